@@ -1,0 +1,35 @@
+using Platform.Scenes;
+
+namespace Platform.Rendering;
+
+/// <summary>Anything a material or a draw can sample.</summary>
+public abstract class Texture : EngineObject
+{
+    private FilterMode m_filterMode = FilterMode.Bilinear;
+    private TextureWrapMode m_wrapMode = TextureWrapMode.Repeat;
+    private int m_anisoLevel = 1;
+
+    public abstract int width { get; }
+    public abstract int height { get; }
+
+    public FilterMode filterMode
+    {
+        get => m_filterMode;
+        set { m_filterMode = value; SamplerVersion++; }
+    }
+
+    public TextureWrapMode wrapMode
+    {
+        get => m_wrapMode;
+        set { m_wrapMode = value; SamplerVersion++; }
+    }
+
+    public int anisoLevel
+    {
+        get => m_anisoLevel;
+        set { m_anisoLevel = value; SamplerVersion++; }
+    }
+
+    /// <summary>Bumped whenever a sampler setting changes, so a device can refresh its copy lazily.</summary>
+    public int SamplerVersion { get; private set; }
+}

@@ -1,0 +1,107 @@
+using Platform.Mathematics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// A 2-D texture whose pixels live on the processor; <see cref="Apply"/> marks them for upload,
+/// which a graphics device does the next time it binds the texture. Texel (x, y) is element
+/// y · width + x, row 0 at the bottom.
+/// </summary>
+public class Texture2D : Texture
+{
+    private static Texture2D? s_black;
+    private static Texture2D? s_white;
+
+    private readonly int m_width;
+    private readonly int m_height;
+    private readonly Color[] m_pixels;
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false, bool linear = false)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentException($"Texture size {width}x{height} must be positive.");
+        m_width = width;
+        m_height = height;
+        this.format = format;
+        mipmap = mipChain;
+        this.linear = linear;
+        m_pixels = new Color[width * height];
+    }
+
+    public TextureFormat format { get; }
+    public bool mipmap { get; }
+    public bool linear { get; }
+    public override int width => m_width;
+    public override int height => m_height;
+
+    /// <summary>Bumped by <see cref="Apply"/>; a device uploads when its copy is older.</summary>
+    public int PixelVersion { get; private set; }
+
+    /// <summary>The processor-side pixels, row 0 at the bottom; read-only view for devices.</summary>
+    public ReadOnlySpan<Color> Pixels => m_pixels;
+
+    /// <summary>A shared 4×4 opaque black texture.</summary>
+    public static Texture2D blackTexture => s_black ??= Solid("Black", Color.black);
+
+    /// <summary>A shared 4×4 opaque white texture.</summary>
+    public static Texture2D whiteTexture => s_white ??= Solid("White", Color.white);
+
+    private static Texture2D Solid(string name, Color c)
+    {
+        var t = new Texture2D(4, 4) { name = name };
+        Array.Fill(t.m_pixels, c);
+        t.Apply();
+        return t;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Wrap(x, m_width);
+        y = Wrap(y, m_height);
+        return m_pixels[y * m_width + x];
+    }
+
+    /// <summary>Bilinear sample at normalised coordinates (u, v), texel centres at (i + 0.5) / size.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = u * m_width - 0.5f, fy = v * m_height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        Color a = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), tx);
+        Color b = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), tx);
+        return Color.Lerp(a, b, ty);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)m_width || (uint)y >= (uint)m_height)
+            return;
+        m_pixels[y * m_width + x] = color;
+    }
+
+    public Color[] GetPixels() => (Color[])m_pixels.Clone();
+
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != m_pixels.Length)
+            throw new ArgumentException($"Texture '{name}' holds {m_pixels.Length} pixels but {colors.Length} were given.");
+        colors.CopyTo(m_pixels);
+    }
+
+    /// <summary>Commits pixel changes for the graphics device.</summary>
+    public void Apply() => PixelVersion++;
+
+    private int Wrap(int i, int size) => wrapMode switch
+    {
+        TextureWrapMode.Clamp => Math.Clamp(i, 0, size - 1),
+        TextureWrapMode.Mirror => MirrorIndex(i, size),
+        _ => ((i % size) + size) % size,
+    };
+
+    private static int MirrorIndex(int i, int size)
+    {
+        int period = size * 2;
+        int m = ((i % period) + period) % period;
+        return m < size ? m : period - 1 - m;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Platform.Scenes;
+
+/// <summary>Camera events a renderer sends to the components of one object.</summary>
+public enum CameraEvent
+{
+    PreCull,
+    PreRender,
+    PostRender,
+    WillRenderObject,
+}
+
+public sealed partial class World
+{
+    /// <summary>At most this many physics steps run in one frame; the rest of a long stall is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 16;
+
+    private const int HookCount = 11;
+
+    private readonly List<Behaviour>[] m_hooks = CreateHookLists();
+    private readonly Behaviour?[][] m_snapshots = CreateSnapshots();
+    private Behaviour?[] m_startSnapshot = new Behaviour?[16];
+
+    private static List<Behaviour>[] CreateHookLists()
+    {
+        var lists = new List<Behaviour>[HookCount];
+        for (int i = 0; i < HookCount; i++)
+            lists[i] = [];
+        return lists;
+    }
+
+    private static Behaviour?[][] CreateSnapshots()
+    {
+        var arrays = new Behaviour?[HookCount][];
+        for (int i = 0; i < HookCount; i++)
+            arrays[i] = new Behaviour?[16];
+        return arrays;
+    }
+
+    private static int IndexOf(Hooks hook) => BitOperations.TrailingZeroCount((uint)hook);
+
+    private void AddHooks(Behaviour b)
+    {
+        for (int i = 0; i < HookCount; i++)
+        {
+            if (((int)b.HookMask & (1 << i)) != 0)
+                m_hooks[i].Add(b);
+        }
+    }
+
+    private void RemoveHooks(Behaviour b)
+    {
+        for (int i = 0; i < HookCount; i++)
+        {
+            if (((int)b.HookMask & (1 << i)) != 0)
+                m_hooks[i].Remove(b);
+        }
+    }
+
+    /// <summary>
+    /// Runs one frame: starts, input, due physics steps, updates, routines, late updates,
+    /// cameras, interface, end-of-frame routines, then pending destroys and scene loads.
+    /// </summary>
+    public void RunFrame(float realSeconds)
+    {
+        World? previous = s_current;
+        s_current = this;
+        try
+        {
+            Clock.BeginFrame(realSeconds);
+            RunPendingStarts();
+            Input.Poll(Clock.unscaledDeltaTime);
+            RunFixedSteps();
+            Broadcast(Hooks.Update, static b => b.Update());
+            Routines.Tick(endOfFrame: false);
+            Broadcast(Hooks.LateUpdate, static b => b.LateUpdate());
+            Cameras?.RenderCameras(this);
+            Interface?.DrawInterface(this);
+            Routines.Tick(endOfFrame: true);
+            ProcessPendingDestroys();
+            Scenes.ProcessPendingLoad();
+        }
+        finally
+        {
+            s_current = previous ?? this;
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        int n = m_pendingStart.Count;
+        if (n == 0)
+            return;
+        if (m_startSnapshot.Length < n)
+            m_startSnapshot = new Behaviour?[Math.Max(n, m_startSnapshot.Length * 2)];
+        m_pendingStart.CopyTo(m_startSnapshot!);
+        m_pendingStart.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour b = m_startSnapshot[i]!;
+            m_startSnapshot[i] = null;
+            if (b.Started || b.IsDestroyed)
+                continue;
+            if (!b.Live)
+                continue;
+            b.Started = true;
+            Call(b, static x => x.Start());
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        int steps = 0;
+        while (Clock.TryTakeFixedStep())
+        {
+            if (++steps > MaxFixedStepsPerFrame)
+                continue;
+            Clock.inFixedTimeStep = true;
+            try
+            {
+                Broadcast(Hooks.FixedUpdate, static b => b.FixedUpdate());
+                Physics?.Simulate(this, Clock.fixedDeltaTime);
+            }
+            finally
+            {
+                Clock.inFixedTimeStep = false;
+            }
+        }
+    }
+
+    /// <summary>Calls a hook on every live behaviour that has it, over a snapshot so hooks may add or remove others.</summary>
+    private void Broadcast(Hooks hook, Action<Behaviour> call)
+    {
+        int index = IndexOf(hook);
+        List<Behaviour> list = m_hooks[index];
+        int n = list.Count;
+        if (n == 0)
+            return;
+        ref Behaviour?[] snapshot = ref m_snapshots[index];
+        if (snapshot.Length < n)
+            snapshot = new Behaviour?[Math.Max(n, snapshot.Length * 2)];
+        list.CopyTo(snapshot!);
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour b = snapshot[i]!;
+            snapshot[i] = null;
+            if (b.Live)
+                Call(b, call);
+        }
+    }
+
+    /// <summary>Sends a camera event to the live components of one object (the camera's, or one about to be drawn).</summary>
+    public void Send(SceneObject target, CameraEvent e)
+    {
+        Hooks hook = e switch
+        {
+            CameraEvent.PreCull => Hooks.PreCull,
+            CameraEvent.PreRender => Hooks.PreRender,
+            CameraEvent.PostRender => Hooks.PostRender,
+            _ => Hooks.WillRenderObject,
+        };
+        List<Component> components = target.m_components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { Live: true } b || (b.HookMask & hook) == 0)
+                continue;
+            switch (e)
+            {
+                case CameraEvent.PreCull: Call(b, static x => x.OnPreCull()); break;
+                case CameraEvent.PreRender: Call(b, static x => x.OnPreRender()); break;
+                case CameraEvent.PostRender: Call(b, static x => x.OnPostRender()); break;
+                default: Call(b, static x => x.OnWillRenderObject()); break;
+            }
+        }
+    }
+
+    /// <summary>After a camera has rendered: every live component with the render-object hook.</summary>
+    public void SendRenderObject() => Broadcast(Hooks.RenderObject, static b => b.OnRenderObject());
+
+    /// <summary>The immediate-mode GUI hooks, called by the interface pass while its frame is open.</summary>
+    public void SendGui() => Broadcast(Hooks.GUI, static b => b.OnGUI());
+
+    /// <summary>A trigger contact: every live component of <paramref name="target"/> hears it.</summary>
+    public void SendTriggerEnter(SceneObject target, Collider other)
+    {
+        List<Component> components = target.m_components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { Live: true } b && (b.HookMask & Hooks.TriggerEnter) != 0)
+            {
+                try
+                {
+                    b.OnTriggerEnter(other);
+                }
+                catch (Exception ex) when (ex is not HookException)
+                {
+                    ReportHookError(ex, b);
+                }
+            }
+        }
+    }
+
+    /// <summary>The live components of a camera's object that process its finished image, in component order.</summary>
+    public void CollectImageEffects(SceneObject camera, List<Behaviour> into)
+    {
+        into.Clear();
+        foreach (Component c in camera.m_components)
+        {
+            if (c is Behaviour { Live: true } b && (b.HookMask & Hooks.RenderImage) != 0)
+                into.Add(b);
+        }
+    }
+
+    /// <summary>Runs one image effect, reporting its errors like any hook.</summary>
+    public void RunImageEffect(Behaviour effect, RenderTexture source, RenderTexture destination)
+    {
+        try
+        {
+            effect.OnRenderImage(source, destination);
+        }
+        catch (Exception ex) when (ex is not HookException)
+        {
+            ReportHookError(ex, effect);
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using Platform.Diagnostics;
+using Platform.Input;
+using Platform.Timing;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// The running engine: every scene object, the clock, input, routines and scene loading, and
+/// the frame loop that calls components' hooks in a fixed order. One world is current at a time.
+/// </summary>
+public sealed partial class World
+{
+    private static World? s_current;
+
+    private readonly List<SceneObject> m_objects = [];
+
+    public World()
+    {
+        Clock = new GameClock();
+        Input = new InputState();
+        Routines = new RoutineRunner(Clock, ReportHookError);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The world the static facades (<see cref="Time"/>, <see cref="Platform.Input.Input"/>, finds) use.</summary>
+    public static World Current
+    {
+        get => s_current ?? throw new InvalidOperationException("No world is running: create a World and make it current first.");
+        set => s_current = value;
+    }
+
+    public static bool HasCurrent => s_current is not null;
+
+    public GameClock Clock { get; }
+    public InputState Input { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Physics integration and trigger contacts of one fixed step, when a physics module is plugged in.</summary>
+    public IPhysicsStep? Physics { get; set; }
+
+    /// <summary>Draws every camera, when a renderer is plugged in.</summary>
+    public ICameraPass? Cameras { get; set; }
+
+    /// <summary>Draws the retained and debug interfaces over the cameras' image.</summary>
+    public IInterfacePass? Interface { get; set; }
+
+    /// <summary>Tests set this so an error in a hook fails them instead of being logged.</summary>
+    public bool RethrowHookErrors { get; set; }
+
+    /// <summary>Objects not yet destroyed, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => m_objects;
+
+    internal void Register(SceneObject obj) => m_objects.Add(obj);
+
+    public SceneObject? Find(string name)
+    {
+        foreach (SceneObject o in m_objects)
+        {
+            if (o.name == name && o.activeInHierarchy)
+                return o;
+        }
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject o in m_objects)
+        {
+            if (o.tag == tag && o.activeInHierarchy)
+                return o;
+        }
+        return null;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag) => m_objects.Where(o => o.tag == tag && o.activeInHierarchy).ToArray();
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (SceneObject o in m_objects)
+        {
+            if (!o.activeInHierarchy)
+                continue;
+            T? c = o.GetComponent<T>();
+            if (c is not null && (c is not Behaviour b || b.enabled))
+                return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var results = new List<T>();
+        foreach (SceneObject o in m_objects)
+        {
+            if (!o.activeInHierarchy)
+                continue;
+            foreach (Component c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.enabled))
+                    results.Add(t);
+            }
+        }
+        return [.. results];
+    }
+
+    /// <summary>Keeps the object's root, and everything under it, when another scene is loaded.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        SceneObject root = obj.transform.root.sceneObject;
+        MarkKept(root.transform);
+    }
+
+    private static void MarkKept(Transform t)
+    {
+        t.sceneObject.KeptAcrossLoads = true;
+        foreach (Transform child in t.Children)
+            MarkKept(child);
+    }
+
+    internal void ReportHookError(Exception e, Behaviour where)
+    {
+        if (RethrowHookErrors)
+            throw new HookException(where, e);
+        Log.Error($"{where.GetType().Name} on '{where.sceneObject.name}': {e}");
+    }
+}
+
+/// <summary>Thrown instead of logging when <see cref="World.RethrowHookErrors"/> is set.</summary>
+public sealed class HookException(Behaviour where, Exception inner)
+    : Exception($"{where.GetType().Name} on '{where.name}' failed: {inner.Message}", inner);
+
+public interface IPhysicsStep
+{
+    /// <summary>Integrates bodies over <paramref name="step"/> seconds, then reports trigger contacts.</summary>
+    void Simulate(World world, float step);
+}
+
+public interface ICameraPass
+{
+    void RenderCameras(World world);
+}
+
+public interface IInterfacePass
+{
+    void DrawInterface(World world);
+}

@@ -1,0 +1,61 @@
+namespace Platform.Timing;
+
+/// <summary>The frame and physics clocks of one world.</summary>
+public sealed class GameClock
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>A long stall (a debugger, a window drag) is cut to this much time.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private float m_timeScale = 1f;
+    private float m_fixedAccumulator;
+
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float time { get; private set; }
+    public float unscaledTime { get; private set; }
+    public float fixedTime { get; private set; }
+    public int frameCount { get; private set; }
+    public float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>True while physics steps run; <see cref="deltaTime"/> then reads the fixed step.</summary>
+    public bool inFixedTimeStep { get; internal set; }
+
+    public float timeScale
+    {
+        get => m_timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value))
+                throw new ArgumentOutOfRangeException(nameof(value), $"Time scale {value} must be 0 or more.");
+            m_timeScale = value;
+        }
+    }
+
+    /// <summary>Advances to a new frame that took <paramref name="realSeconds"/> of wall time.</summary>
+    internal void BeginFrame(float realSeconds)
+    {
+        float dt = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
+        frameCount++;
+        unscaledDeltaTime = dt;
+        unscaledTime += dt;
+        deltaTime = dt * m_timeScale;
+        time += deltaTime;
+        m_fixedAccumulator += deltaTime;
+    }
+
+    /// <summary>Takes one due physics step from the accumulator; false when none is due.</summary>
+    internal bool TryTakeFixedStep()
+    {
+        // A small tolerance keeps 50 steps per second of scaled time despite float rounding.
+        if (m_fixedAccumulator + 1e-6f < fixedDeltaTime)
+            return false;
+        m_fixedAccumulator -= fixedDeltaTime;
+        fixedTime += fixedDeltaTime;
+        return true;
+    }
+
+    /// <summary>The frame time a hook should see right now.</summary>
+    internal float CurrentDelta => inFixedTimeStep ? fixedDeltaTime : deltaTime;
+}
