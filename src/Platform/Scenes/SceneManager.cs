@@ -72,6 +72,13 @@ public sealed class SceneManager
         if (m_builders.TryGetValue(name, out Action<World>? build))
             return build;
         string known = m_builders.Count == 0 ? "none" : string.Join(", ", m_builders.Keys.Order(StringComparer.Ordinal).Select(n => $"\"{n}\""));
-        throw new ArgumentException($"Scene \"{name}\" is not registered. Registered scenes: {known}.", nameof(name));
+        throw new SceneNotFoundException(name, known);
     }
+}
+
+/// <summary>A scene name that no builder was registered for.</summary>
+public sealed class SceneNotFoundException(string scene, string known)
+    : Exception($"Scene \"{scene}\" is not registered. Registered scenes: {known}.")
+{
+    public string Scene { get; } = scene;
 }
