@@ -1,6 +1,7 @@
 using Platform.Diagnostics;
 using Platform.IO;
 using Platform.Scenes;
+using Platform.Storage;
 
 namespace App;
 
@@ -18,6 +19,11 @@ public static class Launcher
         }
 
         using FileLogSink? logFile = OpenLogFile();
+        StoreDatabase database = StoreDatabase.Open(StorePath.Resolve(options.StorePath));
+        using var store = new SqliteSettingsStore(database);
+        Settings.Store = store;
+        Log.Info($"Settings store: {database.FilePath}");
+
         var world = new World();
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
