@@ -1,0 +1,7 @@
+namespace Zelto.Common.Threading.Tasks;
+
+/// <summary>Read by long computations so that they can stop early once their task is cancelled.</summary>
+public interface ICancelToken
+{
+    bool Cancelled { get; }
+}
