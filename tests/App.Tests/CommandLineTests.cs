@@ -6,9 +6,9 @@ namespace App.Tests;
 public sealed class CommandLineTests
 {
     private static (int ExitCode, string Output) RunGame(params string[] args) =>
-        RunGame(Directory.CreateTempSubdirectory("swimrace-cli-").FullName, args);
+        RunGameIn(Directory.CreateTempSubdirectory("swimrace-cli-").FullName, args);
 
-    private static (int ExitCode, string Output) RunGame(string dataHome, params string[] args)
+    private static (int ExitCode, string Output) RunGameIn(string dataHome, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "SwimRace.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -52,7 +52,7 @@ public sealed class CommandLineTests
         string store = Path.Combine(dataHome, "store.db");
         File.WriteAllText(store, "this is not a settings store, just some text a user left here");
 
-        (int code, string output) = RunGame(dataHome, "--headless", "--frames", "3", "--store", store);
+        (int code, string output) = RunGameIn(dataHome, "--headless", "--frames", "3", "--store", store);
         Assert.True(code == 0, output);
         Assert.Contains("is not a valid store", output);
         string aside = Assert.Single(Directory.GetFiles(dataHome, "store.db.corrupt-*"));
