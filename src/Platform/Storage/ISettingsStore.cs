@@ -1,0 +1,30 @@
+namespace Platform.Storage;
+
+/// <summary>
+/// A persistent map from case-sensitive string keys to 32-bit integers and floats.
+/// </summary>
+/// <remarks>
+/// Rules every store keeps:
+/// <list type="bullet">
+/// <item>A read of an absent key yields 0 (integer) or 0.0 (float).</item>
+/// <item>Keys are compared ordinally: "Coin", "coin" and "Coin " are three keys.</item>
+/// <item>A value is read back only with the type it was written with. Reading it as the other type
+/// yields that type's absent value and leaves the stored value alone; <see cref="HasKey"/> is true
+/// for either type. Writing with the other type replaces both the value and its type.</item>
+/// <item>A null or empty key is an argument error.</item>
+/// </list>
+/// </remarks>
+public interface ISettingsStore
+{
+    /// <summary>The database file this store persists to, or null when it keeps values in memory only.</summary>
+    string? FilePath { get; }
+
+    bool HasKey(string key);
+    int GetInt(string key);
+    void SetInt(string key, int value);
+    float GetFloat(string key);
+    void SetFloat(string key, float value);
+
+    /// <summary>Erases every key.</summary>
+    void DeleteAll();
+}

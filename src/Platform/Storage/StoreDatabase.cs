@@ -1,0 +1,112 @@
+using Microsoft.Data.Sqlite;
+using Platform.Diagnostics;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// The one database file shared by the settings, app event and local profile stores. Opening it
+/// checks the file once; each store then keeps its own connection.
+/// </summary>
+public sealed class StoreDatabase
+{
+    // Long enough for another process's write (one fsync) or its whole open check to finish.
+    private const int BusyTimeoutMilliseconds = 10_000;
+    private static readonly TimeSpan s_recoveryLockTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly string m_connectionString;
+
+    private StoreDatabase(string filePath)
+    {
+        FilePath = filePath;
+        m_connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Pooled connections would keep the file open after a store is disposed.
+            Pooling = false,
+        }.ToString();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>
+    /// Opens the store file at <paramref name="path"/>, creating it and its folder if missing. A file that
+    /// is not a store (not a database, a database of another program, damaged) is moved aside to
+    /// "&lt;name&gt;.corrupt-&lt;UTC timestamp&gt;" with a warning in the log, and a fresh store takes its place.
+    /// </summary>
+    public static StoreDatabase Open(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var database = new StoreDatabase(Path.GetFullPath(path));
+        database.Prepare();
+        return database;
+    }
+
+    /// <summary>A new connection set up for durable writes that waits while another process writes.</summary>
+    internal SqliteConnection Connect()
+    {
+        var connection = new SqliteConnection(m_connectionString);
+        try
+        {
+            connection.Open();
+            // In WAL mode, FULL syncs the log on every commit, so a write is on disk when its call returns.
+            StoreSql.Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}; PRAGMA synchronous = FULL");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private void Prepare()
+    {
+        string? directory = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(directory))
+            Directory.CreateDirectory(directory);
+
+        if (Check() is null)
+            return;
+
+        // Another process may be replacing the same bad file: take turns, and look again once it is ours.
+        using StoreFileLock recoveryLock = StoreFileLock.Acquire(FilePath, s_recoveryLockTimeout);
+        string? problem = Check();
+        if (problem is null)
+            return;
+
+        string aside = StoreQuarantine.MoveAside(FilePath, DateTime.UtcNow);
+        Log.Warning($"Settings store '{FilePath}' is not a valid store ({problem}); moved it to '{aside}' and started a fresh store.");
+        problem = Check();
+        if (problem is not null)
+            throw new InvalidOperationException($"Could not start a fresh settings store at '{FilePath}': {problem}.");
+    }
+
+    /// <summary>Makes the file a store if it is empty; returns why it is not a store, or null when it is.</summary>
+    private string? Check()
+    {
+        try
+        {
+            using SqliteConnection connection = Connect();
+            // Persistent in the file; the first statement that reads the header, so a non-database fails here.
+            StoreSql.Execute(connection, "PRAGMA journal_mode = WAL");
+            StoreSql.Execute(connection, "BEGIN IMMEDIATE");
+            string? problem = StoreSchema.Apply(connection);
+            // Closing the connection rolls back whatever a bad file got from us.
+            if (problem is null)
+                StoreSql.Execute(connection, "COMMIT");
+            return problem;
+        }
+        catch (SqliteException exception) when (exception.SqliteErrorCode is SQLITE_NOTADB or SQLITE_CORRUPT)
+        {
+            return exception.Message;
+        }
+        catch (SqliteException exception)
+        {
+            throw new IOException($"Could not open the settings store '{FilePath}': {exception.Message}", exception);
+        }
+    }
+
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_NOTADB = 26;
+}

@@ -1,0 +1,60 @@
+using Microsoft.Data.Sqlite;
+
+namespace Platform.Storage;
+
+/// <summary>The tables of the store file, and how a file is recognised as one.</summary>
+internal static class StoreSchema
+{
+    /// <summary>Written into the file header ("SWRC") so a database of another program is never taken for ours.</summary>
+    public const int ApplicationId = 0x53575243;
+
+    private sealed record Table(string Name, string Create, string[] Columns);
+
+    // Floats are kept as their 32-bit patterns in INTEGER columns: SQLite turns a NaN REAL into NULL,
+    // and the bit pattern gives back exactly the value that was written.
+    private static readonly Table[] s_tables =
+    [
+        new("settings",
+            "CREATE TABLE IF NOT EXISTS settings (key TEXT NOT NULL PRIMARY KEY COLLATE BINARY, " +
+            "type INTEGER NOT NULL CHECK (type IN (0, 1)), value INTEGER NOT NULL) WITHOUT ROWID",
+            ["key", "type", "value"]),
+        new("app_events",
+            "CREATE TABLE IF NOT EXISTS app_events (id INTEGER PRIMARY KEY, name TEXT NOT NULL, " +
+            "value INTEGER, parameters TEXT NOT NULL, time_utc INTEGER NOT NULL)",
+            ["id", "name", "value", "parameters", "time_utc"]),
+        new("local_profile",
+            "CREATE TABLE IF NOT EXISTS local_profile (id INTEGER PRIMARY KEY CHECK (id = 1), " +
+            "user_id TEXT NOT NULL, display_name TEXT NOT NULL, signed_in INTEGER NOT NULL)",
+            ["id", "user_id", "display_name", "signed_in"]),
+    ];
+
+    /// <summary>
+    /// Makes an empty file a store, adds tables a file is missing, and checks the rest; inside the
+    /// caller's write transaction. Returns why the file is not a store, or null when it is one.
+    /// </summary>
+    public static string? Apply(SqliteConnection connection)
+    {
+        long applicationId = StoreSql.Scalar<long>(connection, "PRAGMA application_id");
+        if (applicationId == 0)
+        {
+            if (StoreSql.Scalar<long>(connection, "SELECT count(*) FROM sqlite_schema") != 0)
+                return "it is a database of another program";
+            StoreSql.Execute(connection, $"PRAGMA application_id = {ApplicationId}");
+        }
+        else if (applicationId != ApplicationId)
+        {
+            return $"it is a database of another program (application id 0x{applicationId:X8})";
+        }
+
+        foreach (Table table in s_tables)
+        {
+            StoreSql.Execute(connection, table.Create);
+            string[] columns = StoreSql.Column(connection, $"SELECT name FROM pragma_table_info('{table.Name}') ORDER BY cid");
+            if (!columns.AsSpan().SequenceEqual(table.Columns))
+                return $"its table {table.Name} has the columns ({string.Join(", ", columns)}) instead of ({string.Join(", ", table.Columns)})";
+        }
+
+        string[] problems = StoreSql.Column(connection, "PRAGMA quick_check");
+        return problems is ["ok"] ? null : $"its integrity check failed: {string.Join("; ", problems)}";
+    }
+}
