@@ -131,7 +131,10 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Calls a hook on every live behaviour that has it, over a snapshot so hooks may add or remove others.</summary>
+    /// <summary>
+    /// Calls a hook on every live, started behaviour that has it, over a snapshot so hooks may add or
+    /// remove others; a behaviour added this frame waits for its start at the next frame.
+    /// </summary>
     private void Broadcast(Hooks hook, Action<Behaviour> call)
     {
         int index = IndexOf(hook);
@@ -147,7 +150,7 @@ public sealed partial class World
         {
             Behaviour b = snapshot[i]!;
             snapshot[i] = null;
-            if (b.Live)
+            if (b.Live && b.Started)
                 Call(b, call);
         }
     }

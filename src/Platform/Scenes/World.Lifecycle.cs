@@ -36,7 +36,7 @@ public sealed partial class World
         if (now)
             ActivateTree(obj.transform);
         else
-            DeactivateTree(obj.transform);
+            DeactivateTree(obj.transform, isRoot: true);
     }
 
     internal void OnParentChanged(SceneObject obj, bool wasActiveInHierarchy) => OnActiveChanged(obj, wasActiveInHierarchy);
@@ -58,10 +58,11 @@ public sealed partial class World
             ActivateTree(t.GetChild(i));
     }
 
-    private void DeactivateTree(Transform t)
+    /// <summary>Disables what was live under <paramref name="t"/>; the root may already read inactive.</summary>
+    private void DeactivateTree(Transform t, bool isRoot)
     {
         SceneObject obj = t.sceneObject;
-        if (!obj.activeSelf)
+        if (!isRoot && !obj.activeSelf)
             return;
         Routines.StopAllOn(obj);
         for (int i = 0; i < obj.m_components.Count; i++)
@@ -70,7 +71,7 @@ public sealed partial class World
                 Deactivate(b);
         }
         for (int i = 0; i < t.childCount; i++)
-            DeactivateTree(t.GetChild(i));
+            DeactivateTree(t.GetChild(i), isRoot: false);
     }
 
     private void Activate(Behaviour b)
@@ -114,7 +115,7 @@ public sealed partial class World
         if (obj.IsDestroyed)
             return;
         if (obj.activeInHierarchy)
-            DeactivateTree(obj.transform);
+            DeactivateTree(obj.transform, isRoot: true);
         DestroyTree(obj.transform);
         obj.transform.parent?.RemoveDestroyedChild(obj.transform);
     }

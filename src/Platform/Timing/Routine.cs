@@ -19,6 +19,9 @@ public sealed class Routine
         m_stack.Push(body);
     }
 
+    // Float sums of frame times land a hair short of exact deadlines (5 × 0.02 < 0.1).
+    private const float TimeTolerance = 1e-5f;
+
     public Behaviour Owner { get; }
     public bool IsRunning { get; private set; } = true;
 
@@ -41,8 +44,8 @@ public sealed class Routine
         return m_wait switch
         {
             WaitKind.NextFrame => clock.frameCount >= m_resumeFrame,
-            WaitKind.ScaledSeconds => clock.time >= m_until && clock.frameCount >= m_resumeFrame,
-            WaitKind.UnscaledSeconds => clock.unscaledTime >= m_until && clock.frameCount >= m_resumeFrame,
+            WaitKind.ScaledSeconds => clock.time + TimeTolerance >= m_until && clock.frameCount >= m_resumeFrame,
+            WaitKind.UnscaledSeconds => clock.unscaledTime + TimeTolerance >= m_until && clock.frameCount >= m_resumeFrame,
             WaitKind.Until => m_condition!(),
             WaitKind.While => !m_condition!(),
             WaitKind.Routine => !m_awaited!.IsRunning,

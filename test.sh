@@ -1,0 +1,10 @@
+#!/usr/bin/env bash
+# Runs every test of the solution. Window and GL tests need a display: without one, this
+# script re-runs itself under a virtual X server (Xvfb).
+set -euo pipefail
+cd "$(dirname "$0")"
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+    exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$@"
+fi
+rm -rf TestResults
+dotnet test SwimRace.slnx --logger "trx" --results-directory TestResults "$@"

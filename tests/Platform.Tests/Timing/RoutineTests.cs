@@ -1,0 +1,120 @@
+using System.Collections;
+using Platform.Scenes;
+using Platform.Timing;
+
+namespace Platform.Tests.Timing;
+
+public sealed class RoutineTests
+{
+    private sealed class Host : Behaviour
+    {
+        public readonly List<string> Log = [];
+
+        public IEnumerator Waits(float seconds)
+        {
+            Log.Add("begin");
+            yield return new WaitForSeconds(seconds);
+            Log.Add($"after {Time.time:F2}");
+        }
+
+        public IEnumerator Frames()
+        {
+            Log.Add($"f{Time.frameCount}");
+            yield return null;
+            Log.Add($"f{Time.frameCount}");
+            yield return new WaitForEndOfFrame();
+            Log.Add("end of frame");
+            yield return Nested();
+            Log.Add("after nested");
+        }
+
+        private IEnumerator Nested()
+        {
+            Log.Add("nested");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void ScaledWaitHoldsAtTimeScaleZeroAndResumesAtOne()
+    {
+        var t = new TestWorld();
+        Host h = new SceneObject("h").AddComponent<Host>();
+        h.StartRoutine(h.Waits(0.1f));
+        Assert.Equal(["begin"], h.Log);
+
+        t.World.Clock.timeScale = 0f;
+        t.Frames(50);
+        Assert.Equal(["begin"], h.Log);
+        Assert.Equal(0f, t.World.Clock.time);
+
+        t.World.Clock.timeScale = 1f;
+        t.Frames(4);
+        Assert.Equal(["begin"], h.Log);
+        t.Frames(1);
+        Assert.Equal(["begin", "after 0.10"], h.Log);
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsPhysicsStepsButNotFrames()
+    {
+        var t = new TestWorld();
+        Counter c = new SceneObject("c").AddComponent<Counter>();
+        t.World.Clock.timeScale = 0f;
+        t.Frames(10);
+        Assert.Equal(0, c.Fixed);
+        Assert.Equal(10, c.Frames);
+        t.World.Clock.timeScale = 1f;
+        t.Frames(10);
+        Assert.Equal(10, c.Fixed);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Fixed;
+        public int Frames;
+        protected internal override void FixedUpdate() => Fixed++;
+        protected internal override void Update() => Frames++;
+    }
+
+    [Fact]
+    public void FrameEndOfFrameAndNestedWaits()
+    {
+        var t = new TestWorld();
+        Host h = new SceneObject("h").AddComponent<Host>();
+        h.StartRoutine(h.Frames());
+        t.Frames(1);
+        t.Frames(1);
+        Assert.Equal(["f0", "f1", "end of frame", "nested", "after nested"], h.Log);
+    }
+
+    [Fact]
+    public void DeactivatingOrDestroyingTheObjectStopsItsRoutines()
+    {
+        var t = new TestWorld();
+        Host h = new SceneObject("h").AddComponent<Host>();
+        Routine r = h.StartRoutine(h.Waits(0.05f));
+        h.sceneObject.SetActive(false);
+        Assert.False(r.IsRunning);
+        h.sceneObject.SetActive(true);
+        t.Frames(10);
+        Assert.Equal(["begin"], h.Log);
+
+        Routine r2 = h.StartRoutine(h.Waits(0.05f));
+        EngineObject.DestroyImmediate(h.sceneObject);
+        Assert.False(r2.IsRunning);
+        Assert.Throws<InvalidOperationException>(() => h.StartRoutine(h.Waits(1f)));
+    }
+
+    [Fact]
+    public void InvokeRepeatingCallsAfterDelayThenEveryInterval()
+    {
+        var t = new TestWorld();
+        Host h = new SceneObject("h").AddComponent<Host>();
+        var times = new List<float>();
+        h.InvokeRepeating(() => times.Add(MathF.Round(Time.time, 2)), 0.1f, 0.2f);
+        t.Frames(30); // 0.6 s
+        Assert.Equal([0.1f, 0.3f, 0.5f], times);
+        Assert.Throws<ArgumentOutOfRangeException>(() => h.InvokeRepeating(() => { }, 0f, 0f));
+    }
+}
