@@ -1,6 +1,9 @@
 using Platform.Diagnostics;
 using Platform.IO;
 using Platform.Scenes;
+using Platform.Services;
+using Platform.Services.Local;
+using Platform.Storage;
 
 namespace App;
 
@@ -18,6 +21,29 @@ public static class Launcher
         }
 
         using FileLogSink? logFile = OpenLogFile();
+        StoreDatabase database;
+        try
+        {
+            database = StoreDatabase.Open(StorePath.Resolve(options.StorePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            errors.WriteLine($"The settings store could not be opened: {e.Message}");
+            return 2;
+        }
+        using var events = new AppEventStore(database);
+        if (options.ListEvents)
+        {
+            PrintEvents(events.ReadAll(), Console.Out);
+            return 0;
+        }
+        using var settings = new SqliteSettingsStore(database);
+        using var profile = new LocalProfileStore(database);
+        Settings.Store = settings;
+        PlatformServices.AdOptions.Available = !options.NoAds;
+        PlatformServices.Social = new LocalSocialService(
+            PlatformServices.SignInPresenter, () => profile.UserId, (name, value, parameters) => events.Append(name, value, parameters));
+
         var world = new World();
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
@@ -51,6 +77,20 @@ public static class Launcher
             if (due > TimeSpan.Zero)
                 Thread.Sleep(due);
         }
+    }
+
+    /// <summary>One line per event, oldest first: UTC time, name, value, then the parameters.</summary>
+    internal static void PrintEvents(IReadOnlyList<AppEvent> events, TextWriter output)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (AppEvent e in events)
+        {
+            string value = e.Value is float v ? v.ToString(invariant) : "-";
+            string parameters = string.Join(", ", e.Parameters.Select(p => $"{p.Key}=\"{p.Value}\""));
+            output.WriteLine($"{e.TimeUtc.ToString("yyyy-MM-dd HH:mm:ss.fff", invariant)}Z  {e.Name}  value {value}  {parameters}");
+        }
+        if (events.Count == 0)
+            output.WriteLine("No app events stored.");
     }
 
     private static FileLogSink? OpenLogFile()

@@ -14,10 +14,13 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window: null graphics and audio." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit with 0." };
         var store = new Option<string?>("--store") { Description = "Settings database file (overrides SWIMRACE_STORE)." };
+        var events = new Option<bool>("--events") { Description = "Print the app events stored in the settings database, then exit." };
+        var noAds = new Option<bool>("--no-ads") { Description = "Make every advert unavailable." };
+        var menuPanel = new Option<string?>("--menu-panel") { Description = "Open a menu panel at start: shop, stages, popup, settings, player, styles." };
 
         var root = new RootCommand("Swim Race: a swimming-race game on an open summer sea.")
         {
-            scene, headless, frames, store,
+            scene, headless, frames, store, events, noAds, menuPanel,
         };
         root.SetAction(parse =>
         {
@@ -25,7 +28,10 @@ public static class Program
                 parse.GetValue(scene)!,
                 parse.GetValue(headless),
                 parse.GetValue(frames),
-                parse.GetValue(store));
+                parse.GetValue(store),
+                parse.GetValue(events),
+                parse.GetValue(noAds),
+                parse.GetValue(menuPanel));
             return Launcher.Run(options, Console.Error);
         });
         return root.Parse(args).Invoke();

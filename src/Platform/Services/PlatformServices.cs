@@ -15,19 +15,23 @@ public static class PlatformServices
     private static IPlacementVideoService? s_placementVideo;
     private static ILocationVideoService? s_locationVideo;
     private static ISocialService? s_social;
+    private static ILinkOpener? s_links;
+
+    /// <summary>The build's rewarded placement, loaded from the start.</summary>
+    public const string RewardedPlacement = "rewardedVideo";
 
     /// <summary>Load delay, availability and run times of the house adverts.</summary>
     public static HouseAdOptions AdOptions { get; private set; } = new();
 
     public static IAdPresenter AdPresenter
     {
-        get => s_adPresenter ?? throw new InvalidOperationException("No advert presenter is set.");
+        get => s_adPresenter ??= new HouseAdOverlay();
         set => s_adPresenter = value;
     }
 
     public static ISignInPresenter SignInPresenter
     {
-        get => s_signInPresenter ?? throw new InvalidOperationException("No sign-in presenter is set.");
+        get => s_signInPresenter ??= new SignInDialog();
         set => s_signInPresenter = value;
     }
 
@@ -39,7 +43,7 @@ public static class PlatformServices
 
     public static IPlacementVideoService PlacementVideo
     {
-        get => s_placementVideo ??= new HousePlacementVideoService(AdOptions, AdPresenter);
+        get => s_placementVideo ??= new HousePlacementVideoService(AdOptions, AdPresenter, IPlacementVideoService.DefaultPlacement, RewardedPlacement);
         set => s_placementVideo = value;
     }
 
@@ -56,6 +60,12 @@ public static class PlatformServices
         set => s_social = value;
     }
 
+    public static ILinkOpener Links
+    {
+        get => s_links ??= new ShellLinkOpener();
+        set => s_links = value;
+    }
+
     /// <summary>Forgets every service and option, so the next use creates fresh ones.</summary>
     public static void Reset()
     {
@@ -66,6 +76,7 @@ public static class PlatformServices
         s_placementVideo = null;
         s_locationVideo = null;
         s_social = null;
+        s_links = null;
     }
 
     private static readonly string s_sessionUserId = Guid.NewGuid().ToString("D");

@@ -2,10 +2,23 @@ using Platform.Diagnostics;
 
 namespace Platform.Services.House;
 
-/// <summary>Placement videos of the game's own adverts; each placement loads on first use and again after each show.</summary>
-public sealed class HousePlacementVideoService(HouseAdOptions options, IAdPresenter presenter) : IPlacementVideoService
+/// <summary>
+/// Placement videos of the game's own adverts. The placements named at creation start loading at
+/// once, any other on first use; each loads again after it was shown.
+/// </summary>
+public sealed class HousePlacementVideoService : IPlacementVideoService
 {
+    private readonly HouseAdOptions m_options;
+    private readonly IAdPresenter m_presenter;
     private readonly Dictionary<string, AdSlot> m_slots = new(StringComparer.Ordinal);
+
+    public HousePlacementVideoService(HouseAdOptions options, IAdPresenter presenter, params string[] placements)
+    {
+        m_options = options;
+        m_presenter = presenter;
+        foreach (string placement in placements)
+            SlotOf(placement);
+    }
 
     public bool IsReady(string placement = IPlacementVideoService.DefaultPlacement) => SlotOf(placement).IsReady;
 
@@ -18,7 +31,7 @@ public sealed class HousePlacementVideoService(HouseAdOptions options, IAdPresen
             onResult?.Invoke(AdShowResult.Failed);
             return;
         }
-        presenter.Present(HouseAdKind.RewardedVideo, options.VideoSeconds, result =>
+        m_presenter.Present(HouseAdKind.RewardedVideo, m_options.VideoSeconds, result =>
         {
             slot.Request();
             onResult?.Invoke(result);
@@ -29,7 +42,7 @@ public sealed class HousePlacementVideoService(HouseAdOptions options, IAdPresen
     {
         if (!m_slots.TryGetValue(placement, out AdSlot? slot))
         {
-            slot = new AdSlot(options);
+            slot = new AdSlot(m_options);
             slot.Request();
             m_slots.Add(placement, slot);
         }
