@@ -14,10 +14,11 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run without a window: null graphics and audio." };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit with 0." };
         var store = new Option<string?>("--store") { Description = "Settings database file (overrides SWIMRACE_STORE)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as a PNG file before exiting (with --frames: after that many frames)." };
 
         var root = new RootCommand("Swim Race: a swimming-race game on an open summer sea.")
         {
-            scene, headless, frames, store,
+            scene, headless, frames, store, screenshot,
         };
         root.SetAction(parse =>
         {
@@ -25,7 +26,8 @@ public static class Program
                 parse.GetValue(scene)!,
                 parse.GetValue(headless),
                 parse.GetValue(frames),
-                parse.GetValue(store));
+                parse.GetValue(store),
+                parse.GetValue(screenshot));
             return Launcher.Run(options, Console.Error);
         });
         return root.Parse(args).Invoke();
