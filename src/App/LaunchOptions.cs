@@ -9,6 +9,7 @@ public sealed record LaunchOptions(
     bool Headless,
     int? Frames,
     string? StorePath,
+    string? ScreenshotPath = null,
     bool ListEvents = false,
     bool NoAds = false,
     string? MenuPanel = null);

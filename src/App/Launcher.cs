@@ -1,3 +1,5 @@
+using App.Scenes;
+using Platform.Desktop;
 using Platform.Diagnostics;
 using Platform.IO;
 using Platform.Scenes;
@@ -12,11 +14,17 @@ public static class Launcher
 {
     public const float HeadlessFrameSeconds = 1f / 60f;
 
-    public static int Run(LaunchOptions options, TextWriter errors)
+    /// <param name="onContextReady">Runs once the window's GL context exists, before the first frame (the 3-D renderer installs itself here).</param>
+    public static int Run(LaunchOptions options, TextWriter errors, Action<World>? onContextReady = null)
     {
         if (options.Frames is < 0)
         {
             errors.WriteLine($"--frames must be 0 or more, not {options.Frames}.");
+            return 2;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            errors.WriteLine("--screenshot needs a window and cannot be used with --headless.");
             return 2;
         }
 
@@ -41,23 +49,56 @@ public static class Launcher
         using var profile = new LocalProfileStore(database);
         Settings.Store = settings;
         PlatformServices.AdOptions.Available = !options.NoAds;
+        MainMenuScene.OpenAtStart = options.MenuPanel;
         PlatformServices.Social = new LocalSocialService(
             PlatformServices.SignInPresenter, () => profile.UserId, (name, value, parameters) => events.Append(name, value, parameters));
 
         var world = new World();
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
+        if (!options.Headless)
+            return RunWindowed(world, options, errors, onContextReady);
+        if (!TryLoad(world, options.Scene, errors))
+            return 2;
+        RunHeadless(world, options.Frames);
+        return 0;
+    }
+
+    /// <summary>Opens the window before the scene loads, so the scene finds the audio device and GL context ready.</summary>
+    private static int RunWindowed(World world, LaunchOptions options, TextWriter errors, Action<World>? onContextReady)
+    {
+        DesktopHost host;
         try
         {
-            world.Scenes.LoadNow(options.Scene);
+            host = DesktopHost.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine(e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            host.Attach(world, onContextReady);
+            if (!TryLoad(world, options.Scene, errors))
+                return 2;
+            host.Run(options.Frames, options.ScreenshotPath);
+        }
+        return 0;
+    }
+
+    private static bool TryLoad(World world, string scene, TextWriter errors)
+    {
+        try
+        {
+            world.Scenes.LoadNow(scene);
+            return true;
         }
         catch (SceneNotFoundException e)
         {
             errors.WriteLine(e.Message);
-            return 2;
+            return false;
         }
-        RunHeadless(world, options.Frames);
-        return 0;
     }
 
     /// <summary>Runs frames at a fixed 60 Hz clock; without a frame count, paced in real time until killed.</summary>

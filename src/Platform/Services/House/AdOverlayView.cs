@@ -35,7 +35,7 @@ public sealed class AdOverlayView : Behaviour
         ShowRemaining();
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (IsComplete)
             return;
