@@ -57,11 +57,12 @@ public static class MainMenuScene
         menu.AnimationPanel = HomePanels.BuildAnimationPanel(m);
         menu.stageselection = StagePanels.BuildStageSelection(m, out Level[] stageButtons);
         menu.shoppanel = ShopPanels.BuildShop(m);
+        // Drawn over the panels and under the popups.
+        menu.xp_text = HomePanels.BuildStatusBar(m, out Text coins);
+        shop.CoinText = coins;
         menu.Settingpanel = HomePanels.BuildSettings(m, out Button singletap, out Button doubletap);
         menu.singletap = singletap;
         menu.doubletap = doubletap;
-        menu.xp_text = HomePanels.BuildStatusBar(m, out Text coins);
-        shop.CoinText = coins;
 
         levels.AnimName = [.. StageCatalog.AnimName];
         levels.level = stageButtons;

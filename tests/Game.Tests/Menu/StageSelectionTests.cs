@@ -33,7 +33,7 @@ public sealed class StageSelectionTests
         scene.Click("Stage 11");
 
         Assert.True(scene.Shown("PopUp"));
-        Assert.Equal("Require 50 XP and Breaststroke to play this level ", scene.TextOf("requirementText"));
+        Assert.Equal("Require 50 XP and Breaststroke to play this level ", scene.TextOf("PopUp/Card/requirementText"));
         Assert.Equal("STAGE 11", scene.TextOf("StageTitle"));
         Assert.Equal(usable, scene.Get<Button>("gotoBtn").interactable);
         Assert.Equal(11, scene.Store.GetInt("SelectedStage"));
@@ -49,7 +49,7 @@ public sealed class StageSelectionTests
         using MenuScene scene = AtStageSelection(3, xp, item);
         scene.Levels.AnimSelect("Breaststroke");
         scene.Levels.ActivePopUp(10);
-        Assert.Equal("Require 10 XP and Breaststroke to play this level ", scene.TextOf("requirementText"));
+        Assert.Equal("Require 10 XP and Breaststroke to play this level ", scene.TextOf("PopUp/Card/requirementText"));
         Assert.Equal(1, scene.Levels.tempAnimInteger);
         Assert.Equal(10, scene.Levels.tempXP);
         Assert.Equal(usable, scene.Get<Button>("gotoBtn").interactable);

@@ -43,19 +43,19 @@ public static class HomePanels
     public static Text BuildStatusBar(MenuContext m, out Text coins)
     {
         RectTransform bar = Group(m.Root, "StatusBar");
-        Panel(bar.transform, "CoinPill", new Vector2(1032f, 676f), new Vector2(190f, 58f), MenuTheme.PanelDeep, 29f);
-        Coin(bar.transform, "CoinIcon", new Vector2(960f, 676f), 46f);
-        coins = Label(bar.transform, "CoinText", "0", new Vector2(1040f, 676f), new Vector2(110f, 50f), 30f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
-        Button more = Button(bar.transform, "GetCoinsButton", "+", new Vector2(1106f, 676f), new Vector2(44f, 44f), MenuTheme.Green, 34f);
+        Panel(bar.transform, "CoinPill", new Vector2(1034f, 676f), new Vector2(184f, 56f), MenuTheme.PanelDeep, 28f);
+        Coin(bar.transform, "CoinIcon", new Vector2(966f, 676f), 44f);
+        coins = Label(bar.transform, "CoinText", "0", new Vector2(1028f, 676f), new Vector2(70f, 50f), 28f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+        Button more = Button(bar.transform, "GetCoinsButton", "+", new Vector2(1098f, 676f), new Vector2(42f, 42f), MenuTheme.Green, 32f);
         more.onClick.Add(() =>
         {
             m.Menu.MenuUI_Btn("Click");
             m.Shop.GetCoinPanel();
         });
 
-        Panel(bar.transform, "XpPill", new Vector2(1196f, 676f), new Vector2(130f, 58f), MenuTheme.PanelDeep, 29f);
-        XpBadge(bar.transform, "XpIcon", new Vector2(1150f, 676f), 46f);
-        Text xp = Label(bar.transform, "xp_text", "0", new Vector2(1218f, 676f), new Vector2(80f, 50f), 30f, MenuTheme.Aqua, bold: true, TextAnchor.MiddleLeft);
+        Panel(bar.transform, "XpPill", new Vector2(1196f, 676f), new Vector2(132f, 56f), MenuTheme.PanelDeep, 28f);
+        XpBadge(bar.transform, "XpIcon", new Vector2(1152f, 676f), 44f);
+        Text xp = Label(bar.transform, "xp_text", "0", new Vector2(1220f, 676f), new Vector2(70f, 50f), 28f, MenuTheme.Aqua, bold: true, TextAnchor.MiddleLeft);
         return xp;
     }
 
@@ -88,7 +88,7 @@ public static class HomePanels
     public static SceneObject BuildAnimationPanel(MenuContext m)
     {
         RectTransform panel = Group(m.Root, "AnimationPanel");
-        Title(panel.transform, "Title", "CHOOSE YOUR STROKE", new Vector2(640f, 640f), MenuTheme.TitleSize);
+        Title(panel.transform, "Title", "CHOOSE YOUR STROKE", new Vector2(620f, 640f), 52f);
         Label(panel.transform, "Hint", "Each band of stages is raced in its own stroke.", new Vector2(640f, 578f), new Vector2(900f, 34f), MenuTheme.BodySize, MenuTheme.White)
             .outline = true;
 
@@ -205,11 +205,11 @@ public static class HomePanels
     {
         for (int i = 0; i < pads; i++)
         {
-            float x = pads == 1 ? 70f : 46f + i * 52f;
-            Circle(button, $"Pad {i}", new Vector2(x, 55f), 46f, MenuTheme.Coral);
+            float x = pads == 1 ? 74f : 48f + i * 54f;
+            Circle(button, $"Pad {i}", new Vector2(x, 55f), 44f, MenuTheme.Coral);
         }
-        Label(button, "Layout", title, new Vector2(300f, 70f), new Vector2(360f, 40f), 32f, bold: true, alignment: TextAnchor.MiddleLeft);
-        Label(button, "Caption", caption, new Vector2(300f, 34f), new Vector2(360f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, alignment: TextAnchor.MiddleLeft);
+        Label(button, "Layout", title, new Vector2(330f, 70f), new Vector2(320f, 40f), 32f, bold: true, alignment: TextAnchor.MiddleLeft);
+        Label(button, "Caption", caption, new Vector2(330f, 34f), new Vector2(320f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, alignment: TextAnchor.MiddleLeft);
     }
 
     /// <summary>A small drawing of the stroke: arms over a head in the water.</summary>

@@ -6,8 +6,8 @@ namespace App.Scenes.Menu;
 /// <summary>The summer sea behind the menu, painted once into a texture: sky, sun, far island, waves and the pier.</summary>
 public static class MenuBackground
 {
-    public const int Width = 640;
-    public const int Height = 360;
+    public const int Width = 1280;
+    public const int Height = 720;
 
     private static Texture2D? s_texture;
 
@@ -48,15 +48,16 @@ public static class MenuBackground
                 {
                     float t = v / horizon;
                     c = Color.Lerp(seaNear, seaFar, MathF.Pow(t, 1.4f));
-                    // Wave crests get denser towards the horizon.
+                    // Short crests that shrink and crowd towards the horizon.
                     float depth = 1f - t;
-                    float wave = MathF.Sin(u * (60f + 40f * t) + MathF.Sin(u * 7f + v * 30f) * 1.6f + v * 260f / (0.25f + depth));
-                    if (wave > 0.86f)
-                        c = Color.Lerp(c, Color.white, 0.22f * (0.4f + depth));
+                    float z = 1f / (0.08f + t * 0.92f);
+                    float rows = MathF.Sin(v * 900f / (1f + 4f * t) + MathF.Sin(u * 23f * z) * 0.9f);
+                    float breakup = MathF.Sin(u * 140f / (0.6f + z * 0.25f) + v * 57f);
+                    float crest = MathF.Max(0f, rows - 0.82f) * MathF.Max(0f, breakup) * 5.5f;
+                    c = Color.Lerp(c, Color.white, MathF.Min(1f, crest) * (0.1f + 0.16f * depth));
                     // The sun's glitter path on the water.
-                    float path = MathF.Exp(-MathF.Pow((u - sun.x) / (0.05f + 0.1f * depth), 2f));
-                    if (wave > 0.6f)
-                        c = Color.Lerp(c, Color.FromHex("#FFF3C0"), path * 0.5f);
+                    float path = MathF.Exp(-MathF.Pow((u - sun.x) / (0.04f + 0.12f * depth), 2f));
+                    c = Color.Lerp(c, Color.FromHex("#FFF3C0"), MathF.Min(1f, crest * 2f) * path * 0.6f);
                 }
                 pixels[y * Width + x] = c;
             }
@@ -68,31 +69,26 @@ public static class MenuBackground
         return texture;
     }
 
-    /// <summary>Wooden planks along the bottom left, on posts, running out to sea.</summary>
+    /// <summary>Wooden planks along the bottom left, running out to sea, with a dark edge.</summary>
     private static void PaintPier(Color[] pixels, Color wood, Color woodDark)
     {
-        for (int y = 0; y < 70; y++)
+        const int deck = Height / 5;
+        for (int y = 0; y < deck + 6; y++)
         {
-            // The pier narrows with distance: its top edge slopes down to the right.
+            // The pier narrows with distance: its far edge slopes down to the right.
             int right = (int)(Width * 0.42f - y * 2.2f);
-            for (int x = 0; x < right; x++)
+            for (int x = 0; x < right && x < Width; x++)
             {
-                bool gap = (x + y / 3) % 26 == 0;
-                float grain = 0.08f * MathF.Sin(x * 0.9f + y * 0.13f);
-                Color plank = Color.Lerp(wood, woodDark, (gap ? 0.8f : 0.15f) + grain);
-                pixels[y * Width + x] = plank;
-            }
-        }
-        for (int post = 0; post < 5; post++)
-        {
-            int px = 30 + post * 52;
-            for (int y = 0; y < 82; y++)
-            {
-                for (int x = px; x < px + 9 && x < Width; x++)
+                Color plank;
+                if (y >= deck)
+                    plank = Color.Lerp(woodDark, Color.FromHex("#0B4A80"), (y - deck) / 6f);
+                else
                 {
-                    if (y >= 70)
-                        pixels[y * Width + x] = woodDark;
+                    bool gap = (x + y / 3) % 52 < 2;
+                    float grain = 0.06f * MathF.Sin(x * 0.45f + y * 0.07f);
+                    plank = Color.Lerp(wood, woodDark, (gap ? 0.8f : 0.12f) + grain);
                 }
+                pixels[y * Width + x] = plank;
             }
         }
     }

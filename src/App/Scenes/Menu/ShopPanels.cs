@@ -79,18 +79,25 @@ public static class ShopPanels
                 m.Menu.MenuUI_Btn("Click");
                 shop.PurchaseItem(style);
             });
-            Image mark = Pill(row.transform, "AnimSelectMark", "SELECTED", new Vector2(290f, 50f), new Vector2(124f, 40f), MenuTheme.Green);
+            Image mark = Pill(row.transform, "AnimSelectMark", "SELECTED", new Vector2(298f, 50f), new Vector2(108f, 36f), MenuTheme.Green);
             mark.sceneObject.SetActive(false);
             shop.AnimSelectMark[i] = mark;
-            Circle(row.transform, "Chip", new Vector2(40f, 50f), 30f, MenuTheme.StyleColors[i]);
-            Label(row.transform, "Name", StageCatalog.AnimName[i].ToUpperInvariant(), new Vector2(160f, 66f), new Vector2(200f, 30f), MenuTheme.BodySize,
+            Image chip = Circle(row.transform, "Chip", new Vector2(36f, 50f), 30f, MenuTheme.StyleColors[i]);
+            RectTransform padlock = Lock(row.transform, "Lock", new Vector2(36f, 50f), 40f, MenuTheme.LockGlyph, MenuTheme.PanelLight);
+            ShowWhenStored locked = row.sceneObject.AddComponent<ShowWhenStored>();
+            locked.key = $"IsItem{i}Purchased";
+            locked.whenDifferent = true;
+            locked.targets = [padlock.sceneObject];
+            ShowWhenStored open = row.sceneObject.AddComponent<ShowWhenStored>();
+            open.key = $"IsItem{i}Purchased";
+            open.targets = [chip.sceneObject];
+            Label(row.transform, "Name", StageCatalog.AnimName[i].ToUpperInvariant(), new Vector2(152f, 64f), new Vector2(184f, 30f), 21f,
                 bold: true, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
-            Text need = Label(row.transform, "AnimPricetext", "", new Vector2(160f, 32f), new Vector2(200f, 28f), MenuTheme.SmallSize, MenuTheme.Aqua,
+            Text need = Label(row.transform, "AnimPricetext", "", new Vector2(152f, 32f), new Vector2(184f, 28f), MenuTheme.SmallSize, MenuTheme.Aqua,
                 bold: true, TextAnchor.MiddleLeft);
             need.raycastTarget = false;
             shop.AnimPricetext[i] = need;
-            Button unlock = Button(row.transform, "AnimBuybtn", "UNLOCK", new Vector2(296f, 50f), new Vector2(112f, 56f), MenuTheme.Coral, 22f);
-            Lock(unlock.transform, "Lock", new Vector2(0f, 56f), 30f, MenuTheme.LockGlyph, MenuTheme.PanelLight);
+            Button unlock = Button(row.transform, "AnimBuybtn", "UNLOCK", new Vector2(298f, 50f), new Vector2(108f, 54f), MenuTheme.Coral, 21f);
             unlock.onClick.Add(() =>
             {
                 m.Menu.MenuUI_Btn("Click");
@@ -176,14 +183,9 @@ public static class ShopPanels
     {
         Slider slider = UIFactory.CreateSlider(parent, name, center, new Vector2(220f, 22f));
         slider.wholeNumbers = wholeNumbers;
-        slider.interactable = false;
-        slider.colors = new ColorBlock
-        {
-            normalColor = Color.white,
-            highlightedColor = Color.white,
-            pressedColor = Color.white,
-            disabledColor = Color.white,
-        };
+        // The track lets the pointer through, so the bar only shows the saved level.
+        if (slider.targetGraphic is Image track)
+            track.raycastTarget = false;
         return slider;
     }
 

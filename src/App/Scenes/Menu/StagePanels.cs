@@ -75,7 +75,7 @@ public static class StagePanels
             Circle(strip.transform, $"Chip {i}", new Vector2(x, 28f), 22f, MenuTheme.StyleColors[i]);
             int from = StageCatalog.StyleFromStage[i];
             int to = i + 1 < StageCatalog.StyleFromStage.Length ? StageCatalog.StyleFromStage[i + 1] - 1 : StageCatalog.LastStage;
-            Label(strip.transform, $"Style {i}", $"{StageCatalog.AnimName[i]} {from}-{to}", new Vector2(x + 110f, 28f), new Vector2(200f, 30f),
+            Label(strip.transform, $"Style {i}", $"{StageCatalog.AnimName[i]}  {from}-{to}", new Vector2(x + 124f, 28f), new Vector2(210f, 30f),
                 MenuTheme.SmallSize, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
         }
     }
