@@ -47,12 +47,11 @@ public sealed class HouseAdTests
     {
         m_options.Available = false;
         var interstitial = new HouseInterstitialService(m_options, m_presenter);
-        var placement = new HousePlacementVideoService(m_options, m_presenter);
+        var placement = new HousePlacementVideoService(m_options, m_presenter, "rewardedVideo");
         var location = new HouseLocationVideoService(m_options, m_presenter);
         interstitial.Load("unit");
         location.CacheRewardedVideo(ILocationVideoService.DefaultLocation);
         location.CacheInterstitial(ILocationVideoService.DefaultLocation);
-        placement.IsReady("rewardedVideo");
         m_now = 100f;
 
         Assert.False(interstitial.IsLoaded);
@@ -70,7 +69,7 @@ public sealed class HouseAdTests
     [InlineData(AdShowResult.Skipped)]
     public void PlacementVideo_ReportsHowTheViewerClosedIt_ThenLoadsTheNext(AdShowResult closedAs)
     {
-        var videos = new HousePlacementVideoService(m_options, m_presenter);
+        var videos = new HousePlacementVideoService(m_options, m_presenter, "rewardedVideo");
         Assert.False(videos.IsReady("rewardedVideo"));
         m_now = 2f;
         Assert.True(videos.IsReady("rewardedVideo"));
