@@ -26,7 +26,7 @@ public static class MainMenuScene
         ("FireWork", 1f, false),
     ];
 
-    /// <summary>A panel to open once the scene has started (see <see cref="MenuPanelOpener.Names"/>), or null.</summary>
+    /// <summary>A panel to open when the scene next starts (see <see cref="MenuPanelOpener.Names"/>), or null; used once.</summary>
     public static string? OpenAtStart { get; set; }
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
@@ -85,6 +85,7 @@ public static class MainMenuScene
 
         if (OpenAtStart is { Length: > 0 } panel)
         {
+            OpenAtStart = null;
             MenuPanelOpener opener = controllers.AddComponent<MenuPanelOpener>();
             opener.panel = panel;
             opener.context = m;
