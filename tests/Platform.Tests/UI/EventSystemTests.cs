@@ -89,6 +89,7 @@ public class EventSystemTests
     [InlineData("hidden")]
     [InlineData("not a raycast target")]
     [InlineData("disabled graphic")]
+    [InlineData("group lets the pointer through")]
     public void A_cover_that_does_not_catch_the_pointer_lets_it_through(string how)
     {
         var scene = new UiScene();
@@ -99,6 +100,7 @@ public class EventSystemTests
         {
             case "hidden": cover.sceneObject.SetActive(false); break;
             case "not a raycast target": cover.raycastTarget = false; break;
+            case "group lets the pointer through": cover.sceneObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
             default: cover.enabled = false; break;
         }
 
@@ -140,6 +142,24 @@ public class EventSystemTests
         Assert.Empty(log);
         Assert.Equal(SelectionState.Disabled, locked.currentState);
         Assert.Equal(locked.colors.disabledColor, locked.StateTint);
+    }
+
+    [Fact]
+    public void A_non_interactable_group_disables_the_buttons_inside_it()
+    {
+        var scene = new UiScene();
+        var log = new List<string>();
+        Image panel = UIFactory.CreatePanel(scene.Root, "Shop");
+        Button buy = scene.LoggedButton(panel.transform, "Buy", Centre, new Vector2(200f, 80f), log);
+        CanvasGroup group = panel.sceneObject.AddComponent<CanvasGroup>();
+
+        group.interactable = false;
+        scene.Click(Centre);
+        Assert.Equal(SelectionState.Disabled, buy.currentState);
+        group.interactable = true;
+        scene.Click(Centre);
+
+        Assert.Equal(["Buy:down", "Buy:up", "Buy:click"], log);
     }
 
     [Fact]
