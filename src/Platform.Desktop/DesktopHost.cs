@@ -17,6 +17,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The frame cap used when vsync is off or not honoured (as under a virtual display).</summary>
     public const int FallbackFrameRate = 60;
 
+    private static readonly Func<CapturedFrame> s_readScreen = CapturedFrame.ReadScreen;
     private static DesktopHost? s_open;
 
     private readonly WindowOptions m_options;
@@ -142,7 +143,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             world.RunFrame(dt);
-            m_capture.Service(CapturedFrame.ReadScreen);
+            m_capture.Service(s_readScreen);
             afterDraw?.Invoke();
         }
         finally

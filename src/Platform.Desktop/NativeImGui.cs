@@ -76,9 +76,9 @@ internal static class NativeImGui
     /// <summary>
     /// Rebinds every symbol requested at <see cref="Newer"/> to the same library's <see cref="Baseline"/>
     /// (renaming C23 variants to their classic names), and marks the newer requirement weak so the
-    /// loader does not refuse the file.
+    /// loader does not refuse the file. Returns the number of symbols rebound.
     /// </summary>
-    internal static void RelaxVersions(Span<byte> elf)
+    internal static int RelaxVersions(Span<byte> elf)
     {
         if (elf.Length < 64 || !elf[..4].SequenceEqual("\u007fELF"u8) || elf[4] != 2 || elf[5] != 1)
             throw new InvalidDataException("IMGUI: the native library is not a 64-bit little-endian ELF file");
@@ -103,7 +103,7 @@ internal static class NativeImGui
             }
         }
         if (dynsym.Size == 0 || versym.Size == 0 || verneed.Size == 0)
-            return;
+            return 0;
         Span<byte> shLink = elf.Slice((int)(shoff + dynsym.Link * shentsize), shentsize);
         int dynstr = (int)BinaryPrimitives.ReadUInt64LittleEndian(shLink[0x18..]);
 
@@ -140,7 +140,7 @@ internal static class NativeImGui
             need += nextNeed;
         }
 
-        int symbols = dynsym.Size / dynsym.EntrySize;
+        int symbols = dynsym.Size / dynsym.EntrySize, rebound = 0;
         for (int i = 0; i < symbols; i++)
         {
             int vs = versym.Offset + i * 2;
@@ -148,11 +148,13 @@ internal static class NativeImGui
             if (!rebind.TryGetValue(version, out ushort baseline))
                 continue;
             BinaryPrimitives.WriteUInt16LittleEndian(elf[vs..], baseline);
+            rebound++;
             int sym = dynsym.Offset + i * dynsym.EntrySize;
             uint nameOffset = BinaryPrimitives.ReadUInt32LittleEndian(elf[sym..]);
             if (ReadString(elf, dynstr + (int)nameOffset).StartsWith(C23Prefix, StringComparison.Ordinal))
                 BinaryPrimitives.WriteUInt32LittleEndian(elf[sym..], nameOffset + (uint)C23Prefix.Length);
         }
+        return rebound;
     }
 
     private static string ReadString(ReadOnlySpan<byte> elf, int offset)

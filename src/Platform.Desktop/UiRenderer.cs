@@ -36,7 +36,7 @@ internal sealed class UiRenderer : IDisposable
         {
             Canvas canvas = canvases[i];
             if (canvas.isActiveAndEnabled)
-                DrawNode(canvas.sceneObject, canvas.rect, new NodeState());
+                DrawNode(canvas.sceneObject, canvas.rect, new NodeState { Alpha = 1f });
         }
         if (++m_frames % SweepInterval == 0)
             Sweep();
@@ -56,9 +56,16 @@ internal sealed class UiRenderer : IDisposable
         Rect rect = obj.GetComponent<Canvas>() is { } canvas ? canvas.rect : rt is not null ? rt.Place(parentRect) : parentRect;
         if (rt is not null)
             state.Offset += rt.visualOffset;
-        foreach (Component c in obj.Components)
+        if (obj.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
         {
-            if (c is Selectable { isActiveAndEnabled: true } selectable)
+            state.Alpha *= group.alpha;
+        }
+        if (state.Alpha <= 0f)
+            return;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable { isActiveAndEnabled: true } selectable)
             {
                 state.Offset += selectable.StateOffset;
                 state.Desaturate |= selectable.currentState == SelectionState.Disabled;
@@ -69,15 +76,16 @@ internal sealed class UiRenderer : IDisposable
         }
         Rect drawRect = new(rect.x + state.Offset.x, rect.y + state.Offset.y, rect.width, rect.height);
 
-        foreach (Component c in obj.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Graphic { isActiveAndEnabled: true } g)
+            if (components[i] is not Graphic { isActiveAndEnabled: true } g)
                 continue;
             Color color = g.color;
             if (ReferenceEquals(g, state.TintTarget))
                 color *= state.Tint;
             if (state.Desaturate)
                 color = Desaturate(color);
+            color.a *= state.Alpha;
             if (g is Image image)
                 DrawImage(image, drawRect, color);
             else if (g is Text text)
@@ -242,5 +250,6 @@ internal sealed class UiRenderer : IDisposable
         public Graphic? TintTarget;
         public Color Tint;
         public Rect? Clip;
+        public float Alpha;
     }
 }

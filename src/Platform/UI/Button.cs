@@ -15,7 +15,7 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (interactable && isActiveAndEnabled)
+        if (IsInteractable() && isActiveAndEnabled)
             onClick.Invoke();
     }
 

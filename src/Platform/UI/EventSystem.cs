@@ -161,12 +161,15 @@ public sealed class EventSystem : Behaviour
         bool inside = rect.Contains(point);
         if (!inside && obj.GetComponent<RectMask>() is not null)
             return null;
+        if (obj.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true, blocksRaycasts: false })
+            return null;
         Graphic? hit = null;
         if (inside)
         {
-            foreach (Component c in obj.Components)
+            IReadOnlyList<Component> components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is Graphic { raycastTarget: true, isActiveAndEnabled: true } g)
+                if (components[i] is Graphic { raycastTarget: true, isActiveAndEnabled: true } g)
                 {
                     hit = g;
                     break;
@@ -187,9 +190,11 @@ public sealed class EventSystem : Behaviour
     {
         for (Transform? t = start.transform; t is not null; t = t.parent)
         {
-            foreach (Component c in t.sceneObject.Components)
+            // Indexed, not foreach: the list is an interface here and its enumerator would be boxed.
+            IReadOnlyList<Component> components = t.sceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is T handler && c is Behaviour { isActiveAndEnabled: true })
+                if (components[i] is T handler && components[i] is Behaviour { isActiveAndEnabled: true })
                     return handler;
             }
             if (t.sceneObject.GetComponent<Canvas>() is not null)

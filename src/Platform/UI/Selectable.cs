@@ -60,11 +60,14 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>Interactable itself and not inside a non-interactable canvas group.</summary>
+    public bool IsInteractable() => m_interactable && CanvasGroup.AllowsInteraction(sceneObject);
+
     public bool isHovered { get; private set; }
     public bool isPressed { get; private set; }
 
     public SelectionState currentState =>
-        !m_interactable ? SelectionState.Disabled
+        !IsInteractable() ? SelectionState.Disabled
         : isPressed ? SelectionState.Pressed
         : isHovered ? SelectionState.Highlighted
         : SelectionState.Normal;
@@ -86,7 +89,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
-        if (m_interactable)
+        if (IsInteractable())
             isHovered = true;
     }
 
@@ -94,7 +97,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (!m_interactable)
+        if (!IsInteractable())
             return;
         isPressed = true;
         OnPressed();

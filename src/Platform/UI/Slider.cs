@@ -97,13 +97,13 @@ public sealed class Slider : Selectable, IDragHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (interactable)
+        if (IsInteractable())
             SetFromPointer(eventData.position);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (interactable && isPressed)
+        if (IsInteractable() && isPressed)
             SetFromPointer(eventData.position);
     }
 

@@ -28,7 +28,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (interactable && isActiveAndEnabled)
+        if (IsInteractable() && isActiveAndEnabled)
             isOn = !m_isOn;
     }
 

@@ -124,6 +124,8 @@ public static class UIFactory
         Text text = CreateText(rt.transform, "Label", label, box * 0.6f);
         text.rectTransform.Stretch(box + 12f, 0f, 0f, 0f);
         text.alignment = TextAnchor.MiddleLeft;
+        // Clicking the label flips the toggle too.
+        text.raycastTarget = true;
         Toggle toggle = rt.sceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = bg;
         toggle.graphic = mark;
