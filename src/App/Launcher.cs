@@ -48,6 +48,7 @@ public static class Launcher
         using var settings = new SqliteSettingsStore(database);
         using var profile = new LocalProfileStore(database);
         Settings.Store = settings;
+        Log.Info($"Settings store: {database.FilePath}");
         PlatformServices.AdOptions.Available = !options.NoAds;
         MainMenuScene.OpenAtStart = options.MenuPanel;
         PlatformServices.Social = new LocalSocialService(

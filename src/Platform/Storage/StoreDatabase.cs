@@ -85,26 +85,42 @@ public sealed class StoreDatabase
     /// <summary>Makes the file a store if it is empty; returns why it is not a store, or null when it is.</summary>
     private string? Check()
     {
+        // Decided before SQLite opens the file: on closing a file that is no database it deletes the
+        // journal files beside it, which belong with the file when it is moved aside.
+        if (!StartsLikeADatabase(FilePath))
+            return "it is not an SQLite database";
         try
         {
             using SqliteConnection connection = Connect();
-            // Persistent in the file; the first statement that reads the header, so a non-database fails here.
+            // Nothing is written until the file is known to be a store (or empty).
+            string? problem = StoreSchema.Inspect(connection);
+            if (problem is not null)
+                return problem;
             StoreSql.Execute(connection, "PRAGMA journal_mode = WAL");
             StoreSql.Execute(connection, "BEGIN IMMEDIATE");
-            string? problem = StoreSchema.Apply(connection);
-            // Closing the connection rolls back whatever a bad file got from us.
-            if (problem is null)
-                StoreSql.Execute(connection, "COMMIT");
-            return problem;
+            StoreSchema.Create(connection);
+            StoreSql.Execute(connection, "COMMIT");
+            return null;
         }
         catch (SqliteException exception) when (exception.SqliteErrorCode is SQLITE_NOTADB or SQLITE_CORRUPT)
         {
-            return exception.Message;
+            return exception.Message.TrimEnd('.');
         }
         catch (SqliteException exception)
         {
             throw new IOException($"Could not open the settings store '{FilePath}': {exception.Message}", exception);
         }
+    }
+
+    /// <summary>True for a missing or empty file, or one that begins with the SQLite header.</summary>
+    private static bool StartsLikeADatabase(string path)
+    {
+        if (!File.Exists(path))
+            return true;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Span<byte> header = stackalloc byte[16];
+        int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        return read == 0 || header[..read].SequenceEqual("SQLite format 3\0"u8);
     }
 
     private const int SQLITE_CORRUPT = 11;

@@ -29,26 +29,22 @@ internal static class StoreSchema
     ];
 
     /// <summary>
-    /// Makes an empty file a store, adds tables a file is missing, and checks the rest; inside the
-    /// caller's write transaction. Returns why the file is not a store, or null when it is one.
+    /// Looks at the file without changing it: returns why it is not a store, or null when it is one
+    /// or is still empty.
     /// </summary>
-    public static string? Apply(SqliteConnection connection)
+    public static string? Inspect(SqliteConnection connection)
     {
         long applicationId = StoreSql.Scalar<long>(connection, "PRAGMA application_id");
-        if (applicationId == 0)
-        {
-            if (StoreSql.Scalar<long>(connection, "SELECT count(*) FROM sqlite_schema") != 0)
-                return "it is a database of another program";
-            StoreSql.Execute(connection, $"PRAGMA application_id = {ApplicationId}");
-        }
-        else if (applicationId != ApplicationId)
-        {
+        string[] tables = StoreSql.Column(connection, "SELECT name FROM sqlite_schema WHERE type = 'table'");
+        if (applicationId == 0 && tables.Length != 0)
+            return "it is a database of another program";
+        if (applicationId != 0 && applicationId != ApplicationId)
             return $"it is a database of another program (application id 0x{applicationId:X8})";
-        }
 
         foreach (Table table in s_tables)
         {
-            StoreSql.Execute(connection, table.Create);
+            if (!tables.Contains(table.Name))
+                continue;
             string[] columns = StoreSql.Column(connection, $"SELECT name FROM pragma_table_info('{table.Name}') ORDER BY cid");
             if (!columns.AsSpan().SequenceEqual(table.Columns))
                 return $"its table {table.Name} has the columns ({string.Join(", ", columns)}) instead of ({string.Join(", ", table.Columns)})";
@@ -56,5 +52,14 @@ internal static class StoreSchema
 
         string[] problems = StoreSql.Column(connection, "PRAGMA quick_check");
         return problems is ["ok"] ? null : $"its integrity check failed: {string.Join("; ", problems)}";
+    }
+
+    /// <summary>Marks the file as a store and adds the tables it lacks; inside the caller's write transaction.</summary>
+    public static void Create(SqliteConnection connection)
+    {
+        if (StoreSql.Scalar<long>(connection, "PRAGMA application_id") == 0)
+            StoreSql.Execute(connection, $"PRAGMA application_id = {ApplicationId}");
+        foreach (Table table in s_tables)
+            StoreSql.Execute(connection, table.Create);
     }
 }
