@@ -74,14 +74,18 @@ public static class MainMenuScene
         shop.AnimPopup = ShopPanels.BuildStylePopup(m);
         menu.Loading = LoadingPanel.Build(m);
 
-        foreach (SceneObject hidden in new[]
-        {
+        SceneObject[] panels =
+        [
             menu.playerPanal, menu.AnimationPanel, menu.stageselection, menu.shoppanel, menu.Settingpanel,
-            levels.PopUp, shop.WatchVideoPanel, shop.AnimPopup, menu.Loading,
-        })
+            levels.PopUp, shop.WatchVideoPanel, shop.AnimPopup,
+        ];
+        menu.Main_menu.AddComponent<PanelFadeIn>();
+        foreach (SceneObject hidden in panels)
         {
+            hidden.AddComponent<PanelFadeIn>();
             hidden.SetActive(false);
         }
+        menu.Loading.SetActive(false);
 
         if (OpenAtStart is { Length: > 0 } panel)
         {
