@@ -42,7 +42,7 @@ public sealed class InitSocialTests
 
     [Theory]
     [InlineData("Login", true)]
-    [InlineData("BtnLoginFacebook", true)]
+    [InlineData("BtnLoginPanel", true)]
     [InlineData("xLoginx", true)]
     [InlineData("login", false)]
     [InlineData("Log in", false)]
