@@ -1,6 +1,10 @@
+using App.Scenes;
+using Platform.Desktop;
 using Platform.Diagnostics;
 using Platform.IO;
 using Platform.Scenes;
+using Platform.Services;
+using Platform.Services.Local;
 using Platform.Storage;
 
 namespace App;
@@ -10,34 +14,92 @@ public static class Launcher
 {
     public const float HeadlessFrameSeconds = 1f / 60f;
 
-    public static int Run(LaunchOptions options, TextWriter errors)
+    /// <param name="onContextReady">Runs once the window's GL context exists, before the first frame (the 3-D renderer installs itself here).</param>
+    public static int Run(LaunchOptions options, TextWriter errors, Action<World>? onContextReady = null)
     {
         if (options.Frames is < 0)
         {
             errors.WriteLine($"--frames must be 0 or more, not {options.Frames}.");
             return 2;
         }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            errors.WriteLine("--screenshot needs a window and cannot be used with --headless.");
+            return 2;
+        }
 
         using FileLogSink? logFile = OpenLogFile();
-        StoreDatabase database = StoreDatabase.Open(StorePath.Resolve(options.StorePath));
-        using var store = new SqliteSettingsStore(database);
-        Settings.Store = store;
+        StoreDatabase database;
+        try
+        {
+            database = StoreDatabase.Open(StorePath.Resolve(options.StorePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            errors.WriteLine($"The settings store could not be opened: {e.Message}");
+            return 2;
+        }
+        using var events = new AppEventStore(database);
+        if (options.ListEvents)
+        {
+            PrintEvents(events.ReadAll(), Console.Out);
+            return 0;
+        }
+        using var settings = new SqliteSettingsStore(database);
+        using var profile = new LocalProfileStore(database);
+        Settings.Store = settings;
         Log.Info($"Settings store: {database.FilePath}");
+        PlatformServices.AdOptions.Available = !options.NoAds;
+        MainMenuScene.OpenAtStart = options.MenuPanel;
+        PlatformServices.Social = new LocalSocialService(
+            PlatformServices.SignInPresenter, () => profile.UserId, (name, value, parameters) => events.Append(name, value, parameters));
 
         var world = new World();
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
+        if (!options.Headless)
+            return RunWindowed(world, options, errors, onContextReady);
+        if (!TryLoad(world, options.Scene, errors))
+            return 2;
+        RunHeadless(world, options.Frames);
+        return 0;
+    }
+
+    /// <summary>Opens the window before the scene loads, so the scene finds the audio device and GL context ready.</summary>
+    private static int RunWindowed(World world, LaunchOptions options, TextWriter errors, Action<World>? onContextReady)
+    {
+        DesktopHost host;
         try
         {
-            world.Scenes.LoadNow(options.Scene);
+            host = DesktopHost.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            errors.WriteLine(e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            host.Attach(world, onContextReady);
+            if (!TryLoad(world, options.Scene, errors))
+                return 2;
+            host.Run(options.Frames, options.ScreenshotPath);
+        }
+        return 0;
+    }
+
+    private static bool TryLoad(World world, string scene, TextWriter errors)
+    {
+        try
+        {
+            world.Scenes.LoadNow(scene);
+            return true;
         }
         catch (SceneNotFoundException e)
         {
             errors.WriteLine(e.Message);
-            return 2;
+            return false;
         }
-        RunHeadless(world, options.Frames);
-        return 0;
     }
 
     /// <summary>Runs frames at a fixed 60 Hz clock; without a frame count, paced in real time until killed.</summary>
@@ -57,6 +119,20 @@ public static class Launcher
             if (due > TimeSpan.Zero)
                 Thread.Sleep(due);
         }
+    }
+
+    /// <summary>One line per event, oldest first: UTC time, name, value, then the parameters.</summary>
+    internal static void PrintEvents(IReadOnlyList<AppEvent> events, TextWriter output)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (AppEvent e in events)
+        {
+            string value = e.Value is float v ? v.ToString(invariant) : "-";
+            string parameters = string.Join(", ", e.Parameters.Select(p => $"{p.Key}=\"{p.Value}\""));
+            output.WriteLine($"{e.TimeUtc.ToString("yyyy-MM-dd HH:mm:ss.fff", invariant)}Z  {e.Name}  value {value}  {parameters}");
+        }
+        if (events.Count == 0)
+            output.WriteLine("No app events stored.");
     }
 
     private static FileLogSink? OpenLogFile()

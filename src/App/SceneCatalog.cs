@@ -1,3 +1,4 @@
+using App.Scenes;
 using Platform.Scenes;
 
 namespace App;
@@ -5,10 +6,11 @@ namespace App;
 /// <summary>Every scene the game can load, registered by name.</summary>
 public static class SceneCatalog
 {
-    public const string StartScene = "MainMenu";
+    public const string StartScene = MainMenuScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register("MainMenu", _ => { });
+        MainMenuScene.Register(scenes);
+        PlaceholderScenes.Register(scenes);
     }
 }

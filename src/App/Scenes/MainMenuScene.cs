@@ -1,0 +1,115 @@
+using App.Scenes.Menu;
+using Game;
+using Platform.Audio;
+using Platform.Scenes;
+using Platform.UI;
+using static App.Scenes.Menu.MenuWidgets;
+
+namespace App.Scenes;
+
+/// <summary>Builds the "MainMenu" scene: the sea backdrop, every menu panel, the controllers and the sound table.</summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+    public const string RateLink = "https://swimrace.example.com/store/swim-race";
+    public const string MoreLink = "https://swimrace.example.com/store/more-games";
+
+    /// <summary>Sounds of the table: name, file under assets, volume, loop.</summary>
+    public static readonly (string Name, float Volume, bool Loop)[] Sounds =
+    [
+        ("WaterWave", 0.45f, true),
+        ("Bg", 0.5f, true),
+        ("ButtonClick", 0.9f, false),
+        ("LockClick", 0.9f, false),
+        ("Go", 1f, false),
+        ("Jump", 1f, false),
+        ("FireWork", 1f, false),
+    ];
+
+    /// <summary>A panel to open when the scene next starts (see <see cref="MenuPanelOpener.Names"/>), or null; used once.</summary>
+    public static string? OpenAtStart { get; set; }
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    public static void Build(World world)
+    {
+        BuildSoundTable(world);
+
+        Canvas canvas = UIFactory.CreateCanvas(world, "MenuCanvas");
+        // Everything is wired while inactive, so each component wakes up with its references set.
+        canvas.sceneObject.SetActive(false);
+        Image sea = UIFactory.CreateRect(canvas.transform, "Sea").sceneObject.AddComponent<Image>();
+        sea.sprite = MenuBackground.Texture;
+        sea.raycastTarget = false;
+
+        var controllers = new SceneObject(world, "MenuControllers");
+        controllers.transform.SetParent(canvas.transform, worldPositionStays: false);
+        MainMenu menu = controllers.AddComponent<MainMenu>();
+        LevelManager levels = controllers.AddComponent<LevelManager>();
+        ShopControlScript shop = controllers.AddComponent<ShopControlScript>();
+        InitSocial social = controllers.AddComponent<InitSocial>();
+        var m = new MenuContext(world, canvas, menu, levels, shop, social);
+
+        menu.RateLink = RateLink;
+        menu.MoreLink = MoreLink;
+        menu.Main_menu = HomePanels.BuildMainMenu(m);
+        menu.playerPanal = HomePanels.BuildPlayerPanel(m);
+        menu.AnimationPanel = HomePanels.BuildAnimationPanel(m);
+        menu.stageselection = StagePanels.BuildStageSelection(m, out Level[] stageButtons);
+        menu.shoppanel = ShopPanels.BuildShop(m);
+        // Drawn over the panels and under the popups.
+        menu.xp_text = HomePanels.BuildStatusBar(m, out Text coins);
+        shop.CoinText = coins;
+        menu.Settingpanel = HomePanels.BuildSettings(m, out Button singletap, out Button doubletap);
+        menu.singletap = singletap;
+        menu.doubletap = doubletap;
+
+        levels.AnimName = [.. StageCatalog.AnimName];
+        levels.level = stageButtons;
+        levels.PopUp = StagePanels.BuildPopup(m, out SceneObject gotoButton, out Text requirement);
+        levels.gotoBtn = gotoButton;
+        levels.requirementText = requirement;
+
+        shop.WatchVideoPanel = ShopPanels.BuildVideoOffer(m);
+        shop.AnimPopup = ShopPanels.BuildStylePopup(m);
+        menu.Loading = LoadingPanel.Build(m);
+
+        SceneObject[] panels =
+        [
+            menu.playerPanal, menu.AnimationPanel, menu.stageselection, menu.shoppanel, menu.Settingpanel,
+            levels.PopUp, shop.WatchVideoPanel, shop.AnimPopup,
+        ];
+        menu.Main_menu.AddComponent<PanelFadeIn>();
+        foreach (SceneObject hidden in panels)
+        {
+            hidden.AddComponent<PanelFadeIn>();
+            hidden.SetActive(false);
+        }
+        menu.Loading.SetActive(false);
+
+        if (OpenAtStart is { Length: > 0 } panel)
+        {
+            OpenAtStart = null;
+            MenuPanelOpener opener = controllers.AddComponent<MenuPanelOpener>();
+            opener.panel = panel;
+            opener.context = m;
+            opener.levels = stageButtons;
+        }
+        canvas.sceneObject.SetActive(true);
+    }
+
+    private static void BuildSoundTable(World world)
+    {
+        var obj = new SceneObject(world, "AudioManager");
+        obj.SetActive(false);
+        AudioManager table = obj.AddComponent<AudioManager>();
+        table.sounds = [.. Sounds.Select(s => new Sound
+        {
+            SoundName = s.Name,
+            clip = AudioClip.Load($"sounds/{s.Name}.wav"),
+            volume = s.Volume,
+            loop = s.Loop,
+        })];
+        obj.SetActive(true);
+    }
+}

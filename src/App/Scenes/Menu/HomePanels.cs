@@ -1,0 +1,238 @@
+using Game;
+using Platform.Mathematics;
+using Platform.Scenes;
+using Platform.UI;
+using static App.Scenes.Menu.MenuWidgets;
+
+namespace App.Scenes.Menu;
+
+/// <summary>The main menu, the player and style panels, the settings and the coin/XP bar.</summary>
+public static class HomePanels
+{
+    public static SceneObject BuildMainMenu(MenuContext m)
+    {
+        RectTransform panel = Group(m.Root, "Main_menu");
+        Title(panel.transform, "Title", "SWIM RACE", new Vector2(640f, 548f), 104f);
+        Label(panel.transform, "Subtitle", "OPEN WATER CHAMPIONSHIP", new Vector2(640f, 468f), new Vector2(800f, 40f), 28f, MenuTheme.Sun, bold: true)
+            .outline = true;
+
+        Button play = Button(panel.transform, "PlayButton", "PLAY", new Vector2(640f, 330f), new Vector2(380f, 118f), MenuTheme.Coral, 60f);
+        play.onClick.Add(m.Command("Play"));
+
+        Button shop = Button(panel.transform, "ShopButton", "SHOP", new Vector2(500f, 184f), new Vector2(250f, 84f), MenuTheme.Aqua, 34f, MenuTheme.Navy);
+        shop.onClick.Add(m.Command("Shop"));
+        Coin(shop.transform, "ShopCoin", new Vector2(46f, 42f), 40f);
+
+        Button settings = Button(panel.transform, "SettingsButton", "SETTINGS", new Vector2(780f, 184f), new Vector2(250f, 84f), MenuTheme.PanelLight, 30f);
+        settings.onClick.Add(m.Command("Setting"));
+
+        Button rate = Button(panel.transform, "RateButton", "RATE", new Vector2(110f, 56f), new Vector2(170f, 64f), MenuTheme.PanelBlue, 26f);
+        rate.onClick.Add(() => m.Menu.MenuUI_Btn("Rate"));
+        Button more = Button(panel.transform, "MoreButton", "MORE GAMES", new Vector2(320f, 56f), new Vector2(220f, 64f), MenuTheme.PanelBlue, 24f);
+        more.onClick.Add(() => m.Menu.MenuUI_Btn("More"));
+        Button login = Button(panel.transform, "LoginButton", "SIGN IN", new Vector2(1150f, 56f), new Vector2(200f, 64f), MenuTheme.PanelBlue, 26f);
+        login.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Social.BtnController("Login");
+        });
+        return panel.sceneObject;
+    }
+
+    /// <summary>Coins and XP, top right, over every panel.</summary>
+    public static Text BuildStatusBar(MenuContext m, out Text coins)
+    {
+        RectTransform bar = Group(m.Root, "StatusBar");
+        Panel(bar.transform, "CoinPill", new Vector2(1034f, 676f), new Vector2(184f, 56f), MenuTheme.PanelDeep, 28f);
+        Coin(bar.transform, "CoinIcon", new Vector2(966f, 676f), 44f);
+        coins = Label(bar.transform, "CoinText", "0", new Vector2(1028f, 676f), new Vector2(70f, 50f), 28f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+        Button more = Button(bar.transform, "GetCoinsButton", "+", new Vector2(1098f, 676f), new Vector2(42f, 42f), MenuTheme.Green, 32f);
+        more.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Shop.GetCoinPanel();
+        });
+
+        Panel(bar.transform, "XpPill", new Vector2(1196f, 676f), new Vector2(132f, 56f), MenuTheme.PanelDeep, 28f);
+        XpBadge(bar.transform, "XpIcon", new Vector2(1152f, 676f), 44f);
+        Text xp = Label(bar.transform, "xp_text", "0", new Vector2(1220f, 676f), new Vector2(70f, 50f), 28f, MenuTheme.Aqua, bold: true, TextAnchor.MiddleLeft);
+        return xp;
+    }
+
+    public static SceneObject BuildPlayerPanel(MenuContext m)
+    {
+        RectTransform panel = Group(m.Root, "playerPanal");
+        Title(panel.transform, "Title", "YOUR SWIMMER", new Vector2(640f, 640f), MenuTheme.TitleSize);
+        Image card = Panel(panel.transform, "Card", new Vector2(640f, 360f), new Vector2(900f, 440f), MenuTheme.PanelBlue);
+
+        Image stand = Panel(card.transform, "Portrait", new Vector2(230f, 220f), new Vector2(340f, 380f), Color.FromHex("#1F7FB8"), 20f, shadow: false);
+        stand.raycastTarget = false;
+        Swimmer.Build(stand.transform, new Vector2(170f, 190f), 1f);
+
+        Text style = Label(card.transform, "StyleName", "", new Vector2(660f, 340f), new Vector2(400f, 44f), MenuTheme.HeadingSize, MenuTheme.White, bold: true, TextAnchor.MiddleLeft);
+        Label(card.transform, "StyleCaption", "STROKE", new Vector2(660f, 384f), new Vector2(400f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true, TextAnchor.MiddleLeft);
+        StoreNameReadout styleName = card.sceneObject.AddComponent<StoreNameReadout>();
+        styleName.key = "Item";
+        styleName.names = StageCatalog.AnimName;
+        styleName.text = style;
+
+        StatLine(card.transform, "SpeedStat", "SPEED", "Speed", "Lv ", new Vector2(560f, 250f));
+        StatLine(card.transform, "StageStat", "STAGE", "Stage", "", new Vector2(760f, 250f));
+
+        Button styles = Button(card.transform, "ChooseStyleButton", "CHOOSE STROKE", new Vector2(660f, 110f), new Vector2(360f, 90f), MenuTheme.Coral, 34f);
+        styles.onClick.Add(m.Command("AnimationSelection"));
+        BackButton(panel.transform, m.Command("Back"));
+        return panel.sceneObject;
+    }
+
+    public static SceneObject BuildAnimationPanel(MenuContext m)
+    {
+        RectTransform panel = Group(m.Root, "AnimationPanel");
+        Title(panel.transform, "Title", "CHOOSE YOUR STROKE", new Vector2(620f, 640f), 52f);
+        Label(panel.transform, "Hint", "Each band of stages is raced in its own stroke.", new Vector2(640f, 578f), new Vector2(900f, 34f), MenuTheme.BodySize, MenuTheme.White)
+            .outline = true;
+
+        var images = new Image?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int style = i;
+            float x = 340f + i * 300f;
+            Button card = Button(panel.transform, $"StyleCard {i}", "", new Vector2(x, 350f), new Vector2(270f, 330f), MenuTheme.PanelBlue);
+            images[i] = card.targetGraphic as Image;
+            card.onClick.Add(() =>
+            {
+                m.Menu.MenuUI_Btn("Click");
+                m.Shop.PurchaseItem(style);
+            });
+            Transform t = card.transform;
+            Image band = Shape(t, "Band", new Vector2(135f, 300f), new Vector2(270f, 60f), MenuTheme.StyleColors[i], 22f);
+            Label(band.transform, "Name", StageCatalog.AnimName[i].ToUpperInvariant(), new Vector2(135f, 30f), new Vector2(260f, 50f), 28f, MenuTheme.Navy, bold: true);
+            StrokeIcon(t, new Vector2(135f, 180f), i);
+            int from = StageCatalog.StyleFromStage[i];
+            int to = i + 1 < StageCatalog.StyleFromStage.Length ? StageCatalog.StyleFromStage[i + 1] - 1 : StageCatalog.LastStage;
+            Label(t, "Stages", $"STAGES {from}-{to}", new Vector2(135f, 82f), new Vector2(260f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+
+            Image locked = Pill(t, "LockedPill", $"XP {StageCatalog.AnimPrice[i]}", new Vector2(150f, 36f), new Vector2(150f, 40f), MenuTheme.Locked);
+            Lock(locked.transform, "Lock", new Vector2(-18f, 20f), 44f, MenuTheme.LockGlyph, MenuTheme.PanelBlue);
+            Image selected = Pill(t, "SelectedPill", "SELECTED", new Vector2(135f, 36f), new Vector2(170f, 40f), MenuTheme.Green);
+            ShowWhenStored showLocked = card.sceneObject.AddComponent<ShowWhenStored>();
+            showLocked.key = $"IsItem{i}Purchased";
+            showLocked.whenDifferent = true;
+            showLocked.targets = [locked.sceneObject];
+            ShowWhenStored showSelected = card.sceneObject.AddComponent<ShowWhenStored>();
+            showSelected.key = "Item";
+            showSelected.value = i;
+            showSelected.targets = [selected.sceneObject];
+        }
+        StoreChoiceGroup highlight = panel.sceneObject.AddComponent<StoreChoiceGroup>();
+        highlight.key = "Item";
+        highlight.values = [0, 1, 2];
+        highlight.images = images;
+        highlight.selectedColor = MenuTheme.PanelLight;
+        highlight.normalColor = MenuTheme.PanelBlue;
+
+        Button next = Button(panel.transform, "ToStagesButton", "STAGES", new Vector2(1110f, 70f), new Vector2(240f, 84f), MenuTheme.Coral, 34f);
+        next.onClick.Add(m.Command("StageSelection"));
+        SceneObject self = panel.sceneObject;
+        BackButton(panel.transform, () =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            self.SetActive(false);
+            m.Menu.playerPanal?.SetActive(true);
+        });
+        return self;
+    }
+
+    public static SceneObject BuildSettings(MenuContext m, out Button singletap, out Button doubletap)
+    {
+        RectTransform panel = Group(m.Root, "Settingpanel");
+        Modal(panel.transform, "Dim");
+        Image card = Panel(panel.transform, "Card", new Vector2(640f, 360f), new Vector2(760f, 500f), MenuTheme.PanelBlue);
+        Transform t = card.transform;
+        Label(t, "Title", "SETTINGS", new Vector2(380f, 440f), new Vector2(700f, 60f), 46f, bold: true);
+        Label(t, "ControlsCaption", "SWIM CONTROLS", new Vector2(380f, 368f), new Vector2(700f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+
+        // Shown while the two-button layout is in use; pressing it switches to one button.
+        singletap = Button(t, "singletap", "", new Vector2(380f, 290f), new Vector2(520f, 110f), MenuTheme.PanelLight);
+        ControlLayout(singletap.transform, "TWO BUTTONS", "Hold left and right together", 2);
+        doubletap = Button(t, "doubletap", "", new Vector2(380f, 290f), new Vector2(520f, 110f), MenuTheme.PanelLight);
+        ControlLayout(doubletap.transform, "ONE BUTTON", "Hold one button to swim", 1);
+        Label(t, "SwitchHint", "Tap to switch", new Vector2(380f, 218f), new Vector2(700f, 28f), MenuTheme.SmallSize, MenuTheme.Muted);
+        Button single = singletap, twin = doubletap;
+        single.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Menu.MenuUI_Btn("Singletap");
+            single.sceneObject.SetActive(false);
+            twin.sceneObject.SetActive(true);
+        });
+        twin.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Menu.MenuUI_Btn("Doubletap");
+            twin.sceneObject.SetActive(false);
+            single.sceneObject.SetActive(true);
+        });
+
+        Button login = Button(t, "SettingsLoginButton", "SIGN IN", new Vector2(250f, 120f), new Vector2(240f, 76f), MenuTheme.Aqua, 28f, MenuTheme.Navy);
+        login.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Social.BtnController("Login");
+        });
+        Button done = Button(t, "BackFromSettingButton", "DONE", new Vector2(510f, 120f), new Vector2(240f, 76f), MenuTheme.Coral, 30f);
+        done.onClick.Add(m.Command("BackFromSetting"));
+        return panel.sceneObject;
+    }
+
+    public static void BackButton(Transform parent, Action onClick)
+    {
+        Button back = Button(parent, "BackButton", "BACK", new Vector2(120f, 70f), new Vector2(190f, 76f), MenuTheme.PanelBlue, 30f);
+        back.onClick.Add(onClick);
+    }
+
+    private static void StatLine(Transform parent, string name, string caption, string key, string prefix, Vector2 at)
+    {
+        Label(parent, name + "Caption", caption, at + new Vector2(40f, 30f), new Vector2(200f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true, TextAnchor.MiddleLeft);
+        Text value = Label(parent, name, "", at + new Vector2(40f, -8f), new Vector2(200f, 44f), 34f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+        StoreReadout readout = value.sceneObject.AddComponent<StoreReadout>();
+        readout.key = key;
+        readout.prefix = prefix;
+        readout.text = value;
+    }
+
+    private static void ControlLayout(Transform button, string title, string caption, int pads)
+    {
+        for (int i = 0; i < pads; i++)
+        {
+            float x = pads == 1 ? 74f : 48f + i * 54f;
+            Circle(button, $"Pad {i}", new Vector2(x, 55f), 44f, MenuTheme.Coral);
+        }
+        Label(button, "Layout", title, new Vector2(330f, 70f), new Vector2(320f, 40f), 32f, bold: true, alignment: TextAnchor.MiddleLeft);
+        Label(button, "Caption", caption, new Vector2(330f, 34f), new Vector2(320f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, alignment: TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A small drawing of the stroke: arms over a head in the water.</summary>
+    private static void StrokeIcon(Transform parent, Vector2 center, int style)
+    {
+        Circle(parent, "Water", center, 150f, Color.FromHex("#1F7FB8"));
+        Shape(parent, "Wave", center + new Vector2(0f, -20f), new Vector2(150f, 40f), Color.FromHex("#2EA3C9"), 20f);
+        Circle(parent, "Head", center + new Vector2(0f, 4f), 40f, Color.FromHex("#F2C08F"));
+        Shape(parent, "Cap", center + new Vector2(0f, 16f), new Vector2(42f, 22f), MenuTheme.StyleColors[style], 11f);
+        switch (style)
+        {
+            case 0:
+                Shape(parent, "ArmUp", center + new Vector2(-34f, 34f), new Vector2(16f, 60f), Color.FromHex("#F2C08F"), 8f);
+                Shape(parent, "ArmDown", center + new Vector2(36f, -4f), new Vector2(50f, 14f), Color.FromHex("#F2C08F"), 7f);
+                break;
+            case 1:
+                Shape(parent, "ArmLeft", center + new Vector2(-40f, 8f), new Vector2(44f, 14f), Color.FromHex("#F2C08F"), 7f);
+                Shape(parent, "ArmRight", center + new Vector2(40f, 8f), new Vector2(44f, 14f), Color.FromHex("#F2C08F"), 7f);
+                break;
+            default:
+                Shape(parent, "ArmLeft", center + new Vector2(-38f, 36f), new Vector2(16f, 58f), Color.FromHex("#F2C08F"), 8f);
+                Shape(parent, "ArmRight", center + new Vector2(38f, 36f), new Vector2(16f, 58f), Color.FromHex("#F2C08F"), 8f);
+                break;
+        }
+    }
+}

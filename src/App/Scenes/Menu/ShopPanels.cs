@@ -1,0 +1,224 @@
+using Game;
+using Platform.Mathematics;
+using Platform.Scenes;
+using Platform.UI;
+using static App.Scenes.Menu.MenuWidgets;
+
+namespace App.Scenes.Menu;
+
+/// <summary>The shop: upgrade tracks, items and strokes in three cards, the video offer and the stroke popup.</summary>
+public static class ShopPanels
+{
+    private static readonly string[] s_itemNames = ["CAP", "NOSE CLIP", "GOGGLES"];
+    private static readonly string[] s_trackNames = ["SPEED", "STAMINA", "EXPERIENCE"];
+
+    public static SceneObject BuildShop(MenuContext m)
+    {
+        ShopControlScript shop = m.Shop;
+        RectTransform panel = Group(m.Root, "shoppanel");
+        Title(panel.transform, "Title", "SHOP", new Vector2(640f, 656f), MenuTheme.TitleSize);
+
+        Transform tracks = Card(panel.transform, "Upgrades", "UPGRADES", new Vector2(230f, 360f));
+        Action[] buy = [shop.Speed_Upgrade, shop.Stamina_Upgrade, shop.Experience_Upgrade];
+        var prices = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 350f - i * 120f;
+            Label(tracks, $"{s_trackNames[i]} Name", s_trackNames[i], new Vector2(130f, y + 28f), new Vector2(240f, 30f), MenuTheme.BodySize,
+                bold: true, alignment: TextAnchor.MiddleLeft);
+            Button price = PriceButton(tracks, $"{s_trackNames[i]} Upgrade", new Vector2(315f, y - 6f), out prices[i]);
+            price.onClick.Add(buy[i]);
+            if (i == 0)
+                shop.SpeedSlider = Bar(tracks, "SpeedSlider", new Vector2(130f, y - 14f), wholeNumbers: true);
+            else if (i == 1)
+                shop.Indur_Slider = Bar(tracks, "Indur_Slider", new Vector2(130f, y - 14f), wholeNumbers: false);
+            else
+                ExperienceLevel(tracks, new Vector2(130f, y - 14f));
+        }
+        shop.SpeedCoinText = prices[0];
+        shop.StaminaCoinText = prices[1];
+        shop.ExperienceCoinText = prices[2];
+
+        Transform items = Card(panel.transform, "Items", "GEAR", new Vector2(640f, 360f));
+        Action[] buyItem = [shop.BuyCap, shop.BuyNoseClip, shop.BuyGoggle];
+        shop.ItemBuybtn = new Button?[3];
+        shop.ItemPricetext = new Text?[3];
+        shop.MarkImg = new Image?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 350f - i * 120f;
+            Image tile = Panel(items, $"{s_itemNames[i]} Tile", new Vector2(62f, y), new Vector2(92f, 92f), Color.FromHex("#1F7FB8"), 18f, shadow: false);
+            tile.raycastTarget = false;
+            ItemIcon(tile.transform, i);
+            Label(items, $"{s_itemNames[i]} Name", s_itemNames[i], new Vector2(190f, y + 24f), new Vector2(150f, 30f), MenuTheme.BodySize, bold: true,
+                alignment: TextAnchor.MiddleLeft);
+            Text price = Label(items, $"ItemPricetext {i}", ShopControlScript.ItemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Vector2(200f, y - 16f), new Vector2(90f, 34f), 28f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+            Coin(price.transform, "Coin", new Vector2(-20f, 17f), 30f);
+            shop.ItemPricetext[i] = price;
+            Button buyButton = Button(items, $"ItemBuybtn {i}", "BUY", new Vector2(318f, y - 4f), new Vector2(100f, 60f), MenuTheme.Coral, 26f);
+            buyButton.onClick.Add(buyItem[i]);
+            shop.ItemBuybtn[i] = buyButton;
+            Image owned = Pill(items, $"MarkImg {i}", "OWNED", new Vector2(300f, y - 4f), new Vector2(130f, 44f), MenuTheme.Green);
+            owned.sceneObject.SetActive(false);
+            shop.MarkImg[i] = owned;
+        }
+
+        Transform styles = Card(panel.transform, "Strokes", "STROKES", new Vector2(1050f, 360f));
+        shop.AnimPrice = [.. StageCatalog.AnimPrice];
+        shop.AnimBuybtn = new Button?[3];
+        shop.AnimPricetext = new Text?[3];
+        shop.AnimSelectMark = new Image?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            int style = i;
+            float y = 350f - i * 120f;
+            Button row = Button(styles, $"StyleRow {i}", "", new Vector2(190f, y), new Vector2(360f, 100f), MenuTheme.PanelLight);
+            row.onClick.Add(() =>
+            {
+                m.Menu.MenuUI_Btn("Click");
+                shop.PurchaseItem(style);
+            });
+            Image mark = Pill(row.transform, "AnimSelectMark", "SELECTED", new Vector2(298f, 50f), new Vector2(108f, 36f), MenuTheme.Green);
+            mark.sceneObject.SetActive(false);
+            shop.AnimSelectMark[i] = mark;
+            Image chip = Circle(row.transform, "Chip", new Vector2(36f, 50f), 30f, MenuTheme.StyleColors[i]);
+            RectTransform padlock = Lock(row.transform, "Lock", new Vector2(36f, 50f), 40f, MenuTheme.LockGlyph, MenuTheme.PanelLight);
+            ShowWhenStored locked = row.sceneObject.AddComponent<ShowWhenStored>();
+            locked.key = $"IsItem{i}Purchased";
+            locked.whenDifferent = true;
+            locked.targets = [padlock.sceneObject];
+            ShowWhenStored open = row.sceneObject.AddComponent<ShowWhenStored>();
+            open.key = $"IsItem{i}Purchased";
+            open.targets = [chip.sceneObject];
+            Label(row.transform, "Name", StageCatalog.AnimName[i].ToUpperInvariant(), new Vector2(152f, 64f), new Vector2(184f, 30f), 21f,
+                bold: true, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
+            Text need = Label(row.transform, "AnimPricetext", "", new Vector2(152f, 32f), new Vector2(184f, 28f), MenuTheme.SmallSize, MenuTheme.Aqua,
+                bold: true, TextAnchor.MiddleLeft);
+            need.raycastTarget = false;
+            shop.AnimPricetext[i] = need;
+            Button unlock = Button(row.transform, "AnimBuybtn", "UNLOCK", new Vector2(298f, 50f), new Vector2(108f, 54f), MenuTheme.Coral, 21f);
+            unlock.onClick.Add(() =>
+            {
+                m.Menu.MenuUI_Btn("Click");
+                shop.PurchaseItem(style);
+            });
+            shop.AnimBuybtn[i] = unlock;
+        }
+
+        HomePanels.BackButton(panel.transform, m.Command("BackFromShop"));
+        Button free = Button(panel.transform, "FreeCoinsButton", "FREE COINS", new Vector2(1130f, 70f), new Vector2(250f, 76f), MenuTheme.Sun, 28f, MenuTheme.Navy);
+        free.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            shop.GetCoinPanel();
+        });
+        return panel.sceneObject;
+    }
+
+    public static SceneObject BuildVideoOffer(MenuContext m)
+    {
+        RectTransform offer = Group(m.Root, "WatchVideoPanel");
+        Modal(offer.transform, "Dim");
+        Image card = Panel(offer.transform, "Card", new Vector2(640f, 360f), new Vector2(640f, 420f), MenuTheme.PanelBlue);
+        Transform t = card.transform;
+        Label(t, "Title", "NEED MORE COINS?", new Vector2(320f, 360f), new Vector2(580f, 56f), 42f, bold: true);
+        Label(t, "Body", "Watch a short video and earn coins.", new Vector2(320f, 300f), new Vector2(580f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
+        Coin(t, "Coin", new Vector2(270f, 222f), 72f);
+        Label(t, "Reward", "+" + ShopControlScript.VideoReward, new Vector2(360f, 222f), new Vector2(140f, 64f), 52f, MenuTheme.Sun, bold: true);
+        Button watch = Button(t, "WatchButton", "WATCH VIDEO", new Vector2(320f, 118f), new Vector2(320f, 86f), MenuTheme.Coral, 32f);
+        watch.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Shop.WatchVideo();
+        });
+        Text error = Label(t, "VideoErrorText", "", new Vector2(320f, 46f), new Vector2(580f, 34f), MenuTheme.BodySize, MenuTheme.Coral, bold: true);
+        m.Shop.VideoErrorText = error;
+        Button close = CloseButton(t, "CrossGetCoinPanel", new Vector2(610f, 390f));
+        close.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Shop.CrossGetCoinPanel();
+        });
+        return offer.sceneObject;
+    }
+
+    public static SceneObject BuildStylePopup(MenuContext m)
+    {
+        RectTransform popup = Group(m.Root, "AnimPopup");
+        Modal(popup.transform, "Dim");
+        Image card = Panel(popup.transform, "Card", new Vector2(640f, 360f), new Vector2(620f, 320f), MenuTheme.PanelBlue);
+        Transform t = card.transform;
+        Lock(t, "Lock", new Vector2(310f, 250f), 70f, MenuTheme.LockGlyph, MenuTheme.PanelBlue);
+        Label(t, "Title", "STROKE LOCKED", new Vector2(310f, 190f), new Vector2(560f, 50f), 38f, bold: true);
+        m.Shop.requirementText = Label(t, "requirementText", "", new Vector2(310f, 136f), new Vector2(560f, 40f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
+        SceneObject self = popup.sceneObject;
+        Button ok = Button(t, "OkButton", "OK", new Vector2(310f, 58f), new Vector2(200f, 70f), MenuTheme.Coral, 32f);
+        ok.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            self.SetActive(false);
+        });
+        return self;
+    }
+
+    private static Transform Card(Transform parent, string name, string title, Vector2 center)
+    {
+        Image card = Panel(parent, name, center, new Vector2(400f, 500f), MenuTheme.PanelBlue);
+        Label(card.transform, "Heading", title, new Vector2(200f, 462f), new Vector2(360f, 40f), 30f, MenuTheme.Aqua, bold: true);
+        return card.transform;
+    }
+
+    private static Button PriceButton(Transform parent, string name, Vector2 center, out Text price)
+    {
+        Button button = Button(parent, name, "", center, new Vector2(130f, 64f), MenuTheme.Coral);
+        Coin(button.transform, "Coin", new Vector2(28f, 32f), 34f);
+        price = Label(button.transform, "Price", "", new Vector2(80f, 32f), new Vector2(96f, 40f), 22f, bold: true);
+        price.raycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A level bar the player reads but cannot drag.</summary>
+    private static Slider Bar(Transform parent, string name, Vector2 center, bool wholeNumbers)
+    {
+        Slider slider = UIFactory.CreateSlider(parent, name, center, new Vector2(220f, 22f));
+        slider.wholeNumbers = wholeNumbers;
+        // The track lets the pointer through, so the bar only shows the saved level.
+        if (slider.targetGraphic is Image track)
+            track.raycastTarget = false;
+        return slider;
+    }
+
+    private static void ExperienceLevel(Transform parent, Vector2 center)
+    {
+        Text level = Label(parent, "ExperienceLevel", "", center, new Vector2(220f, 30f), MenuTheme.BodySize, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+        StoreReadout readout = level.sceneObject.AddComponent<StoreReadout>();
+        readout.key = "Experience";
+        readout.prefix = "LEVEL ";
+        readout.suffix = " / 10";
+        readout.text = level;
+    }
+
+    private static void ItemIcon(Transform tile, int item)
+    {
+        Vector2 mid = new(46f, 46f);
+        switch (item)
+        {
+            case 0:
+                Shape(tile, "Dome", mid + new Vector2(0f, 4f), new Vector2(64f, 44f), MenuTheme.Coral, 22f);
+                Shape(tile, "Brim", mid + new Vector2(0f, -14f), new Vector2(68f, 12f), Color.FromHex("#D9502F"), 6f);
+                Shape(tile, "Stripe", mid + new Vector2(0f, 8f), new Vector2(64f, 6f), MenuTheme.White, 3f);
+                break;
+            case 1:
+                Shape(tile, "Bridge", mid + new Vector2(0f, 10f), new Vector2(14f, 30f), MenuTheme.Sun, 6f);
+                Circle(tile, "PadLeft", mid + new Vector2(-12f, -8f), 20f, MenuTheme.Sun);
+                Circle(tile, "PadRight", mid + new Vector2(12f, -8f), 20f, MenuTheme.Sun);
+                break;
+            default:
+                Shape(tile, "Strap", mid, new Vector2(80f, 10f), MenuTheme.Navy, 5f);
+                Circle(tile, "LensLeft", mid + new Vector2(-17f, 0f), 30f, MenuTheme.Aqua);
+                Circle(tile, "LensRight", mid + new Vector2(17f, 0f), 30f, MenuTheme.Aqua);
+                break;
+        }
+    }
+}

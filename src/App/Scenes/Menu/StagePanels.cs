@@ -1,0 +1,140 @@
+using System.Globalization;
+using Game;
+using Platform.Mathematics;
+using Platform.Scenes;
+using Platform.UI;
+using static App.Scenes.Menu.MenuWidgets;
+
+namespace App.Scenes.Menu;
+
+/// <summary>Stage selection with its 41 stage buttons and locks, and the requirement popup.</summary>
+public static class StagePanels
+{
+    public const int Columns = 9;
+    public static readonly Vector2 Cell = new(112f, 86f);
+    public const float Gap = 14f;
+
+    public static SceneObject BuildStageSelection(MenuContext m, out Level[] levels)
+    {
+        RectTransform panel = Group(m.Root, "stageselection");
+        Title(panel.transform, "Title", "SELECT STAGE", new Vector2(640f, 650f), MenuTheme.TitleSize);
+
+        levels = new Level[StageCatalog.StageCount];
+        float gridWidth = Columns * Cell.x + (Columns - 1) * Gap;
+        float left = 640f - gridWidth * 0.5f + Cell.x * 0.5f;
+        for (int stage = 0; stage < StageCatalog.StageCount; stage++)
+        {
+            int row = stage / Columns, column = stage % Columns;
+            var center = new Vector2(left + column * (Cell.x + Gap), 548f - row * (Cell.y + Gap));
+            levels[stage] = BuildStage(m, panel.transform, stage, center);
+        }
+
+        BuildLegend(panel.transform);
+        HomePanels.BackButton(panel.transform, m.Command("BackFromLevel"));
+        return panel.sceneObject;
+    }
+
+    private static Level BuildStage(MenuContext m, Transform parent, int stage, Vector2 center)
+    {
+        StageRequirement need = StageCatalog.Requirement(stage);
+        string number = stage.ToString(CultureInfo.InvariantCulture);
+        Button button = Button(parent, $"Stage {number}", "", center, Cell, MenuTheme.PanelBlue);
+        // Locked in the scene; the stage selection controller unlocks up to the saved progress.
+        button.interactable = false;
+        Shape(button.transform, "Band", new Vector2(Cell.x * 0.5f, Cell.y - 7f), new Vector2(Cell.x - 16f, 8f), MenuTheme.StyleColors[need.Style], 4f);
+        Label(button.transform, "Number", stage == 0 ? "LEARN" : number, new Vector2(Cell.x * 0.5f, 48f), new Vector2(Cell.x, 40f),
+            stage == 0 ? 26f : 36f, bold: true).raycastTarget = false;
+        Label(button.transform, "Need", need.XP == 0 ? "FREE" : $"{need.XP} XP", new Vector2(Cell.x * 0.5f, 18f), new Vector2(Cell.x, 24f),
+            MenuTheme.SmallSize - 2f, MenuTheme.Muted, bold: true).raycastTarget = false;
+        button.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Levels.SelectLevel(stage);
+            m.Levels.AnimSelect(StageCatalog.AnimName[need.Style]);
+            m.Levels.ActivePopUp(need.XP);
+            if (m.PopupTitle is not null)
+                m.PopupTitle.text = stage == 0 ? "LEARNING STAGE" : "STAGE " + number;
+            m.Levels.PopUp?.SetActive(true);
+        });
+
+        Button lockButton = Button(parent, $"Lock {number}", "", center, Cell, MenuTheme.Locked);
+        Lock(lockButton.transform, "Glyph", new Vector2(Cell.x * 0.5f, Cell.y * 0.5f + 4f), 50f, MenuTheme.LockGlyph, MenuTheme.Locked);
+        Label(lockButton.transform, "Number", number, new Vector2(Cell.x - 18f, 16f), new Vector2(40f, 24f), MenuTheme.SmallSize, MenuTheme.LockGlyph, bold: true)
+            .raycastTarget = false;
+        lockButton.onClick.Add(() => m.Menu.MenuUI_Btn("LockClick"));
+        return new Level { LevelBtn = button, LockBtn = lockButton };
+    }
+
+    private static void BuildLegend(Transform parent)
+    {
+        Image strip = Panel(parent, "Legend", new Vector2(720f, 70f), new Vector2(820f, 56f), MenuTheme.PanelDeep, 28f);
+        strip.raycastTarget = false;
+        for (int i = 0; i < StageCatalog.AnimName.Length; i++)
+        {
+            float x = 70f + i * 260f;
+            Circle(strip.transform, $"Chip {i}", new Vector2(x, 28f), 22f, MenuTheme.StyleColors[i]);
+            int from = StageCatalog.StyleFromStage[i];
+            int to = i + 1 < StageCatalog.StyleFromStage.Length ? StageCatalog.StyleFromStage[i + 1] - 1 : StageCatalog.LastStage;
+            Label(strip.transform, $"Style {i}", $"{StageCatalog.AnimName[i]}  {from}-{to}", new Vector2(x + 124f, 28f), new Vector2(210f, 30f),
+                MenuTheme.SmallSize, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
+        }
+    }
+
+    public static SceneObject BuildPopup(MenuContext m, out SceneObject gotoButton, out Text requirement)
+    {
+        RectTransform popup = Group(m.Root, "PopUp");
+        Modal(popup.transform, "Dim");
+        Image card = Panel(popup.transform, "Card", new Vector2(640f, 360f), new Vector2(760f, 540f), MenuTheme.PanelBlue);
+        Transform t = card.transform;
+        m.PopupTitle = Label(t, "StageTitle", "STAGE", new Vector2(380f, 490f), new Vector2(600f, 56f), 44f, bold: true);
+        requirement = Label(t, "requirementText", "", new Vector2(380f, 420f), new Vector2(660f, 70f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
+
+        Label(t, "DistanceCaption", "DISTANCE", new Vector2(380f, 352f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+        ChoiceRow(t, "Distance", "Laps", StageCatalog.Distances, n => n == 1 ? "1 LENGTH" : $"{n} LENGTHS", 300f, m.Levels.SelectMeter, m);
+        Label(t, "OpponentsCaption", "OPPONENTS", new Vector2(380f, 248f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+        ChoiceRow(t, "Opponents", "NPC", StageCatalog.OpponentCounts, n => n.ToString(CultureInfo.InvariantCulture), 196f, m.Levels.SelectNPC, m);
+
+        Button go = Button(t, "gotoBtn", "GO!", new Vector2(380f, 78f), new Vector2(300f, 96f), MenuTheme.Coral, 48f);
+        go.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.Menu.MenuUI_Btn("GoToGame");
+            m.Levels.GotoGame();
+        });
+        SceneObject self = popup.sceneObject;
+        Button close = CloseButton(t, "ClosePopUp", new Vector2(730f, 510f));
+        close.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            self.SetActive(false);
+        });
+        gotoButton = go.sceneObject;
+        return self;
+    }
+
+    private static void ChoiceRow(Transform parent, string name, string key, int[] values, Func<int, string> label, float y,
+        Action<int> choose, MenuContext m)
+    {
+        var images = new Image?[values.Length];
+        float width = 190f, gap = 20f;
+        float left = 380f - (values.Length * width + (values.Length - 1) * gap) * 0.5f + width * 0.5f;
+        for (int i = 0; i < values.Length; i++)
+        {
+            int value = values[i];
+            Button option = Button(parent, $"{name} {value}", label(value), new Vector2(left + i * (width + gap), y), new Vector2(width, 62f),
+                MenuTheme.PanelLight, 24f);
+            images[i] = option.targetGraphic as Image;
+            option.onClick.Add(() =>
+            {
+                m.Menu.MenuUI_Btn("Click");
+                choose(value);
+            });
+        }
+        StoreChoiceGroup group = parent.sceneObject.AddComponent<StoreChoiceGroup>();
+        group.key = key;
+        group.values = values;
+        group.images = images;
+        group.selectedColor = MenuTheme.Aqua;
+        group.normalColor = MenuTheme.PanelLight;
+    }
+}

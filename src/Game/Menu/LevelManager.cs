@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Globalization;
+using Platform.Diagnostics;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.Timing;
+using Platform.UI;
+
+namespace Game;
+
+/// <summary>Stage selection: unlocks stage buttons up to the saved progress, records the race set-up, checks a stage's requirement and loads it.</summary>
+public sealed class LevelManager : Behaviour
+{
+    public const float LoadDelaySeconds = 0.3f;
+
+    public static LevelManager? instance;
+
+    /// <summary>The requirement popup, shown by each stage button's own wiring.</summary>
+    public SceneObject? PopUp;
+
+    /// <summary>The popup's start button.</summary>
+    public SceneObject? gotoBtn;
+
+    public Text? requirementText;
+    public string CurrentAnim = "";
+
+    /// <summary>Style names, index = the style index kept in "Item".</summary>
+    public string[] AnimName = [];
+
+    /// <summary>One entry per stage, index = stage index.</summary>
+    public Level[] level = [];
+
+    public int tempXP;
+    public int tempAnimInteger;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+            instance = this;
+        WriteIfAbsent("Stage", 0);
+        WriteIfAbsent("SelectedStage", 0);
+        WriteIfAbsent("Laps", 1);
+        WriteIfAbsent("NPC", 1);
+    }
+
+    protected override void Start()
+    {
+        if (level.Length == 0)
+            return;
+        int last = StoreIndex.Clamp("Stage", Settings.GetInt("Stage"), level.Length);
+        for (int i = 0; i <= last; i++)
+        {
+            Level entry = level[i];
+            if (entry.LevelBtn is not null)
+                entry.LevelBtn.interactable = true;
+            entry.LockBtn?.sceneObject.SetActive(false);
+        }
+    }
+
+    public void SelectLevel(int number)
+    {
+        Settings.SetInt("SelectedStage", number);
+        GameEvents.Log("Current_Play_Level", Settings.GetInt("SelectedStage"), "User Currently Play level");
+    }
+
+    /// <summary>The race distance, in lengths of the course.</summary>
+    public void SelectMeter(int number) => Settings.SetInt("Laps", number);
+
+    /// <summary>The number of computer swimmers.</summary>
+    public void SelectNPC(int number) => Settings.SetInt("NPC", number);
+
+    public void AnimSelect(string name)
+    {
+        CurrentAnim = name;
+        int index = Array.LastIndexOf(AnimName, name);
+        if (index >= 0)
+            tempAnimInteger = index;
+    }
+
+    public void ActivePopUp(int XP)
+    {
+        if (requirementText is not null)
+            requirementText.text = "Require " + XP.ToString(CultureInfo.InvariantCulture) + " XP and " + CurrentAnim + " to play this level ";
+        tempXP = XP;
+        bool allowed = Settings.GetInt("XP") >= tempXP && Settings.GetInt("Item") == tempAnimInteger;
+        if (gotoBtn?.GetComponent<Button>() is { } start)
+            start.interactable = allowed;
+    }
+
+    public void GotoGame()
+    {
+        StartRoutine(LoadAfterDelay());
+        if (MainMenu.Instance.IsAlive())
+            MainMenu.Instance!.Loading?.SetActive(true);
+        else
+            Log.Warning("GotoGame: no main menu to show the loading screen.");
+    }
+
+    private IEnumerator LoadAfterDelay()
+    {
+        yield return new WaitForSeconds(LoadDelaySeconds);
+        sceneObject.World.Scenes.Load(Settings.GetInt("SelectedStage") != 0 ? "GamePlay" : "Learning");
+    }
+
+    private static void WriteIfAbsent(string key, int value)
+    {
+        if (!Settings.HasKey(key))
+            Settings.SetInt(key, value);
+    }
+}

@@ -1,0 +1,355 @@
+using System.Collections;
+using System.Globalization;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
+using Platform.Timing;
+using Platform.UI;
+
+namespace Game;
+
+/// <summary>
+/// The shop: three upgrade tracks and three items bought with coins, animation styles unlocked by
+/// experience points, and a rewarded video that pays 20 coins. Every purchase is written at once.
+/// </summary>
+public sealed class ShopControlScript : Behaviour
+{
+    public const string FullUpgraded = "Full Upgraded";
+    public const string RewardedPlacement = "rewardedVideo";
+    public const int ItemPrice = 50;
+    public const int VideoReward = 20;
+    public const float VideoErrorSeconds = 2f;
+
+    private static readonly string[] s_itemKeys = ["Cap", "NoseClip", "Goggle"];
+
+    public static ShopControlScript? instance;
+
+    public SceneObject? WatchVideoPanel;
+    public SceneObject? AnimPopup;
+    public Slider? SpeedSlider;
+    public Slider? Indur_Slider;
+    public Text? VideoErrorText;
+    public Text? CoinText;
+    public Text? SpeedCoinText;
+    public Text? StaminaCoinText;
+    public Text? ExperienceCoinText;
+    public Text? requirementText;
+    public Button?[] AnimBuybtn = [];
+
+    /// <summary>Experience points needed per style; style 0 is free.</summary>
+    public int[] AnimPrice = [];
+
+    public Text?[] AnimPricetext = [];
+    public Image?[] AnimSelectMark = [];
+
+    /// <summary>0 cap, 1 nose clip, 2 goggles.</summary>
+    public Button?[] ItemBuybtn = [];
+
+    public Text?[] ItemPricetext = [];
+    public Image?[] MarkImg = [];
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+            instance = this;
+        if (!Settings.HasKey("Speed"))
+        {
+            Settings.SetInt("Speed", 1);
+            Settings.SetInt("MaxSpeed", 10);
+            Settings.SetInt("SpeedPerCoin", 20);
+        }
+        if (!Settings.HasKey("Stamina"))
+        {
+            Settings.SetFloat("Stamina", 0.1f);
+            Settings.SetFloat("MaxStamina", 1.0f);
+            Settings.SetInt("StaminaPerCoin", 20);
+        }
+        if (!Settings.HasKey("Experience"))
+        {
+            Settings.SetInt("Experience", 1);
+            Settings.SetInt("MaxExperience", 10);
+            Settings.SetInt("ExperiencePerCoin", 20);
+        }
+        foreach (string key in s_itemKeys)
+        {
+            if (!Settings.HasKey(key))
+                Settings.SetInt(key, 0);
+        }
+    }
+
+    protected override void OnEnable() => PlatformServices.LocationVideo.RewardedVideoCompleted += OnRewardedVideoCompleted;
+
+    protected override void OnDisable() => PlatformServices.LocationVideo.RewardedVideoCompleted -= OnRewardedVideoCompleted;
+
+    protected override void Start()
+    {
+        ShowCoins();
+
+        int speed = Settings.GetInt("Speed");
+        if (SpeedSlider is not null)
+        {
+            SpeedSlider.maxValue = Settings.GetInt("MaxSpeed");
+            SpeedSlider.value = speed;
+        }
+        SetText(SpeedCoinText, speed < Settings.GetInt("MaxSpeed") ? Decimal(Settings.GetInt("SpeedPerCoin")) : FullUpgraded);
+
+        float stamina = Settings.GetFloat("Stamina");
+        if (Indur_Slider is not null)
+        {
+            Indur_Slider.maxValue = Settings.GetFloat("MaxStamina");
+            Indur_Slider.value = stamina;
+        }
+        SetText(StaminaCoinText, stamina < Settings.GetFloat("MaxStamina") ? Decimal(Settings.GetInt("StaminaPerCoin")) : FullUpgraded);
+
+        // The experience price is shown from the store too, so a reopened shop never shows a stale price.
+        SetText(ExperienceCoinText, Settings.GetInt("Experience") < Settings.GetInt("MaxExperience")
+            ? Decimal(Settings.GetInt("ExperiencePerCoin")) : FullUpgraded);
+
+        for (int i = 0; i < s_itemKeys.Length; i++)
+        {
+            if (Settings.GetInt(s_itemKeys[i]) == 1)
+                MarkOwned(i);
+        }
+
+        Settings.SetInt("IsItem0Purchased", 1);
+        for (int i = 0; i < 3; i++)
+        {
+            if (IsStyleUnlocked(i))
+            {
+                SetText(At(AnimPricetext, i), "");
+                At(AnimBuybtn, i)?.sceneObject.SetActive(false);
+            }
+            else
+            {
+                SetText(At(AnimPricetext, i), "XP : " + Decimal(i < AnimPrice.Length ? AnimPrice[i] : 0));
+            }
+        }
+
+        PlatformServices.LocationVideo.CacheRewardedVideo(ILocationVideoService.DefaultLocation);
+    }
+
+    protected override void Update()
+    {
+        int selected = Settings.GetInt("Item");
+        for (int i = 0; i < AnimSelectMark.Length; i++)
+            AnimSelectMark[i]?.sceneObject.SetActive(i == selected);
+    }
+
+    public void Speed_Upgrade()
+    {
+        int speed = Settings.GetInt("Speed");
+        int max = Settings.GetInt("MaxSpeed");
+        if (speed >= max)
+            return;
+        int price = Settings.GetInt("SpeedPerCoin");
+        if (Settings.GetInt("Coin") < price)
+        {
+            WatchVideoPanel?.SetActive(true);
+            return;
+        }
+        speed++;
+        Settings.SetInt("Speed", speed);
+        Settings.SetInt("Coin", Settings.GetInt("Coin") - price);
+        if (SpeedSlider is not null)
+            SpeedSlider.value = speed;
+        ShowCoins();
+        if (speed < max)
+        {
+            Settings.SetInt("SpeedPerCoin", price + 10);
+            SetText(SpeedCoinText, Decimal(price + 10));
+        }
+        LogUpdate_speedEvent();
+    }
+
+    public void Stamina_Upgrade()
+    {
+        float stamina = Settings.GetFloat("Stamina");
+        float max = Settings.GetFloat("MaxStamina");
+        if (!(stamina < max))
+            return;
+        int price = Settings.GetInt("StaminaPerCoin");
+        if (Settings.GetInt("Coin") < price)
+        {
+            WatchVideoPanel?.SetActive(true);
+            return;
+        }
+        stamina += 0.1f;
+        Settings.SetFloat("Stamina", stamina);
+        Settings.SetInt("Coin", Settings.GetInt("Coin") - price);
+        if (Indur_Slider is not null)
+            Indur_Slider.value = stamina;
+        ShowCoins();
+        if (stamina < max)
+        {
+            Settings.SetInt("StaminaPerCoin", price + 10);
+            SetText(StaminaCoinText, Decimal(price + 10));
+        }
+        LogUpdate_StaminaEvent();
+    }
+
+    public void Experience_Upgrade()
+    {
+        int experience = Settings.GetInt("Experience");
+        int max = Settings.GetInt("MaxExperience");
+        if (experience >= max)
+            return;
+        int price = Settings.GetInt("ExperiencePerCoin");
+        if (Settings.GetInt("Coin") < price)
+        {
+            WatchVideoPanel?.SetActive(true);
+            return;
+        }
+        experience++;
+        Settings.SetInt("Experience", experience);
+        Settings.SetInt("Coin", Settings.GetInt("Coin") - price);
+        ShowCoins();
+        if (experience < max)
+        {
+            Settings.SetInt("ExperiencePerCoin", price + 10);
+            SetText(ExperienceCoinText, Decimal(price + 10));
+        }
+        else
+        {
+            SetText(ExperienceCoinText, FullUpgraded);
+        }
+    }
+
+    public void BuyCap() => BuyItem(0);
+
+    public void BuyNoseClip() => BuyItem(1);
+
+    public void BuyGoggle() => BuyItem(2);
+
+    /// <summary>Unlocks and/or selects animation style <paramref name="itemNo"/> (styles, not the coin items).</summary>
+    public void PurchaseItem(int itemNo)
+    {
+        if (itemNo == 0)
+        {
+            Settings.SetInt("Item", 0);
+            At(AnimSelectMark, 0)?.sceneObject.SetActive(true);
+            return;
+        }
+        if (itemNo is not (1 or 2))
+            return;
+        int price = itemNo < AnimPrice.Length ? AnimPrice[itemNo] : 0;
+        if (!IsStyleUnlocked(itemNo))
+        {
+            if (Settings.GetInt("XP") < price)
+            {
+                AnimPopup?.SetActive(true);
+                SetText(requirementText, "Require " + Decimal(price) + " XP to unlock this animation");
+            }
+            else
+            {
+                Settings.SetInt(StyleKey(itemNo), 1);
+                At(AnimSelectMark, itemNo)?.sceneObject.SetActive(true);
+                At(AnimBuybtn, itemNo)?.sceneObject.SetActive(false);
+                Settings.SetInt("Item", itemNo);
+                SetText(At(AnimPricetext, itemNo), "");
+                LogUnlock_StyleEvent();
+            }
+        }
+        if (IsStyleUnlocked(itemNo))
+        {
+            Settings.SetInt("Item", itemNo);
+            At(AnimSelectMark, itemNo)?.sceneObject.SetActive(true);
+            SetText(At(AnimPricetext, itemNo), "");
+            At(AnimBuybtn, itemNo)?.sceneObject.SetActive(false);
+        }
+    }
+
+    public void GetCoinPanel() => WatchVideoPanel?.SetActive(true);
+
+    public void CrossGetCoinPanel() => WatchVideoPanel?.SetActive(false);
+
+    public void WatchVideo() => ShowRewardedAd();
+
+    public void ShowRewardedAd()
+    {
+        IPlacementVideoService placement = PlatformServices.PlacementVideo;
+        if (placement.IsReady(RewardedPlacement))
+        {
+            placement.Show(RewardedPlacement, HandleShowResult);
+            return;
+        }
+        ILocationVideoService location = PlatformServices.LocationVideo;
+        if (location.HasRewardedVideo(ILocationVideoService.DefaultLocation))
+        {
+            location.ShowRewardedVideo(ILocationVideoService.DefaultLocation);
+            return;
+        }
+        StartRoutine(ShowVideoError());
+    }
+
+    public void HandleShowResult(AdShowResult result)
+    {
+        if (result == AdShowResult.Finished)
+            PayVideoReward();
+    }
+
+    /// <summary>The location video service's completed-video handler: pays whatever location and amount it reports.</summary>
+    public void OnRewardedVideoCompleted(string location, int reward) => PayVideoReward();
+
+    public void LogUpdate_speedEvent() => GameEvents.Log("Update_speed", Settings.GetInt("Speed"), "Update player speed");
+
+    public void LogUpdate_StaminaEvent() => GameEvents.Log("Update_Stamina", Settings.GetFloat("Stamina"), "Update player Stamina");
+
+    public void LogUnlock_Shop_ItemEvent() => GameEvents.Log("Unlock_Shop_Item", null, "Unlock Shop Item");
+
+    public void LogUnlock_StyleEvent() => GameEvents.Log("Unlock_Style", null, "Unlock Animation Style");
+
+    private void BuyItem(int index)
+    {
+        string key = s_itemKeys[index];
+        if (Settings.GetInt(key) > 0)
+            return;
+        if (Settings.GetInt("Coin") < ItemPrice)
+        {
+            WatchVideoPanel?.SetActive(true);
+            AudioManager.PlayIfPresent("LockClick");
+            return;
+        }
+        Settings.SetInt(key, 1);
+        Settings.SetInt("Coin", Settings.GetInt("Coin") - ItemPrice);
+        ShowCoins();
+        MarkOwned(index);
+        AudioManager.PlayIfPresent("ButtonClick");
+        LogUnlock_Shop_ItemEvent();
+    }
+
+    private IEnumerator ShowVideoError()
+    {
+        SetText(VideoErrorText, "Ad Not Available");
+        yield return new WaitForSeconds(VideoErrorSeconds);
+        SetText(VideoErrorText, "");
+    }
+
+    private void PayVideoReward()
+    {
+        Settings.SetInt("Coin", Settings.GetInt("Coin") + VideoReward);
+        ShowCoins();
+    }
+
+    private void MarkOwned(int index)
+    {
+        At(ItemBuybtn, index)?.sceneObject.SetActive(false);
+        At(ItemPricetext, index)?.sceneObject.SetActive(false);
+        At(MarkImg, index)?.sceneObject.SetActive(true);
+    }
+
+    private void ShowCoins() => SetText(CoinText, Decimal(Settings.GetInt("Coin")));
+
+    private static bool IsStyleUnlocked(int style) => Settings.GetInt(StyleKey(style)) == 1;
+
+    private static string StyleKey(int style) => "IsItem" + Decimal(style) + "Purchased";
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static T? At<T>(T?[] array, int index) where T : class => index < array.Length ? array[index] : null;
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+            text.text = value;
+    }
+}

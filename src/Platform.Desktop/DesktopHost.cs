@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using Platform.Audio;
+using Platform.Diagnostics;
+using Platform.Scenes;
+using Platform.UI;
+using Raylib_cs;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// The game window: opens it with its GL context and audio, plugs the window's input, interface
+/// drawing, audio and screen capture into a world, and drives the world's frame loop once per
+/// displayed frame. One window per process (the window library is global).
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>The frame cap used when vsync is off or not honoured (as under a virtual display).</summary>
+    public const int FallbackFrameRate = 60;
+
+    private static readonly Func<CapturedFrame> s_readScreen = CapturedFrame.ReadScreen;
+    private static DesktopHost? s_open;
+
+    private readonly WindowOptions m_options;
+    private readonly ScreenCaptureDevice m_capture = new();
+    private readonly Stopwatch m_clock = new();
+    private readonly RaylibAudioDevice? m_audio;
+    private DesktopInterfacePass? m_interface;
+    private World? m_world;
+    private long m_lastFrameTicks;
+    private bool m_disposed;
+
+    private DesktopHost(WindowOptions options)
+    {
+        m_options = options;
+        ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable)
+            flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("WINDOW: the window could not be opened (no display? run under xvfb-run)");
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        // Escape belongs to the game; the window closes by its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : FallbackFrameRate);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ScreenCapture.Device = m_capture;
+        if (options.Audio)
+            m_audio = RaylibAudioDevice.TryOpen();
+        else
+            AudioSystem.Device = new SilentAudioDevice();
+        Log.Info($"WINDOW: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} \"{options.Title}\", vsync {(options.VSync ? "on" : "off")}, audio {AudioSystem.Device.Name}");
+    }
+
+    /// <summary>Frame times of the frames shown so far.</summary>
+    public FramePacing Pacing { get; } = new();
+
+    public World? World => m_world;
+
+    /// <summary>True once the window's close button was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Opens the window; throws when one is already open or none can be.</summary>
+    public static DesktopHost Open(WindowOptions? options = null)
+    {
+        if (s_open is not null)
+            throw new InvalidOperationException("WINDOW: a window is already open in this process");
+        s_open = new DesktopHost(options ?? new WindowOptions());
+        return s_open;
+    }
+
+    /// <summary>
+    /// Plugs the window into <paramref name="world"/> (input, interface drawing) and makes it the
+    /// world the frames run. <paramref name="onContextReady"/> runs now, with the GL context
+    /// current and before the world's first frame, so a renderer can install itself.
+    /// </summary>
+    public void Attach(World world, Action<World>? onContextReady = null)
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        m_interface ??= new DesktopInterfacePass();
+        world.Input.Source = new WindowInput();
+        world.Interface = m_interface;
+        m_world = world;
+        onContextReady?.Invoke(world);
+        m_lastFrameTicks = 0;
+    }
+
+    /// <summary>Shows one frame of the attached world.</summary>
+    public void RunFrame() => RunFrame(null);
+
+    /// <summary>Shows one frame and returns its pixels as drawn, before presenting.</summary>
+    public CapturedFrame RunFrameAndCapture()
+    {
+        CapturedFrame? captured = null;
+        RunFrame(() => captured = CapturedFrame.ReadScreen());
+        return captured!;
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed or <paramref name="frames"/> have run; then, with a
+    /// <paramref name="screenshotPath"/>, writes the last frame as a PNG before it is presented.
+    /// </summary>
+    public void Run(int? frames = null, string? screenshotPath = null)
+    {
+        for (int i = 0; frames is null || i < frames; i++)
+        {
+            if (CloseRequested)
+                break;
+            bool last = frames is { } n && i == n - 1;
+            if (last && screenshotPath is not null)
+                ScreenCapture.CaptureScreenshot(screenshotPath);
+            RunFrame();
+        }
+    }
+
+    private void RunFrame(Action? afterDraw)
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        World world = m_world ?? throw new InvalidOperationException("WINDOW: attach a world before running frames");
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        if (!m_clock.IsRunning)
+            m_clock.Start();
+        long now = m_clock.ElapsedTicks;
+        float dt = m_lastFrameTicks == 0 ? 1f / FallbackFrameRate : (float)((now - m_lastFrameTicks) / (double)Stopwatch.Frequency);
+        if (m_lastFrameTicks != 0)
+            Pacing.Record(dt);
+        m_lastFrameTicks = now;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(m_options.ClearColor));
+        try
+        {
+            world.RunFrame(dt);
+            m_capture.Service(s_readScreen);
+            afterDraw?.Invoke();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+        AudioSystem.Device.Update();
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+            return;
+        m_disposed = true;
+        if (Pacing.Count > 0)
+            Log.Info($"WINDOW: frame pacing over {Pacing}");
+        m_interface?.Dispose();
+        if (ReferenceEquals(ScreenCapture.Device, m_capture))
+            ScreenCapture.Device = null;
+        if (m_audio is not null)
+        {
+            m_audio.Dispose();
+            AudioSystem.Device = new SilentAudioDevice();
+        }
+        if (m_world is { } world)
+        {
+            world.Interface = null;
+            world.Input.Source = new Platform.Input.ScriptedInput();
+        }
+        Raylib.CloseWindow();
+        s_open = null;
+    }
+}

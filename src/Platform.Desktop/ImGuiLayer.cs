@@ -1,0 +1,212 @@
+using System.Runtime.InteropServices;
+using ImGuiNET;
+using Platform.Diagnostics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Raylib_cs;
+using Rect = Platform.Mathematics.Rect;
+using Vec2 = System.Numerics.Vector2;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// The immediate-mode debug interface: one frame of the library per engine frame, fed from the
+/// window's input, with the components' GUI hooks drawing their widgets at given rectangles on a
+/// transparent full-window layer.
+/// </summary>
+internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
+{
+    private const float FontSize = 16f;
+
+    private static readonly (KeyboardKey Key, ImGuiKey Gui)[] s_keys =
+    [
+        (KeyboardKey.Tab, ImGuiKey.Tab), (KeyboardKey.Left, ImGuiKey.LeftArrow), (KeyboardKey.Right, ImGuiKey.RightArrow),
+        (KeyboardKey.Up, ImGuiKey.UpArrow), (KeyboardKey.Down, ImGuiKey.DownArrow), (KeyboardKey.PageUp, ImGuiKey.PageUp),
+        (KeyboardKey.PageDown, ImGuiKey.PageDown), (KeyboardKey.Home, ImGuiKey.Home), (KeyboardKey.End, ImGuiKey.End),
+        (KeyboardKey.Delete, ImGuiKey.Delete), (KeyboardKey.Backspace, ImGuiKey.Backspace), (KeyboardKey.Enter, ImGuiKey.Enter),
+        (KeyboardKey.Escape, ImGuiKey.Escape), (KeyboardKey.Space, ImGuiKey.Space), (KeyboardKey.A, ImGuiKey.A),
+        (KeyboardKey.C, ImGuiKey.C), (KeyboardKey.V, ImGuiKey.V), (KeyboardKey.X, ImGuiKey.X), (KeyboardKey.Z, ImGuiKey.Z),
+        (KeyboardKey.LeftControl, ImGuiKey.ModCtrl), (KeyboardKey.RightControl, ImGuiKey.ModCtrl),
+        (KeyboardKey.LeftShift, ImGuiKey.ModShift), (KeyboardKey.RightShift, ImGuiKey.ModShift),
+        (KeyboardKey.LeftAlt, ImGuiKey.ModAlt), (KeyboardKey.RightAlt, ImGuiKey.ModAlt),
+    ];
+
+    private readonly IntPtr m_context;
+    private readonly TextureCache m_textures;
+    private Raylib_cs.Texture2D m_fontTexture;
+    private int m_id;
+
+    public ImGuiLayer(TextureCache textures)
+    {
+        m_textures = textures;
+        NativeImGui.EnsureLoadable();
+        m_context = ImGui.CreateContext();
+        ImGui.SetCurrentContext(m_context);
+        ImGuiIOPtr io = ImGui.GetIO();
+        // No settings file: the layer has no windows worth remembering.
+        io.NativePtr->IniFilename = null;
+        io.BackendFlags |= ImGuiBackendFlags.RendererHasVtxOffset;
+        ImGui.StyleColorsDark();
+        string font = Platform.UI.Font.Default.FullPath;
+        if (File.Exists(font))
+            io.Fonts.AddFontFromFileTTF(font, FontSize);
+        else
+            Log.Warning($"FONT: \"{font}\" was not found; the debug interface uses its built-in font");
+        BuildFontAtlas(io);
+    }
+
+    /// <summary>Runs the GUI hooks of <paramref name="world"/> inside one library frame and draws the result.</summary>
+    public void Frame(World world)
+    {
+        ImGui.SetCurrentContext(m_context);
+        FeedInput(ImGui.GetIO());
+        ImGui.NewFrame();
+        m_id = 0;
+        ImGuiIOPtr io = ImGui.GetIO();
+        ImGui.SetNextWindowPos(Vec2.Zero);
+        ImGui.SetNextWindowSize(io.DisplaySize);
+        ImGui.PushStyleVar(ImGuiStyleVar.WindowPadding, Vec2.Zero);
+        ImGui.PushStyleVar(ImGuiStyleVar.WindowBorderSize, 0f);
+        const ImGuiWindowFlags flags = ImGuiWindowFlags.NoDecoration | ImGuiWindowFlags.NoBackground | ImGuiWindowFlags.NoSavedSettings
+            | ImGuiWindowFlags.NoMove | ImGuiWindowFlags.NoFocusOnAppearing | ImGuiWindowFlags.NoBringToFrontOnFocus | ImGuiWindowFlags.NoNav;
+        ImGui.Begin("##debug", flags);
+        GUI.Backend = this;
+        GUI.SetCurrentEvent(GuiEvent.Classify(world.Input));
+        try
+        {
+            world.SendGui();
+        }
+        finally
+        {
+            GUI.Backend = null;
+            GUI.SetCurrentEvent(null);
+            ImGui.End();
+            ImGui.PopStyleVar(2);
+            ImGui.Render();
+        }
+        ImGuiRenderer.Render(ImGui.GetDrawData());
+    }
+
+    public bool Toggle(Rect position, bool value, string text)
+    {
+        Place(position);
+        ImGui.Checkbox(text, ref value);
+        ImGui.PopID();
+        return value;
+    }
+
+    public float HorizontalSlider(Rect position, float value, float leftValue, float rightValue)
+    {
+        Place(position);
+        ImGui.PushItemWidth(position.width);
+        ImGui.SliderFloat("##slider", ref value, leftValue, rightValue);
+        ImGui.PopItemWidth();
+        ImGui.PopID();
+        return value;
+    }
+
+    public void Label(Rect position, string text)
+    {
+        Place(position);
+        ImGui.PushClipRect(new Vec2(position.x, position.y), new Vec2(position.xMax, position.yMax), true);
+        ImGui.PushTextWrapPos(position.xMax);
+        ImGui.TextUnformatted(text);
+        ImGui.PopTextWrapPos();
+        ImGui.PopClipRect();
+        ImGui.PopID();
+    }
+
+    public string TextArea(Rect position, string text)
+    {
+        Place(position);
+        ImGui.InputTextMultiline("##text", ref text, 4096, new Vec2(position.width, position.height));
+        ImGui.PopID();
+        return text;
+    }
+
+    public bool Button(Rect position, string text)
+    {
+        Place(position);
+        bool pressed = ImGui.Button(text, new Vec2(position.width, position.height));
+        ImGui.PopID();
+        return pressed;
+    }
+
+    public void Box(Rect position, string text)
+    {
+        ImDrawListPtr draw = ImGui.GetWindowDrawList();
+        draw.AddRectFilled(new Vec2(position.x, position.y), new Vec2(position.xMax, position.yMax), 0xB0201810u, 4f);
+        if (text.Length > 0)
+        {
+            Vec2 size = ImGui.CalcTextSize(text);
+            draw.AddText(new Vec2(position.x + (position.width - size.X) * 0.5f, position.y + 4f), 0xFFFFFFFFu, text);
+        }
+    }
+
+    public void DrawTexture(Rect position, Texture texture, bool alphaBlend)
+    {
+        if (Resolve(texture) is not { } found)
+            return;
+        ImDrawListPtr draw = ImGui.GetWindowDrawList();
+        if (!alphaBlend)
+            draw.AddCallback(ImGuiRenderer.BlendOffMarker, IntPtr.Zero);
+        Vec2 uv0 = found.FlipY ? new Vec2(0f, 1f) : Vec2.Zero;
+        Vec2 uv1 = found.FlipY ? new Vec2(1f, 0f) : Vec2.One;
+        draw.AddImage((IntPtr)found.Id, new Vec2(position.x, position.y), new Vec2(position.xMax, position.yMax), uv0, uv1);
+        if (!alphaBlend)
+            draw.AddCallback(ImGuiRenderer.BlendOnMarker, IntPtr.Zero);
+    }
+
+    public void Dispose()
+    {
+        ImGui.DestroyContext(m_context);
+        if (m_fontTexture.Id != 0)
+            Raylib.UnloadTexture(m_fontTexture);
+    }
+
+    private (uint Id, bool FlipY)? Resolve(Texture texture)
+    {
+        if (GuiTextures.External?.Invoke(texture) is { } external)
+            return external;
+        if (texture is Platform.Rendering.Texture2D t2 && !t2.IsDestroyed)
+            return (m_textures.Get(t2).Id, false);
+        return null;
+    }
+
+    /// <summary>Puts the next widget at a rectangle's top-left corner, under its own id.</summary>
+    private void Place(Rect position)
+    {
+        ImGui.SetCursorScreenPos(new Vec2(position.x, position.y));
+        ImGui.PushID(m_id++);
+    }
+
+    private static void FeedInput(ImGuiIOPtr io)
+    {
+        io.DisplaySize = new Vec2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        io.DisplayFramebufferScale = Vec2.One;
+        float dt = Raylib.GetFrameTime();
+        io.DeltaTime = dt > 0f ? dt : 1f / 60f;
+        io.AddMousePosEvent(Raylib.GetMouseX(), Raylib.GetMouseY());
+        io.AddMouseButtonEvent(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        io.AddMouseButtonEvent(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        io.AddMouseButtonEvent(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        Vec2 wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vec2.Zero)
+            io.AddMouseWheelEvent(wheel.X, wheel.Y);
+        foreach ((KeyboardKey key, ImGuiKey gui) in s_keys)
+            io.AddKeyEvent(gui, Raylib.IsKeyDown(key));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            io.AddInputCharacter((uint)c);
+    }
+
+    private void BuildFontAtlas(ImGuiIOPtr io)
+    {
+        io.Fonts.GetTexDataAsRGBA32(out byte* pixels, out int width, out int height);
+        var image = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        m_fontTexture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(m_fontTexture, TextureFilter.Bilinear);
+        io.Fonts.SetTexID((IntPtr)m_fontTexture.Id);
+        io.Fonts.ClearTexData();
+    }
+}

@@ -1,0 +1,27 @@
+using Platform.Mathematics;
+
+namespace Platform.Desktop;
+
+/// <summary>How the game window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Swim Race";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Smaller than this the canvas text stops being readable.</summary>
+    public int MinWidth { get; init; } = 640;
+    public int MinHeight { get; init; } = 360;
+
+    public bool Resizable { get; init; } = true;
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Smooths the rounded panels' edges.</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Opens an audio device; off, or when none can be opened, sound is silent.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>What shows where no camera and no panel draws.</summary>
+    public Color ClearColor { get; init; } = Color.FromHex("#0A1F33");
+}

@@ -1,0 +1,22 @@
+using System.Diagnostics;
+using Platform.Diagnostics;
+
+namespace Platform.Services.Local;
+
+/// <summary>Hands the link to the desktop's browser; a machine without one only logs it.</summary>
+public sealed class ShellLinkOpener : ILinkOpener
+{
+    public void Open(string url)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(url);
+        try
+        {
+            using Process? _ = Process.Start(new ProcessStartInfo(url) { UseShellExecute = true });
+            Log.Info($"Opened link {url}");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"Link {url} could not be opened: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Platform.Services.House;
+using Platform.Services.Local;
+
+namespace Platform.Services;
+
+/// <summary>
+/// The advertising and social services the game reaches. Each is created on first use from the
+/// house and local stand-ins; the app or a test may put its own in first.
+/// </summary>
+public static class PlatformServices
+{
+    private static IAdPresenter? s_adPresenter;
+    private static ISignInPresenter? s_signInPresenter;
+    private static IInterstitialAdService? s_interstitial;
+    private static IPlacementVideoService? s_placementVideo;
+    private static ILocationVideoService? s_locationVideo;
+    private static ISocialService? s_social;
+    private static ILinkOpener? s_links;
+
+    /// <summary>The build's rewarded placement, loaded from the start.</summary>
+    public const string RewardedPlacement = "rewardedVideo";
+
+    /// <summary>Load delay, availability and run times of the house adverts.</summary>
+    public static HouseAdOptions AdOptions { get; private set; } = new();
+
+    public static IAdPresenter AdPresenter
+    {
+        get => s_adPresenter ??= new HouseAdOverlay();
+        set => s_adPresenter = value;
+    }
+
+    public static ISignInPresenter SignInPresenter
+    {
+        get => s_signInPresenter ??= new SignInDialog();
+        set => s_signInPresenter = value;
+    }
+
+    public static IInterstitialAdService Interstitial
+    {
+        get => s_interstitial ??= new HouseInterstitialService(AdOptions, AdPresenter);
+        set => s_interstitial = value;
+    }
+
+    public static IPlacementVideoService PlacementVideo
+    {
+        get => s_placementVideo ??= new HousePlacementVideoService(AdOptions, AdPresenter, IPlacementVideoService.DefaultPlacement, RewardedPlacement);
+        set => s_placementVideo = value;
+    }
+
+    public static ILocationVideoService LocationVideo
+    {
+        get => s_locationVideo ??= new HouseLocationVideoService(AdOptions, AdPresenter);
+        set => s_locationVideo = value;
+    }
+
+    /// <summary>Until the app plugs in the store-backed service, events only reach the log and the user id lasts one process.</summary>
+    public static ISocialService Social
+    {
+        get => s_social ??= new LocalSocialService(SignInPresenter, static () => s_sessionUserId, LogOnly);
+        set => s_social = value;
+    }
+
+    public static ILinkOpener Links
+    {
+        get => s_links ??= new ShellLinkOpener();
+        set => s_links = value;
+    }
+
+    /// <summary>Forgets every service and option, so the next use creates fresh ones.</summary>
+    public static void Reset()
+    {
+        AdOptions = new HouseAdOptions();
+        s_adPresenter = null;
+        s_signInPresenter = null;
+        s_interstitial = null;
+        s_placementVideo = null;
+        s_locationVideo = null;
+        s_social = null;
+        s_links = null;
+    }
+
+    private static readonly string s_sessionUserId = Guid.NewGuid().ToString("D");
+
+    private static void LogOnly(string name, float? value, IReadOnlyDictionary<string, string> parameters) =>
+        Diagnostics.Log.Info($"App event \"{name}\" value {value?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"} " +
+            string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}")));
+}

@@ -1,0 +1,16 @@
+using Platform.Mathematics;
+using Platform.Scenes;
+
+namespace Platform.UI;
+
+/// <summary>Something a canvas draws: a colour and a rectangle, and whether it catches the pointer.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color = Color.white;
+
+    /// <summary>When false the pointer passes through to whatever lies below.</summary>
+    public bool raycastTarget = true;
+
+    /// <summary>The rect transform on this object (added when missing).</summary>
+    public RectTransform rectTransform => GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
+}

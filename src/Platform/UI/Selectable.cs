@@ -1,0 +1,127 @@
+using Platform.Mathematics;
+using Platform.Scenes;
+
+namespace Platform.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
+
+/// <summary>Tints multiplied into a widget's graphic for each state.</summary>
+public struct ColorBlock
+{
+    public Color normalColor;
+    public Color highlightedColor;
+    public Color pressedColor;
+    public Color disabledColor;
+
+    public static ColorBlock defaultColorBlock => new()
+    {
+        normalColor = Color.white,
+        highlightedColor = new Color(1.08f, 1.08f, 1.08f, 1f),
+        pressedColor = new Color(0.75f, 0.75f, 0.75f, 1f),
+        disabledColor = new Color(0.7f, 0.7f, 0.7f, 0.6f),
+    };
+}
+
+/// <summary>
+/// Base of the widgets the pointer can operate. Tracks hover and press and exposes the state's
+/// tint; a non-interactable widget still catches the pointer (nothing below it reacts) but does nothing.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    private bool m_interactable = true;
+
+    /// <summary>The graphic that takes the state tint; the first graphic on this object when not set.</summary>
+    public Graphic? targetGraphic;
+
+    public ColorBlock colors = ColorBlock.defaultColorBlock;
+
+    /// <summary>How far a pressed widget sinks, in canvas units.</summary>
+    public float pressedSink = 3f;
+
+    public bool interactable
+    {
+        get => m_interactable;
+        set
+        {
+            if (m_interactable == value)
+                return;
+            m_interactable = value;
+            if (!value)
+            {
+                isHovered = false;
+                ReleasePress();
+            }
+        }
+    }
+
+    /// <summary>Interactable itself and not inside a non-interactable canvas group.</summary>
+    public bool IsInteractable() => m_interactable && CanvasGroup.AllowsInteraction(sceneObject);
+
+    public bool isHovered { get; private set; }
+    public bool isPressed { get; private set; }
+
+    public SelectionState currentState =>
+        !IsInteractable() ? SelectionState.Disabled
+        : isPressed ? SelectionState.Pressed
+        : isHovered ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    /// <summary>The tint of the current state.</summary>
+    public Color StateTint => currentState switch
+    {
+        SelectionState.Disabled => colors.disabledColor,
+        SelectionState.Pressed => colors.pressedColor,
+        SelectionState.Highlighted => colors.highlightedColor,
+        _ => colors.normalColor,
+    };
+
+    /// <summary>The drawing offset of the current state: pressed widgets sink.</summary>
+    public Vector2 StateOffset => currentState == SelectionState.Pressed ? new Vector2(0f, -pressedSink) : Vector2.zero;
+
+    /// <summary>The graphic that is tinted, resolving the default.</summary>
+    public Graphic? ResolvedTargetGraphic => targetGraphic ?? GetComponent<Graphic>();
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        if (IsInteractable())
+            isHovered = true;
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData) => isHovered = false;
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsInteractable())
+            return;
+        isPressed = true;
+        OnPressed();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) => ReleasePress();
+
+    protected internal override void OnDisable()
+    {
+        isHovered = false;
+        ReleasePress();
+    }
+
+    /// <summary>Called when a press starts.</summary>
+    protected virtual void OnPressed() { }
+
+    /// <summary>Called when a press ends: released, disabled, or made non-interactable while held.</summary>
+    protected virtual void OnReleased() { }
+
+    private void ReleasePress()
+    {
+        if (!isPressed)
+            return;
+        isPressed = false;
+        OnReleased();
+    }
+}

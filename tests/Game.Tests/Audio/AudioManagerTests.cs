@@ -1,0 +1,71 @@
+namespace Game.Tests.Audio;
+
+public sealed class AudioManagerTests
+{
+    [Fact]
+    public void TheMenuStartsTheWaterAndTheMusic_FromTheGeneratedSoundFiles()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        AudioManager table = AudioManager.instance!;
+        Assert.Equal(["WaterWave", "Bg", "ButtonClick", "LockClick", "Go", "Jump", "FireWork"], table.sounds.Select(s => s.SoundName));
+        Assert.All(table.sounds, s => Assert.NotNull(s.clip));
+        Assert.All(table.sounds, s => Assert.Same(s.clip, s.source!.clip));
+        Assert.Equal(["WaterWave", "Bg"], scene.Audio.Played);
+        Assert.True(table.sounds[0].source!.loop);
+        Assert.True(table.sounds[1].source!.isPlaying);
+    }
+
+    [Fact]
+    public void TheFirstTableSurvivesSceneLoads_AndALaterOneDestroysItself()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        AudioManager first = AudioManager.instance!;
+        scene.World.Scenes.LoadNow("GamePlay");
+        scene.Frames(1);
+        Assert.True(first.sceneObject.activeInHierarchy);
+        Assert.False(first.IsDestroyed);
+
+        scene.World.Scenes.LoadNow("MainMenu");
+        scene.Frames(2);
+        Assert.Same(first, AudioManager.instance);
+        Assert.Single(scene.World.Objects, o => o.name == "AudioManager");
+        Assert.Equal(["WaterWave", "Bg", "WaterWave", "Bg"], scene.Audio.Played);
+    }
+
+    [Fact]
+    public void PlayAndStop_FindTheExactName_AndIgnoreOthers()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        AudioManager table = AudioManager.instance!;
+        scene.Audio.Played.Clear();
+        table.play("jump");
+        table.play("Jump ");
+        table.stop("Nothing");
+        Assert.Empty(scene.Audio.Played);
+        table.play("Jump");
+        Assert.Equal(["Jump"], scene.Audio.Played);
+        table.stop("Bg");
+        Assert.False(table.sounds[1].source!.isPlaying);
+    }
+
+    [Fact]
+    public void WithoutTheTable_MenuSoundsAreSkipped()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        EngineObjectHelpers.DestroyNow(AudioManager.instance!.sceneObject);
+        scene.Menu.MenuUI_Btn("Click");
+        scene.Menu.MenuUI_Btn("LockClick");
+        scene.Menu.MenuUI_Btn("Rate");
+        Assert.Equal(["WaterWave", "Bg"], scene.Audio.Played);
+        Assert.Equal([App.Scenes.MainMenuScene.RateLink], scene.Links.Opened);
+    }
+}
+
+internal static class EngineObjectHelpers
+{
+    public static void DestroyNow(Platform.Scenes.SceneObject obj) => Platform.Scenes.EngineObject.DestroyImmediate(obj);
+}

@@ -1,0 +1,111 @@
+using Platform.Storage;
+using Platform.UI;
+
+namespace Game.Tests.Menu;
+
+public sealed class FirstRunTests
+{
+    [Fact]
+    public void OneHeadlessRunOfTheMenu_WritesEveryFirstRunValue()
+    {
+        using var scene = new MenuScene();
+        Assert.False(scene.Store.HasKey("Stage"));
+        scene.Load();
+
+        (string Key, int Value)[] ints =
+        [
+            ("Stage", 0), ("ButtonType", 0), ("XP", 0), ("SelectedStage", 0), ("Laps", 1), ("NPC", 1),
+            ("Speed", 1), ("MaxSpeed", 10), ("SpeedPerCoin", 20), ("StaminaPerCoin", 20),
+            ("Experience", 1), ("MaxExperience", 10), ("ExperiencePerCoin", 20),
+            ("Cap", 0), ("NoseClip", 0), ("Goggle", 0), ("IsItem0Purchased", 1),
+        ];
+        foreach ((string key, int value) in ints)
+        {
+            Assert.True(scene.Store.HasKey(key), $"\"{key}\" was not written");
+            Assert.Equal(value, scene.Store.GetInt(key));
+        }
+        Assert.Equal(0.1f, scene.Store.GetFloat("Stamina"));
+        Assert.Equal(1.0f, scene.Store.GetFloat("MaxStamina"));
+        // Written by nothing in the menu: coins and the style stay absent until earned or chosen.
+        Assert.False(scene.Store.HasKey("Coin"));
+        Assert.False(scene.Store.HasKey("Item"));
+        Assert.Equal("0", scene.TextOf("xp_text"));
+        Assert.Equal("0", scene.TextOf("CoinText"));
+    }
+
+    [Fact]
+    public void FirstRunValues_NeverOverwriteSavedProgress()
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("Stage", 7);
+        scene.Store.SetInt("Laps", 4);
+        scene.Store.SetInt("Speed", 5);
+        scene.Store.SetInt("Cap", 1);
+        scene.Load();
+        Assert.Equal(7, scene.Store.GetInt("Stage"));
+        Assert.Equal(4, scene.Store.GetInt("Laps"));
+        Assert.Equal(5, scene.Store.GetInt("Speed"));
+        // The group's first key was present, so the rest of the speed group is not written.
+        Assert.False(scene.Store.HasKey("MaxSpeed"));
+        Assert.Equal(1, scene.Store.GetInt("Cap"));
+    }
+
+    [Fact]
+    public void FirstLaunch_PlayOpensStageSelectionWithOnlyTheLearningStageOpen()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        Assert.True(scene.Shown("Main_menu"));
+        scene.Click("PlayButton");
+
+        Assert.True(scene.Shown("stageselection"));
+        Assert.False(scene.Shown("Main_menu"));
+        Assert.False(scene.Shown("playerPanal"));
+        Assert.True(scene.Get<Button>("Stage 0").interactable);
+        Assert.False(scene.Shown("Lock 0"));
+        for (int stage = 1; stage < StageCatalog.StageCount; stage++)
+        {
+            Assert.False(scene.Get<Button>($"Stage {stage}").interactable);
+            Assert.True(scene.Shown($"Lock {stage}"));
+        }
+        Assert.Equal(["WaterWave", "Bg", "ButtonClick"], scene.Audio.Played);
+
+        scene.Click("stageselection/BackButton");
+        Assert.True(scene.Shown("Main_menu"));
+        Assert.False(scene.Shown("stageselection"));
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(40, 40)]
+    [InlineData(99, 40)]
+    [InlineData(-2, 0)]
+    public void StageButtons_UnlockUpToTheSavedStage_AndAnOutOfRangeStageIsClampedWithAWarning(int saved, int lastOpen)
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("Stage", saved);
+        scene.Load();
+
+        for (int stage = 0; stage < StageCatalog.StageCount; stage++)
+        {
+            bool open = stage <= lastOpen;
+            Assert.Equal(open, scene.Get<Button>($"Stage {stage}").interactable);
+            Assert.Equal(!open, scene.Find($"Lock {stage}").activeSelf);
+        }
+        bool outOfRange = saved is < 0 or > StageCatalog.LastStage;
+        Assert.Equal(outOfRange, scene.LogLines.Contains($"Saved \"Stage\" = {saved} is outside 0 to 40; using {lastOpen}."));
+        Assert.Equal(saved, Settings.GetInt("Stage"));
+    }
+
+    [Fact]
+    public void LockedStage_PlaysTheLockSoundAndOpensNothing()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        scene.Click("PlayButton");
+        scene.Audio.Played.Clear();
+        scene.Click("Lock 5");
+        Assert.Equal(["LockClick"], scene.Audio.Played);
+        Assert.False(scene.Shown("PopUp"));
+    }
+}

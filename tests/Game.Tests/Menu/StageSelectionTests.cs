@@ -1,0 +1,146 @@
+using Platform.UI;
+
+namespace Game.Tests.Menu;
+
+public sealed class StageSelectionTests
+{
+    private static MenuScene AtStageSelection(int stage, int xp, int item)
+    {
+        var scene = new MenuScene();
+        scene.Store.SetInt("Stage", stage);
+        scene.Store.SetInt("XP", xp);
+        scene.Store.SetInt("Item", item);
+        scene.Store.SetInt("IsItem1Purchased", 1);
+        scene.Store.SetInt("IsItem2Purchased", 1);
+        scene.Load();
+        scene.Menu.MenuUI_Btn("Play");
+        scene.Menu.MenuUI_Btn("AnimationSelection");
+        scene.Menu.MenuUI_Btn("StageSelection");
+        scene.Frames(1);
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(50, 1, true)]
+    [InlineData(49, 1, false)]
+    [InlineData(50, 0, false)]
+    [InlineData(50, 2, false)]
+    [InlineData(400, 1, true)]
+    public void StageButton_OpensThePopupWithTheRequirement_AndGoIsUsableOnlyWithEnoughXpAndTheStroke(int xp, int item, bool usable)
+    {
+        // Stage 11 opens the Breaststroke band at 50 XP.
+        using MenuScene scene = AtStageSelection(20, xp, item);
+        scene.Click("Stage 11");
+
+        Assert.True(scene.Shown("PopUp"));
+        Assert.Equal("Require 50 XP and Breaststroke to play this level ", scene.TextOf("PopUp/Card/requirementText"));
+        Assert.Equal("STAGE 11", scene.TextOf("StageTitle"));
+        Assert.Equal(usable, scene.Get<Button>("gotoBtn").interactable);
+        Assert.Equal(11, scene.Store.GetInt("SelectedStage"));
+        Assert.Equal(xp, scene.Store.GetInt("XP"));
+    }
+
+    [Theory]
+    [InlineData(10, 1, true)]
+    [InlineData(9, 1, false)]
+    [InlineData(10, 0, false)]
+    public void ActivePopUp_ChecksXpAndTheStyleNamedBeforeIt(int xp, int item, bool usable)
+    {
+        using MenuScene scene = AtStageSelection(3, xp, item);
+        scene.Levels.AnimSelect("Breaststroke");
+        scene.Levels.ActivePopUp(10);
+        Assert.Equal("Require 10 XP and Breaststroke to play this level ", scene.TextOf("PopUp/Card/requirementText"));
+        Assert.Equal(1, scene.Levels.tempAnimInteger);
+        Assert.Equal(10, scene.Levels.tempXP);
+        Assert.Equal(usable, scene.Get<Button>("gotoBtn").interactable);
+    }
+
+    [Fact]
+    public void AnimSelect_TakesTheLastMatchingName_AndKeepsTheIndexForAnUnknownName()
+    {
+        using MenuScene scene = AtStageSelection(0, 0, 0);
+        LevelManager levels = scene.Levels;
+        levels.AnimName = ["Freestyle", "Butterfly", "Butterfly"];
+        levels.AnimSelect("Butterfly");
+        Assert.Equal(2, levels.tempAnimInteger);
+        levels.AnimSelect("Sidestroke");
+        Assert.Equal("Sidestroke", levels.CurrentAnim);
+        Assert.Equal(2, levels.tempAnimInteger);
+    }
+
+    [Fact]
+    public void ChoosingAStage_LogsCurrentPlayLevel()
+    {
+        using MenuScene scene = AtStageSelection(5, 20, 0);
+        scene.Click("Stage 4");
+        (string name, float? value, IReadOnlyDictionary<string, object> parameters) = Assert.Single(scene.Social.Events);
+        Assert.Equal("Current_Play_Level", name);
+        Assert.Equal(4f, value);
+        Assert.Equal("User Currently Play level", Assert.Single(parameters).Value);
+        Assert.Equal("fb_description", parameters.Keys.Single());
+    }
+
+    [Fact]
+    public void DistanceAndOpponentChoices_WriteLapsAndNpc()
+    {
+        using MenuScene scene = AtStageSelection(2, 10, 0);
+        scene.Click("Stage 2");
+        scene.Click("Distance 4");
+        scene.Click("Opponents 3");
+        Assert.Equal(4, scene.Store.GetInt("Laps"));
+        Assert.Equal(3, scene.Store.GetInt("NPC"));
+        scene.Click("ClosePopUp");
+        Assert.False(scene.Shown("PopUp"));
+    }
+
+    [Theory]
+    [InlineData(0, "Learning")]
+    [InlineData(5, "GamePlay")]
+    [InlineData(40, "GamePlay")]
+    public void Go_ShowsLoadingAtOnce_AndLoadsTheStageSceneAfterAThirdOfASecond(int stage, string expected)
+    {
+        using MenuScene scene = AtStageSelection(40, 1000, StageCatalog.Requirement(stage).Style);
+        scene.Click($"Stage {stage}");
+        Assert.True(scene.Get<Button>("gotoBtn").interactable);
+        scene.Input.PointerDown(scene.Get<RectTransform>("gotoBtn").GetCanvasRect().center);
+        scene.Frames(1);
+        scene.Input.PointerUp();
+        scene.Frames(1);
+
+        Assert.True(scene.Shown("Loading"));
+        Assert.True(scene.Shown("Fader"));
+        Assert.Equal("MainMenu", scene.World.Scenes.ActiveScene);
+        scene.Frames(14);
+        Assert.Equal("MainMenu", scene.World.Scenes.ActiveScene);
+        scene.Frames(6);
+        Assert.Equal(expected, scene.World.Scenes.ActiveScene);
+        Assert.NotNull(scene.World.Find("SceneName"));
+        Assert.Equal(expected, scene.TextOf("SceneName"));
+    }
+
+    [Fact]
+    public void DelayedLoad_RunsOnScaledTime()
+    {
+        using MenuScene scene = AtStageSelection(1, 0, 0);
+        scene.Levels.SelectLevel(1);
+        scene.Levels.GotoGame();
+        scene.World.Clock.timeScale = 0f;
+        scene.Seconds(2f);
+        Assert.Equal("MainMenu", scene.World.Scenes.ActiveScene);
+        scene.World.Clock.timeScale = 1f;
+        scene.Seconds(0.35f);
+        Assert.Equal("GamePlay", scene.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void PlaceholderHome_ReturnsToTheMenu()
+    {
+        using MenuScene scene = AtStageSelection(1, 0, 0);
+        scene.World.Scenes.LoadNow("GamePlay");
+        scene.Frames(1);
+        scene.Click("Home");
+        scene.Frames(1);
+        Assert.Equal("MainMenu", scene.World.Scenes.ActiveScene);
+        Assert.True(scene.Shown("Main_menu"));
+    }
+}

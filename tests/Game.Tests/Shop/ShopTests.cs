@@ -1,0 +1,264 @@
+using Platform.Services;
+using Platform.UI;
+
+namespace Game.Tests.Shop;
+
+public sealed class ShopTests
+{
+    private static MenuScene InShop(Action<Platform.Storage.MemorySettingsStore>? seed = null)
+    {
+        var scene = new MenuScene();
+        seed?.Invoke(scene.Store);
+        scene.Load();
+        scene.Click("ShopButton");
+        Assert.True(scene.Shown("shoppanel"));
+        scene.Audio.Played.Clear();
+        return scene;
+    }
+
+    [Fact]
+    public void FirstSpeedUpgrade_AtTwentyCoins()
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", 20));
+        Assert.Equal("20", scene.TextOf("SPEED Upgrade/Price"));
+        scene.Click("SPEED Upgrade");
+
+        Assert.Equal(2, scene.Store.GetInt("Speed"));
+        Assert.Equal(0, scene.Store.GetInt("Coin"));
+        Assert.Equal(30, scene.Store.GetInt("SpeedPerCoin"));
+        Assert.Equal("30", scene.TextOf("SPEED Upgrade/Price"));
+        Assert.Equal("0", scene.TextOf("CoinText"));
+        Assert.Equal(2f, scene.Get<Slider>("SpeedSlider").value);
+        Assert.Equal(10f, scene.Get<Slider>("SpeedSlider").maxValue);
+        var e = Assert.Single(scene.Social.Events);
+        Assert.Equal(("Update_speed", (float?)2f, "Update player speed"), (e.Name, e.Value, (string)e.Parameters["fb_description"]));
+    }
+
+    [Fact]
+    public void TenthSpeedLevel_TakesTheLastCoins_KeepsThePrice_AndFurtherPressesDoNothing()
+    {
+        using MenuScene scene = InShop(s =>
+        {
+            s.SetInt("Speed", 9);
+            s.SetInt("MaxSpeed", 10);
+            s.SetInt("SpeedPerCoin", 100);
+            s.SetInt("Coin", 100);
+        });
+        scene.Click("SPEED Upgrade");
+        Assert.Equal(10, scene.Store.GetInt("Speed"));
+        Assert.Equal(0, scene.Store.GetInt("Coin"));
+        Assert.Equal(100, scene.Store.GetInt("SpeedPerCoin"));
+        Assert.Equal("100", scene.TextOf("SPEED Upgrade/Price"));
+
+        scene.Store.SetInt("Coin", 500);
+        scene.Click("SPEED Upgrade");
+        Assert.Equal(10, scene.Store.GetInt("Speed"));
+        Assert.Equal(500, scene.Store.GetInt("Coin"));
+        Assert.False(scene.Shown("WatchVideoPanel"));
+        Assert.Single(scene.Social.Events);
+
+        // The next visit to the menu reads the maxed track.
+        scene.World.Scenes.LoadNow("MainMenu");
+        scene.Frames(2);
+        Assert.Equal(ShopControlScript.FullUpgraded, scene.TextOf("SPEED Upgrade/Price"));
+    }
+
+    [Fact]
+    public void NineStaminaUpgrades_EndJustAboveTheTop_AndTheTenthPressDoesNothing()
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", 1000));
+        for (int i = 0; i < 9; i++)
+            scene.Click("STAMINA Upgrade");
+        float stamina = scene.Store.GetFloat("Stamina");
+        Assert.True(stamina > 1.0f, $"Stamina {stamina:R} after nine upgrades");
+        Assert.True(stamina < 1.01f);
+        Assert.Equal(1000 - 540, scene.Store.GetInt("Coin"));
+        Assert.Equal(100, scene.Store.GetInt("StaminaPerCoin"));
+        Assert.Equal(9, scene.Social.Events.Count(e => e.Name == "Update_Stamina"));
+
+        scene.Click("STAMINA Upgrade");
+        Assert.Equal(stamina, scene.Store.GetFloat("Stamina"));
+        Assert.Equal(460, scene.Store.GetInt("Coin"));
+        Assert.Equal(1.0f, scene.Get<Slider>("Indur_Slider").maxValue);
+    }
+
+    [Fact]
+    public void LastExperienceUpgrade_ReadsFullUpgraded()
+    {
+        using MenuScene scene = InShop(s =>
+        {
+            s.SetInt("Experience", 9);
+            s.SetInt("MaxExperience", 10);
+            s.SetInt("ExperiencePerCoin", 100);
+            s.SetInt("Coin", 150);
+        });
+        Assert.Equal("100", scene.TextOf("EXPERIENCE Upgrade/Price"));
+        scene.Click("EXPERIENCE Upgrade");
+        Assert.Equal(10, scene.Store.GetInt("Experience"));
+        Assert.Equal(50, scene.Store.GetInt("Coin"));
+        Assert.Equal(ShopControlScript.FullUpgraded, scene.TextOf("EXPERIENCE Upgrade/Price"));
+        Assert.Empty(scene.Social.Events);
+    }
+
+    [Theory]
+    [InlineData("SPEED Upgrade")]
+    [InlineData("STAMINA Upgrade")]
+    [InlineData("EXPERIENCE Upgrade")]
+    public void UpgradeWithTooFewCoins_OpensTheVideoOfferAndChangesNothing(string button)
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", 19));
+        scene.Click(button);
+        Assert.True(scene.Shown("WatchVideoPanel"));
+        Assert.Equal(19, scene.Store.GetInt("Coin"));
+        Assert.Equal(1, scene.Store.GetInt("Speed"));
+        Assert.Equal(0.1f, scene.Store.GetFloat("Stamina"));
+        Assert.Equal(1, scene.Store.GetInt("Experience"));
+        Assert.Empty(scene.Audio.Played);
+        Assert.Empty(scene.Social.Events);
+
+        scene.Click("CrossGetCoinPanel");
+        Assert.False(scene.Shown("WatchVideoPanel"));
+    }
+
+    [Theory]
+    [InlineData(0, "Cap")]
+    [InlineData(1, "NoseClip")]
+    [InlineData(2, "Goggle")]
+    public void Item_WithTooFewCoins_OffersTheVideoWithTheLockSound_ThenBuysAtFifty(int index, string key)
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", 49));
+        scene.Click($"ItemBuybtn {index}");
+        Assert.True(scene.Shown("WatchVideoPanel"));
+        Assert.Equal(["LockClick"], scene.Audio.Played);
+        Assert.Equal(0, scene.Store.GetInt(key));
+        Assert.Equal(49, scene.Store.GetInt("Coin"));
+        scene.Click("CrossGetCoinPanel");
+
+        scene.Audio.Played.Clear();
+        scene.Store.SetInt("Coin", 50);
+        scene.Click($"ItemBuybtn {index}");
+        Assert.Equal(1, scene.Store.GetInt(key));
+        Assert.Equal(0, scene.Store.GetInt("Coin"));
+        Assert.Equal("0", scene.TextOf("CoinText"));
+        Assert.False(scene.Shown($"ItemBuybtn {index}"));
+        Assert.False(scene.Shown($"ItemPricetext {index}"));
+        Assert.True(scene.Shown($"MarkImg {index}"));
+        Assert.Equal(["ButtonClick"], scene.Audio.Played);
+        Assert.Equal("Unlock_Shop_Item", Assert.Single(scene.Social.Events).Name);
+
+        // Owned: a second purchase is ignored even with coins.
+        scene.Store.SetInt("Coin", 80);
+        Action[] buy = [scene.Shop.BuyCap, scene.Shop.BuyNoseClip, scene.Shop.BuyGoggle];
+        buy[index]();
+        Assert.Equal(80, scene.Store.GetInt("Coin"));
+        Assert.Single(scene.Social.Events);
+    }
+
+    [Fact]
+    public void OwnedItems_ShowTheirMarksWhenTheShopStarts()
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Goggle", 1));
+        Assert.True(scene.Shown("MarkImg 2"));
+        Assert.False(scene.Shown("ItemBuybtn 2"));
+        Assert.True(scene.Shown("ItemBuybtn 0"));
+        Assert.False(scene.Shown("MarkImg 0"));
+    }
+
+    [Fact]
+    public void LockedStroke_ShowsTheRequirementPopup_AndWritesNothing()
+    {
+        using MenuScene scene = InShop(s => s.SetInt("XP", 124));
+        Assert.Equal("XP : 125", scene.TextOf("StyleRow 2/AnimPricetext"));
+        scene.Click("StyleRow 2/AnimBuybtn");
+
+        Assert.True(scene.Shown("AnimPopup"));
+        Assert.Equal("Require 125 XP to unlock this animation", scene.TextOf("AnimPopup/Card/requirementText"));
+        Assert.False(scene.Store.HasKey("Item"));
+        Assert.False(scene.Store.HasKey("IsItem2Purchased"));
+        Assert.Empty(scene.Social.Events);
+        scene.Click("OkButton");
+        Assert.False(scene.Shown("AnimPopup"));
+    }
+
+    [Fact]
+    public void StrokeUnlock_WithEnoughXp_UnlocksSelectsAndLogs_AndReselectingLogsNothing()
+    {
+        using MenuScene scene = InShop(s => s.SetInt("XP", 50));
+        scene.Click("StyleRow 1/AnimBuybtn");
+        Assert.Equal(1, scene.Store.GetInt("IsItem1Purchased"));
+        Assert.Equal(1, scene.Store.GetInt("Item"));
+        Assert.Equal(50, scene.Store.GetInt("XP"));
+        Assert.False(scene.Shown("StyleRow 1/AnimBuybtn"));
+        Assert.Equal("", scene.TextOf("StyleRow 1/AnimPricetext"));
+        Assert.Equal("Unlock_Style", Assert.Single(scene.Social.Events).Name);
+        scene.Frames(1);
+        Assert.True(scene.Shown("StyleRow 1/AnimSelectMark"));
+        Assert.False(scene.Shown("StyleRow 0/AnimSelectMark"));
+
+        scene.Click("StyleRow 0");
+        Assert.Equal(0, scene.Store.GetInt("Item"));
+        scene.Click("StyleRow 1");
+        Assert.Equal(1, scene.Store.GetInt("Item"));
+        Assert.Single(scene.Social.Events);
+        Assert.False(scene.Shown("AnimPopup"));
+    }
+
+    [Theory]
+    [InlineData(AdShowResult.Finished, 20)]
+    [InlineData(AdShowResult.Skipped, 0)]
+    [InlineData(AdShowResult.Failed, 0)]
+    public void PlacementVideo_PaysOnlyWhenWatchedToTheEnd(AdShowResult result, int paid)
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", 5));
+        scene.Placement.Ready = true;
+        scene.Location.HasVideo = true;
+        scene.Click("FreeCoinsButton");
+        scene.Click("WatchButton");
+
+        Assert.Equal(["rewardedVideo"], scene.Placement.Shown);
+        Assert.Empty(scene.Location.Shown);
+        scene.Placement.PendingResult!(result);
+        Assert.Equal(5 + paid, scene.Store.GetInt("Coin"));
+        Assert.Equal((5 + paid).ToString(System.Globalization.CultureInfo.InvariantCulture), scene.TextOf("CoinText"));
+    }
+
+    [Fact]
+    public void LocationVideo_IsTheFallback_AndItsCompletedEventPaysTwenty()
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", 5));
+        Assert.Equal([ILocationVideoService.DefaultLocation], scene.Location.Cached);
+        Assert.Equal(1, scene.Location.Subscribers);
+        scene.Location.HasVideo = true;
+        scene.Shop.WatchVideo();
+        Assert.Equal([ILocationVideoService.DefaultLocation], scene.Location.Shown);
+        Assert.Equal(5, scene.Store.GetInt("Coin"));
+
+        scene.Location.Complete("Elsewhere", 7);
+        Assert.Equal(25, scene.Store.GetInt("Coin"));
+        Assert.Equal("25", scene.TextOf("CoinText"));
+    }
+
+    [Fact]
+    public void NoAdvert_ShowsAdNotAvailableForTwoSeconds()
+    {
+        using MenuScene scene = InShop();
+        scene.Click("FreeCoinsButton");
+        scene.Click("WatchButton");
+        Assert.Equal("Ad Not Available", scene.TextOf("VideoErrorText"));
+        scene.Seconds(1.9f);
+        Assert.Equal("Ad Not Available", scene.TextOf("VideoErrorText"));
+        scene.Seconds(0.15f);
+        Assert.Equal("", scene.TextOf("VideoErrorText"));
+        Assert.Empty(scene.Placement.Shown);
+        Assert.Empty(scene.Location.Shown);
+    }
+
+    [Fact]
+    public void LeavingTheMenu_UnsubscribesFromCompletedVideos()
+    {
+        using MenuScene scene = InShop();
+        Assert.Equal(1, scene.Location.Subscribers);
+        scene.World.Scenes.LoadNow("GamePlay");
+        Assert.Equal(0, scene.Location.Subscribers);
+    }
+}

@@ -1,0 +1,129 @@
+using Platform.Diagnostics;
+using Platform.Services;
+using Platform.Services.Local;
+using Platform.Timing;
+
+namespace Game.Tests.Social;
+
+public sealed class InitSocialTests
+{
+    [Fact]
+    public void FirstMenu_InitialisesTheServiceAndReportsTheStart_ALaterMenuOnlyReports()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        Assert.True(scene.Social.IsInitialized);
+        Assert.NotNull(scene.Social.OnGameShown);
+        Assert.Equal(1, scene.Social.Activations);
+
+        scene.World.Scenes.LoadNow("MainMenu");
+        scene.Frames(1);
+        Assert.Equal(2, scene.Social.Activations);
+    }
+
+    [Fact]
+    public void FailedInitialisation_OnlyWritesADebugLine()
+    {
+        Log.MinimumLevel = LogLevel.Debug;
+        try
+        {
+            using var scene = new MenuScene();
+            scene.Social.InitializeSucceeds = false;
+            scene.Load();
+            Assert.Equal(0, scene.Social.Activations);
+            Assert.True(scene.LogLines.Contains("Failed to Initialize the social service"));
+            Assert.True(scene.Shown("Main_menu"));
+        }
+        finally
+        {
+            Log.MinimumLevel = LogLevel.Info;
+        }
+    }
+
+    [Theory]
+    [InlineData("Login", true)]
+    [InlineData("BtnLoginPanel", true)]
+    [InlineData("xLoginx", true)]
+    [InlineData("login", false)]
+    [InlineData("Log in", false)]
+    [InlineData("", false)]
+    public void BtnController_SignsInForAnyNameContainingLogin(string name, bool signsIn)
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        InitSocial social = scene.Find("MenuControllers").GetComponent<InitSocial>()!;
+        social.BtnController(name);
+        if (!signsIn)
+        {
+            Assert.Empty(scene.Social.SignIns);
+            return;
+        }
+        (string kind, string[] permissions, _) = Assert.Single(scene.Social.SignIns);
+        Assert.Equal("read", kind);
+        Assert.Equal(["public_profile", "email", "user_friends"], permissions);
+    }
+
+    [Fact]
+    public void AuthCallback_LogsTheUserAndPermissions_OrTheCancel()
+    {
+        Log.MinimumLevel = LogLevel.Debug;
+        try
+        {
+            using var scene = new MenuScene();
+            scene.Load();
+            InitSocial social = scene.Find("MenuControllers").GetComponent<InitSocial>()!;
+            social.AuthCallback(SignInResult.Cancel);
+            Assert.True(scene.LogLines.Contains("User cancelled login"));
+
+            scene.Social.IsSignedIn = true;
+            scene.Social.UserId = "local-7";
+            social.CallLoginForPublish();
+            Assert.Equal(["publish_actions"], scene.Social.SignIns.Single().Permissions);
+            social.AuthCallback(new SignInResult(false, "local-7", ["publish_actions"]));
+            Assert.True(scene.LogLines.Contains("[debug] local-7"));
+            Assert.True(scene.LogLines.Contains("[debug] publish_actions"));
+        }
+        finally
+        {
+            Log.MinimumLevel = LogLevel.Info;
+        }
+    }
+
+    [Fact]
+    public void ShowEvents_LogsTheAchievementEvent()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        scene.Find("MenuControllers").GetComponent<InitSocial>()!.ShowEvents();
+        var e = Assert.Single(scene.Social.Events);
+        Assert.Equal("fb_mobile_achievement_unlocked", e.Name);
+        Assert.Null(e.Value);
+        Assert.Equal("Get Achievement Successfully Demo", e.Parameters["fb_description"]);
+    }
+
+    [Theory]
+    [InlineData("Continue", false)]
+    [InlineData("NotNow", true)]
+    public void SignInDialog_PausesTheGameWhileItIsUp(string answer, bool cancelled)
+    {
+        using var scene = new MenuScene();
+        var events = new List<string>();
+        PlatformServices.Social = new LocalSocialService(new SignInDialog(), () => "local-user", (name, _, _) => events.Add(name));
+        scene.Load();
+        Assert.Equal([LocalSocialService.ActivationEvent], events);
+
+        scene.Click("LoginButton");
+        Assert.True(scene.Shown(SignInDialog.ObjectName));
+        Assert.Equal(0f, Time.timeScale);
+        scene.Seconds(1f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(scene.Shown("Permission email"));
+
+        scene.Click(answer);
+        scene.Frames(1);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.DoesNotContain(scene.World.Objects, o => o.name == SignInDialog.ObjectName);
+        Assert.Equal(!cancelled, PlatformServices.Social.IsSignedIn);
+        Assert.Equal(cancelled ? null : "local-user", PlatformServices.Social.UserId);
+    }
+}

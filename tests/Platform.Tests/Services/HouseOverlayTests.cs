@@ -1,0 +1,113 @@
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Services.House;
+using Platform.Services.Local;
+using Platform.UI;
+
+namespace Platform.Tests.Services;
+
+/// <summary>The house advert overlay and the sign-in dialog as real widgets in a headless world, pressed with the scripted pointer.</summary>
+public sealed class HouseOverlayTests
+{
+    private readonly TestWorld m_world = new();
+
+    private SceneObject Named(string name) => m_world.World.Objects.Single(o => o.name == name && !o.IsDestroyed);
+
+    private void Press(string name)
+    {
+        Vector2 at = Named(name).GetComponent<RectTransform>()!.GetCanvasRect().center;
+        m_world.Input.PointerDown(at);
+        m_world.Frames(1);
+        m_world.Input.PointerUp();
+        m_world.Frames(1);
+    }
+
+    private string Countdown => Named("Countdown").GetComponent<Text>()!.text;
+
+    [Fact]
+    public void RewardedVideo_SkippedBeforeItsCountdownEnds_ReportsSkipped()
+    {
+        var results = new List<AdShowResult>();
+        new HouseAdOverlay().Present(HouseAdKind.RewardedVideo, 3f, results.Add);
+        m_world.Frames(1);
+        Assert.Equal("Reward in 3", Countdown);
+        m_world.Frames(60);
+        Assert.Equal("Reward in 2", Countdown);
+        Assert.True(Named("CloseAdvert").GetComponent<Button>()!.interactable);
+
+        Press("CloseAdvert");
+        Assert.Equal([AdShowResult.Skipped], results);
+        Assert.DoesNotContain(m_world.World.Objects, o => o.name == HouseAdOverlay.ObjectName);
+    }
+
+    [Fact]
+    public void RewardedVideo_WatchedToTheEnd_ReportsFinished_EvenWhileTheGameIsPaused()
+    {
+        var results = new List<AdShowResult>();
+        m_world.World.Clock.timeScale = 0f;
+        new HouseAdOverlay().Present(HouseAdKind.RewardedVideo, 1f, results.Add);
+        m_world.Frames(51);
+        Assert.Equal("Reward earned!", Countdown);
+        Assert.Equal("CLOSE", Named("CloseAdvert").transform.Find("Text")!.sceneObject.GetComponent<Text>()!.text);
+        Press("CloseAdvert");
+        Assert.Equal([AdShowResult.Finished], results);
+    }
+
+    [Fact]
+    public void Interstitial_CannotBeClosedBeforeItsCountdown()
+    {
+        var results = new List<AdShowResult>();
+        new HouseAdOverlay().Present(HouseAdKind.Interstitial, 1f, results.Add);
+        m_world.Frames(1);
+        Assert.Equal("Close in 1", Countdown);
+        Press("CloseAdvert");
+        Assert.Empty(results);
+        m_world.Frames(50);
+        Press("CloseAdvert");
+        Assert.Equal([AdShowResult.Finished], results);
+    }
+
+    [Fact]
+    public void Overlay_StaysUpAcrossASceneLoadBehindIt()
+    {
+        m_world.World.Scenes.Register("Empty", _ => { });
+        new HouseAdOverlay().Present(HouseAdKind.Interstitial, 1f, _ => { });
+        m_world.World.Scenes.LoadNow("Empty");
+        Assert.True(Named(HouseAdOverlay.ObjectName).activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("Continue", true)]
+    [InlineData("NotNow", false)]
+    public void SignInDialog_ListsThePermissionsAndReportsTheAnswer(string button, bool accepted)
+    {
+        bool? answer = null;
+        new SignInDialog().Present(["public_profile", "email"], a => answer = a);
+        m_world.Frames(1);
+        Assert.Equal("-  Your public profile", Named("Permission public_profile").GetComponent<Text>()!.text);
+        Assert.Equal("-  Your email address", Named("Permission email").GetComponent<Text>()!.text);
+
+        Press(button);
+        Assert.Equal(accepted, answer);
+        Assert.DoesNotContain(m_world.World.Objects, o => o.name == SignInDialog.ObjectName);
+    }
+
+    [Fact]
+    public void HouseServices_ThroughTheOverlay_PayOnlyAFinishedVideo()
+    {
+        var options = new HouseAdOptions { LoadDelaySeconds = 0.5f, VideoSeconds = 0.5f };
+        var videos = new HouseLocationVideoService(options, new HouseAdOverlay());
+        int paid = 0;
+        videos.RewardedVideoCompleted += (_, reward) => paid += reward;
+        videos.CacheRewardedVideo(ILocationVideoService.DefaultLocation);
+        m_world.Frames(30);
+        Assert.True(videos.HasRewardedVideo(ILocationVideoService.DefaultLocation));
+
+        videos.ShowRewardedVideo(ILocationVideoService.DefaultLocation);
+        m_world.Frames(30);
+        Press("CloseAdvert");
+        Assert.Equal(HouseLocationVideoService.RewardAmount, paid);
+    }
+}
