@@ -17,6 +17,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The frame cap used when vsync is off or not honoured (as under a virtual display).</summary>
     public const int FallbackFrameRate = 60;
 
+    /// <summary>Frames after attaching a world that pacing ignores: they load fonts and upload textures.</summary>
+    public const int WarmupFrames = 10;
+
     private static readonly Func<CapturedFrame> s_readScreen = CapturedFrame.ReadScreen;
     private static DesktopHost? s_open;
 
@@ -27,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopInterfacePass? m_interface;
     private World? m_world;
     private long m_lastFrameTicks;
+    private int m_framesSinceAttach;
     private bool m_disposed;
 
     private DesktopHost(WindowOptions options)
@@ -47,8 +51,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape belongs to the game; the window closes by its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // A cap as well as vsync: a virtual display or a driver may ignore vsync.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : FallbackFrameRate);
+        Raylib.SetTargetFPS(options.FrameCap ?? (refresh > 0 ? refresh : FallbackFrameRate));
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ScreenCapture.Device = m_capture;
         if (options.Audio)
@@ -58,7 +63,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"WINDOW: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} \"{options.Title}\", vsync {(options.VSync ? "on" : "off")}, audio {AudioSystem.Device.Name}");
     }
 
-    /// <summary>Frame times of the frames shown so far.</summary>
+    /// <summary>Frame times of the frames shown since the world was attached, after the warm-up.</summary>
     public FramePacing Pacing { get; } = new();
 
     public World? World => m_world;
@@ -92,6 +97,7 @@ public sealed class DesktopHost : IDisposable
         m_world = world;
         onContextReady?.Invoke(world);
         m_lastFrameTicks = 0;
+        m_framesSinceAttach = 0;
     }
 
     /// <summary>Shows one frame of the attached world.</summary>
@@ -134,7 +140,7 @@ public sealed class DesktopHost : IDisposable
             m_clock.Start();
         long now = m_clock.ElapsedTicks;
         float dt = m_lastFrameTicks == 0 ? 1f / FallbackFrameRate : (float)((now - m_lastFrameTicks) / (double)Stopwatch.Frequency);
-        if (m_lastFrameTicks != 0)
+        if (m_lastFrameTicks != 0 && ++m_framesSinceAttach > WarmupFrames)
             Pacing.Record(dt);
         m_lastFrameTicks = now;
 
