@@ -112,20 +112,30 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed or <paramref name="frames"/> have run; then, with a
-    /// <paramref name="screenshotPath"/>, writes the last frame as a PNG before it is presented.
+    /// Runs frames until the window is closed or <paramref name="frames"/> have run; with a
+    /// <paramref name="screenshotPath"/>, the last frame is written as a PNG before it is presented
+    /// (when the window is closed, one more frame is drawn for it).
     /// </summary>
     public void Run(int? frames = null, string? screenshotPath = null)
     {
         for (int i = 0; frames is null || i < frames; i++)
         {
-            if (CloseRequested)
-                break;
             bool last = frames is { } n && i == n - 1;
+            if (CloseRequested)
+            {
+                if (screenshotPath is not null)
+                {
+                    ScreenCapture.CaptureScreenshot(screenshotPath);
+                    RunFrame();
+                }
+                return;
+            }
             if (last && screenshotPath is not null)
                 ScreenCapture.CaptureScreenshot(screenshotPath);
             RunFrame();
         }
+        if (frames == 0 && screenshotPath is not null)
+            Log.Warning($"SCREENSHOT: no frame was drawn, \"{screenshotPath}\" was not written");
     }
 
     private void RunFrame(Action? afterDraw)
