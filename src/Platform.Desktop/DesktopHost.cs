@@ -17,6 +17,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The frame cap used when vsync is off or not honoured (as under a virtual display).</summary>
     public const int FallbackFrameRate = 60;
 
+    /// <summary>Frames after attaching a world that pacing ignores: they load fonts and upload textures.</summary>
+    public const int WarmupFrames = 10;
+
     private static readonly Func<CapturedFrame> s_readScreen = CapturedFrame.ReadScreen;
     private static DesktopHost? s_open;
 
@@ -27,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopInterfacePass? m_interface;
     private World? m_world;
     private long m_lastFrameTicks;
+    private int m_framesSinceAttach;
     private bool m_disposed;
 
     private DesktopHost(WindowOptions options)
@@ -47,8 +51,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape belongs to the game; the window closes by its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // A cap as well as vsync: a virtual display or a driver may ignore vsync.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : FallbackFrameRate);
+        Raylib.SetTargetFPS(options.FrameCap ?? (refresh > 0 ? refresh : FallbackFrameRate));
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ScreenCapture.Device = m_capture;
         if (options.Audio)
@@ -58,7 +63,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"WINDOW: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} \"{options.Title}\", vsync {(options.VSync ? "on" : "off")}, audio {AudioSystem.Device.Name}");
     }
 
-    /// <summary>Frame times of the frames shown so far.</summary>
+    /// <summary>Frame times of the frames shown since the world was attached, after the warm-up.</summary>
     public FramePacing Pacing { get; } = new();
 
     public World? World => m_world;
@@ -92,6 +97,7 @@ public sealed class DesktopHost : IDisposable
         m_world = world;
         onContextReady?.Invoke(world);
         m_lastFrameTicks = 0;
+        m_framesSinceAttach = 0;
     }
 
     /// <summary>Shows one frame of the attached world.</summary>
@@ -106,20 +112,30 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed or <paramref name="frames"/> have run; then, with a
-    /// <paramref name="screenshotPath"/>, writes the last frame as a PNG before it is presented.
+    /// Runs frames until the window is closed or <paramref name="frames"/> have run; with a
+    /// <paramref name="screenshotPath"/>, the last frame is written as a PNG before it is presented
+    /// (when the window is closed, one more frame is drawn for it).
     /// </summary>
     public void Run(int? frames = null, string? screenshotPath = null)
     {
         for (int i = 0; frames is null || i < frames; i++)
         {
-            if (CloseRequested)
-                break;
             bool last = frames is { } n && i == n - 1;
+            if (CloseRequested)
+            {
+                if (screenshotPath is not null)
+                {
+                    ScreenCapture.CaptureScreenshot(screenshotPath);
+                    RunFrame();
+                }
+                return;
+            }
             if (last && screenshotPath is not null)
                 ScreenCapture.CaptureScreenshot(screenshotPath);
             RunFrame();
         }
+        if (frames == 0 && screenshotPath is not null)
+            Log.Warning($"SCREENSHOT: no frame was drawn, \"{screenshotPath}\" was not written");
     }
 
     private void RunFrame(Action? afterDraw)
@@ -134,7 +150,7 @@ public sealed class DesktopHost : IDisposable
             m_clock.Start();
         long now = m_clock.ElapsedTicks;
         float dt = m_lastFrameTicks == 0 ? 1f / FallbackFrameRate : (float)((now - m_lastFrameTicks) / (double)Stopwatch.Frequency);
-        if (m_lastFrameTicks != 0)
+        if (m_lastFrameTicks != 0 && ++m_framesSinceAttach > WarmupFrames)
             Pacing.Record(dt);
         m_lastFrameTicks = now;
 

@@ -27,9 +27,6 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
         (KeyboardKey.Delete, ImGuiKey.Delete), (KeyboardKey.Backspace, ImGuiKey.Backspace), (KeyboardKey.Enter, ImGuiKey.Enter),
         (KeyboardKey.Escape, ImGuiKey.Escape), (KeyboardKey.Space, ImGuiKey.Space), (KeyboardKey.A, ImGuiKey.A),
         (KeyboardKey.C, ImGuiKey.C), (KeyboardKey.V, ImGuiKey.V), (KeyboardKey.X, ImGuiKey.X), (KeyboardKey.Z, ImGuiKey.Z),
-        (KeyboardKey.LeftControl, ImGuiKey.ModCtrl), (KeyboardKey.RightControl, ImGuiKey.ModCtrl),
-        (KeyboardKey.LeftShift, ImGuiKey.ModShift), (KeyboardKey.RightShift, ImGuiKey.ModShift),
-        (KeyboardKey.LeftAlt, ImGuiKey.ModAlt), (KeyboardKey.RightAlt, ImGuiKey.ModAlt),
     ];
 
     private readonly IntPtr m_context;
@@ -196,6 +193,10 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
             io.AddMouseWheelEvent(wheel.X, wheel.Y);
         foreach ((KeyboardKey key, ImGuiKey gui) in s_keys)
             io.AddKeyEvent(gui, Raylib.IsKeyDown(key));
+        // A modifier is down when either of its keys is.
+        io.AddKeyEvent(ImGuiKey.ModCtrl, Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
+        io.AddKeyEvent(ImGuiKey.ModShift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        io.AddKeyEvent(ImGuiKey.ModAlt, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             io.AddInputCharacter((uint)c);
     }

@@ -4,9 +4,9 @@ using Platform.UI;
 using Raylib_cs;
 using Color = Platform.Mathematics.Color;
 using Image = Platform.UI.Image;
+using Text = Platform.UI.Text;
 using Transform = Platform.Scenes.Transform;
 using Vector2 = Platform.Mathematics.Vector2;
-using Text = Platform.UI.Text;
 
 namespace Platform.Desktop;
 

@@ -16,8 +16,14 @@ public sealed record WindowOptions
     public bool Resizable { get; init; } = true;
     public bool VSync { get; init; } = true;
 
-    /// <summary>Smooths the rounded panels' edges.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Frames per second at most: null caps at the monitor's rate (60 when unknown), 0 leaves frames uncapped.</summary>
+    public int? FrameCap { get; init; }
+
+    /// <summary>
+    /// Multisampling for smoother shape edges. Off by default: under software GL (virtual
+    /// displays, CI) it costs several milliseconds and makes frame times uneven.
+    /// </summary>
+    public bool Msaa { get; init; }
 
     /// <summary>Opens an audio device; off, or when none can be opened, sound is silent.</summary>
     public bool Audio { get; init; } = true;

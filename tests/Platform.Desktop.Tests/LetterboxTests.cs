@@ -47,4 +47,36 @@ public class LetterboxTests(WindowFixture window)
                 window.Host.RunFrame();
         }
     }
+
+    [Fact]
+    public void F11_switches_to_full_screen_and_back()
+    {
+        window.NewWorld();
+        window.Host.RunFrame();
+        int monitorWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
+        Assert.NotEqual(WindowFixture.Width, monitorWidth);
+        try
+        {
+            Press(KeyboardKey.F11);
+            Assert.Equal(monitorWidth, window.Host.Width);
+            Press(KeyboardKey.F11);
+            Assert.Equal(WindowFixture.Width, window.Host.Width);
+        }
+        finally
+        {
+            if (window.Host.Width != WindowFixture.Width)
+                Raylib.ToggleBorderlessWindowed();
+            window.Host.RunFrame();
+        }
+    }
+
+    /// <summary>Holds a key for one frame, then lets the window settle.</summary>
+    private void Press(KeyboardKey key)
+    {
+        WindowScript.Key(key, down: true);
+        window.Host.RunFrame();
+        WindowScript.Key(key, down: false);
+        for (int i = 0; i < 3; i++)
+            window.Host.RunFrame();
+    }
 }

@@ -15,6 +15,7 @@ public sealed class Font : EngineObject
     private Font(string path, Font? bold)
     {
         Path = path;
+        FullPath = System.IO.Path.Combine(AppContext.BaseDirectory, "assets", path);
         name = System.IO.Path.GetFileNameWithoutExtension(path);
         m_bold = bold;
     }
@@ -26,7 +27,7 @@ public sealed class Font : EngineObject
     public string Path { get; }
 
     /// <summary>The file: <see cref="Path"/> inside the "assets" folder next to the executable.</summary>
-    public string FullPath => System.IO.Path.Combine(AppContext.BaseDirectory, "assets", Path);
+    public string FullPath { get; }
 
     /// <summary>The bold face of this family, or this font when it has none.</summary>
     public Font Bold => m_bold ?? this;
