@@ -75,6 +75,8 @@ public sealed class Shader : EngineObject
 
     public static int PropertyToID(string name) => ShaderPropertyIds.Get(name);
 
+    public static string PropertyNameOf(int id) => ShaderPropertyIds.NameOf(id);
+
     /// <summary>The values every material sees for the uniforms it does not set itself.</summary>
     public static ShaderProperties Globals => s_globals;
 
