@@ -10,5 +10,6 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register("MainMenu", _ => { });
+        Scenes.RendererDemoScene.Register(scenes);
     }
 }

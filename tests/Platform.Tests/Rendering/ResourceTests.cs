@@ -161,3 +161,32 @@ public sealed class ResourceTests : IDisposable
         Assert.Equal(new Vector3(0f, 24f, -4f).normalized, mesh.normals[0]);
     }
 }
+
+[Collection("Graphics")]
+public sealed class PrimitiveMeshTests
+{
+    public static TheoryData<string> Names => ["Cube", "Plane", "Sphere"];
+
+    private static Mesh Make(string name) => name switch
+    {
+        "Cube" => PrimitiveMeshes.Cube(),
+        "Plane" => PrimitiveMeshes.Plane(4f, 3),
+        _ => PrimitiveMeshes.Sphere(12, 6),
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_triangle_winds_clockwise_seen_from_the_side_its_normals_point_to(string name)
+    {
+        Mesh mesh = Make(name);
+        Vector3[] v = mesh.vertices, n = mesh.normals;
+        int[] t = mesh.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            if (face.sqrMagnitude < 1e-12f)
+                continue; // the sphere's poles have degenerate triangles
+            Assert.True(Vector3.Dot(face, n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) > 0f, $"{name} triangle {i / 3}");
+        }
+    }
+}
