@@ -204,4 +204,69 @@ public sealed class CameraRenderingTests
         Color fogged = At(RenderWindowFixture.Read(cam.targetTexture!), leftU, 0.5f);
         Assert.InRange(fogged.r, 0.4f, 0.6f);
     }
+
+    /// <summary>Reads back, while its camera still renders, the textures the command buffers bound.</summary>
+    private sealed class GrabProbe : Behaviour
+    {
+        public Color[]? Grab;
+        public Color[]? Depth;
+
+        protected internal override void OnPostRender()
+        {
+            Grab = RenderWindowFixture.Read((RenderTexture)Shader.GetGlobalTexture("_Grab")!);
+            Depth = RenderWindowFixture.Read((RenderTexture)Shader.GetGlobalTexture("_DepthGrab")!);
+        }
+    }
+
+    [Fact]
+    public void Command_buffers_copy_the_active_target_into_temporaries_bound_globally_during_the_render()
+    {
+        Camera cam = AddCamera(Target());
+        cam.depthTextureMode = DepthTextureMode.Depth;
+        AddQuad("Wall", new Vector3(0f, 0f, 5f), 2f, Unlit(Color.red));
+        GrabProbe probe = cam.sceneObject.AddComponent<GrabProbe>();
+        int grab = Shader.PropertyToID("_Grab"), depth = Shader.PropertyToID("_DepthGrab");
+        var colour = new CommandBuffer { name = "Colour grab" };
+        colour.GetTemporaryRT(grab, -1, -1, 0, FilterMode.Point, RenderTextureFormat.ARGBFloat);
+        colour.Blit(BuiltinRenderTextureType.CurrentActive, grab);
+        colour.SetGlobalTexture("_Grab", grab);
+        cam.AddCommandBuffer(CommandBufferEvent.AfterForwardOpaque, colour);
+        var depthCopy = new CommandBuffer { name = "Depth grab" };
+        depthCopy.GetTemporaryRT(depth, -1, -1, 0, FilterMode.Point, RenderTextureFormat.RFloat, RenderTextureReadWrite.Linear);
+        depthCopy.Blit(BuiltinRenderTextureType.CurrentActive, depth);
+        depthCopy.SetGlobalTexture("_DepthGrab", depth);
+        cam.AddCommandBuffer(CommandBufferEvent.AfterDepthTexture, depthCopy);
+
+        cam.Render();
+
+        Assert.Equal(Color.red, At(probe.Grab!, 0.5f, 0.5f));
+        Assert.Equal(Color.clear, At(probe.Grab!, 0.05f, 0.05f));
+        // Window depth of z = 5 with near 0.3 and far 1000: (1/n − 1/z) / (1/n − 1/f).
+        float expected = (1f / 0.3f - 1f / 5f) / (1f / 0.3f - 1f / 1000f);
+        Assert.Equal(expected, At(probe.Depth!, 0.5f, 0.5f).r, 3);
+        Assert.Equal(1f, At(probe.Depth!, 0.05f, 0.05f).r);
+        Assert.Equal(0, RenderTexturePool.LentCount);
+    }
+
+    [Fact]
+    public void Back_faces_are_culled_unless_culling_is_inverted_for_mirrored_rendering()
+    {
+        Camera cam = AddCamera(Target());
+        SceneObject quad = AddQuad("Away", new Vector3(0f, 0f, 5f), 2f, Unlit(Color.green));
+        quad.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+
+        cam.Render();
+        Assert.Equal(Color.clear, At(RenderWindowFixture.Read(cam.targetTexture!), 0.5f, 0.5f));
+
+        GL.invertCulling = true;
+        try
+        {
+            cam.Render();
+        }
+        finally
+        {
+            GL.invertCulling = false;
+        }
+        Assert.Equal(Color.green, At(RenderWindowFixture.Read(cam.targetTexture!), 0.5f, 0.5f));
+    }
 }
