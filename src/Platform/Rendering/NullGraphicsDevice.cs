@@ -3,7 +3,7 @@ using Platform.Mathematics;
 namespace Platform.Rendering;
 
 /// <summary>One draw as the null device saw it.</summary>
-public sealed record NullDraw(Mesh? Mesh, Shader Shader, Material Material, int Pass, RenderTexture? Target, int ColorTargetCount, int VertexCount, DrawMatrices Matrices);
+public sealed record NullDraw(Mesh? Mesh, Shader Shader, Material Material, int Pass, RenderTexture? Target, int ColorTargetCount, int VertexCount, DrawMatrices Matrices, RectInt Viewport);
 
 /// <summary>One compute dispatch as the null device saw it.</summary>
 public sealed record NullDispatch(ComputeShader Shader, int Kernel, int GroupsX, int GroupsY, int GroupsZ);
@@ -120,7 +120,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     {
         DrawCount++;
         if (Record)
-            Draws.Add(new NullDraw(mesh, shader, material, pass, m_colors.Count > 0 ? m_colors[0] : null, m_colors.Count, vertices, matrices));
+            Draws.Add(new NullDraw(mesh, shader, material, pass, m_colors.Count > 0 ? m_colors[0] : null, m_colors.Count, vertices, matrices, Viewport));
     }
 
     private static Fill FillOf(RenderTexture t) => t.DeviceData as Fill ?? (Fill)(t.DeviceData = new Fill());

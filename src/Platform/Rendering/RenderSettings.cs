@@ -36,9 +36,10 @@ public static class RenderSettings
 /// <summary>Quality switches that auxiliary cameras save, change and restore around their renders.</summary>
 public static class QualitySettings
 {
+    /// <summary>Kept so auxiliary cameras can save, change and restore it; no shadows are drawn.</summary>
     public static float shadowDistance { get; set; } = 150f;
 
-    /// <summary>How many lights shade per pixel; with 0 the sun lights per vertex.</summary>
+    /// <summary>Kept so auxiliary cameras can save, change and restore it; the renderer's one sun always shades per pixel.</summary>
     public static int pixelLightCount { get; set; } = 4;
 
     public static ColorSpace activeColorSpace { get; set; } = ColorSpace.Linear;

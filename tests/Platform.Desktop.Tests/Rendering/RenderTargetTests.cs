@@ -183,4 +183,51 @@ public sealed class RenderTargetTests
         Assert.True(SystemInfo.supportsComputeShaders);
         Assert.True(SystemInfo.supportedRenderTargetCount >= 4);
     }
+
+    [Fact]
+    public void Keyword_variants_and_global_values_reach_every_material()
+    {
+        Shader shader = Shader.FromSource("""
+            @shader "Test/Variants"
+            @keywords ZELTO_TEST_ON
+            @property _Scale 2
+            @pass
+            @cull off
+            @vertex
+            void main() { gl_Position = _MatrixMVP * vec4(a_Position, 1.0); }
+            @fragment
+            uniform vec4 Zelto_Global;
+            uniform float _Scale;
+            out vec4 o;
+            void main()
+            {
+            #ifdef ZELTO_TEST_ON
+                o = Zelto_Global * _Scale;
+            #else
+                o = vec4(-1.0);
+            #endif
+            }
+            """);
+        var a = new Material(shader);
+        var b = new Material(shader);
+        b.SetFloat("_Scale", 3f);
+        var rt = new RenderTexture(2, 2, 0, RenderTextureFormat.ARGBFloat);
+        Shader.SetGlobalVector("Zelto_Global", new Vector4(1f, 2f, 3f, 4f));
+
+        Graphics.Blit(null, rt, a, 0);
+        Assert.Equal(new Color(-1f, -1f, -1f, -1f), RenderWindowFixture.Read(rt)[0]);
+
+        Shader.EnableKeyword("ZELTO_TEST_ON");
+        Graphics.Blit(null, rt, a, 0);
+        Assert.Equal(new Color(2f, 4f, 6f, 8f), RenderWindowFixture.Read(rt)[0]);
+        Graphics.Blit(null, rt, b, 0);
+        Assert.Equal(new Color(3f, 6f, 9f, 12f), RenderWindowFixture.Read(rt)[0]);
+
+        Shader.DisableKeyword("ZELTO_TEST_ON");
+        b.EnableKeyword("ZELTO_TEST_ON");
+        Graphics.Blit(null, rt, b, 0);
+        Assert.Equal(new Color(3f, 6f, 9f, 12f), RenderWindowFixture.Read(rt)[0]);
+        Graphics.Blit(null, rt, a, 0);
+        Assert.Equal(new Color(-1f, -1f, -1f, -1f), RenderWindowFixture.Read(rt)[0]);
+    }
 }

@@ -189,4 +189,25 @@ public sealed class CameraLoopTests : IDisposable
         cam.RemoveCommandBuffer(CommandBufferEvent.AfterDepthTexture, grab);
         Assert.Equal(0, cam.commandBufferCount);
     }
+
+    [Fact]
+    public void A_camera_draws_into_its_viewport_rectangle_of_the_screen_or_its_target()
+    {
+        Camera cam = m_scene.AddCamera("Cam", Vector3.zero);
+        cam.rect = new Rect(0.5f, 0f, 0.5f, 0.5f);
+        cam.enabled = false;
+        m_scene.AddObject("Box", new Vector3(0f, 0f, 5f));
+
+        cam.Render();
+        Assert.Equal(new Rect(160f, 0f, 160f, 100f), cam.pixelRect);
+        Assert.Equal(new RectInt(160, 0, 160, 100), m_scene.Device.Draws.Single().Viewport);
+        Assert.Equal(1.6f, cam.aspect, 4);
+
+        cam.targetTexture = new RenderTexture(64, 32, 0);
+        Assert.Equal(new Rect(32f, 0f, 32f, 16f), cam.pixelRect);
+        cam.aspect = 3f;
+        Assert.Equal(3f, cam.aspect);
+        cam.ResetAspect();
+        Assert.Equal(2f, cam.aspect);
+    }
 }
