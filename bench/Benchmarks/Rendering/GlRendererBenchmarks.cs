@@ -15,6 +15,7 @@ namespace Benchmarks.Rendering;
 /// Needs a display: run under xvfb-run.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 5)]
+[MemoryDiagnoser]
 public class GlRendererBenchmarks
 {
     private const int Draws = 1000;

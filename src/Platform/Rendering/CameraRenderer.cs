@@ -46,18 +46,13 @@ internal static class CameraRenderer
         public readonly List<Item> Transparent = [];
         public readonly List<Behaviour> Effects = [];
         public readonly CommandContext Commands = new();
+        public readonly RenderTexture[] SavedColors = new RenderTexture[Graphics.MaxColorTargets];
         public readonly Plane[] Planes = new Plane[6];
     }
 
-    private readonly struct FrontToBack : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
-    }
-
-    private readonly struct BackToFront : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance);
-    }
+    // Cached delegates: sorting with a comparer object would allocate on every call.
+    private static readonly Comparison<Item> s_frontToBack = static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<Item> s_backToFront = static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance);
 
     public static void Render(Camera camera, Shader? replacement, string replacementTag)
     {
@@ -68,7 +63,7 @@ internal static class CameraRenderer
             s_scratch.Add(new Scratch());
         Scratch scratch = s_scratch[s_nesting++];
         Camera? previous = Camera.current;
-        Graphics.SavedTarget savedTarget = Graphics.SaveTarget();
+        int savedCount = Graphics.SaveTargets(scratch.SavedColors, out RenderTexture? savedDepth);
         CommandContext commands = scratch.Commands;
         commands.Camera = camera;
         commands.CameraTarget = camera.targetTexture;
@@ -150,7 +145,8 @@ internal static class CameraRenderer
             scratch.Effects.Clear();
             Camera.current = previous;
             GL.PopMatrix();
-            savedTarget.Restore();
+            Graphics.RestoreTargets(scratch.SavedColors.AsSpan(0, savedCount), savedDepth);
+            Array.Clear(scratch.SavedColors);
             s_nesting--;
         }
     }
@@ -221,8 +217,8 @@ internal static class CameraRenderer
         Vector3 position = Matrix4x4.Inverse(view).GetColumn(3);
         SetDistances(scratch.Opaque, position);
         SetDistances(scratch.Transparent, position);
-        CollectionsMarshal.AsSpan(scratch.Opaque).Sort(new FrontToBack());
-        CollectionsMarshal.AsSpan(scratch.Transparent).Sort(new BackToFront());
+        CollectionsMarshal.AsSpan(scratch.Opaque).Sort(s_frontToBack);
+        CollectionsMarshal.AsSpan(scratch.Transparent).Sort(s_backToFront);
     }
 
     private static void SetDistances(List<Item> items, Vector3 position)

@@ -99,33 +99,27 @@ public static class Graphics
         : s_depth is not null ? (s_depth.width, s_depth.height)
         : (s_device.ScreenWidth, s_device.ScreenHeight);
 
-    /// <summary>The active targets, to put back after drawing somewhere else.</summary>
-    internal readonly struct SavedTarget
+    /// <summary>Copies the active targets into <paramref name="colors"/> (8 entries), to put back with <see cref="RestoreTargets"/>.</summary>
+    internal static int SaveTargets(RenderTexture[] colors, out RenderTexture? depth)
     {
-        private readonly RenderTexture[] m_colors;
-        private readonly RenderTexture? m_depth;
-
-        public SavedTarget(RenderTexture[] colors, RenderTexture? depth)
-        {
-            m_colors = colors;
-            m_depth = depth;
-        }
-
-        public void Restore()
-        {
-            foreach (RenderTexture c in m_colors)
-            {
-                if (!c.IsAlive() || !c.IsCreated())
-                {
-                    SetTargets([], null);
-                    return;
-                }
-            }
-            SetTargets(m_colors, m_depth.IsAlive() && m_depth!.IsCreated() ? m_depth : null);
-        }
+        s_colors.AsSpan(0, s_colorCount).CopyTo(colors);
+        depth = s_depth;
+        return s_colorCount;
     }
 
-    internal static SavedTarget SaveTarget() => new(s_colors.AsSpan(0, s_colorCount).ToArray(), s_depth);
+    /// <summary>Makes saved targets active again; ones destroyed or released meanwhile fall back to the screen.</summary>
+    internal static void RestoreTargets(ReadOnlySpan<RenderTexture> colors, RenderTexture? depth)
+    {
+        foreach (RenderTexture c in colors)
+        {
+            if (!c.IsAlive() || !c.IsCreated())
+            {
+                SetTargets([], null);
+                return;
+            }
+        }
+        SetTargets(colors, depth.IsAlive() && depth!.IsCreated() ? depth : null);
+    }
 
     private static void EnsureCreated(RenderTexture t)
     {

@@ -210,4 +210,25 @@ public sealed class CameraLoopTests : IDisposable
         cam.ResetAspect();
         Assert.Equal(2f, cam.aspect);
     }
+
+    [Fact]
+    public void A_steady_scene_renders_frames_without_allocating()
+    {
+        m_scene.Device.Record = false;
+        Camera cam = m_scene.AddCamera("Cam", new Vector3(0f, 0f, -10f));
+        cam.depthTextureMode = DepthTextureMode.Depth;
+        for (int i = 0; i < 20; i++)
+            m_scene.AddObject($"Box {i}", new Vector3(i - 10f, 0f, i % 3));
+        m_scene.AddObject("Culled", new Vector3(0f, 0f, -50f));
+        for (int i = 0; i < 5; i++)
+            m_scene.World.RunFrame(0.016f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+            m_scene.World.Cameras!.RenderCameras(m_scene.World);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(m_scene.Device.DrawCount > 50 * 20);
+    }
 }
