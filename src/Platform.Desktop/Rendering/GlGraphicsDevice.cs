@@ -74,6 +74,9 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
         m_boundFramebuffer = 0;
     }
 
+    /// <summary>The oldest GL error not yet taken, or NoError; for tests that check the device used GL correctly.</summary>
+    internal GLEnum TakeError() => m_gl.GetError();
+
     /// <summary>Waits until the GPU has finished all work; for timing only.</summary>
     public void Finish()
     {

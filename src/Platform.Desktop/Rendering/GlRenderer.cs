@@ -29,6 +29,9 @@ public static class GlRenderer
     /// <summary>Blocks until the GPU has finished everything issued; for measurements.</summary>
     public static void Finish() => s_device?.Finish();
 
+    /// <summary>The oldest GL error not yet taken, "NoError" when none; tests use it.</summary>
+    internal static string TakeError() => s_device?.TakeError().ToString() ?? "NoError";
+
     /// <summary>Hands the context back to the window's 2-D drawing; call before drawing with it outside the camera pass.</summary>
     public static void ReturnContext() => s_device?.Flush();
 }

@@ -34,6 +34,9 @@ public sealed class RenderWindowFixture : IDisposable
     /// <summary>A fresh scene: every object of the last test destroyed, globals and pools reset.</summary>
     public World Reset()
     {
+        string error = GlRenderer.TakeError();
+        if (error != "NoError")
+            throw new InvalidOperationException($"The last test left the GL error {error}.");
         foreach (SceneObject o in World.Objects.ToArray())
         {
             if (o.transform.parent is null)
@@ -62,9 +65,15 @@ public sealed class RenderWindowFixture : IDisposable
 
     public void Dispose()
     {
-        Reset();
-        GlRenderer.ReturnContext();
-        Raylib.CloseWindow();
+        try
+        {
+            Reset();
+        }
+        finally
+        {
+            GlRenderer.ReturnContext();
+            Raylib.CloseWindow();
+        }
     }
 }
 
