@@ -12,5 +12,6 @@ public static class SceneCatalog
     {
         MainMenuScene.Register(scenes);
         PlaceholderScenes.Register(scenes);
+        RendererDemoScene.Register(scenes);
     }
 }

@@ -6,24 +6,16 @@ using Platform.Scenes;
 namespace Platform.Desktop.Tests;
 
 /// <summary>
-/// One small window for every test in the "Window" collection (the window library is global, so
-/// one window per process). Each test attaches its own world with <see cref="NewWorld"/>.
-/// Without a display it starts a virtual one (Xvfb) for the run and stops it afterwards.
+/// The small window of every test in the "Window" collection. Each test attaches its own world
+/// with <see cref="NewWorld"/>.
 /// </summary>
-public sealed partial class WindowFixture : IDisposable
+public sealed class WindowFixture : IDisposable
 {
-    private readonly Process? m_virtualDisplay;
-
     public const string Collection = "Window";
-    public const int Width = 640;
-    public const int Height = 360;
+    public const int Width = SharedWindow.Width;
+    public const int Height = SharedWindow.Height;
 
-    public WindowFixture()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            m_virtualDisplay = StartVirtualDisplay();
-        Host = DesktopHost.Open(new WindowOptions { Title = "Window tests", Width = Width, Height = Height, Resizable = false, MinWidth = 320, MinHeight = 180 });
-    }
+    public WindowFixture() => Host = SharedWindow.Acquire();
 
     public DesktopHost Host { get; }
 
@@ -36,15 +28,55 @@ public sealed partial class WindowFixture : IDisposable
         return world;
     }
 
-    public void Dispose()
+    public void Dispose() => SharedWindow.Release();
+}
+
+/// <summary>
+/// The one window of the test process (the window library is global), opened by the first fixture
+/// that needs it and closed by the last. Without a display it starts a virtual one (Xvfb) for the
+/// run and stops it afterwards.
+/// </summary>
+public static partial class SharedWindow
+{
+    public const int Width = 640;
+    public const int Height = 360;
+
+    private static readonly Lock s_lock = new();
+    private static int s_users;
+    private static DesktopHost? s_host;
+    private static Process? s_virtualDisplay;
+
+    public static DesktopHost Acquire()
     {
-        Host.Dispose();
-        if (m_virtualDisplay is { HasExited: false } xvfb)
+        lock (s_lock)
         {
-            xvfb.Kill();
-            xvfb.WaitForExit();
+            if (s_host is null)
+            {
+                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                    s_virtualDisplay = StartVirtualDisplay();
+                s_host = DesktopHost.Open(new WindowOptions { Title = "Window tests", Width = Width, Height = Height, Resizable = false, MinWidth = 320, MinHeight = 180 });
+            }
+            s_users++;
+            return s_host;
         }
-        m_virtualDisplay?.Dispose();
+    }
+
+    public static void Release()
+    {
+        lock (s_lock)
+        {
+            if (--s_users > 0)
+                return;
+            s_host?.Dispose();
+            s_host = null;
+            if (s_virtualDisplay is { HasExited: false } xvfb)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit();
+            }
+            s_virtualDisplay?.Dispose();
+            s_virtualDisplay = null;
+        }
     }
 
     /// <summary>Starts Xvfb on a free display number and points this process at it.</summary>
@@ -83,6 +115,6 @@ public sealed partial class WindowFixture : IDisposable
 }
 
 [CollectionDefinition(WindowFixture.Collection)]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>, ICollectionFixture<Rendering.RenderWindowFixture>
 {
 }

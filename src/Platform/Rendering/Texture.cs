@@ -32,4 +32,10 @@ public abstract class Texture : EngineObject
 
     /// <summary>Bumped whenever a sampler setting changes, so a device can refresh its copy lazily.</summary>
     public int SamplerVersion { get; private set; }
+
+    /// <summary>The device's own copy of this texture (handles, cached state); only the device touches it.</summary>
+    internal object? DeviceData { get; set; }
+
+    /// <summary>The graphics device frees its copy when the texture is destroyed.</summary>
+    protected override void OnDestroyed() => Graphics.device.ReleaseTexture(this);
 }

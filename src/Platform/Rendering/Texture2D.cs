@@ -91,6 +91,24 @@ public class Texture2D : Texture
     /// <summary>Commits pixel changes for the graphics device.</summary>
     public void Apply() => PixelVersion++;
 
+    /// <summary>
+    /// Copies the pixels of <paramref name="source"/> (in pixels of the active render target, or
+    /// the screen when none is active) into this texture at (<paramref name="destX"/>, <paramref name="destY"/>).
+    /// Call <see cref="Apply"/> afterwards to use them on the device.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        int w = (int)source.width, h = (int)source.height;
+        if (w <= 0 || h <= 0)
+            return;
+        if (destX < 0 || destY < 0 || destX + w > m_width || destY + h > m_height)
+            throw new ArgumentException($"ReadPixels of {w}x{h} at ({destX}, {destY}) does not fit texture '{name}' of {m_width}x{m_height}.");
+        var rows = new Color[w * h];
+        Graphics.ReadPixels(new RectInt((int)source.x, (int)source.y, w, h), rows);
+        for (int y = 0; y < h; y++)
+            rows.AsSpan(y * w, w).CopyTo(m_pixels.AsSpan((destY + y) * m_width + destX, w));
+    }
+
     private int Wrap(int i, int size) => wrapMode switch
     {
         TextureWrapMode.Clamp => Math.Clamp(i, 0, size - 1),

@@ -1,0 +1,37 @@
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>Plugs the GL renderer into a world once the window's GL context exists.</summary>
+public static class GlRenderer
+{
+    private static GlGraphicsDevice? s_device;
+
+    /// <summary>
+    /// Creates the GL device on the current context (made by the window), makes it the graphics
+    /// device and gives <paramref name="world"/> the camera pass. Later calls reuse the device.
+    /// </summary>
+    public static void Install(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        s_device ??= new GlGraphicsDevice(GlContext.CreateApi());
+        Graphics.device = s_device;
+        world.Cameras = new SceneRenderer();
+    }
+
+    /// <summary>True once <see cref="Install"/> has made the GL device.</summary>
+    public static bool IsInstalled => s_device is not null;
+
+    /// <summary>Draw calls the GL device has issued so far.</summary>
+    public static long DrawCalls => s_device?.DrawCalls ?? 0;
+
+    /// <summary>Blocks until the GPU has finished everything issued; for measurements.</summary>
+    public static void Finish() => s_device?.Finish();
+
+    /// <summary>The oldest GL error not yet taken, "NoError" when none; tests use it.</summary>
+    internal static string TakeError() => s_device?.TakeError().ToString() ?? "NoError";
+
+    /// <summary>Hands the context back to the window's 2-D drawing; call before drawing with it outside the camera pass.</summary>
+    public static void ReturnContext() => s_device?.Flush();
+}

@@ -1,0 +1,96 @@
+using Platform.Mathematics;
+using Platform.Scenes;
+
+namespace Platform.Rendering;
+
+/// <summary>One named entry point of a compute shader and its thread-group size.</summary>
+public sealed record ComputeKernel(string Name, SourceBlock Code, (int X, int Y, int Z) ThreadGroupSize);
+
+/// <summary>
+/// A GLSL compute asset with named kernels. Values set on the shader apply to every kernel;
+/// textures and buffers are bound per kernel.
+/// </summary>
+public sealed class ComputeShader : EngineObject
+{
+    private readonly ComputeKernel[] m_kernels;
+    private readonly Dictionary<int, Texture>[] m_textures;
+    private readonly Dictionary<int, ComputeBuffer>[] m_buffers;
+
+    internal ComputeShader(string name, SourceBlock common, List<ComputeKernel> kernels)
+    {
+        this.name = name;
+        Common = common;
+        m_kernels = [.. kernels];
+        m_textures = new Dictionary<int, Texture>[m_kernels.Length];
+        m_buffers = new Dictionary<int, ComputeBuffer>[m_kernels.Length];
+        for (int i = 0; i < m_kernels.Length; i++)
+        {
+            m_textures[i] = [];
+            m_buffers[i] = [];
+        }
+    }
+
+    public string Origin { get; init; } = "";
+    public SourceBlock Common { get; }
+    public IReadOnlyList<ComputeKernel> Kernels => m_kernels;
+
+    /// <summary>Values shared by all kernels (ints, floats, vectors, matrices).</summary>
+    public ShaderProperties Properties { get; } = new();
+
+    /// <summary>The device's compiled programs; only the device touches it.</summary>
+    internal object? DeviceData { get; set; }
+
+    /// <summary>The compute asset of this name from the shader folder, or null when there is none.</summary>
+    public static ComputeShader? Find(string name) => ShaderLibrary.FindCompute(name);
+
+    public static ComputeShader FromSource(string text, string origin = "inline") => ShaderParser.ParseCompute(text, origin);
+
+    /// <summary>The index of the kernel with this name, or −1 when the shader has none.</summary>
+    public int FindKernel(string kernelName) => Array.FindIndex(m_kernels, k => k.Name == kernelName);
+
+    public bool HasKernel(string kernelName) => FindKernel(kernelName) >= 0;
+
+    public void GetKernelThreadGroupSizes(int kernel, out uint x, out uint y, out uint z)
+    {
+        (int X, int Y, int Z) s = Kernel(kernel).ThreadGroupSize;
+        x = (uint)s.X;
+        y = (uint)s.Y;
+        z = (uint)s.Z;
+    }
+
+    public void SetInt(string name, int value) => Properties.SetInt(Shader.PropertyToID(name), value);
+    public void SetFloat(string name, float value) => Properties.SetFloat(Shader.PropertyToID(name), value);
+    public void SetVector(string name, Vector4 value) => Properties.SetVector(Shader.PropertyToID(name), value);
+    public void SetMatrix(string name, Matrix4x4 value) => Properties.SetMatrix(Shader.PropertyToID(name), value);
+
+    public void SetTexture(int kernel, string name, Texture texture)
+    {
+        Kernel(kernel);
+        m_textures[kernel][Shader.PropertyToID(name)] = texture;
+    }
+
+    public void SetBuffer(int kernel, string name, ComputeBuffer buffer)
+    {
+        Kernel(kernel);
+        m_buffers[kernel][Shader.PropertyToID(name)] = buffer;
+    }
+
+    public IReadOnlyDictionary<int, Texture> TexturesOf(int kernel) => m_textures[kernel];
+    public IReadOnlyDictionary<int, ComputeBuffer> BuffersOf(int kernel) => m_buffers[kernel];
+
+    /// <summary>Runs <paramref name="kernel"/> over x × y × z thread groups.</summary>
+    public void Dispatch(int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ)
+    {
+        Kernel(kernel);
+        if (threadGroupsX < 1 || threadGroupsY < 1 || threadGroupsZ < 1)
+            throw new ArgumentOutOfRangeException(nameof(threadGroupsX), $"Compute shader '{name}' dispatch of {threadGroupsX}x{threadGroupsY}x{threadGroupsZ} groups: every count must be at least 1.");
+        if (!SystemInfo.supportsComputeShaders)
+            throw new NotSupportedException($"Compute shader '{name}' cannot run: this device has no compute support.");
+        Graphics.device.Dispatch(this, kernel, threadGroupsX, threadGroupsY, threadGroupsZ);
+    }
+
+    private ComputeKernel Kernel(int kernel) =>
+        (uint)kernel < (uint)m_kernels.Length
+            ? m_kernels[kernel]
+            : throw new ArgumentOutOfRangeException(nameof(kernel), $"Compute shader '{name}' has no kernel {kernel}; it has {m_kernels.Length}.");
+}

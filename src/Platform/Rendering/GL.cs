@@ -1,0 +1,173 @@
+using Platform.Mathematics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Immediate-mode drawing: vertices between <see cref="Begin"/> and <see cref="End"/>, drawn with
+/// the pass made active by <see cref="Material.SetPass"/>, in the current model-view and
+/// projection matrices (a camera's while it renders, identity otherwise). Immediate draws are
+/// never face-culled, so quads may wind either way.
+/// </summary>
+public static class GL
+{
+    public const int LINES = 1;
+    public const int TRIANGLES = 4;
+    public const int QUADS = 7;
+
+    private const int MaxStack = 32;
+
+    private static readonly (Matrix4x4 ModelView, Matrix4x4 Projection)[] s_stack = new (Matrix4x4, Matrix4x4)[MaxStack];
+    private static int s_depth;
+    private static ImmediateVertex[] s_vertices = new ImmediateVertex[64];
+    private static ImmediateVertex[] s_triangles = new ImmediateVertex[96];
+    private static int s_count;
+    private static int s_mode = -1;
+    private static ImmediateVertex s_current = new() { Color = Mathematics.Color.white };
+
+    public static Matrix4x4 modelview { get; set; } = Matrix4x4.identity;
+
+    internal static Matrix4x4 Projection { get; private set; } = Matrix4x4.identity;
+
+    /// <summary>Swaps front and back faces, for rendering through a mirror.</summary>
+    public static bool invertCulling { get; set; }
+
+    public static void PushMatrix()
+    {
+        if (s_depth == MaxStack)
+            throw new InvalidOperationException($"GL.PushMatrix: the matrix stack is full ({MaxStack}); a PopMatrix is missing.");
+        s_stack[s_depth++] = (modelview, Projection);
+    }
+
+    public static void PopMatrix()
+    {
+        if (s_depth == 0)
+            throw new InvalidOperationException("GL.PopMatrix without a matching PushMatrix.");
+        (modelview, Projection) = s_stack[--s_depth];
+    }
+
+    /// <summary>A projection over [0, 1] × [0, 1] with identity model-view; z from −100 to 100 stays visible.</summary>
+    public static void LoadOrtho()
+    {
+        modelview = Matrix4x4.identity;
+        Projection = Matrix4x4.Ortho(0f, 1f, 0f, 1f, -100f, 100f);
+    }
+
+    /// <summary>A projection over pixels of the active target, origin at the bottom left.</summary>
+    public static void LoadPixelMatrix()
+    {
+        (int w, int h) = Graphics.TargetSize;
+        modelview = Matrix4x4.identity;
+        Projection = Matrix4x4.Ortho(0f, w, 0f, h, -100f, 100f);
+    }
+
+    public static void LoadIdentity() => modelview = Matrix4x4.identity;
+
+    public static void LoadProjectionMatrix(Matrix4x4 projection) => Projection = projection;
+
+    public static void MultMatrix(Matrix4x4 m) => modelview *= m;
+
+    /// <summary>Projections here are already in the device's convention; returned unchanged.</summary>
+    public static Matrix4x4 GetGPUProjectionMatrix(Matrix4x4 projection, bool renderIntoTexture) => projection;
+
+    /// <summary>Sets the camera matrices at the start of a camera's render; the stack is left alone.</summary>
+    internal static void SetCameraMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        modelview = view;
+        Projection = projection;
+    }
+
+    public static void Begin(int mode)
+    {
+        if (mode is not (LINES or TRIANGLES or QUADS))
+            throw new ArgumentOutOfRangeException(nameof(mode), $"GL.Begin mode {mode} is not LINES, TRIANGLES or QUADS.");
+        if (s_mode >= 0)
+            throw new InvalidOperationException("GL.Begin inside another Begin; call End first.");
+        s_mode = mode;
+        s_count = 0;
+    }
+
+    public static void Color(Color c) => s_current.Color = c;
+
+    public static void TexCoord2(float x, float y) => MultiTexCoord2(0, x, y);
+
+    public static void TexCoord(Vector3 v) => MultiTexCoord2(0, v.x, v.y);
+
+    public static void MultiTexCoord(int unit, Vector3 v) => MultiTexCoord2(unit, v.x, v.y);
+
+    /// <summary>Texture coordinate set <paramref name="unit"/> (0 to 3) of the next vertex.</summary>
+    public static void MultiTexCoord2(int unit, float x, float y)
+    {
+        var t = new Vector2(x, y);
+        switch (unit)
+        {
+            case 0: s_current.TexCoord0 = t; break;
+            case 1: s_current.TexCoord1 = t; break;
+            case 2: s_current.TexCoord2 = t; break;
+            case 3: s_current.TexCoord3 = t; break;
+            default: throw new ArgumentOutOfRangeException(nameof(unit), $"Texture coordinate set {unit} is outside 0 to 3.");
+        }
+    }
+
+    public static void Vertex(Vector3 v) => Vertex3(v.x, v.y, v.z);
+
+    public static void Vertex3(float x, float y, float z)
+    {
+        if (s_mode < 0)
+            throw new InvalidOperationException("GL.Vertex outside Begin and End.");
+        if (s_count == s_vertices.Length)
+            Array.Resize(ref s_vertices, s_vertices.Length * 2);
+        s_current.Position = new Vector3(x, y, z);
+        s_vertices[s_count++] = s_current;
+    }
+
+    /// <summary>Draws what was given since <see cref="Begin"/>; quads become two triangles each.</summary>
+    public static void End()
+    {
+        int mode = s_mode;
+        s_mode = -1;
+        if (mode < 0)
+            throw new InvalidOperationException("GL.End without Begin.");
+        (Material material, int pass) = Graphics.ActivePass ?? throw new InvalidOperationException("GL.End: no material pass is active; call Material.SetPass first.");
+        ReadOnlySpan<ImmediateVertex> verts = s_vertices.AsSpan(0, s_count);
+        ImmediateTopology topology = ImmediateTopology.Triangles;
+        if (mode == QUADS)
+            verts = QuadsToTriangles(verts);
+        else if (mode == TRIANGLES)
+            verts = verts[..(verts.Length / 3 * 3)];
+        else
+        {
+            topology = ImmediateTopology.Lines;
+            verts = verts[..(verts.Length / 2 * 2)];
+        }
+        s_current = new ImmediateVertex { Color = Mathematics.Color.white };
+        if (verts.Length == 0)
+            return;
+        Graphics.device.DrawImmediate(topology, verts, material.shader, material, pass, new DrawMatrices(Matrix4x4.identity, modelview, Projection), invertCulling);
+    }
+
+    /// <summary>Clears the active target's colour and/or depth.</summary>
+    public static void Clear(bool clearDepth, bool clearColor, Color backgroundColor, float depth = 1f) =>
+        Graphics.device.Clear(clearDepth, clearColor, backgroundColor, depth);
+
+    /// <summary>Draws into this pixel rectangle of the active target.</summary>
+    public static void Viewport(Rect pixelRect) =>
+        Graphics.device.SetViewport(new RectInt((int)pixelRect.x, (int)pixelRect.y, (int)pixelRect.width, (int)pixelRect.height));
+
+    private static ReadOnlySpan<ImmediateVertex> QuadsToTriangles(ReadOnlySpan<ImmediateVertex> quads)
+    {
+        int n = quads.Length / 4;
+        if (s_triangles.Length < n * 6)
+            Array.Resize(ref s_triangles, n * 6);
+        for (int q = 0; q < n; q++)
+        {
+            int s = q * 4, d = q * 6;
+            s_triangles[d] = quads[s];
+            s_triangles[d + 1] = quads[s + 1];
+            s_triangles[d + 2] = quads[s + 2];
+            s_triangles[d + 3] = quads[s];
+            s_triangles[d + 4] = quads[s + 2];
+            s_triangles[d + 5] = quads[s + 3];
+        }
+        return s_triangles.AsSpan(0, n * 6);
+    }
+}

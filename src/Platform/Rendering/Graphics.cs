@@ -1,0 +1,271 @@
+using Platform.Mathematics;
+using Platform.Scenes;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// The rendering entry point: the current device, the active render target, blits and
+/// immediate draws. Main thread only.
+/// </summary>
+public static class Graphics
+{
+    public const int MaxColorTargets = 8;
+
+    private static readonly int s_mainTex = Shader.PropertyToID("_MainTex");
+    private static readonly int s_mainTexelSize = Shader.PropertyToID("_MainTex_TexelSize");
+    private static readonly RenderTexture[] s_colors = new RenderTexture[MaxColorTargets];
+    private static readonly RenderTexture[] s_scratch = new RenderTexture[MaxColorTargets];
+    private static readonly Vector2[] s_noOffsets = [];
+    private static int s_colorCount;
+    private static RenderTexture? s_depth;
+    private static IGraphicsDevice s_device = new NullGraphicsDevice();
+    private static Material? s_blitMaterial;
+    private static Material? s_activeMaterial;
+    private static int s_activePass;
+
+    /// <summary>The device everything draws with; a null device until a backend installs its own.</summary>
+    public static IGraphicsDevice device
+    {
+        get => s_device;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            s_device = value;
+            s_colorCount = 0;
+            s_depth = null;
+            s_activeMaterial = null;
+            s_blitMaterial = null;
+        }
+    }
+
+    internal static RenderTexture? ActiveColor => s_colorCount > 0 ? s_colors[0] : null;
+    internal static RenderTexture? ActiveDepth => s_depth;
+    internal static int ActiveColorCount => s_colorCount;
+
+    public static RenderBuffer activeColorBuffer => ActiveColor?.colorBuffer ?? default;
+    public static RenderBuffer activeDepthBuffer => s_depth?.depthBuffer ?? default;
+
+    /// <summary>Draws go to <paramref name="target"/> (with its depth buffer) or, for null, the screen; the viewport covers it.</summary>
+    public static void SetRenderTarget(RenderTexture? target)
+    {
+        if (target is null)
+        {
+            SetTargets([], null);
+            return;
+        }
+        SetTargets([target], target.depth > 0 ? target : null);
+    }
+
+    public static void SetRenderTarget(RenderBuffer color, RenderBuffer depth)
+    {
+        if (color.Texture is null)
+        {
+            SetRenderTarget(null);
+            return;
+        }
+        SetTargets([color.Texture], depth.Texture is { depth: > 0 } d ? d : null);
+    }
+
+    /// <summary>Several colour buffers at once, with an explicit depth buffer.</summary>
+    public static void SetRenderTarget(RenderBuffer[] colors, RenderBuffer depth)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (colors.Length > SystemInfo.supportedRenderTargetCount || colors.Length > MaxColorTargets)
+            throw new NotSupportedException($"{colors.Length} colour targets were asked for; this device draws into at most {Math.Min(SystemInfo.supportedRenderTargetCount, MaxColorTargets)}.");
+        for (int i = 0; i < colors.Length; i++)
+            s_scratch[i] = colors[i].Texture ?? throw new ArgumentException($"Colour buffer {i} belongs to no render texture.");
+        SetTargets(s_scratch.AsSpan(0, colors.Length), depth.Texture is { depth: > 0 } d ? d : null);
+    }
+
+    internal static void SetTargets(ReadOnlySpan<RenderTexture> colors, RenderTexture? depth)
+    {
+        foreach (RenderTexture c in colors)
+            EnsureCreated(c);
+        if (depth is not null)
+            EnsureCreated(depth);
+        colors.CopyTo(s_colors);
+        for (int i = colors.Length; i < s_colorCount; i++)
+            s_colors[i] = null!;
+        s_colorCount = colors.Length;
+        s_depth = depth;
+        s_device.SetRenderTarget(colors, depth);
+        (int w, int h) = TargetSize;
+        s_device.SetViewport(new RectInt(0, 0, w, h));
+    }
+
+    /// <summary>Pixel size of the active target.</summary>
+    internal static (int Width, int Height) TargetSize =>
+        s_colorCount > 0 ? (s_colors[0].width, s_colors[0].height)
+        : s_depth is not null ? (s_depth.width, s_depth.height)
+        : (s_device.ScreenWidth, s_device.ScreenHeight);
+
+    /// <summary>Copies the active targets into <paramref name="colors"/> (8 entries), to put back with <see cref="RestoreTargets"/>.</summary>
+    internal static int SaveTargets(RenderTexture[] colors, out RenderTexture? depth)
+    {
+        s_colors.AsSpan(0, s_colorCount).CopyTo(colors);
+        depth = s_depth;
+        return s_colorCount;
+    }
+
+    /// <summary>Makes saved targets active again; ones destroyed or released meanwhile fall back to the screen.</summary>
+    internal static void RestoreTargets(ReadOnlySpan<RenderTexture> colors, RenderTexture? depth)
+    {
+        foreach (RenderTexture c in colors)
+        {
+            if (!c.IsAlive() || !c.IsCreated())
+            {
+                SetTargets([], null);
+                return;
+            }
+        }
+        SetTargets(colors, depth.IsAlive() && depth!.IsCreated() ? depth : null);
+    }
+
+    private static void EnsureCreated(RenderTexture t)
+    {
+        if (t.IsDestroyed)
+            throw new InvalidOperationException($"Render texture '{t.name}' has been destroyed and cannot be drawn into.");
+        if (!t.Created)
+            t.Create();
+    }
+
+    internal static void SetActivePass(Material material, int pass)
+    {
+        s_activeMaterial = material;
+        s_activePass = pass;
+    }
+
+    internal static (Material Material, int Pass)? ActivePass => s_activeMaterial is null ? null : (s_activeMaterial, s_activePass);
+
+    /// <summary>The material of the plain copy blit, from the "Hidden/Blit" shader asset.</summary>
+    internal static Material BlitMaterial
+    {
+        get
+        {
+            if (s_blitMaterial is not null && !s_blitMaterial.IsDestroyed)
+                return s_blitMaterial;
+            Shader shader = Shader.Find("Hidden/Blit")
+                ?? throw new InvalidOperationException($"The shader \"Hidden/Blit\" is missing from the shader folder \"{ShaderLibrary.Folder}\".");
+            s_blitMaterial = new Material(shader) { name = "Blit" };
+            return s_blitMaterial;
+        }
+    }
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> (null: the screen).</summary>
+    public static void Blit(Texture? source, RenderTexture? destination) => Blit(source, destination, BlitMaterial, 0);
+
+    /// <summary>
+    /// Draws a quad over the whole of <paramref name="destination"/> (null: the screen) with
+    /// <paramref name="material"/>, which gets <paramref name="source"/> as "_MainTex"; pass −1 draws every pass.
+    /// </summary>
+    public static void Blit(Texture? source, RenderTexture? destination, Material material, int pass = -1) =>
+        BlitWithOffsets(source, destination, material, pass, s_noOffsets);
+
+    /// <summary>
+    /// A blit whose texture coordinate sets 0 to 3 are shifted by <paramref name="offsets"/>, in
+    /// texels of <paramref name="source"/>; a shader averaging them makes a blur tap.
+    /// </summary>
+    public static void BlitMultiTap(Texture source, RenderTexture destination, Material material, params Vector2[] offsets)
+    {
+        if (offsets.Length > 4)
+            throw new ArgumentException($"A multi-tap blit takes at most 4 offsets, got {offsets.Length}.");
+        BlitWithOffsets(source, destination, material, -1, offsets);
+    }
+
+    private static void BlitWithOffsets(Texture? source, RenderTexture? destination, Material material, int pass, ReadOnlySpan<Vector2> offsets)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        SetRenderTarget(destination);
+        DrawFullQuad(source, material, pass, offsets);
+    }
+
+    /// <summary>The blit's quad over the current viewport, without changing the target.</summary>
+    internal static void DrawFullQuad(Texture? source, Material material, int pass) => DrawFullQuad(source, material, pass, s_noOffsets);
+
+    private static void DrawFullQuad(Texture? source, Material material, int pass, ReadOnlySpan<Vector2> offsets)
+    {
+        if (source is RenderTexture rt)
+            EnsureCreated(rt);
+        if (source is not null)
+        {
+            material.Properties.SetTexture(s_mainTex, source);
+            material.Properties.SetVector(s_mainTexelSize, new Vector4(1f / source.width, 1f / source.height, source.width, source.height));
+        }
+        float tx = source is null ? 0f : 1f / source.width, ty = source is null ? 0f : 1f / source.height;
+        int first = pass < 0 ? 0 : pass, last = pass < 0 ? material.passCount - 1 : pass;
+        GL.PushMatrix();
+        GL.LoadOrtho();
+        try
+        {
+            for (int p = first; p <= last; p++)
+            {
+                if (!material.SetPass(p))
+                    throw new ArgumentOutOfRangeException(nameof(pass), $"Material '{material.name}' has no pass {p}; its shader has {material.passCount}.");
+                GL.Begin(GL.QUADS);
+                Corner(0f, 0f, offsets, tx, ty);
+                Corner(1f, 0f, offsets, tx, ty);
+                Corner(1f, 1f, offsets, tx, ty);
+                Corner(0f, 1f, offsets, tx, ty);
+                GL.End();
+            }
+        }
+        finally
+        {
+            GL.PopMatrix();
+        }
+    }
+
+    private static void Corner(float u, float v, ReadOnlySpan<Vector2> offsets, float tx, float ty)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 o = i < offsets.Length ? offsets[i] : Vector2.zero;
+            GL.MultiTexCoord2(i, u + o.x * tx, v + o.y * ty);
+        }
+        GL.Vertex3(u, v, 0.1f);
+    }
+
+    /// <summary>Copies the whole of <paramref name="source"/> into <paramref name="destination"/>; sizes must match.</summary>
+    public static void CopyTexture(Texture source, RenderTexture destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        if (source.width != destination.width || source.height != destination.height)
+            throw new ArgumentException($"CopyTexture of {source.width}x{source.height} '{source.name}' into {destination.width}x{destination.height} '{destination.name}': the sizes differ.");
+        if (source is RenderTexture rt)
+            EnsureCreated(rt);
+        EnsureCreated(destination);
+        s_device.CopyTexture(source, destination);
+    }
+
+    /// <summary>Draws a mesh now with the pass made active by <see cref="Material.SetPass"/>, in the current GL matrices.</summary>
+    public static void DrawMeshNow(Mesh mesh, Matrix4x4 matrix)
+    {
+        (Material m, int p) = ActivePass ?? throw new InvalidOperationException("DrawMeshNow: no material pass is active; call Material.SetPass first.");
+        DrawMeshNow(mesh, matrix, m, p);
+    }
+
+    public static void DrawMeshNow(Mesh mesh, Matrix4x4 matrix, Material material, int pass)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(material);
+        s_device.DrawMesh(mesh, material.shader, material, pass, new DrawMatrices(matrix, GL.modelview, GL.Projection), GL.invertCulling);
+    }
+
+    /// <summary>Runs a command buffer now, outside any camera; its temporary textures are released at the end.</summary>
+    public static void ExecuteCommandBuffer(CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        var context = new CommandContext();
+        try
+        {
+            buffer.Execute(context);
+        }
+        finally
+        {
+            context.ReleaseTemporaries();
+        }
+    }
+
+    internal static void ReadPixels(RectInt source, Span<Color> destination) => s_device.ReadPixels(source, destination);
+}

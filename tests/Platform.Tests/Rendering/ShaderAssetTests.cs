@@ -1,0 +1,137 @@
+using Platform.Rendering;
+
+namespace Platform.Tests.Rendering;
+
+[Collection("Graphics")]
+public sealed class ShaderAssetTests : IDisposable
+{
+    private readonly HeadlessScene m_scene = new();
+
+    public void Dispose() => m_scene.Dispose();
+
+    private const string TwoPasses = """
+        // A comment before anything.
+        @shader "Test/TwoPasses"
+        @tags RenderType=Transparent OceanMask=Top
+        @queue Transparent+10
+        @keywords FOG_ON ZELTO_REFLECTION_ON
+        @property _Tint 1 0.5 0.25 1
+        @property _Strength 2
+        @property _Noise black
+        @common
+        float Twice(float x) { return 2.0 * x; }
+        @pass "Base"
+        @cull off
+        @zwrite off
+        @ztest always
+        @blend srcalpha oneminussrcalpha
+        @vertex
+        void main() { gl_Position = vec4(Twice(a_Position.x)); }
+        @fragment
+        out vec4 o; void main() { o = vec4(1.0); }
+        @pass "Add"
+        @blend one one
+        @vertex
+        void main() { gl_Position = vec4(0.0); }
+        @fragment
+        out vec4 o; void main() { o = vec4(0.5); }
+        """;
+
+    [Fact]
+    public void A_shader_file_gives_its_name_tags_queue_keywords_defaults_and_passes()
+    {
+        Shader s = Shader.FromSource(TwoPasses, "two.shader");
+
+        Assert.Equal("Test/TwoPasses", s.name);
+        Assert.Equal("Top", s.GetTag("OceanMask"));
+        Assert.Equal("", s.GetTag("Missing"));
+        Assert.Equal(3010, s.renderQueue);
+        Assert.Equal(["FOG_ON", "ZELTO_REFLECTION_ON"], s.Keywords);
+        Assert.Equal(2f, s.Defaults.GetFloat(Shader.PropertyToID("_Strength")));
+        Assert.Same(Texture2D.blackTexture, s.Defaults.GetTexture(Shader.PropertyToID("_Noise")));
+        Assert.Equal(2, s.passCount);
+        Assert.Equal(1, s.FindPass("Add"));
+        Assert.Equal(new PassState(CullMode.Off, false, CompareFunction.Always, true, BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha), s.GetPass(0).State);
+        Assert.Equal(PassState.Default with { Blend = true, SrcBlend = BlendFactor.One, DstBlend = BlendFactor.One }, s.GetPass(1).State);
+        Assert.Equal(17, s.GetPass(0).Vertex.FirstLine);
+    }
+
+    [Fact]
+    public void Variants_follow_material_and_global_keywords_and_become_defines()
+    {
+        Shader s = Shader.FromSource(TwoPasses);
+        var m = new Material(s);
+        Assert.Equal(0UL, s.VariantFor(m));
+
+        m.EnableKeyword("FOG_ON");
+        Shader.EnableKeyword("ZELTO_REFLECTION_ON");
+        Shader.EnableKeyword("UNDECLARED");
+        Assert.Equal(3UL, s.VariantFor(m));
+        Assert.Equal(2UL, s.VariantFor(null));
+
+        string vertex = ShaderPrelude.Vertex(s, s.GetPass(0), 2UL);
+        Assert.Contains("#define ZELTO_REFLECTION_ON\n", vertex);
+        Assert.DoesNotContain("#define FOG_ON", vertex);
+        Assert.StartsWith("#version 430 core\n", vertex);
+        Assert.Contains("#line 17\n", vertex);
+
+        Shader.DisableKeyword("ZELTO_REFLECTION_ON");
+        Assert.False(Shader.IsKeywordEnabled("ZELTO_REFLECTION_ON"));
+        Assert.Equal(1UL, s.VariantFor(m));
+    }
+
+    [Theory]
+    [InlineData("@pass\n@vertex\nvoid main(){}\n@fragment\nvoid main(){}", "bad.shader:1: missing @shader \"Name\"")]
+    [InlineData("@shader \"X\"\n@pass\n@vertex\nvoid main(){}", "bad.shader:0: pass \"\" needs both @vertex and @fragment")]
+    [InlineData("@shader \"X\"\n@cull back", "bad.shader:2: @cull must follow @pass")]
+    [InlineData("@shader \"X\"\nvoid main(){}", "bad.shader:2: code outside @common, @vertex, @fragment or @kernel")]
+    [InlineData("@shader \"X\"\n@queue Soon", "bad.shader:2: unknown queue \"Soon\"")]
+    [InlineData("@shader \"X\"\n@blend one", "bad.shader:2: @blend must follow @pass")]
+    [InlineData("@shader \"X\"\n@frobnicate", "bad.shader:2: unknown directive @frobnicate")]
+    public void Broken_shader_files_are_refused_with_file_and_line(string text, string message) =>
+        Assert.Equal(message, Assert.Throws<ShaderFormatException>(() => Shader.FromSource(text, "bad.shader")).Message);
+
+    [Fact]
+    public void Compute_files_give_named_kernels_with_their_thread_group_sizes()
+    {
+        ComputeShader cs = ComputeShader.FromSource("""
+            @compute "Test/Fill"
+            @common
+            uniform int _Width;
+            @kernel fill
+            layout(local_size_x = 16, local_size_y = 4) in;
+            void main() { }
+            @kernel clear
+            layout(local_size_x = 64) in;
+            void main() { }
+            """);
+
+        Assert.Equal(1, cs.FindKernel("clear"));
+        Assert.Equal(-1, cs.FindKernel("missing"));
+        cs.GetKernelThreadGroupSizes(0, out uint x, out uint y, out uint z);
+        Assert.Equal((16u, 4u, 1u), (x, y, z));
+        Assert.Contains("uniform int _Width;", ShaderPrelude.Compute(cs, 1));
+    }
+
+    [Fact]
+    public void The_project_shader_assets_are_found_by_name()
+    {
+        foreach (string name in new[] { "Hidden/Blit", "Hidden/DepthTexture", "Platform/Lit", "Platform/Unlit", "Platform/Sky" })
+            Assert.NotNull(Shader.Find(name));
+        Assert.Null(Shader.Find("Does/Not/Exist"));
+        Assert.NotNull(ComputeShader.Find("Zelto/ReadData"));
+    }
+
+    [Fact]
+    public void Dispatch_refuses_empty_group_counts_and_devices_without_compute()
+    {
+        ComputeShader cs = ComputeShader.FromSource("@compute \"T\"\n@kernel k\nvoid main() { }");
+        cs.Dispatch(0, 2, 3, 1);
+        Assert.Equal(new NullDispatch(cs, 0, 2, 3, 1), m_scene.Device.Dispatches.Single());
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => cs.Dispatch(0, 0, 1, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => cs.Dispatch(1, 1, 1, 1));
+        m_scene.Device.Capabilities.SupportsComputeShaders = false;
+        Assert.Throws<NotSupportedException>(() => cs.Dispatch(0, 1, 1, 1));
+    }
+}
