@@ -142,6 +142,9 @@ public class SchedulerStressTests
         int endsBefore = m_tasks.Sum(t => t.Ends);
         m_scheduler.ShutingDown = true;
         m_scheduler.CancelAllTasks();
+        // A worker that threw just before the last check may have stored its error since; the
+        // tear-down has waited for every worker, so this check is the last one that can raise.
+        RaiseStoredError();
         m_scheduler.Update();
         Assert.False(m_scheduler.HasTasks);
         Assert.Equal(0, m_scheduler.Tasks);
@@ -160,6 +163,18 @@ public class SchedulerStressTests
             Assert.True(m_errorsSeen.Add(failure.Id), $"error {failure.Id} was raised twice");
         }
         Assert.True(m_scheduler.TasksFinishedThisUpdate <= m_scheduler.MaxFinishPerUpdate);
+    }
+
+    private void RaiseStoredError()
+    {
+        try
+        {
+            m_scheduler.CheckForException();
+        }
+        catch (StressFailure failure)
+        {
+            Assert.True(m_errorsSeen.Add(failure.Id), $"error {failure.Id} was raised twice");
+        }
     }
 
     private bool IsQuiet()
