@@ -1,5 +1,6 @@
 using App.Scenes;
 using Platform.Desktop;
+using Platform.Desktop.Rendering;
 using Platform.Diagnostics;
 using Platform.IO;
 using Platform.Scenes;
@@ -14,8 +15,7 @@ public static class Launcher
 {
     public const float HeadlessFrameSeconds = 1f / 60f;
 
-    /// <param name="onContextReady">Runs once the window's GL context exists, before the first frame (the 3-D renderer installs itself here).</param>
-    public static int Run(LaunchOptions options, TextWriter errors, Action<World>? onContextReady = null)
+    public static int Run(LaunchOptions options, TextWriter errors)
     {
         if (options.Frames is < 0)
         {
@@ -58,7 +58,7 @@ public static class Launcher
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
         if (!options.Headless)
-            return RunWindowed(world, options, errors, onContextReady);
+            return RunWindowed(world, options, errors);
         if (!TryLoad(world, options.Scene, errors))
             return 2;
         RunHeadless(world, options.Frames);
@@ -66,7 +66,7 @@ public static class Launcher
     }
 
     /// <summary>Opens the window before the scene loads, so the scene finds the audio device and GL context ready.</summary>
-    private static int RunWindowed(World world, LaunchOptions options, TextWriter errors, Action<World>? onContextReady)
+    private static int RunWindowed(World world, LaunchOptions options, TextWriter errors)
     {
         DesktopHost host;
         try
@@ -80,7 +80,8 @@ public static class Launcher
         }
         using (host)
         {
-            host.Attach(world, onContextReady);
+            // The 3-D renderer needs the window's GL context, so it installs itself once the window exists.
+            host.Attach(world, GlRenderer.Install);
             if (!TryLoad(world, options.Scene, errors))
                 return 2;
             host.Run(options.Frames, options.ScreenshotPath);
