@@ -1,0 +1,28 @@
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Zelto;
+
+/// <summary>Instruction sets the Fourier passes can run on, narrowest last.</summary>
+internal enum FourierKernel
+{
+    Scalar,
+    Vector128,
+    Avx,
+}
+
+internal static class FourierKernels
+{
+    /// <summary>The widest kernel this process can run.</summary>
+    public static FourierKernel Best =>
+        Avx.IsSupported ? FourierKernel.Avx
+        : Vector128.IsHardwareAccelerated ? FourierKernel.Vector128
+        : FourierKernel.Scalar;
+
+    public static bool IsSupported(FourierKernel kernel) => kernel switch
+    {
+        FourierKernel.Avx => Avx.IsSupported,
+        FourierKernel.Vector128 => Vector128.IsHardwareAccelerated,
+        _ => true,
+    };
+}
