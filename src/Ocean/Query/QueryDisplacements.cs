@@ -15,9 +15,16 @@ public static class QueryDisplacements
     public static readonly int GRIDS = 4;
 
     /// <summary>Fills the query's result from the set; <paramref name="enabled"/> is the number of enabled transform buffers.</summary>
-    public static void QueryWaves(WaveQuery query, int enabled, IList<InterpolatedArray2f> displacements, QueryGridScaling scaling)
+    public static void QueryWaves(WaveQuery query, int enabled, IList<InterpolatedArray2f> displacements, QueryGridScaling scaling) =>
+        QueryWaves(query, enabled, displacements, scaling, out _, out _);
+
+    /// <summary>As the public form, also giving the world point whose displaced position answered the query.</summary>
+    internal static void QueryWaves(WaveQuery query, int enabled, IList<InterpolatedArray2f> displacements, QueryGridScaling scaling,
+        out float foundX, out float foundZ)
     {
         CheckDisplacements(displacements);
+        foundX = query.posX + scaling.offset.x;
+        foundZ = query.posZ + scaling.offset.z;
         if (query.mode == QUERY_MODE.CLIP_TEST || enabled == 0)
             return;
 
@@ -63,6 +70,8 @@ public static class QueryDisplacements
             query.result.displacementZ = dz;
             query.result.iterations = k;
             query.result.error = e;
+            foundX = sx;
+            foundZ = sz;
         }
 
         query.result.height = Math.Clamp(h, -Ocean.MAX_SPECTRUM_WAVE_HEIGHT, Ocean.MAX_SPECTRUM_WAVE_HEIGHT);

@@ -56,6 +56,50 @@ public class FourierCPUTests
         }
     }
 
+    [Theory]
+    [InlineData(32, true)]
+    [InlineData(64, false)]
+    public void Every_kernel_matches_the_plain_pass_by_pass_definition_bit_for_bit(int n, bool doublePacked)
+    {
+        Vector4[] input = RandomTexels(n, seed: 11);
+        var plain = new List<Vector4[]> { new Vector4[n * n], (Vector4[])input.Clone() };
+        PlainDefinition(new FourierCPU(n), plain, doublePacked);
+        foreach (FourierKernel kernel in SupportedKernels())
+        {
+            var data = new List<Vector4[]> { new Vector4[n * n], (Vector4[])input.Clone() };
+            Perform(new FourierCPU(n) { Kernel = kernel }, doublePacked, data);
+            Assert.Equal(plain[0], data[0]);
+            Assert.Equal(plain[1], data[1]);
+        }
+    }
+
+    // Rows then columns, pass by pass, each texel from its own table entry.
+    private static void PlainDefinition(FourierCPU fourier, List<Vector4[]> data, bool doublePacked)
+    {
+        int n = fourier.size, c = 0;
+        for (int stage = 0; stage < 2; stage++)
+        {
+            for (int p = 0; p < fourier.passes; p++, c++)
+            {
+                Vector4[] write = data[c % 2], read = data[(c + 1) % 2];
+                for (int a = 0; a < n; a++)
+                {
+                    FourierCPU.LookUp e = fourier.ButterflyLookupTable[p * n + a];
+                    var w = new Vector2(e.wr, e.wi);
+                    for (int b = 0; b < n; b++)
+                    {
+                        // Row stage: a is the column, b the row; column stage the other way round.
+                        int at = stage == 0 ? b * n + a : a * n + b;
+                        Vector4 in1 = stage == 0 ? read[b * n + e.j1] : read[e.j1 * n + b];
+                        Vector4 in2 = stage == 0 ? read[b * n + e.j2] : read[e.j2 * n + b];
+                        Vector4 r = FourierCPU.FFT(w, in1, in2);
+                        write[at] = doublePacked ? r : new Vector4(r.x, r.y, write[at].z, write[at].w);
+                    }
+                }
+            }
+        }
+    }
+
     [Fact]
     public void Single_packed_transforms_leave_z_and_w_of_both_arrays_untouched()
     {
