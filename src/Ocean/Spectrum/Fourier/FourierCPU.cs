@@ -1,4 +1,5 @@
 using BitOperations = System.Numerics.BitOperations;
+using System.Buffers;
 using Platform.Mathematics;
 using Zelto.Common.Threading.Tasks;
 
@@ -34,6 +35,11 @@ public class FourierCPU
     private readonly int m_passes;
     private readonly LookUp[] m_butterflyLookupTable;
 
+    // The first-half twiddles of each pass expanded for vector loads: pass p from float 4·(2^p − 1),
+    // per k below 2^p (wr, wi, wr, wi) and (−wi, wr, −wi, wr) of table entry (p, k).
+    private readonly float[] m_twiddle1;
+    private readonly float[] m_twiddle2;
+
     public FourierCPU(int size)
     {
         if (!BitOperations.IsPow2(size))
@@ -44,6 +50,9 @@ public class FourierCPU
         m_passes = BitOperations.Log2((uint)size);
         m_butterflyLookupTable = new LookUp[m_size * m_passes];
         ComputeButterflyLookupTable();
+        m_twiddle1 = new float[Math.Max(4 * (m_size - 1), 1)];
+        m_twiddle2 = new float[m_twiddle1.Length];
+        ExpandTwiddles();
         Kernel = FourierKernels.Best;
     }
 
@@ -105,13 +114,29 @@ public class FourierCPU
         if (d0.Length < texels || d1.Length < texels)
             throw new ArgumentException($"Fourier data arrays must hold {texels} texels.");
 
-        fixed (Vector4* p0 = d0)
-        fixed (Vector4* p1 = d1)
-        fixed (LookUp* table = m_butterflyLookupTable)
+        // Scratch for the column strips; pooled per thread, since several tasks share this transform.
+        int scratchTexels = FourierPasses.StripWidth(m_size) * m_size;
+        Vector4[] scratch0 = ArrayPool<Vector4>.Shared.Rent(scratchTexels);
+        Vector4[] scratch1 = ArrayPool<Vector4>.Shared.Rent(scratchTexels);
+        try
         {
-            var job = new FourierPasses((float*)p0, (float*)p1, table, m_size, m_passes, token, doublePacked, Kernel);
-            if (!job.RowPasses(startIdx) || !job.ColumnPasses(startIdx + m_passes))
-                return -1;
+            fixed (Vector4* p0 = d0)
+            fixed (Vector4* p1 = d1)
+            fixed (Vector4* s0 = scratch0)
+            fixed (Vector4* s1 = scratch1)
+            fixed (LookUp* table = m_butterflyLookupTable)
+            fixed (float* w1 = m_twiddle1)
+            fixed (float* w2 = m_twiddle2)
+            {
+                var job = new FourierPasses((float*)p0, (float*)p1, table, w1, w2, m_size, m_passes, token, doublePacked, Kernel);
+                if (!job.RowPasses(startIdx) || !job.ColumnPasses(startIdx + m_passes, (float*)s0, (float*)s1))
+                    return -1;
+            }
+        }
+        finally
+        {
+            ArrayPool<Vector4>.Shared.Return(scratch0);
+            ArrayPool<Vector4>.Shared.Return(scratch1);
         }
         return (startIdx + 2 * m_passes - 1) & 1;
     }
@@ -146,6 +171,28 @@ public class FourierCPU
                     m_butterflyLookupTable[i * m_size + i1] = new LookUp(j1, j2, wr, wi);
                     m_butterflyLookupTable[i * m_size + i2] = new LookUp(j1, j2, -wr, -wi);
                 }
+            }
+        }
+    }
+
+    // Within a pass the twiddle depends only on the position k inside a block, so block 0's entries serve all blocks.
+    private void ExpandTwiddles()
+    {
+        for (int p = 0; p < m_passes; p++)
+        {
+            int half = 1 << p;
+            for (int k = 0; k < half; k++)
+            {
+                LookUp e = m_butterflyLookupTable[p * m_size + k];
+                int at = 4 * (half - 1 + k);
+                m_twiddle1[at] = e.wr;
+                m_twiddle1[at + 1] = e.wi;
+                m_twiddle1[at + 2] = e.wr;
+                m_twiddle1[at + 3] = e.wi;
+                m_twiddle2[at] = -e.wi;
+                m_twiddle2[at + 1] = e.wr;
+                m_twiddle2[at + 2] = -e.wi;
+                m_twiddle2[at + 3] = e.wr;
             }
         }
     }
