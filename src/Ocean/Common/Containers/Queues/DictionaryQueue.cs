@@ -1,0 +1,155 @@
+using System.Collections;
+
+namespace Zelto.Common.Containers.Queues;
+
+/// <summary>
+/// A double-ended queue of key and value pairs whose entries are also found by key in constant time,
+/// so that an entry in the middle is removed without searching the queue.
+/// </summary>
+/// <remarks>Not thread-safe.</remarks>
+public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
+    where KEY : notnull
+{
+    private readonly Dictionary<KEY, LinkedListNode<KeyValuePair<KEY, VALUE>>> m_dictionary;
+    private readonly LinkedList<KeyValuePair<KEY, VALUE>> m_list = new();
+
+    // Replace changes no node, so the list's own modification check would miss it.
+    private int m_version;
+
+    public DictionaryQueue()
+    {
+        m_dictionary = new Dictionary<KEY, LinkedListNode<KeyValuePair<KEY, VALUE>>>();
+    }
+
+    public DictionaryQueue(IEqualityComparer<KEY> comparer)
+    {
+        m_dictionary = new Dictionary<KEY, LinkedListNode<KeyValuePair<KEY, VALUE>>>(comparer);
+    }
+
+    /// <exception cref="KeyNotFoundException">Reading or replacing a missing key.</exception>
+    public VALUE this[KEY key]
+    {
+        get => m_dictionary[key].Value.Value;
+        set => Replace(key, value);
+    }
+
+    public int Count => m_dictionary.Count;
+
+    public bool IsEmpty => Count == 0;
+
+    public bool ContainsKey(KEY key) => m_dictionary.ContainsKey(key);
+
+    /// <summary>Replaces the value of an existing key, keeping its place in the queue.</summary>
+    /// <exception cref="KeyNotFoundException">The key is missing.</exception>
+    public void Replace(KEY key, VALUE val)
+    {
+        LinkedListNode<KeyValuePair<KEY, VALUE>> node = m_dictionary[key];
+        node.Value = new KeyValuePair<KEY, VALUE>(key, val);
+        m_version++;
+    }
+
+    /// <exception cref="ArgumentException">The key is already present.</exception>
+    public void AddFirst(KEY key, VALUE val)
+    {
+        var node = new LinkedListNode<KeyValuePair<KEY, VALUE>>(new KeyValuePair<KEY, VALUE>(key, val));
+        m_dictionary.Add(key, node);
+        m_list.AddFirst(node);
+        m_version++;
+    }
+
+    /// <exception cref="ArgumentException">The key is already present.</exception>
+    public void AddLast(KEY key, VALUE val)
+    {
+        var node = new LinkedListNode<KeyValuePair<KEY, VALUE>>(new KeyValuePair<KEY, VALUE>(key, val));
+        m_dictionary.Add(key, node);
+        m_list.AddLast(node);
+        m_version++;
+    }
+
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
+    public KeyValuePair<KEY, VALUE> First() => FirstNode().Value;
+
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
+    public KeyValuePair<KEY, VALUE> Last() => LastNode().Value;
+
+    /// <summary>Removes the front entry and returns its value.</summary>
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
+    public VALUE RemoveFirst() => RemoveNode(FirstNode());
+
+    /// <summary>Removes the back entry and returns its value.</summary>
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
+    public VALUE RemoveLast() => RemoveNode(LastNode());
+
+    /// <summary>Removes the key's entry wherever it is in the queue and returns its value.</summary>
+    /// <exception cref="KeyNotFoundException">The key is missing.</exception>
+    public VALUE Remove(KEY key) => RemoveNode(m_dictionary[key]);
+
+    public void Clear()
+    {
+        m_dictionary.Clear();
+        m_list.Clear();
+        m_version++;
+    }
+
+    /// <summary>The values, front to back.</summary>
+    public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<VALUE> IEnumerable<VALUE>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private LinkedListNode<KeyValuePair<KEY, VALUE>> FirstNode() =>
+        m_list.First ?? throw new InvalidOperationException(QueueMessages.Empty);
+
+    private LinkedListNode<KeyValuePair<KEY, VALUE>> LastNode() =>
+        m_list.Last ?? throw new InvalidOperationException(QueueMessages.Empty);
+
+    private VALUE RemoveNode(LinkedListNode<KeyValuePair<KEY, VALUE>> node)
+    {
+        m_dictionary.Remove(node.Value.Key);
+        m_list.Remove(node);
+        m_version++;
+        return node.Value.Value;
+    }
+
+    /// <summary>Walks the values front to back; fails once the queue has been modified.</summary>
+    public struct Enumerator : IEnumerator<VALUE>
+    {
+        private readonly DictionaryQueue<KEY, VALUE> m_queue;
+        private readonly int m_version;
+        private LinkedListNode<KeyValuePair<KEY, VALUE>>? m_next;
+        private VALUE m_current;
+
+        internal Enumerator(DictionaryQueue<KEY, VALUE> queue)
+        {
+            m_queue = queue;
+            m_version = queue.m_version;
+            m_next = queue.m_list.First;
+            m_current = default!;
+        }
+
+        public readonly VALUE Current => m_current;
+
+        readonly object? IEnumerator.Current => m_current;
+
+        public bool MoveNext()
+        {
+            if (m_version != m_queue.m_version)
+                throw new InvalidOperationException(QueueMessages.Modified);
+            if (m_next == null)
+            {
+                m_current = default!;
+                return false;
+            }
+            m_current = m_next.Value.Value;
+            m_next = m_next.Next;
+            return true;
+        }
+
+        public readonly void Reset() => throw new NotSupportedException();
+
+        public readonly void Dispose()
+        {
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+
+namespace Zelto.Common.Containers.Queues;
+
+/// <summary>
+/// A double-ended queue of distinct values, each found in constant time, so that a value in the
+/// middle is removed without searching the queue.
+/// </summary>
+/// <remarks>Not thread-safe.</remarks>
+public class SetQueue<VALUE> : IEnumerable<VALUE>
+    where VALUE : notnull
+{
+    private readonly Dictionary<VALUE, LinkedListNode<VALUE>> m_dictionary;
+    private readonly LinkedList<VALUE> m_list = new();
+
+    // Replace changes no node, so the list's own modification check would miss it.
+    private int m_version;
+
+    public SetQueue()
+    {
+        m_dictionary = new Dictionary<VALUE, LinkedListNode<VALUE>>();
+    }
+
+    public SetQueue(IEqualityComparer<VALUE> comparer)
+    {
+        m_dictionary = new Dictionary<VALUE, LinkedListNode<VALUE>>(comparer);
+    }
+
+    /// <summary>Reads the stored value equal to <paramref name="key"/>; writing replaces it (see <see cref="Replace"/>).</summary>
+    /// <exception cref="KeyNotFoundException">No stored value equals the key.</exception>
+    public VALUE this[VALUE key]
+    {
+        get => m_dictionary[key].Value;
+        set => Replace(key, value);
+    }
+
+    public int Count => m_dictionary.Count;
+
+    public bool IsEmpty => Count == 0;
+
+    public bool Contains(VALUE val) => m_dictionary.ContainsKey(val);
+
+    /// <summary>Puts <paramref name="val"/> in place of <paramref name="key"/>, keeping its place in the queue.</summary>
+    /// <exception cref="KeyNotFoundException">The key is missing.</exception>
+    /// <exception cref="ArgumentException"><paramref name="val"/> is another value already in the queue.</exception>
+    public void Replace(VALUE key, VALUE val)
+    {
+        LinkedListNode<VALUE> node = m_dictionary[key];
+        if (m_dictionary.Comparer.Equals(key, val))
+        {
+            // Re-keyed even when equal, so that the map holds the new instance.
+            m_dictionary.Remove(key);
+            m_dictionary.Add(val, node);
+        }
+        else
+        {
+            m_dictionary.Add(val, node);
+            m_dictionary.Remove(key);
+        }
+        node.Value = val;
+        m_version++;
+    }
+
+    /// <exception cref="ArgumentException">The value is already present.</exception>
+    public void AddFirst(VALUE val)
+    {
+        var node = new LinkedListNode<VALUE>(val);
+        m_dictionary.Add(val, node);
+        m_list.AddFirst(node);
+        m_version++;
+    }
+
+    /// <exception cref="ArgumentException">The value is already present.</exception>
+    public void AddLast(VALUE val)
+    {
+        var node = new LinkedListNode<VALUE>(val);
+        m_dictionary.Add(val, node);
+        m_list.AddLast(node);
+        m_version++;
+    }
+
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
+    public VALUE First() => FirstNode().Value;
+
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
+    public VALUE Last() => LastNode().Value;
+
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
+    public VALUE RemoveFirst() => RemoveNode(FirstNode());
+
+    /// <exception cref="InvalidOperationException">The queue is empty.</exception>
+    public VALUE RemoveLast() => RemoveNode(LastNode());
+
+    /// <exception cref="KeyNotFoundException">The value is missing.</exception>
+    public void Remove(VALUE val) => RemoveNode(m_dictionary[val]);
+
+    public void Clear()
+    {
+        m_dictionary.Clear();
+        m_list.Clear();
+        m_version++;
+    }
+
+    /// <summary>The values, front to back.</summary>
+    public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<VALUE> IEnumerable<VALUE>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private LinkedListNode<VALUE> FirstNode() =>
+        m_list.First ?? throw new InvalidOperationException(QueueMessages.Empty);
+
+    private LinkedListNode<VALUE> LastNode() =>
+        m_list.Last ?? throw new InvalidOperationException(QueueMessages.Empty);
+
+    private VALUE RemoveNode(LinkedListNode<VALUE> node)
+    {
+        m_dictionary.Remove(node.Value);
+        m_list.Remove(node);
+        m_version++;
+        return node.Value;
+    }
+
+    /// <summary>Walks the values front to back; fails once the queue has been modified.</summary>
+    public struct Enumerator : IEnumerator<VALUE>
+    {
+        private readonly SetQueue<VALUE> m_queue;
+        private readonly int m_version;
+        private LinkedListNode<VALUE>? m_next;
+        private VALUE m_current;
+
+        internal Enumerator(SetQueue<VALUE> queue)
+        {
+            m_queue = queue;
+            m_version = queue.m_version;
+            m_next = queue.m_list.First;
+            m_current = default!;
+        }
+
+        public readonly VALUE Current => m_current;
+
+        readonly object? IEnumerator.Current => m_current;
+
+        public bool MoveNext()
+        {
+            if (m_version != m_queue.m_version)
+                throw new InvalidOperationException(QueueMessages.Modified);
+            if (m_next == null)
+            {
+                m_current = default!;
+                return false;
+            }
+            m_current = m_next.Value;
+            m_next = m_next.Next;
+            return true;
+        }
+
+        public readonly void Reset() => throw new NotSupportedException();
+
+        public readonly void Dispose()
+        {
+        }
+    }
+}
