@@ -196,8 +196,8 @@ public class FourierCPUTests
     [Theory]
     [InlineData(0)]
     [InlineData(40)]
-    [InlineData(390)]
-    // 64 rows × 6 row passes poll 384 times, so 390 cancels inside the column passes.
+    [InlineData(386)]
+    // 64 rows × 6 row passes poll 384 times, so 386 cancels inside the column passes.
     public void A_cancelled_transform_returns_minus_one_within_its_pass(int readsBeforeCancel)
     {
         const int n = 64;

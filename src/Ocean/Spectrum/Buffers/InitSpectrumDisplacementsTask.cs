@@ -57,6 +57,15 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     /// <summary>Input array of buffer record 2 (displacements of grids 2 and 3).</summary>
     public Vector4[]? Data2 { get; set; }
 
+    /// <summary>The k-table of grid <paramref name="grid"/>, or null for a grid the condition lacks.</summary>
+    internal Vector3[]? KTable(int grid) => grid switch
+    {
+        0 => m_ktable1,
+        1 => m_ktable2,
+        2 => m_ktable3,
+        _ => m_ktable4,
+    };
+
     /// <summary>Prepares the task for another run with the condition at the time. Main thread.</summary>
     public void Reset(WaveSpectrumCondition condition, float time)
     {
