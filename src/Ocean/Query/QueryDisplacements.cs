@@ -100,13 +100,13 @@ public static class QueryDisplacements
     private static void SampleGrids(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
         QueryGridScaling scaling, bool heightOnly, float[] tmp)
     {
-        int numGrids = scaling.numGrids;
-        for (int i = 0; i < 4; i++)
+        int numGrids = Math.Min(scaling.numGrids, 4);
+        for (int i = 0; i < numGrids; i++)
         {
-            if (!sample[i] || i >= numGrids)
+            if (!sample[i])
                 continue;
             float inv = scaling.invGridSizes[i];
-            displacements[i].Get(x * inv, z * inv, tmp);
+            displacements[i].Get3(x * inv, z * inv, out tmp[0], out tmp[1], out tmp[2]);
             if (heightOnly)
             {
                 d[i].y = tmp[1] * scaling.scaleY;

@@ -11,6 +11,11 @@ internal enum FourierKernel
     Avx,
 }
 
+/// <summary>
+/// Picks the kernel from the hardware. Tests run every supported kernel directly; to run the whole
+/// process without the wide ones, start it with DOTNET_EnableAVX=0 (and DOTNET_EnableHWIntrinsic=0
+/// for the scalar fallback alone).
+/// </summary>
 internal static class FourierKernels
 {
     /// <summary>The widest kernel this process can run.</summary>

@@ -26,6 +26,12 @@ public abstract class InterpolatedArray
     {
         if (m_wrap)
         {
+            // For power-of-two sizes the wrapped index is the low bits, without a division.
+            if ((sx & (sx - 1)) == 0)
+            {
+                x &= sx - 1;
+                return;
+            }
             if (x >= sx || x <= -sx)
                 x %= sx;
             if (x < 0)

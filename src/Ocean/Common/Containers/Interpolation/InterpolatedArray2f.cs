@@ -84,6 +84,17 @@ public class InterpolatedArray2f : InterpolatedArray, IInterpolatedArray2
         return Blend(ref MemoryMarshal.GetArrayDataReference(m_data), i00 + c, i10 + c, i01 + c, i11 + c, fx, fy);
     }
 
+    /// <summary>Bilinear read of the first three channels at normalised (x, y); the displacement grids' hot path.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Get3(float x, float y, out float c0, out float c1, out float c2)
+    {
+        Corners(x, y, out int i00, out int i10, out int i01, out int i11, out float fx, out float fy);
+        ref float d = ref MemoryMarshal.GetArrayDataReference(m_data);
+        c0 = Blend(ref d, i00, i10, i01, i11, fx, fy);
+        c1 = Blend(ref d, i00 + 1, i10 + 1, i01 + 1, i11 + 1, fx, fy);
+        c2 = Blend(ref d, i00 + 2, i10 + 2, i01 + 2, i11 + 2, fx, fy);
+    }
+
     /// <summary>Storage offsets of the four texels around normalised (x, y) and the blend fractions.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Corners(float x, float y, out int i00, out int i10, out int i01, out int i11, out float fx, out float fy)
