@@ -10,8 +10,9 @@ namespace Zelto.Common.Threading.Tasks;
 /// </summary>
 /// <remarks>
 /// The flags are read without the lock by workers and the main thread, so they are accessed with
-/// acquire and release ordering. The lock guards only the listener list: it is never held while a
-/// listener, another task or a scheduler is called, so a task's lock can never be part of a cycle.
+/// acquire and release ordering. The lock guards the listener list and the changes made together
+/// with it. It is never held while a listener, another task or a scheduler is called: the main
+/// thread takes task locks while holding its scheduler's lock, so a worker must never do the reverse.
 /// </remarks>
 public abstract class ThreadedTask : IThreadedTask, ICancelToken
 {
