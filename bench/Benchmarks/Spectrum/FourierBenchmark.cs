@@ -23,7 +23,7 @@ public class FourierBenchmark
     private Complex32[] m_signal2 = null!;
     private Complex32[] m_column = null!;
     private Complex32[] m_row = null!;
-    private readonly FlagToken m_token = new();
+    private readonly FlagToken m_token = new(cancelled: false);
 
     [Params(32, 64, 128, 256, 512)]
     public int N { get; set; }
@@ -90,13 +90,11 @@ public class FourierBenchmark
     }
 
     /// <summary>A cancel flag read with acquire ordering, as a task's is.</summary>
-    private sealed class FlagToken : ICancelToken
+    private sealed class FlagToken(bool cancelled) : ICancelToken
     {
-        private bool m_cancelled;
+        private bool m_cancelled = cancelled;
 
         public bool Cancelled => Volatile.Read(ref m_cancelled);
-
-        public void Cancel() => Volatile.Write(ref m_cancelled, true);
     }
 }
 

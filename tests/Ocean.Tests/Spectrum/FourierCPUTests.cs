@@ -193,11 +193,11 @@ public class FourierCPUTests
         Assert.Equal("Fourier grid size must be pow2 number", error.Message);
     }
 
+    // 64 rows × 6 row passes poll 384 times, so 386 cancels inside the column passes.
     [Theory]
     [InlineData(0)]
     [InlineData(40)]
     [InlineData(386)]
-    // 64 rows × 6 row passes poll 384 times, so 386 cancels inside the column passes.
     public void A_cancelled_transform_returns_minus_one_within_its_pass(int readsBeforeCancel)
     {
         const int n = 64;
