@@ -1,0 +1,72 @@
+using BenchmarkDotNet.Attributes;
+using Platform.Mathematics;
+using Zelto;
+using Zelto.Common.Containers.Interpolation;
+using Zelto.Common.Threading.Scheduling;
+
+namespace Benchmarks.Query;
+
+/// <summary>
+/// Position queries (horizontal displacement inverted) on one core against the read set of a
+/// choppy two-grid unified sea at N = 64; the figure is per query.
+/// </summary>
+[SimpleJob(warmupCount: 3, iterationCount: 5)]
+[MemoryDiagnoser]
+public class QueryWavesBenchmark
+{
+    private const int QUERIES = 1000;
+    private const float GRID_SCALE = 0.5f;
+
+    private readonly WaveQuery[] m_queries = new WaveQuery[QUERIES];
+    private IList<InterpolatedArray2f> m_displacements = null!;
+    private QueryGridScaling m_scaling = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Ocean.DISABLE_FOURIER_MULTITHREADING = true;
+        var condition = new UnifiedSpectrumCondition(64, 12, 30, 0.84f, 2);
+        SpectrumTask generation = condition.GetCreateSpectrumConditionTask();
+        generation.Start();
+        generation.Run();
+        generation.End();
+        var buffer = new DisplacementBufferCPU(64, new Scheduler());
+        buffer.Run(condition, 12.5f);
+        buffer.Run(condition, 12.5f);
+        Ocean.DISABLE_FOURIER_MULTITHREADING = false;
+        m_displacements = buffer.GetReadDisplacements();
+
+        Vector4 sizes = condition.GridSizes;
+        m_scaling = new QueryGridScaling
+        {
+            invGridSizes = new Vector4(1 / (sizes.x * GRID_SCALE), 1 / (sizes.y * GRID_SCALE), 1, 1),
+            scaleY = GRID_SCALE,
+            choppyness = condition.Choppyness * GRID_SCALE,
+            numGrids = 2,
+        };
+        var rnd = new Random(3);
+        for (int i = 0; i < QUERIES; i++)
+            m_queries[i] = new WaveQuery(rnd.NextSingle() * 1000, rnd.NextSingle() * 1000);
+    }
+
+    [Benchmark(OperationsPerInvoke = QUERIES)]
+    public float PositionQuery()
+    {
+        float sum = 0;
+        foreach (WaveQuery query in m_queries)
+        {
+            query.result.Clear();
+            QueryDisplacements.QueryWaves(query, 3, m_displacements, m_scaling);
+            sum += query.result.height;
+        }
+        return sum;
+    }
+
+    /// <summary>Average samples per query, printed once so the figure can be read against the work done.</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        double iterations = m_queries.Average(q => q.result.iterations);
+        Console.WriteLine($"// Average samples per position query: {iterations:F2}");
+    }
+}

@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+using Zelto;
+using Zelto.Common.Threading.Scheduling;
+
+namespace Benchmarks.Spectrum;
+
+/// <summary>
+/// Wall time of one full processor run of the displacement buffer for a unified four-grid sea:
+/// initialisation, three transforms in parallel on the worker pool, processing and packing,
+/// driven by the scheduler as the spectrum component's frame would.
+/// </summary>
+[SimpleJob(warmupCount: 3, iterationCount: 5)]
+[MemoryDiagnoser]
+public class DisplacementBufferBenchmark
+{
+    private Scheduler m_scheduler = null!;
+    private WaveSpectrumCondition m_condition = null!;
+    private DisplacementBufferCPU m_buffer = null!;
+    private float m_time;
+
+    [Params(64, 128)]
+    public int N { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_scheduler = new Scheduler();
+        m_condition = new UnifiedSpectrumCondition(N, 10, 30, 0.84f, 4);
+        SpectrumTask generation = m_condition.GetCreateSpectrumConditionTask();
+        generation.Start();
+        generation.Run();
+        generation.End();
+        m_buffer = new DisplacementBufferCPU(N, m_scheduler);
+    }
+
+    [Benchmark]
+    public bool FullRun()
+    {
+        m_time += 0.02f;
+        m_buffer.Run(m_condition, m_time);
+        while (!m_buffer.Done)
+        {
+            m_scheduler.CheckForException();
+            m_scheduler.Update();
+        }
+        return m_buffer.Done;
+    }
+}

@@ -1,0 +1,185 @@
+using Platform.Mathematics;
+using Zelto.Common.Containers.Interpolation;
+using Zelto.Common.Threading.Tasks;
+
+namespace Zelto;
+
+/// <summary>
+/// Stateless height queries against a displacement set of <see cref="GRIDS"/> wrapping grids of
+/// <see cref="CHANNELS"/> channels (x, y, z displacement). Reentrant; allocates nothing per query.
+/// </summary>
+public static class QueryDisplacements
+{
+    public static readonly int CHANNELS = 3;
+
+    public static readonly int GRIDS = 4;
+
+    /// <summary>Fills the query's result from the set; <paramref name="enabled"/> is the number of enabled transform buffers.</summary>
+    public static void QueryWaves(WaveQuery query, int enabled, IList<InterpolatedArray2f> displacements, QueryGridScaling scaling) =>
+        QueryWaves(query, enabled, displacements, scaling, out _, out _);
+
+    /// <summary>As the public form, also giving the world point whose displaced position answered the query.</summary>
+    internal static void QueryWaves(WaveQuery query, int enabled, IList<InterpolatedArray2f> displacements, QueryGridScaling scaling,
+        out float foundX, out float foundZ)
+    {
+        CheckDisplacements(displacements);
+        foundX = query.posX + scaling.offset.x;
+        foundZ = query.posZ + scaling.offset.z;
+        if (query.mode == QUERY_MODE.CLIP_TEST || enabled == 0)
+            return;
+
+        float tx = query.posX + scaling.offset.x;
+        float tz = query.posZ + scaling.offset.z;
+        Vector3[] d = query.result.displacement;
+        float h;
+
+        if (enabled == 1 || query.mode == QUERY_MODE.DISPLACEMENT)
+        {
+            // Only heights exist (or are asked for): no displacement to invert.
+            SampleGrids(d, displacements, query.sampleSpectrum, tx, tz, scaling, heightOnly: true);
+            h = d[0].y + d[1].y + d[2].y + d[3].y;
+            query.result.displacementX = 0.0f;
+            query.result.displacementZ = 0.0f;
+            query.result.iterations = 0;
+            query.result.error = 0.0f;
+        }
+        else
+        {
+            // Fixed-point iteration: move the sample point by the miss until its displaced
+            // position lands within the bound of the asked one.
+            float minError = MathF.Max(query.minError, 0.1f);
+            float bound = minError * minError;
+            float sx = tx, sz = tz, dx, dz, e;
+            int k = 1;
+            while (true)
+            {
+                SampleGrids(d, displacements, query.sampleSpectrum, sx, sz, scaling, heightOnly: false);
+                dx = d[0].x + d[1].x + d[2].x + d[3].x;
+                dz = d[0].z + d[1].z + d[2].z + d[3].z;
+                float rx = sx + dx, rz = sz + dz;
+                e = (tx - rx) * (tx - rx) + (tz - rz) * (tz - rz);
+                if (e <= bound || k > WaveQuery.MAX_ITERATIONS)
+                    break;
+                sx += tx - rx;
+                sz += tz - rz;
+                k++;
+            }
+
+            h = d[0].y + d[1].y + d[2].y + d[3].y;
+            query.result.displacementX = dx;
+            query.result.displacementZ = dz;
+            query.result.iterations = k;
+            query.result.error = e;
+            foundX = sx;
+            foundZ = sz;
+        }
+
+        query.result.height = Math.Clamp(h, -Ocean.MAX_SPECTRUM_WAVE_HEIGHT, Ocean.MAX_SPECTRUM_WAVE_HEIGHT);
+    }
+
+    /// <summary>Sets d[i].y to the scaled height of every sampled grid at world (x, z); the rest stays.</summary>
+    public static void SampleHeightOnly(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
+        QueryGridScaling scaling, float[] tmp)
+    {
+        CheckDisplacements(displacements);
+        SampleGrids(d, displacements, sample, x, z, scaling, heightOnly: true, tmp);
+    }
+
+    /// <summary>Sets d[i] to the scaled displacement of every sampled grid at world (x, z).</summary>
+    public static void Sample(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
+        QueryGridScaling scaling, float[] tmp)
+    {
+        CheckDisplacements(displacements);
+        SampleGrids(d, displacements, sample, x, z, scaling, heightOnly: false, tmp);
+    }
+
+    private static void SampleGrids(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
+        QueryGridScaling scaling, bool heightOnly) =>
+        SampleGrids(d, displacements, sample, x, z, scaling, heightOnly, scaling.tmp);
+
+    private static void SampleGrids(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
+        QueryGridScaling scaling, bool heightOnly, float[] tmp)
+    {
+        int numGrids = Math.Min(scaling.numGrids, 4);
+        for (int i = 0; i < numGrids; i++)
+        {
+            if (!sample[i])
+                continue;
+            float inv = scaling.invGridSizes[i];
+            displacements[i].Get3(x * inv, z * inv, out tmp[0], out tmp[1], out tmp[2]);
+            if (heightOnly)
+            {
+                d[i].y = tmp[1] * scaling.scaleY;
+            }
+            else
+            {
+                float chop = scaling.choppyness[i];
+                d[i] = new Vector3(tmp[0] * chop, tmp[1] * scaling.scaleY, tmp[2] * chop);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Largest absolute displacement per axis over grids 0 to 2 (grid 3 is too fine to matter),
+    /// horizontal ones scaled by the grids' choppyness: (x, y, z, 0) times the grid scale.
+    /// Returns zero when <paramref name="token"/> is cancelled.
+    /// </summary>
+    public static Vector4 MaxRange(IList<InterpolatedArray2f> displacements, Vector4 choppyness, Vector2 gridScale, ICancelToken? token)
+    {
+        CheckDisplacements(displacements);
+        int n = displacements[0].SX;
+        float x = 0.0f, y = 0.0f, z = 0.0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float[] data = displacements[i].Data;
+            float minX = float.PositiveInfinity, minY = float.PositiveInfinity, minZ = float.PositiveInfinity;
+            float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+            for (int t = 0; t < n * n; t++)
+            {
+                if (token is not null && token.Cancelled)
+                    return Vector4.zero;
+                int idx = t * 3;
+                float vx = data[idx], vy = data[idx + 1], vz = data[idx + 2];
+                minX = MathF.Min(minX, vx);
+                maxX = MathF.Max(maxX, vx);
+                minY = MathF.Min(minY, vy);
+                maxY = MathF.Max(maxY, vy);
+                minZ = MathF.Min(minZ, vz);
+                maxZ = MathF.Max(maxZ, vz);
+            }
+
+            x += MathF.Max(maxX, MathF.Abs(minX)) * choppyness[i];
+            y += MathF.Max(maxY, MathF.Abs(minY));
+            z += MathF.Max(maxZ, MathF.Abs(minZ)) * choppyness[i];
+        }
+        return new Vector4(gridScale.x * x, gridScale.y * y, gridScale.x * z, 0.0f);
+    }
+
+    /// <summary>A new set of grids holding a copy of <paramref name="source"/>.</summary>
+    public static void CopyAndCreateDisplacements(IList<InterpolatedArray2f> source, ref IList<InterpolatedArray2f>? destination)
+    {
+        CheckDisplacements(source);
+        int n = source[0].SX;
+        var copy = new InterpolatedArray2f[GRIDS];
+        for (int i = 0; i < GRIDS; i++)
+            copy[i] = new InterpolatedArray2f(source[i].Data, n, n, CHANNELS, true);
+        destination = copy;
+    }
+
+    /// <summary>Copies every grid of <paramref name="source"/> into the existing set <paramref name="destination"/>.</summary>
+    public static void CopyDisplacements(IList<InterpolatedArray2f> source, IList<InterpolatedArray2f> destination)
+    {
+        CheckDisplacements(source);
+        CheckDisplacements(destination);
+        for (int i = 0; i < GRIDS; i++)
+            destination[i].Copy(source[i].Data);
+    }
+
+    private static void CheckDisplacements(IList<InterpolatedArray2f>? displacements)
+    {
+        if (displacements is null || displacements.Count != GRIDS)
+            throw new InvalidOperationException("Query Displacements requires a displacement buffer for each of the " + GRIDS + " grids.");
+        if (displacements[0].Channels != CHANNELS)
+            throw new InvalidOperationException("Query Displacements requires displacement buffers have " + CHANNELS + " channels.");
+    }
+}

@@ -1,0 +1,59 @@
+using System.Collections;
+using Platform.Mathematics;
+using Zelto.Common.Threading.Tasks;
+
+namespace Zelto;
+
+/// <summary>One processor transform of one buffer of a spectrum buffer, with its result processing.</summary>
+public class FourierTask : ThreadedTask
+{
+    private readonly FourierCPU m_fourier;
+    private readonly WaveSpectrumBufferCPU m_buffer;
+    private readonly int m_numGrids;
+    private readonly int m_index;
+    private readonly IList<Vector4[]> m_data;
+    private readonly Color[] m_results;
+    private readonly bool m_doublePacked;
+
+    public FourierTask(WaveSpectrumBufferCPU buffer, FourierCPU fourier, int index, int numGrids)
+        : base(true)
+    {
+        if (index == -1)
+            throw new InvalidOperationException("Index can be -1. Fourier for multiple buffers is not being used");
+        m_buffer = buffer;
+        m_fourier = fourier;
+        m_index = index;
+        m_numGrids = numGrids;
+
+        WaveSpectrumBufferCPU.Buffer record = buffer.GetBuffer(index)
+            ?? throw new ArgumentException("Fourier task buffer " + index + " is not an enabled buffer.");
+        m_data = record.data;
+        m_results = record.results;
+        m_doublePacked = record.doublePacked;
+    }
+
+    public override IEnumerator? Run()
+    {
+        int read = m_doublePacked
+            ? m_fourier.PeformFFT_DoublePacked(0, m_data, this)
+            : m_fourier.PeformFFT_SinglePacked(0, m_data, this);
+
+        // A cancelled run drops its result; Ran is still set so the scheduler lets the task go at once.
+        if (!Cancelled)
+        {
+            if (read != WaveSpectrumBufferCPU.READ)
+                throw new InvalidOperationException("Fourier transform did not result in the read buffer at index " + WaveSpectrumBufferCPU.READ);
+            if (!Ocean.DISABLE_PROCESS_DATA_MULTITHREADING)
+                m_buffer.ProcessData(m_index, m_results, m_data[WaveSpectrumBufferCPU.READ], m_numGrids);
+        }
+
+        FinishedRunning();
+        return null;
+    }
+
+    public override void End()
+    {
+        base.End();
+        m_buffer.PackData(m_index);
+    }
+}

@@ -1,0 +1,244 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Zelto.Common.Threading.Scheduling;
+
+namespace Zelto;
+
+/// <summary>
+/// Spectrum buffers kept as float arrays: an initialisation task fills them on a worker thread,
+/// one Fourier task per buffer transforms (and processes) them on worker threads, and each task's
+/// end uploads its results into the buffer's texture on the main thread.
+/// </summary>
+public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
+{
+    /// <summary>Index of the array the first transform pass writes.</summary>
+    public const int WRITE = 0;
+
+    /// <summary>Index of the array holding the input and, after the transform, the result.</summary>
+    public const int READ = 1;
+
+    private readonly Buffer[] m_buffers;
+    private readonly FourierCPU m_fourier;
+    private readonly Scheduler m_scheduler;
+    private readonly List<FourierTask> m_fourierTasks;
+
+    /// <summary>Created or reset by the subclass's <see cref="WaveSpectrumBuffer.Initilize"/>.</summary>
+    protected InitSpectrumDisplacementsTask? m_initTask;
+
+    protected WaveSpectrumBufferCPU(int size, int numBuffers, Scheduler scheduler)
+    {
+        m_buffers = new Buffer[numBuffers];
+        for (int i = 0; i < numBuffers; i++)
+            m_buffers[i] = CreateBuffer(size);
+        m_fourier = new FourierCPU(size);
+        m_fourierTasks = new List<FourierTask>(numBuffers);
+        m_scheduler = scheduler;
+    }
+
+    /// <summary>One transform buffer: its data set, its results and the texture they are uploaded to.</summary>
+    public class Buffer
+    {
+        /// <summary>Index 0 written by the first pass; index 1 holds the input and then the result.</summary>
+        public List<Vector4[]> data = null!;
+        public Color[] results = null!;
+        public Texture2D? map;
+        public bool disabled;
+
+        /// <summary>The data carries a second complex signal in z, w.</summary>
+        public bool doublePacked = true;
+    }
+
+    public override bool Done => IsDone();
+
+    public override int Size => m_fourier.size;
+
+    public override bool IsGPU => false;
+
+    public bool IsDone()
+    {
+        if (m_initTask is null)
+            return true;
+        if (!m_initTask.Done)
+            return false;
+        foreach (FourierTask task in m_fourierTasks)
+        {
+            if (!task.Done)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Turns the transform result of buffer <paramref name="index"/> into its results array.</summary>
+    public abstract void ProcessData(int index, Color[] results, Vector4[] data, int numGrids);
+
+    public Buffer CreateBuffer(int size)
+    {
+        var buffer = new Buffer
+        {
+            data = [new Vector4[size * size], new Vector4[size * size]],
+            results = new Color[size * size],
+            map = new Texture2D(size, size, TextureFormat.RGBAFloat, false, true)
+            {
+                wrapMode = TextureWrapMode.Repeat,
+                filterMode = FilterMode.Bilinear,
+                hideFlags = HideFlags.HideAndDontSave,
+                name = "Zelto Wave Spectrum CPU Buffer",
+            },
+            doublePacked = true,
+            disabled = false,
+        };
+        buffer.map.SetPixels(buffer.results);
+        buffer.map.Apply();
+        return buffer;
+    }
+
+    public override Texture GetTexture(int idx)
+    {
+        Buffer? buffer = GetBuffer(idx);
+        return buffer?.map is { } map ? map : Texture2D.blackTexture;
+    }
+
+    public Vector4[]? GetWriteBuffer(int idx) => GetBuffer(idx)?.data[WRITE];
+
+    public Vector4[]? GetReadBuffer(int idx) => GetBuffer(idx)?.data[READ];
+
+    /// <summary>The record at <paramref name="idx"/> if it is valid and enabled.</summary>
+    public Buffer? GetBuffer(int idx) => IsEnabledBuffer(idx) ? m_buffers[idx] : null;
+
+    public IList<List<Vector4[]>> GetData(int idx) => Collect(idx, b => b.data);
+
+    public IList<Color[]> GetResults(int idx) => Collect(idx, b => b.results);
+
+    public IList<Texture2D?> GetMaps(int idx) => Collect(idx, b => b.map);
+
+    public override void EnableBuffer(int idx) => SetDisabled(idx, false);
+
+    public override void DisableBuffer(int idx) => SetDisabled(idx, true);
+
+    public override int EnabledBuffers()
+    {
+        int count = 0;
+        foreach (Buffer buffer in m_buffers)
+        {
+            if (!buffer.disabled)
+                count++;
+        }
+        return count;
+    }
+
+    public override bool IsEnabledBuffer(int idx) => idx >= 0 && idx < m_buffers.Length && !m_buffers[idx].disabled;
+
+    /// <summary>Uploads the results of buffer <paramref name="index"/> (every enabled one for −1) into their textures. Main thread.</summary>
+    public virtual void PackData(int index)
+    {
+        for (int i = 0; i < m_buffers.Length; i++)
+        {
+            Buffer buffer = m_buffers[i];
+            if ((index != -1 && index != i) || buffer.disabled || buffer.map is null)
+                continue;
+            buffer.map.SetPixels(buffer.results);
+            buffer.map.Apply();
+        }
+    }
+
+    public override void Release()
+    {
+        foreach (Buffer buffer in m_buffers)
+        {
+            EngineObject.Destroy(buffer.map);
+            buffer.map = null;
+        }
+    }
+
+    /// <summary>
+    /// Starts a run for the time: the initialisation task on a worker, each Fourier task released
+    /// by it as soon as it finishes. Only while the previous run is done. Main thread.
+    /// </summary>
+    public override void Run(WaveSpectrumCondition condition, float time)
+    {
+        if (!IsDone())
+            throw new InvalidOperationException("Can not run when there are tasks that have not finished");
+
+        TimeValue = time;
+        HasRun = true;
+        BeenSampled = false;
+        m_fourierTasks.Clear();
+
+        if (EnabledBuffers() == 0)
+            return;
+
+        Initilize(condition, time);
+        InitSpectrumDisplacementsTask initTask = m_initTask ?? throw new InvalidCastException("Init spectrum task is not a threaded task");
+
+        bool synchronous = Ocean.DISABLE_FOURIER_MULTITHREADING;
+        if (synchronous)
+        {
+            initTask.Start();
+            initTask.Run();
+            initTask.End();
+        }
+
+        for (int i = 0; i < m_buffers.Length; i++)
+        {
+            if (m_buffers[i].disabled)
+                continue;
+            var task = new FourierTask(this, m_fourier, i, initTask.NumGrids);
+            if (synchronous)
+            {
+                task.Start();
+                task.Run();
+                task.End();
+            }
+            else
+            {
+                task.RunOnStopWaiting = true;
+                task.WaitOn(initTask);
+                m_scheduler.AddWaiting(task);
+            }
+            m_fourierTasks.Add(task);
+        }
+
+        if (!synchronous)
+        {
+            initTask.NoFinish = true;
+            m_scheduler.Run(initTask);
+        }
+    }
+
+    /// <summary>The record at <paramref name="idx"/>, enabled or not; for the tasks that own it during a run.</summary>
+    internal Buffer BufferAt(int idx) => m_buffers[idx];
+
+    internal int BufferCount => m_buffers.Length;
+
+    private void SetDisabled(int idx, bool disabled)
+    {
+        if (idx == -1)
+        {
+            foreach (Buffer buffer in m_buffers)
+                buffer.disabled = disabled;
+        }
+        else if (idx >= 0 && idx < m_buffers.Length)
+        {
+            m_buffers[idx].disabled = disabled;
+        }
+    }
+
+    private List<T> Collect<T>(int idx, Func<Buffer, T> select)
+    {
+        var list = new List<T>(3);
+        if (idx == -1)
+        {
+            foreach (Buffer buffer in m_buffers)
+            {
+                if (!buffer.disabled)
+                    list.Add(select(buffer));
+            }
+        }
+        else if (IsEnabledBuffer(idx))
+        {
+            list.Add(select(m_buffers[idx]));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,49 @@
+using Platform.Mathematics;
+
+namespace Zelto;
+
+/// <summary>The unified spectrum on the large grids and the Phillips spectrum on one small grid.</summary>
+public class UnifiedPhillipsSpectrumCondition : WaveSpectrumCondition
+{
+    public UnifiedPhillipsSpectrumCondition(int size, float windSpeed, float windDir, float waveAge, int numGrids)
+        : base(size, numGrids)
+    {
+        CheckNumGrids(numGrids, "UnifiedPhillipsSpectrumCondition must have 1 to 4 grids not ");
+        Key = new UnifiedSpectrumConditionKey(windSpeed, waveAge, size, windDir, SPECTRUM_TYPE.UNIFIED_PHILLIPS, numGrids);
+        switch (numGrids)
+        {
+            case 1:
+                GridSizes = new Vector4(772, 1, 1, 1);
+                Choppyness = new Vector4(2.3f, 1.0f, 1.0f, 1.0f);
+                break;
+            case 2:
+                GridSizes = new Vector4(772, 97, 1, 1);
+                Choppyness = new Vector4(2.3f, 1.2f, 1.0f, 1.0f);
+                break;
+            case 3:
+                GridSizes = new Vector4(1372, 392, 31, 1);
+                Choppyness = new Vector4(2.3f, 2.1f, 1.0f, 1.0f);
+                break;
+            default:
+                GridSizes = new Vector4(1372, 392, 31, 4);
+                Choppyness = new Vector4(2.3f, 2.1f, 1.0f, 0.9f);
+                break;
+        }
+        WaveAmps = Vector4.one;
+    }
+
+    public override SpectrumTask GetCreateSpectrumConditionTask()
+    {
+        var key = (UnifiedSpectrumConditionKey)Key;
+        var u = new UnifiedSpectrum(key.WindSpeed, key.WindDir, key.WaveAge);
+        var p = new PhillipsSpectrum(key.WindSpeed, key.WindDir);
+        ISpectrum?[] spectrums = key.NumGrids switch
+        {
+            1 => [u, null, null, null],
+            2 => [u, p, null, null],
+            3 => [u, u, p, null],
+            _ => [u, u, p, u],
+        };
+        return new SpectrumTask(this, true, spectrums);
+    }
+}

@@ -1,0 +1,41 @@
+using Platform.Mathematics;
+
+namespace Zelto;
+
+/// <summary>The unified spectrum on every grid.</summary>
+public class UnifiedSpectrumCondition : WaveSpectrumCondition
+{
+    public UnifiedSpectrumCondition(int size, float windSpeed, float windDir, float waveAge, int numGrids)
+        : base(size, numGrids)
+    {
+        CheckNumGrids(numGrids, "UnifiedSpectrumCondition must have 1 to 4 grids not ");
+        Key = new UnifiedSpectrumConditionKey(windSpeed, waveAge, size, windDir, SPECTRUM_TYPE.UNIFIED, numGrids);
+        switch (numGrids)
+        {
+            case 1:
+                GridSizes = new Vector4(772, 1, 1, 1);
+                Choppyness = new Vector4(2.3f, 1.0f, 1.0f, 1.0f);
+                break;
+            case 2:
+                GridSizes = new Vector4(772, 57, 1, 1);
+                Choppyness = new Vector4(2.3f, 2.1f, 1.0f, 1.0f);
+                break;
+            case 3:
+                GridSizes = new Vector4(1372, 392, 28, 1);
+                Choppyness = new Vector4(2.3f, 2.1f, 1.6f, 1.0f);
+                break;
+            default:
+                GridSizes = new Vector4(1372, 392, 28, 4);
+                Choppyness = new Vector4(2.3f, 2.1f, 1.6f, 0.9f);
+                break;
+        }
+        WaveAmps = Vector4.one;
+    }
+
+    public override SpectrumTask GetCreateSpectrumConditionTask()
+    {
+        var key = (UnifiedSpectrumConditionKey)Key;
+        var unified = new UnifiedSpectrum(key.WindSpeed, key.WindDir, key.WaveAge);
+        return new SpectrumTask(this, true, [unified, unified, unified, unified]);
+    }
+}

@@ -1,0 +1,199 @@
+using BitOperations = System.Numerics.BitOperations;
+using System.Buffers;
+using Platform.Mathematics;
+using Zelto.Common.Threading.Tasks;
+
+namespace Zelto;
+
+/// <summary>
+/// Two-dimensional radix-2 inverse FFT of float data on the processor, driven by a precomputed
+/// butterfly lookup table. The result is the unnormalised inverse DFT; the data set's two arrays
+/// are ping-ponged pass by pass and the index of the array holding the result is returned.
+/// Shared by several worker threads at once: it is only read after construction.
+/// </summary>
+public class FourierCPU
+{
+    /// <summary>One butterfly: the two inputs it reads and its twiddle factor.</summary>
+    public struct LookUp
+    {
+        public int j1;
+        public int j2;
+        public float wr;
+        public float wi;
+
+        public LookUp(int j1, int j2, float wr, float wi)
+        {
+            this.j1 = j1;
+            this.j2 = j2;
+            this.wr = wr;
+            this.wi = wi;
+        }
+    }
+
+    private readonly int m_size;
+    private readonly float m_fsize;
+    private readonly int m_passes;
+    private readonly LookUp[] m_butterflyLookupTable;
+
+    // The first-half twiddles of each pass expanded for vector loads: pass p from float 4·(2^p − 1),
+    // per k below 2^p (wr, wi, wr, wi) and (−wi, wr, −wi, wr) of table entry (p, k).
+    private readonly float[] m_twiddle1;
+    private readonly float[] m_twiddle2;
+
+    public FourierCPU(int size)
+    {
+        if (!BitOperations.IsPow2(size))
+            throw new ArgumentException("Fourier grid size must be pow2 number");
+        m_size = size;
+        m_fsize = size;
+        // log2 exactly; the truncated natural-log ratio agrees for every power of two.
+        m_passes = BitOperations.Log2((uint)size);
+        m_butterflyLookupTable = new LookUp[m_size * m_passes];
+        ComputeButterflyLookupTable();
+        m_twiddle1 = new float[Math.Max(4 * (m_size - 1), 1)];
+        m_twiddle2 = new float[m_twiddle1.Length];
+        ExpandTwiddles();
+        Kernel = FourierKernels.Best;
+    }
+
+    public int size => m_size;
+
+    public int passes => m_passes;
+
+    /// <summary>The butterfly table, entry for pass p and position x at p·size + x.</summary>
+    public ReadOnlySpan<LookUp> ButterflyLookupTable => m_butterflyLookupTable;
+
+    /// <summary>The instruction set the passes run on; lowered to test or measure the fallbacks.</summary>
+    internal FourierKernel Kernel { get; set; }
+
+    /// <summary>Reverses the low log2(size) bits of <paramref name="i"/>.</summary>
+    public int BitReverse(int i)
+    {
+        int sum = 0;
+        int w = 1;
+        int m = m_size / 2;
+        while (m != 0)
+        {
+            if ((i & m) != 0)
+                sum += w;
+            w *= 2;
+            m /= 2;
+        }
+        return sum;
+    }
+
+    /// <summary>input1 + w·input2 as complex numbers.</summary>
+    public static Vector2 FFT(Vector2 w, Vector2 input1, Vector2 input2) =>
+        new(input1.x + w.x * input2.x - w.y * input2.y, input1.y + w.y * input2.x + w.x * input2.y);
+
+    /// <summary>input1 + w·input2 for the complex pair (x, y) and, independently, (z, w).</summary>
+    public static Vector4 FFT(Vector2 w, Vector4 input1, Vector4 input2) =>
+        new(input1.x + w.x * input2.x - w.y * input2.y, input1.y + w.y * input2.x + w.x * input2.y,
+            input1.z + w.x * input2.z - w.y * input2.w, input1.w + w.y * input2.z + w.x * input2.w);
+
+    /// <summary>
+    /// Transforms the complex signal in (x, y) of every texel in place; z and w are left untouched.
+    /// Returns the index of the array holding the result, or −1 when <paramref name="token"/> was cancelled.
+    /// </summary>
+    public int PeformFFT_SinglePacked(int startIdx, IList<Vector4[]> data, ICancelToken? token) =>
+        Perform(startIdx, data, token, doublePacked: false);
+
+    /// <summary>
+    /// Transforms the two complex signals in (x, y) and (z, w) of every texel in place.
+    /// Returns the index of the array holding the result, or −1 when <paramref name="token"/> was cancelled.
+    /// </summary>
+    public int PeformFFT_DoublePacked(int startIdx, IList<Vector4[]> data, ICancelToken? token) =>
+        Perform(startIdx, data, token, doublePacked: true);
+
+    private unsafe int Perform(int startIdx, IList<Vector4[]> data, ICancelToken? token, bool doublePacked)
+    {
+        if (m_passes == 0)
+            return 0;
+        Vector4[] d0 = data[0], d1 = data[1];
+        int texels = m_size * m_size;
+        if (d0.Length < texels || d1.Length < texels)
+            throw new ArgumentException($"Fourier data arrays must hold {texels} texels.");
+
+        // Scratch for the column strips; pooled per thread, since several tasks share this transform.
+        int scratchTexels = FourierPasses.StripWidth(m_size) * m_size;
+        Vector4[] scratch0 = ArrayPool<Vector4>.Shared.Rent(scratchTexels);
+        Vector4[] scratch1 = ArrayPool<Vector4>.Shared.Rent(scratchTexels);
+        try
+        {
+            fixed (Vector4* p0 = d0)
+            fixed (Vector4* p1 = d1)
+            fixed (Vector4* s0 = scratch0)
+            fixed (Vector4* s1 = scratch1)
+            fixed (LookUp* table = m_butterflyLookupTable)
+            fixed (float* w1 = m_twiddle1)
+            fixed (float* w2 = m_twiddle2)
+            {
+                var job = new FourierPasses((float*)p0, (float*)p1, table, w1, w2, m_size, m_passes, token, doublePacked, Kernel);
+                if (!job.RowPasses(startIdx) || !job.ColumnPasses(startIdx + m_passes, (float*)s0, (float*)s1))
+                    return -1;
+            }
+        }
+        finally
+        {
+            ArrayPool<Vector4>.Shared.Return(scratch0);
+            ArrayPool<Vector4>.Shared.Return(scratch1);
+        }
+        return (startIdx + 2 * m_passes - 1) & 1;
+    }
+
+    private void ComputeButterflyLookupTable()
+    {
+        for (int i = 0; i < m_passes; i++)
+        {
+            int nBlocks = 1 << (m_passes - 1 - i);
+            int nHInputs = 1 << i;
+            for (int j = 0; j < nBlocks; j++)
+            {
+                for (int k = 0; k < nHInputs; k++)
+                {
+                    int i1 = j * nHInputs * 2 + k;
+                    int i2 = i1 + nHInputs;
+                    int j1, j2;
+                    if (i == 0)
+                    {
+                        j1 = BitReverse(i1);
+                        j2 = BitReverse(i2);
+                    }
+                    else
+                    {
+                        j1 = i1;
+                        j2 = i2;
+                    }
+
+                    float angle = 6.2831855f * k * nBlocks / m_fsize;
+                    float wr = MathF.Cos(angle);
+                    float wi = MathF.Sin(angle);
+                    m_butterflyLookupTable[i * m_size + i1] = new LookUp(j1, j2, wr, wi);
+                    m_butterflyLookupTable[i * m_size + i2] = new LookUp(j1, j2, -wr, -wi);
+                }
+            }
+        }
+    }
+
+    // Within a pass the twiddle depends only on the position k inside a block, so block 0's entries serve all blocks.
+    private void ExpandTwiddles()
+    {
+        for (int p = 0; p < m_passes; p++)
+        {
+            int half = 1 << p;
+            for (int k = 0; k < half; k++)
+            {
+                LookUp e = m_butterflyLookupTable[p * m_size + k];
+                int at = 4 * (half - 1 + k);
+                m_twiddle1[at] = e.wr;
+                m_twiddle1[at + 1] = e.wi;
+                m_twiddle1[at + 2] = e.wr;
+                m_twiddle1[at + 3] = e.wi;
+                m_twiddle2[at] = -e.wi;
+                m_twiddle2[at + 1] = e.wr;
+                m_twiddle2[at + 2] = -e.wi;
+                m_twiddle2[at + 3] = e.wr;
+            }
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Platform.Mathematics;
+using Zelto;
+using Zelto.Common.Threading.Scheduling;
+
+namespace Ocean.Tests.Query;
+
+public class QueryTaskTests
+{
+    private sealed class FakeSpectrum : IQueryableSpectrum
+    {
+        public Vector4 GridSizes { get; set; } = new(8, 8, 8, 8);
+        public Vector4 Choppyness { get; set; } = Vector4.one;
+        public float GridScale { get; set; } = 1;
+        public Vector2 MaxDisplacement { get; set; }
+        public IDisplacementBuffer? DisplacementBuffer { get; set; }
+        public int NumGrids { get; set; } = 4;
+    }
+
+    // A buffer whose read set holds heights 2 in grid 0 and x displacements from −3 to 1.5.
+    private static DisplacementBufferCPU FilledBuffer()
+    {
+        var buffer = new DisplacementBufferCPU(DisplacementSets.N, new Scheduler());
+        var source = DisplacementSets.Create((g, x, y) => g == 0 ? new Vector3(x == 0 ? -3 : 1.5f, 2, 0) : Vector3.zero);
+        Zelto.QueryDisplacements.CopyDisplacements(source, buffer.GetReadDisplacements());
+        return buffer;
+    }
+
+    [Fact]
+    public void Asynchronous_queries_answer_from_a_private_copy_and_add_the_level()
+    {
+        DisplacementBufferCPU buffer = FilledBuffer();
+        var spectrum = new FakeSpectrum { DisplacementBuffer = buffer };
+        var heights = DisplacementSets.At(0.5f, 0.5f, true, false, false, false);
+        heights.mode = QUERY_MODE.DISPLACEMENT;
+        var clip = DisplacementSets.At(0.5f, 0.5f);
+        clip.mode = QUERY_MODE.CLIP_TEST;
+        clip.result.height = 99;
+        WaveQuery[] queries = [heights, clip];
+        IEnumerable<WaveQuery>? answered = null;
+        var task = new WaveQueryTask(spectrum, 10.0f, Vector3.zero, queries, q => answered = q);
+
+        buffer.GetReadDisplacements()[0].Clear(); // the task reads its copy, not the live set
+        task.Run();
+        Assert.Null(answered);
+        task.End();
+        Assert.Same(queries, answered);
+        Assert.Equal(12.0f, heights.result.height, 5);
+        Assert.Equal(10.0f, clip.result.height);
+    }
+
+    [Fact]
+    public void The_range_task_writes_the_largest_horizontal_and_vertical_displacement_back()
+    {
+        DisplacementBufferCPU buffer = FilledBuffer();
+        var spectrum = new FakeSpectrum { DisplacementBuffer = buffer, Choppyness = new Vector4(2, 1, 1, 1), GridScale = 0.5f };
+        var task = new FindRangeTask(spectrum);
+        task.Run();
+        task.End();
+        // x: 3 · choppyness 2 · scale 0.5; y: 2 · 0.5.
+        Assert.Equal(new Vector2(3.0f, 1.0f), spectrum.MaxDisplacement);
+
+        // Reused: a fresh copy of the read set and the current scaling.
+        buffer.GetReadDisplacements()[0].Clear();
+        spectrum.GridScale = 1;
+        task.Reset();
+        task.Run();
+        task.End();
+        Assert.Equal(Vector2.zero, spectrum.MaxDisplacement);
+    }
+
+    [Fact]
+    public void A_new_processor_buffer_answers_zero()
+    {
+        var buffer = new DisplacementBufferCPU(DisplacementSets.N, new Scheduler());
+        WaveQuery query = DisplacementSets.At(3, 4, true, true, true, true);
+        buffer.QueryWaves(query, DisplacementSets.UnitScaling());
+        Assert.Equal((0.0f, 1), (query.result.height, query.result.iterations));
+        Assert.Equal(Vector4.zero, buffer.MaxRange(Vector4.one, Vector2.one));
+
+        buffer.DisableBuffer(-1);
+        query.result.iterations = 5;
+        buffer.QueryWaves(query, DisplacementSets.UnitScaling());
+        Assert.Equal(5, query.result.iterations); // no enabled buffer: nothing is touched
+    }
+}
