@@ -1,0 +1,33 @@
+namespace App.Tests;
+
+/// <summary>The built game, run as a user would: events of a headless run are stored and printed by --events.</summary>
+public sealed class EventsCommandTests
+{
+    [Fact]
+    public void EventsOfAHeadlessRun_ArePrintedInOrder()
+    {
+        string dataHome = Directory.CreateTempSubdirectory("swimrace-events-").FullName;
+        try
+        {
+            (int none, string empty) = GameProcess.RunIn(dataHome, "--events");
+            Assert.True(none == 0, empty);
+            Assert.Contains("No app events stored.", empty);
+
+            // Opening the popup presses the highest unlocked stage, which logs the stage choice.
+            (int run, string runOutput) = GameProcess.RunIn(dataHome, "--headless", "--frames", "5", "--menu-panel", "popup");
+            Assert.True(run == 0, runOutput);
+
+            (int code, string output) = GameProcess.RunIn(dataHome, "--events");
+            Assert.True(code == 0, output);
+            string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(2, lines.Length);
+            Assert.Contains("  app_activated  value -", lines[0]);
+            Assert.EndsWith("  Current_Play_Level  value 0  fb_description=\"User Currently Play level\"", lines[1]);
+            Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3}Z  ", lines[1]);
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+}
