@@ -30,6 +30,27 @@ public class DebugGuiTests(WindowFixture window)
     }
 
     [Fact]
+    public void Render_targets_of_the_gl_renderer_show_in_the_debug_interface()
+    {
+        World world = window.NewWorld(Platform.Desktop.Rendering.GlRenderer.Install);
+        WindowScript.MoveMouse(0, 0);
+        var target = new RenderTexture(8, 8, 0, RenderTextureFormat.ARGB32) { name = "Debug target" };
+        RenderTexture? previous = RenderTexture.active;
+        RenderTexture.active = target;
+        GL.Clear(false, true, new Color(0f, 1f, 0f, 1f));
+        RenderTexture.active = previous;
+        Platform.Desktop.Rendering.GlRenderer.ReturnContext();
+        Panel panel = new SceneObject(world, "Debug").AddComponent<Panel>();
+        panel.Texture = target;
+
+        window.Host.RunFrame();
+        CapturedFrame frame = window.Host.RunFrameAndCapture();
+
+        WindowTests.AssertColour(new Color32(0, 255, 0, 255), frame.GetPixel(550, 40));
+        EngineObject.DestroyImmediate(target);
+    }
+
+    [Fact]
     public void A_toggle_clicked_in_the_window_flips_its_value()
     {
         World world = window.NewWorld();
@@ -49,7 +70,7 @@ public class DebugGuiTests(WindowFixture window)
 
     private sealed class Panel : Behaviour
     {
-        public Texture2D? Texture;
+        public Texture? Texture;
         public bool Hidden;
         public bool SawEvent;
 

@@ -115,6 +115,22 @@ internal sealed unsafe partial class GlGraphicsDevice
         texture.DeviceData = null;
     }
 
+    /// <summary>
+    /// The GL name of a render texture with its sampler state applied, for drawing it outside the
+    /// device (the debug interface); 0 while it has no memory yet.
+    /// </summary>
+    internal uint SampledNameOf(RenderTexture texture)
+    {
+        if (texture.DeviceData is not GlTexture t)
+            return 0;
+        bool entered = !m_bridge.Inside;
+        Begin();
+        BindTexture(0, texture);
+        if (entered)
+            Flush();
+        return t.Sampled;
+    }
+
     /// <summary>The GL copy of a render texture, creating its memory when it has none yet.</summary>
     private static GlTexture TextureOf(RenderTexture texture)
     {

@@ -18,7 +18,12 @@ public static class GlRenderer
         s_device ??= new GlGraphicsDevice(GlContext.CreateApi());
         Graphics.device = s_device;
         world.Cameras = new SceneRenderer();
+        GuiTextures.External = DebugTextureOf;
     }
+
+    /// <summary>Lets the debug interface show render targets; their rows run bottom-up.</summary>
+    private static (uint Id, bool FlipY)? DebugTextureOf(Texture texture) =>
+        texture is RenderTexture rt && s_device?.SampledNameOf(rt) is uint id and not 0 ? (id, true) : null;
 
     /// <summary>True once <see cref="Install"/> has made the GL device.</summary>
     public static bool IsInstalled => s_device is not null;
