@@ -163,6 +163,24 @@ public sealed class RTUtilityTests : IDisposable
     }
 
     [Fact]
+    public void Missing_or_destroyed_targets_are_neither_drawn_into_nor_cleared()
+    {
+        var mat = new Material(Shader.Find("Hidden/Blit")!);
+        RenderTexture live = new(4, 4, 0, RenderTextureFormat.ARGBFloat), gone = new(4, 4, 0, RenderTextureFormat.ARGBFloat);
+        gone.Create();
+        Platform.Scenes.EngineObject.Destroy(gone);
+
+        RTUtility.Blit(null, mat, 0);
+        RTUtility.Blit(gone, mat, 0);
+        RTUtility.MultiTargetBlit([live, gone], mat, 0);
+        RTUtility.MultiTargetBlit([], mat, 0);
+        RTUtility.ClearColor(gone, Color.white);
+
+        Assert.Empty(m_scope.Device.Draws);
+        Assert.False(live.IsCreated());
+    }
+
+    [Fact]
     public void Blits_draw_one_quad_with_the_pass_into_the_target_and_multi_target_blits_into_all()
     {
         var mat = new Material(Shader.Find("Hidden/Blit")!);

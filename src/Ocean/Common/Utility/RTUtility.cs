@@ -14,6 +14,13 @@ public static class RTUtility
     /// <summary>Draws the full-target quad with <paramref name="mat"/>'s pass into all of <paramref name="des"/> at once, with the depth buffer of the first.</summary>
     public static void MultiTargetBlit(IList<RenderTexture> des, Material mat, int pass = 0)
     {
+        if (des.Count == 0)
+            return;
+        for (int i = 0; i < des.Count; i++)
+        {
+            if (!des[i].IsAlive())
+                return;
+        }
         var buffers = new RenderBuffer[des.Count];
         for (int i = 0; i < des.Count; i++)
             buffers[i] = des[i].colorBuffer;
@@ -28,21 +35,18 @@ public static class RTUtility
     }
 
     /// <summary>Draws the full-target quad with <paramref name="mat"/>'s pass into <paramref name="des"/>.</summary>
-    public static void Blit(RenderTexture des, Material mat, int pass = 0)
-    {
-        RenderTexture.active = des;
-        DrawQuad(mat, pass, s_quadVertices, s_quadUVs);
-    }
+    public static void Blit(RenderTexture? des, Material mat, int pass = 0) =>
+        Blit(des, mat, s_quadVertices, s_quadUVs, pass);
 
     /// <summary>Draws the quad through the four given vertices, texture coordinates (0, 0), (1, 0), (1, 1), (0, 1).</summary>
-    public static void Blit(RenderTexture des, Material mat, Vector3[] vertices, int pass = 0)
-    {
-        RenderTexture.active = des;
-        DrawQuad(mat, pass, vertices, s_quadUVs);
-    }
+    public static void Blit(RenderTexture? des, Material mat, Vector3[] vertices, int pass = 0) =>
+        Blit(des, mat, vertices, s_quadUVs, pass);
 
-    public static void Blit(RenderTexture des, Material mat, Vector3[] vertices, Vector2[] uvs, int pass = 0)
+    public static void Blit(RenderTexture? des, Material mat, Vector3[] vertices, Vector2[] uvs, int pass = 0)
     {
+        // A null target would be the screen; a missing texture draws nothing.
+        if (!des.IsAlive())
+            return;
         RenderTexture.active = des;
         DrawQuad(mat, pass, vertices, uvs);
     }
@@ -65,7 +69,7 @@ public static class RTUtility
     /// <summary>Clears the colour (not the depth) of <paramref name="tex"/> to <paramref name="col"/> when it exists and its format is supported.</summary>
     public static void ClearColor(RenderTexture? tex, Color col)
     {
-        if (tex is null || !SystemInfo.SupportsRenderTextureFormat(tex.format))
+        if (!tex.IsAlive() || !SystemInfo.SupportsRenderTextureFormat(tex!.format))
             return;
         RenderTexture.active = tex;
         GL.Clear(false, true, col);
