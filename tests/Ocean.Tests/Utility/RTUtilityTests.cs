@@ -181,6 +181,26 @@ public sealed class RTUtilityTests : IDisposable
     }
 
     [Fact]
+    public void A_multi_target_blit_of_a_list_allocates_no_more_than_one_of_explicit_buffers()
+    {
+        m_scope.Device.Record = false;
+        var mat = new Material(Shader.Find("Hidden/Blit")!);
+        RenderTexture[] targets = [new(8, 8, 0, RenderTextureFormat.ARGBFloat), new(8, 8, 0, RenderTextureFormat.ARGBFloat)];
+        RenderBuffer[] buffers = [targets[0].colorBuffer, targets[1].colorBuffer];
+        RTUtility.MultiTargetBlit(targets, mat, 0);
+        RTUtility.MultiTargetBlit(buffers, targets[0].depthBuffer, mat, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RTUtility.MultiTargetBlit(buffers, targets[0].depthBuffer, mat, 0);
+        long explicitBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        RTUtility.MultiTargetBlit(targets, mat, 0);
+        long listBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(explicitBytes, listBytes);
+    }
+
+    [Fact]
     public void Blits_draw_one_quad_with_the_pass_into_the_target_and_multi_target_blits_into_all()
     {
         var mat = new Material(Shader.Find("Hidden/Blit")!);

@@ -11,6 +11,9 @@ public static class RTUtility
     private static readonly Vector2[] s_quadUVs = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
     private static readonly Vector3[] s_quadVertices = [new(0f, 0f, 0.1f), new(1f, 0f, 0.1f), new(1f, 1f, 0.1f), new(0f, 1f, 0.1f)];
 
+    // One colour-buffer array per target count, so multi-target blits do not allocate each frame. Main thread only.
+    private static RenderBuffer[][] s_targetBuffers = [];
+
     /// <summary>Draws the full-target quad with <paramref name="mat"/>'s pass into all of <paramref name="des"/> at once, with the depth buffer of the first.</summary>
     public static void MultiTargetBlit(IList<RenderTexture> des, Material mat, int pass = 0)
     {
@@ -21,10 +24,12 @@ public static class RTUtility
             if (!des[i].IsAlive())
                 return;
         }
-        var buffers = new RenderBuffer[des.Count];
+        RenderBuffer[] buffers = TargetBuffers(des.Count);
         for (int i = 0; i < des.Count; i++)
             buffers[i] = des[i].colorBuffer;
         MultiTargetBlit(buffers, des[0].depthBuffer, mat, pass);
+        // The scratch must not keep the textures reachable.
+        Array.Clear(buffers);
     }
 
     /// <summary>The same with explicit colour buffers and depth buffer.</summary>
@@ -49,6 +54,13 @@ public static class RTUtility
             return;
         RenderTexture.active = des;
         DrawQuad(mat, pass, vertices, uvs);
+    }
+
+    private static RenderBuffer[] TargetBuffers(int count)
+    {
+        if (s_targetBuffers.Length < count)
+            Array.Resize(ref s_targetBuffers, count);
+        return s_targetBuffers[count - 1] ??= new RenderBuffer[count];
     }
 
     private static void DrawQuad(Material mat, int pass, Vector3[] vertices, Vector2[] uvs)
