@@ -68,6 +68,23 @@ public class InterpolatedArray2fTests
         Assert.Equal(expected, x);
     }
 
+    // Sizes that are not powers of two wrap by remainder, not by masking the low bits.
+    [Theory]
+    [InlineData(-1, 5)]
+    [InlineData(6, 0)]
+    [InlineData(-6, 0)]
+    [InlineData(13, 1)]
+    [InlineData(-7, 5)]
+    [InlineData(4, 4)]
+    public void Integer_indices_wrap_by_remainder_for_other_sizes(int x, int expected)
+    {
+        InterpolatedArray2f array = Row(true, 6);
+        array.Index(ref x, 6);
+        Assert.Equal(expected, x);
+        // px = −0.5 blends the first and last texel half and half at this size too.
+        Assert.Equal(25.0f, array.Get(0.0f, 0.5f, 0), 3);
+    }
+
     [Theory]
     [InlineData(true, 2.6, 2, 3)]
     [InlineData(true, -0.3, 0, 7)]
