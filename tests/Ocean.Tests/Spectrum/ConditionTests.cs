@@ -138,4 +138,14 @@ public class ConditionTests
         Assert.True(key == custom.CreateKey(32, 10, SPECTRUM_TYPE.CUSTOM, 2));
         Assert.False(key == new CustomWaveSpectrumExample { windSpeed = 11 }.CreateKey(32, 10, SPECTRUM_TYPE.CUSTOM, 2));
     }
+
+    [Fact]
+    public void The_custom_example_models_the_Phillips_spectrum_of_its_wind()
+    {
+        var custom = new CustomWaveSpectrumExample { windSpeed = 9 };
+        ISpectrum spectrum = custom.CreateSpectrum(custom.CreateKey(32, 25, SPECTRUM_TYPE.CUSTOM, 2));
+        var phillips = new PhillipsSpectrum(9, 25);
+        foreach ((float kx, float ky) in new[] { (0.05f, 0.0f), (0.1f, -0.3f), (-0.7f, 0.2f), (0.0f, 0.0f) })
+            Assert.Equal(phillips.Spectrum(kx, ky), spectrum.Spectrum(kx, ky));
+    }
 }

@@ -60,37 +60,6 @@ public class CustomWaveSpectrumExample : Behaviour, ICustomWaveSpectrum
         }
     }
 
-    /// <summary>The example's model: the Phillips spectrum.</summary>
-    public class CustomSpectrum : ISpectrum
-    {
-        public readonly float GRAVITY = 9.818286f;
-        public readonly float AMP = 0.02f;
-        public readonly float WindSpeed;
-        public readonly Vector2 WindDir;
-        public readonly float length2;
-        public readonly float dampedLength2;
-
-        public CustomSpectrum(float windSpeed, float windDir)
-        {
-            WindSpeed = windSpeed;
-            float d = windDir * 3.1415927f / 180.0f;
-            WindDir = new Vector2(MathF.Cos(d), MathF.Sin(d));
-            float length = WindSpeed * WindSpeed / GRAVITY;
-            length2 = length * length;
-            dampedLength2 = length2 * 0.001f * 0.001f;
-        }
-
-        public float Spectrum(float kx, float kz)
-        {
-            float x = WindDir.x * kx - WindDir.y * kz;
-            float y = WindDir.x * kz + WindDir.y * kx;
-            float k = MathF.Sqrt(x * x + y * y);
-            if (k < 0.000001f)
-                return 0.0f;
-            float c = x / k;
-            float c2 = c * c;
-            float k2 = k * k;
-            return MathF.Exp(-k2 * dampedLength2) * (c2 * c2 * c2) * AMP * MathF.Exp(-1.0f / (k2 * length2)) / (k2 * k2);
-        }
-    }
+    /// <summary>The example's model: the Phillips spectrum, with its fields and formula.</summary>
+    public class CustomSpectrum(float windSpeed, float windDir) : PhillipsSpectrum(windSpeed, windDir);
 }
