@@ -105,7 +105,7 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
     /// <summary>Processes the results here on the main thread when workers may not, then uploads them.</summary>
     public override void PackData(int index)
     {
-        if (Ocean.DISABLE_PROCESS_DATA_MULTITHREADING && m_initTask is not null)
+        if (!ProcessesOnWorkers && m_initTask is not null)
         {
             for (int i = 0; i < BufferCount; i++)
             {

@@ -246,15 +246,42 @@ public class SpectrumBufferTests
         }
     }
 
-    private static float[][] RunOnce(WaveSpectrumCondition condition)
+    [Fact]
+    public void Flipping_the_processing_switch_during_a_run_processes_each_result_once()
+    {
+        WaveSpectrumCondition condition = Condition(4);
+        float[][] expected = RunOnce(condition);
+        try
+        {
+            // Each run's workers finish under one setting and its results are packed under the
+            // other, in both directions.
+            float[][] flipped = RunOnce(condition, () => Zelto.Ocean.DISABLE_PROCESS_DATA_MULTITHREADING = !Zelto.Ocean.DISABLE_PROCESS_DATA_MULTITHREADING);
+            for (int g = 0; g < 4; g++)
+                Assert.Equal(expected[g], flipped[g]);
+        }
+        finally
+        {
+            Zelto.Ocean.DISABLE_PROCESS_DATA_MULTITHREADING = false;
+        }
+    }
+
+    private static float[][] RunOnce(WaveSpectrumCondition condition, Action? beforeEnds = null)
     {
         var scheduler = new Scheduler();
         var buffer = new DisplacementBufferCPU(N, scheduler);
-        buffer.Run(condition, 1.25f);
-        BufferPump.UntilDone(scheduler, buffer);
-        // The next run swaps the written set in for queries.
-        buffer.Run(condition, 1.25f);
-        BufferPump.UntilDone(scheduler, buffer);
+        // The second run swaps the written set in for queries.
+        for (int run = 0; run < 2; run++)
+        {
+            buffer.Run(condition, 1.25f);
+            if (beforeEnds is not null)
+            {
+                // Start the work, then give the workers time to finish before any task is ended.
+                scheduler.Update();
+                Thread.Sleep(200);
+                beforeEnds();
+            }
+            BufferPump.UntilDone(scheduler, buffer);
+        }
         return buffer.GetReadDisplacements().Select(g => (float[])g.Data.Clone()).ToArray();
     }
 }

@@ -14,6 +14,7 @@ public class FourierTask : ThreadedTask
     private readonly IList<Vector4[]> m_data;
     private readonly Color[] m_results;
     private readonly bool m_doublePacked;
+    private readonly bool m_processOnWorker;
 
     public FourierTask(WaveSpectrumBufferCPU buffer, FourierCPU fourier, int index, int numGrids)
         : base(true)
@@ -30,6 +31,7 @@ public class FourierTask : ThreadedTask
         m_data = record.data;
         m_results = record.results;
         m_doublePacked = record.doublePacked;
+        m_processOnWorker = buffer.ProcessesOnWorkers;
     }
 
     public override IEnumerator? Run()
@@ -43,7 +45,7 @@ public class FourierTask : ThreadedTask
         {
             if (read != WaveSpectrumBufferCPU.READ)
                 throw new InvalidOperationException("Fourier transform did not result in the read buffer at index " + WaveSpectrumBufferCPU.READ);
-            if (!Ocean.DISABLE_PROCESS_DATA_MULTITHREADING)
+            if (m_processOnWorker)
                 m_buffer.ProcessData(m_index, m_results, m_data[WaveSpectrumBufferCPU.READ], m_numGrids);
         }
 

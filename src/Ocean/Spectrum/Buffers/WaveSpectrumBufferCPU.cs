@@ -155,6 +155,13 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     /// Starts a run for the time: the initialisation task on a worker, each Fourier task released
     /// by it as soon as it finishes. Only while the previous run is done. Main thread.
     /// </summary>
+    /// <summary>
+    /// Where this run's results are processed: on the Fourier workers, or on the main thread when
+    /// they are packed. Taken from the switch once per run, so flipping it mid-run cannot process
+    /// a result twice or not at all.
+    /// </summary>
+    public bool ProcessesOnWorkers { get; private set; } = true;
+
     public override void Run(WaveSpectrumCondition condition, float time)
     {
         if (!IsDone())
@@ -163,6 +170,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         TimeValue = time;
         HasRun = true;
         BeenSampled = false;
+        ProcessesOnWorkers = !Ocean.DISABLE_PROCESS_DATA_MULTITHREADING;
         m_fourierTasks.Clear();
 
         if (EnabledBuffers() == 0)
