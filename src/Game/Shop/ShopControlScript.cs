@@ -15,7 +15,7 @@ namespace Game;
 public sealed class ShopControlScript : Behaviour
 {
     public const string FullUpgraded = "Full Upgraded";
-    public const string RewardedPlacement = "rewardedVideo";
+    public const string RewardedPlacement = PlatformServices.RewardedPlacement;
     public const int ItemPrice = 50;
     public const int VideoReward = 20;
     public const float VideoErrorSeconds = 2f;
