@@ -24,13 +24,20 @@ public sealed class CommandLineTests
     public void GarbageStoreIsMovedAsideAndTheGameStillStarts()
     {
         string dataHome = Directory.CreateTempSubdirectory("swimrace-cli-").FullName;
-        string store = Path.Combine(dataHome, "store.db");
-        File.WriteAllText(store, "this is not a settings store, just some text a user left here");
+        try
+        {
+            string store = Path.Combine(dataHome, "store.db");
+            File.WriteAllText(store, "this is not a settings store, just some text a user left here");
 
-        (int code, string output) = GameProcess.RunIn(dataHome, "--headless", "--frames", "3", "--store", store);
-        Assert.True(code == 0, output);
-        Assert.Contains("is not a valid store", output);
-        string aside = Assert.Single(Directory.GetFiles(dataHome, "store.db.corrupt-*"));
-        Assert.StartsWith("this is not a settings store", File.ReadAllText(aside));
+            (int code, string output) = GameProcess.RunIn(dataHome, "--headless", "--frames", "3", "--store", store);
+            Assert.True(code == 0, output);
+            Assert.Contains("is not a valid store", output);
+            string aside = Assert.Single(Directory.GetFiles(dataHome, "store.db.corrupt-*"));
+            Assert.StartsWith("this is not a settings store", File.ReadAllText(aside));
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
     }
 }

@@ -5,8 +5,19 @@ namespace App.Tests;
 /// <summary>The built game executable, run as a user would, with its own data folder and store.</summary>
 internal static class GameProcess
 {
-    public static (int ExitCode, string Output) Run(params string[] args) =>
-        RunIn(Directory.CreateTempSubdirectory("swimrace-cli-").FullName, args);
+    /// <summary>Runs in a fresh data folder that is deleted afterwards.</summary>
+    public static (int ExitCode, string Output) Run(params string[] args)
+    {
+        string dataHome = Directory.CreateTempSubdirectory("swimrace-cli-").FullName;
+        try
+        {
+            return RunIn(dataHome, args);
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
 
     public static (int ExitCode, string Output) RunIn(string dataHome, params string[] args)
     {

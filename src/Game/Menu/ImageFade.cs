@@ -16,24 +16,42 @@ public sealed class ImageFade : Behaviour
 
     public Image? img;
 
+    private Routine? m_fade;
+
     protected override void OnEnable()
     {
         if (!instance.IsAlive())
             instance = this;
         SetAlpha(check_fadeIn ? 0f : 1f);
-        StartRoutine(FadeImage(check_fadeIn));
+        Run(FadeImage(check_fadeIn));
     }
 
     public void FadeIn()
     {
+        Show();
         SetAlpha(0f);
-        StartRoutine(FadeImage(true));
+        Run(FadeImage(true));
     }
 
     public void FadeOut()
     {
+        Show();
         SetAlpha(1f);
-        StartRoutine(FadeImage(false));
+        Run(FadeImage(false));
+    }
+
+    /// <summary>A fader that hid itself after fading away comes back for the next fade.</summary>
+    private void Show()
+    {
+        if (!sceneObject.activeSelf)
+            sceneObject.SetActive(true);
+    }
+
+    /// <summary>A new fade replaces the running one, so two never write the alpha in turn.</summary>
+    private void Run(IEnumerator fade)
+    {
+        StopRoutine(m_fade);
+        m_fade = StartRoutine(fade);
     }
 
     private IEnumerator FadeImage(bool fadeAway)
@@ -44,7 +62,10 @@ public sealed class ImageFade : Behaviour
             {
                 if (a <= 0.06f)
                 {
+                    // Hiding stops this routine; it yields instead of ending, because the
+                    // routine runner fails on a routine that stops itself and then ends.
                     sceneObject.SetActive(false);
+                    yield return null;
                     yield break;
                 }
                 SetAlpha(a);

@@ -15,7 +15,7 @@ namespace Game;
 public sealed class ShopControlScript : Behaviour
 {
     public const string FullUpgraded = "Full Upgraded";
-    public const string RewardedPlacement = "rewardedVideo";
+    public const string RewardedPlacement = PlatformServices.RewardedPlacement;
     public const int ItemPrice = 50;
     public const int VideoReward = 20;
     public const float VideoErrorSeconds = 2f;
@@ -48,6 +48,8 @@ public sealed class ShopControlScript : Behaviour
     public Text?[] ItemPricetext = [];
     public Image?[] MarkImg = [];
 
+    private ILocationVideoService? m_videoEvents;
+
     protected override void Awake()
     {
         if (!instance.IsAlive())
@@ -77,9 +79,20 @@ public sealed class ShopControlScript : Behaviour
         }
     }
 
-    protected override void OnEnable() => PlatformServices.LocationVideo.RewardedVideoCompleted += OnRewardedVideoCompleted;
+    protected override void OnEnable()
+    {
+        m_videoEvents = PlatformServices.LocationVideo;
+        m_videoEvents.RewardedVideoCompleted += OnRewardedVideoCompleted;
+    }
 
-    protected override void OnDisable() => PlatformServices.LocationVideo.RewardedVideoCompleted -= OnRewardedVideoCompleted;
+    // The service subscribed to, not the current one: a service swapped meanwhile must not keep the shop alive.
+    protected override void OnDisable()
+    {
+        if (m_videoEvents is null)
+            return;
+        m_videoEvents.RewardedVideoCompleted -= OnRewardedVideoCompleted;
+        m_videoEvents = null;
+    }
 
     protected override void Start()
     {

@@ -261,4 +261,15 @@ public sealed class ShopTests
         scene.World.Scenes.LoadNow("GamePlay");
         Assert.Equal(0, scene.Location.Subscribers);
     }
+
+    [Fact]
+    public void LeavingTheMenu_UnsubscribesFromTheServiceItSubscribedTo_EvenAfterTheServiceWasSwapped()
+    {
+        using MenuScene scene = InShop();
+        var replacement = new FakeLocationVideo();
+        PlatformServices.LocationVideo = replacement;
+        scene.World.Scenes.LoadNow("GamePlay");
+        Assert.Equal(0, scene.Location.Subscribers);
+        Assert.Equal(0, replacement.Subscribers);
+    }
 }

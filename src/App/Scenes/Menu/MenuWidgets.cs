@@ -149,7 +149,4 @@ public static class MenuWidgets
         dim.color = MenuTheme.Dim;
         return dim;
     }
-
-    /// <summary>The canvas-space centre of a widget, where a pointer press lands on it.</summary>
-    public static Vector2 CenterOf(SceneObject obj) => obj.GetComponent<RectTransform>()!.GetCanvasRect().center;
 }
