@@ -62,10 +62,8 @@ public sealed class ImageFade : Behaviour
             {
                 if (a <= 0.06f)
                 {
-                    // Hiding stops this routine; it yields instead of ending, because the
-                    // routine runner fails on a routine that stops itself and then ends.
+                    // Hiding the fader's object ends this routine.
                     sceneObject.SetActive(false);
-                    yield return null;
                     yield break;
                 }
                 SetAlpha(a);

@@ -64,7 +64,11 @@ public sealed class Routine
                 return;
             }
             IEnumerator top = m_stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // The step may have stopped this routine (its object deactivated or destroyed).
+            if (!IsRunning)
+                return;
+            if (!more)
             {
                 m_stack.Pop();
                 continue;

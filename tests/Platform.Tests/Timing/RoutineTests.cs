@@ -107,6 +107,43 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void RoutineThatDeactivatesItsOwnObjectStopsCleanly()
+    {
+        var t = new TestWorld();
+        Host plain = new SceneObject("plain").AddComponent<Host>();
+        Host nested = new SceneObject("nested").AddComponent<Host>();
+        Routine r1 = plain.StartRoutine(HideThenEnd(plain));
+        Routine r2 = nested.StartRoutine(Outer(nested));
+        t.Frames(3);
+        Assert.False(r1.IsRunning || r2.IsRunning);
+        Assert.False(plain.sceneObject.activeSelf || nested.sceneObject.activeSelf);
+        Assert.Equal(["hiding"], plain.Log);
+        Assert.Equal(["outer hiding"], nested.Log);
+    }
+
+    private static IEnumerator HideThenEnd(Host h)
+    {
+        yield return null;
+        h.Log.Add("hiding");
+        h.sceneObject.SetActive(false);
+    }
+
+    private static IEnumerator Outer(Host h)
+    {
+        yield return Inner(h);
+        h.Log.Add("after inner");
+    }
+
+    private static IEnumerator Inner(Host h)
+    {
+        yield return null;
+        yield return null;
+        h.Log.Add("outer hiding");
+        h.sceneObject.SetActive(false);
+        yield break;
+    }
+
+    [Fact]
     public void InvokeRepeatingCallsAfterDelayThenEveryInterval()
     {
         var t = new TestWorld();
