@@ -102,6 +102,33 @@ public sealed class RenderTargetTests
     }
 
     [Fact]
+    public void Sampling_a_render_texture_not_yet_created_leaves_the_draw_in_the_active_target()
+    {
+        var rt = new RenderTexture(4, 4, 0, RenderTextureFormat.ARGBFloat) { name = "Target" };
+        RenderTexture.active = rt;
+        GL.Clear(false, true, new Color(9f, 9f, 9f, 9f));
+        var fresh = new RenderTexture(4, 4, 0, RenderTextureFormat.ARGBFloat) { name = "Fresh" };
+        Material m = Pass("o_color = texture(_Other, v_uv) + vec4(1.0, 2.0, 3.0, 4.0);", "uniform sampler2D _Other;");
+        m.SetTexture("_Other", fresh);
+
+        // An immediate quad into whatever is active; binding _Other creates its memory mid-draw.
+        Assert.True(m.SetPass(0));
+        GL.PushMatrix();
+        GL.LoadOrtho();
+        GL.Begin(GL.QUADS);
+        GL.Vertex3(0f, 0f, 0f);
+        GL.Vertex3(1f, 0f, 0f);
+        GL.Vertex3(1f, 1f, 0f);
+        GL.Vertex3(0f, 1f, 0f);
+        GL.End();
+        GL.PopMatrix();
+
+        Assert.True(fresh.IsCreated());
+        Assert.All(RenderWindowFixture.Read(rt), c => Assert.Equal(new Color(1f, 2f, 3f, 4f), c));
+        Assert.All(RenderWindowFixture.Read(fresh), c => Assert.Equal(Color.clear, c));
+    }
+
+    [Fact]
     public void Multi_tap_blits_give_each_coordinate_set_its_offset_in_source_texels()
     {
         var source = new Texture2D(8, 8, TextureFormat.RGBAFloat) { filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Clamp };
