@@ -1,5 +1,7 @@
+using Platform.Desktop.Rendering;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.Desktop.Tests.Rendering;
 
@@ -126,6 +128,21 @@ public sealed class RenderTargetTests
         Assert.True(fresh.IsCreated());
         Assert.All(RenderWindowFixture.Read(rt), c => Assert.Equal(new Color(1f, 2f, 3f, 4f), c));
         Assert.All(RenderWindowFixture.Read(fresh), c => Assert.Equal(Color.clear, c));
+    }
+
+    [Fact]
+    public void Destroying_a_later_colour_buffer_of_the_active_targets_leaves_the_screen_active()
+    {
+        RenderTexture[] targets = [new(4, 4, 0, RenderTextureFormat.ARGBFloat), new(4, 4, 0, RenderTextureFormat.ARGBFloat)];
+        Graphics.SetRenderTarget([targets[0].colorBuffer, targets[1].colorBuffer], targets[0].depthBuffer);
+
+        EngineObject.DestroyImmediate(targets[1]);
+        // The next GL call takes the context back and binds the active targets again.
+        GlRenderer.ReturnContext();
+        GL.Clear(false, true, Color.red);
+
+        Assert.Equal(0, Graphics.ActiveColorCount);
+        Assert.False(targets[1].IsCreated());
     }
 
     [Fact]

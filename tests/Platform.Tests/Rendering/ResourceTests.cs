@@ -113,6 +113,11 @@ public sealed class ResourceTests : IDisposable
 
         m_scene.Device.Capabilities.RenderTargetCount = 2;
         Assert.Throws<NotSupportedException>(() => Graphics.SetRenderTarget(colors.Select(c => c.colorBuffer).ToArray(), depth.depthBuffer));
+
+        // Releasing any bound buffer, not just the first, hands the drawing back to the screen.
+        colors[2].Release();
+        Assert.Empty(m_scene.Device.CurrentColors);
+        Assert.Null(m_scene.Device.CurrentDepth);
     }
 
     [Fact]
