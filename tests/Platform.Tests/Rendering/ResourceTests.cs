@@ -164,6 +164,12 @@ public sealed class ResourceTests : IDisposable
         mesh.triangles = [0, 2, 1];
         mesh.RecalculateNormals();
         Assert.Equal(new Vector3(0f, 24f, -4f).normalized, mesh.normals[0]);
+
+        Assert.Throws<ArgumentException>(() => mesh.vertices = [Vector3.zero, Vector3.one]);
+        Assert.Equal(3, mesh.vertexCount);
+        mesh.Clear();
+        mesh.vertices = [Vector3.zero, Vector3.one];
+        Assert.Equal(2, mesh.vertexCount);
     }
 }
 
