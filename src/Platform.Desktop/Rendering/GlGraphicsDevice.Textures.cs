@@ -70,9 +70,10 @@ internal sealed unsafe partial class GlGraphicsDevice
         m_gl.BindTexture(TextureTarget.Texture2D, 0);
         texture.DeviceData = t;
 
-        // New memory starts cleared, not with whatever the driver left there.
-        uint fbo = OwnFramebuffer(texture);
+        // New memory starts cleared, not with whatever the driver left there. Textures are made
+        // lazily, even mid-draw when one is first sampled, so the active target is put back.
         uint bound = m_boundFramebuffer;
+        uint fbo = OwnFramebuffer(texture);
         m_gl.BindFramebuffer(FramebufferTarget.Framebuffer, fbo);
         m_gl.Disable(EnableCap.ScissorTest);
         m_gl.ColorMask(true, true, true, true);
@@ -80,7 +81,9 @@ internal sealed unsafe partial class GlGraphicsDevice
         m_gl.ClearColor(0f, 0f, 0f, 0f);
         m_gl.ClearDepth(1.0);
         m_gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
-        m_gl.BindFramebuffer(FramebufferTarget.Framebuffer, bound == uint.MaxValue ? 0 : bound);
+        bound = bound == uint.MaxValue ? 0 : bound;
+        m_gl.BindFramebuffer(FramebufferTarget.Framebuffer, bound);
+        m_boundFramebuffer = bound;
     }
 
     public void ReleaseRenderTexture(RenderTexture texture)

@@ -107,6 +107,9 @@ internal static class CameraRenderer
             RunBuffers(camera, CommandBufferEvent.BeforeForwardOpaque, commands, target, intermediate is not null);
             DrawItems(scratch.Opaque, view, projection);
             RunBuffers(camera, CommandBufferEvent.AfterForwardOpaque, commands, target, intermediate is not null);
+            // No image effect runs between the opaque and the sky pass, so these two points meet.
+            RunBuffers(camera, CommandBufferEvent.BeforeImageEffectsOpaque, commands, target, intermediate is not null);
+            RunBuffers(camera, CommandBufferEvent.AfterImageEffectsOpaque, commands, target, intermediate is not null);
             RunBuffers(camera, CommandBufferEvent.BeforeSkybox, commands, target, intermediate is not null);
             if (camera.clearFlags == CameraClearFlags.Skybox && RenderSettings.skybox is { IsDestroyed: false } sky)
                 DrawSky(sky, view, projection);

@@ -46,7 +46,16 @@ public sealed class ComputeShader : EngineObject
     public static ComputeShader FromSource(string text, string origin = "inline") => ShaderParser.ParseCompute(text, origin);
 
     /// <summary>The index of the kernel with this name, or −1 when the shader has none.</summary>
-    public int FindKernel(string kernelName) => Array.FindIndex(m_kernels, k => k.Name == kernelName);
+    public int FindKernel(string kernelName)
+    {
+        // A plain loop: read-backs look their kernel up every frame, and a capturing lambda allocates.
+        for (int i = 0; i < m_kernels.Length; i++)
+        {
+            if (m_kernels[i].Name == kernelName)
+                return i;
+        }
+        return -1;
+    }
 
     public bool HasKernel(string kernelName) => FindKernel(kernelName) >= 0;
 

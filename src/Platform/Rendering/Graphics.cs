@@ -42,6 +42,19 @@ public static class Graphics
     internal static RenderTexture? ActiveDepth => s_depth;
     internal static int ActiveColorCount => s_colorCount;
 
+    /// <summary>True when <paramref name="texture"/> is any of the active colour buffers or the depth buffer.</summary>
+    internal static bool IsActiveTarget(RenderTexture texture)
+    {
+        if (ReferenceEquals(s_depth, texture))
+            return true;
+        for (int i = 0; i < s_colorCount; i++)
+        {
+            if (ReferenceEquals(s_colors[i], texture))
+                return true;
+        }
+        return false;
+    }
+
     public static RenderBuffer activeColorBuffer => ActiveColor?.colorBuffer ?? default;
     public static RenderBuffer activeDepthBuffer => s_depth?.depthBuffer ?? default;
 

@@ -26,6 +26,12 @@ public sealed class Mesh : EngineObject
         get => (Vector3[])m_vertices.Clone();
         set
         {
+            // Triangles left pointing past the new vertices would make devices read out of bounds.
+            foreach (int i in m_triangles)
+            {
+                if (i >= value.Length)
+                    throw new ArgumentException($"Mesh '{name}': its triangles use vertex {i} but only {value.Length} vertices were given; call Clear first to shrink it.");
+            }
             m_vertices = (Vector3[])value.Clone();
             RecalculateBounds();
             Changed();

@@ -101,7 +101,7 @@ public class RenderTexture : Texture
     {
         if (!Created)
             return;
-        if (ReferenceEquals(Graphics.ActiveColor, this) || ReferenceEquals(Graphics.ActiveDepth, this))
+        if (Graphics.IsActiveTarget(this))
             Graphics.SetRenderTarget(null);
         Graphics.device.ReleaseRenderTexture(this);
         Created = false;

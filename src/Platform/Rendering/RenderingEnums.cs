@@ -30,6 +30,8 @@ public enum DepthTextureMode
 {
     None = 0,
     Depth = 1,
+
+    /// <summary>Accepted and kept; no depth-normals texture is rendered.</summary>
     DepthNormals = 2,
 }
 
@@ -44,7 +46,8 @@ public enum RenderingPath
 
 /// <summary>
 /// Points in a camera's rendering where command buffers run. The renderer is forward only,
-/// so the deferred points (4 to 9) never fire.
+/// so the deferred points (4 to 9) never fire, and it makes no depth-normals texture, so
+/// neither do 2 and 3.
 /// </summary>
 public enum CommandBufferEvent
 {

@@ -1,5 +1,7 @@
+using Platform.Desktop.Rendering;
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.Desktop.Tests.Rendering;
 
@@ -99,6 +101,48 @@ public sealed class RenderTargetTests
         Color[] expected = [new(1f, 0.5f, 0.25f, 1f), new(2f, 2f, 2f, 2f), new(-3f, -3f, -3f, -3f), new(0f, 4f, 0f, 8f)];
         for (int i = 0; i < 4; i++)
             Assert.All(RenderWindowFixture.Read(targets[i]), c => Assert.Equal(expected[i], c));
+    }
+
+    [Fact]
+    public void Sampling_a_render_texture_not_yet_created_leaves_the_draw_in_the_active_target()
+    {
+        var rt = new RenderTexture(4, 4, 0, RenderTextureFormat.ARGBFloat) { name = "Target" };
+        RenderTexture.active = rt;
+        GL.Clear(false, true, new Color(9f, 9f, 9f, 9f));
+        var fresh = new RenderTexture(4, 4, 0, RenderTextureFormat.ARGBFloat) { name = "Fresh" };
+        Material m = Pass("o_color = texture(_Other, v_uv) + vec4(1.0, 2.0, 3.0, 4.0);", "uniform sampler2D _Other;");
+        m.SetTexture("_Other", fresh);
+
+        // An immediate quad into whatever is active; binding _Other creates its memory mid-draw.
+        Assert.True(m.SetPass(0));
+        GL.PushMatrix();
+        GL.LoadOrtho();
+        GL.Begin(GL.QUADS);
+        GL.Vertex3(0f, 0f, 0f);
+        GL.Vertex3(1f, 0f, 0f);
+        GL.Vertex3(1f, 1f, 0f);
+        GL.Vertex3(0f, 1f, 0f);
+        GL.End();
+        GL.PopMatrix();
+
+        Assert.True(fresh.IsCreated());
+        Assert.All(RenderWindowFixture.Read(rt), c => Assert.Equal(new Color(1f, 2f, 3f, 4f), c));
+        Assert.All(RenderWindowFixture.Read(fresh), c => Assert.Equal(Color.clear, c));
+    }
+
+    [Fact]
+    public void Destroying_a_later_colour_buffer_of_the_active_targets_leaves_the_screen_active()
+    {
+        RenderTexture[] targets = [new(4, 4, 0, RenderTextureFormat.ARGBFloat), new(4, 4, 0, RenderTextureFormat.ARGBFloat)];
+        Graphics.SetRenderTarget([targets[0].colorBuffer, targets[1].colorBuffer], targets[0].depthBuffer);
+
+        EngineObject.DestroyImmediate(targets[1]);
+        // The next GL call takes the context back and binds the active targets again.
+        GlRenderer.ReturnContext();
+        GL.Clear(false, true, Color.red);
+
+        Assert.Equal(0, Graphics.ActiveColorCount);
+        Assert.False(targets[1].IsCreated());
     }
 
     [Fact]

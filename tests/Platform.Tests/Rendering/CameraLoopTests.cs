@@ -191,6 +191,27 @@ public sealed class CameraLoopTests : IDisposable
     }
 
     [Fact]
+    public void Command_buffers_run_at_every_forward_event_in_the_order_of_the_render()
+    {
+        Camera cam = m_scene.AddCamera("Cam", new Vector3(0f, 0f, -5f));
+        cam.depthTextureMode = DepthTextureMode.Depth;
+        Mesh mesh = m_scene.AddObject("Box", Vector3.zero).GetComponent<MeshFilter>()!.sharedMesh!;
+        CommandBufferEvent[] forward = [.. Enum.GetValues<CommandBufferEvent>().Where(e => e is not (>= CommandBufferEvent.BeforeGBuffer and <= CommandBufferEvent.AfterFinalPass)
+            and not (CommandBufferEvent.BeforeDepthNormalsTexture or CommandBufferEvent.AfterDepthNormalsTexture))];
+        foreach (CommandBufferEvent e in forward.Reverse())
+        {
+            var buffer = new CommandBuffer { name = e.ToString() };
+            buffer.DrawMesh(mesh, Matrix4x4.identity, new Material(m_scene.PlainShader) { name = e.ToString() });
+            cam.AddCommandBuffer(e, buffer);
+        }
+
+        m_scene.World.RunFrame(0.016f);
+
+        string[] names = [.. forward.Select(e => e.ToString())];
+        Assert.Equal(names, m_scene.Device.Draws.Select(d => d.Material.name).Where(names.Contains).ToArray());
+    }
+
+    [Fact]
     public void A_camera_draws_into_its_viewport_rectangle_of_the_screen_or_its_target()
     {
         Camera cam = m_scene.AddCamera("Cam", Vector3.zero);

@@ -113,6 +113,11 @@ public sealed class ResourceTests : IDisposable
 
         m_scene.Device.Capabilities.RenderTargetCount = 2;
         Assert.Throws<NotSupportedException>(() => Graphics.SetRenderTarget(colors.Select(c => c.colorBuffer).ToArray(), depth.depthBuffer));
+
+        // Releasing any bound buffer, not just the first, hands the drawing back to the screen.
+        colors[2].Release();
+        Assert.Empty(m_scene.Device.CurrentColors);
+        Assert.Null(m_scene.Device.CurrentDepth);
     }
 
     [Fact]
@@ -159,6 +164,12 @@ public sealed class ResourceTests : IDisposable
         mesh.triangles = [0, 2, 1];
         mesh.RecalculateNormals();
         Assert.Equal(new Vector3(0f, 24f, -4f).normalized, mesh.normals[0]);
+
+        Assert.Throws<ArgumentException>(() => mesh.vertices = [Vector3.zero, Vector3.one]);
+        Assert.Equal(3, mesh.vertexCount);
+        mesh.Clear();
+        mesh.vertices = [Vector3.zero, Vector3.one];
+        Assert.Equal(2, mesh.vertexCount);
     }
 }
 

@@ -123,6 +123,37 @@ public sealed class ShaderAssetTests : IDisposable
     }
 
     [Fact]
+    public void A_per_frame_read_back_finds_its_kernel_binds_and_dispatches_without_allocating()
+    {
+        m_scene.Device.Record = false;
+        ComputeShader cs = ComputeShader.Find("Zelto/ReadData")!;
+        var tex = new RenderTexture(64, 64, 0, RenderTextureFormat.ARGBFloat);
+        tex.Create();
+        var buffer = new ComputeBuffer(64 * 64, 12);
+
+        void ReadBack()
+        {
+            int kernel = cs.FindKernel("read2DC3");
+            cs.SetTexture(kernel, "_Tex2D", tex);
+            cs.SetBuffer(kernel, "_Buffer2DC3", buffer);
+            cs.SetInt("_Width", tex.width);
+            cs.SetInt("_Height", tex.height);
+            cs.SetInt("_Depth", 1);
+            cs.Dispatch(kernel, 8, 8, 1);
+        }
+
+        ReadBack();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            ReadBack();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        buffer.Release();
+        Assert.Equal(0, allocated);
+        Assert.Equal(21, m_scene.Device.DispatchCount);
+    }
+
+    [Fact]
     public void Dispatch_refuses_empty_group_counts_and_devices_without_compute()
     {
         ComputeShader cs = ComputeShader.FromSource("@compute \"T\"\n@kernel k\nvoid main() { }");
