@@ -64,7 +64,11 @@ public sealed class Routine
                 return;
             }
             IEnumerator top = m_stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // The body may have stopped its own routine, e.g. by deactivating or destroying its object.
+            if (!IsRunning)
+                return;
+            if (!more)
             {
                 m_stack.Pop();
                 continue;

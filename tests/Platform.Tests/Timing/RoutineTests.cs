@@ -117,4 +117,36 @@ public sealed class RoutineTests
         Assert.Equal([0.1f, 0.3f, 0.5f], times);
         Assert.Throws<ArgumentOutOfRangeException>(() => h.InvokeRepeating(() => { }, 0f, 0f));
     }
+
+    private sealed class SelfStopper : Behaviour
+    {
+        public bool Finished;
+
+        public IEnumerator EndsBy(Action<SelfStopper> stop)
+        {
+            yield return null;
+            stop(this);
+            Finished = true;
+        }
+    }
+
+    public static TheoryData<string> SelfStops => ["deactivate", "destroy", "stop all"];
+
+    [Theory]
+    [MemberData(nameof(SelfStops))]
+    public void RoutineThatStopsItselfOnItsLastStepEndsQuietly(string how)
+    {
+        var t = new TestWorld();
+        SelfStopper s = new SceneObject("panel").AddComponent<SelfStopper>();
+        Action<SelfStopper> stop = how switch
+        {
+            "deactivate" => x => x.sceneObject.SetActive(false),
+            "destroy" => x => EngineObject.DestroyImmediate(x.sceneObject),
+            _ => x => x.StopAllRoutines(),
+        };
+        Routine r = s.StartRoutine(s.EndsBy(stop));
+        t.Frames(2);
+        Assert.True(s.Finished);
+        Assert.False(r.IsRunning);
+    }
 }
