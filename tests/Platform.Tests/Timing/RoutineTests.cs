@@ -149,4 +149,32 @@ public sealed class RoutineTests
         Assert.True(s.Finished);
         Assert.False(r.IsRunning);
     }
+
+    [Fact]
+    public void ConditionThatThrowsIsReportedAndStopsOnlyItsRoutine()
+    {
+        var t = new TestWorld();
+        t.World.RethrowHookErrors = false;
+        var sink = new Platform.Diagnostics.MemoryLogSink();
+        Platform.Diagnostics.Log.AddSink(sink);
+        try
+        {
+            Host h = new SceneObject("h").AddComponent<Host>();
+            Routine bad = h.StartRoutine(Until(() => throw new InvalidOperationException("condition broke")));
+            Counter c = new SceneObject("c").AddComponent<Counter>();
+            t.Frames(2);
+            Assert.False(bad.IsRunning);
+            Assert.Equal(2, c.Frames);
+            Assert.True(sink.Contains("condition broke"));
+        }
+        finally
+        {
+            Platform.Diagnostics.Log.RemoveSink(sink);
+        }
+    }
+
+    private static IEnumerator Until(Func<bool> condition)
+    {
+        yield return new WaitUntil(condition);
+    }
 }
