@@ -113,11 +113,8 @@ public sealed partial class World
 
     private void RunFixedSteps()
     {
-        int steps = 0;
-        while (Clock.TryTakeFixedStep())
+        for (int steps = 0; steps < MaxFixedStepsPerFrame && Clock.TryTakeFixedStep(); steps++)
         {
-            if (++steps > MaxFixedStepsPerFrame)
-                continue;
             Clock.inFixedTimeStep = true;
             try
             {
@@ -129,6 +126,7 @@ public sealed partial class World
                 Clock.inFixedTimeStep = false;
             }
         }
+        Clock.SkipDueFixedSteps();
     }
 
     /// <summary>
