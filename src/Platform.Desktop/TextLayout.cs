@@ -5,7 +5,8 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// A text broken into lines that fit a width, each line kept as the UTF-8 bytes the font
-/// drawer takes. Rebuilt only when the text, size, width or font changes, so drawing allocates nothing.
+/// drawer takes. Rebuilt only when the text, size, width or font changes, so drawing allocates nothing;
+/// the text is compared by content, as game code often writes a fresh but equal string each frame.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -25,7 +26,7 @@ internal sealed class TextLayout
 
     public void Update(Font font, string text, float fontSize, float maxWidth, bool wrap)
     {
-        if (ReferenceEquals(text, m_text) && fontSize == m_fontSize && maxWidth == m_maxWidth && wrap == m_wrap && font.Texture.Id == m_fontId)
+        if (string.Equals(text, m_text, StringComparison.Ordinal) && fontSize == m_fontSize && maxWidth == m_maxWidth && wrap == m_wrap && font.Texture.Id == m_fontId)
             return;
         m_text = text;
         m_fontSize = fontSize;

@@ -77,11 +77,15 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a file, flushing each so a crash loses nothing already logged.</summary>
+/// <summary>
+/// Appends lines to a file, flushing each so a crash loses nothing already logged. Disposing it
+/// takes it off the log; a line racing the disposal is dropped.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly Lock m_lock = new();
     private readonly StreamWriter m_writer;
+    private bool m_disposed;
 
     public FileLogSink(string path)
     {
@@ -95,13 +99,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string line)
     {
         lock (m_lock)
-            m_writer.WriteLine(line);
+        {
+            if (!m_disposed)
+                m_writer.WriteLine(line);
+        }
     }
 
     public void Dispose()
     {
+        Log.RemoveSink(this);
         lock (m_lock)
+        {
+            if (m_disposed)
+                return;
+            m_disposed = true;
             m_writer.Dispose();
+        }
     }
 }
 

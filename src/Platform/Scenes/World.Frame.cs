@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -22,6 +23,7 @@ public sealed partial class World
 
     private readonly List<Behaviour>[] m_hooks = CreateHookLists();
     private readonly Behaviour?[][] m_snapshots = CreateSnapshots();
+    private readonly int[] m_broadcastDepth = new int[HookCount];
     private Behaviour?[] m_startSnapshot = new Behaviour?[16];
 
     private static List<Behaviour>[] CreateHookLists()
@@ -113,11 +115,8 @@ public sealed partial class World
 
     private void RunFixedSteps()
     {
-        int steps = 0;
-        while (Clock.TryTakeFixedStep())
+        for (int steps = 0; steps < MaxFixedStepsPerFrame && Clock.TryTakeFixedStep(); steps++)
         {
-            if (++steps > MaxFixedStepsPerFrame)
-                continue;
             Clock.inFixedTimeStep = true;
             try
             {
@@ -129,6 +128,7 @@ public sealed partial class World
                 Clock.inFixedTimeStep = false;
             }
         }
+        Clock.SkipDueFixedSteps();
     }
 
     /// <summary>
@@ -142,16 +142,38 @@ public sealed partial class World
         int n = list.Count;
         if (n == 0)
             return;
-        ref Behaviour?[] snapshot = ref m_snapshots[index];
-        if (snapshot.Length < n)
-            snapshot = new Behaviour?[Math.Max(n, snapshot.Length * 2)];
-        list.CopyTo(snapshot!);
-        for (int i = 0; i < n; i++)
+        // A hook may run the same broadcast again (a camera rendered from a render hook); the inner
+        // one must not overwrite the snapshot the outer one is still walking.
+        bool nested = m_broadcastDepth[index] > 0;
+        Behaviour?[] snapshot;
+        if (nested)
         {
-            Behaviour b = snapshot[i]!;
-            snapshot[i] = null;
-            if (b.Live && b.Started)
-                Call(b, call);
+            snapshot = ArrayPool<Behaviour?>.Shared.Rent(n);
+        }
+        else
+        {
+            if (m_snapshots[index].Length < n)
+                m_snapshots[index] = new Behaviour?[Math.Max(n, m_snapshots[index].Length * 2)];
+            snapshot = m_snapshots[index];
+        }
+        list.CopyTo(snapshot!);
+        m_broadcastDepth[index]++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Behaviour b = snapshot[i]!;
+                if (b.Live && b.Started)
+                    Call(b, call);
+            }
+        }
+        finally
+        {
+            m_broadcastDepth[index]--;
+            // Held references would keep destroyed behaviours alive.
+            Array.Clear(snapshot, 0, n);
+            if (nested)
+                ArrayPool<Behaviour?>.Shared.Return(snapshot);
         }
     }
 

@@ -9,6 +9,7 @@ public sealed class GameClock
     public const float MaximumDeltaTime = 1f / 3f;
 
     private float m_timeScale = 1f;
+    private float m_fixedDeltaTime = DefaultFixedDeltaTime;
     private float m_fixedAccumulator;
 
     public float deltaTime { get; private set; }
@@ -17,7 +18,18 @@ public sealed class GameClock
     public float unscaledTime { get; private set; }
     public float fixedTime { get; private set; }
     public int frameCount { get; private set; }
-    public float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+
+    /// <summary>Seconds of scaled time per physics step; a step of 0 would never drain the accumulator.</summary>
+    public float fixedDeltaTime
+    {
+        get => m_fixedDeltaTime;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), $"Fixed time step {value} must be above 0 seconds.");
+            m_fixedDeltaTime = value;
+        }
+    }
 
     /// <summary>True while physics steps run; <see cref="deltaTime"/> then reads the fixed step.</summary>
     public bool inFixedTimeStep { get; internal set; }
@@ -27,7 +39,7 @@ public sealed class GameClock
         get => m_timeScale;
         set
         {
-            if (value < 0f || float.IsNaN(value))
+            if (!(value >= 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), $"Time scale {value} must be 0 or more.");
             m_timeScale = value;
         }
@@ -54,6 +66,19 @@ public sealed class GameClock
         m_fixedAccumulator -= fixedDeltaTime;
         fixedTime += fixedDeltaTime;
         return true;
+    }
+
+    /// <summary>
+    /// Drops the steps still due after a frame ran as many as it may, in one go (a large time scale
+    /// would otherwise spin through them), keeping fixed time level with scaled time.
+    /// </summary>
+    internal void SkipDueFixedSteps()
+    {
+        if (m_fixedAccumulator + 1e-6f < fixedDeltaTime)
+            return;
+        float skipped = MathF.Floor((m_fixedAccumulator + 1e-6f) / fixedDeltaTime) * fixedDeltaTime;
+        m_fixedAccumulator = MathF.Max(0f, m_fixedAccumulator - skipped);
+        fixedTime += skipped;
     }
 
     /// <summary>The frame time a hook should see right now.</summary>

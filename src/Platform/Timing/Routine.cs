@@ -65,7 +65,7 @@ public sealed class Routine
             }
             IEnumerator top = m_stack.Peek();
             bool more = top.MoveNext();
-            // The step may have stopped this routine (its object deactivated or destroyed).
+            // The body may have stopped its own routine, e.g. by deactivating or destroying its object.
             if (!IsRunning)
                 return;
             if (!more)
@@ -188,10 +188,24 @@ public sealed class RoutineRunner
         for (int i = 0; i < count; i++)
         {
             Routine r = m_routines[i];
-            if (r.IsDue(m_clock, endOfFrame))
+            if (IsDue(r, endOfFrame))
                 Step(r);
         }
         m_routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    // A wait condition is game code too: its error stops the routine like one thrown by the body.
+    private bool IsDue(Routine routine, bool endOfFrame)
+    {
+        try
+        {
+            return routine.IsDue(m_clock, endOfFrame);
+        }
+        catch (Exception e)
+        {
+            Fail(routine, e);
+            return false;
+        }
     }
 
     private void Step(Routine routine)
@@ -202,9 +216,14 @@ public sealed class RoutineRunner
         }
         catch (Exception e)
         {
-            routine.Stop();
-            m_onError(e, routine.Owner);
+            Fail(routine, e);
         }
+    }
+
+    private void Fail(Routine routine, Exception e)
+    {
+        routine.Stop();
+        m_onError(e, routine.Owner);
     }
 }
 

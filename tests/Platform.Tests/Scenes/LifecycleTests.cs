@@ -182,4 +182,36 @@ public sealed class LifecycleTests
         var t = new TestWorld();
         Assert.Throws<ArgumentOutOfRangeException>(() => new SceneObject("x").layer = 32);
     }
+
+    private sealed class RenderObjectCounter : Behaviour
+    {
+        public int Calls;
+        public bool RendersACameraOnce;
+
+        protected internal override void OnRenderObject()
+        {
+            Calls++;
+            if (!RendersACameraOnce)
+                return;
+            RendersACameraOnce = false;
+            // What a camera rendered from inside this hook (a reflection, a capture) sends in turn.
+            sceneObject.World.SendRenderObject();
+        }
+    }
+
+    [Fact]
+    public void ARenderObjectHookThatRendersAnotherCameraLetsTheOuterPassReachEveryone()
+    {
+        var t = new TestWorld();
+        RenderObjectCounter first = new SceneObject("first").AddComponent<RenderObjectCounter>();
+        RenderObjectCounter second = new SceneObject("second").AddComponent<RenderObjectCounter>();
+        RenderObjectCounter third = new SceneObject("third").AddComponent<RenderObjectCounter>();
+        t.Frames(1);
+        second.RendersACameraOnce = true;
+
+        t.World.SendRenderObject();
+
+        // Inner pass: all three once; outer pass: all three once.
+        Assert.Equal([2, 2, 2], new[] { first.Calls, second.Calls, third.Calls });
+    }
 }

@@ -154,4 +154,64 @@ public sealed class RoutineTests
         Assert.Equal([0.1f, 0.3f, 0.5f], times);
         Assert.Throws<ArgumentOutOfRangeException>(() => h.InvokeRepeating(() => { }, 0f, 0f));
     }
+
+    private sealed class SelfStopper : Behaviour
+    {
+        public bool Finished;
+
+        public IEnumerator EndsBy(Action<SelfStopper> stop)
+        {
+            yield return null;
+            stop(this);
+            Finished = true;
+        }
+    }
+
+    public static TheoryData<string> SelfStops => ["deactivate", "destroy", "stop all"];
+
+    [Theory]
+    [MemberData(nameof(SelfStops))]
+    public void RoutineThatStopsItselfOnItsLastStepEndsQuietly(string how)
+    {
+        var t = new TestWorld();
+        SelfStopper s = new SceneObject("panel").AddComponent<SelfStopper>();
+        Action<SelfStopper> stop = how switch
+        {
+            "deactivate" => x => x.sceneObject.SetActive(false),
+            "destroy" => x => EngineObject.DestroyImmediate(x.sceneObject),
+            _ => x => x.StopAllRoutines(),
+        };
+        Routine r = s.StartRoutine(s.EndsBy(stop));
+        t.Frames(2);
+        Assert.True(s.Finished);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void ConditionThatThrowsIsReportedAndStopsOnlyItsRoutine()
+    {
+        var t = new TestWorld();
+        t.World.RethrowHookErrors = false;
+        var sink = new Platform.Diagnostics.MemoryLogSink();
+        Platform.Diagnostics.Log.AddSink(sink);
+        try
+        {
+            Host h = new SceneObject("h").AddComponent<Host>();
+            Routine bad = h.StartRoutine(Until(() => throw new InvalidOperationException("condition broke")));
+            Counter c = new SceneObject("c").AddComponent<Counter>();
+            t.Frames(2);
+            Assert.False(bad.IsRunning);
+            Assert.Equal(2, c.Frames);
+            Assert.True(sink.Contains("condition broke"));
+        }
+        finally
+        {
+            Platform.Diagnostics.Log.RemoveSink(sink);
+        }
+    }
+
+    private static IEnumerator Until(Func<bool> condition)
+    {
+        yield return new WaitUntil(condition);
+    }
 }
