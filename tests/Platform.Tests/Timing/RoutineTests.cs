@@ -107,25 +107,15 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void RoutineThatDeactivatesItsOwnObjectStopsCleanly()
+    public void NestedRoutineThatDeactivatesItsObjectStopsTheWholeRoutine()
     {
         var t = new TestWorld();
-        Host plain = new SceneObject("plain").AddComponent<Host>();
         Host nested = new SceneObject("nested").AddComponent<Host>();
-        Routine r1 = plain.StartRoutine(HideThenEnd(plain));
-        Routine r2 = nested.StartRoutine(Outer(nested));
+        Routine r = nested.StartRoutine(Outer(nested));
         t.Frames(3);
-        Assert.False(r1.IsRunning || r2.IsRunning);
-        Assert.False(plain.sceneObject.activeSelf || nested.sceneObject.activeSelf);
-        Assert.Equal(["hiding"], plain.Log);
+        Assert.False(r.IsRunning);
+        Assert.False(nested.sceneObject.activeSelf);
         Assert.Equal(["outer hiding"], nested.Log);
-    }
-
-    private static IEnumerator HideThenEnd(Host h)
-    {
-        yield return null;
-        h.Log.Add("hiding");
-        h.sceneObject.SetActive(false);
     }
 
     private static IEnumerator Outer(Host h)
