@@ -19,6 +19,7 @@ public class SchedulerStressTests
     {
         private int m_ends;
         private int m_threw;
+        private int m_inRun;
 
         public int Id { get; } = id;
 
@@ -29,6 +30,9 @@ public class SchedulerStressTests
         public int Ends => Volatile.Read(ref m_ends);
 
         public bool Threw => Volatile.Read(ref m_threw) == 1;
+
+        /// <summary>Inside Run, which includes releasing its waiters into the scheduler's lists.</summary>
+        public bool InRun => Volatile.Read(ref m_inRun) == 1;
 
         public int StartThread { get; private set; }
 
@@ -42,14 +46,22 @@ public class SchedulerStressTests
 
         public override IEnumerator? Run()
         {
-            Thread.SpinWait(spins);
-            if (Fails)
+            Volatile.Write(ref m_inRun, 1);
+            try
             {
-                Volatile.Write(ref m_threw, 1);
-                throw new StressFailure(Id);
+                Thread.SpinWait(spins);
+                if (Fails)
+                {
+                    Volatile.Write(ref m_threw, 1);
+                    throw new StressFailure(Id);
+                }
+                FinishedRunning();
+                return null;
             }
-            FinishedRunning();
-            return null;
+            finally
+            {
+                Volatile.Write(ref m_inRun, 0);
+            }
         }
 
         public override void End()
@@ -179,13 +191,14 @@ public class SchedulerStressTests
 
     private bool IsQuiet()
     {
-        if (m_scheduler.ScheduledTasks > 0 || m_scheduler.FinishingTasks > 0)
-            return false;
+        // Tasks first, lists last: a worker still inside Run may be releasing waiters into them.
         foreach (StressTask task in m_tasks)
         {
-            if (task.Started && !task.Ran && !task.Threw)
+            if (task.InRun || (task.Started && !task.Ran && !task.Threw))
                 return false;
         }
+        if (m_scheduler.ScheduledTasks > 0 || m_scheduler.FinishingTasks > 0)
+            return false;
         return m_scheduler.RunningTasks == m_tasks.Count(t => t.Threw);
     }
 
