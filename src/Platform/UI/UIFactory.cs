@@ -16,15 +16,18 @@ public static class UIFactory
     public static readonly Color SunYellow = Color.FromHex("#FFC93C");
     public static readonly Color Navy = Color.FromHex("#0A1F33");
 
-    /// <summary>A canvas on a new root object, with an event system unless the world has one.</summary>
+    /// <summary>
+    /// A canvas on a new root object, and an event system on its own object unless the world has
+    /// one, so hiding or destroying any canvas never takes pointer events from the others.
+    /// </summary>
     public static Canvas CreateCanvas(World world, string name = "Canvas", int sortingOrder = 0)
     {
+        if (UIRegistry.For(world).ActiveEventSystem is null)
+            new SceneObject(world, "EventSystem").AddComponent<EventSystem>();
         var obj = new SceneObject(world, name);
         obj.layer = LayerMask.NameToLayer("UI");
         Canvas canvas = obj.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
-        if (UIRegistry.For(world).ActiveEventSystem is null)
-            obj.AddComponent<EventSystem>();
         return canvas;
     }
 

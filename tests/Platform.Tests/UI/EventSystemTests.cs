@@ -79,7 +79,7 @@ public class EventSystemTests
 
         scene.Click(new Vector2(780f, 360f));
         Assert.Empty(log);
-        Assert.Same(cover, scene.World.Objects.First(o => o.name == "Canvas").GetComponent<EventSystem>()!.currentHit);
+        Assert.Same(cover, scene.World.FindObjectOfType<EventSystem>()!.currentHit);
 
         scene.Click(new Vector2(500f, 360f));
         Assert.Equal(["Under:down", "Under:up", "Under:click"], log);
@@ -124,6 +124,22 @@ public class EventSystemTests
         scene.Click(Centre);
 
         Assert.Equal(["Top:down", "Top:up", "Top:click", "Bottom:down", "Bottom:up", "Bottom:click"], log);
+    }
+
+    [Fact]
+    public void Hiding_the_first_canvas_leaves_the_pointer_working_on_the_others()
+    {
+        var scene = new UiScene();
+        var log = new List<string>();
+        Canvas dialog = UIFactory.CreateCanvas(scene.World, "Dialog", sortingOrder: 1);
+        scene.LoggedButton(dialog.transform, "Close", Centre, new Vector2(200f, 80f), log);
+
+        scene.Canvas.sceneObject.SetActive(false);
+        scene.Click(Centre);
+        EngineObject.DestroyImmediate(scene.Canvas.sceneObject);
+        scene.Click(Centre);
+
+        Assert.Equal(["Close:down", "Close:up", "Close:click", "Close:down", "Close:up", "Close:click"], log);
     }
 
     [Fact]
