@@ -18,6 +18,8 @@ public static class GlRenderer
         s_device ??= new GlGraphicsDevice(GlContext.CreateApi());
         Graphics.device = s_device;
         world.Cameras = new SceneRenderer();
+        // Fog, sky and ambient light belong to a scene: the next scene starts from the defaults.
+        world.Scenes.Loading += static _ => RenderSettings.Reset();
         GuiTextures.External = DebugTextureOf;
     }
 

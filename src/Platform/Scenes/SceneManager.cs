@@ -14,6 +14,9 @@ public sealed class SceneManager
     /// <summary>The name of the scene last loaded, or "" before any load.</summary>
     public string ActiveScene { get; private set; } = "";
 
+    /// <summary>Raised once the old scene's objects are gone and before the new one is built, with its name; scene-wide settings reset here.</summary>
+    public event Action<string>? Loading;
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? Loaded;
 
@@ -47,6 +50,7 @@ public sealed class SceneManager
         }
         ActiveScene = name;
         Log.Info($"Scene \"{name}\" loading");
+        Loading?.Invoke(name);
         World? previous = World.HasCurrent ? World.Current : null;
         World.Current = m_world;
         try

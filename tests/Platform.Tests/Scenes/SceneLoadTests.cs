@@ -77,6 +77,21 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void LoadingIsRaisedBetweenTheOldSceneGoingAndTheNewOneBeingBuilt()
+    {
+        var t = new TestWorld();
+        Register(t.World);
+        t.World.Scenes.LoadNow("Menu");
+        var seen = new List<string>();
+        t.World.Scenes.Loading += name => seen.Add($"loading {name}: panel {(SceneObject.Find("Panel") is null ? "gone" : "there")}, pool {(SceneObject.Find("Pool") is null ? "absent" : "built")}");
+        t.World.Scenes.Loaded += name => seen.Add($"loaded {name}: pool {(SceneObject.Find("Pool") is null ? "absent" : "built")}");
+
+        t.World.Scenes.LoadNow("Race");
+
+        Assert.Equal(["loading Race: panel gone, pool absent", "loaded Race: pool built"], seen);
+    }
+
+    [Fact]
     public void UnknownSceneNamesTheRegisteredOnes()
     {
         var t = new TestWorld();
