@@ -16,7 +16,8 @@ public static class RendererDemoScene
 
     private static void Build(World world)
     {
-        var sky = new Material(Shader.Find("Platform/Sky") ?? throw new InvalidOperationException("RendererDemo needs the \"Platform/Sky\" shader asset."));
+        OwnedResources owned = new SceneObject(world, "Demo Resources").AddComponent<OwnedResources>();
+        Material sky = owned.Own(new Material(Shader.Find("Platform/Sky") ?? throw new InvalidOperationException("RendererDemo needs the \"Platform/Sky\" shader asset.")));
         sky.SetColor("_SkyTint", new Color(0.18f, 0.45f, 0.85f, 1f));
         sky.SetColor("_HorizonColor", new Color(0.78f, 0.88f, 0.96f, 1f));
         sky.SetColor("_GroundColor", new Color(0.05f, 0.24f, 0.42f, 1f));
@@ -42,15 +43,15 @@ public static class RendererDemoScene
         camera.farClipPlane = 600f;
         camera.clearFlags = CameraClearFlags.Skybox;
 
-        Add(world, "Sea", PrimitiveMeshes.Plane(400f, 8), Lit(Color.FromHex("#0B3D6B"), 0.8f), new Vector3(0f, -0.6f, 0f), Vector3.one);
-        Add(world, "Sand", PrimitiveMeshes.Plane(1f, 1), Lit(Color.FromHex("#E8D3A2"), 0.05f), new Vector3(0f, -0.5f, -14f), new Vector3(60f, 1f, 16f));
-        Add(world, "Pier", PrimitiveMeshes.Cube(), Lit(new Color(0.55f, 0.36f, 0.2f, 1f), 0.1f), new Vector3(0f, 0f, -2f), new Vector3(12f, 0.4f, 4f));
+        Add(owned, "Sea", PrimitiveMeshes.Plane(400f, 8), Lit(Color.FromHex("#0B3D6B"), 0.8f), new Vector3(0f, -0.6f, 0f), Vector3.one);
+        Add(owned, "Sand", PrimitiveMeshes.Plane(1f, 1), Lit(Color.FromHex("#E8D3A2"), 0.05f), new Vector3(0f, -0.5f, -14f), new Vector3(60f, 1f, 16f));
+        Add(owned, "Pier", PrimitiveMeshes.Cube(), Lit(new Color(0.55f, 0.36f, 0.2f, 1f), 0.1f), new Vector3(0f, 0f, -2f), new Vector3(12f, 0.4f, 4f));
         Color[] caps = [Color.FromHex("#FF6B4A"), Color.FromHex("#2EC4D6"), Color.FromHex("#FFC93C")];
         for (int i = 0; i < caps.Length; i++)
-            Add(world, $"Block {i + 1}", PrimitiveMeshes.Cube(), Lit(caps[i], 0.4f), new Vector3(-3f + i * 3f, 0.6f, -1f), new Vector3(1.2f, 0.8f, 1.2f));
+            Add(owned, $"Block {i + 1}", PrimitiveMeshes.Cube(), Lit(caps[i], 0.4f), new Vector3(-3f + i * 3f, 0.6f, -1f), new Vector3(1.2f, 0.8f, 1.2f));
         for (int i = 0; i < 6; i++)
-            Add(world, $"Buoy {i + 1}", PrimitiveMeshes.Sphere(), Lit(i % 2 == 0 ? caps[0] : Color.white, 0.7f), new Vector3(-5f + i * 2f, -0.35f, 6f), Vector3.one * 0.7f);
-        SceneObject turning = Add(world, "Turning Box", PrimitiveMeshes.Cube(), Lit(Color.white, 0.9f), new Vector3(4.5f, 1.4f, 3f), Vector3.one * 1.5f);
+            Add(owned, $"Buoy {i + 1}", PrimitiveMeshes.Sphere(), Lit(i % 2 == 0 ? caps[0] : Color.white, 0.7f), new Vector3(-5f + i * 2f, -0.35f, 6f), Vector3.one * 0.7f);
+        SceneObject turning = Add(owned, "Turning Box", PrimitiveMeshes.Cube(), Lit(Color.white, 0.9f), new Vector3(4.5f, 1.4f, 3f), Vector3.one * 1.5f);
         turning.AddComponent<Spin>();
     }
 
@@ -62,13 +63,13 @@ public static class RendererDemoScene
         return m;
     }
 
-    private static SceneObject Add(World world, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    private static SceneObject Add(OwnedResources owned, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {
-        var o = new SceneObject(world, name);
+        var o = new SceneObject(owned.sceneObject.World, name);
         o.transform.position = position;
         o.transform.localScale = scale;
-        o.AddComponent<MeshFilter>().sharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().sharedMaterial = material;
+        o.AddComponent<MeshFilter>().sharedMesh = owned.Own(mesh);
+        o.AddComponent<MeshRenderer>().sharedMaterial = owned.Own(material);
         return o;
     }
 

@@ -1,0 +1,23 @@
+namespace Platform.Scenes;
+
+/// <summary>
+/// Destroys the resources (meshes, materials, textures) made for a scene when its object goes,
+/// so loading the scene again does not leak the previous copies.
+/// </summary>
+public sealed class OwnedResources : Behaviour
+{
+    private readonly List<EngineObject> m_owned = [];
+
+    public T Own<T>(T resource) where T : EngineObject
+    {
+        m_owned.Add(resource);
+        return resource;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (EngineObject resource in m_owned)
+            DestroyImmediate(resource);
+        m_owned.Clear();
+    }
+}
