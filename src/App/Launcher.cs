@@ -13,8 +13,6 @@ namespace App;
 /// <summary>Sets up logging, the store and the world, then runs the frame loop headless or in a window.</summary>
 public static class Launcher
 {
-    public const float HeadlessFrameSeconds = 1f / 60f;
-
     public static int Run(LaunchOptions options, TextWriter errors)
     {
         if (options.Frames is < 0)
@@ -42,7 +40,7 @@ public static class Launcher
         using var events = new AppEventStore(database);
         if (options.ListEvents)
         {
-            PrintEvents(events.ReadAll(), Console.Out);
+            EventsCommand.Print(events.ReadAll(), Console.Out);
             return 0;
         }
         using var settings = new SqliteSettingsStore(database);
@@ -61,7 +59,7 @@ public static class Launcher
             return RunWindowed(world, options, errors);
         if (!TryLoad(world, options.Scene, errors))
             return 2;
-        RunHeadless(world, options.Frames);
+        HeadlessRunner.Run(world, options.Frames);
         return 0;
     }
 
@@ -101,39 +99,6 @@ public static class Launcher
             errors.WriteLine(e.Message);
             return false;
         }
-    }
-
-    /// <summary>Runs frames at a fixed 60 Hz clock; without a frame count, paced in real time until killed.</summary>
-    private static void RunHeadless(World world, int? frames)
-    {
-        if (frames is { } n)
-        {
-            for (int i = 0; i < n; i++)
-                world.RunFrame(HeadlessFrameSeconds);
-            return;
-        }
-        var pace = System.Diagnostics.Stopwatch.StartNew();
-        for (long i = 1; ; i++)
-        {
-            world.RunFrame(HeadlessFrameSeconds);
-            TimeSpan due = TimeSpan.FromSeconds(i * HeadlessFrameSeconds) - pace.Elapsed;
-            if (due > TimeSpan.Zero)
-                Thread.Sleep(due);
-        }
-    }
-
-    /// <summary>One line per event, oldest first: UTC time, name, value, then the parameters.</summary>
-    internal static void PrintEvents(IReadOnlyList<AppEvent> events, TextWriter output)
-    {
-        var invariant = System.Globalization.CultureInfo.InvariantCulture;
-        foreach (AppEvent e in events)
-        {
-            string value = e.Value is float v ? v.ToString(invariant) : "-";
-            string parameters = string.Join(", ", e.Parameters.Select(p => $"{p.Key}=\"{p.Value}\""));
-            output.WriteLine($"{e.TimeUtc.ToString("yyyy-MM-dd HH:mm:ss.fff", invariant)}Z  {e.Name}  value {value}  {parameters}");
-        }
-        if (events.Count == 0)
-            output.WriteLine("No app events stored.");
     }
 
     private static FileLogSink? OpenLogFile()
