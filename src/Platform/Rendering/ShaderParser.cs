@@ -21,6 +21,21 @@ internal static class ShaderParser
         Kernel,
     }
 
+    /// <summary>Walks the lines: code goes to the open section, and each directive closes it and is handed back.</summary>
+    private static IEnumerable<(string Directive, string Args, int Line)> Directives(string text, State p)
+    {
+        foreach ((string line, int number) in Lines(text))
+        {
+            if (!TryDirective(line, out string directive, out string args))
+            {
+                p.Append(line, number);
+                continue;
+            }
+            p.Close();
+            yield return (directive, args, number);
+        }
+    }
+
     public static Shader ParseShader(string text, string origin)
     {
         var p = new State(origin);
@@ -32,14 +47,8 @@ internal static class ShaderParser
         var defaults = new ShaderProperties();
         PendingPass? pass = null;
 
-        foreach ((string line, int number) in Lines(text))
+        foreach ((string directive, string args, int number) in Directives(text, p))
         {
-            if (!TryDirective(line, out string directive, out string args))
-            {
-                p.Append(line, number);
-                continue;
-            }
-            p.Close();
             switch (directive)
             {
                 case "shader":
@@ -117,14 +126,8 @@ internal static class ShaderParser
             kernelName = null;
         }
 
-        foreach ((string line, int number) in Lines(text))
+        foreach ((string directive, string args, int number) in Directives(text, p))
         {
-            if (!TryDirective(line, out string directive, out string args))
-            {
-                p.Append(line, number);
-                continue;
-            }
-            p.Close();
             switch (directive)
             {
                 case "compute":
