@@ -7,7 +7,7 @@ namespace Platform.Storage;
 /// every read asks the file, so another process's writes are seen at once.
 /// </summary>
 /// <remarks>Safe to call from several threads; calls are serialised on the store's one connection.</remarks>
-public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
 {
     private readonly Lock m_lock = new();
     private readonly SqliteConnection m_connection;
@@ -33,11 +33,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Opens (or creates) the store file at <paramref name="path"/>; see <see cref="StoreDatabase.Open"/>.</summary>
     public static SqliteSettingsStore Open(string path) => new(StoreDatabase.Open(path));
 
-    public string? FilePath { get; }
+    public override string? FilePath { get; }
 
-    public bool HasKey(string key)
+    private protected override bool Contains(string key)
     {
-        SettingsKey.Validate(key);
         lock (m_lock)
         {
             ObjectDisposedException.ThrowIf(m_disposed, this);
@@ -46,15 +45,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    public int GetInt(string key) => Read(key, SettingType.Int);
-
-    public void SetInt(string key, int value) => Write(key, SettingType.Int, value);
-
-    public float GetFloat(string key) => BitConverter.Int32BitsToSingle(Read(key, SettingType.Float));
-
-    public void SetFloat(string key, float value) => Write(key, SettingType.Float, BitConverter.SingleToInt32Bits(value));
-
-    public void DeleteAll()
+    public override void DeleteAll()
     {
         lock (m_lock)
         {
@@ -79,9 +70,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private int Read(string key, SettingType type)
+    private protected override int ReadBits(string key, SettingType type)
     {
-        SettingsKey.Validate(key);
         lock (m_lock)
         {
             ObjectDisposedException.ThrowIf(m_disposed, this);
@@ -91,9 +81,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private void Write(string key, SettingType type, int bits)
+    private protected override void WriteBits(string key, SettingType type, int bits)
     {
-        SettingsKey.Validate(key);
         lock (m_lock)
         {
             ObjectDisposedException.ThrowIf(m_disposed, this);
