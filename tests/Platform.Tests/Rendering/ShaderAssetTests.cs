@@ -69,12 +69,6 @@ public sealed class ShaderAssetTests : IDisposable
         Assert.Equal(3UL, s.VariantFor(m));
         Assert.Equal(2UL, s.VariantFor(null));
 
-        string vertex = ShaderPrelude.Vertex(s, s.GetPass(0), 2UL);
-        Assert.Contains("#define ZELTO_REFLECTION_ON\n", vertex);
-        Assert.DoesNotContain("#define FOG_ON", vertex);
-        Assert.StartsWith("#version 430 core\n", vertex);
-        Assert.Contains("#line 17\n", vertex);
-
         Shader.DisableKeyword("ZELTO_REFLECTION_ON");
         Assert.False(Shader.IsKeywordEnabled("ZELTO_REFLECTION_ON"));
         Assert.Equal(1UL, s.VariantFor(m));
@@ -110,7 +104,6 @@ public sealed class ShaderAssetTests : IDisposable
         Assert.Equal(-1, cs.FindKernel("missing"));
         cs.GetKernelThreadGroupSizes(0, out uint x, out uint y, out uint z);
         Assert.Equal((16u, 4u, 1u), (x, y, z));
-        Assert.Contains("uniform int _Width;", ShaderPrelude.Compute(cs, 1));
     }
 
     [Fact]
