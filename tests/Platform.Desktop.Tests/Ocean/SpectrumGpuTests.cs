@@ -121,6 +121,146 @@ public sealed class SpectrumGpuTests
         buffer.Release();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Slopes_jacobians_and_foam_of_one_wave_per_grid_are_the_derivatives_of_its_cosine(int grids)
+    {
+        const int size = 32;
+        const float foamAmount = 1.5f, coverage = 0.3f;
+        var waves = new SingleWaves(size, grids, foamAmount);
+
+        var slopes = new WaveSpectrumBufferGPU(size, FourierShader, 2) { InitMaterial = new Material(Shader.Find("Zelto/InitSlope")!), InitPass = grids - 1 };
+        if (grids <= 2)
+            slopes.DisableBuffer(1);
+        slopes.Run(waves.Condition, 0f);
+
+        var init = new Material(Shader.Find("Zelto/InitJacobian")!);
+        init.SetFloat("Zelto_FoamAmount", foamAmount);
+        var jacobians = new WaveSpectrumBufferGPU(size, FourierShader, 3) { InitMaterial = init, InitPass = grids - 1 };
+        if (grids <= 2)
+            jacobians.DisableBuffer(2);
+        if (grids == 1)
+            jacobians.DisableBuffer(1);
+        jacobians.Run(waves.Condition, 0f);
+
+        var foamCopy = new Material(Shader.Find("Zelto/FoamCopy")!);
+        for (int i = 0; i < 3; i++)
+            foamCopy.SetTexture("Zelto_JacobianBuffer" + i, jacobians.GetTexture(i));
+        foamCopy.SetVector("Zelto_FoamChoppyness", waves.Condition.Choppyness);
+        foamCopy.SetFloat("Zelto_FoamCoverage", coverage);
+        var foam = new RenderTexture(size, size, 0, RenderTextureFormat.ARGBFloat);
+        jacobians.EnableSampling();
+        Graphics.Blit(null, foam, foamCopy, grids - 1);
+        jacobians.DisableSampling();
+
+        Color[][] slope = [Read(slopes, 0), Read(slopes, 1)];
+        Color[][] jacobian = [Read(jacobians, 0), Read(jacobians, 1), Read(jacobians, 2)];
+        Color[] foamMap = RenderWindowFixture.Read(foam);
+        for (int g = 0; g < grids; g++)
+        {
+            (double[] s, double[] xx, double[] foamOf) = waves.Expected(g, coverage);
+            bool alongX = g % 2 == 0;
+            (int sx, int sz) = (g / 2, (g % 2) * 2);
+            (int jx, int jz, int jc) = JacobianChannels(grids, g);
+            double[] flat = new double[size];
+            AssertWave(s, alongX, slope[sx], sz + (alongX ? 0 : 1), $"grid {g} slope along its wave");
+            AssertWave(flat, alongX, slope[sx], sz + (alongX ? 1 : 0), $"grid {g} slope across its wave");
+            AssertWave(xx, alongX, jacobian[jx / 4], jx % 4 + (alongX ? 0 : 1), $"grid {g} stretch along its wave");
+            AssertWave(flat, alongX, jacobian[jz / 4], jz % 4 + (alongX ? 1 : 0), $"grid {g} stretch across its wave");
+            AssertWave(flat, alongX, jacobian[jc / 4], jc % 4, $"grid {g} shear");
+            AssertWave(foamOf, alongX, foamMap, g, $"grid {g} foam");
+        }
+    }
+
+    // Where grid g's xx (then zz) and xz terms sit among the Jacobian results, as channel = 4 · buffer + channel.
+    private static (int xx, int zz, int xz) JacobianChannels(int grids, int g) => (grids, g) switch
+    {
+        (1, 0) => (0, 0, 2),
+        (_, 0) => (0, 0, 4),
+        (_, 1) => (2, 2, 5),
+        (_, 2) => (6, 6, 8),
+        _ => (10, 10, 9),
+    };
+
+    private static Color[] Read(WaveSpectrumBufferGPU buffer, int index) =>
+        buffer.GetTexture(index) is RenderTexture rt ? RenderWindowFixture.Read(rt) : new Color[buffer.Size * buffer.Size];
+
+    /// <summary>One channel of every texel against a wave given along its axis.</summary>
+    private static void AssertWave(double[] expected, bool alongX, Color[] actual, int channel, string what)
+    {
+        int size = expected.Length;
+        double scale = Math.Max(expected.Max(Math.Abs), 1e-3);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                double e = expected[alongX ? x : y];
+                float a = actual[y * size + x][channel];
+                Assert.True(Math.Abs(a - e) <= 1e-3 * scale, $"{what} at ({x}, {y}): {a}, expected {e}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A condition with one standing wave per grid, at wavenumber index g + 1, along x for even
+    /// grids and z for odd ones, its amplitude chosen so that the foam of the scaled fold shows.
+    /// </summary>
+    private sealed class SingleWaves
+    {
+        private readonly int m_size;
+        private readonly double[] m_heights = new double[4];
+        private readonly double[] m_k = new double[4];
+        private readonly float m_foamAmount;
+
+        public SingleWaves(int size, int grids, float foamAmount)
+        {
+            m_size = size;
+            m_foamAmount = foamAmount;
+            var condition = new UnifiedSpectrumCondition(size, 9f, 0f, 0.84f, grids);
+            var s01 = new Color[size * size];
+            var s23 = new Color[size * size];
+            for (int g = 0; g < grids; g++)
+            {
+                int m = g + 1;
+                m_k[g] = 2 * Math.PI * m / condition.GridSizes[g];
+                // c · F · H · k = 1.5: the Jacobian swings from −0.5 to 2.5.
+                m_heights[g] = 1.5 / (condition.Choppyness[g] * foamAmount * m_k[g]);
+                // h0 = H / 4 at k and −k: h(k) = h0(k) + conj(h0(−k)) = H / 2 on each, H cos(k·x) in space.
+                float h0 = (float)(m_heights[g] / 4);
+                Color[] target = g < 2 ? s01 : s23;
+                int c = (g % 2) * 2;
+                int a = g % 2 == 0 ? m : m * size, b = g % 2 == 0 ? size - m : (size - m) * size;
+                target[a][c] = h0;
+                target[b][c] = h0;
+            }
+            condition.CreateTextures();
+            condition.Apply(s01, grids > 2 ? s23 : null, new Color[size * size]);
+            Condition = condition;
+        }
+
+        public WaveSpectrumCondition Condition { get; }
+
+        /// <summary>Along the wave's axis: the slope, the scaled stretch dD/dx and the foam for the coverage.</summary>
+        public (double[] slope, double[] stretch, double[] foam) Expected(int g, float coverage)
+        {
+            var slope = new double[m_size];
+            var stretch = new double[m_size];
+            var foam = new double[m_size];
+            for (int i = 0; i < m_size; i++)
+            {
+                double phase = 2 * Math.PI * (g + 1) * i / m_size;
+                slope[i] = -m_heights[g] * m_k[g] * Math.Sin(phase);
+                stretch[i] = -m_foamAmount * m_heights[g] * m_k[g] * Math.Cos(phase);
+                double jacobian = 1 + Condition.Choppyness[g] * stretch[i];
+                foam[i] = Math.Clamp(2 * coverage - jacobian, 0, 1);
+            }
+            return (slope, stretch, foam);
+        }
+    }
+
     private static WaveSpectrumCondition Generate(int size, int grids)
     {
         var condition = new UnifiedSpectrumCondition(size, 9f, 30f, 0.84f, grids);

@@ -1,0 +1,186 @@
+using Ocean.Tests.Utility;
+using Platform.Rendering;
+using Platform.Scenes;
+using Zelto;
+
+namespace Ocean.Tests.Spectrum;
+
+/// <summary>The graphics spectrum buffer's run, records and errors on the recording null device.</summary>
+[Collection("Graphics")]
+public sealed class SpectrumBufferGPUTests : IDisposable
+{
+    private const int N = 16;
+    private const int Passes = 4;
+
+    private readonly NullDeviceScope m_scope = new();
+    private readonly Shader m_fourier = Shader.Find("Zelto/Fourier")!;
+    private readonly Material m_init = new(Shader.Find("Zelto/InitDisplacement")!);
+
+    public void Dispose() => m_scope.Dispose();
+
+    private WaveSpectrumBufferGPU Buffer(int records) => new(N, m_fourier, records) { InitMaterial = m_init, InitPass = 2 };
+
+    private static WaveSpectrumCondition Condition()
+    {
+        var condition = new UnifiedSpectrumCondition(N, 10, 0, 0.84f, 3);
+        condition.CreateTextures();
+        return condition;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_run_initialises_every_enabled_input_then_transforms_them_together_row_passes_first(int records)
+    {
+        WaveSpectrumBufferGPU buffer = Buffer(records);
+
+        buffer.Run(Condition(), 1.5f);
+
+        List<NullDraw> draws = m_scope.Device.Draws;
+        Assert.Equal(1 + 2 * Passes, draws.Count);
+        Assert.Equal((m_init, 2, records), (draws[0].Material, draws[0].Pass, draws[0].ColorTargetCount));
+        int rowPass = FourierGPU.PASS_X_1 + 2 * (records - 1);
+        Assert.All(draws.Skip(1).Take(Passes), d => Assert.Equal((rowPass, records), (d.Pass, d.ColorTargetCount)));
+        Assert.All(draws.Skip(1 + Passes), d => Assert.Equal((rowPass + 1, records), (d.Pass, d.ColorTargetCount)));
+        // The input is drawn into index 1, which the first row pass reads; the last pass writes index 1 again.
+        Assert.Same(draws[0].Target, draws[^1].Target);
+        Assert.Same(draws[0].Target, buffer.GetTexture(0));
+        Assert.NotSame(draws[0].Target, draws[1].Target);
+        Assert.Equal((1.5f, true, false), (buffer.TimeValue, buffer.HasRun, buffer.BeenSampled));
+    }
+
+    [Fact]
+    public void Disabled_records_are_neither_drawn_nor_returned_and_all_disabled_draws_nothing()
+    {
+        WaveSpectrumBufferGPU buffer = Buffer(3);
+        WaveSpectrumCondition condition = Condition();
+        buffer.DisableBuffer(1);
+
+        buffer.Run(condition, 0f);
+
+        Assert.Equal((2, false), (buffer.EnabledBuffers(), buffer.IsEnabledBuffer(1)));
+        Assert.Equal(2, m_scope.Device.Draws[0].ColorTargetCount);
+        Assert.Same(Texture2D.blackTexture, buffer.GetTexture(1));
+        Assert.NotSame(Texture2D.blackTexture, buffer.GetTexture(2));
+
+        buffer.DisableBuffer(-1);
+        m_scope.Device.ResetRecords();
+        buffer.Run(condition, 1f);
+
+        Assert.Empty(m_scope.Device.Draws);
+        Assert.All(new[] { -1, 0, 1, 2, 3 }, i => Assert.Same(Texture2D.blackTexture, buffer.GetTexture(i)));
+        Assert.True(buffer.HasRun);
+    }
+
+    [Fact]
+    public void Before_the_first_run_every_result_is_black_and_sampling_switches_do_nothing()
+    {
+        WaveSpectrumBufferGPU buffer = Buffer(2);
+
+        buffer.EnableSampling();
+
+        Assert.Same(Texture2D.blackTexture, buffer.GetTexture(0));
+        buffer.Run(Condition(), 0f);
+        Assert.IsAssignableFrom<RenderTexture>(buffer.GetTexture(0));
+    }
+
+    [Fact]
+    public void Sampling_sets_the_results_up_for_filtered_reads_and_refuses_runs_until_disabled()
+    {
+        WaveSpectrumBufferGPU buffer = Buffer(2);
+        WaveSpectrumCondition condition = Condition();
+        buffer.Run(condition, 0f);
+        Texture result = buffer.GetTexture(1);
+
+        buffer.EnableSampling();
+
+        Assert.Equal((FilterMode.Bilinear, TextureWrapMode.Repeat), (result.filterMode, result.wrapMode));
+        var error = Assert.Throws<InvalidOperationException>(() => buffer.Run(condition, 1f));
+        Assert.Equal("Can not run if sampling enabled", error.Message);
+        buffer.DisableSampling();
+        Assert.Equal((FilterMode.Point, TextureWrapMode.Clamp), (result.filterMode, result.wrapMode));
+        buffer.Run(condition, 1f);
+    }
+
+    [Fact]
+    public void Runs_reuse_their_pooled_textures_and_allocate_nothing()
+    {
+        WaveSpectrumBufferGPU buffer = Buffer(3);
+        WaveSpectrumCondition condition = Condition();
+        m_scope.Device.Record = false;
+        // The second run is the first to hand textures back, which grows the pool's lists once.
+        buffer.Run(condition, 0f);
+        buffer.Run(condition, 0.05f);
+        Texture first = buffer.GetTexture(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 10; i++)
+            buffer.Run(condition, i * 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(first, buffer.GetTexture(2));
+        Assert.Equal(6, RenderTexturePool.LentCount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_buffer_count_outside_one_to_four_is_refused_naming_it(int records)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => new WaveSpectrumBufferGPU(N, m_fourier, records));
+        Assert.Equal($"Number of buffers is {records} but must be between (inclusive) 1 and 4", error.Message);
+    }
+
+    [Fact]
+    public void A_size_that_is_not_a_power_of_two_is_refused() =>
+        Assert.Equal("Fourier grid size must be pow2 number",
+            Assert.Throws<ArgumentException>(() => new WaveSpectrumBufferGPU(48, m_fourier, 1)).Message);
+
+    [Fact]
+    public void A_run_without_its_init_material_or_pass_fails_before_drawing()
+    {
+        WaveSpectrumCondition condition = Condition();
+        var noMaterial = new WaveSpectrumBufferGPU(N, m_fourier, 1);
+        WaveSpectrumBufferGPU noPass = Buffer(1);
+        noPass.InitPass = -1;
+
+        Assert.Equal("GPU buffer has not had its Init material set",
+            Assert.Throws<InvalidOperationException>(() => noMaterial.Run(condition, 0f)).Message);
+        Assert.Equal("GPU buffer has not had its Init material pass set",
+            Assert.Throws<InvalidOperationException>(() => noPass.Run(condition, 0f)).Message);
+        Assert.Empty(m_scope.Device.Draws);
+    }
+
+    [Fact]
+    public void A_transform_of_more_pairs_than_the_device_has_targets_fails_before_drawing()
+    {
+        m_scope.Device.Capabilities.RenderTargetCount = 2;
+        var fourier = new FourierGPU(N, m_fourier);
+        RenderTexture?[] Pair() => [new RenderTexture(N, N, 0, RenderTextureFormat.ARGBFloat), new RenderTexture(N, N, 0, RenderTextureFormat.ARGBFloat)];
+
+        Assert.Equal(1, fourier.PeformFFT(Pair(), Pair()));
+        m_scope.Device.ResetRecords();
+        var error = Assert.Throws<InvalidOperationException>(() => fourier.PeformFFT(Pair(), Pair(), Pair()));
+
+        Assert.Equal("System does not support at least 3 render targets", error.Message);
+        Assert.Empty(m_scope.Device.Draws);
+    }
+
+    [Fact]
+    public void Release_destroys_the_textures_and_later_runs_return_only_black()
+    {
+        WaveSpectrumBufferGPU buffer = Buffer(2);
+        WaveSpectrumCondition condition = Condition();
+        buffer.Run(condition, 0f);
+        var result = (RenderTexture)buffer.GetTexture(0);
+
+        buffer.Release();
+
+        Assert.False(result.IsAlive());
+        buffer.Run(condition, 1f);
+        Assert.Same(Texture2D.blackTexture, buffer.GetTexture(0));
+    }
+}
