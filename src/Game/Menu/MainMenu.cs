@@ -44,9 +44,9 @@ public sealed class MainMenu : Behaviour
 
     protected override void Awake()
     {
-        WriteIfAbsent("Stage", 0);
-        WriteIfAbsent("ButtonType", 0);
-        WriteIfAbsent("XP", 0);
+        WriteIfAbsent(ProgressKeys.Stage, 0);
+        WriteIfAbsent(ProgressKeys.ButtonType, 0);
+        WriteIfAbsent(ProgressKeys.XP, 0);
     }
 
     protected override void Start()
@@ -56,9 +56,9 @@ public sealed class MainMenu : Behaviour
         if (deletePrefs)
             Settings.DeleteAll();
         if (IsLoadlevel)
-            Settings.SetInt("Stage", LoadLevelNumber);
-        Currentlevel = Settings.GetInt("Stage");
-        bool singleButton = Settings.GetInt("ButtonType") != 0;
+            Settings.SetInt(ProgressKeys.Stage, LoadLevelNumber);
+        Currentlevel = Settings.GetInt(ProgressKeys.Stage);
+        bool singleButton = Settings.GetInt(ProgressKeys.ButtonType) != 0;
         SetShown(doubletap, singleButton);
         SetShown(singletap, !singleButton);
         if (xp_text is not null)
@@ -82,7 +82,7 @@ public sealed class MainMenu : Behaviour
                 AudioManager.PlayIfPresent("LockClick");
                 break;
             case "Play":
-                if (Settings.GetInt("Stage") != 0)
+                if (Settings.GetInt(ProgressKeys.Stage) != 0)
                 {
                     Show(Main_menu, false);
                     Show(playerPanal, true);
@@ -108,7 +108,7 @@ public sealed class MainMenu : Behaviour
                 break;
             case "BackFromLevel":
                 Show(stageselection, false);
-                if (Settings.GetInt("Stage") <= 0)
+                if (Settings.GetInt(ProgressKeys.Stage) <= 0)
                     Show(Main_menu, true);
                 else
                     Show(AnimationPanel, true);
@@ -130,10 +130,10 @@ public sealed class MainMenu : Behaviour
                 Show(Settingpanel, false);
                 break;
             case "Singletap":
-                Settings.SetInt("ButtonType", 1);
+                Settings.SetInt(ProgressKeys.ButtonType, 1);
                 break;
             case "Doubletap":
-                Settings.SetInt("ButtonType", 0);
+                Settings.SetInt(ProgressKeys.ButtonType, 0);
                 break;
             case "Rate":
                 PlatformServices.Links.Open(RateLink);

@@ -71,13 +71,13 @@ public static class HomePanels
 
         Text style = Label(card.transform, "StyleName", "", new Vector2(660f, 340f), new Vector2(400f, 44f), MenuTheme.HeadingSize, MenuTheme.White, bold: true, TextAnchor.MiddleLeft);
         Label(card.transform, "StyleCaption", "STROKE", new Vector2(660f, 384f), new Vector2(400f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true, TextAnchor.MiddleLeft);
-        StoreNameReadout styleName = card.sceneObject.AddComponent<StoreNameReadout>();
-        styleName.key = "Item";
+        SettingNameReadout styleName = card.sceneObject.AddComponent<SettingNameReadout>();
+        styleName.key = ProgressKeys.Item;
         styleName.names = StageCatalog.AnimName;
         styleName.text = style;
 
-        StatLine(card.transform, "SpeedStat", "SPEED", "Speed", "Lv ", new Vector2(560f, 250f));
-        StatLine(card.transform, "StageStat", "STAGE", "Stage", "", new Vector2(760f, 250f));
+        StatLine(card.transform, "SpeedStat", "SPEED", ProgressKeys.Speed, "Lv ", new Vector2(560f, 250f));
+        StatLine(card.transform, "StageStat", "STAGE", ProgressKeys.Stage, "", new Vector2(760f, 250f));
 
         Button styles = Button(card.transform, "ChooseStyleButton", "CHOOSE STROKE", new Vector2(660f, 110f), new Vector2(360f, 90f), MenuTheme.Coral, 34f);
         styles.onClick.Add(m.Command("AnimationSelection"));
@@ -115,17 +115,17 @@ public static class HomePanels
             Image locked = Pill(t, "LockedPill", $"XP {StageCatalog.AnimPrice[i]}", new Vector2(150f, 36f), new Vector2(150f, 40f), MenuTheme.Locked);
             Lock(locked.transform, "Lock", new Vector2(-18f, 20f), 44f, MenuTheme.LockGlyph, MenuTheme.PanelBlue);
             Image selected = Pill(t, "SelectedPill", "SELECTED", new Vector2(135f, 36f), new Vector2(170f, 40f), MenuTheme.Green);
-            ShowWhenStored showLocked = card.sceneObject.AddComponent<ShowWhenStored>();
-            showLocked.key = $"IsItem{i}Purchased";
+            ShowWhenSetting showLocked = card.sceneObject.AddComponent<ShowWhenSetting>();
+            showLocked.key = ProgressKeys.StylePurchased(i);
             showLocked.whenDifferent = true;
             showLocked.targets = [locked.sceneObject];
-            ShowWhenStored showSelected = card.sceneObject.AddComponent<ShowWhenStored>();
-            showSelected.key = "Item";
+            ShowWhenSetting showSelected = card.sceneObject.AddComponent<ShowWhenSetting>();
+            showSelected.key = ProgressKeys.Item;
             showSelected.value = i;
             showSelected.targets = [selected.sceneObject];
         }
-        StoreChoiceGroup highlight = panel.sceneObject.AddComponent<StoreChoiceGroup>();
-        highlight.key = "Item";
+        SettingChoiceGroup highlight = panel.sceneObject.AddComponent<SettingChoiceGroup>();
+        highlight.key = ProgressKeys.Item;
         highlight.values = [0, 1, 2];
         highlight.images = images;
         highlight.selectedColor = MenuTheme.PanelLight;
@@ -195,7 +195,7 @@ public static class HomePanels
     {
         Label(parent, name + "Caption", caption, at + new Vector2(40f, 30f), new Vector2(200f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true, TextAnchor.MiddleLeft);
         Text value = Label(parent, name, "", at + new Vector2(40f, -8f), new Vector2(200f, 44f), 34f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
-        StoreReadout readout = value.sceneObject.AddComponent<StoreReadout>();
+        SettingReadout readout = value.sceneObject.AddComponent<SettingReadout>();
         readout.key = key;
         readout.prefix = prefix;
         readout.text = value;

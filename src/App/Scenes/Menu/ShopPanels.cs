@@ -84,12 +84,12 @@ public static class ShopPanels
             shop.AnimSelectMark[i] = mark;
             Image chip = Circle(row.transform, "Chip", new Vector2(36f, 50f), 30f, MenuTheme.StyleColors[i]);
             RectTransform padlock = Lock(row.transform, "Lock", new Vector2(36f, 50f), 40f, MenuTheme.LockGlyph, MenuTheme.PanelLight);
-            ShowWhenStored locked = row.sceneObject.AddComponent<ShowWhenStored>();
-            locked.key = $"IsItem{i}Purchased";
+            ShowWhenSetting locked = row.sceneObject.AddComponent<ShowWhenSetting>();
+            locked.key = ProgressKeys.StylePurchased(i);
             locked.whenDifferent = true;
             locked.targets = [padlock.sceneObject];
-            ShowWhenStored open = row.sceneObject.AddComponent<ShowWhenStored>();
-            open.key = $"IsItem{i}Purchased";
+            ShowWhenSetting open = row.sceneObject.AddComponent<ShowWhenSetting>();
+            open.key = ProgressKeys.StylePurchased(i);
             open.targets = [chip.sceneObject];
             Label(row.transform, "Name", StageCatalog.AnimName[i].ToUpperInvariant(), new Vector2(152f, 64f), new Vector2(184f, 30f), 21f,
                 bold: true, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
@@ -192,8 +192,8 @@ public static class ShopPanels
     private static void ExperienceLevel(Transform parent, Vector2 center)
     {
         Text level = Label(parent, "ExperienceLevel", "", center, new Vector2(220f, 30f), MenuTheme.BodySize, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
-        StoreReadout readout = level.sceneObject.AddComponent<StoreReadout>();
-        readout.key = "Experience";
+        SettingReadout readout = level.sceneObject.AddComponent<SettingReadout>();
+        readout.key = ProgressKeys.Experience;
         readout.prefix = "LEVEL ";
         readout.suffix = " / 10";
         readout.text = level;

@@ -90,9 +90,9 @@ public static class StagePanels
         requirement = Label(t, "requirementText", "", new Vector2(380f, 420f), new Vector2(660f, 70f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
 
         Label(t, "DistanceCaption", "DISTANCE", new Vector2(380f, 352f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
-        ChoiceRow(t, "Distance", "Laps", StageCatalog.Distances, n => n == 1 ? "1 LENGTH" : $"{n} LENGTHS", 300f, m.Levels.SelectMeter, m);
+        ChoiceRow(t, "Distance", ProgressKeys.Laps, StageCatalog.Distances, n => n == 1 ? "1 LENGTH" : $"{n} LENGTHS", 300f, m.Levels.SelectMeter, m);
         Label(t, "OpponentsCaption", "OPPONENTS", new Vector2(380f, 248f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
-        ChoiceRow(t, "Opponents", "NPC", StageCatalog.OpponentCounts, n => n.ToString(CultureInfo.InvariantCulture), 196f, m.Levels.SelectNPC, m);
+        ChoiceRow(t, "Opponents", ProgressKeys.NPC, StageCatalog.OpponentCounts, n => n.ToString(CultureInfo.InvariantCulture), 196f, m.Levels.SelectNPC, m);
 
         Button go = Button(t, "gotoBtn", "GO!", new Vector2(380f, 78f), new Vector2(300f, 96f), MenuTheme.Coral, 48f);
         go.onClick.Add(() =>
@@ -130,7 +130,7 @@ public static class StagePanels
                 choose(value);
             });
         }
-        StoreChoiceGroup group = parent.sceneObject.AddComponent<StoreChoiceGroup>();
+        SettingChoiceGroup group = parent.sceneObject.AddComponent<SettingChoiceGroup>();
         group.key = key;
         group.values = values;
         group.images = images;

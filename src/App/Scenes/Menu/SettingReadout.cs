@@ -4,7 +4,7 @@ using Platform.UI;
 namespace App.Scenes.Menu;
 
 /// <summary>Keeps a text showing an integer setting; the string is rebuilt only when the value changes.</summary>
-public sealed class StoreReadout : StoreWatcher
+public sealed class SettingReadout : SettingWatcher
 {
     public string prefix = "";
     public string suffix = "";
