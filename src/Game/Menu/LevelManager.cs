@@ -37,6 +37,12 @@ public sealed class LevelManager : Behaviour
     {
         if (!instance.IsAlive())
             instance = this;
+        WriteFirstRunValues();
+    }
+
+    /// <summary>The race set-up's first-run values, each only if absent.</summary>
+    public static void WriteFirstRunValues()
+    {
         WriteIfAbsent(ProgressKeys.Stage, 0);
         WriteIfAbsent(ProgressKeys.SelectedStage, 0);
         WriteIfAbsent(ProgressKeys.Laps, 1);
@@ -45,9 +51,11 @@ public sealed class LevelManager : Behaviour
 
     protected override void Start()
     {
-        if (level.Length == 0)
-            return;
-        int last = SettingIndex.Clamp(ProgressKeys.Stage, Settings.GetInt(ProgressKeys.Stage), level.Length);
+        int stage = Settings.GetInt(ProgressKeys.Stage);
+        // Only the top is clamped: a negative "Stage" unlocks nothing.
+        int last = Math.Min(stage, level.Length - 1);
+        if (last < stage)
+            Log.Warning($"Saved \"{ProgressKeys.Stage}\" = {stage} is past the last stage {last}; unlocking up to {last}.");
         for (int i = 0; i <= last; i++)
         {
             Level entry = level[i];

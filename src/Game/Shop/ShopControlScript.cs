@@ -54,6 +54,12 @@ public sealed class ShopControlScript : Behaviour
     {
         if (!instance.IsAlive())
             instance = this;
+        WriteFirstRunValues();
+    }
+
+    /// <summary>The three upgrade groups, each only when its first key is absent, then the items.</summary>
+    public static void WriteFirstRunValues()
+    {
         if (!Settings.HasKey(ProgressKeys.Speed))
         {
             Settings.SetInt(ProgressKeys.Speed, 1);
@@ -139,6 +145,8 @@ public sealed class ShopControlScript : Behaviour
         }
 
         PlatformServices.LocationVideo.CacheRewardedVideo(ILocationVideoService.DefaultLocation);
+        // Loaded now, so the session's first "watch video" can already take the placement.
+        PlatformServices.PlacementVideo.Load(RewardedPlacement);
     }
 
     protected override void Update()
@@ -303,9 +311,9 @@ public sealed class ShopControlScript : Behaviour
     /// <summary>The location video service's completed-video handler: pays whatever location and amount it reports.</summary>
     public void OnRewardedVideoCompleted(string location, int reward) => PayVideoReward();
 
-    public void LogUpdate_speedEvent() => GameEvents.Log("Update_speed", Settings.GetInt("Speed"), "Update player speed");
+    public void LogUpdate_speedEvent() => GameEvents.Log("Update_speed", Settings.GetInt(ProgressKeys.Speed), "Update player speed");
 
-    public void LogUpdate_StaminaEvent() => GameEvents.Log("Update_Stamina", Settings.GetFloat("Stamina"), "Update player Stamina");
+    public void LogUpdate_StaminaEvent() => GameEvents.Log("Update_Stamina", Settings.GetFloat(ProgressKeys.Stamina), "Update player Stamina");
 
     public void LogUnlock_Shop_ItemEvent() => GameEvents.Log("Unlock_Shop_Item", null, "Unlock Shop Item");
 
@@ -350,7 +358,7 @@ public sealed class ShopControlScript : Behaviour
         At(MarkImg, index)?.sceneObject.SetActive(true);
     }
 
-    private void ShowCoins() => SetText(CoinText, Decimal(Settings.GetInt(ProgressKeys.Coin)));
+    private void ShowCoins() => SetText(CoinText, CompactNumber.Format(Settings.GetInt(ProgressKeys.Coin)));
 
     private static bool IsStyleUnlocked(int style) => Settings.GetInt(ProgressKeys.StylePurchased(style)) == 1;
 

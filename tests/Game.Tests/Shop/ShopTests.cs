@@ -1,13 +1,14 @@
 using Platform.Services;
+using Platform.Services.House;
 using Platform.UI;
 
 namespace Game.Tests.Shop;
 
 public sealed class ShopTests
 {
-    private static MenuScene InShop(Action<Platform.Storage.MemorySettingsStore>? seed = null)
+    private static MenuScene InShop(Action<Platform.Storage.MemorySettingsStore>? seed = null, bool housePlacement = false)
     {
-        var scene = new MenuScene();
+        var scene = new MenuScene(housePlacement);
         seed?.Invoke(scene.Store);
         scene.Load();
         scene.Click("ShopButton");
@@ -251,6 +252,40 @@ public sealed class ShopTests
         Assert.Equal("", scene.TextOf("VideoErrorText"));
         Assert.Empty(scene.Placement.Shown);
         Assert.Empty(scene.Location.Shown);
+    }
+
+    [Fact]
+    public void HousePlacement_IsLoadedFromTheStart_AndWhileTheNextLoadsTheButtonShowsLoading()
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", 5), housePlacement: true);
+        scene.Seconds(PlatformServices.AdOptions.LoadDelaySeconds + 0.1f);
+        scene.Click("FreeCoinsButton");
+        Assert.Equal("WATCH VIDEO", scene.TextOf("WatchButton/Text"));
+        scene.Click("WatchButton");
+        (HouseAdKind kind, Action<AdShowResult> closed) = Assert.Single(scene.Adverts.Presented);
+        Assert.Equal(HouseAdKind.RewardedVideo, kind);
+        Assert.Equal("", scene.TextOf("VideoErrorText"));
+
+        closed(AdShowResult.Finished);
+        scene.Frames(1);
+        Assert.Equal(25, scene.Store.GetInt("Coin"));
+        Assert.Equal("LOADING...", scene.TextOf("WatchButton/Text"));
+        Assert.False(scene.Get<Button>("WatchButton").interactable);
+        scene.Seconds(PlatformServices.AdOptions.LoadDelaySeconds + 0.1f);
+        Assert.Equal("WATCH VIDEO", scene.TextOf("WatchButton/Text"));
+        Assert.True(scene.Get<Button>("WatchButton").interactable);
+    }
+
+    [Fact]
+    public void ExperienceLevel_IsShownOutOfTheSavedTop()
+    {
+        using MenuScene scene = InShop(s =>
+        {
+            s.SetInt("Experience", 3);
+            s.SetInt("MaxExperience", 12);
+        });
+        scene.Frames(1);
+        Assert.Equal("LEVEL 3 / 12", scene.TextOf("ExperienceLevel"));
     }
 
     [Fact]

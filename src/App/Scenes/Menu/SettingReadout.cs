@@ -1,18 +1,21 @@
 using System.Globalization;
+using Platform.Storage;
 using Platform.UI;
 
 namespace App.Scenes.Menu;
 
-/// <summary>Keeps a text showing an integer setting; the string is rebuilt only when the value changes.</summary>
+/// <summary>Keeps a text showing an integer setting, out of the top read from <see cref="maxKey"/> when set; rebuilt only when the value changes.</summary>
 public sealed class SettingReadout : SettingWatcher
 {
     public string prefix = "";
-    public string suffix = "";
+    public string maxKey = "";
     public Text? text;
 
     protected override void Show(int value)
     {
-        if (text is not null)
-            text.text = prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
+        if (text is null)
+            return;
+        string shown = prefix + value.ToString(CultureInfo.InvariantCulture);
+        text.text = maxKey.Length == 0 ? shown : shown + " / " + Settings.GetInt(maxKey).ToString(CultureInfo.InvariantCulture);
     }
 }

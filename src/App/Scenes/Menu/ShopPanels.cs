@@ -126,7 +126,10 @@ public static class ShopPanels
         Label(t, "Body", "Watch a short video and earn coins.", new Vector2(320f, 300f), new Vector2(580f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
         Coin(t, "Coin", new Vector2(270f, 222f), 72f);
         Label(t, "Reward", "+" + ShopControlScript.VideoReward, new Vector2(360f, 222f), new Vector2(140f, 64f), 52f, MenuTheme.Sun, bold: true);
-        Button watch = Button(t, "WatchButton", "WATCH VIDEO", new Vector2(320f, 118f), new Vector2(320f, 86f), MenuTheme.Coral, 32f);
+        Button watch = Button(t, "WatchButton", RewardedVideoButton.WatchLabel, new Vector2(320f, 118f), new Vector2(320f, 86f), MenuTheme.Coral, 32f);
+        RewardedVideoButton state = watch.sceneObject.AddComponent<RewardedVideoButton>();
+        state.button = watch;
+        state.label = watch.transform.Find("Text")!.sceneObject.GetComponent<Text>();
         watch.onClick.Add(() =>
         {
             m.Menu.MenuUI_Btn("Click");
@@ -195,7 +198,7 @@ public static class ShopPanels
         SettingReadout readout = level.sceneObject.AddComponent<SettingReadout>();
         readout.key = ProgressKeys.Experience;
         readout.prefix = "LEVEL ";
-        readout.suffix = " / 10";
+        readout.maxKey = ProgressKeys.MaxExperience;
         readout.text = level;
     }
 
