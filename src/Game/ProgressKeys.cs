@@ -27,6 +27,12 @@ public static class ProgressKeys
     public const string Item = "Item";
     public const string FirstXP = "FirstXP";
 
+    /// <summary>Volume of the looping music and sea sound, 0 to 1 (float).</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Volume of the one-shot sounds, 0 to 1 (float).</summary>
+    public const string SoundVolume = "SoundVolume";
+
     /// <summary>The unlock flag of animation style <paramref name="style"/>: "IsItem" + index + "Purchased".</summary>
     public static string StylePurchased(int style) => "IsItem" + style.ToString(CultureInfo.InvariantCulture) + "Purchased";
 }

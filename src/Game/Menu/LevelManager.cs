@@ -95,6 +95,16 @@ public sealed class LevelManager : Behaviour
             start.interactable = allowed;
     }
 
+    /// <summary>What still keeps the chosen stage closed ("Need 10 more XP", "Select Freestyle"), or empty when it can be played.</summary>
+    public string UnmetRequirement()
+    {
+        int missing = tempXP - Settings.GetInt(ProgressKeys.XP);
+        bool wrongStyle = Settings.GetInt(ProgressKeys.Item) != tempAnimInteger;
+        string xp = missing > 0 ? "Need " + missing.ToString(CultureInfo.InvariantCulture) + " more XP" : "";
+        string style = wrongStyle ? "Select " + CurrentAnim : "";
+        return xp.Length > 0 && style.Length > 0 ? xp + " and " + style : xp + style;
+    }
+
     public void GotoGame()
     {
         StartRoutine(LoadAfterDelay());

@@ -164,6 +164,11 @@ public sealed class MainMenu : Behaviour
             LevelManager.WriteFirstRunValues();
         if (ShopControlScript.instance.IsAlive())
             ShopControlScript.WriteFirstRunValues();
+        if (AudioManager.Current is { } sounds)
+        {
+            AudioManager.WriteFirstRunValues();
+            sounds.ApplyVolumes();
+        }
     }
 
     /// <summary>A build without the link logs it and does nothing, not even the sound.</summary>

@@ -40,13 +40,16 @@ public static class MenuWidgets
     public static Image Circle(Transform parent, string name, Vector2 center, float diameter, Color color) =>
         Shape(parent, name, center, new Vector2(diameter, diameter), color, diameter * 0.5f);
 
+    /// <summary>A label on one line that shrinks to fit its box at any value; <paramref name="wrap"/> breaks long text into lines instead.</summary>
     public static Text Label(Transform parent, string name, string text, Vector2 center, Vector2 size, float fontSize,
-        Color? color = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+        Color? color = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
     {
         RectTransform rt = Box(parent, name, center, size);
         Text label = rt.sceneObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = fontSize;
+        label.wrap = wrap;
+        label.shrinkToFit = !wrap;
         label.color = color ?? MenuTheme.White;
         label.bold = bold;
         label.alignment = alignment;

@@ -12,21 +12,31 @@ public static class ShopPanels
     private static readonly string[] s_itemNames = ["CAP", "NOSE CLIP", "GOGGLES"];
     private static readonly string[] s_trackNames = ["SPEED", "STAMINA", "EXPERIENCE"];
 
+    // Cards clear the title above and the BACK button below by a good margin.
+    private const float CardY = 372f;
+    private const float CardHeight = 470f;
+
     public static SceneObject BuildShop(MenuContext m)
     {
         ShopControlScript shop = m.Shop;
         RectTransform panel = Group(m.Root, "shoppanel");
         Title(panel.transform, "Title", "SHOP", new Vector2(640f, 656f), MenuTheme.TitleSize);
 
-        Transform tracks = Card(panel.transform, "Upgrades", "UPGRADES", new Vector2(230f, 360f));
+        Transform tracks = Card(panel.transform, "Upgrades", "UPGRADES", new Vector2(230f, CardY));
         Action[] buy = [shop.Speed_Upgrade, shop.Stamina_Upgrade, shop.Experience_Upgrade];
         var prices = new Text[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 350f - i * 120f;
+            float y = 320f - i * 120f;
             Label(tracks, $"{s_trackNames[i]} Name", s_trackNames[i], new Vector2(130f, y + 28f), new Vector2(240f, 30f), MenuTheme.BodySize,
                 bold: true, alignment: TextAnchor.MiddleLeft);
             Button price = PriceButton(tracks, $"{s_trackNames[i]} Upgrade", new Vector2(315f, y - 6f), out prices[i]);
+            MaxedTrackLook maxed = price.sceneObject.AddComponent<MaxedTrackLook>();
+            maxed.price = prices[i];
+            maxed.face = (Image)price.targetGraphic!;
+            maxed.coin = price.transform.Find("Coin")!.sceneObject;
+            maxed.label = Label(price.transform, "MaxedLabel", MaxedTrackLook.Label, new Vector2(65f, 32f), new Vector2(116f, 40f), 24f, MenuTheme.Navy, bold: true);
+            maxed.label.raycastTarget = false;
             price.onClick.Add(buy[i]);
             if (i == 0)
                 shop.SpeedSlider = Bar(tracks, "SpeedSlider", new Vector2(130f, y - 14f), wholeNumbers: true);
@@ -39,18 +49,18 @@ public static class ShopPanels
         shop.StaminaCoinText = prices[1];
         shop.ExperienceCoinText = prices[2];
 
-        Transform items = Card(panel.transform, "Items", "GEAR", new Vector2(640f, 360f));
+        Transform items = Card(panel.transform, "Items", "GEAR", new Vector2(640f, CardY));
         Action[] buyItem = [shop.BuyCap, shop.BuyNoseClip, shop.BuyGoggle];
         shop.ItemBuybtn = new Button?[3];
         shop.ItemPricetext = new Text?[3];
         shop.MarkImg = new Image?[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 350f - i * 120f;
+            float y = 320f - i * 120f;
             Image tile = Panel(items, $"{s_itemNames[i]} Tile", new Vector2(62f, y), new Vector2(92f, 92f), Color.FromHex("#1F7FB8"), 18f, shadow: false);
             tile.raycastTarget = false;
             ItemIcon(tile.transform, i);
-            Label(items, $"{s_itemNames[i]} Name", s_itemNames[i], new Vector2(190f, y + 24f), new Vector2(150f, 30f), MenuTheme.BodySize, bold: true,
+            Label(items, $"{s_itemNames[i]} Name", s_itemNames[i], new Vector2(190f, y + 30f), new Vector2(150f, 30f), MenuTheme.BodySize, bold: true,
                 alignment: TextAnchor.MiddleLeft);
             Text price = Label(items, $"ItemPricetext {i}", ShopControlScript.ItemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 new Vector2(200f, y - 16f), new Vector2(90f, 34f), 28f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
@@ -59,12 +69,12 @@ public static class ShopPanels
             Button buyButton = Button(items, $"ItemBuybtn {i}", "BUY", new Vector2(318f, y - 4f), new Vector2(100f, 60f), MenuTheme.Coral, 26f);
             buyButton.onClick.Add(buyItem[i]);
             shop.ItemBuybtn[i] = buyButton;
-            Image owned = Pill(items, $"MarkImg {i}", "OWNED", new Vector2(300f, y - 4f), new Vector2(130f, 44f), MenuTheme.Green);
+            Image owned = Pill(items, $"MarkImg {i}", "OWNED", new Vector2(318f, y - 10f), new Vector2(110f, 40f), MenuTheme.Green);
             owned.sceneObject.SetActive(false);
             shop.MarkImg[i] = owned;
         }
 
-        Transform styles = Card(panel.transform, "Strokes", "STROKES", new Vector2(1050f, 360f));
+        Transform styles = Card(panel.transform, "Strokes", "STROKES", new Vector2(1050f, CardY));
         shop.AnimPrice = [.. StageCatalog.AnimPrice];
         shop.AnimBuybtn = new Button?[3];
         shop.AnimPricetext = new Text?[3];
@@ -72,7 +82,7 @@ public static class ShopPanels
         for (int i = 0; i < 3; i++)
         {
             int style = i;
-            float y = 350f - i * 120f;
+            float y = 320f - i * 120f;
             Button row = Button(styles, $"StyleRow {i}", "", new Vector2(190f, y), new Vector2(360f, 100f), MenuTheme.PanelLight);
             row.onClick.Add(() =>
             {
@@ -167,8 +177,8 @@ public static class ShopPanels
 
     private static Transform Card(Transform parent, string name, string title, Vector2 center)
     {
-        Image card = Panel(parent, name, center, new Vector2(400f, 500f), MenuTheme.PanelBlue);
-        Label(card.transform, "Heading", title, new Vector2(200f, 462f), new Vector2(360f, 40f), 30f, MenuTheme.Aqua, bold: true);
+        Image card = Panel(parent, name, center, new Vector2(400f, CardHeight), MenuTheme.PanelBlue);
+        Label(card.transform, "Heading", title, new Vector2(200f, CardHeight - 38f), new Vector2(360f, 40f), 30f, MenuTheme.Aqua, bold: true);
         return card.transform;
     }
 

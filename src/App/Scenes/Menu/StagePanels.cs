@@ -54,6 +54,10 @@ public static class StagePanels
             m.Levels.ActivePopUp(need.XP);
             if (m.PopupTitle is not null)
                 m.PopupTitle.text = stage == 0 ? "LEARNING STAGE" : "STAGE " + number;
+            string unmet = m.Levels.UnmetRequirement();
+            if (m.PopupNeed is not null)
+                m.PopupNeed.text = unmet.ToUpperInvariant();
+            m.PopupLock?.SetActive(unmet.Length > 0);
             m.Levels.PopUp?.SetActive(true);
         });
 
@@ -61,7 +65,14 @@ public static class StagePanels
         Lock(lockButton.transform, "Glyph", new Vector2(Cell.x * 0.5f, Cell.y * 0.5f + 4f), 50f, MenuTheme.LockGlyph, MenuTheme.Locked);
         Label(lockButton.transform, "Number", number, new Vector2(Cell.x - 18f, 16f), new Vector2(40f, 24f), MenuTheme.SmallSize, MenuTheme.LockGlyph, bold: true)
             .raycastTarget = false;
-        lockButton.onClick.Add(() => m.Menu.MenuUI_Btn("LockClick"));
+        Shake shake = lockButton.sceneObject.AddComponent<Shake>();
+        // The sound may be off: the lock also shakes and says what opens it.
+        lockButton.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("LockClick");
+            shake.Play();
+            m.Toast?.Show(stage == 1 ? "FINISH THE LEARNING STAGE TO UNLOCK" : $"WIN STAGE {stage - 1} TO UNLOCK STAGE {number}");
+        });
         return new Level { LevelBtn = button, LockBtn = lockButton };
     }
 
@@ -75,7 +86,7 @@ public static class StagePanels
             Circle(strip.transform, $"Chip {i}", new Vector2(x, 28f), 22f, MenuTheme.StyleColors[i]);
             int from = StageCatalog.StyleFromStage[i];
             int to = i + 1 < StageCatalog.StyleFromStage.Length ? StageCatalog.StyleFromStage[i + 1] - 1 : StageCatalog.LastStage;
-            Label(strip.transform, $"Style {i}", $"{StageCatalog.AnimName[i]}  {from}-{to}", new Vector2(x + 124f, 28f), new Vector2(210f, 30f),
+            Label(strip.transform, $"Style {i}", $"{StageCatalog.AnimName[i].ToUpperInvariant()}  {from}-{to}", new Vector2(x + 124f, 28f), new Vector2(210f, 30f),
                 MenuTheme.SmallSize, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
         }
     }
@@ -87,7 +98,8 @@ public static class StagePanels
         Image card = Panel(popup.transform, "Card", new Vector2(640f, 360f), new Vector2(760f, 540f), MenuTheme.PanelBlue);
         Transform t = card.transform;
         m.PopupTitle = Label(t, "StageTitle", "STAGE", new Vector2(380f, 490f), new Vector2(600f, 56f), 44f, bold: true);
-        requirement = Label(t, "requirementText", "", new Vector2(380f, 420f), new Vector2(660f, 70f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
+        requirement = Label(t, "requirementText", "", new Vector2(380f, 436f), new Vector2(660f, 56f), MenuTheme.BodySize, MenuTheme.Sun, bold: true, wrap: true);
+        m.PopupNeed = Label(t, "NeedText", "", new Vector2(380f, 392f), new Vector2(660f, 32f), MenuTheme.BodySize, MenuTheme.Coral, bold: true);
 
         Label(t, "DistanceCaption", "DISTANCE", new Vector2(380f, 352f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
         ChoiceRow(t, "Distance", ProgressKeys.Laps, StageCatalog.Distances, n => n == 1 ? "1 LENGTH" : $"{n} LENGTHS", 300f, m.Levels.SelectMeter, m);
@@ -108,6 +120,7 @@ public static class StagePanels
             m.Menu.MenuUI_Btn("Click");
             self.SetActive(false);
         });
+        m.PopupLock = Lock(go.transform, "Lock", new Vector2(52f, 48f), 48f, MenuTheme.LockGlyph, MenuTheme.Coral).sceneObject;
         gotoButton = go.sceneObject;
         return self;
     }
