@@ -142,7 +142,7 @@ public sealed class MenuRoutingTests
         scene.Store.SetInt("Item", 7);
         scene.Load();
         scene.Click("PlayButton");
-        Assert.Equal("Butterfly", scene.TextOf("StyleName"));
+        Assert.Equal("BUTTERFLY", scene.TextOf("StyleName"));
         Assert.True(scene.LogLines.Contains("Saved \"Item\" = 7 is outside 0 to 2; using 2."));
     }
 }

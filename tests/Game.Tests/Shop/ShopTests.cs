@@ -288,6 +288,61 @@ public sealed class ShopTests
         Assert.Equal("LEVEL 3 / 12", scene.TextOf("ExperienceLevel"));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ExactlyOneStrokeMark_IsShown_TheSavedOne_WhateverMarkedItBefore(int saved)
+    {
+        using MenuScene scene = InShop(s =>
+        {
+            s.SetInt("IsItem1Purchased", 1);
+            s.SetInt("IsItem2Purchased", 1);
+        });
+        // Every mark turned on, as a selection through another path might leave them.
+        foreach (Image? mark in scene.Shop.AnimSelectMark)
+            mark!.sceneObject.SetActive(true);
+        scene.Store.SetInt("Item", saved);
+        scene.Frames(1);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == saved, scene.Shown($"StyleRow {i}/AnimSelectMark"));
+
+        int other = (saved + 1) % 3;
+        scene.Click($"StyleRow {other}");
+        scene.Frames(1);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == other, scene.Shown($"StyleRow {i}/AnimSelectMark"));
+    }
+
+    [Fact]
+    public void EventLoggers_SendTheirNameValueAndSentence()
+    {
+        using MenuScene scene = InShop(s =>
+        {
+            s.SetInt("Speed", 4);
+            s.SetFloat("Stamina", 0.5f);
+        });
+        ShopControlScript shop = scene.Shop;
+        (Action Log, string Name, float? Value, string Sentence)[] cases =
+        [
+            (shop.LogUpdate_speedEvent, "Update_speed", 4f, "Update player speed"),
+            (shop.LogUpdate_StaminaEvent, "Update_Stamina", 0.5f, "Update player Stamina"),
+            (shop.LogUnlock_Shop_ItemEvent, "Unlock_Shop_Item", null, "Unlock Shop Item"),
+            (shop.LogUnlock_StyleEvent, "Unlock_Style", null, "Unlock Animation Style"),
+        ];
+        foreach ((Action log, string name, float? value, string sentence) in cases)
+        {
+            scene.Social.Events.Clear();
+            log();
+            (string sentName, float? sentValue, IReadOnlyDictionary<string, object> parameters) = Assert.Single(scene.Social.Events);
+            Assert.Equal(name, sentName);
+            Assert.Equal(value, sentValue);
+            KeyValuePair<string, object> only = Assert.Single(parameters);
+            Assert.Equal("fb_description", only.Key);
+            Assert.Equal(sentence, only.Value);
+        }
+    }
+
     [Fact]
     public void LeavingTheMenu_UnsubscribesFromCompletedVideos()
     {

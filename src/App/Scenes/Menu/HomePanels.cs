@@ -120,7 +120,7 @@ public static class HomePanels
         Label(card.transform, "StyleCaption", "STROKE", new Vector2(660f, 384f), new Vector2(400f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true, TextAnchor.MiddleLeft);
         SettingNameReadout styleName = card.sceneObject.AddComponent<SettingNameReadout>();
         styleName.key = ProgressKeys.Item;
-        styleName.names = StageCatalog.AnimName;
+        styleName.names = [.. StageCatalog.AnimName.Select(n => n.ToUpperInvariant())];
         styleName.text = style;
 
         StatLine(card.transform, "SpeedStat", "SPEED", ProgressKeys.Speed, "LV ", new Vector2(560f, 250f)).maxKey = ProgressKeys.MaxSpeed;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 using static App.Scenes.Menu.MenuWidgets;
 
@@ -71,9 +72,18 @@ public static class StagePanels
         {
             m.Menu.MenuUI_Btn("LockClick");
             shake.Play();
-            m.Toast?.Show(stage == 1 ? "FINISH THE LEARNING STAGE TO UNLOCK" : $"WIN STAGE {stage - 1} TO UNLOCK STAGE {number}");
+            m.Toast?.Show(LockedMessage(stage, Settings.GetInt(ProgressKeys.Stage)));
         });
         return new Level { LevelBtn = button, LockBtn = lockButton };
+    }
+
+    /// <summary>Which win opens a locked stage: the highest open stage is the one to win next.</summary>
+    public static string LockedMessage(int stage, int unlocked)
+    {
+        string next = unlocked <= 0 ? "THE LEARNING STAGE" : "STAGE " + unlocked.ToString(CultureInfo.InvariantCulture);
+        string verb = unlocked <= 0 ? "FINISH " : "WIN ";
+        string target = stage.ToString(CultureInfo.InvariantCulture);
+        return stage == unlocked + 1 ? $"{verb}{next} TO UNLOCK STAGE {target}" : $"{verb}{next} AND ON TO REACH STAGE {target}";
     }
 
     private static void BuildLegend(Transform parent)
