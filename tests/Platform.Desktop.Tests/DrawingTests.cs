@@ -55,22 +55,22 @@ public class DrawingTests(WindowFixture window)
         window.Host.RunFrame();
         CapturedFrame frame = window.Host.RunFrameAndCapture();
 
-        // The box spans pixels x 592..688 (the window is 1280 wide); look for ink left and right of it.
+        // The test window draws the canvas at half size: the box spans pixels x 296..344; look for ink beside it.
         int outside = 0, inside = 0;
-        for (int y = 330; y < 390; y++)
+        for (int y = 160; y < 200; y++)
         {
-            for (int x = 480; x < 800; x++)
+            for (int x = 200; x < 440; x++)
             {
                 bool ink = frame.GetPixel(x, y).r > 128;
                 if (!ink)
                     continue;
-                if (x < 590 || x > 690)
+                if (x < 295 || x > 345)
                     outside++;
                 else
                     inside++;
             }
         }
-        Assert.True(inside > 50, $"only {inside} lit pixels inside the box");
+        Assert.True(inside > 20, $"only {inside} lit pixels inside the box");
         Assert.Equal(shrink, outside == 0);
     }
 
