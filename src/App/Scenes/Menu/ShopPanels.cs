@@ -133,7 +133,7 @@ public static class ShopPanels
         Image card = Panel(offer.transform, "Card", new Vector2(640f, 360f), new Vector2(640f, 420f), MenuTheme.PanelBlue);
         Transform t = card.transform;
         Label(t, "Title", "NEED MORE COINS?", new Vector2(320f, 360f), new Vector2(580f, 56f), 42f, bold: true);
-        Label(t, "Body", "Watch a short video and earn coins.", new Vector2(320f, 300f), new Vector2(580f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
+        Label(t, "Body", "WATCH A SHORT VIDEO AND EARN COINS", new Vector2(320f, 300f), new Vector2(580f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
         Coin(t, "Coin", new Vector2(270f, 222f), 72f);
         Label(t, "Reward", "+" + ShopControlScript.VideoReward, new Vector2(360f, 222f), new Vector2(140f, 64f), 52f, MenuTheme.Sun, bold: true);
         Button watch = Button(t, "WatchButton", RewardedVideoButton.WatchLabel, new Vector2(320f, 118f), new Vector2(320f, 86f), MenuTheme.Coral, 32f);
