@@ -49,13 +49,10 @@ public static class HomePanels
     /// <summary>Asks before the game ends; STAY (or Escape) closes it.</summary>
     public static SceneObject BuildQuitPopup(MenuContext m)
     {
-        RectTransform popup = Group(m.Root, "QuitPopup");
-        Modal(popup.transform, "Dim");
-        Image card = Panel(popup.transform, "Card", new Vector2(640f, 360f), new Vector2(600f, 300f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
+        Transform t = ModalCard(m.Root, "QuitPopup", new Vector2(600f, 300f), out SceneObject popup);
         Label(t, "Title", "QUIT SWIM RACE?", new Vector2(300f, 220f), new Vector2(540f, 56f), 42f, bold: true);
         Label(t, "Body", "YOUR PROGRESS IS SAVED", new Vector2(300f, 160f), new Vector2(540f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
-        SceneObject self = popup.sceneObject;
+        SceneObject self = popup;
         Button stay = Button(t, "StayButton", "STAY", new Vector2(160f, 70f), new Vector2(220f, 76f), MenuTheme.Aqua, 30f, MenuTheme.Navy);
         stay.onClick.Add(() =>
         {
@@ -74,9 +71,9 @@ public static class HomePanels
     /// <summary>A short line at the bottom of the screen: a sign-in confirmed, a locked stage explained.</summary>
     public static MenuToast BuildToast(MenuContext m, string name)
     {
-        Image pill = Panel(m.Root, name, new Vector2(640f, 150f), new Vector2(620f, 56f), MenuTheme.Navy, 28f);
+        Image pill = Panel(m.Root, name, new Vector2(640f, 115f), new Vector2(620f, 52f), MenuTheme.Navy, 26f);
         pill.raycastTarget = false;
-        Text text = Label(pill.transform, "Text", "", new Vector2(310f, 28f), new Vector2(580f, 44f), MenuTheme.BodySize, MenuTheme.White, bold: true);
+        Text text = Label(pill.transform, "Text", "", new Vector2(310f, 26f), new Vector2(580f, 44f), MenuTheme.BodySize, MenuTheme.White, bold: true);
         MenuToast toast = m.Canvas.sceneObject.AddComponent<MenuToast>();
         toast.text = text;
         toast.pill = pill.sceneObject;
@@ -193,10 +190,7 @@ public static class HomePanels
 
     public static SceneObject BuildSettings(MenuContext m, out Button singletap, out Button doubletap)
     {
-        RectTransform panel = Group(m.Root, "Settingpanel");
-        Modal(panel.transform, "Dim");
-        Image card = Panel(panel.transform, "Card", new Vector2(640f, 360f), new Vector2(760f, 620f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
+        Transform t = ModalCard(m.Root, "Settingpanel", new Vector2(760f, 620f), out SceneObject settings);
         Label(t, "Title", "SETTINGS", new Vector2(380f, 566f), new Vector2(700f, 60f), 46f, bold: true);
         Label(t, "ControlsCaption", "SWIM CONTROLS", new Vector2(380f, 500f), new Vector2(700f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
 
@@ -233,7 +227,7 @@ public static class HomePanels
         });
         Button done = Button(t, "BackFromSettingButton", "DONE", new Vector2(510f, 84f), new Vector2(240f, 76f), MenuTheme.Coral, 30f);
         done.onClick.Add(m.Command("BackFromSetting"));
-        return panel.sceneObject;
+        return settings;
     }
 
     private static void VolumeLine(Transform parent, string name, string caption, string key, float y)

@@ -144,6 +144,15 @@ public static class MenuWidgets
         return pill;
     }
 
+    /// <summary>A popup: the dim layer and a centred card; returns the card to build on.</summary>
+    public static Transform ModalCard(Transform root, string name, Vector2 size, out SceneObject popup)
+    {
+        RectTransform group = Group(root, name);
+        Modal(group.transform, "Dim");
+        popup = group.sceneObject;
+        return Panel(group.transform, "Card", new Vector2(640f, 360f), size, MenuTheme.PanelBlue).transform;
+    }
+
     /// <summary>A full-screen dim layer that catches the pointer, so a popup is modal.</summary>
     public static Image Modal(Transform parent, string name)
     {

@@ -128,10 +128,7 @@ public static class ShopPanels
 
     public static SceneObject BuildVideoOffer(MenuContext m)
     {
-        RectTransform offer = Group(m.Root, "WatchVideoPanel");
-        Modal(offer.transform, "Dim");
-        Image card = Panel(offer.transform, "Card", new Vector2(640f, 360f), new Vector2(640f, 420f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
+        Transform t = ModalCard(m.Root, "WatchVideoPanel", new Vector2(640f, 420f), out SceneObject offer);
         Label(t, "Title", "NEED MORE COINS?", new Vector2(320f, 360f), new Vector2(580f, 56f), 42f, bold: true);
         Label(t, "Body", "WATCH A SHORT VIDEO AND EARN COINS", new Vector2(320f, 300f), new Vector2(580f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
         Coin(t, "Coin", new Vector2(270f, 222f), 72f);
@@ -153,19 +150,16 @@ public static class ShopPanels
             m.Menu.MenuUI_Btn("Click");
             m.Shop.CrossGetCoinPanel();
         });
-        return offer.sceneObject;
+        return offer;
     }
 
     public static SceneObject BuildStylePopup(MenuContext m)
     {
-        RectTransform popup = Group(m.Root, "AnimPopup");
-        Modal(popup.transform, "Dim");
-        Image card = Panel(popup.transform, "Card", new Vector2(640f, 360f), new Vector2(620f, 320f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
+        Transform t = ModalCard(m.Root, "AnimPopup", new Vector2(620f, 320f), out SceneObject popup);
         Lock(t, "Lock", new Vector2(310f, 250f), 70f, MenuTheme.LockGlyph, MenuTheme.PanelBlue);
         Label(t, "Title", "STROKE LOCKED", new Vector2(310f, 190f), new Vector2(560f, 50f), 38f, bold: true);
         m.Shop.requirementText = Label(t, "requirementText", "", new Vector2(310f, 136f), new Vector2(560f, 40f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
-        SceneObject self = popup.sceneObject;
+        SceneObject self = popup;
         Button ok = Button(t, "OkButton", "OK", new Vector2(310f, 58f), new Vector2(200f, 70f), MenuTheme.Coral, 32f);
         ok.onClick.Add(() =>
         {

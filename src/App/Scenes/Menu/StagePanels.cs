@@ -103,10 +103,7 @@ public static class StagePanels
 
     public static SceneObject BuildPopup(MenuContext m, out SceneObject gotoButton, out Text requirement)
     {
-        RectTransform popup = Group(m.Root, "PopUp");
-        Modal(popup.transform, "Dim");
-        Image card = Panel(popup.transform, "Card", new Vector2(640f, 360f), new Vector2(760f, 540f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
+        Transform t = ModalCard(m.Root, "PopUp", new Vector2(760f, 540f), out SceneObject popup);
         m.PopupTitle = Label(t, "StageTitle", "STAGE", new Vector2(380f, 490f), new Vector2(600f, 56f), 44f, bold: true);
         requirement = Label(t, "requirementText", "", new Vector2(380f, 436f), new Vector2(660f, 56f), MenuTheme.BodySize, MenuTheme.Sun, bold: true, wrap: true);
         m.PopupNeed = Label(t, "NeedText", "", new Vector2(380f, 392f), new Vector2(660f, 32f), MenuTheme.BodySize, MenuTheme.Coral, bold: true);
@@ -123,7 +120,7 @@ public static class StagePanels
             m.Menu.MenuUI_Btn("GoToGame");
             m.Levels.GotoGame();
         });
-        SceneObject self = popup.sceneObject;
+        SceneObject self = popup;
         Button close = CloseButton(t, "ClosePopUp", new Vector2(730f, 510f));
         close.onClick.Add(() =>
         {
