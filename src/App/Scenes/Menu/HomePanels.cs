@@ -133,8 +133,8 @@ public static class HomePanels
     public static SceneObject BuildAnimationPanel(MenuContext m)
     {
         RectTransform panel = Group(m.Root, "AnimationPanel");
-        Title(panel.transform, "Title", "CHOOSE YOUR STROKE", new Vector2(640f, 640f), 52f);
-        Label(panel.transform, "Hint", "EACH BAND OF STAGES IS RACED IN ITS OWN STROKE", new Vector2(640f, 578f), new Vector2(900f, 34f), MenuTheme.BodySize, MenuTheme.White)
+        Title(panel.transform, "Title", "CHOOSE YOUR STROKE", new Vector2(640f, 622f), 52f);
+        Label(panel.transform, "Hint", "EACH BAND OF STAGES IS RACED IN ITS OWN STROKE", new Vector2(640f, 566f), new Vector2(900f, 34f), MenuTheme.BodySize, MenuTheme.White)
             .outline = true;
 
         var images = new Image?[3];
