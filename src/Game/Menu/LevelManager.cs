@@ -51,6 +51,8 @@ public sealed class LevelManager : Behaviour
 
     protected override void Start()
     {
+        if (level.Length == 0)
+            return;
         int stage = Settings.GetInt(ProgressKeys.Stage);
         // Only the top is clamped: a negative "Stage" unlocks nothing.
         int last = Math.Min(stage, level.Length - 1);

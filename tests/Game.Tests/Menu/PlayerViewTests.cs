@@ -66,6 +66,19 @@ public sealed class PlayerViewTests
         Assert.False(scene.Shown("QuitPopup"));
     }
 
+    [Fact]
+    public void Escape_LeavesTheMenuAloneWhileTheSignInDialogIsUp()
+    {
+        using var scene = new MenuScene();
+        Platform.Services.PlatformServices.Social = new Platform.Services.Local.LocalSocialService(
+            new Platform.Services.Local.SignInDialog("Sign in", "Use:"), () => "local-user", (_, _, _) => { });
+        scene.Load();
+        scene.Click("LoginButton");
+        Escape(scene);
+        Assert.False(scene.Shown("QuitPopup"));
+        Assert.True(scene.Shown("Main_menu"));
+    }
+
     [Theory]
     [InlineData(16, 15, "WIN STAGE 15 TO UNLOCK STAGE 16")]
     [InlineData(20, 15, "WIN STAGE 15 AND ON TO REACH STAGE 20")]

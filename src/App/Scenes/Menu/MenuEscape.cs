@@ -1,5 +1,7 @@
 using Platform.Input;
 using Platform.Scenes;
+using Platform.Services.House;
+using Platform.Services.Local;
 using Platform.UI;
 
 namespace App.Scenes.Menu;
@@ -18,7 +20,7 @@ public sealed class MenuEscape : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || loading is { activeInHierarchy: true })
+        if (!Input.GetKeyDown(KeyCode.Escape) || loading is { activeInHierarchy: true } || PlatformScreenIsUp())
             return;
         foreach ((SceneObject panel, Button back) in backs)
         {
@@ -30,5 +32,12 @@ public sealed class MenuEscape : Behaviour
         }
         if (mainMenu is { activeInHierarchy: true })
             quitPopup?.SetActive(true);
+    }
+
+    /// <summary>The sign-in dialog and adverts answer only their own buttons, so Escape must not change the menu under them.</summary>
+    private bool PlatformScreenIsUp()
+    {
+        World world = sceneObject.World;
+        return world.Find(SignInDialog.ObjectName) is not null || world.Find(HouseAdOverlay.ObjectName) is not null;
     }
 }
