@@ -170,6 +170,28 @@ public sealed class SpectrumBufferGPUTests : IDisposable
     }
 
     [Fact]
+    public void Read_back_fills_each_grid_from_its_map_and_clears_grids_without_a_drawn_map()
+    {
+        var buffer = new DisplacementBufferGPU(N, m_fourier);
+        foreach (var grid in buffer.GetReadDisplacements())
+            Array.Fill(grid.Data, 9f);
+        var drawn = new RenderTexture(N, N, 0, RenderTextureFormat.ARGBFloat);
+        drawn.Create();
+        using var read = new ComputeBuffer(N * N, 12);
+        float[] texels = [.. Enumerable.Range(0, N * N * 3).Select(i => i * 0.5f)];
+        // The null device's dispatch leaves the buffer as it is: these stand for the map's texels.
+        read.SetData(texels);
+
+        buffer.ReadBack([drawn, new RenderTexture(N, N, 0, RenderTextureFormat.ARGBFloat), null], 4, read, ComputeShader.Find("Zelto/ReadData")!);
+
+        var grids = buffer.GetReadDisplacements();
+        Assert.Equal(texels, grids[0].Data);
+        Assert.All(grids.Skip(1), g => Assert.All(g.Data, v => Assert.Equal(0f, v)));
+        NullDispatch dispatch = Assert.Single(m_scope.Device.Dispatches);
+        Assert.Equal((2, 2, 1), (dispatch.GroupsX, dispatch.GroupsY, dispatch.GroupsZ));
+    }
+
+    [Fact]
     public void Release_destroys_the_textures_and_later_runs_return_only_black()
     {
         WaveSpectrumBufferGPU buffer = Buffer(2);

@@ -92,6 +92,7 @@ public sealed class SpectrumGpuTests
     [InlineData(2, 0f)]
     [InlineData(3, 7.25f)]
     [InlineData(4, 13.5f)]
+    [InlineData(4, 3600f)]
     public void Graphics_displacement_maps_read_back_match_the_processor_grids(int grids, float time)
     {
         const int size = 64;
