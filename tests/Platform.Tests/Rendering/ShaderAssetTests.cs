@@ -86,6 +86,53 @@ public sealed class ShaderAssetTests : IDisposable
         Assert.Equal(message, Assert.Throws<ShaderFormatException>(() => Shader.FromSource(text, "bad.shader")).Message);
 
     [Fact]
+    public void An_include_copies_a_file_of_the_shader_folder_into_the_open_section_and_keeps_the_asset_line_numbers()
+    {
+        using var folder = new Storage.TempFolder();
+        Directory.CreateDirectory(folder.File("Ocean"));
+        File.WriteAllText(folder.File("Ocean/Shared.glsl"), "float Twice(float x) { return 2.0 * x; }\nfloat Half(float x) { return x / 2.0; }");
+        string previous = ShaderLibrary.Folder;
+        ShaderLibrary.Folder = folder.Path;
+        try
+        {
+            Shader s = Shader.FromSource("""
+                @shader "Test/Include"
+                @common
+                @include "Ocean/Shared.glsl"
+                float Four() { return Twice(2.0); }
+                @pass
+                @vertex
+                void main() { gl_Position = vec4(Half(1.0)); }
+                @fragment
+                out vec4 o; void main() { o = vec4(1.0); }
+                """);
+
+            Assert.Equal("#line 1 1\nfloat Twice(float x) { return 2.0 * x; }\nfloat Half(float x) { return x / 2.0; }\n#line 4 0\nfloat Four() { return Twice(2.0); }\n", s.Common.Code);
+            Assert.Equal(3, s.Common.FirstLine);
+
+            string[] broken = ["@include \"Ocean/Shared.glsl\"", "@common\n@include \"Ocean/Missing.glsl\"", "@common\n@include \"../outside.glsl\""];
+            string[] messages =
+            [
+                "bad.shader:2: @include must stand inside @common, @vertex, @fragment or @kernel",
+                "bad.shader:3: cannot include \"Ocean/Missing.glsl\": ",
+                "bad.shader:3: cannot include \"../outside.glsl\": the file lies outside the shader folder",
+            ];
+            for (int i = 0; i < broken.Length; i++)
+            {
+                var e = Assert.Throws<ShaderFormatException>(() => Shader.FromSource("@shader \"X\"\n" + broken[i], "bad.shader"));
+                Assert.StartsWith(messages[i], e.Message);
+            }
+            File.WriteAllText(folder.File("Nested.glsl"), "float One() { return 1.0; }\n@pass");
+            Assert.Equal("bad.shader:3: \"Nested.glsl\":2 holds @pass; an included file is GLSL only",
+                Assert.Throws<ShaderFormatException>(() => Shader.FromSource("@shader \"X\"\n@common\n@include \"Nested.glsl\"", "bad.shader")).Message);
+        }
+        finally
+        {
+            ShaderLibrary.Folder = previous;
+        }
+    }
+
+    [Fact]
     public void Compute_files_give_named_kernels_with_their_thread_group_sizes()
     {
         ComputeShader cs = ComputeShader.FromSource("""
