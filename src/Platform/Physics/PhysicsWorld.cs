@@ -76,10 +76,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     public void Simulate(World world, float step)
     {
         EnsureAttachments();
-        for (int i = 0; i < m_bodies.Count; i++)
-            m_bodies[i].BeginStep(gravity, step);
-
         PoseShapes();
+        for (int i = 0; i < m_bodies.Count; i++)
+            m_bodies[i].BeginStep(gravity, step, m_shapes);
         m_solver.Solve(m_bodies, m_colliders, m_shapes, step);
 
         PoseShapes();
@@ -115,6 +114,9 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (m_shapes.Length < m_colliders.Count)
             m_shapes = new WorldShape[Math.Max(m_colliders.Count, m_shapes.Length * 2)];
         for (int i = 0; i < m_colliders.Count; i++)
+        {
+            m_colliders[i].ShapeIndex = i;
             m_shapes[i] = m_colliders[i].ComputeShape();
+        }
     }
 }
