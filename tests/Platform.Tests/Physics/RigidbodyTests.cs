@@ -1,6 +1,7 @@
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Timing;
 
 namespace Platform.Tests.Physics;
 
@@ -36,21 +37,36 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void AStalledFrameRunsNoMoreThanTheStepCap()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Ball", new Vector3(0f, 100f, 0f));
+        t.Frames(1, 5f); // a five-second stall
+        int steps = Math.Min(World.MaxFixedStepsPerFrame, (int)(GameClock.MaximumDeltaTime / Step));
+        Assert.Equal(PhysicsWorld.Current.gravity.y * Step * steps, body.velocity.y, 4);
+        t.Frames(1);
+        Assert.Equal(PhysicsWorld.Current.gravity.y * Step * (steps + 1), body.velocity.y, 4);
+    }
+
+    [Fact]
     public void ForcesFromSeveralFramesCountOnceInTheNextStepThenClear()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Swimmer", Vector3.zero);
         body.useGravity = false;
         body.mass = 2f;
-        // Four frames of 5 ms share one step; each adds 10 N.
-        for (int i = 0; i < 4; i++)
-            body.AddForce(new Vector3(0f, 0f, 10f));
-        body.AddForce(new Vector3(0f, 0f, 4f), ForceMode.Acceleration);
-        t.Frames(1);
-        Assert.Equal((40f / 2f + 4f) * Step, body.velocity.z, 5);
+        var pusher = body.sceneObject.AddComponent<Pusher>();
+        pusher.Force = new Vector3(0f, 0f, 10f);
+        // 5 ms frames: a step every fourth frame, before that frame's update.
+        t.Frames(4, 0.005f);
+        Assert.Equal(3 * 10f / 2f * Step, body.velocity.z, 5);
 
-        t.Frames(5);
-        Assert.Equal((40f / 2f + 4f) * Step, body.velocity.z, 5);
+        pusher.enabled = false;
+        body.AddForce(new Vector3(0f, 0f, 4f), ForceMode.Acceleration);
+        t.Frames(4, 0.005f); // the fourth frame's push and the acceleration, once
+        Assert.Equal((4 * 10f / 2f + 4f) * Step, body.velocity.z, 5);
+        t.Frames(12, 0.005f);
+        Assert.Equal((4 * 10f / 2f + 4f) * Step, body.velocity.z, 5);
 
         body.AddTorque(new Vector3(0f, 3f, 0f));
         t.Frames(1);
