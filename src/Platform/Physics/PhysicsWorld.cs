@@ -25,8 +25,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>The physics of the current world.</summary>
     public static PhysicsWorld Current => Of(World.Current);
 
+    /// <summary>Enabled bodies, in the order they were enabled.</summary>
     public IReadOnlyList<Rigidbody> Bodies => m_bodies;
 
+    /// <summary>Enabled colliders, in the order they were enabled.</summary>
     public IReadOnlyList<Collider> Colliders => m_colliders;
 
     /// <summary>The physics of <paramref name="world"/>, plugged in on first use.</summary>
@@ -73,6 +75,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         m_attachmentsDirty = true;
     }
 
+    /// <inheritdoc/>
     public void Simulate(World world, float step)
     {
         EnsureAttachments();

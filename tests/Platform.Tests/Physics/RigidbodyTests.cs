@@ -265,8 +265,13 @@ public sealed class RigidbodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => body.mass = float.NaN);
         Assert.Throws<ArgumentOutOfRangeException>(() => body.drag = -1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => body.maxAngularVelocity = float.PositiveInfinity);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.AddForce(new Vector3(float.NaN, 0f, 0f)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.AddTorque(new Vector3(0f, float.PositiveInfinity, 0f), ForceMode.Impulse));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.velocity = new Vector3(0f, 0f, float.NaN));
         Assert.Throws<ArgumentOutOfRangeException>(() => body.GetComponent<SphereCollider>()!.radius = -0.1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => body.sceneObject.AddComponent<CapsuleCollider>().direction = 3);
         Assert.Equal(1f, body.mass);
+        t.Frames(1);
+        Assert.Equal(PhysicsWorld.Current.gravity * Step, body.velocity);
     }
 }
