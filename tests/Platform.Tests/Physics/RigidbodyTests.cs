@@ -152,17 +152,28 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void SpinTurnsTheBodyTheWayTheEnginesRotationsTurn()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Crate("Raft", Vector3.zero, new Vector3(1f, 0.2f, 3f));
+        body.useGravity = false;
+        body.angularDrag = 0f;
+        body.angularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
+        t.Frames(50);
+        Assert.True(Quaternion.Angle(Quaternion.AngleAxis(90f, Vector3.up), body.rotation) < 0.5f, $"turned to {body.rotation.eulerAngles}");
+        Bodies.AssertNear(Vector3.right, body.rotation * Vector3.forward, 0.01f);
+    }
+
+    [Fact]
     public void ForceAtAPointOffTheCentreTurnsTheBody()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
         body.useGravity = false;
-        // Pushing +z at a point right of the centre turns the body about −y (left handed: x × z = −y... cross(r, F)).
+        // τ = r × F: a push along +z right of the centre turns the body about −y.
         body.AddForceAtPosition(new Vector3(0f, 0f, 1f), new Vector3(0.5f, 0f, 0f));
-        body.AddRelativeForce(Vector3.zero);
         t.Frames(1);
-        Vector3 expected = Vector3.Cross(new Vector3(0.5f, 0f, 0f), new Vector3(0f, 0f, 1f)).normalized;
-        Assert.Equal(1f, Vector3.Dot(body.angularVelocity.normalized, expected), 4);
+        Assert.Equal(1f, Vector3.Dot(body.angularVelocity.normalized, Vector3.down), 4);
         Assert.Equal(Step, body.velocity.z, 5);
         // Solid sphere: I = 2/5 m r², so ω = τ·dt / I.
         Assert.Equal(0.5f * Step / (0.4f * 0.25f), body.angularVelocity.magnitude, 3);
