@@ -38,8 +38,6 @@ internal sealed class ContactSolver
     private int m_previousCursor;
     private Motion[] m_motion = new Motion[16];
 
-    public int ContactCount => m_contacts.Count;
-
     public void Solve(List<Rigidbody> bodies, List<Collider> colliders, WorldShape[] shapes, float dt)
     {
         if (m_motion.Length < bodies.Count)
