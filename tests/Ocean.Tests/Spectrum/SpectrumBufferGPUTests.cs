@@ -1,4 +1,5 @@
 using Ocean.Tests.Utility;
+using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Zelto;
@@ -152,6 +153,30 @@ public sealed class SpectrumBufferGPUTests : IDisposable
         Assert.Equal("GPU buffer has not had its Init material pass set",
             Assert.Throws<InvalidOperationException>(() => noPass.Run(condition, 0f)).Message);
         Assert.Empty(m_scope.Device.Draws);
+    }
+
+    [Fact]
+    public void The_lookup_textures_hold_the_butterflies_with_indices_over_size_minus_one()
+    {
+        var fourier = new FourierGPU(32, m_fourier);
+
+        IReadOnlyList<Texture2D> table = fourier.ButterflyLookupTable!;
+
+        Assert.Equal(5, table.Count);
+        Assert.All(table, t => Assert.Equal((32, 1, TextureFormat.RGBAFloat, FilterMode.Point, TextureWrapMode.Clamp, "Zelto Fouier GPU Butterfly Lookup"),
+            (t.width, t.height, t.format, t.filterMode, t.wrapMode, t.name)));
+        Assert.Equal(new Color(0f, 16f / 31f, 1f, 0f), table[0].GetPixel(0, 0));
+        Assert.Equal(new Color(0f, 16f / 31f, -1f, -0f), table[0].GetPixel(1, 0));
+        // Last pass, position 17: the second half of the one block, k = 1.
+        Color e = table[4].GetPixel(17, 0);
+        Assert.Equal(1f / 31f, e.r, 1e-6f);
+        Assert.Equal(17f / 31f, e.g, 1e-6f);
+        Assert.Equal(-MathF.Cos(2f * MathF.PI / 32f), e.b, 1e-6f);
+        Assert.Equal(-MathF.Sin(2f * MathF.PI / 32f), e.a, 1e-6f);
+
+        fourier.Release();
+        Assert.Null(fourier.ButterflyLookupTable);
+        Assert.All(table, t => Assert.True(t.IsDestroyed));
     }
 
     [Fact]

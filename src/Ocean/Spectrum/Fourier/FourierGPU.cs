@@ -18,6 +18,7 @@ public class FourierGPU
     public const int PASS_X_1 = 0;
     /// <summary>Column pass for one texture pair.</summary>
     public const int PASS_Y_1 = 1;
+    /// <summary>Row and column passes for two, three and four pairs follow in that order.</summary>
     public const int PASS_X_2 = 2;
     public const int PASS_Y_2 = 3;
     public const int PASS_X_3 = 4;
@@ -69,9 +70,14 @@ public class FourierGPU
         m_pass1RT4 = new RenderBuffer[4];
     }
 
+    /// <summary>Side of the transformed textures.</summary>
     public int size => m_size;
 
+    /// <summary>Butterfly passes along each axis, log2 of the size.</summary>
     public int passes => m_passes;
+
+    /// <summary>One lookup texture per pass; null after <see cref="Release"/>.</summary>
+    internal IReadOnlyList<Texture2D>? ButterflyLookupTable => m_butterflyLookupTable;
 
     /// <summary>A Size × 1 float texture for the lookup entries of pass <paramref name="i"/>, read texel by texel.</summary>
     public Texture2D Make1DTex(int i) =>
