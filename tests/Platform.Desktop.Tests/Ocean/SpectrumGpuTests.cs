@@ -165,25 +165,26 @@ public sealed class SpectrumGpuTests
             (double[] s, double[] xx, double[] foamOf) = waves.Expected(g, coverage);
             bool alongX = g % 2 == 0;
             (int sx, int sz) = (g / 2, (g % 2) * 2);
-            (int jx, int jz, int jc) = JacobianChannels(grids, g);
+            (int stretch, int shear) = JacobianChannels(grids, g);
+            int along = stretch + (alongX ? 0 : 1), across = stretch + (alongX ? 1 : 0);
             double[] flat = new double[size];
             AssertWave(s, alongX, slope[sx], sz + (alongX ? 0 : 1), $"grid {g} slope along its wave");
             AssertWave(flat, alongX, slope[sx], sz + (alongX ? 1 : 0), $"grid {g} slope across its wave");
-            AssertWave(xx, alongX, jacobian[jx / 4], jx % 4 + (alongX ? 0 : 1), $"grid {g} stretch along its wave");
-            AssertWave(flat, alongX, jacobian[jz / 4], jz % 4 + (alongX ? 1 : 0), $"grid {g} stretch across its wave");
-            AssertWave(flat, alongX, jacobian[jc / 4], jc % 4, $"grid {g} shear");
+            AssertWave(xx, alongX, jacobian[along / 4], along % 4, $"grid {g} stretch along its wave");
+            AssertWave(flat, alongX, jacobian[across / 4], across % 4, $"grid {g} stretch across its wave");
+            AssertWave(flat, alongX, jacobian[shear / 4], shear % 4, $"grid {g} shear");
             AssertWave(foamOf, alongX, foamMap, g, $"grid {g} foam");
         }
     }
 
-    // Where grid g's xx (then zz) and xz terms sit among the Jacobian results, as channel = 4 · buffer + channel.
-    private static (int xx, int zz, int xz) JacobianChannels(int grids, int g) => (grids, g) switch
+    // Where grid g's xx term (zz follows it) and its xz term sit among the Jacobian results, as 4 · buffer + channel.
+    private static (int stretch, int shear) JacobianChannels(int grids, int g) => (grids, g) switch
     {
-        (1, 0) => (0, 0, 2),
-        (_, 0) => (0, 0, 4),
-        (_, 1) => (2, 2, 5),
-        (_, 2) => (6, 6, 8),
-        _ => (10, 10, 9),
+        (1, 0) => (0, 2),
+        (_, 0) => (0, 4),
+        (_, 1) => (2, 5),
+        (_, 2) => (6, 8),
+        _ => (10, 9),
     };
 
     private static Color[] Read(WaveSpectrumBufferGPU buffer, int index) =>
