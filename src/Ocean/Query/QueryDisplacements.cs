@@ -175,11 +175,21 @@ public static class QueryDisplacements
             destination[i].Copy(source[i].Data);
     }
 
+    // Every grid, not only the first: the samplers read three channels of each without bounds checks.
     private static void CheckDisplacements(IList<InterpolatedArray2f>? displacements)
     {
         if (displacements is null || displacements.Count != GRIDS)
             throw new InvalidOperationException("Query Displacements requires a displacement buffer for each of the " + GRIDS + " grids.");
-        if (displacements[0].Channels != CHANNELS)
-            throw new InvalidOperationException("Query Displacements requires displacement buffers have " + CHANNELS + " channels.");
+        InterpolatedArray2f? first = displacements[0];
+        for (int i = 0; i < GRIDS; i++)
+        {
+            InterpolatedArray2f? grid = displacements[i];
+            if (grid is null)
+                throw new InvalidOperationException("Query Displacements requires a displacement buffer for each of the " + GRIDS + " grids.");
+            if (grid.Channels != CHANNELS)
+                throw new InvalidOperationException("Query Displacements requires displacement buffers have " + CHANNELS + " channels.");
+            if (grid.SX != grid.SY || grid.SX != first!.SX)
+                throw new InvalidOperationException("Query Displacements requires displacement buffers of one square size.");
+        }
     }
 }

@@ -159,18 +159,43 @@ public class QueryDisplacementsTests
         }
     }
 
-    public static TheoryData<int, int, string> WrongSets => new()
+    private const string GRIDS_MESSAGE = "Query Displacements requires a displacement buffer for each of the 4 grids.";
+    private const string CHANNELS_MESSAGE = "Query Displacements requires displacement buffers have 3 channels.";
+    private const string SIZE_MESSAGE = "Query Displacements requires displacement buffers of one square size.";
+
+    // Grids after the first are checked too: a short one would otherwise be read past its storage.
+    public static TheoryData<string, string> WrongSets => new()
     {
-        { 3, 3, "Query Displacements requires a displacement buffer for each of the 4 grids." },
-        { 5, 3, "Query Displacements requires a displacement buffer for each of the 4 grids." },
-        { 4, 4, "Query Displacements requires displacement buffers have 3 channels." },
+        { "3 grids", GRIDS_MESSAGE },
+        { "5 grids", GRIDS_MESSAGE },
+        { "grid 1 missing", GRIDS_MESSAGE },
+        { "4 channels", CHANNELS_MESSAGE },
+        { "grid 2 of 1 channel", CHANNELS_MESSAGE },
+        { "grid 3 of 2 channels", CHANNELS_MESSAGE },
+        { "grid 1 of half size", SIZE_MESSAGE },
+        { "grid 3 not square", SIZE_MESSAGE },
     };
+
+    private static InterpolatedArray2f[] WrongSet(string name)
+    {
+        InterpolatedArray2f[] set = Create((g, x, y) => Vector3.one, name switch { "3 grids" => 3, "5 grids" => 5, _ => 4 },
+            name == "4 channels" ? 4 : 3);
+        switch (name)
+        {
+            case "grid 1 missing": set[1] = null!; break;
+            case "grid 2 of 1 channel": set[2] = new InterpolatedArray2f(N, N, 1, true); break;
+            case "grid 3 of 2 channels": set[3] = new InterpolatedArray2f(N, N, 2, true); break;
+            case "grid 1 of half size": set[1] = new InterpolatedArray2f(N / 2, N / 2, 3, true); break;
+            case "grid 3 not square": set[3] = new InterpolatedArray2f(N, N / 2, 3, true); break;
+        }
+        return set;
+    }
 
     [Theory]
     [MemberData(nameof(WrongSets))]
-    public void Every_operation_refuses_a_wrong_set_with_its_message(int grids, int channels, string message)
+    public void Every_operation_refuses_a_wrong_set_with_its_message(string wrong, string message)
     {
-        InterpolatedArray2f[] set = Create((g, x, y) => Vector3.zero, grids, channels);
+        InterpolatedArray2f[] set = WrongSet(wrong);
         var d = new Vector3[4];
         Action[] operations =
         [
