@@ -112,6 +112,71 @@ public class QueryDisplacementsTests
         Assert.Equal(0.5f, query.result.displacementX, 5);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1.0f, QUERY_MODE.POSITION)]
+    [InlineData(1.0f, float.PositiveInfinity, QUERY_MODE.POSITION)]
+    [InlineData(float.NegativeInfinity, 1.0f, QUERY_MODE.DISPLACEMENT)]
+    public void A_position_that_is_not_a_finite_number_is_answered_as_not_found(float x, float z, QUERY_MODE mode)
+    {
+        InterpolatedArray2f[] set = Create((g, tx, ty) => new Vector3(0.5f, 3, 0.5f));
+        WaveQuery query = At(x, z, AllGrids);
+        query.mode = mode;
+        query.result.displacement[1] = Vector3.one;
+        QueryDisplacements.QueryWaves(query, 3, set, UnitScaling());
+        Assert.Equal((0.0f, 0, float.PositiveInfinity), (query.result.height, query.result.iterations, query.result.error));
+        Assert.Equal((0.0f, 0.0f), (query.result.displacementX, query.result.displacementZ));
+        Assert.All(query.result.displacement, v => Assert.Equal(Vector3.zero, v));
+
+        // A finite position whose offset overflows is not finite either.
+        QueryGridScaling far = UnitScaling();
+        far.offset = new Vector3(float.MaxValue, 0, 0);
+        WaveQuery overflow = At(float.MaxValue, 0, AllGrids);
+        QueryDisplacements.QueryWaves(overflow, 3, set, far);
+        Assert.Equal(float.PositiveInfinity, overflow.result.error);
+    }
+
+    [Fact]
+    public void Many_threads_may_query_one_set_with_one_scaling_record_at_once()
+    {
+        // A choppy, uneven sea so that every query iterates over several samples.
+        InterpolatedArray2f[] set = Create((g, x, y) => new Vector3(MathF.Sin(x * 1.3f + g), MathF.Cos(x * 0.7f + y * 1.1f) * 2, MathF.Sin(y * 0.9f - g)));
+        QueryGridScaling scaling = UnitScaling();
+        scaling.choppyness = new Vector4(0.8f, 0.5f, 0.3f, 0.2f);
+        const int threads = 8, perThread = 20000;
+        var rnd = new Random(5);
+        var positions = new (float x, float z)[threads * perThread];
+        for (int i = 0; i < positions.Length; i++)
+            positions[i] = (rnd.NextSingle() * 64, rnd.NextSingle() * 64);
+
+        float[] Answer(int i, WaveQuery query)
+        {
+            query.posX = positions[i].x;
+            query.posZ = positions[i].z;
+            query.result.Clear();
+            QueryDisplacements.QueryWaves(query, 3, set, scaling);
+            return [query.result.height, query.result.displacementX, query.result.displacementZ];
+        }
+
+        WaveQuery serialQuery = At(0, 0, AllGrids);
+        float[][] serial = Enumerable.Range(0, positions.Length).Select(i => Answer(i, serialQuery)).ToArray();
+        var parallel = new float[positions.Length][];
+        using var start = new Barrier(threads);
+        Thread[] workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            WaveQuery query = At(0, 0, AllGrids);
+            start.SignalAndWait();
+            for (int i = t * perThread; i < (t + 1) * perThread; i++)
+                parallel[i] = Answer(i, query);
+        })).ToArray();
+        foreach (Thread worker in workers)
+            worker.Start();
+        foreach (Thread worker in workers)
+            worker.Join();
+
+        int differing = Enumerable.Range(0, positions.Length).Count(i => !serial[i].SequenceEqual(parallel[i]));
+        Assert.Equal(0, differing);
+    }
+
     [Fact]
     public void Clip_tests_and_no_enabled_buffers_leave_the_result_untouched()
     {
