@@ -217,6 +217,9 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         }
     }
 
+    /// <summary>The Fourier tasks of the current run.</summary>
+    internal IReadOnlyList<FourierTask> FourierTasks => m_fourierTasks;
+
     /// <summary>The record at <paramref name="idx"/>, enabled or not; for the tasks that own it during a run.</summary>
     internal Buffer BufferAt(int idx) => m_buffers[idx];
 
