@@ -90,11 +90,11 @@ public class QueryWavesBenchmark
         return m_threadSums.Sum();
     }
 
-    /// <summary>Average samples per query, printed once so the figure can be read against the work done.</summary>
+    /// <summary>Average samples per query of the set that ran, printed once so the figure can be read against the work done.</summary>
     [GlobalCleanup]
     public void Cleanup()
     {
-        double iterations = m_queries.Average(q => q.result.iterations);
-        Console.WriteLine($"// Average samples per position query: {iterations:F2}");
+        IEnumerable<WaveQuery> ran = m_queries[0].result.iterations > 0 ? m_queries : m_threadQueries.SelectMany(q => q);
+        Console.WriteLine($"// Average samples per position query: {ran.Average(q => q.result.iterations):F2}");
     }
 }
