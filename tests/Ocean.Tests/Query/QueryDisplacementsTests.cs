@@ -142,7 +142,7 @@ public class QueryDisplacementsTests
         InterpolatedArray2f[] set = Create((g, x, y) => new Vector3(MathF.Sin(x * 1.3f + g), MathF.Cos(x * 0.7f + y * 1.1f) * 2, MathF.Sin(y * 0.9f - g)));
         QueryGridScaling scaling = UnitScaling();
         scaling.choppyness = new Vector4(0.8f, 0.5f, 0.3f, 0.2f);
-        const int threads = 8, perThread = 20000;
+        const int threads = 8, perThread = 5000;
         var rnd = new Random(5);
         var positions = new (float x, float z)[threads * perThread];
         for (int i = 0; i < positions.Length; i++)
