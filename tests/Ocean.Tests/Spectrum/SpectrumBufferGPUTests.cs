@@ -136,9 +136,15 @@ public sealed class SpectrumBufferGPUTests : IDisposable
     }
 
     [Fact]
-    public void A_size_that_is_not_a_power_of_two_is_refused() =>
+    public void Sizes_that_are_not_powers_of_two_or_exceed_the_device_textures_are_refused()
+    {
         Assert.Equal("Fourier grid size must be pow2 number",
             Assert.Throws<ArgumentException>(() => new WaveSpectrumBufferGPU(48, m_fourier, 1)).Message);
+        Assert.Equal("Fourier grid size must be pow2 number", Assert.Throws<ArgumentException>(() => new DisplacementBufferGPU(0, m_fourier)).Message);
+        m_scope.Device.Capabilities.MaxTextureSize = 256;
+        Assert.Equal("Fourier grid size 512 is larger than this device's largest texture, 256.",
+            Assert.Throws<ArgumentException>(() => new DisplacementBufferGPU(512, m_fourier)).Message);
+    }
 
     [Fact]
     public void A_run_without_its_init_material_or_pass_fails_before_drawing()

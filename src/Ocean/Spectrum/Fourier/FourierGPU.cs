@@ -49,11 +49,14 @@ public class FourierGPU
     private readonly RenderTexture[][] m_pairs = new RenderTexture[4][];
 
     /// <summary>Builds the material and the lookup textures for transforms of <paramref name="size"/> × <paramref name="size"/>.</summary>
-    /// <exception cref="ArgumentException">The size is not a power of two.</exception>
+    /// <exception cref="ArgumentException">The size is not a power of two, or larger than the device's largest texture.</exception>
     public FourierGPU(int size, Shader sdr)
     {
         if (!BitOperations.IsPow2(size))
             throw new ArgumentException("Fourier grid size must be pow2 number");
+        // Larger lookup and data textures would only fail later, inside the device.
+        if (size > SystemInfo.maxTextureSize)
+            throw new ArgumentException($"Fourier grid size {size} is larger than this device's largest texture, {SystemInfo.maxTextureSize}.");
         ArgumentNullException.ThrowIfNull(sdr);
         m_size = size;
         m_fsize = size;
