@@ -122,6 +122,40 @@ public sealed class SpectrumGpuTests
         buffer.Release();
     }
 
+    [Fact]
+    public void Steady_graphics_runs_with_copy_and_read_back_allocate_nothing()
+    {
+        const int size = 32;
+        WaveSpectrumCondition condition = Generate(size, 4);
+        var buffer = new DisplacementBufferGPU(size, FourierShader) { InitMaterial = new Material(Shader.Find("Zelto/InitDisplacement")!), InitPass = 3 };
+        var copy = new Material(Shader.Find("Zelto/DisplacementCopy")!);
+        RenderTexture[] maps = [.. Enumerable.Range(0, 4).Select(_ => new RenderTexture(size, size, 0, RenderTextureFormat.ARGBFloat))];
+        using var read = new ComputeBuffer(size * size, 12);
+        ComputeShader readSdr = ComputeShader.Find("Zelto/ReadData")!;
+        void Frame(float t)
+        {
+            buffer.Run(condition, t);
+            buffer.EnableSampling();
+            copy.SetTexture("Zelto_HeightBuffer", buffer.GetTexture(0));
+            for (int g = 0; g < 4; g++)
+            {
+                copy.SetTexture("Zelto_DisplacementBuffer", buffer.GetTexture(g < 2 ? 1 : 2));
+                Graphics.Blit(null, maps[g], copy, g);
+            }
+            buffer.DisableSampling();
+            buffer.ReadBack(maps, 4, read, readSdr);
+        }
+        for (int i = 0; i < 3; i++)
+            Frame(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 3; i < 8; i++)
+            Frame(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        buffer.Release();
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
