@@ -220,6 +220,11 @@ public sealed class SpectrumBufferGPUTests : IDisposable
         Assert.All(grids.Skip(1), g => Assert.All(g.Data, v => Assert.Equal(0f, v)));
         NullDispatch dispatch = Assert.Single(m_scope.Device.Dispatches);
         Assert.Equal((2, 2, 1), (dispatch.GroupsX, dispatch.GroupsY, dispatch.GroupsZ));
+
+        var larger = new RenderTexture(2 * N, 2 * N, 0, RenderTextureFormat.ARGBFloat);
+        larger.Create();
+        Assert.Throws<ArgumentException>(() => buffer.ReadBack([larger], 1, read, ComputeShader.Find("Zelto/ReadData")!));
+        Assert.Single(m_scope.Device.Dispatches);
     }
 
     [Fact]
