@@ -53,6 +53,23 @@ public sealed class SpectrumBufferGPUTests : IDisposable
     }
 
     [Fact]
+    public void The_init_material_gets_the_condition_the_time_and_the_half_texel_offset()
+    {
+        var condition = new UnifiedSpectrumCondition(N, 10, 0, 0.84f, 2);
+        condition.CreateTextures();
+
+        Buffer(1).Run(condition, 2.25f);
+
+        Assert.Same(condition.Spectrum01, m_init.GetTexture("Zelto_Spectrum01"));
+        Assert.Same(Texture2D.blackTexture, m_init.GetTexture("Zelto_Spectrum23"));
+        Assert.Same(condition.WTable, m_init.GetTexture("Zelto_WTable"));
+        Assert.Equal(condition.InverseGridSizes(), m_init.GetVector("Zelto_InverseGridSizes"));
+        Assert.Equal(condition.GridSizes, m_init.GetVector("Zelto_GridSizes"));
+        Assert.Equal(new Vector4(1f + 0.5f / N, 1f + 0.5f / N, 0f, 0f), m_init.GetVector("Zelto_Offset"));
+        Assert.Equal(2.25f, m_init.GetFloat("Zelto_Time"));
+    }
+
+    [Fact]
     public void Disabled_records_are_neither_drawn_nor_returned_and_all_disabled_draws_nothing()
     {
         WaveSpectrumBufferGPU buffer = Buffer(3);
