@@ -36,6 +36,8 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(WindowOptions options)
     {
         m_options = options;
+        if (DisplayCheck.Problem() is { } noDisplay)
+            throw new InvalidOperationException(noDisplay);
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (options.Resizable)
             flags |= ConfigFlags.ResizableWindow;
@@ -112,16 +114,17 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed or <paramref name="frames"/> have run; with a
-    /// <paramref name="screenshotPath"/>, the last frame is written as a PNG before it is presented
-    /// (when the window is closed, one more frame is drawn for it).
+    /// Runs frames until the window is closed, <paramref name="stop"/> is cancelled or
+    /// <paramref name="frames"/> have run; with a <paramref name="screenshotPath"/>, the last frame
+    /// is written as a PNG before it is presented (when the run is ended early, one more frame is
+    /// drawn for it).
     /// </summary>
-    public void Run(int? frames = null, string? screenshotPath = null)
+    public void Run(int? frames = null, string? screenshotPath = null, CancellationToken stop = default)
     {
         for (int i = 0; frames is null || i < frames; i++)
         {
             bool last = frames is { } n && i == n - 1;
-            if (CloseRequested)
+            if (CloseRequested || stop.IsCancellationRequested)
             {
                 if (screenshotPath is not null)
                 {

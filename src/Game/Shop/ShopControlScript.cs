@@ -54,24 +54,10 @@ public sealed class ShopControlScript : Behaviour
     {
         if (!instance.IsAlive())
             instance = this;
-        if (!Settings.HasKey("Speed"))
-        {
-            Settings.SetInt("Speed", 1);
-            Settings.SetInt("MaxSpeed", 10);
-            Settings.SetInt("SpeedPerCoin", 20);
-        }
-        if (!Settings.HasKey("Stamina"))
-        {
-            Settings.SetFloat("Stamina", 0.1f);
-            Settings.SetFloat("MaxStamina", 1.0f);
-            Settings.SetInt("StaminaPerCoin", 20);
-        }
-        if (!Settings.HasKey("Experience"))
-        {
-            Settings.SetInt("Experience", 1);
-            Settings.SetInt("MaxExperience", 10);
-            Settings.SetInt("ExperiencePerCoin", 20);
-        }
+        // Each group in one write: a crash between its keys would leave its track unusable.
+        Settings.WriteMissing(SettingDefault.Int("Speed", 1), SettingDefault.Int("MaxSpeed", 10), SettingDefault.Int("SpeedPerCoin", 20));
+        Settings.WriteMissing(SettingDefault.Float("Stamina", 0.1f), SettingDefault.Float("MaxStamina", 1.0f), SettingDefault.Int("StaminaPerCoin", 20));
+        Settings.WriteMissing(SettingDefault.Int("Experience", 1), SettingDefault.Int("MaxExperience", 10), SettingDefault.Int("ExperiencePerCoin", 20));
         foreach (string key in s_itemKeys)
         {
             if (!Settings.HasKey(key))
@@ -339,7 +325,7 @@ public sealed class ShopControlScript : Behaviour
 
     private void PayVideoReward()
     {
-        Settings.SetInt("Coin", Settings.GetInt("Coin") + VideoReward);
+        Settings.AddInt("Coin", VideoReward);
         ShowCoins();
     }
 
