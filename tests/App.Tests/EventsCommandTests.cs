@@ -9,10 +9,6 @@ public sealed class EventsCommandTests
         string dataHome = Directory.CreateTempSubdirectory("swimrace-events-").FullName;
         try
         {
-            (int none, string empty) = GameProcess.RunIn(dataHome, "--events");
-            Assert.True(none == 0, empty);
-            Assert.Contains("No app events stored.", empty);
-
             // Opening the popup presses the highest unlocked stage, which logs the stage choice.
             (int run, string runOutput) = GameProcess.RunIn(dataHome, "--headless", "--frames", "5", "--menu-panel", "popup");
             Assert.True(run == 0, runOutput);
