@@ -43,7 +43,7 @@ public sealed class CameraPassErrorTests : IDisposable
 
         (LogLevel level, string line) = Assert.Single(m_log.Lines, l => l.Line.Contains("'First'", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Error, level);
-        Assert.StartsWith("RENDER: ", line);
+        Assert.Contains("[error] RENDER: ", line);
         Assert.Contains("Box", m_scene.DrawnMeshes());
     }
 
