@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch m_clock = new();
     private readonly RaylibAudioDevice? m_audio;
     private DesktopInterfacePass? m_interface;
+    private WindowInput? m_input;
     private World? m_world;
     private long m_lastFrameTicks;
     private int m_framesSinceAttach;
@@ -94,7 +95,9 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         m_interface ??= new DesktopInterfacePass();
-        world.Input.Source = new WindowInput();
+        m_input?.Dispose();
+        m_input = new WindowInput();
+        world.Input.Source = m_input;
         world.Interface = m_interface;
         m_world = world;
         onContextReady?.Invoke(world);
@@ -180,6 +183,7 @@ public sealed class DesktopHost : IDisposable
         if (Pacing.Count > 0)
             Log.Info($"WINDOW: frame pacing over {Pacing}");
         m_interface?.Dispose();
+        m_input?.Dispose();
         if (ReferenceEquals(ScreenCapture.Device, m_capture))
             ScreenCapture.Device = null;
         if (m_audio is not null)
