@@ -20,14 +20,14 @@ public static class HeadlessRunner
 
     /// <summary>
     /// Runs frames at a fixed 60 Hz clock; without a frame count, paced in real time until
-    /// <paramref name="stop"/> is cancelled. The frame times are logged at the end.
+    /// <paramref name="stop"/> is cancelled; either way until the game asks to quit. The frame times are logged at the end.
     /// </summary>
     public static void Run(World world, int? frames, CancellationToken stop = default)
     {
         var pacing = new FramePacing();
         var clock = Stopwatch.StartNew();
         TimeSpan last = TimeSpan.Zero;
-        for (long i = 1; (frames is not { } n || i <= n) && !stop.IsCancellationRequested; i++)
+        for (long i = 1; (frames is not { } n || i <= n) && !stop.IsCancellationRequested && !world.QuitRequested; i++)
         {
             world.RunFrame(FrameSeconds);
             if (frames is null)
