@@ -21,11 +21,10 @@ public sealed class HeadlessFrameTests : IDisposable
         protected override void OnRenderImage(RenderTexture source, RenderTexture destination) => Runs++;
     }
 
-    public void Dispose()
-    {
-        RenderSettings.Reset();
-        Graphics.device = new NullGraphicsDevice();
-    }
+    // Prepare installs its own device; this one restores the rendering state afterwards.
+    private readonly HeadlessDevice m_device = new();
+
+    public void Dispose() => m_device.Dispose();
 
     [Fact]
     public void CameraHooksRunAndEachSceneStartsFromTheDefaultLook()
