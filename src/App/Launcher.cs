@@ -107,7 +107,7 @@ public static class Launcher
         DesktopHost host;
         try
         {
-            host = DesktopHost.Open();
+            host = DesktopHost.Open(new WindowOptions { Title = GameCopy.WindowTitle });
         }
         catch (InvalidOperationException e)
         {
