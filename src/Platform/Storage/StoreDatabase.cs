@@ -46,13 +46,15 @@ public sealed class StoreDatabase
     }
 
     /// <summary>
-    /// Opens an existing store only to read it: nothing is created, written or moved. Throws an
+    /// Opens an existing store only to read it: nothing is created, changed or moved. Throws an
     /// <see cref="IOException"/> when there is no store at <paramref name="path"/>.
     /// </summary>
     public static StoreDatabase OpenReadOnly(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        var database = new StoreDatabase(Path.GetFullPath(path), SqliteOpenMode.ReadOnly);
+        // Not SQLite's read-only mode: a read-only connection leaves the journal files it made
+        // beside the store, where a read-write one that writes nothing removes them as it closes.
+        var database = new StoreDatabase(Path.GetFullPath(path), SqliteOpenMode.ReadWrite);
         database.RefuseIfNotAFile(mustExist: true);
         string? problem = StartsLikeADatabase(database.FilePath) ? null : "it is not an SQLite database";
         if (problem is null)
