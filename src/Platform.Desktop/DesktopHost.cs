@@ -180,7 +180,8 @@ public sealed class DesktopHost : IDisposable
         if (m_disposed)
             return;
         m_disposed = true;
-        if (Pacing.Count > 0)
+        // Logged even when a stop came during the warm-up, so every shown run ends with its pacing line.
+        if (m_framesSinceAttach > 0)
             Log.Info($"WINDOW: frame pacing over {Pacing}");
         m_interface?.Dispose();
         m_input?.Dispose();
