@@ -88,7 +88,7 @@ public sealed class ShaderAssetTests : IDisposable
     [Fact]
     public void An_include_copies_a_file_of_the_shader_folder_into_the_open_section_and_keeps_the_asset_line_numbers()
     {
-        using var folder = new Storage.TempFolder();
+        using var folder = new TestSupport.TempFolder();
         Directory.CreateDirectory(folder.File("Ocean"));
         File.WriteAllText(folder.File("Ocean/Shared.glsl"), "float Twice(float x) { return 2.0 * x; }\nfloat Half(float x) { return x / 2.0; }");
         string previous = ShaderLibrary.Folder;
