@@ -45,8 +45,8 @@ public sealed class FirstRunTests
         Assert.Equal(7, scene.Store.GetInt("Stage"));
         Assert.Equal(4, scene.Store.GetInt("Laps"));
         Assert.Equal(5, scene.Store.GetInt("Speed"));
-        // The group's first key was present, so the rest of the speed group is not written.
-        Assert.False(scene.Store.HasKey("MaxSpeed"));
+        // A group a crash left half-written is completed around what was saved.
+        Assert.Equal((10, 20), (scene.Store.GetInt("MaxSpeed"), scene.Store.GetInt("SpeedPerCoin")));
         Assert.Equal(1, scene.Store.GetInt("Cap"));
     }
 
@@ -79,8 +79,9 @@ public sealed class FirstRunTests
     [InlineData(3, 3)]
     [InlineData(40, 40)]
     [InlineData(99, 40)]
-    [InlineData(-2, 0)]
-    public void StageButtons_UnlockUpToTheSavedStage_AndAnOutOfRangeStageIsClampedWithAWarning(int saved, int lastOpen)
+    [InlineData(0, 0)]
+    [InlineData(-2, -1)]
+    public void StageButtons_UnlockUpToTheSavedStage_APastTheEndStageIsClampedWithAWarning_AndANegativeOneUnlocksNothing(int saved, int lastOpen)
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", saved);
@@ -92,8 +93,7 @@ public sealed class FirstRunTests
             Assert.Equal(open, scene.Get<Button>($"Stage {stage}").interactable);
             Assert.Equal(!open, scene.Find($"Lock {stage}").activeSelf);
         }
-        bool outOfRange = saved is < 0 or > StageCatalog.LastStage;
-        Assert.Equal(outOfRange, scene.LogLines.Contains($"Saved \"Stage\" = {saved} is outside 0 to 40; using {lastOpen}."));
+        Assert.Equal(saved > StageCatalog.LastStage, scene.LogLines.Contains($"Saved \"Stage\" = {saved} is past the last stage 40; unlocking up to 40."));
         Assert.Equal(saved, Settings.GetInt("Stage"));
     }
 
