@@ -33,7 +33,6 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public const float MAX_FOAM_SMOOTHING = 6.0f;
 
     private const string KEYWORD_4_GRIDS = "ZELTO_USE_4_SPECTRUM_GRIDS";
-    private const int ANISOTROPY = 9;
 
     public FOURIER_SIZE fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
     public SPECTRUM_TYPE spectrumType = SPECTRUM_TYPE.UNIFIED;
@@ -324,14 +323,12 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private void CreateRenderTextures()
     {
         int size = m_bufferSettings.size;
-        // The surface reads displacements in its vertex stage at an explicit level, where anisotropic
-        // filtering means nothing and software rasterisers stall on it.
-        CreateRenderTextures(m_displacementMaps, size, "Displacement", 1);
-        CreateRenderTextures(m_slopeMaps, size, "Slope", ANISOTROPY);
-        CreateRenderTextures(m_foamMaps, size, "Foam", ANISOTROPY);
+        CreateRenderTextures(m_displacementMaps, size, "Displacement");
+        CreateRenderTextures(m_slopeMaps, size, "Slope");
+        CreateRenderTextures(m_foamMaps, size, "Foam");
     }
 
-    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind, int anisotropy)
+    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind)
     {
         if (maps is null)
             return;
@@ -348,7 +345,9 @@ public partial class WaveSpectrum : WaveSpectrumBase
             {
                 filterMode = FilterMode.Trilinear,
                 wrapMode = TextureWrapMode.Repeat,
-                anisoLevel = anisotropy,
+                // Anisotropic filtering stalls software rasterisers (for good in a vertex stage) and
+                // the surface's mip choice already follows the view, so the maps filter trilinearly only.
+                anisoLevel = 1,
                 useMipMap = true,
                 hideFlags = HideFlags.HideAndDontSave,
                 name = "Zelto Wave Spectrum " + kind + " Texture",

@@ -82,8 +82,8 @@ public static class OceanDemoScene
         spectrum.disableReadBack = false;
 
         ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
-        grid.resolution = MESH_RESOLUTION.LOW;
-        grid.oceanTopSideMat = owned.Own(new Material(Find(Environment.GetEnvironmentVariable("SEA_SHADER") ?? "Zelto/OceanSurface")));
+        grid.resolution = MESH_RESOLUTION.HIGH;
+        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
         grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
         return ocean;
     }
