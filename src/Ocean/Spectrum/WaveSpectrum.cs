@@ -139,6 +139,10 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>The condition the maps are made from, or null before the first one exists.</summary>
     public WaveSpectrumCondition? CurrentCondition => m_conditions?[0];
 
+    internal WaveSpectrumBufferGPU? SlopeBuffer => m_slopeBuffer;
+
+    internal WaveSpectrumBufferGPU? JacobianBuffer => m_jacobianBuffer;
+
     /// <summary>Number of conditions in the cache.</summary>
     public int CachedConditionCount => m_conditionCache?.Count ?? 0;
 
