@@ -146,6 +146,19 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>Number of conditions in the cache.</summary>
     public int CachedConditionCount => m_conditionCache?.Count ?? 0;
 
+    /// <summary>Fills every shader reference still unset with the shader assets that ship with the package.</summary>
+    public void UseShippedShaders()
+    {
+        initDisplacementSdr ??= Shader.Find("Zelto/InitDisplacement");
+        initSlopeSdr ??= Shader.Find("Zelto/InitSlope");
+        initJacobianSdr ??= Shader.Find("Zelto/InitJacobian");
+        fourierSdr ??= Shader.Find("Zelto/Fourier");
+        displacementCopySdr ??= Shader.Find("Zelto/DisplacementCopy");
+        slopeCopySdr ??= Shader.Find("Zelto/SlopeCopy");
+        foamCopySdr ??= Shader.Find("Zelto/FoamCopy");
+        readSdr ??= ComputeShader.Find("Zelto/ReadData");
+    }
+
     protected override void Start()
     {
         try

@@ -38,14 +38,7 @@ internal sealed class OceanScene : IDisposable
     public WaveSpectrum AddSpectrum(Action<WaveSpectrum>? configure = null)
     {
         WaveSpectrum spectrum = OceanObject.AddComponent<WaveSpectrum>();
-        spectrum.initDisplacementSdr = Shader.Find("Zelto/InitDisplacement");
-        spectrum.initSlopeSdr = Shader.Find("Zelto/InitSlope");
-        spectrum.initJacobianSdr = Shader.Find("Zelto/InitJacobian");
-        spectrum.fourierSdr = Shader.Find("Zelto/Fourier");
-        spectrum.displacementCopySdr = Shader.Find("Zelto/DisplacementCopy");
-        spectrum.slopeCopySdr = Shader.Find("Zelto/SlopeCopy");
-        spectrum.foamCopySdr = Shader.Find("Zelto/FoamCopy");
-        spectrum.readSdr = ComputeShader.Find("Zelto/ReadData");
+        spectrum.UseShippedShaders();
         configure?.Invoke(spectrum);
         return spectrum;
     }

@@ -71,14 +71,7 @@ public static class OceanDemoScene
         ocean.foamTexture1 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 19)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
 
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
-        spectrum.initDisplacementSdr = Find("Zelto/InitDisplacement");
-        spectrum.initSlopeSdr = Find("Zelto/InitSlope");
-        spectrum.initJacobianSdr = Find("Zelto/InitJacobian");
-        spectrum.fourierSdr = Find("Zelto/Fourier");
-        spectrum.displacementCopySdr = Find("Zelto/DisplacementCopy");
-        spectrum.slopeCopySdr = Find("Zelto/SlopeCopy");
-        spectrum.foamCopySdr = Find("Zelto/FoamCopy");
-        spectrum.readSdr = ComputeShader.Find("Zelto/ReadData");
+        spectrum.UseShippedShaders();
         spectrum.disableReadBack = false;
 
         ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
