@@ -165,8 +165,8 @@ float Foam(vec2 xz, float pixel)
 #endif
     vec2 uv0 = xz * Zelto_FoamTextureScale0.xy + vec2(Zelto_FoamTextureScale0.z, 0.0);
     vec2 uv1 = xz * Zelto_FoamTextureScale1.xy - vec2(0.0, Zelto_FoamTextureScale1.z);
-    float tex = texture(Zelto_FoamTexture0, uv0).r * texture(Zelto_FoamTexture1, uv1).r;
-    float textured = clamp(f * 1.5 * tex * 2.0, 0.0, 1.0);
+    float tex = 0.5 * (texture(Zelto_FoamTexture0, uv0).r + texture(Zelto_FoamTexture1, uv1).r);
+    float textured = clamp(f * tex * 3.0, 0.0, 1.0);
     return mix(clamp(f, 0.0, 1.0), textured, Zelto_TextureWaveFoam);
 }
 
@@ -214,7 +214,7 @@ void main()
     float crest = smoothstep(-0.3, 1.2, v_height / max(Zelto_GridScale.x, 0.1));
     float back = pow(clamp(dot(v, -vec3(l.x, 0.0, l.z)) * 0.5 + 0.5, 0.0, 1.0), 3.0);
     vec3 water = mix(Zelto_DefaultOceanColor.rgb, Zelto_DeepColor.rgb, 0.35 + 0.65 * clamp(l.y, 0.0, 1.0));
-    water += Zelto_SubSurfaceColor.rgb * crest * (0.25 + 0.75 * back) * 0.6;
+    water += Zelto_SubSurfaceColor.rgb * crest * (0.25 + 0.75 * back) * 0.35;
     water *= 0.35 + 0.65 * clamp(dot(n, l), 0.0, 1.0);
 
     vec3 color = mix(water, sky, fresnel);

@@ -7,10 +7,10 @@ using Zelto;
 namespace Benchmarks.Sea;
 
 /// <summary>
-/// One ocean frame with the wave spectrum component at MEDIUM_64_CPU and four grids, on the null
-/// graphics device. Each operation first waits for the workers to finish the last transform, as a
-/// displayed frame's time would give them, so every measured frame starts a run and copies maps;
-/// the main thread's share (the frame alone) is timed apart and printed at cleanup.
+/// One update of the sea with the wave spectrum component at MEDIUM_64_CPU and four grids, on the
+/// null graphics device: frames run until the displacement buffer starts its next run, so an
+/// operation covers the workers' transform and the main thread's frames around it. The main
+/// thread's own share per update (the frames alone) is printed at cleanup.
 /// </summary>
 [MemoryDiagnoser]
 public class WaveSpectrumFrameBenchmark
@@ -36,18 +36,21 @@ public class WaveSpectrumFrameBenchmark
     }
 
     private readonly Stopwatch m_mainThread = new();
-    private long m_frames;
+    private long m_updates;
 
     [Benchmark]
-    public void Frame()
+    public void Update()
     {
         var buffer = (WaveSpectrumBuffer)m_spectrum.DisplacementBuffer!;
-        while (!buffer.Done)
-            Thread.Yield();
-        m_mainThread.Start();
-        m_world.RunFrame(0.02f);
-        m_mainThread.Stop();
-        m_frames++;
+        float started = buffer.TimeValue;
+        do
+        {
+            m_mainThread.Start();
+            m_world.RunFrame(0.02f);
+            m_mainThread.Stop();
+        }
+        while (buffer.TimeValue == started);
+        m_updates++;
     }
 
     [GlobalCleanup]
@@ -55,7 +58,7 @@ public class WaveSpectrumFrameBenchmark
     {
         if (m_spectrum.WasError)
             throw new InvalidOperationException("The spectrum failed during the run.");
-        Console.WriteLine($"// Main thread per frame: {m_mainThread.Elapsed.TotalMicroseconds / Math.Max(1, m_frames):F1} us over {m_frames} frames");
+        Console.WriteLine($"// Main thread: {m_mainThread.Elapsed.TotalMicroseconds / Math.Max(1, m_updates):F1} us per update over {m_updates} updates");
         Zelto.Ocean.Instance = null;
     }
 }
