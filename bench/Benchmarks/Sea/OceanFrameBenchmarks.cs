@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Platform.Desktop;
+using Platform.Desktop.Rendering;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -26,7 +27,7 @@ public class OceanFrameBenchmarks
         m_host = DesktopHost.Open(new WindowOptions { Title = "Ocean frame benchmark", Width = 1280, Height = 720, FrameCap = 0, VSync = false, Audio = false });
         var world = new World();
         World.Current = world;
-        m_host.Attach(world);
+        m_host.Attach(world, GlRenderer.Install);
         BuildSky(world);
         if (Case == "FlatPlane")
             BuildPlane(world);
@@ -34,6 +35,9 @@ public class OceanFrameBenchmarks
             BuildSea(world, Enum.Parse<FOURIER_SIZE>(Case.Split('/')[0]), Enum.Parse<MESH_RESOLUTION>(Case.Split('/')[1]));
         for (int i = 0; i < 30; i++)
             m_host.RunFrame();
+        if (Case != "FlatPlane" && (Zelto.Ocean.Instance?.Spectrum is not WaveSpectrum { WasError: false, CurrentCondition.Done: true }
+            || Zelto.Ocean.Instance.Grid is not ProjectedGrid { WasError: false }))
+            throw new InvalidOperationException($"The sea of case {Case} is not running.");
         m_host.Pacing.Reset();
     }
 
