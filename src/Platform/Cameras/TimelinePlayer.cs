@@ -50,7 +50,8 @@ public sealed class TimelinePlayer : Behaviour
             return;
         float length = timeline.duration;
         time += dt;
-        if (time < length)
+        // Frame times summed in floats land a hair short of the end they add up to.
+        if (time < length - 1e-4f)
         {
             timeline.Evaluate(time);
             return;

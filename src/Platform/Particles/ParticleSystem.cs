@@ -201,7 +201,8 @@ public sealed class ParticleSystem : Behaviour
                     Emit(b.count);
             }
             m_rateCarry += rateOverTime * (end - from);
-            int n = (int)m_rateCarry;
+            // Frame times summed in floats fall a hair short of whole particles.
+            int n = (int)(m_rateCarry + 1e-4f);
             m_rateCarry -= n;
             Emit(n);
             if (to < cycle)
