@@ -28,8 +28,8 @@ public static class PlaceholderScenes
         sea.raycastTarget = false;
         Image card = Panel(canvas.transform, "Card", new Vector2(640f, 360f), new Vector2(640f, 340f), MenuTheme.PanelBlue);
         Label(card.transform, "SceneName", name, new Vector2(320f, 230f), new Vector2(600f, 80f), 64f, bold: true);
-        Label(card.transform, "Note", "This scene is still being built.", new Vector2(320f, 160f), new Vector2(600f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
-        Button home = Button(card.transform, "Home", "Home", new Vector2(320f, 70f), new Vector2(240f, 80f), MenuTheme.Coral, 34f);
+        Label(card.transform, "Note", "THIS SCENE IS STILL BEING BUILT", new Vector2(320f, 160f), new Vector2(600f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
+        Button home = Button(card.transform, "Home", "HOME", new Vector2(320f, 70f), new Vector2(240f, 80f), MenuTheme.Coral, 34f);
         home.onClick.Add(() => world.Scenes.Load(MainMenuScene.Name));
     }
 }
