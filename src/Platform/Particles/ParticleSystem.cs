@@ -134,8 +134,15 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now, whether playing or not.</summary>
     public void Emit(int count)
     {
+        if (count <= 0 || m_count >= m_maxParticles)
+            return;
+        Vector3 origin = transform.position;
+        Vector3 forward = transform.forward;
+        Vector3 side = MathF.Abs(forward.y) < 0.99f ? Vector3.Cross(Vector3.up, forward).normalized : Vector3.right;
+        Vector3 up = Vector3.Cross(forward, side);
+        float cosMax = MathF.Cos(Mathf.Clamp(coneAngle, 0f, 180f) * Mathf.Deg2Rad);
         for (int i = 0; i < count && m_count < m_maxParticles; i++)
-            Spawn();
+            Spawn(origin, forward, side, up, cosMax);
     }
 
     protected internal override void Awake()
@@ -232,14 +239,10 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private void Spawn()
+    /// <summary>One particle from <paramref name="origin"/>, inside the cone of half-angle cosine <paramref name="cosMax"/> around <paramref name="forward"/>.</summary>
+    private void Spawn(Vector3 origin, Vector3 forward, Vector3 side, Vector3 up, float cosMax)
     {
         int i = m_count++;
-        Vector3 forward = transform.forward;
-        Vector3 side = MathF.Abs(forward.y) < 0.99f ? Vector3.Cross(Vector3.up, forward).normalized : Vector3.right;
-        Vector3 up = Vector3.Cross(forward, side);
-
-        float cosMax = MathF.Cos(Mathf.Clamp(coneAngle, 0f, 180f) * Mathf.Deg2Rad);
         float cos = 1f - m_random.Next() * (1f - cosMax);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         float turn = m_random.Next() * 2f * MathF.PI;
@@ -247,7 +250,7 @@ public sealed class ParticleSystem : Behaviour
 
         float r = shapeRadius * MathF.Sqrt(m_random.Next());
         float at = m_random.Next() * 2f * MathF.PI;
-        m_position[i] = transform.position + (side * MathF.Cos(at) + up * MathF.Sin(at)) * r;
+        m_position[i] = origin + (side * MathF.Cos(at) + up * MathF.Sin(at)) * r;
         m_velocity[i] = direction * startSpeed.Lerp(m_random.Next());
         m_age[i] = 0f;
         m_lifetime[i] = MathF.Max(startLifetime.Lerp(m_random.Next()), 1e-3f);
