@@ -151,7 +151,7 @@ public sealed class Animator : Behaviour
     {
         if (motion is AnimationClip clip)
             FireClipEvents(clip, from, to);
-        else if (motion is BlendTree1D tree)
+        else if (motion is BlendTree1D tree && tree.children.Count > 0)
         {
             tree.Weights(BlendValue(tree), out int a, out int b, out float w);
             if (w < 1f)
