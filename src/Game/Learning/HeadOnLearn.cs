@@ -26,7 +26,7 @@ public sealed class HeadOnLearn : Behaviour
         MainMenu.FlagOnce = false;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(Walls.Second))
             Finish();

@@ -39,16 +39,11 @@ public sealed class Head : Behaviour
         AdPlayOnce = false;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (PlayerControl.instance is not { } player || GameManager.instance is not { } race)
             return;
-        bool firstWall;
-        if (other.CompareTag(Walls.First))
-            firstWall = true;
-        else if (other.CompareTag(Walls.Second))
-            firstWall = false;
-        else
+        if (!Walls.IsWall(other, out bool firstWall))
             return;
         Walls.Turn(player.transform, firstWall, ref player.check_forward, ref player.check_backward);
         race.NO_of_Laps++;

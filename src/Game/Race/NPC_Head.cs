@@ -23,16 +23,11 @@ public sealed class NPC_Head : Behaviour
         reached = false;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (npc_component is null || parentObj is null)
             return;
-        bool firstWall;
-        if (other.CompareTag(Walls.First))
-            firstWall = true;
-        else if (other.CompareTag(Walls.Second))
-            firstWall = false;
-        else
+        if (!Walls.IsWall(other, out bool firstWall))
             return;
         Walls.Turn(parentObj.transform, firstWall, ref npc_component.check_forward, ref npc_component.check_backward);
         npc_component.Npc_laps++;

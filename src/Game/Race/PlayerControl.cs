@@ -52,6 +52,9 @@ public sealed class PlayerControl : Behaviour
 
     private Rigidbody? m_body;
 
+    // "Stamina" cannot change during a race, so holding reads no store each frame.
+    private float m_drainPerSecond;
+
     /// <summary>Push force for a "Speed" level.</summary>
     public static float PushForce(int speedLevel) => 1000 * speedLevel + 17000;
 
@@ -73,6 +76,7 @@ public sealed class PlayerControl : Behaviour
         check_forward = true;
         MainMenu.gamestart = true;
         SwimSpeed = PushForce(Settings.GetInt("Speed"));
+        m_drainPerSecond = DrainPerSecond(Settings.GetFloat("Stamina"));
         walk = true;
         Anim?.SetBool("Idle", false);
         Anim?.SetBool("Walk", true);
@@ -179,7 +183,7 @@ public sealed class PlayerControl : Behaviour
         Anim?.SetBool("Swim", true);
         m_Speed = SwimSpeed;
         if (bar.value >= bar.minValue)
-            bar.value -= dt * DrainPerSecond(Settings.GetFloat("Stamina"));
+            bar.value -= dt * m_drainPerSecond;
         if (!pushpower || m_body is null)
             return;
         if (check_forward)
