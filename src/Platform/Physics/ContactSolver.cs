@@ -14,9 +14,12 @@ internal sealed class ContactSolver
     private const float Friction = 0.5f;
     private const float AllowedOverlap = 0.005f;
     private const float PushRate = 0.4f;
+    private const float WarmStartDistance = 0.05f;
 
     private struct Contact
     {
+        public long pair;
+        public Vector3 position;
         public int bodyA, bodyB; // −1: static
         public Vector3 normal, tangent1, tangent2, rA, rB;
         public float depth, normalMass, tangentMass1, tangentMass2;
@@ -28,7 +31,9 @@ internal sealed class ContactSolver
         public Vector3 velocity, spin, pushVelocity, pushSpin;
     }
 
-    private readonly List<Contact> m_contacts = [];
+    private List<Contact> m_contacts = [];
+    private List<Contact> m_previous = [];
+    private int m_previousCursor;
     private Motion[] m_motion = new Motion[16];
 
     public int ContactCount => m_contacts.Count;
@@ -42,11 +47,16 @@ internal sealed class ContactSolver
             bodies[i].SolverIndex = i;
             m_motion[i] = new Motion { velocity = bodies[i].velocity, spin = bodies[i].angularVelocity };
         }
-        FindContacts(bodies, colliders, shapes);
+        FindContacts(bodies, colliders, shapes, dt);
+        for (int i = 0; i < m_contacts.Count; i++)
+        {
+            Contact c = m_contacts[i];
+            Apply(c, bodies, c.normal * c.normalImpulse + c.tangent1 * c.tangentImpulse1 + c.tangent2 * c.tangentImpulse2, pushed: false);
+        }
         for (int k = 0; k < VelocityIterations; k++)
         {
             for (int i = 0; i < m_contacts.Count; i++)
-                SolveVelocity(i, bodies);
+                SolveVelocity(i, bodies, dt);
         }
         for (int k = 0; k < PushIterations; k++)
         {
@@ -65,9 +75,11 @@ internal sealed class ContactSolver
         }
     }
 
-    private void FindContacts(List<Rigidbody> bodies, List<Collider> colliders, WorldShape[] shapes)
+    private void FindContacts(List<Rigidbody> bodies, List<Collider> colliders, WorldShape[] shapes, float dt)
     {
+        (m_previous, m_contacts) = (m_contacts, m_previous);
         m_contacts.Clear();
+        m_previousCursor = 0;
         Span<ContactPoint> points = stackalloc ContactPoint[Narrowphase.MaxPoints];
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -81,10 +93,41 @@ internal sealed class ContactSolver
                 Rigidbody? bj = cj.attachedRigidbody;
                 if (cj.isTrigger || bi == bj || !(bi is { IsDynamic: true } || bj is { IsDynamic: true }))
                     continue;
-                int n = Narrowphase.Collide(shapes[i], shapes[j], points);
+                // Look as far ahead as the pair can close in one step, so fast bodies meet what they hit.
+                float reach = ((bi?.velocity ?? Vector3.zero) - (bj?.velocity ?? Vector3.zero)).magnitude * dt;
+                int n = Narrowphase.Collide(shapes[i], shapes[j], points, reach);
+                long pair = ((long)ci.Id << 32) | (uint)cj.Id;
                 for (int p = 0; p < n; p++)
-                    m_contacts.Add(Prepare(points[p], bi, bj));
+                {
+                    Contact c = Prepare(points[p], bi, bj);
+                    c.pair = pair;
+                    WarmStart(ref c);
+                    m_contacts.Add(c);
+                }
             }
+        }
+    }
+
+    /// <summary>
+    /// Starts from the impulses of the same touch last step: resting stacks then settle in a few
+    /// iterations instead of creeping. Both lists run in ascending pair order.
+    /// </summary>
+    private void WarmStart(ref Contact c)
+    {
+        while (m_previousCursor < m_previous.Count && m_previous[m_previousCursor].pair < c.pair)
+            m_previousCursor++;
+        float nearest = WarmStartDistance * WarmStartDistance;
+        for (int k = m_previousCursor; k < m_previous.Count && m_previous[k].pair == c.pair; k++)
+        {
+            Contact old = m_previous[k];
+            float d = (old.position - c.position).sqrMagnitude;
+            if (d >= nearest || Vector3.Dot(old.normal, c.normal) < 0.95f)
+                continue;
+            nearest = d;
+            Vector3 friction = old.tangent1 * old.tangentImpulse1 + old.tangent2 * old.tangentImpulse2;
+            c.normalImpulse = old.normalImpulse;
+            c.tangentImpulse1 = Vector3.Dot(friction, c.tangent1);
+            c.tangentImpulse2 = Vector3.Dot(friction, c.tangent2);
         }
     }
 
@@ -104,6 +147,7 @@ internal sealed class ContactSolver
             rA = a is null ? Vector3.zero : point.position - a.StepCenter,
             rB = b is null ? Vector3.zero : point.position - b.StepCenter,
             depth = point.depth,
+            position = point.position,
         };
         c.normalMass = InverseEffectiveMass(a, b, c.rA, c.rB, n);
         c.tangentMass1 = InverseEffectiveMass(a, b, c.rA, c.rB, t1);
@@ -128,11 +172,13 @@ internal sealed class ContactSolver
         return Vector3.Dot(d, Vector3.Scale(body.SolverInverseMass, d)) + Vector3.Dot(rd, body.SolverInverseInertia * rd);
     }
 
-    private void SolveVelocity(int index, List<Rigidbody> bodies)
+    private void SolveVelocity(int index, List<Rigidbody> bodies, float dt)
     {
         Contact c = m_contacts[index];
         Vector3 relative = RelativeVelocity(c, pushed: false);
-        float impulse = -Vector3.Dot(relative, c.normal) * c.normalMass;
+        // A gap may close by its width this step, no more.
+        float allowedApproach = MathF.Max(-c.depth, 0f) / dt;
+        float impulse = -(Vector3.Dot(relative, c.normal) + allowedApproach) * c.normalMass;
         float total = MathF.Max(c.normalImpulse + impulse, 0f);
         impulse = total - c.normalImpulse;
         c.normalImpulse = total;

@@ -16,32 +16,38 @@ internal static class Narrowphase
     /// <summary>Room every caller's buffer must have.</summary>
     public const int MaxPoints = 8;
 
-    public static int Collide(in WorldShape a, in WorldShape b, Span<ContactPoint> output)
+    /// <summary>
+    /// Also reports pairs up to <paramref name="margin"/> apart, with a negative depth, so fast bodies
+    /// can be stopped before they pass through.
+    /// </summary>
+    public static int Collide(in WorldShape a, in WorldShape b, Span<ContactPoint> output, float margin = 0f)
     {
-        if (!a.bounds.Intersects(b.bounds))
+        Bounds near = a.bounds;
+        near.extents += Vector3.one * margin;
+        if (!near.Intersects(b.bounds))
             return 0;
         bool boxA = a.kind == ShapeKind.Box, boxB = b.kind == ShapeKind.Box;
         if (boxA && boxB)
-            return BoxBox(a, b, output);
+            return BoxBox(a, b, output, margin);
         if (boxB)
-            return CoreBox(a, b, output);
+            return CoreBox(a, b, output, margin);
         if (boxA)
         {
-            int n = CoreBox(b, a, output);
+            int n = CoreBox(b, a, output, margin);
             for (int i = 0; i < n; i++)
                 output[i].normal = -output[i].normal;
             return n;
         }
-        return CoreCore(a, b, output);
+        return CoreCore(a, b, output, margin);
     }
 
-    private static int CoreCore(in WorldShape a, in WorldShape b, Span<ContactPoint> output)
+    private static int CoreCore(in WorldShape a, in WorldShape b, Span<ContactPoint> output, float margin)
     {
         ClosestOnSegments(a.a, a.b, b.a, b.b, out Vector3 p, out Vector3 q);
         Vector3 d = q - p;
         float distance = d.magnitude;
         float depth = a.radius + b.radius - distance;
-        if (depth < 0f)
+        if (depth < -margin)
             return 0;
         Vector3 n = distance > 1e-6f ? d / distance : Vector3.up;
         output[0] = new ContactPoint { position = p + n * (a.radius - depth * 0.5f), normal = n, depth = depth };
@@ -49,28 +55,28 @@ internal static class Narrowphase
     }
 
     /// <summary>A sphere or capsule against a box: its core's ends and the core point nearest the box.</summary>
-    private static int CoreBox(in WorldShape core, in WorldShape box, Span<ContactPoint> output)
+    private static int CoreBox(in WorldShape core, in WorldShape box, Span<ContactPoint> output, float margin)
     {
         int count = 0;
-        count += CorePointBox(core.a, core.radius, box, output[count..]);
+        count += CorePointBox(core.a, core.radius, box, output[count..], margin);
         if (core.kind == ShapeKind.Sphere)
             return count;
-        count += CorePointBox(core.b, core.radius, box, output[count..]);
+        count += CorePointBox(core.b, core.radius, box, output[count..], margin);
         Vector3 nearest = NearestOnSegmentToBox(core.a, core.b, box);
         float minGap = 0.05f * (core.b - core.a).magnitude;
         if ((nearest - core.a).magnitude > minGap && (nearest - core.b).magnitude > minGap)
-            count += CorePointBox(nearest, core.radius, box, output[count..]);
+            count += CorePointBox(nearest, core.radius, box, output[count..], margin);
         return count;
     }
 
-    private static int CorePointBox(Vector3 c, float radius, in WorldShape box, Span<ContactPoint> output)
+    private static int CorePointBox(Vector3 c, float radius, in WorldShape box, Span<ContactPoint> output, float margin)
     {
         Vector3 q = box.ClosestOnBox(c);
         Vector3 d = q - c;
         float distance = d.magnitude;
         if (distance > 1e-6f)
         {
-            if (distance > radius)
+            if (distance > radius + margin)
                 return 0;
             output[0] = new ContactPoint { position = q, normal = d / distance, depth = radius - distance };
             return 1;
@@ -103,7 +109,7 @@ internal static class Narrowphase
         return p;
     }
 
-    private static int BoxBox(in WorldShape a, in WorldShape b, Span<ContactPoint> output)
+    private static int BoxBox(in WorldShape a, in WorldShape b, Span<ContactPoint> output, float margin)
     {
         Vector3 between = b.center - a.center;
         float bestDepth = float.MaxValue;
@@ -113,7 +119,7 @@ internal static class Narrowphase
         {
             Vector3 axis = i < 3 ? a.Axis(i) : b.Axis(i - 3);
             float depth = Penetration(a, b, axis, between);
-            if (depth < 0f)
+            if (depth < -margin)
                 return 0;
             if (depth < bestDepth)
             {
@@ -133,7 +139,7 @@ internal static class Narrowphase
                     continue;
                 axis /= length;
                 float depth = Penetration(a, b, axis, between);
-                if (depth < 0f)
+                if (depth < -margin)
                     return 0;
                 // Faces give steadier manifolds; an edge pair must be clearly shallower to win.
                 if (depth < faceDepth * 0.95f - 0.01f && depth < bestDepth)
@@ -149,8 +155,8 @@ internal static class Narrowphase
         if (bestKind >= 6)
             return EdgeContact(a, b, (bestKind - 6) / 3, (bestKind - 6) % 3, bestAxis, bestDepth, output);
         if (bestKind < 3)
-            return FaceContacts(a, b, bestKind, bestAxis, flip: false, output);
-        return FaceContacts(b, a, bestKind - 3, -bestAxis, flip: true, output);
+            return FaceContacts(a, b, bestKind, bestAxis, flip: false, output, margin);
+        return FaceContacts(b, a, bestKind - 3, -bestAxis, flip: true, output, margin);
     }
 
     private static float Penetration(in WorldShape a, in WorldShape b, Vector3 axis, Vector3 between) =>
@@ -165,7 +171,7 @@ internal static class Narrowphase
     /// Clips the incident box's face most facing the reference face against that face's sides and
     /// keeps the points below it. <paramref name="n"/> leaves the reference box toward the incident one.
     /// </summary>
-    private static int FaceContacts(in WorldShape reference, in WorldShape incident, int referenceAxis, Vector3 n, bool flip, Span<ContactPoint> output)
+    private static int FaceContacts(in WorldShape reference, in WorldShape incident, int referenceAxis, Vector3 n, bool flip, Span<ContactPoint> output, float margin)
     {
         int incidentAxis = 0;
         float most = -1f;
@@ -205,7 +211,7 @@ internal static class Narrowphase
         for (int i = 0; i < count; i++)
         {
             float depth = faceLevel - Vector3.Dot(polygon[i], n);
-            if (depth < 0f)
+            if (depth < -margin)
                 continue;
             output[written++] = new ContactPoint
             {

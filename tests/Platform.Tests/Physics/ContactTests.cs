@@ -1,0 +1,100 @@
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Platform.Tests.Physics;
+
+public sealed class ContactTests
+{
+    [Fact]
+    public void ABoxDroppedOnTheFloorComesToRestOnIt()
+    {
+        var t = new TestWorld();
+        Bodies.Floor();
+        Rigidbody box = Bodies.Crate("Box", new Vector3(0.3f, 2f, -0.2f), Vector3.one);
+        t.Frames(150);
+        Assert.Equal(0.5f, box.position.y, 1);
+        Vector3 rested = box.position;
+        t.Frames(100);
+        Bodies.AssertNear(rested, box.position, 0.002f);
+        Assert.True(box.velocity.magnitude < 0.02f, $"still moving at {box.velocity}");
+        Assert.True(Vector3.Dot(box.rotation * Vector3.up, Vector3.up) > 0.9999f, "tipped over");
+    }
+
+    [Fact]
+    public void AStackOfThreeBoxesStandsStill()
+    {
+        var t = new TestWorld();
+        Bodies.Floor();
+        var boxes = new Rigidbody[3];
+        for (int i = 0; i < boxes.Length; i++)
+            boxes[i] = Bodies.Crate($"Box{i}", new Vector3(0.05f * i, 0.5f + 1.01f * i, 0f), Vector3.one);
+        t.Frames(150);
+        var rested = new Vector3[boxes.Length];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            Assert.Equal(0.5f + i, boxes[i].position.y, 1);
+            rested[i] = boxes[i].position;
+        }
+        t.Frames(200);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            Bodies.AssertNear(rested[i], boxes[i].position, 0.005f);
+            Assert.True(boxes[i].velocity.magnitude < 0.02f, $"box {i} jitters at {boxes[i].velocity}");
+        }
+    }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("box")]
+    public void ASwimmerPushedIntoAWallStopsAtIt(string shape)
+    {
+        var t = new TestWorld();
+        BoxCollider wall = Bodies.Wall("Wall", new Vector3(0f, 0f, 10.5f), new Vector3(6f, 4f, 1f));
+        var o = new SceneObject("Swimmer");
+        switch (shape)
+        {
+            case "sphere": o.AddComponent<SphereCollider>().radius = 0.4f; break;
+            case "capsule":
+                var capsule = o.AddComponent<CapsuleCollider>();
+                capsule.radius = 0.4f;
+                capsule.height = 1.8f;
+                capsule.direction = 2; // lying along the lane
+                break;
+            default: o.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.4f, 1.8f); break;
+        }
+        var body = o.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        float reach = shape == "sphere" ? 0.4f : 0.9f;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            body.AddForce(new Vector3(0f, 0f, 40f));
+            t.Frames(1);
+            Assert.True(body.position.z + reach < 10f + 0.05f, $"frame {frame}: through the wall at {body.position.z}");
+        }
+        Assert.Equal(10f - reach, body.position.z, 1);
+        Assert.True(MathF.Abs(body.velocity.z) < 0.05f);
+        Assert.Equal(0f, body.position.x, 3);
+        Assert.True(wall.bounds.max.z > 10.9f);
+    }
+
+    [Fact]
+    public void ATiltedBoxFallsFlatAndABallRollsOffItsEdge()
+    {
+        var t = new TestWorld();
+        Bodies.Floor();
+        Rigidbody box = Bodies.Crate("Box", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 1f, 2f));
+        box.rotation = Quaternion.Euler(20f, 0f, 10f);
+        t.Frames(250);
+        Assert.True(Vector3.Dot(box.rotation * Vector3.up, Vector3.up) > 0.999f, $"box rests tilted: {box.rotation.eulerAngles}");
+        Assert.Equal(0.5f, box.position.y, 1);
+
+        Vector3 edge = box.position + box.rotation * new Vector3(1f, 0.5f, 0f);
+        Rigidbody ball = Bodies.Ball("Ball", edge + new Vector3(0.05f, 1f, 0f), 0.25f); // centre just past the edge
+        t.Frames(200);
+        Assert.Equal(0.25f, ball.position.y, 1);
+        Assert.True(ball.position.x > edge.x + 0.25f, $"ball stayed on the box edge at {ball.position}, edge {edge}");
+    }
+}
