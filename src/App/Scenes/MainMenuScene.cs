@@ -98,7 +98,7 @@ public static class MainMenuScene
         canvas.sceneObject.SetActive(true);
     }
 
-    private static void BuildSoundTable(World world)
+    internal static void BuildSoundTable(World world)
     {
         var obj = new SceneObject(world, "AudioManager");
         obj.SetActive(false);

@@ -32,11 +32,11 @@ public sealed class CameraController : Behaviour
             if (cam.sceneObject.name == name)
             {
                 cam.sceneObject.SetActive(true);
-                cam.Priority = 1;
+                cam.priority = 1;
             }
             else
             {
-                cam.Priority = 0;
+                cam.priority = 0;
                 cam.sceneObject.SetActive(false);
             }
         }
@@ -58,8 +58,8 @@ public sealed class CameraController : Behaviour
     {
         foreach (VirtualCamera cam in cameras)
         {
-            cam.LookAt = target;
-            cam.Follow = target;
+            cam.lookAt = target;
+            cam.follow = target;
         }
         currentTarget = target;
     }
@@ -70,6 +70,6 @@ public sealed class CameraController : Behaviour
     public void PlayFirstTimeline()
     {
         if (cameras.Length > 0)
-            cameras[0].GetComponent<Timeline>()?.Play();
+            cameras[0].GetComponent<TimelinePlayer>()?.Play();
     }
 }

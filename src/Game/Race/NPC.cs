@@ -19,7 +19,7 @@ public sealed class NPC : Behaviour
     public const float PushWindowSeconds = 1f;
 
     public Animator? Anim;
-    public RuntimeAnimatorController[] Animators = [];
+    public AnimatorController[] Animators = [];
     public bool ONCE;
     public float Speed;
     public float m_Speed;
@@ -33,7 +33,7 @@ public sealed class NPC : Behaviour
     public ParticleSystem? rh_particle;
     public bool pushpower;
     public Transform? target;
-    public NavMeshAgent? NPC_agent;
+    public NavigationAgent? NPC_agent;
     public bool walk;
     public NPC_Head? headComponent;
 

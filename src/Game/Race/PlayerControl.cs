@@ -29,7 +29,7 @@ public sealed class PlayerControl : Behaviour
     public Head? playerHead;
 
     /// <summary>One controller per animation style; index = "Item".</summary>
-    public RuntimeAnimatorController[] Animators = [];
+    public AnimatorController[] Animators = [];
 
     public Animator? Anim;
     public bool press_R;
@@ -47,7 +47,7 @@ public sealed class PlayerControl : Behaviour
     public bool SwimIdle;
     public bool pushpower;
     public Transform? target;
-    public NavMeshAgent? Player_agent;
+    public NavigationAgent? Player_agent;
     public bool walk;
 
     private Rigidbody? m_body;

@@ -31,15 +31,15 @@ public sealed class RaceCourse
     public Transform[] FinalPositions { get; private set; } = [];
     public Transform[] Blocks { get; private set; } = [];
 
-    public static RaceCourse Build(SceneAssets assets, bool withPier)
+    /// <summary>The learning stage swims the same course without the walk-in's gate and the podium.</summary>
+    public static RaceCourse Build(SceneAssets assets, bool withGateAndPodium)
     {
         var course = new RaceCourse(assets);
-        if (withPier)
-            course.BuildPier();
+        course.BuildPier();
         course.BuildLaneRopes();
         course.BuildPontoon();
         course.BuildWalls();
-        if (withPier)
+        if (withGateAndPodium)
         {
             course.BuildGate();
             course.BuildPodium();
@@ -117,9 +117,9 @@ public sealed class RaceCourse
     private void BuildWalls()
     {
         float width = CourseLayout.LaneCount * CourseLayout.LaneWidth;
-        Wall(Walls.First, new Vector3(0f, 0f, CourseLayout.FirstWallDepth * 0.5f), new Vector3(width, 1.2f, CourseLayout.FirstWallDepth));
+        Wall(Walls.First, new Vector3(0f, 0f, CourseLayout.FirstWallDepth * 0.5f), new Vector3(width, 1f, CourseLayout.FirstWallDepth));
         float far = CourseLayout.Length - CourseLayout.SecondWallFrom;
-        Wall(Walls.Second, new Vector3(0f, 0f, CourseLayout.SecondWallFrom + far * 0.5f), new Vector3(width, 1.2f, far));
+        Wall(Walls.Second, new Vector3(0f, 0f, CourseLayout.SecondWallFrom + far * 0.5f), new Vector3(width, 1f, far));
     }
 
     private void Wall(string tag, Vector3 center, Vector3 size)
@@ -138,6 +138,16 @@ public sealed class RaceCourse
         m_assets.Draw("Gate Post Left", m_assets.Cube, m_assets.Lit(Color.white, 0.3f), gate.transform.position + new Vector3(0f, 1.1f, -1.6f), new Vector3(0.25f, 2.2f, 0.25f));
         m_assets.Draw("Gate Post Right", m_assets.Cube, m_assets.Lit(Color.white, 0.3f), gate.transform.position + new Vector3(0f, 1.1f, 1.6f), new Vector3(0.25f, 2.2f, 0.25f));
         m_assets.Draw("Gate Arch", m_assets.Cube, m_assets.Lit(LaneColors[0], 0.3f), gate.transform.position + new Vector3(0f, 2.3f, 0f), new Vector3(0.3f, 0.35f, 3.6f));
+        // Two doors hinged on the posts, open along the pier until the close animation swings them shut.
+        foreach ((string door, float side) in new[] { (GateClips.LeftDoor, -1f), (GateClips.RightDoor, 1f) })
+        {
+            var hinge = new SceneObject(m_assets.World, door);
+            hinge.transform.SetParent(gate.transform, worldPositionStays: false);
+            hinge.transform.localPosition = new Vector3(0f, 0f, side * 1.55f);
+            hinge.transform.localRotation = Quaternion.Euler(0f, GateClips.OpenYaw * side, 0f);
+            m_assets.Draw("Mesh", m_assets.Cube, m_assets.Lit(Color.white, 0.3f), new Vector3(0f, 0.6f, -side * 0.75f), new Vector3(0.08f, 1.1f, 1.5f), hinge.transform);
+            m_assets.Draw("Stripe", m_assets.Cube, m_assets.Lit(LaneColors[1], 0.3f), new Vector3(0f, 0.9f, -side * 0.75f), new Vector3(0.1f, 0.15f, 1.5f), hinge.transform);
+        }
         Gate = gate;
     }
 

@@ -31,6 +31,9 @@ public sealed class RaceHud
     public required Slider Stamina { get; init; }
     public required Text Status { get; init; }
 
+    /// <summary>"HOLD TO SWIM!" over the course, for the learning stage's swim start.</summary>
+    public required SceneObject SwimHint { get; init; }
+
     /// <summary>Range of the stamina bar; a full bar lasts about 5 s of holding at the first stamina level.</summary>
     public const float StaminaMax = 5f;
 
@@ -67,8 +70,9 @@ public sealed class RaceHud
             XpText = xp,
             Stamina = stamina,
             Status = status,
+            SwimHint = BuildSwimHint(gameplay.transform),
         };
-        foreach (SceneObject hidden in new[] { hud.TapPanel, gameplay, doubleBtn, singleBtn, hud.Pause, hud.Complete, hud.Gameover, hud.Loading })
+        foreach (SceneObject hidden in new[] { hud.TapPanel, gameplay, doubleBtn, singleBtn, hud.SwimHint, hud.Pause, hud.Complete, hud.Gameover, hud.Loading })
             hidden.SetActive(false);
         return hud;
     }
@@ -143,6 +147,14 @@ public sealed class RaceHud
         KeyButton keysButton = button.sceneObject.AddComponent<KeyButton>();
         keysButton.keys = keyCodes;
         keysButton.button = button;
+    }
+
+    private static SceneObject BuildSwimHint(Transform parent)
+    {
+        Image pill = Panel(parent, "swimBtn", new Vector2(640f, 600f), new Vector2(460f, 70f), MenuTheme.Coral, 35f);
+        pill.raycastTarget = false;
+        Label(pill.transform, "Text", "HOLD TO SWIM!", new Vector2(230f, 35f), new Vector2(440f, 60f), 38f, MenuTheme.White, bold: true);
+        return pill.sceneObject;
     }
 
     private static SceneObject BuildPause(Transform root, Func<string, Action> send)

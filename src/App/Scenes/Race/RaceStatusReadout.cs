@@ -22,7 +22,10 @@ public sealed class RaceStatusReadout : Behaviour
     private int m_laps;
     private int m_lap = -1, m_place = -1;
 
-    protected override void Start() => m_laps = RaceStore.Laps;
+    /// <summary>Lengths of this race when fixed by the scene (the learning stage swims one); 0 reads the saved "Laps".</summary>
+    public int fixedLaps;
+
+    protected override void Start() => m_laps = fixedLaps > 0 ? fixedLaps : RaceStore.Laps;
 
     protected override void LateUpdate()
     {
