@@ -121,8 +121,8 @@ public sealed class RaceHud
     private static SceneObject BuildDoubleControl(Transform parent, SwimHandlers swim)
     {
         RectTransform control = Group(parent, "DoubleBtn");
-        SwimButton(control.transform, "LeftBtn", "LEFT", "\u2190 / A", new Vector2(150f, 150f), new Vector2(220f, 220f), SwimTouch.LeftKeys, swim.DownLeft, swim.UpLeft);
-        SwimButton(control.transform, "RightBtn", "RIGHT", "\u2192 / D", new Vector2(1130f, 150f), new Vector2(220f, 220f), SwimTouch.RightKeys, swim.DownRight, swim.UpRight);
+        SwimButton(control.transform, "LeftBtn", "LEFT", "\u00AB A", new Vector2(150f, 150f), new Vector2(220f, 220f), SwimTouch.LeftKeys, swim.DownLeft, swim.UpLeft);
+        SwimButton(control.transform, "RightBtn", "RIGHT", "D \u00BB", new Vector2(1130f, 150f), new Vector2(220f, 220f), SwimTouch.RightKeys, swim.DownRight, swim.UpRight);
         return control.sceneObject;
     }
 

@@ -26,6 +26,7 @@ public static class RaceScene
         RaceCourse course = RaceCourse.Build(assets, withGateAndPodium: true);
         course.Gate.AddComponent<Platform.Animation.Animator>().runtimeAnimatorController = GateClips.Controller;
         BuildWalkway(world);
+        RaceSign.Build(assets, new Vector3(CourseLayout.LaneX(CourseLayout.LaneCount - 1) + 2.2f, 2.6f, CourseLayout.Length + 0.8f));
         RaceCameras.BuildMain(world);
 
         var controllers = new SceneObject(world, "GameManager");
@@ -74,6 +75,7 @@ public static class RaceScene
         race.FinalPositions = course.FinalPositions;
         race.Winparticle = Fireworks.Build(world, CourseLayout.PodiumCentre + new Vector3(0f, 3.5f, 1.5f));
         _ = cameras;
+        AddScreenshotTool(hud);
         controllers.SetActive(true);
     }
 
@@ -116,6 +118,16 @@ public static class RaceScene
         npc.lh_particle = p.LeftSplash;
         npc.rh_particle = p.RightSplash;
         return npc;
+    }
+
+    /// <summary>F9 arms the promotional capture: then a tap saves the middle of the screen, A the whole screen.</summary>
+    private static void AddScreenshotTool(RaceHud hud)
+    {
+        Platform.UI.RectTransform area = Platform.UI.UIFactory.CreateRect(hud.Canvas.transform, "ScreenshotArea");
+        Platform.UI.UIFactory.Place(area, new Vector2(640f, 360f), new Vector2(960f, 540f));
+        area.sceneObject.SetActive(false);
+        area.sceneObject.AddComponent<ScreenshotNow>().rectT = area;
+        hud.Canvas.sceneObject.AddComponent<DebugToggle>().target = area.sceneObject;
     }
 
     /// <summary>The deck the swimmers walk along to their blocks.</summary>
