@@ -12,12 +12,12 @@ public static class HeadlessRunner
     {
         if (frames is { } n)
         {
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < n && !world.QuitRequested; i++)
                 world.RunFrame(FrameSeconds);
             return;
         }
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        for (long i = 1; ; i++)
+        for (long i = 1; !world.QuitRequested; i++)
         {
             world.RunFrame(FrameSeconds);
             TimeSpan due = TimeSpan.FromSeconds(i * FrameSeconds) - pace.Elapsed;

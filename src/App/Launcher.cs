@@ -48,6 +48,7 @@ public static class Launcher
         Settings.Store = settings;
         Log.Info($"Settings store: {database.FilePath}");
         PlatformServices.AdOptions.Available = !options.NoAds;
+        GameCopy.Install();
         MainMenuScene.OpenAtStart = options.MenuPanel;
         PlatformServices.Social = new LocalSocialService(
             PlatformServices.SignInPresenter, () => profile.UserId, (name, value, parameters) => events.Append(name, value, parameters));

@@ -121,7 +121,7 @@ public sealed class DesktopHost : IDisposable
         for (int i = 0; frames is null || i < frames; i++)
         {
             bool last = frames is { } n && i == n - 1;
-            if (CloseRequested)
+            if (CloseRequested || m_world?.QuitRequested == true)
             {
                 if (screenshotPath is not null)
                 {

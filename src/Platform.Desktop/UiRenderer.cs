@@ -166,7 +166,10 @@ internal sealed class UiRenderer : IDisposable
             m_layouts[text] = layout;
         }
         float size = text.fontSize;
-        layout.Update(font, text.text, size, rect.width, text.wrap);
+        layout.Update(font, text.text, size, rect.width, text.wrap && !text.shrinkToFit);
+        // Widths grow linearly with the size, so the fitted size needs no second layout.
+        float fit = text.shrinkToFit ? FitScale(layout, rect.width) : 1f;
+        size *= fit;
 
         float lineHeight = size * LineSpacing;
         float total = layout.Count * lineHeight;
@@ -183,7 +186,7 @@ internal sealed class UiRenderer : IDisposable
         float o = text.outlineWidth * m_scaling.Scale;
         for (int i = 0; i < layout.Count; i++)
         {
-            float width = layout.Width(i);
+            float width = layout.Width(i) * fit;
             float x = column switch
             {
                 0 => rect.x,
@@ -207,6 +210,14 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawTextEx(font, (sbyte*)line, pos, sizePx, 0f, main);
             }
         }
+    }
+
+    private static float FitScale(TextLayout layout, float maxWidth)
+    {
+        float widest = 0f;
+        for (int i = 0; i < layout.Count; i++)
+            widest = MathF.Max(widest, layout.Width(i));
+        return widest > maxWidth && widest > 0f ? maxWidth / widest : 1f;
     }
 
     private void BeginClip(Rect canvasRect)

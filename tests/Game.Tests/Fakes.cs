@@ -1,4 +1,5 @@
 using Platform.Services;
+using Platform.Services.House;
 
 namespace Game.Tests;
 
@@ -38,8 +39,14 @@ public sealed class FakeSocial : ISocialService
 public sealed class FakePlacementVideo : IPlacementVideoService
 {
     public bool Ready { get; set; }
+    public bool Loading { get; set; }
+    public List<string> Loaded { get; } = [];
     public List<string> Shown { get; } = [];
     public Action<AdShowResult>? PendingResult { get; private set; }
+
+    public void Load(string placement = IPlacementVideoService.DefaultPlacement) => Loaded.Add(placement);
+
+    public bool IsLoading(string placement = IPlacementVideoService.DefaultPlacement) => Loading;
 
     public bool IsReady(string placement = IPlacementVideoService.DefaultPlacement) => Ready;
 
@@ -89,4 +96,12 @@ public sealed class FakeLinks : ILinkOpener
     public List<string> Opened { get; } = [];
 
     public void Open(string url) => Opened.Add(url);
+}
+
+/// <summary>Records the house adverts put on screen and lets the test close them.</summary>
+public sealed class FakeAdPresenter : IAdPresenter
+{
+    public List<(HouseAdKind Kind, Action<AdShowResult> Closed)> Presented { get; } = [];
+
+    public void Present(HouseAdKind kind, float seconds, Action<AdShowResult> closed) => Presented.Add((kind, closed));
 }

@@ -21,7 +21,8 @@ public sealed class MenuScene : IDisposable
     private readonly MemoryLogSink m_log = new();
     private readonly IAudioDevice m_previousAudio;
 
-    public MenuScene()
+    /// <param name="housePlacement">Keep the house placement videos (created when first used, shown through <see cref="Adverts"/>) instead of the fake.</param>
+    public MenuScene(bool housePlacement = false)
     {
         MainMenu.Instance = null;
         MainMenu.gamestart = false;
@@ -35,7 +36,10 @@ public sealed class MenuScene : IDisposable
         Settings.Store = Store;
         PlatformServices.Reset();
         PlatformServices.Social = Social;
-        PlatformServices.PlacementVideo = Placement;
+        if (housePlacement)
+            PlatformServices.AdPresenter = Adverts;
+        else
+            PlatformServices.PlacementVideo = Placement;
         PlatformServices.LocationVideo = Location;
         PlatformServices.Interstitial = new FakeInterstitial();
         PlatformServices.Links = Links;
@@ -56,6 +60,7 @@ public sealed class MenuScene : IDisposable
     public FakeSocial Social { get; } = new();
     public FakePlacementVideo Placement { get; } = new();
     public FakeLocationVideo Location { get; } = new();
+    public FakeAdPresenter Adverts { get; } = new();
     public FakeLinks Links { get; } = new();
     public RecordingAudioDevice Audio { get; } = new();
     public MemoryLogSink LogLines => m_log;

@@ -42,6 +42,38 @@ public class DrawingTests(WindowFixture window)
         WindowTests.AssertColour(Clear, frame.GetPixel(380, 150));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_label_that_shrinks_to_fit_stays_inside_its_box(bool shrink)
+    {
+        Canvas canvas = NewCanvas();
+        Text label = UIFactory.CreateText(canvas.transform, "Price", "FULL UPGRADED", 40f, new Vector2(640f, 360f), new Vector2(96f, 50f));
+        label.bold = true;
+        label.wrap = false;
+        label.shrinkToFit = shrink;
+        window.Host.RunFrame();
+        CapturedFrame frame = window.Host.RunFrameAndCapture();
+
+        // The test window draws the canvas at half size: the box spans pixels x 296..344; look for ink beside it.
+        int outside = 0, inside = 0;
+        for (int y = 160; y < 200; y++)
+        {
+            for (int x = 200; x < 440; x++)
+            {
+                bool ink = frame.GetPixel(x, y).r > 128;
+                if (!ink)
+                    continue;
+                if (x < 295 || x > 345)
+                    outside++;
+                else
+                    inside++;
+            }
+        }
+        Assert.True(inside > 20, $"only {inside} lit pixels inside the box");
+        Assert.Equal(shrink, outside == 0);
+    }
+
     [Fact]
     public void Content_scrolled_outside_a_scroll_view_is_not_drawn()
     {

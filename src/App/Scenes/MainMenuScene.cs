@@ -41,6 +41,7 @@ public static class MainMenuScene
         Image sea = UIFactory.CreateRect(canvas.transform, "Sea").sceneObject.AddComponent<Image>();
         sea.sprite = MenuBackground.Texture;
         sea.raycastTarget = false;
+        MenuBackground.AddMotion(sea.transform);
 
         var controllers = new SceneObject(world, "MenuControllers");
         controllers.transform.SetParent(canvas.transform, worldPositionStays: false);
@@ -72,12 +73,16 @@ public static class MainMenuScene
 
         shop.WatchVideoPanel = ShopPanels.BuildVideoOffer(m);
         shop.AnimPopup = ShopPanels.BuildStylePopup(m);
-        menu.Loading = LoadingPanel.Build(m);
+        m.QuitPopup = HomePanels.BuildQuitPopup(m);
+        m.Toast = HomePanels.BuildToast(m, "MenuToast");
+        MenuToast signedIn = HomePanels.BuildToast(m, "SignInToast");
+        social.SignedIn += _ => signedIn.Show("Signed in as " + Environment.UserName);
+        menu.Loading = LoadingPanel.Build(world);
 
         SceneObject[] panels =
         [
             menu.playerPanal, menu.AnimationPanel, menu.stageselection, menu.shoppanel, menu.Settingpanel,
-            levels.PopUp, shop.WatchVideoPanel, shop.AnimPopup,
+            levels.PopUp, shop.WatchVideoPanel, shop.AnimPopup, m.QuitPopup,
         ];
         menu.Main_menu.AddComponent<PanelFadeIn>();
         foreach (SceneObject hidden in panels)
@@ -85,7 +90,7 @@ public static class MainMenuScene
             hidden.AddComponent<PanelFadeIn>();
             hidden.SetActive(false);
         }
-        menu.Loading.SetActive(false);
+        AddEscape(controllers, m, levels, shop);
 
         if (OpenAtStart is { Length: > 0 } panel)
         {
@@ -97,6 +102,31 @@ public static class MainMenuScene
         }
         canvas.sceneObject.SetActive(true);
     }
+
+    private static void AddEscape(SceneObject controllers, MenuContext m, LevelManager levels, ShopControlScript shop)
+    {
+        MainMenu menu = m.Menu;
+        MenuEscape escape = controllers.AddComponent<MenuEscape>();
+        escape.mainMenu = menu.Main_menu;
+        escape.quitPopup = m.QuitPopup;
+        escape.loading = menu.Loading;
+        escape.backs =
+        [
+            (m.QuitPopup!, Back(m.QuitPopup!, "Card/StayButton")),
+            (shop.AnimPopup!, Back(shop.AnimPopup!, "Card/OkButton")),
+            (shop.WatchVideoPanel!, Back(shop.WatchVideoPanel!, "Card/CrossGetCoinPanel")),
+            (levels.PopUp!, Back(levels.PopUp!, "Card/ClosePopUp")),
+            (menu.Settingpanel!, Back(menu.Settingpanel!, "Card/BackFromSettingButton")),
+            (menu.shoppanel!, Back(menu.shoppanel!, "BackButton")),
+            (menu.stageselection!, Back(menu.stageselection!, "BackButton")),
+            (menu.AnimationPanel!, Back(menu.AnimationPanel!, "BackButton")),
+            (menu.playerPanal!, Back(menu.playerPanal!, "BackButton")),
+        ];
+    }
+
+    private static Button Back(SceneObject panel, string path) =>
+        panel.transform.Find(path)?.sceneObject.GetComponent<Button>()
+        ?? throw new InvalidOperationException($"Menu panel \"{panel.name}\" has no way back at \"{path}\".");
 
     internal static void BuildSoundTable(World world)
     {

@@ -1,5 +1,6 @@
 using Platform.Audio;
 using Platform.Scenes;
+using Platform.Storage;
 
 namespace Game;
 
@@ -26,14 +27,36 @@ public sealed class AudioManager : Behaviour
         }
         instance = this;
         sceneObject.World.KeepAcrossLoads(sceneObject);
+        WriteFirstRunValues();
         foreach (Sound s in sounds)
         {
             AudioSource source = sceneObject.AddComponent<AudioSource>();
             source.clip = s.clip;
-            source.volume = s.volume;
             source.pitch = s.pitch;
             source.loop = s.loop;
             s.source = source;
+        }
+        ApplyVolumes();
+    }
+
+    /// <summary>Full music and sound volume, each only if absent.</summary>
+    public static void WriteFirstRunValues()
+    {
+        if (!Settings.HasKey(ProgressKeys.MusicVolume))
+            Settings.SetFloat(ProgressKeys.MusicVolume, 1f);
+        if (!Settings.HasKey(ProgressKeys.SoundVolume))
+            Settings.SetFloat(ProgressKeys.SoundVolume, 1f);
+    }
+
+    /// <summary>Sets every source from its entry's volume and the saved volume of its kind: looping entries are music.</summary>
+    public void ApplyVolumes()
+    {
+        float music = Math.Clamp(Settings.GetFloat(ProgressKeys.MusicVolume), 0f, 1f);
+        float sound = Math.Clamp(Settings.GetFloat(ProgressKeys.SoundVolume), 0f, 1f);
+        foreach (Sound s in sounds)
+        {
+            if (s.source is not null)
+                s.source.volume = s.volume * (s.loop ? music : sound);
         }
     }
 

@@ -37,17 +37,27 @@ public sealed class LevelManager : Behaviour
     {
         if (!instance.IsAlive())
             instance = this;
-        WriteIfAbsent("Stage", 0);
-        WriteIfAbsent("SelectedStage", 0);
-        WriteIfAbsent("Laps", 1);
-        WriteIfAbsent("NPC", 1);
+        WriteFirstRunValues();
+    }
+
+    /// <summary>The race set-up's first-run values, each only if absent.</summary>
+    public static void WriteFirstRunValues()
+    {
+        WriteIfAbsent(ProgressKeys.Stage, 0);
+        WriteIfAbsent(ProgressKeys.SelectedStage, 0);
+        WriteIfAbsent(ProgressKeys.Laps, 1);
+        WriteIfAbsent(ProgressKeys.NPC, 1);
     }
 
     protected override void Start()
     {
         if (level.Length == 0)
             return;
-        int last = StoreIndex.Clamp("Stage", Settings.GetInt("Stage"), level.Length);
+        int stage = Settings.GetInt(ProgressKeys.Stage);
+        // Only the top is clamped: a negative "Stage" unlocks nothing.
+        int last = Math.Min(stage, level.Length - 1);
+        if (last < stage)
+            Log.Warning($"Saved \"{ProgressKeys.Stage}\" = {stage} is past the last stage {last}; unlocking up to {last}.");
         for (int i = 0; i <= last; i++)
         {
             Level entry = level[i];
@@ -59,15 +69,15 @@ public sealed class LevelManager : Behaviour
 
     public void SelectLevel(int number)
     {
-        Settings.SetInt("SelectedStage", number);
+        Settings.SetInt(ProgressKeys.SelectedStage, number);
         GameEvents.Log("Current_Play_Level", Settings.GetInt("SelectedStage"), "User Currently Play level");
     }
 
     /// <summary>The race distance, in lengths of the course.</summary>
-    public void SelectMeter(int number) => Settings.SetInt("Laps", number);
+    public void SelectMeter(int number) => Settings.SetInt(ProgressKeys.Laps, number);
 
     /// <summary>The number of computer swimmers.</summary>
-    public void SelectNPC(int number) => Settings.SetInt("NPC", number);
+    public void SelectNPC(int number) => Settings.SetInt(ProgressKeys.NPC, number);
 
     public void AnimSelect(string name)
     {
@@ -82,9 +92,19 @@ public sealed class LevelManager : Behaviour
         if (requirementText is not null)
             requirementText.text = "Require " + XP.ToString(CultureInfo.InvariantCulture) + " XP and " + CurrentAnim + " to play this level ";
         tempXP = XP;
-        bool allowed = Settings.GetInt("XP") >= tempXP && Settings.GetInt("Item") == tempAnimInteger;
+        bool allowed = Settings.GetInt(ProgressKeys.XP) >= tempXP && Settings.GetInt(ProgressKeys.Item) == tempAnimInteger;
         if (gotoBtn?.GetComponent<Button>() is { } start)
             start.interactable = allowed;
+    }
+
+    /// <summary>What still keeps the chosen stage closed ("Need 10 more XP", "Select Freestyle"), or empty when it can be played.</summary>
+    public string UnmetRequirement()
+    {
+        int missing = tempXP - Settings.GetInt(ProgressKeys.XP);
+        bool wrongStyle = Settings.GetInt(ProgressKeys.Item) != tempAnimInteger;
+        string xp = missing > 0 ? "Need " + missing.ToString(CultureInfo.InvariantCulture) + " more XP" : "";
+        string style = wrongStyle ? "Select " + CurrentAnim : "";
+        return xp.Length > 0 && style.Length > 0 ? xp + " and " + style : xp + style;
     }
 
     public void GotoGame()
@@ -99,7 +119,7 @@ public sealed class LevelManager : Behaviour
     private IEnumerator LoadAfterDelay()
     {
         yield return new WaitForSeconds(LoadDelaySeconds);
-        sceneObject.World.Scenes.Load(Settings.GetInt("SelectedStage") != 0 ? "GamePlay" : "Learning");
+        sceneObject.World.Scenes.Load(Settings.GetInt(ProgressKeys.SelectedStage) != 0 ? "GamePlay" : "Learning");
     }
 
     private static void WriteIfAbsent(string key, int value)

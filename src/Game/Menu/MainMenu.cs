@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform.Diagnostics;
 using Platform.Scenes;
 using Platform.Services;
@@ -42,11 +41,13 @@ public sealed class MainMenu : Behaviour
     /// <summary>The maker's list of games ("More").</summary>
     public string MoreLink = "";
 
-    protected override void Awake()
+    protected override void Awake() => WriteFirstRunValues();
+
+    private static void WriteFirstRunValues()
     {
-        WriteIfAbsent("Stage", 0);
-        WriteIfAbsent("ButtonType", 0);
-        WriteIfAbsent("XP", 0);
+        WriteIfAbsent(ProgressKeys.Stage, 0);
+        WriteIfAbsent(ProgressKeys.ButtonType, 0);
+        WriteIfAbsent(ProgressKeys.XP, 0);
     }
 
     protected override void Start()
@@ -54,15 +55,15 @@ public sealed class MainMenu : Behaviour
         if (!Instance.IsAlive())
             Instance = this;
         if (deletePrefs)
-            Settings.DeleteAll();
+            ErasePrefs();
         if (IsLoadlevel)
-            Settings.SetInt("Stage", LoadLevelNumber);
-        Currentlevel = Settings.GetInt("Stage");
-        bool singleButton = Settings.GetInt("ButtonType") != 0;
+            Settings.SetInt(ProgressKeys.Stage, LoadLevelNumber);
+        Currentlevel = Settings.GetInt(ProgressKeys.Stage);
+        bool singleButton = Settings.GetInt(ProgressKeys.ButtonType) != 0;
         SetShown(doubletap, singleButton);
         SetShown(singletap, !singleButton);
         if (xp_text is not null)
-            xp_text.text = Settings.GetInt("XP").ToString(CultureInfo.InvariantCulture);
+            xp_text.text = CompactNumber.Format(Settings.GetInt(ProgressKeys.XP));
         if (AudioManager.Current is { } sounds)
         {
             sounds.play("WaterWave");
@@ -82,7 +83,7 @@ public sealed class MainMenu : Behaviour
                 AudioManager.PlayIfPresent("LockClick");
                 break;
             case "Play":
-                if (Settings.GetInt("Stage") != 0)
+                if (Settings.GetInt(ProgressKeys.Stage) != 0)
                 {
                     Show(Main_menu, false);
                     Show(playerPanal, true);
@@ -108,7 +109,7 @@ public sealed class MainMenu : Behaviour
                 break;
             case "BackFromLevel":
                 Show(stageselection, false);
-                if (Settings.GetInt("Stage") <= 0)
+                if (Settings.GetInt(ProgressKeys.Stage) <= 0)
                     Show(Main_menu, true);
                 else
                     Show(AnimationPanel, true);
@@ -130,18 +131,16 @@ public sealed class MainMenu : Behaviour
                 Show(Settingpanel, false);
                 break;
             case "Singletap":
-                Settings.SetInt("ButtonType", 1);
+                Settings.SetInt(ProgressKeys.ButtonType, 1);
                 break;
             case "Doubletap":
-                Settings.SetInt("ButtonType", 0);
+                Settings.SetInt(ProgressKeys.ButtonType, 0);
                 break;
             case "Rate":
-                PlatformServices.Links.Open(RateLink);
-                AudioManager.PlayIfPresent("LockClick");
+                OpenLink(name, RateLink);
                 break;
             case "More":
-                PlatformServices.Links.Open(MoreLink);
-                AudioManager.PlayIfPresent("LockClick");
+                OpenLink(name, MoreLink);
                 break;
             case "GoToGame":
                 Show(Loading, true);
@@ -151,6 +150,37 @@ public sealed class MainMenu : Behaviour
                     Log.Warning("GoToGame: the scene has no fader; loading without the fade.");
                 break;
         }
+    }
+
+    /// <summary>
+    /// Erases the store, then writes back the first-run values of the controllers already created,
+    /// so the rest of the session does not run on absent keys.
+    /// </summary>
+    private static void ErasePrefs()
+    {
+        Settings.DeleteAll();
+        WriteFirstRunValues();
+        if (LevelManager.instance.IsAlive())
+            LevelManager.WriteFirstRunValues();
+        if (ShopControlScript.instance.IsAlive())
+            ShopControlScript.WriteFirstRunValues();
+        if (AudioManager.Current is { } sounds)
+        {
+            AudioManager.WriteFirstRunValues();
+            sounds.ApplyVolumes();
+        }
+    }
+
+    /// <summary>A build without the link logs it and does nothing, not even the sound.</summary>
+    private static void OpenLink(string command, string url)
+    {
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            Log.Warning($"{command}: this build has no link set; nothing opened.");
+            return;
+        }
+        PlatformServices.Links.Open(url);
+        AudioManager.PlayIfPresent("LockClick");
     }
 
     private static void WriteIfAbsent(string key, int value)

@@ -36,5 +36,5 @@ public static class RaceStore
     public static int SelectedStage => Settings.GetInt("SelectedStage");
 
     /// <summary>The chosen animation style, as an index into <paramref name="count"/> controllers.</summary>
-    public static int Style(int count) => StoreIndex.Clamp("Item", Settings.GetInt("Item"), count);
+    public static int Style(int count) => SettingIndex.Clamp("Item", Settings.GetInt("Item"), count);
 }

@@ -20,7 +20,7 @@ public sealed class ShopControlScript : Behaviour
     public const int VideoReward = 20;
     public const float VideoErrorSeconds = 2f;
 
-    private static readonly string[] s_itemKeys = ["Cap", "NoseClip", "Goggle"];
+    private static readonly string[] s_itemKeys = [ProgressKeys.Cap, ProgressKeys.NoseClip, ProgressKeys.Goggle];
 
     public static ShopControlScript? instance;
 
@@ -54,23 +54,29 @@ public sealed class ShopControlScript : Behaviour
     {
         if (!instance.IsAlive())
             instance = this;
-        if (!Settings.HasKey("Speed"))
+        WriteFirstRunValues();
+    }
+
+    /// <summary>The three upgrade groups, each only when its first key is absent, then the items.</summary>
+    public static void WriteFirstRunValues()
+    {
+        if (!Settings.HasKey(ProgressKeys.Speed))
         {
-            Settings.SetInt("Speed", 1);
-            Settings.SetInt("MaxSpeed", 10);
-            Settings.SetInt("SpeedPerCoin", 20);
+            Settings.SetInt(ProgressKeys.Speed, 1);
+            Settings.SetInt(ProgressKeys.MaxSpeed, 10);
+            Settings.SetInt(ProgressKeys.SpeedPerCoin, 20);
         }
-        if (!Settings.HasKey("Stamina"))
+        if (!Settings.HasKey(ProgressKeys.Stamina))
         {
-            Settings.SetFloat("Stamina", 0.1f);
-            Settings.SetFloat("MaxStamina", 1.0f);
-            Settings.SetInt("StaminaPerCoin", 20);
+            Settings.SetFloat(ProgressKeys.Stamina, 0.1f);
+            Settings.SetFloat(ProgressKeys.MaxStamina, 1.0f);
+            Settings.SetInt(ProgressKeys.StaminaPerCoin, 20);
         }
-        if (!Settings.HasKey("Experience"))
+        if (!Settings.HasKey(ProgressKeys.Experience))
         {
-            Settings.SetInt("Experience", 1);
-            Settings.SetInt("MaxExperience", 10);
-            Settings.SetInt("ExperiencePerCoin", 20);
+            Settings.SetInt(ProgressKeys.Experience, 1);
+            Settings.SetInt(ProgressKeys.MaxExperience, 10);
+            Settings.SetInt(ProgressKeys.ExperiencePerCoin, 20);
         }
         foreach (string key in s_itemKeys)
         {
@@ -98,25 +104,25 @@ public sealed class ShopControlScript : Behaviour
     {
         ShowCoins();
 
-        int speed = Settings.GetInt("Speed");
+        int speed = Settings.GetInt(ProgressKeys.Speed);
         if (SpeedSlider is not null)
         {
-            SpeedSlider.maxValue = Settings.GetInt("MaxSpeed");
+            SpeedSlider.maxValue = Settings.GetInt(ProgressKeys.MaxSpeed);
             SpeedSlider.value = speed;
         }
-        SetText(SpeedCoinText, speed < Settings.GetInt("MaxSpeed") ? Decimal(Settings.GetInt("SpeedPerCoin")) : FullUpgraded);
+        SetText(SpeedCoinText, speed < Settings.GetInt(ProgressKeys.MaxSpeed) ? Decimal(Settings.GetInt(ProgressKeys.SpeedPerCoin)) : FullUpgraded);
 
-        float stamina = Settings.GetFloat("Stamina");
+        float stamina = Settings.GetFloat(ProgressKeys.Stamina);
         if (Indur_Slider is not null)
         {
-            Indur_Slider.maxValue = Settings.GetFloat("MaxStamina");
+            Indur_Slider.maxValue = Settings.GetFloat(ProgressKeys.MaxStamina);
             Indur_Slider.value = stamina;
         }
-        SetText(StaminaCoinText, stamina < Settings.GetFloat("MaxStamina") ? Decimal(Settings.GetInt("StaminaPerCoin")) : FullUpgraded);
+        SetText(StaminaCoinText, stamina < Settings.GetFloat(ProgressKeys.MaxStamina) ? Decimal(Settings.GetInt(ProgressKeys.StaminaPerCoin)) : FullUpgraded);
 
         // The experience price is shown from the store too, so a reopened shop never shows a stale price.
-        SetText(ExperienceCoinText, Settings.GetInt("Experience") < Settings.GetInt("MaxExperience")
-            ? Decimal(Settings.GetInt("ExperiencePerCoin")) : FullUpgraded);
+        SetText(ExperienceCoinText, Settings.GetInt(ProgressKeys.Experience) < Settings.GetInt(ProgressKeys.MaxExperience)
+            ? Decimal(Settings.GetInt(ProgressKeys.ExperiencePerCoin)) : FullUpgraded);
 
         for (int i = 0; i < s_itemKeys.Length; i++)
         {
@@ -124,7 +130,7 @@ public sealed class ShopControlScript : Behaviour
                 MarkOwned(i);
         }
 
-        Settings.SetInt("IsItem0Purchased", 1);
+        Settings.SetInt(ProgressKeys.StylePurchased(0), 1);
         for (int i = 0; i < 3; i++)
         {
             if (IsStyleUnlocked(i))
@@ -139,36 +145,38 @@ public sealed class ShopControlScript : Behaviour
         }
 
         PlatformServices.LocationVideo.CacheRewardedVideo(ILocationVideoService.DefaultLocation);
+        // Loaded now, so the session's first "watch video" can already take the placement.
+        PlatformServices.PlacementVideo.Load(RewardedPlacement);
     }
 
     protected override void Update()
     {
-        int selected = Settings.GetInt("Item");
+        int selected = Settings.GetInt(ProgressKeys.Item);
         for (int i = 0; i < AnimSelectMark.Length; i++)
             AnimSelectMark[i]?.sceneObject.SetActive(i == selected);
     }
 
     public void Speed_Upgrade()
     {
-        int speed = Settings.GetInt("Speed");
-        int max = Settings.GetInt("MaxSpeed");
+        int speed = Settings.GetInt(ProgressKeys.Speed);
+        int max = Settings.GetInt(ProgressKeys.MaxSpeed);
         if (speed >= max)
             return;
-        int price = Settings.GetInt("SpeedPerCoin");
-        if (Settings.GetInt("Coin") < price)
+        int price = Settings.GetInt(ProgressKeys.SpeedPerCoin);
+        if (Settings.GetInt(ProgressKeys.Coin) < price)
         {
             WatchVideoPanel?.SetActive(true);
             return;
         }
         speed++;
-        Settings.SetInt("Speed", speed);
-        Settings.SetInt("Coin", Settings.GetInt("Coin") - price);
+        Settings.SetInt(ProgressKeys.Speed, speed);
+        Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) - price);
         if (SpeedSlider is not null)
             SpeedSlider.value = speed;
         ShowCoins();
         if (speed < max)
         {
-            Settings.SetInt("SpeedPerCoin", price + 10);
+            Settings.SetInt(ProgressKeys.SpeedPerCoin, price + 10);
             SetText(SpeedCoinText, Decimal(price + 10));
         }
         LogUpdate_speedEvent();
@@ -176,25 +184,25 @@ public sealed class ShopControlScript : Behaviour
 
     public void Stamina_Upgrade()
     {
-        float stamina = Settings.GetFloat("Stamina");
-        float max = Settings.GetFloat("MaxStamina");
+        float stamina = Settings.GetFloat(ProgressKeys.Stamina);
+        float max = Settings.GetFloat(ProgressKeys.MaxStamina);
         if (!(stamina < max))
             return;
-        int price = Settings.GetInt("StaminaPerCoin");
-        if (Settings.GetInt("Coin") < price)
+        int price = Settings.GetInt(ProgressKeys.StaminaPerCoin);
+        if (Settings.GetInt(ProgressKeys.Coin) < price)
         {
             WatchVideoPanel?.SetActive(true);
             return;
         }
         stamina += 0.1f;
-        Settings.SetFloat("Stamina", stamina);
-        Settings.SetInt("Coin", Settings.GetInt("Coin") - price);
+        Settings.SetFloat(ProgressKeys.Stamina, stamina);
+        Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) - price);
         if (Indur_Slider is not null)
             Indur_Slider.value = stamina;
         ShowCoins();
         if (stamina < max)
         {
-            Settings.SetInt("StaminaPerCoin", price + 10);
+            Settings.SetInt(ProgressKeys.StaminaPerCoin, price + 10);
             SetText(StaminaCoinText, Decimal(price + 10));
         }
         LogUpdate_StaminaEvent();
@@ -202,23 +210,23 @@ public sealed class ShopControlScript : Behaviour
 
     public void Experience_Upgrade()
     {
-        int experience = Settings.GetInt("Experience");
-        int max = Settings.GetInt("MaxExperience");
+        int experience = Settings.GetInt(ProgressKeys.Experience);
+        int max = Settings.GetInt(ProgressKeys.MaxExperience);
         if (experience >= max)
             return;
-        int price = Settings.GetInt("ExperiencePerCoin");
-        if (Settings.GetInt("Coin") < price)
+        int price = Settings.GetInt(ProgressKeys.ExperiencePerCoin);
+        if (Settings.GetInt(ProgressKeys.Coin) < price)
         {
             WatchVideoPanel?.SetActive(true);
             return;
         }
         experience++;
-        Settings.SetInt("Experience", experience);
-        Settings.SetInt("Coin", Settings.GetInt("Coin") - price);
+        Settings.SetInt(ProgressKeys.Experience, experience);
+        Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) - price);
         ShowCoins();
         if (experience < max)
         {
-            Settings.SetInt("ExperiencePerCoin", price + 10);
+            Settings.SetInt(ProgressKeys.ExperiencePerCoin, price + 10);
             SetText(ExperienceCoinText, Decimal(price + 10));
         }
         else
@@ -238,7 +246,7 @@ public sealed class ShopControlScript : Behaviour
     {
         if (itemNo == 0)
         {
-            Settings.SetInt("Item", 0);
+            Settings.SetInt(ProgressKeys.Item, 0);
             At(AnimSelectMark, 0)?.sceneObject.SetActive(true);
             return;
         }
@@ -247,24 +255,24 @@ public sealed class ShopControlScript : Behaviour
         int price = itemNo < AnimPrice.Length ? AnimPrice[itemNo] : 0;
         if (!IsStyleUnlocked(itemNo))
         {
-            if (Settings.GetInt("XP") < price)
+            if (Settings.GetInt(ProgressKeys.XP) < price)
             {
                 AnimPopup?.SetActive(true);
                 SetText(requirementText, "Require " + Decimal(price) + " XP to unlock this animation");
             }
             else
             {
-                Settings.SetInt(StyleKey(itemNo), 1);
+                Settings.SetInt(ProgressKeys.StylePurchased(itemNo), 1);
                 At(AnimSelectMark, itemNo)?.sceneObject.SetActive(true);
                 At(AnimBuybtn, itemNo)?.sceneObject.SetActive(false);
-                Settings.SetInt("Item", itemNo);
+                Settings.SetInt(ProgressKeys.Item, itemNo);
                 SetText(At(AnimPricetext, itemNo), "");
                 LogUnlock_StyleEvent();
             }
         }
         if (IsStyleUnlocked(itemNo))
         {
-            Settings.SetInt("Item", itemNo);
+            Settings.SetInt(ProgressKeys.Item, itemNo);
             At(AnimSelectMark, itemNo)?.sceneObject.SetActive(true);
             SetText(At(AnimPricetext, itemNo), "");
             At(AnimBuybtn, itemNo)?.sceneObject.SetActive(false);
@@ -303,9 +311,9 @@ public sealed class ShopControlScript : Behaviour
     /// <summary>The location video service's completed-video handler: pays whatever location and amount it reports.</summary>
     public void OnRewardedVideoCompleted(string location, int reward) => PayVideoReward();
 
-    public void LogUpdate_speedEvent() => GameEvents.Log("Update_speed", Settings.GetInt("Speed"), "Update player speed");
+    public void LogUpdate_speedEvent() => GameEvents.Log("Update_speed", Settings.GetInt(ProgressKeys.Speed), "Update player speed");
 
-    public void LogUpdate_StaminaEvent() => GameEvents.Log("Update_Stamina", Settings.GetFloat("Stamina"), "Update player Stamina");
+    public void LogUpdate_StaminaEvent() => GameEvents.Log("Update_Stamina", Settings.GetFloat(ProgressKeys.Stamina), "Update player Stamina");
 
     public void LogUnlock_Shop_ItemEvent() => GameEvents.Log("Unlock_Shop_Item", null, "Unlock Shop Item");
 
@@ -316,14 +324,14 @@ public sealed class ShopControlScript : Behaviour
         string key = s_itemKeys[index];
         if (Settings.GetInt(key) > 0)
             return;
-        if (Settings.GetInt("Coin") < ItemPrice)
+        if (Settings.GetInt(ProgressKeys.Coin) < ItemPrice)
         {
             WatchVideoPanel?.SetActive(true);
             AudioManager.PlayIfPresent("LockClick");
             return;
         }
         Settings.SetInt(key, 1);
-        Settings.SetInt("Coin", Settings.GetInt("Coin") - ItemPrice);
+        Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) - ItemPrice);
         ShowCoins();
         MarkOwned(index);
         AudioManager.PlayIfPresent("ButtonClick");
@@ -339,7 +347,7 @@ public sealed class ShopControlScript : Behaviour
 
     private void PayVideoReward()
     {
-        Settings.SetInt("Coin", Settings.GetInt("Coin") + VideoReward);
+        Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) + VideoReward);
         ShowCoins();
     }
 
@@ -350,11 +358,9 @@ public sealed class ShopControlScript : Behaviour
         At(MarkImg, index)?.sceneObject.SetActive(true);
     }
 
-    private void ShowCoins() => SetText(CoinText, Decimal(Settings.GetInt("Coin")));
+    private void ShowCoins() => SetText(CoinText, CompactNumber.Format(Settings.GetInt(ProgressKeys.Coin)));
 
-    private static bool IsStyleUnlocked(int style) => Settings.GetInt(StyleKey(style)) == 1;
-
-    private static string StyleKey(int style) => "IsItem" + Decimal(style) + "Purchased";
+    private static bool IsStyleUnlocked(int style) => Settings.GetInt(ProgressKeys.StylePurchased(style)) == 1;
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -11,6 +11,9 @@ public sealed class InitSocial : Behaviour
     public static readonly string[] ReadPermissions = ["public_profile", "email", "user_friends"];
     public static readonly string[] PublishPermissions = ["publish_actions"];
 
+    /// <summary>Heard after a sign-in that ended signed in, so the menu can confirm it.</summary>
+    public event Action<SignInResult>? SignedIn;
+
     protected override void Awake()
     {
         ISocialService social = PlatformServices.Social;
@@ -49,6 +52,7 @@ public sealed class InitSocial : Behaviour
             Log.Debug(social.UserId ?? "");
             foreach (string permission in result.GrantedPermissions)
                 Log.Debug(permission);
+            SignedIn?.Invoke(result);
         }
         else
         {

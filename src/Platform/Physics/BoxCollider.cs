@@ -7,8 +7,10 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 m_size = Vector3.one;
 
+    /// <summary>Centre in the object's local space.</summary>
     public Vector3 center { get; set; }
 
+    /// <summary>Full size along the object's axes, before its scale.</summary>
     public Vector3 size
     {
         get => m_size;

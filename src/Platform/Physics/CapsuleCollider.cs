@@ -12,12 +12,16 @@ public sealed class CapsuleCollider : Collider
     private float m_height = 2f;
     private int m_direction = 1;
 
+    /// <summary>Centre in the object's local space.</summary>
     public Vector3 center { get; set; }
 
+    /// <summary>Radius before scaling by the larger cross axis of the object's scale.</summary>
     public float radius { get => m_radius; set => m_radius = CheckSize(value, nameof(radius)); }
 
+    /// <summary>End-to-end length along <see cref="direction"/>, caps included.</summary>
     public float height { get => m_height; set => m_height = CheckSize(value, nameof(height)); }
 
+    /// <summary>The local axis the capsule lies along: 0 x, 1 y, 2 z.</summary>
     public int direction
     {
         get => m_direction;

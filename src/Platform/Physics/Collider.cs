@@ -25,6 +25,9 @@ public abstract class Collider : Behaviour
     /// <summary>Stable registration number, for ordering and pair keys.</summary>
     internal int Id { get; set; }
 
+    /// <summary>Where the physics step keeps this collider's posed shape.</summary>
+    internal int ShapeIndex { get; set; }
+
     internal abstract WorldShape ComputeShape();
 
     protected internal sealed override void OnEnable()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform.Mathematics;
 
 namespace Platform.Physics;
@@ -28,15 +29,14 @@ internal sealed class ContactSolver
 
     private struct Motion
     {
-        public Vector3 velocity, spin, pushVelocity, pushSpin;
+        public Vector3 velocity, spin, pushVelocity, pushSpin, inverseMass;
+        public Matrix3 inverseInertia;
     }
 
     private List<Contact> m_contacts = [];
     private List<Contact> m_previous = [];
     private int m_previousCursor;
     private Motion[] m_motion = new Motion[16];
-
-    public int ContactCount => m_contacts.Count;
 
     public void Solve(List<Rigidbody> bodies, List<Collider> colliders, WorldShape[] shapes, float dt)
     {
@@ -45,23 +45,30 @@ internal sealed class ContactSolver
         for (int i = 0; i < bodies.Count; i++)
         {
             bodies[i].SolverIndex = i;
-            m_motion[i] = new Motion { velocity = bodies[i].velocity, spin = bodies[i].angularVelocity };
+            m_motion[i] = new Motion
+            {
+                velocity = bodies[i].velocity,
+                spin = bodies[i].angularVelocity,
+                inverseMass = bodies[i].SolverInverseMass,
+                inverseInertia = bodies[i].SolverInverseInertia,
+            };
         }
         FindContacts(bodies, colliders, shapes, dt);
-        for (int i = 0; i < m_contacts.Count; i++)
+        Span<Contact> contacts = CollectionsMarshal.AsSpan(m_contacts);
+        for (int i = 0; i < contacts.Length; i++)
         {
-            Contact c = m_contacts[i];
-            Apply(c, bodies, c.normal * c.normalImpulse + c.tangent1 * c.tangentImpulse1 + c.tangent2 * c.tangentImpulse2, pushed: false);
+            ref Contact c = ref contacts[i];
+            Apply(c, c.normal * c.normalImpulse + c.tangent1 * c.tangentImpulse1 + c.tangent2 * c.tangentImpulse2, pushed: false);
         }
         for (int k = 0; k < VelocityIterations; k++)
         {
-            for (int i = 0; i < m_contacts.Count; i++)
-                SolveVelocity(i, bodies, dt);
+            for (int i = 0; i < contacts.Length; i++)
+                SolveVelocity(ref contacts[i], dt);
         }
         for (int k = 0; k < PushIterations; k++)
         {
-            for (int i = 0; i < m_contacts.Count; i++)
-                SolvePush(i, bodies, dt);
+            for (int i = 0; i < contacts.Length; i++)
+                SolvePush(ref contacts[i], dt);
         }
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -172,9 +179,8 @@ internal sealed class ContactSolver
         return Vector3.Dot(d, Vector3.Scale(body.SolverInverseMass, d)) + Vector3.Dot(rd, body.SolverInverseInertia * rd);
     }
 
-    private void SolveVelocity(int index, List<Rigidbody> bodies, float dt)
+    private void SolveVelocity(ref Contact c, float dt)
     {
-        Contact c = m_contacts[index];
         Vector3 relative = RelativeVelocity(c, pushed: false);
         // A gap may close by its width this step, no more.
         float allowedApproach = MathF.Max(-c.depth, 0f) / dt;
@@ -182,27 +188,24 @@ internal sealed class ContactSolver
         float total = MathF.Max(c.normalImpulse + impulse, 0f);
         impulse = total - c.normalImpulse;
         c.normalImpulse = total;
-        Apply(c, bodies, c.normal * impulse, pushed: false);
+        Apply(c, c.normal * impulse, pushed: false);
 
         float limit = Friction * c.normalImpulse;
         relative = RelativeVelocity(c, pushed: false);
         float f1 = Math.Clamp(c.tangentImpulse1 - Vector3.Dot(relative, c.tangent1) * c.tangentMass1, -limit, limit);
         float f2 = Math.Clamp(c.tangentImpulse2 - Vector3.Dot(relative, c.tangent2) * c.tangentMass2, -limit, limit);
-        Apply(c, bodies, c.tangent1 * (f1 - c.tangentImpulse1) + c.tangent2 * (f2 - c.tangentImpulse2), pushed: false);
+        Apply(c, c.tangent1 * (f1 - c.tangentImpulse1) + c.tangent2 * (f2 - c.tangentImpulse2), pushed: false);
         c.tangentImpulse1 = f1;
         c.tangentImpulse2 = f2;
-        m_contacts[index] = c;
     }
 
-    private void SolvePush(int index, List<Rigidbody> bodies, float dt)
+    private void SolvePush(ref Contact c, float dt)
     {
-        Contact c = m_contacts[index];
         float wanted = PushRate * MathF.Max(c.depth - AllowedOverlap, 0f) / dt;
         float impulse = (wanted - Vector3.Dot(RelativeVelocity(c, pushed: true), c.normal)) * c.normalMass;
         float total = MathF.Max(c.pushImpulse + impulse, 0f);
-        Apply(c, bodies, c.normal * (total - c.pushImpulse), pushed: true);
+        Apply(c, c.normal * (total - c.pushImpulse), pushed: true);
         c.pushImpulse = total;
-        m_contacts[index] = c;
     }
 
     /// <summary>Velocity of the contact point on B relative to the one on A.</summary>
@@ -221,18 +224,18 @@ internal sealed class ContactSolver
         : m.velocity + Vector3.Cross(m.spin, r);
 
     /// <summary>Gives B the impulse and A its opposite.</summary>
-    private void Apply(in Contact c, List<Rigidbody> bodies, Vector3 impulse, bool pushed)
+    private void Apply(in Contact c, Vector3 impulse, bool pushed)
     {
         if (c.bodyA >= 0)
-            Push(ref m_motion[c.bodyA], bodies[c.bodyA], c.rA, -impulse, pushed);
+            Push(ref m_motion[c.bodyA], c.rA, -impulse, pushed);
         if (c.bodyB >= 0)
-            Push(ref m_motion[c.bodyB], bodies[c.bodyB], c.rB, impulse, pushed);
+            Push(ref m_motion[c.bodyB], c.rB, impulse, pushed);
     }
 
-    private static void Push(ref Motion m, Rigidbody body, Vector3 r, Vector3 impulse, bool pushed)
+    private static void Push(ref Motion m, Vector3 r, Vector3 impulse, bool pushed)
     {
-        Vector3 dv = Vector3.Scale(body.SolverInverseMass, impulse);
-        Vector3 dw = body.SolverInverseInertia * Vector3.Cross(r, impulse);
+        Vector3 dv = Vector3.Scale(m.inverseMass, impulse);
+        Vector3 dw = m.inverseInertia * Vector3.Cross(r, impulse);
         if (pushed)
         {
             m.pushVelocity += dv;

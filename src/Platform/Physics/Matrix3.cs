@@ -18,13 +18,6 @@ internal struct Matrix3
 
     public static Matrix3 Diagonal(Vector3 d) => new(new Vector3(d.x, 0f, 0f), new Vector3(0f, d.y, 0f), new Vector3(0f, 0f, d.z));
 
-    public static Matrix3 FromRotation(Quaternion q)
-    {
-        Vector3 x = q * Vector3.right, y = q * Vector3.up, z = q * Vector3.forward;
-        // Columns are the rotated axes.
-        return new Matrix3(new Vector3(x.x, y.x, z.x), new Vector3(x.y, y.y, z.y), new Vector3(x.z, y.z, z.z));
-    }
-
     public readonly Matrix3 Transposed => new(
         new Vector3(r0.x, r1.x, r2.x), new Vector3(r0.y, r1.y, r2.y), new Vector3(r0.z, r1.z, r2.z));
 

@@ -25,8 +25,10 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>The physics of the current world.</summary>
     public static PhysicsWorld Current => Of(World.Current);
 
+    /// <summary>Enabled bodies, in the order they were enabled.</summary>
     public IReadOnlyList<Rigidbody> Bodies => m_bodies;
 
+    /// <summary>Enabled colliders, in the order they were enabled.</summary>
     public IReadOnlyList<Collider> Colliders => m_colliders;
 
     /// <summary>The physics of <paramref name="world"/>, plugged in on first use.</summary>
@@ -73,13 +75,13 @@ public sealed class PhysicsWorld : IPhysicsStep
         m_attachmentsDirty = true;
     }
 
+    /// <inheritdoc/>
     public void Simulate(World world, float step)
     {
         EnsureAttachments();
-        for (int i = 0; i < m_bodies.Count; i++)
-            m_bodies[i].BeginStep(gravity, step);
-
         PoseShapes();
+        for (int i = 0; i < m_bodies.Count; i++)
+            m_bodies[i].BeginStep(gravity, step, m_shapes);
         m_solver.Solve(m_bodies, m_colliders, m_shapes, step);
 
         PoseShapes();
@@ -115,6 +117,9 @@ public sealed class PhysicsWorld : IPhysicsStep
         if (m_shapes.Length < m_colliders.Count)
             m_shapes = new WorldShape[Math.Max(m_colliders.Count, m_shapes.Length * 2)];
         for (int i = 0; i < m_colliders.Count; i++)
+        {
+            m_colliders[i].ShapeIndex = i;
             m_shapes[i] = m_colliders[i].ComputeShape();
+        }
     }
 }

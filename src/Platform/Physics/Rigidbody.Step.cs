@@ -24,7 +24,7 @@ public sealed partial class Rigidbody
     /// Centre of mass and inertia from the solid colliders, each weighing by its volume; a body
     /// without any is treated as a uniform cube of its mass (1 m wide) centred on its position.
     /// </summary>
-    private void UpdateMassProperties()
+    private void UpdateMassProperties(WorldShape[]? posed = null)
     {
         m_physics?.EnsureAttachments();
         Vector3 position = transform.position;
@@ -35,7 +35,7 @@ public sealed partial class Rigidbody
         {
             if (Colliders[i].isTrigger)
                 continue;
-            WorldShape s = Colliders[i].ComputeShape();
+            WorldShape s = Shape(Colliders[i], posed);
             float v = MassShapes.Volume(s);
             volume += v;
             weighted += s.center * v;
@@ -55,18 +55,23 @@ public sealed partial class Rigidbody
         {
             if (Colliders[i].isTrigger)
                 continue;
-            WorldShape s = Colliders[i].ComputeShape();
+            WorldShape s = Shape(Colliders[i], posed);
             float share = m_mass * MassShapes.Volume(s) / volume;
             inertia += (MassShapes.UnitInertia(s) + Matrix3.Offset(s.center - com)) * share;
         }
         m_inverseInertia = inertia.Inverse();
     }
 
-    /// <summary>Applies this step's forces, gravity and damping to the velocities, then clears the forces.</summary>
-    internal void BeginStep(Vector3 gravity, float dt)
+    private static WorldShape Shape(Collider c, WorldShape[]? posed) => posed is null ? c.ComputeShape() : posed[c.ShapeIndex];
+
+    /// <summary>
+    /// Applies this step's forces, gravity and damping to the velocities, then clears the forces.
+    /// <paramref name="posed"/> holds every collider's shape at the step's start.
+    /// </summary>
+    internal void BeginStep(Vector3 gravity, float dt, WorldShape[] posed)
     {
-        UpdateMassProperties();
-        StepCenter = worldCenterOfMass;
+        UpdateMassProperties(posed);
+        StepCenter = transform.position + transform.rotation * m_centerOfMass;
         RigidbodyConstraints c = constraints;
         if (isKinematic)
         {

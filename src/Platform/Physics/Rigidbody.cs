@@ -21,10 +21,13 @@ public sealed partial class Rigidbody : Behaviour
     private Vector3 m_acceleration;
     private Vector3 m_torque;
     private Vector3 m_angularAcceleration;
+    private Vector3 m_velocity;
+    private Vector3 m_angularVelocity;
 
     /// <summary>Colliders that move with this body, in registration order.</summary>
     internal readonly List<Collider> Colliders = [];
 
+    /// <summary>Mass in the scene's unit; above 0.</summary>
     public float mass { get => m_mass; set => m_mass = value > 0f && float.IsFinite(value) ? value : throw Invalid(nameof(mass), value, "above 0"); }
 
     /// <summary>Linear damping per second: velocity is divided by (1 + drag × step) each step.</summary>
@@ -36,18 +39,20 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Largest angular speed in radians per second; faster spins are scaled down to it.</summary>
     public float maxAngularVelocity { get => m_maxAngularVelocity; set => m_maxAngularVelocity = NonNegative(nameof(maxAngularVelocity), value); }
 
+    /// <summary>Whether the world's gravity accelerates this body.</summary>
     public bool useGravity { get; set; } = true;
 
     /// <summary>Moved only by its transform: forces, gravity and contacts leave it alone, and it pushes others.</summary>
     public bool isKinematic { get; set; }
 
+    /// <summary>World axes the body may not move along or turn about; contacts respect them too.</summary>
     public RigidbodyConstraints constraints { get; set; }
 
     /// <summary>World velocity of the centre of mass.</summary>
-    public Vector3 velocity { get; set; }
+    public Vector3 velocity { get => m_velocity; set => m_velocity = Finite(value, nameof(velocity)); }
 
     /// <summary>World angular velocity in radians per second about the centre of mass.</summary>
-    public Vector3 angularVelocity { get; set; }
+    public Vector3 angularVelocity { get => m_angularVelocity; set => m_angularVelocity = Finite(value, nameof(angularVelocity)); }
 
     /// <summary>
     /// Offset of the centre of mass from the object's position along its axes (unscaled). Computed from
@@ -68,16 +73,22 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>The centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass => transform.position + transform.rotation * centerOfMass;
 
+    /// <summary>The object's world position (its transform's).</summary>
     public Vector3 position { get => transform.position; set => transform.position = value; }
 
+    /// <summary>The object's world rotation (its transform's).</summary>
     public Quaternion rotation { get => transform.rotation; set => transform.rotation = value; }
 
+    /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
     public void ResetCenterOfMass() => m_customCenterOfMass = false;
 
+    /// <summary>Pushes the centre of mass; see <see cref="ForceMode"/> for when it acts.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        Finite(force, nameof(force));
         switch (mode)
         {
             case ForceMode.Force: m_force += force; break;
@@ -90,8 +101,10 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>A force given along the body's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(transform.rotation * force, mode);
 
+    /// <summary>Turns the body about its centre of mass (world axes); see <see cref="ForceMode"/> for when it acts.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        Finite(torque, nameof(torque));
         switch (mode)
         {
             case ForceMode.Force: m_torque += torque; break;
@@ -104,6 +117,7 @@ public sealed partial class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>A torque given about the body's own axes.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(transform.rotation * torque, mode);
 
     /// <summary>A force applied at a world point: it pushes the body and turns it about its centre of mass.</summary>
@@ -128,6 +142,12 @@ public sealed partial class Rigidbody : Behaviour
         m_physics?.Remove(this);
         m_physics = null;
     }
+
+    /// <summary>One non-finite value would spread through every body it touches.</summary>
+    private static Vector3 Finite(Vector3 v, string name) =>
+        float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z)
+            ? v
+            : throw new ArgumentOutOfRangeException(name, $"Rigidbody {name} {v} must be finite.");
 
     private static float NonNegative(string name, float value) =>
         value >= 0f && float.IsFinite(value) ? value : throw Invalid(name, value, "of 0 or more");

@@ -74,9 +74,4 @@ internal struct WorldShape
         float z = Math.Clamp(Vector3.Dot(d, axisZ), -halfExtents.z, halfExtents.z);
         return center + axisX * x + axisY * y + axisZ * z;
     }
-
-    public readonly Vector3 Corner(int i) => center
-        + axisX * ((i & 1) != 0 ? halfExtents.x : -halfExtents.x)
-        + axisY * ((i & 2) != 0 ? halfExtents.y : -halfExtents.y)
-        + axisZ * ((i & 4) != 0 ? halfExtents.z : -halfExtents.z);
 }

@@ -48,6 +48,18 @@ public sealed partial class World
     /// <summary>Tests set this so an error in a hook fails them instead of being logged.</summary>
     public bool RethrowHookErrors { get; set; }
 
+    /// <summary>True once the game asked to quit; the host ends after the frame that asked.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame, as closing the window does.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        Log.Info("Quit requested by the game");
+    }
+
     /// <summary>Objects not yet destroyed, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => m_objects;
 

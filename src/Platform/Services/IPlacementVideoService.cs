@@ -19,6 +19,12 @@ public interface IPlacementVideoService
     /// <summary>The placement of the service's default advert.</summary>
     const string DefaultPlacement = "video";
 
+    /// <summary>Starts loading the placement's video, so that it can be ready by the time it is asked for.</summary>
+    void Load(string placement = DefaultPlacement);
+
+    /// <summary>True while the placement's video has been asked for and is not ready yet.</summary>
+    bool IsLoading(string placement = DefaultPlacement);
+
     /// <summary>True when the placement has a video ready to show now.</summary>
     bool IsReady(string placement = DefaultPlacement);
 

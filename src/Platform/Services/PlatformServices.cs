@@ -1,5 +1,6 @@
 using Platform.Services.House;
 using Platform.Services.Local;
+using Platform.UI;
 
 namespace Platform.Services;
 
@@ -25,13 +26,13 @@ public static class PlatformServices
 
     public static IAdPresenter AdPresenter
     {
-        get => s_adPresenter ??= new HouseAdOverlay();
+        get => s_adPresenter ??= new HouseAdOverlay("HOUSE ADVERT", [new HouseAdvert("YOUR ADVERT HERE", "The game puts its own adverts in.", UIFactory.Aqua)]);
         set => s_adPresenter = value;
     }
 
     public static ISignInPresenter SignInPresenter
     {
-        get => s_signInPresenter ??= new SignInDialog();
+        get => s_signInPresenter ??= new SignInDialog("Sign in", "This game would like to use:");
         set => s_signInPresenter = value;
     }
 

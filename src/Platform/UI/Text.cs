@@ -39,6 +39,9 @@ public sealed class Text : Graphic
     public bool bold;
     public bool wrap = true;
 
+    /// <summary>Draws on one line, smaller than <see cref="fontSize"/> when that is what it takes to fit the width; never larger.</summary>
+    public bool shrinkToFit;
+
     /// <summary>Draws an outline of <see cref="outlineColor"/> around each glyph.</summary>
     public bool outline;
 

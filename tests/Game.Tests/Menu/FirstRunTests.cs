@@ -79,8 +79,9 @@ public sealed class FirstRunTests
     [InlineData(3, 3)]
     [InlineData(40, 40)]
     [InlineData(99, 40)]
-    [InlineData(-2, 0)]
-    public void StageButtons_UnlockUpToTheSavedStage_AndAnOutOfRangeStageIsClampedWithAWarning(int saved, int lastOpen)
+    [InlineData(0, 0)]
+    [InlineData(-2, -1)]
+    public void StageButtons_UnlockUpToTheSavedStage_APastTheEndStageIsClampedWithAWarning_AndANegativeOneUnlocksNothing(int saved, int lastOpen)
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", saved);
@@ -92,8 +93,7 @@ public sealed class FirstRunTests
             Assert.Equal(open, scene.Get<Button>($"Stage {stage}").interactable);
             Assert.Equal(!open, scene.Find($"Lock {stage}").activeSelf);
         }
-        bool outOfRange = saved is < 0 or > StageCatalog.LastStage;
-        Assert.Equal(outOfRange, scene.LogLines.Contains($"Saved \"Stage\" = {saved} is outside 0 to 40; using {lastOpen}."));
+        Assert.Equal(saved > StageCatalog.LastStage, scene.LogLines.Contains($"Saved \"Stage\" = {saved} is past the last stage 40; unlocking up to 40."));
         Assert.Equal(saved, Settings.GetInt("Stage"));
     }
 

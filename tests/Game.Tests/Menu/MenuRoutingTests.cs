@@ -93,6 +93,22 @@ public sealed class MenuRoutingTests
         Assert.Equal(["LockClick"], scene.Audio.Played);
     }
 
+    [Theory]
+    [InlineData("RateButton")]
+    [InlineData("MoreButton")]
+    public void StoreLinks_MissingFromTheBuild_AreLoggedAndDoNothing(string button)
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        scene.Menu.RateLink = "";
+        scene.Menu.MoreLink = " ";
+        scene.Audio.Played.Clear();
+        scene.Click(button);
+        Assert.Empty(scene.Links.Opened);
+        Assert.Empty(scene.Audio.Played);
+        Assert.True(scene.LogLines.Contains("no link set"));
+    }
+
     [Fact]
     public void DeveloperSwitches_EraseTheStoreAfterTheFirstRunValues_ThenForceTheStage()
     {
@@ -111,6 +127,11 @@ public sealed class MenuRoutingTests
         Assert.False(scene.Store.HasKey("Coin"));
         Assert.Equal(6, scene.Store.GetInt("Stage"));
         Assert.Equal(6, scene.Menu.Currentlevel);
+        // The race set-up and the shop are usable for the rest of the session.
+        (string Key, int Value)[] rewritten = [("Laps", 1), ("NPC", 1), ("SelectedStage", 0), ("Speed", 1), ("MaxSpeed", 10), ("MaxExperience", 10), ("Cap", 0)];
+        foreach ((string key, int value) in rewritten)
+            Assert.True(scene.Store.HasKey(key) && scene.Store.GetInt(key) == value, $"\"{key}\" was not written back after the erase");
+        Assert.Equal(1.0f, scene.Store.GetFloat("MaxStamina"));
     }
 
     [Fact]
@@ -121,7 +142,7 @@ public sealed class MenuRoutingTests
         scene.Store.SetInt("Item", 7);
         scene.Load();
         scene.Click("PlayButton");
-        Assert.Equal("Butterfly", scene.TextOf("StyleName"));
+        Assert.Equal("BUTTERFLY", scene.TextOf("StyleName"));
         Assert.True(scene.LogLines.Contains("Saved \"Item\" = 7 is outside 0 to 2; using 2."));
     }
 }

@@ -21,6 +21,8 @@ public sealed class PlayThroughTests
             game.Frames(2);
             if (stage > 0)
                 race.WalkIn();
+            // As a player would: tap once the panel has faded in.
+            game.Seconds(0.3f);
             race.Tap();
             race.CountDown();
             race.SwimToFinish();

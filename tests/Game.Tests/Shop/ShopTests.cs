@@ -1,13 +1,14 @@
 using Platform.Services;
+using Platform.Services.House;
 using Platform.UI;
 
 namespace Game.Tests.Shop;
 
 public sealed class ShopTests
 {
-    private static MenuScene InShop(Action<Platform.Storage.MemorySettingsStore>? seed = null)
+    private static MenuScene InShop(Action<Platform.Storage.MemorySettingsStore>? seed = null, bool housePlacement = false)
     {
-        var scene = new MenuScene();
+        var scene = new MenuScene(housePlacement);
         seed?.Invoke(scene.Store);
         scene.Load();
         scene.Click("ShopButton");
@@ -251,6 +252,95 @@ public sealed class ShopTests
         Assert.Equal("", scene.TextOf("VideoErrorText"));
         Assert.Empty(scene.Placement.Shown);
         Assert.Empty(scene.Location.Shown);
+    }
+
+    [Fact]
+    public void HousePlacement_IsLoadedFromTheStart_AndWhileTheNextLoadsTheButtonShowsLoading()
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", 5), housePlacement: true);
+        scene.Seconds(PlatformServices.AdOptions.LoadDelaySeconds + 0.1f);
+        scene.Click("FreeCoinsButton");
+        Assert.Equal("WATCH VIDEO", scene.TextOf("WatchButton/Text"));
+        scene.Click("WatchButton");
+        (HouseAdKind kind, Action<AdShowResult> closed) = Assert.Single(scene.Adverts.Presented);
+        Assert.Equal(HouseAdKind.RewardedVideo, kind);
+        Assert.Equal("", scene.TextOf("VideoErrorText"));
+
+        closed(AdShowResult.Finished);
+        scene.Frames(1);
+        Assert.Equal(25, scene.Store.GetInt("Coin"));
+        Assert.Equal("LOADING...", scene.TextOf("WatchButton/Text"));
+        Assert.False(scene.Get<Button>("WatchButton").interactable);
+        scene.Seconds(PlatformServices.AdOptions.LoadDelaySeconds + 0.1f);
+        Assert.Equal("WATCH VIDEO", scene.TextOf("WatchButton/Text"));
+        Assert.True(scene.Get<Button>("WatchButton").interactable);
+    }
+
+    [Fact]
+    public void ExperienceLevel_IsShownOutOfTheSavedTop()
+    {
+        using MenuScene scene = InShop(s =>
+        {
+            s.SetInt("Experience", 3);
+            s.SetInt("MaxExperience", 12);
+        });
+        scene.Frames(1);
+        Assert.Equal("LEVEL 3 / 12", scene.TextOf("ExperienceLevel"));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ExactlyOneStrokeMark_IsShown_TheSavedOne_WhateverMarkedItBefore(int saved)
+    {
+        using MenuScene scene = InShop(s =>
+        {
+            s.SetInt("IsItem1Purchased", 1);
+            s.SetInt("IsItem2Purchased", 1);
+        });
+        // Every mark turned on, as a selection through another path might leave them.
+        foreach (Image? mark in scene.Shop.AnimSelectMark)
+            mark!.sceneObject.SetActive(true);
+        scene.Store.SetInt("Item", saved);
+        scene.Frames(1);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == saved, scene.Shown($"StyleRow {i}/AnimSelectMark"));
+
+        int other = (saved + 1) % 3;
+        scene.Click($"StyleRow {other}");
+        scene.Frames(1);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(i == other, scene.Shown($"StyleRow {i}/AnimSelectMark"));
+    }
+
+    [Fact]
+    public void EventLoggers_SendTheirNameValueAndSentence()
+    {
+        using MenuScene scene = InShop(s =>
+        {
+            s.SetInt("Speed", 4);
+            s.SetFloat("Stamina", 0.5f);
+        });
+        ShopControlScript shop = scene.Shop;
+        (Action Log, string Name, float? Value, string Sentence)[] cases =
+        [
+            (shop.LogUpdate_speedEvent, "Update_speed", 4f, "Update player speed"),
+            (shop.LogUpdate_StaminaEvent, "Update_Stamina", 0.5f, "Update player Stamina"),
+            (shop.LogUnlock_Shop_ItemEvent, "Unlock_Shop_Item", null, "Unlock Shop Item"),
+            (shop.LogUnlock_StyleEvent, "Unlock_Style", null, "Unlock Animation Style"),
+        ];
+        foreach ((Action log, string name, float? value, string sentence) in cases)
+        {
+            scene.Social.Events.Clear();
+            log();
+            (string sentName, float? sentValue, IReadOnlyDictionary<string, object> parameters) = Assert.Single(scene.Social.Events);
+            Assert.Equal(name, sentName);
+            Assert.Equal(value, sentValue);
+            KeyValuePair<string, object> only = Assert.Single(parameters);
+            Assert.Equal("fb_description", only.Key);
+            Assert.Equal(sentence, only.Value);
+        }
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed class InitSocialTests
     {
         using var scene = new MenuScene();
         var events = new List<string>();
-        PlatformServices.Social = new LocalSocialService(new SignInDialog(), () => "local-user", (name, _, _) => events.Add(name));
+        PlatformServices.Social = new LocalSocialService(new SignInDialog(App.GameCopy.SignInTitle, App.GameCopy.SignInIntro), () => "local-user", (name, _, _) => events.Add(name));
         scene.Load();
         Assert.Equal([LocalSocialService.ActivationEvent], events);
 
@@ -118,6 +118,7 @@ public sealed class InitSocialTests
         scene.Seconds(1f);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(scene.Shown("Permission email"));
+        Assert.Equal("Sign in to Swim Race", scene.TextOf("SignInDialog/Card/Title"));
 
         scene.Click(answer);
         scene.Frames(1);
@@ -125,5 +126,8 @@ public sealed class InitSocialTests
         Assert.DoesNotContain(scene.World.Objects, o => o.name == SignInDialog.ObjectName);
         Assert.Equal(!cancelled, PlatformServices.Social.IsSignedIn);
         Assert.Equal(cancelled ? null : "local-user", PlatformServices.Social.UserId);
+        Assert.Equal(!cancelled, scene.Shown("SignInToast"));
+        if (!cancelled)
+            Assert.Equal("Signed in as " + Environment.UserName, scene.TextOf("SignInToast/Text"));
     }
 }

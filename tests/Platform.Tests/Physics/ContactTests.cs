@@ -6,19 +6,56 @@ namespace Platform.Tests.Physics;
 
 public sealed class ContactTests
 {
-    [Fact]
-    public void ABoxDroppedOnTheFloorComesToRestOnIt()
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("capsule", 0.3f)] // lying along z, resting on both ends' contacts
+    [InlineData("sphere", 0.5f)]
+    public void ABodyDroppedOnTheFloorComesToRestOnIt(string shape, float restHeight)
     {
         var t = new TestWorld();
         Bodies.Floor();
-        Rigidbody box = Bodies.Crate("Box", new Vector3(0.3f, 2f, -0.2f), Vector3.one);
+        var o = new SceneObject("Body");
+        o.transform.position = new Vector3(0.3f, 2f, -0.2f);
+        switch (shape)
+        {
+            case "box": o.AddComponent<BoxCollider>(); break;
+            case "sphere": o.AddComponent<SphereCollider>(); break;
+            default:
+                var capsule = o.AddComponent<CapsuleCollider>();
+                capsule.radius = 0.3f;
+                capsule.height = 1.8f;
+                capsule.direction = 2;
+                break;
+        }
+        Rigidbody body = o.AddComponent<Rigidbody>();
         t.Frames(150);
-        Assert.Equal(0.5f, box.position.y, 1);
-        Vector3 rested = box.position;
+        Assert.Equal(restHeight, body.position.y, 1);
+        Vector3 rested = body.position;
         t.Frames(100);
-        Bodies.AssertNear(rested, box.position, 0.002f);
-        Assert.True(box.velocity.magnitude < 0.02f, $"still moving at {box.velocity}");
-        Assert.True(Vector3.Dot(box.rotation * Vector3.up, Vector3.up) > 0.9999f, "tipped over");
+        Bodies.AssertNear(rested, body.position, 0.002f);
+        Assert.True(body.velocity.magnitude < 0.02f, $"still moving at {body.velocity}");
+        Assert.True(Vector3.Dot(body.rotation * Vector3.up, Vector3.up) > 0.9999f, "tipped over");
+    }
+
+    [Theory]
+    [InlineData(15f, false)] // tan 15° is below the friction coefficient: it holds
+    [InlineData(40f, true)]
+    public void FrictionHoldsABoxOnAGentleSlopeAndNotOnASteepOne(float slope, bool slides)
+    {
+        var t = new TestWorld();
+        BoxCollider ramp = Bodies.Wall("Ramp", Vector3.zero, new Vector3(40f, 1f, 6f));
+        ramp.transform.rotation = Quaternion.Euler(0f, 0f, slope);
+        Vector3 up = ramp.transform.rotation * Vector3.up;
+        Rigidbody box = Bodies.Crate("Box", up * 1.01f, Vector3.one);
+        box.rotation = ramp.transform.rotation;
+        t.Frames(50);
+        Vector3 settled = box.position;
+        t.Frames(50);
+        float moved = (box.position - settled).magnitude;
+        if (slides)
+            Assert.True(moved > 0.5f, $"moved only {moved}");
+        else
+            Assert.True(moved < 0.01f, $"crept {moved}");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Timing;
 
 namespace Platform.Tests.Physics;
 
@@ -36,21 +37,36 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void AStalledFrameRunsNoMoreThanTheStepCap()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Ball", new Vector3(0f, 100f, 0f));
+        t.Frames(1, 5f); // a five-second stall
+        int steps = Math.Min(World.MaxFixedStepsPerFrame, (int)(GameClock.MaximumDeltaTime / Step));
+        Assert.Equal(PhysicsWorld.Current.gravity.y * Step * steps, body.velocity.y, 4);
+        t.Frames(1);
+        Assert.Equal(PhysicsWorld.Current.gravity.y * Step * (steps + 1), body.velocity.y, 4);
+    }
+
+    [Fact]
     public void ForcesFromSeveralFramesCountOnceInTheNextStepThenClear()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Swimmer", Vector3.zero);
         body.useGravity = false;
         body.mass = 2f;
-        // Four frames of 5 ms share one step; each adds 10 N.
-        for (int i = 0; i < 4; i++)
-            body.AddForce(new Vector3(0f, 0f, 10f));
-        body.AddForce(new Vector3(0f, 0f, 4f), ForceMode.Acceleration);
-        t.Frames(1);
-        Assert.Equal((40f / 2f + 4f) * Step, body.velocity.z, 5);
+        var pusher = body.sceneObject.AddComponent<Pusher>();
+        pusher.Force = new Vector3(0f, 0f, 10f);
+        // 5 ms frames: a step every fourth frame, before that frame's update.
+        t.Frames(4, 0.005f);
+        Assert.Equal(3 * 10f / 2f * Step, body.velocity.z, 5);
 
-        t.Frames(5);
-        Assert.Equal((40f / 2f + 4f) * Step, body.velocity.z, 5);
+        pusher.enabled = false;
+        body.AddForce(new Vector3(0f, 0f, 4f), ForceMode.Acceleration);
+        t.Frames(4, 0.005f); // the fourth frame's push and the acceleration, once
+        Assert.Equal((4 * 10f / 2f + 4f) * Step, body.velocity.z, 5);
+        t.Frames(12, 0.005f);
+        Assert.Equal((4 * 10f / 2f + 4f) * Step, body.velocity.z, 5);
 
         body.AddTorque(new Vector3(0f, 3f, 0f));
         t.Frames(1);
@@ -136,17 +152,28 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void SpinTurnsTheBodyTheWayTheEnginesRotationsTurn()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Crate("Raft", Vector3.zero, new Vector3(1f, 0.2f, 3f));
+        body.useGravity = false;
+        body.angularDrag = 0f;
+        body.angularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
+        t.Frames(50);
+        Assert.True(Quaternion.Angle(Quaternion.AngleAxis(90f, Vector3.up), body.rotation) < 0.5f, $"turned to {body.rotation.eulerAngles}");
+        Bodies.AssertNear(Vector3.right, body.rotation * Vector3.forward, 0.01f);
+    }
+
+    [Fact]
     public void ForceAtAPointOffTheCentreTurnsTheBody()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
         body.useGravity = false;
-        // Pushing +z at a point right of the centre turns the body about −y (left handed: x × z = −y... cross(r, F)).
+        // τ = r × F: a push along +z right of the centre turns the body about −y.
         body.AddForceAtPosition(new Vector3(0f, 0f, 1f), new Vector3(0.5f, 0f, 0f));
-        body.AddRelativeForce(Vector3.zero);
         t.Frames(1);
-        Vector3 expected = Vector3.Cross(new Vector3(0.5f, 0f, 0f), new Vector3(0f, 0f, 1f)).normalized;
-        Assert.Equal(1f, Vector3.Dot(body.angularVelocity.normalized, expected), 4);
+        Assert.Equal(1f, Vector3.Dot(body.angularVelocity.normalized, Vector3.down), 4);
         Assert.Equal(Step, body.velocity.z, 5);
         // Solid sphere: I = 2/5 m r², so ω = τ·dt / I.
         Assert.Equal(0.5f * Step / (0.4f * 0.25f), body.angularVelocity.magnitude, 3);
@@ -249,8 +276,13 @@ public sealed class RigidbodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => body.mass = float.NaN);
         Assert.Throws<ArgumentOutOfRangeException>(() => body.drag = -1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => body.maxAngularVelocity = float.PositiveInfinity);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.AddForce(new Vector3(float.NaN, 0f, 0f)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.AddTorque(new Vector3(0f, float.PositiveInfinity, 0f), ForceMode.Impulse));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.velocity = new Vector3(0f, 0f, float.NaN));
         Assert.Throws<ArgumentOutOfRangeException>(() => body.GetComponent<SphereCollider>()!.radius = -0.1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => body.sceneObject.AddComponent<CapsuleCollider>().direction = 3);
         Assert.Equal(1f, body.mass);
+        t.Frames(1);
+        Assert.Equal(PhysicsWorld.Current.gravity * Step, body.velocity);
     }
 }

@@ -24,14 +24,18 @@ public sealed class HouseOverlayTests
         m_world.Frames(1);
     }
 
+    private static HouseAdOverlay Overlay() => new("BRAND", [new HouseAdvert("HEADLINE", "A line of copy.", Color.white)]);
+
     private string Countdown => Named("Countdown").GetComponent<Text>()!.text;
 
     [Fact]
     public void RewardedVideo_SkippedBeforeItsCountdownEnds_ReportsSkipped()
     {
         var results = new List<AdShowResult>();
-        new HouseAdOverlay().Present(HouseAdKind.RewardedVideo, 3f, results.Add);
+        Overlay().Present(HouseAdKind.RewardedVideo, 3f, results.Add);
         m_world.Frames(1);
+        Assert.Equal("HEADLINE", Named("Headline").GetComponent<Text>()!.text);
+        Assert.Equal("BRAND", Named("Brand").GetComponent<Text>()!.text);
         Assert.Equal("Reward in 3", Countdown);
         m_world.Frames(60);
         Assert.Equal("Reward in 2", Countdown);
@@ -47,7 +51,7 @@ public sealed class HouseOverlayTests
     {
         var results = new List<AdShowResult>();
         m_world.World.Clock.timeScale = 0f;
-        new HouseAdOverlay().Present(HouseAdKind.RewardedVideo, 1f, results.Add);
+        Overlay().Present(HouseAdKind.RewardedVideo, 1f, results.Add);
         m_world.Frames(51);
         Assert.Equal("Reward earned!", Countdown);
         Assert.Equal("CLOSE", Named("CloseAdvert").transform.Find("Text")!.sceneObject.GetComponent<Text>()!.text);
@@ -59,7 +63,7 @@ public sealed class HouseOverlayTests
     public void Interstitial_CannotBeClosedBeforeItsCountdown()
     {
         var results = new List<AdShowResult>();
-        new HouseAdOverlay().Present(HouseAdKind.Interstitial, 1f, results.Add);
+        Overlay().Present(HouseAdKind.Interstitial, 1f, results.Add);
         m_world.Frames(1);
         Assert.Equal("Close in 1", Countdown);
         Press("CloseAdvert");
@@ -73,7 +77,7 @@ public sealed class HouseOverlayTests
     public void Overlay_StaysUpAcrossASceneLoadBehindIt()
     {
         m_world.World.Scenes.Register("Empty", _ => { });
-        new HouseAdOverlay().Present(HouseAdKind.Interstitial, 1f, _ => { });
+        Overlay().Present(HouseAdKind.Interstitial, 1f, _ => { });
         m_world.World.Scenes.LoadNow("Empty");
         Assert.True(Named(HouseAdOverlay.ObjectName).activeInHierarchy);
     }
@@ -84,8 +88,13 @@ public sealed class HouseOverlayTests
     public void SignInDialog_ListsThePermissionsAndReportsTheAnswer(string button, bool accepted)
     {
         bool? answer = null;
-        new SignInDialog().Present(["public_profile", "email"], a => answer = a);
+        new SignInDialog("Sign in to the game", "The game would like to use:").Present(["public_profile", "email"], a => answer = a);
         m_world.Frames(1);
+        Assert.Equal("Sign in to the game", Named("Title").GetComponent<Text>()!.text);
+        Assert.Equal("The game would like to use:", Named("Intro").GetComponent<Text>()!.text);
+        // Navy labels on light faces, both readable.
+        foreach (string face in new[] { "NotNow", "Continue" })
+            Assert.Equal(UIFactory.Navy, Named(face).transform.Find("Text")!.sceneObject.GetComponent<Text>()!.color);
         Assert.Equal("-  Your public profile", Named("Permission public_profile").GetComponent<Text>()!.text);
         Assert.Equal("-  Your email address", Named("Permission email").GetComponent<Text>()!.text);
 
@@ -98,7 +107,7 @@ public sealed class HouseOverlayTests
     public void HouseServices_ThroughTheOverlay_PayOnlyAFinishedVideo()
     {
         var options = new HouseAdOptions { LoadDelaySeconds = 0.5f, VideoSeconds = 0.5f };
-        var videos = new HouseLocationVideoService(options, new HouseAdOverlay());
+        var videos = new HouseLocationVideoService(options, Overlay());
         int paid = 0;
         videos.RewardedVideoCompleted += (_, reward) => paid += reward;
         videos.CacheRewardedVideo(ILocationVideoService.DefaultLocation);

@@ -12,7 +12,8 @@ public static class HomePanels
     public static SceneObject BuildMainMenu(MenuContext m)
     {
         RectTransform panel = Group(m.Root, "Main_menu");
-        Title(panel.transform, "Title", "SWIM RACE", new Vector2(640f, 548f), 104f);
+        Title(panel.transform, "Title", "SWIM RACE", new Vector2(640f, 548f), 104f)
+            .sceneObject.AddComponent<IdleMotion>().bob = new Vector2(0f, 6f);
         Label(panel.transform, "Subtitle", "OPEN WATER CHAMPIONSHIP", new Vector2(640f, 468f), new Vector2(800f, 40f), 28f, MenuTheme.Sun, bold: true)
             .outline = true;
 
@@ -30,32 +31,74 @@ public static class HomePanels
         rate.onClick.Add(() => m.Menu.MenuUI_Btn("Rate"));
         Button more = Button(panel.transform, "MoreButton", "MORE GAMES", new Vector2(320f, 56f), new Vector2(220f, 64f), MenuTheme.PanelBlue, 24f);
         more.onClick.Add(() => m.Menu.MenuUI_Btn("More"));
-        Button login = Button(panel.transform, "LoginButton", "SIGN IN", new Vector2(1150f, 56f), new Vector2(200f, 64f), MenuTheme.PanelBlue, 26f);
+        Button login = Button(panel.transform, "LoginButton", "SIGN IN", new Vector2(930f, 56f), new Vector2(200f, 64f), MenuTheme.PanelBlue, 26f);
         login.onClick.Add(() =>
         {
             m.Menu.MenuUI_Btn("Click");
             m.Social.BtnController("Login");
         });
+        Button quit = Button(panel.transform, "QuitButton", "QUIT", new Vector2(1160f, 56f), new Vector2(200f, 64f), MenuTheme.PanelBlue, 26f);
+        quit.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.QuitPopup?.SetActive(true);
+        });
         return panel.sceneObject;
+    }
+
+    /// <summary>Asks before the game ends; STAY (or Escape) closes it.</summary>
+    public static SceneObject BuildQuitPopup(MenuContext m)
+    {
+        Transform t = ModalCard(m.Root, "QuitPopup", new Vector2(600f, 300f), out SceneObject popup);
+        Label(t, "Title", "QUIT SWIM RACE?", new Vector2(300f, 220f), new Vector2(540f, 56f), 42f, bold: true);
+        Label(t, "Body", "YOUR PROGRESS IS SAVED", new Vector2(300f, 160f), new Vector2(540f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
+        SceneObject self = popup;
+        Button stay = Button(t, "StayButton", "STAY", new Vector2(160f, 70f), new Vector2(220f, 76f), MenuTheme.Aqua, 30f, MenuTheme.Navy);
+        stay.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            self.SetActive(false);
+        });
+        Button quit = Button(t, "ConfirmQuitButton", "QUIT", new Vector2(440f, 70f), new Vector2(220f, 76f), MenuTheme.Coral, 30f);
+        quit.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            m.World.Quit();
+        });
+        return self;
+    }
+
+    /// <summary>A short line at the bottom of the screen: a sign-in confirmed, a locked stage explained.</summary>
+    public static MenuToast BuildToast(MenuContext m, string name)
+    {
+        Image pill = Panel(m.Root, name, new Vector2(640f, 115f), new Vector2(620f, 52f), MenuTheme.Navy, 26f);
+        pill.raycastTarget = false;
+        Text text = Label(pill.transform, "Text", "", new Vector2(310f, 26f), new Vector2(580f, 44f), MenuTheme.BodySize, MenuTheme.White, bold: true);
+        MenuToast toast = m.Canvas.sceneObject.AddComponent<MenuToast>();
+        toast.text = text;
+        toast.pill = pill.sceneObject;
+        pill.sceneObject.SetActive(false);
+        return toast;
     }
 
     /// <summary>Coins and XP, top right, over every panel.</summary>
     public static Text BuildStatusBar(MenuContext m, out Text coins)
     {
         RectTransform bar = Group(m.Root, "StatusBar");
-        Panel(bar.transform, "CoinPill", new Vector2(1034f, 676f), new Vector2(184f, 56f), MenuTheme.PanelDeep, 28f);
-        Coin(bar.transform, "CoinIcon", new Vector2(966f, 676f), 44f);
-        coins = Label(bar.transform, "CoinText", "0", new Vector2(1028f, 676f), new Vector2(70f, 50f), 28f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
-        Button more = Button(bar.transform, "GetCoinsButton", "+", new Vector2(1098f, 676f), new Vector2(42f, 42f), MenuTheme.Green, 32f);
+        // Sized for the longest shortened count ("12.3K", "2.1B").
+        Panel(bar.transform, "CoinPill", new Vector2(996f, 676f), new Vector2(196f, 56f), MenuTheme.PanelDeep, 28f);
+        Coin(bar.transform, "CoinIcon", new Vector2(926f, 676f), 44f);
+        coins = Label(bar.transform, "CoinText", "0", new Vector2(1000f, 676f), new Vector2(96f, 50f), 28f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+        Button more = Button(bar.transform, "GetCoinsButton", "+", new Vector2(1070f, 676f), new Vector2(42f, 42f), MenuTheme.Green, 32f);
         more.onClick.Add(() =>
         {
             m.Menu.MenuUI_Btn("Click");
             m.Shop.GetCoinPanel();
         });
 
-        Panel(bar.transform, "XpPill", new Vector2(1196f, 676f), new Vector2(132f, 56f), MenuTheme.PanelDeep, 28f);
-        XpBadge(bar.transform, "XpIcon", new Vector2(1152f, 676f), 44f);
-        Text xp = Label(bar.transform, "xp_text", "0", new Vector2(1220f, 676f), new Vector2(70f, 50f), 28f, MenuTheme.Aqua, bold: true, TextAnchor.MiddleLeft);
+        Panel(bar.transform, "XpPill", new Vector2(1188f, 676f), new Vector2(168f, 56f), MenuTheme.PanelDeep, 28f);
+        XpBadge(bar.transform, "XpIcon", new Vector2(1132f, 676f), 44f);
+        Text xp = Label(bar.transform, "xp_text", "0", new Vector2(1208f, 676f), new Vector2(96f, 50f), 28f, MenuTheme.Aqua, bold: true, TextAnchor.MiddleLeft);
         return xp;
     }
 
@@ -68,16 +111,18 @@ public static class HomePanels
         Image stand = Panel(card.transform, "Portrait", new Vector2(230f, 220f), new Vector2(340f, 380f), Color.FromHex("#1F7FB8"), 20f, shadow: false);
         stand.raycastTarget = false;
         Swimmer.Build(stand.transform, new Vector2(170f, 190f), 1f);
+        stand.transform.Find("Swimmer")!.sceneObject.AddComponent<IdleMotion>().bob = new Vector2(0f, 5f);
 
         Text style = Label(card.transform, "StyleName", "", new Vector2(660f, 340f), new Vector2(400f, 44f), MenuTheme.HeadingSize, MenuTheme.White, bold: true, TextAnchor.MiddleLeft);
         Label(card.transform, "StyleCaption", "STROKE", new Vector2(660f, 384f), new Vector2(400f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true, TextAnchor.MiddleLeft);
-        StoreNameReadout styleName = card.sceneObject.AddComponent<StoreNameReadout>();
-        styleName.key = "Item";
-        styleName.names = StageCatalog.AnimName;
+        SettingNameReadout styleName = card.sceneObject.AddComponent<SettingNameReadout>();
+        styleName.key = ProgressKeys.Item;
+        styleName.names = [.. StageCatalog.AnimName.Select(n => n.ToUpperInvariant())];
         styleName.text = style;
 
-        StatLine(card.transform, "SpeedStat", "SPEED", "Speed", "Lv ", new Vector2(560f, 250f));
-        StatLine(card.transform, "StageStat", "STAGE", "Stage", "", new Vector2(760f, 250f));
+        StatLine(card.transform, "SpeedStat", "SPEED", ProgressKeys.Speed, "LV ", new Vector2(560f, 250f)).maxKey = ProgressKeys.MaxSpeed;
+        // A new player's stage 0 is the learning stage, not an error.
+        StatLine(card.transform, "StageStat", "STAGE", ProgressKeys.Stage, "", new Vector2(760f, 250f)).zeroText = "LEARNING";
 
         Button styles = Button(card.transform, "ChooseStyleButton", "CHOOSE STROKE", new Vector2(660f, 110f), new Vector2(360f, 90f), MenuTheme.Coral, 34f);
         styles.onClick.Add(m.Command("AnimationSelection"));
@@ -88,8 +133,8 @@ public static class HomePanels
     public static SceneObject BuildAnimationPanel(MenuContext m)
     {
         RectTransform panel = Group(m.Root, "AnimationPanel");
-        Title(panel.transform, "Title", "CHOOSE YOUR STROKE", new Vector2(620f, 640f), 52f);
-        Label(panel.transform, "Hint", "Each band of stages is raced in its own stroke.", new Vector2(640f, 578f), new Vector2(900f, 34f), MenuTheme.BodySize, MenuTheme.White)
+        Title(panel.transform, "Title", "CHOOSE YOUR STROKE", new Vector2(640f, 622f), 52f);
+        Label(panel.transform, "Hint", "EACH BAND OF STAGES IS RACED IN ITS OWN STROKE", new Vector2(640f, 566f), new Vector2(900f, 34f), MenuTheme.BodySize, MenuTheme.White)
             .outline = true;
 
         var images = new Image?[3];
@@ -115,17 +160,17 @@ public static class HomePanels
             Image locked = Pill(t, "LockedPill", $"XP {StageCatalog.AnimPrice[i]}", new Vector2(150f, 36f), new Vector2(150f, 40f), MenuTheme.Locked);
             Lock(locked.transform, "Lock", new Vector2(-18f, 20f), 44f, MenuTheme.LockGlyph, MenuTheme.PanelBlue);
             Image selected = Pill(t, "SelectedPill", "SELECTED", new Vector2(135f, 36f), new Vector2(170f, 40f), MenuTheme.Green);
-            ShowWhenStored showLocked = card.sceneObject.AddComponent<ShowWhenStored>();
-            showLocked.key = $"IsItem{i}Purchased";
+            ShowWhenSetting showLocked = card.sceneObject.AddComponent<ShowWhenSetting>();
+            showLocked.key = ProgressKeys.StylePurchased(i);
             showLocked.whenDifferent = true;
             showLocked.targets = [locked.sceneObject];
-            ShowWhenStored showSelected = card.sceneObject.AddComponent<ShowWhenStored>();
-            showSelected.key = "Item";
+            ShowWhenSetting showSelected = card.sceneObject.AddComponent<ShowWhenSetting>();
+            showSelected.key = ProgressKeys.Item;
             showSelected.value = i;
             showSelected.targets = [selected.sceneObject];
         }
-        StoreChoiceGroup highlight = panel.sceneObject.AddComponent<StoreChoiceGroup>();
-        highlight.key = "Item";
+        SettingChoiceGroup highlight = panel.sceneObject.AddComponent<SettingChoiceGroup>();
+        highlight.key = ProgressKeys.Item;
         highlight.values = [0, 1, 2];
         highlight.images = images;
         highlight.selectedColor = MenuTheme.PanelLight;
@@ -145,19 +190,16 @@ public static class HomePanels
 
     public static SceneObject BuildSettings(MenuContext m, out Button singletap, out Button doubletap)
     {
-        RectTransform panel = Group(m.Root, "Settingpanel");
-        Modal(panel.transform, "Dim");
-        Image card = Panel(panel.transform, "Card", new Vector2(640f, 360f), new Vector2(760f, 500f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
-        Label(t, "Title", "SETTINGS", new Vector2(380f, 440f), new Vector2(700f, 60f), 46f, bold: true);
-        Label(t, "ControlsCaption", "SWIM CONTROLS", new Vector2(380f, 368f), new Vector2(700f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+        Transform t = ModalCard(m.Root, "Settingpanel", new Vector2(760f, 620f), out SceneObject settings);
+        Label(t, "Title", "SETTINGS", new Vector2(380f, 566f), new Vector2(700f, 60f), 46f, bold: true);
+        Label(t, "ControlsCaption", "SWIM CONTROLS", new Vector2(380f, 500f), new Vector2(700f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
 
         // Shown while the two-button layout is in use; pressing it switches to one button.
-        singletap = Button(t, "singletap", "", new Vector2(380f, 290f), new Vector2(520f, 110f), MenuTheme.PanelLight);
-        ControlLayout(singletap.transform, "TWO BUTTONS", "Hold left and right together", 2);
-        doubletap = Button(t, "doubletap", "", new Vector2(380f, 290f), new Vector2(520f, 110f), MenuTheme.PanelLight);
-        ControlLayout(doubletap.transform, "ONE BUTTON", "Hold one button to swim", 1);
-        Label(t, "SwitchHint", "Tap to switch", new Vector2(380f, 218f), new Vector2(700f, 28f), MenuTheme.SmallSize, MenuTheme.Muted);
+        singletap = Button(t, "singletap", "", new Vector2(380f, 426f), new Vector2(520f, 110f), MenuTheme.PanelLight);
+        ControlLayout(singletap.transform, "TWO BUTTONS", "HOLD LEFT AND RIGHT TOGETHER", 2);
+        doubletap = Button(t, "doubletap", "", new Vector2(380f, 426f), new Vector2(520f, 110f), MenuTheme.PanelLight);
+        ControlLayout(doubletap.transform, "ONE BUTTON", "HOLD ONE BUTTON TO SWIM", 1);
+        Label(t, "SwitchHint", "CLICK TO SWITCH", new Vector2(380f, 354f), new Vector2(700f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
         Button single = singletap, twin = doubletap;
         single.onClick.Add(() =>
         {
@@ -174,15 +216,27 @@ public static class HomePanels
             single.sceneObject.SetActive(true);
         });
 
-        Button login = Button(t, "SettingsLoginButton", "SIGN IN", new Vector2(250f, 120f), new Vector2(240f, 76f), MenuTheme.Aqua, 28f, MenuTheme.Navy);
+        VolumeLine(t, "Music", "MUSIC", ProgressKeys.MusicVolume, 280f);
+        VolumeLine(t, "Sound", "SOUND", ProgressKeys.SoundVolume, 206f);
+
+        Button login = Button(t, "SettingsLoginButton", "SIGN IN", new Vector2(250f, 84f), new Vector2(240f, 76f), MenuTheme.Aqua, 28f, MenuTheme.Navy);
         login.onClick.Add(() =>
         {
             m.Menu.MenuUI_Btn("Click");
             m.Social.BtnController("Login");
         });
-        Button done = Button(t, "BackFromSettingButton", "DONE", new Vector2(510f, 120f), new Vector2(240f, 76f), MenuTheme.Coral, 30f);
+        Button done = Button(t, "BackFromSettingButton", "DONE", new Vector2(510f, 84f), new Vector2(240f, 76f), MenuTheme.Coral, 30f);
         done.onClick.Add(m.Command("BackFromSetting"));
-        return panel.sceneObject;
+        return settings;
+    }
+
+    private static void VolumeLine(Transform parent, string name, string caption, string key, float y)
+    {
+        Label(parent, name + "Caption", caption, new Vector2(170f, y), new Vector2(160f, 34f), MenuTheme.BodySize, bold: true, alignment: TextAnchor.MiddleLeft);
+        Slider slider = UIFactory.CreateSlider(parent, name + "Volume", new Vector2(440f, y), new Vector2(400f, 26f));
+        SettingSlider saved = slider.sceneObject.AddComponent<SettingSlider>();
+        saved.key = key;
+        saved.slider = slider;
     }
 
     public static void BackButton(Transform parent, Action onClick)
@@ -191,14 +245,15 @@ public static class HomePanels
         back.onClick.Add(onClick);
     }
 
-    private static void StatLine(Transform parent, string name, string caption, string key, string prefix, Vector2 at)
+    private static SettingReadout StatLine(Transform parent, string name, string caption, string key, string prefix, Vector2 at)
     {
         Label(parent, name + "Caption", caption, at + new Vector2(40f, 30f), new Vector2(200f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true, TextAnchor.MiddleLeft);
         Text value = Label(parent, name, "", at + new Vector2(40f, -8f), new Vector2(200f, 44f), 34f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
-        StoreReadout readout = value.sceneObject.AddComponent<StoreReadout>();
+        SettingReadout readout = value.sceneObject.AddComponent<SettingReadout>();
         readout.key = key;
         readout.prefix = prefix;
         readout.text = value;
+        return readout;
     }
 
     private static void ControlLayout(Transform button, string title, string caption, int pads)

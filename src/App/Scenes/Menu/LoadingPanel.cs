@@ -6,28 +6,41 @@ using static App.Scenes.Menu.MenuWidgets;
 
 namespace App.Scenes.Menu;
 
-/// <summary>The loading screen shown while a stage loads, with the fader that darkens over it.</summary>
+/// <summary>
+/// The loading screen shown while a stage loads: its own canvas over the menu, so it can stay up
+/// while the stage's scene is built and its first frames run, with the fader darkening behind the text.
+/// </summary>
 public static class LoadingPanel
 {
-    public static SceneObject Build(MenuContext m)
-    {
-        RectTransform loading = Group(m.Root, "Loading");
-        Image back = loading.sceneObject.AddComponent<Image>();
-        back.color = MenuTheme.PanelDeep;
-        Title(loading.transform, "Text", "LOADING...", new Vector2(640f, 400f), 72f);
-        Label(loading.transform, "Tip", "Tip: let go of the swim buttons to refill your stamina.", new Vector2(640f, 300f), new Vector2(1000f, 36f),
-            MenuTheme.BodySize, MenuTheme.Muted);
-        Shape(loading.transform, "Track", new Vector2(640f, 220f), new Vector2(600f, 20f), MenuTheme.Navy, 10f);
-        Shape(loading.transform, "Fill", new Vector2(520f, 220f), new Vector2(360f, 20f), MenuTheme.Aqua, 10f);
+    public const string Name = "Loading";
+    public const int SortingOrder = 900;
+    public const float BarWidth = 600f;
 
-        // A child of the loading screen: showing the screen enables the fader, which darkens it.
-        RectTransform fader = Group(loading.transform, "Fader");
+    public static SceneObject Build(World world)
+    {
+        Canvas canvas = UIFactory.CreateCanvas(world, Name, SortingOrder);
+        canvas.sceneObject.SetActive(false);
+        Transform root = canvas.transform;
+        Image back = UIFactory.CreateRect(root, "Back").sceneObject.AddComponent<Image>();
+        back.color = MenuTheme.PanelDeep;
+
+        // First child: it darkens the back, and the text and bar stay readable over it.
+        RectTransform fader = Group(root, "Fader");
         Image black = fader.sceneObject.AddComponent<Image>();
         black.color = new Color(0f, 0f, 0f, 0f);
         black.raycastTarget = false;
         ImageFade fade = fader.sceneObject.AddComponent<ImageFade>();
         fade.check_fadeIn = false;
         fade.img = black;
-        return loading.sceneObject;
+
+        Title(root, "Text", "LOADING...", new Vector2(640f, 400f), 72f);
+        Label(root, "Tip", "TIP: LET GO OF THE SWIM BUTTONS TO REFILL YOUR STAMINA", new Vector2(640f, 300f), new Vector2(1000f, 36f),
+            MenuTheme.BodySize, MenuTheme.Muted);
+        Shape(root, "Track", new Vector2(640f, 220f), new Vector2(BarWidth, 20f), MenuTheme.Navy, 10f);
+        Image fill = Shape(root, "Fill", new Vector2(640f - BarWidth * 0.5f, 220f), new Vector2(0f, 20f), MenuTheme.Aqua, 10f);
+
+        LoadingProgress progress = canvas.sceneObject.AddComponent<LoadingProgress>();
+        progress.fill = fill.GetComponent<RectTransform>();
+        return canvas.sceneObject;
     }
 }

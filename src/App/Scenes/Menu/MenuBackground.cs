@@ -1,5 +1,8 @@
 using Platform.Mathematics;
 using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using static App.Scenes.Menu.MenuWidgets;
 
 namespace App.Scenes.Menu;
 
@@ -12,6 +15,59 @@ public static class MenuBackground
     private static Texture2D? s_texture;
 
     public static Texture2D Texture => s_texture is { IsDestroyed: false } t ? t : s_texture = Paint();
+
+    /// <summary>
+    /// Moving layers over the still painting: crests drifting across the water, glints twinkling on
+    /// the sun's path and clouds crossing the sky. A stand-in until the animated sea is drawn behind the menu.
+    /// </summary>
+    public static void AddMotion(Transform sea)
+    {
+        var glint = Color.FromHex("#FFF6C8");
+        for (int i = 0; i < 18; i++)
+        {
+            float k = Hash(i);
+            float y = 40f + i * 18f;
+            // The path narrows towards the horizon, as in the painting.
+            float spread = 20f + 90f * (1f - y / 374f);
+            Image dot = Circle(sea, $"Glint {i}", new Vector2(1024f + (k - 0.5f) * 2f * spread, y), 5f + 7f * Hash(i + 40) * (1f - y / 500f), glint);
+            IdleMotion m = dot.sceneObject.AddComponent<IdleMotion>();
+            m.twinkle = 1f;
+            m.period = 0.5f + Hash(i + 80);
+            m.phase = k;
+            m.bob = new Vector2(6f * (1f - y / 374f), 0f);
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            float y = 160f + i * 18f;
+            float near = 1f - (y - 160f) / 214f;
+            Image crest = Shape(sea, $"Crest {i}", new Vector2(640f, y), new Vector2(50f + 90f * near, 3f + 3f * near), new Color(1f, 1f, 1f, 0.22f + 0.12f * near), 3f);
+            IdleMotion m = crest.sceneObject.AddComponent<IdleMotion>();
+            m.drift = (8f + 26f * near) * (i % 2 == 0 ? 1f : -1f);
+            m.driftSpan = 1500f;
+            m.phase = Hash(i + 120);
+            m.bob = new Vector2(0f, 2f + 3f * near);
+            m.period = 2.5f + Hash(i + 160);
+            m.twinkle = 0.5f;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Image cloud = Shape(sea, $"Cloud {i}", new Vector2(640f, 560f + i * 50f), new Vector2(220f - i * 40f, 44f - i * 8f), new Color(1f, 1f, 1f, 0.55f), 22f);
+            IdleMotion m = cloud.sceneObject.AddComponent<IdleMotion>();
+            m.drift = 6f + 4f * i;
+            m.driftSpan = 1600f;
+            m.phase = Hash(i + 200);
+        }
+    }
+
+    /// <summary>A fixed pseudo-random number in [0, 1), so the layers look scattered but the same every run.</summary>
+    private static float Hash(int i)
+    {
+        uint h = (uint)i * 2654435761u;
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        return (h & 0xFFFFFF) / 16777216f;
+    }
 
     private static Texture2D Paint()
     {

@@ -18,6 +18,16 @@ public sealed class MenuContext(World world, Canvas canvas, MainMenu menu, Level
     /// <summary>The popup's stage title, set by each stage button.</summary>
     public Text? PopupTitle { get; set; }
 
+    /// <summary>The popup's line naming what is still missing, and the lock on its start button.</summary>
+    public Text? PopupNeed { get; set; }
+
+    public SceneObject? PopupLock { get; set; }
+
+    public SceneObject? QuitPopup { get; set; }
+
+    /// <summary>Short messages: a refused click explained, a sign-in confirmed.</summary>
+    public MenuToast? Toast { get; set; }
+
     /// <summary>Runs a menu command with the click sound first, as every plain menu button does.</summary>
     public Action Command(string name) => () =>
     {

@@ -37,7 +37,7 @@ public sealed class MenuPanelOpener : Behaviour
             case "popup":
                 OpenStages(menu);
                 // The highest unlocked stage, as a player would pick it next.
-                int stage = StoreIndex.Clamp("Stage", Settings.GetInt("Stage"), levels.Length);
+                int stage = SettingIndex.Clamp(ProgressKeys.Stage, Settings.GetInt(ProgressKeys.Stage), levels.Length);
                 levels[stage].LevelBtn?.onClick.Invoke();
                 break;
             case "shop":

@@ -40,13 +40,16 @@ public static class MenuWidgets
     public static Image Circle(Transform parent, string name, Vector2 center, float diameter, Color color) =>
         Shape(parent, name, center, new Vector2(diameter, diameter), color, diameter * 0.5f);
 
+    /// <summary>A label on one line that shrinks to fit its box at any value; <paramref name="wrap"/> breaks long text into lines instead.</summary>
     public static Text Label(Transform parent, string name, string text, Vector2 center, Vector2 size, float fontSize,
-        Color? color = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+        Color? color = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
     {
         RectTransform rt = Box(parent, name, center, size);
         Text label = rt.sceneObject.AddComponent<Text>();
         label.text = text;
         label.fontSize = fontSize;
+        label.wrap = wrap;
+        label.shrinkToFit = !wrap;
         label.color = color ?? MenuTheme.White;
         label.bold = bold;
         label.alignment = alignment;
@@ -139,6 +142,15 @@ public static class MenuWidgets
         Label(pill.transform, "Text", text, new Vector2(size.x * 0.5f, size.y * 0.5f), size, size.y * 0.55f, textColor ?? MenuTheme.White, bold: true)
             .raycastTarget = false;
         return pill;
+    }
+
+    /// <summary>A popup: the dim layer and a centred card; returns the card to build on.</summary>
+    public static Transform ModalCard(Transform root, string name, Vector2 size, out SceneObject popup)
+    {
+        RectTransform group = Group(root, name);
+        Modal(group.transform, "Dim");
+        popup = group.sceneObject;
+        return Panel(group.transform, "Card", new Vector2(640f, 360f), size, MenuTheme.PanelBlue).transform;
     }
 
     /// <summary>A full-screen dim layer that catches the pointer, so a popup is modal.</summary>

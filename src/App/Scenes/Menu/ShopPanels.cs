@@ -12,21 +12,31 @@ public static class ShopPanels
     private static readonly string[] s_itemNames = ["CAP", "NOSE CLIP", "GOGGLES"];
     private static readonly string[] s_trackNames = ["SPEED", "STAMINA", "EXPERIENCE"];
 
+    // Cards clear the title above and the BACK button below by a good margin.
+    private const float CardY = 372f;
+    private const float CardHeight = 470f;
+
     public static SceneObject BuildShop(MenuContext m)
     {
         ShopControlScript shop = m.Shop;
         RectTransform panel = Group(m.Root, "shoppanel");
         Title(panel.transform, "Title", "SHOP", new Vector2(640f, 656f), MenuTheme.TitleSize);
 
-        Transform tracks = Card(panel.transform, "Upgrades", "UPGRADES", new Vector2(230f, 360f));
+        Transform tracks = Card(panel.transform, "Upgrades", "UPGRADES", new Vector2(230f, CardY));
         Action[] buy = [shop.Speed_Upgrade, shop.Stamina_Upgrade, shop.Experience_Upgrade];
         var prices = new Text[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 350f - i * 120f;
+            float y = 320f - i * 120f;
             Label(tracks, $"{s_trackNames[i]} Name", s_trackNames[i], new Vector2(130f, y + 28f), new Vector2(240f, 30f), MenuTheme.BodySize,
                 bold: true, alignment: TextAnchor.MiddleLeft);
             Button price = PriceButton(tracks, $"{s_trackNames[i]} Upgrade", new Vector2(315f, y - 6f), out prices[i]);
+            MaxedTrackLook maxed = price.sceneObject.AddComponent<MaxedTrackLook>();
+            maxed.price = prices[i];
+            maxed.face = (Image)price.targetGraphic!;
+            maxed.coin = price.transform.Find("Coin")!.sceneObject;
+            maxed.label = Label(price.transform, "MaxedLabel", MaxedTrackLook.Label, new Vector2(65f, 32f), new Vector2(116f, 40f), 24f, MenuTheme.Navy, bold: true);
+            maxed.label.raycastTarget = false;
             price.onClick.Add(buy[i]);
             if (i == 0)
                 shop.SpeedSlider = Bar(tracks, "SpeedSlider", new Vector2(130f, y - 14f), wholeNumbers: true);
@@ -39,18 +49,18 @@ public static class ShopPanels
         shop.StaminaCoinText = prices[1];
         shop.ExperienceCoinText = prices[2];
 
-        Transform items = Card(panel.transform, "Items", "GEAR", new Vector2(640f, 360f));
+        Transform items = Card(panel.transform, "Items", "GEAR", new Vector2(640f, CardY));
         Action[] buyItem = [shop.BuyCap, shop.BuyNoseClip, shop.BuyGoggle];
         shop.ItemBuybtn = new Button?[3];
         shop.ItemPricetext = new Text?[3];
         shop.MarkImg = new Image?[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 350f - i * 120f;
+            float y = 320f - i * 120f;
             Image tile = Panel(items, $"{s_itemNames[i]} Tile", new Vector2(62f, y), new Vector2(92f, 92f), Color.FromHex("#1F7FB8"), 18f, shadow: false);
             tile.raycastTarget = false;
             ItemIcon(tile.transform, i);
-            Label(items, $"{s_itemNames[i]} Name", s_itemNames[i], new Vector2(190f, y + 24f), new Vector2(150f, 30f), MenuTheme.BodySize, bold: true,
+            Label(items, $"{s_itemNames[i]} Name", s_itemNames[i], new Vector2(190f, y + 30f), new Vector2(150f, 30f), MenuTheme.BodySize, bold: true,
                 alignment: TextAnchor.MiddleLeft);
             Text price = Label(items, $"ItemPricetext {i}", ShopControlScript.ItemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 new Vector2(200f, y - 16f), new Vector2(90f, 34f), 28f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
@@ -59,12 +69,12 @@ public static class ShopPanels
             Button buyButton = Button(items, $"ItemBuybtn {i}", "BUY", new Vector2(318f, y - 4f), new Vector2(100f, 60f), MenuTheme.Coral, 26f);
             buyButton.onClick.Add(buyItem[i]);
             shop.ItemBuybtn[i] = buyButton;
-            Image owned = Pill(items, $"MarkImg {i}", "OWNED", new Vector2(300f, y - 4f), new Vector2(130f, 44f), MenuTheme.Green);
+            Image owned = Pill(items, $"MarkImg {i}", "OWNED", new Vector2(318f, y - 10f), new Vector2(110f, 40f), MenuTheme.Green);
             owned.sceneObject.SetActive(false);
             shop.MarkImg[i] = owned;
         }
 
-        Transform styles = Card(panel.transform, "Strokes", "STROKES", new Vector2(1050f, 360f));
+        Transform styles = Card(panel.transform, "Strokes", "STROKES", new Vector2(1050f, CardY));
         shop.AnimPrice = [.. StageCatalog.AnimPrice];
         shop.AnimBuybtn = new Button?[3];
         shop.AnimPricetext = new Text?[3];
@@ -72,7 +82,7 @@ public static class ShopPanels
         for (int i = 0; i < 3; i++)
         {
             int style = i;
-            float y = 350f - i * 120f;
+            float y = 320f - i * 120f;
             Button row = Button(styles, $"StyleRow {i}", "", new Vector2(190f, y), new Vector2(360f, 100f), MenuTheme.PanelLight);
             row.onClick.Add(() =>
             {
@@ -84,12 +94,12 @@ public static class ShopPanels
             shop.AnimSelectMark[i] = mark;
             Image chip = Circle(row.transform, "Chip", new Vector2(36f, 50f), 30f, MenuTheme.StyleColors[i]);
             RectTransform padlock = Lock(row.transform, "Lock", new Vector2(36f, 50f), 40f, MenuTheme.LockGlyph, MenuTheme.PanelLight);
-            ShowWhenStored locked = row.sceneObject.AddComponent<ShowWhenStored>();
-            locked.key = $"IsItem{i}Purchased";
+            ShowWhenSetting locked = row.sceneObject.AddComponent<ShowWhenSetting>();
+            locked.key = ProgressKeys.StylePurchased(i);
             locked.whenDifferent = true;
             locked.targets = [padlock.sceneObject];
-            ShowWhenStored open = row.sceneObject.AddComponent<ShowWhenStored>();
-            open.key = $"IsItem{i}Purchased";
+            ShowWhenSetting open = row.sceneObject.AddComponent<ShowWhenSetting>();
+            open.key = ProgressKeys.StylePurchased(i);
             open.targets = [chip.sceneObject];
             Label(row.transform, "Name", StageCatalog.AnimName[i].ToUpperInvariant(), new Vector2(152f, 64f), new Vector2(184f, 30f), 21f,
                 bold: true, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
@@ -118,15 +128,15 @@ public static class ShopPanels
 
     public static SceneObject BuildVideoOffer(MenuContext m)
     {
-        RectTransform offer = Group(m.Root, "WatchVideoPanel");
-        Modal(offer.transform, "Dim");
-        Image card = Panel(offer.transform, "Card", new Vector2(640f, 360f), new Vector2(640f, 420f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
+        Transform t = ModalCard(m.Root, "WatchVideoPanel", new Vector2(640f, 420f), out SceneObject offer);
         Label(t, "Title", "NEED MORE COINS?", new Vector2(320f, 360f), new Vector2(580f, 56f), 42f, bold: true);
-        Label(t, "Body", "Watch a short video and earn coins.", new Vector2(320f, 300f), new Vector2(580f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
+        Label(t, "Body", "WATCH A SHORT VIDEO AND EARN COINS", new Vector2(320f, 300f), new Vector2(580f, 34f), MenuTheme.BodySize, MenuTheme.Muted);
         Coin(t, "Coin", new Vector2(270f, 222f), 72f);
         Label(t, "Reward", "+" + ShopControlScript.VideoReward, new Vector2(360f, 222f), new Vector2(140f, 64f), 52f, MenuTheme.Sun, bold: true);
-        Button watch = Button(t, "WatchButton", "WATCH VIDEO", new Vector2(320f, 118f), new Vector2(320f, 86f), MenuTheme.Coral, 32f);
+        Button watch = Button(t, "WatchButton", RewardedVideoButton.WatchLabel, new Vector2(320f, 118f), new Vector2(320f, 86f), MenuTheme.Coral, 32f);
+        RewardedVideoButton state = watch.sceneObject.AddComponent<RewardedVideoButton>();
+        state.button = watch;
+        state.label = watch.transform.Find("Text")!.sceneObject.GetComponent<Text>();
         watch.onClick.Add(() =>
         {
             m.Menu.MenuUI_Btn("Click");
@@ -140,19 +150,16 @@ public static class ShopPanels
             m.Menu.MenuUI_Btn("Click");
             m.Shop.CrossGetCoinPanel();
         });
-        return offer.sceneObject;
+        return offer;
     }
 
     public static SceneObject BuildStylePopup(MenuContext m)
     {
-        RectTransform popup = Group(m.Root, "AnimPopup");
-        Modal(popup.transform, "Dim");
-        Image card = Panel(popup.transform, "Card", new Vector2(640f, 360f), new Vector2(620f, 320f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
+        Transform t = ModalCard(m.Root, "AnimPopup", new Vector2(620f, 320f), out SceneObject popup);
         Lock(t, "Lock", new Vector2(310f, 250f), 70f, MenuTheme.LockGlyph, MenuTheme.PanelBlue);
         Label(t, "Title", "STROKE LOCKED", new Vector2(310f, 190f), new Vector2(560f, 50f), 38f, bold: true);
         m.Shop.requirementText = Label(t, "requirementText", "", new Vector2(310f, 136f), new Vector2(560f, 40f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
-        SceneObject self = popup.sceneObject;
+        SceneObject self = popup;
         Button ok = Button(t, "OkButton", "OK", new Vector2(310f, 58f), new Vector2(200f, 70f), MenuTheme.Coral, 32f);
         ok.onClick.Add(() =>
         {
@@ -164,8 +171,8 @@ public static class ShopPanels
 
     private static Transform Card(Transform parent, string name, string title, Vector2 center)
     {
-        Image card = Panel(parent, name, center, new Vector2(400f, 500f), MenuTheme.PanelBlue);
-        Label(card.transform, "Heading", title, new Vector2(200f, 462f), new Vector2(360f, 40f), 30f, MenuTheme.Aqua, bold: true);
+        Image card = Panel(parent, name, center, new Vector2(400f, CardHeight), MenuTheme.PanelBlue);
+        Label(card.transform, "Heading", title, new Vector2(200f, CardHeight - 38f), new Vector2(360f, 40f), 30f, MenuTheme.Aqua, bold: true);
         return card.transform;
     }
 
@@ -192,10 +199,10 @@ public static class ShopPanels
     private static void ExperienceLevel(Transform parent, Vector2 center)
     {
         Text level = Label(parent, "ExperienceLevel", "", center, new Vector2(220f, 30f), MenuTheme.BodySize, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
-        StoreReadout readout = level.sceneObject.AddComponent<StoreReadout>();
-        readout.key = "Experience";
+        SettingReadout readout = level.sceneObject.AddComponent<SettingReadout>();
+        readout.key = ProgressKeys.Experience;
         readout.prefix = "LEVEL ";
-        readout.suffix = " / 10";
+        readout.maxKey = ProgressKeys.MaxExperience;
         readout.text = level;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 using static App.Scenes.Menu.MenuWidgets;
 
@@ -54,6 +55,10 @@ public static class StagePanels
             m.Levels.ActivePopUp(need.XP);
             if (m.PopupTitle is not null)
                 m.PopupTitle.text = stage == 0 ? "LEARNING STAGE" : "STAGE " + number;
+            string unmet = m.Levels.UnmetRequirement();
+            if (m.PopupNeed is not null)
+                m.PopupNeed.text = unmet.ToUpperInvariant();
+            m.PopupLock?.SetActive(unmet.Length > 0);
             m.Levels.PopUp?.SetActive(true);
         });
 
@@ -61,8 +66,24 @@ public static class StagePanels
         Lock(lockButton.transform, "Glyph", new Vector2(Cell.x * 0.5f, Cell.y * 0.5f + 4f), 50f, MenuTheme.LockGlyph, MenuTheme.Locked);
         Label(lockButton.transform, "Number", number, new Vector2(Cell.x - 18f, 16f), new Vector2(40f, 24f), MenuTheme.SmallSize, MenuTheme.LockGlyph, bold: true)
             .raycastTarget = false;
-        lockButton.onClick.Add(() => m.Menu.MenuUI_Btn("LockClick"));
+        Shake shake = lockButton.sceneObject.AddComponent<Shake>();
+        // The sound may be off: the lock also shakes and says what opens it.
+        lockButton.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("LockClick");
+            shake.Play();
+            m.Toast?.Show(LockedMessage(stage, Settings.GetInt(ProgressKeys.Stage)));
+        });
         return new Level { LevelBtn = button, LockBtn = lockButton };
+    }
+
+    /// <summary>Which win opens a locked stage: the highest open stage is the one to win next.</summary>
+    public static string LockedMessage(int stage, int unlocked)
+    {
+        string next = unlocked <= 0 ? "THE LEARNING STAGE" : "STAGE " + unlocked.ToString(CultureInfo.InvariantCulture);
+        string verb = unlocked <= 0 ? "FINISH " : "WIN ";
+        string target = stage.ToString(CultureInfo.InvariantCulture);
+        return stage == unlocked + 1 ? $"{verb}{next} TO UNLOCK STAGE {target}" : $"{verb}{next} AND ON TO REACH STAGE {target}";
     }
 
     private static void BuildLegend(Transform parent)
@@ -75,24 +96,22 @@ public static class StagePanels
             Circle(strip.transform, $"Chip {i}", new Vector2(x, 28f), 22f, MenuTheme.StyleColors[i]);
             int from = StageCatalog.StyleFromStage[i];
             int to = i + 1 < StageCatalog.StyleFromStage.Length ? StageCatalog.StyleFromStage[i + 1] - 1 : StageCatalog.LastStage;
-            Label(strip.transform, $"Style {i}", $"{StageCatalog.AnimName[i]}  {from}-{to}", new Vector2(x + 124f, 28f), new Vector2(210f, 30f),
+            Label(strip.transform, $"Style {i}", $"{StageCatalog.AnimName[i].ToUpperInvariant()}  {from}-{to}", new Vector2(x + 124f, 28f), new Vector2(210f, 30f),
                 MenuTheme.SmallSize, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
         }
     }
 
     public static SceneObject BuildPopup(MenuContext m, out SceneObject gotoButton, out Text requirement)
     {
-        RectTransform popup = Group(m.Root, "PopUp");
-        Modal(popup.transform, "Dim");
-        Image card = Panel(popup.transform, "Card", new Vector2(640f, 360f), new Vector2(760f, 540f), MenuTheme.PanelBlue);
-        Transform t = card.transform;
+        Transform t = ModalCard(m.Root, "PopUp", new Vector2(760f, 540f), out SceneObject popup);
         m.PopupTitle = Label(t, "StageTitle", "STAGE", new Vector2(380f, 490f), new Vector2(600f, 56f), 44f, bold: true);
-        requirement = Label(t, "requirementText", "", new Vector2(380f, 420f), new Vector2(660f, 70f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
+        requirement = Label(t, "requirementText", "", new Vector2(380f, 436f), new Vector2(660f, 56f), MenuTheme.BodySize, MenuTheme.Sun, bold: true, wrap: true);
+        m.PopupNeed = Label(t, "NeedText", "", new Vector2(380f, 392f), new Vector2(660f, 32f), MenuTheme.BodySize, MenuTheme.Coral, bold: true);
 
         Label(t, "DistanceCaption", "DISTANCE", new Vector2(380f, 352f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
-        ChoiceRow(t, "Distance", "Laps", StageCatalog.Distances, n => n == 1 ? "1 LENGTH" : $"{n} LENGTHS", 300f, m.Levels.SelectMeter, m);
+        ChoiceRow(t, "Distance", ProgressKeys.Laps, StageCatalog.Distances, n => n == 1 ? "1 LENGTH" : $"{n} LENGTHS", 300f, m.Levels.SelectMeter, m);
         Label(t, "OpponentsCaption", "OPPONENTS", new Vector2(380f, 248f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
-        ChoiceRow(t, "Opponents", "NPC", StageCatalog.OpponentCounts, n => n.ToString(CultureInfo.InvariantCulture), 196f, m.Levels.SelectNPC, m);
+        ChoiceRow(t, "Opponents", ProgressKeys.NPC, StageCatalog.OpponentCounts, n => n.ToString(CultureInfo.InvariantCulture), 196f, m.Levels.SelectNPC, m);
 
         Button go = Button(t, "gotoBtn", "GO!", new Vector2(380f, 78f), new Vector2(300f, 96f), MenuTheme.Coral, 48f);
         go.onClick.Add(() =>
@@ -101,13 +120,14 @@ public static class StagePanels
             m.Menu.MenuUI_Btn("GoToGame");
             m.Levels.GotoGame();
         });
-        SceneObject self = popup.sceneObject;
+        SceneObject self = popup;
         Button close = CloseButton(t, "ClosePopUp", new Vector2(730f, 510f));
         close.onClick.Add(() =>
         {
             m.Menu.MenuUI_Btn("Click");
             self.SetActive(false);
         });
+        m.PopupLock = Lock(go.transform, "Lock", new Vector2(52f, 48f), 48f, MenuTheme.LockGlyph, MenuTheme.Coral).sceneObject;
         gotoButton = go.sceneObject;
         return self;
     }
@@ -130,7 +150,7 @@ public static class StagePanels
                 choose(value);
             });
         }
-        StoreChoiceGroup group = parent.sceneObject.AddComponent<StoreChoiceGroup>();
+        SettingChoiceGroup group = parent.sceneObject.AddComponent<SettingChoiceGroup>();
         group.key = key;
         group.values = values;
         group.images = images;

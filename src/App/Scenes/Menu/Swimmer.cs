@@ -1,3 +1,4 @@
+using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
@@ -41,20 +42,20 @@ public static class Swimmer
 
         Image clip = Shape(t, "NoseClip", P(0f, 100f), S(22f, 12f), MenuTheme.Sun, 5f * scale);
 
-        Show(root.sceneObject, "Cap", cap.sceneObject, hair.sceneObject);
-        Show(root.sceneObject, "Goggle", goggles.sceneObject, null);
-        Show(root.sceneObject, "NoseClip", clip.sceneObject, null);
+        Show(root.sceneObject, ProgressKeys.Cap, cap.sceneObject, hair.sceneObject);
+        Show(root.sceneObject, ProgressKeys.Goggle, goggles.sceneObject, null);
+        Show(root.sceneObject, ProgressKeys.NoseClip, clip.sceneObject, null);
     }
 
     /// <summary>Shows an item while it is owned; what it covers shows while it is not.</summary>
     private static void Show(SceneObject on, string key, SceneObject item, SceneObject? covered)
     {
-        ShowWhenStored owned = on.AddComponent<ShowWhenStored>();
+        ShowWhenSetting owned = on.AddComponent<ShowWhenSetting>();
         owned.key = key;
         owned.targets = [item];
         if (covered is null)
             return;
-        ShowWhenStored bare = on.AddComponent<ShowWhenStored>();
+        ShowWhenSetting bare = on.AddComponent<ShowWhenSetting>();
         bare.key = key;
         bare.whenDifferent = true;
         bare.targets = [covered];

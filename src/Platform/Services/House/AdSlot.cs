@@ -10,6 +10,8 @@ internal sealed class AdSlot(HouseAdOptions options)
     public bool IsReady =>
         options.Available && !float.IsNaN(m_requestedAt) && options.Clock() - m_requestedAt >= options.LoadDelaySeconds;
 
+    public bool IsLoading => options.Available && !float.IsNaN(m_requestedAt) && !IsReady;
+
     /// <summary>Takes the ready advert; false when there is none.</summary>
     public bool TryTake()
     {

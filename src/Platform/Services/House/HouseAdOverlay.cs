@@ -5,20 +5,30 @@ using Platform.UI;
 
 namespace Platform.Services.House;
 
+/// <summary>One house advert: its headline, its line of copy and its banner colour.</summary>
+public sealed record HouseAdvert(string Headline, string Line, Color Color);
+
 /// <summary>Shows the game's own adverts as an overlay over everything, with a countdown and a skip or close button.</summary>
 public sealed class HouseAdOverlay : IAdPresenter
 {
     public const string ObjectName = "HouseAdOverlay";
     public const int SortingOrder = 1000;
 
-    private static readonly (string Headline, string Line, Color Color)[] s_adverts =
-    [
-        ("MASTER THE BUTTERFLY", "Earn XP in races and unlock all three strokes in the shop.", Color.FromHex("#FF6B4A")),
-        ("GEAR UP AT THE PIER", "Caps, nose clips and goggles: look the part on the start block.", Color.FromHex("#2EC4D6")),
-        ("TRAIN EVERY DAY", "Replay the learning stage for extra coins and experience.", Color.FromHex("#FFC93C")),
-    ];
-
+    private readonly string m_brand;
+    private readonly HouseAdvert[] m_adverts;
     private int m_next;
+
+    /// <param name="brand">The name under every headline.</param>
+    /// <param name="adverts">Shown in turn; at least one.</param>
+    public HouseAdOverlay(string brand, IReadOnlyList<HouseAdvert> adverts)
+    {
+        ArgumentNullException.ThrowIfNull(brand);
+        ArgumentNullException.ThrowIfNull(adverts);
+        if (adverts.Count == 0)
+            throw new ArgumentException("House adverts need at least one advert to show.", nameof(adverts));
+        m_brand = brand;
+        m_adverts = [.. adverts];
+    }
 
     public void Present(HouseAdKind kind, float seconds, Action<AdShowResult> closed)
     {
@@ -29,8 +39,8 @@ public sealed class HouseAdOverlay : IAdPresenter
             closed(AdShowResult.Failed);
             return;
         }
-        (string headline, string line, Color color) = s_adverts[m_next];
-        m_next = (m_next + 1) % s_adverts.Length;
+        (string headline, string line, Color color) = m_adverts[m_next];
+        m_next = (m_next + 1) % m_adverts.Length;
 
         World world = World.Current;
         Canvas canvas = UIFactory.CreateCanvas(world, ObjectName, SortingOrder);
@@ -47,7 +57,7 @@ public sealed class HouseAdOverlay : IAdPresenter
         Text title = UIFactory.CreateText(banner.transform, "Headline", headline, 54f, new Vector2(400f, 120f), new Vector2(760f, 70f));
         title.bold = true;
         title.color = UIFactory.Navy;
-        Text brand = UIFactory.CreateText(banner.transform, "Brand", "SWIM RACE", 28f, new Vector2(400f, 50f), new Vector2(760f, 40f));
+        Text brand = UIFactory.CreateText(banner.transform, "Brand", m_brand, 28f, new Vector2(400f, 50f), new Vector2(760f, 40f));
         brand.bold = true;
         brand.color = Color.white;
         UIFactory.CreateText(card.transform, "Line", line, 26f, new Vector2(430f, 180f), new Vector2(780f, 70f));

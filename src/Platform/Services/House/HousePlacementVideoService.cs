@@ -20,6 +20,10 @@ public sealed class HousePlacementVideoService : IPlacementVideoService
             SlotOf(placement);
     }
 
+    public void Load(string placement = IPlacementVideoService.DefaultPlacement) => SlotOf(placement);
+
+    public bool IsLoading(string placement = IPlacementVideoService.DefaultPlacement) => SlotOf(placement).IsLoading;
+
     public bool IsReady(string placement = IPlacementVideoService.DefaultPlacement) => SlotOf(placement).IsReady;
 
     public void Show(string placement = IPlacementVideoService.DefaultPlacement, Action<AdShowResult>? onResult = null)

@@ -6,10 +6,15 @@ using Platform.UI;
 namespace Platform.Services.Local;
 
 /// <summary>The local sign-in dialog: what the game asks to use, and continue or not now.</summary>
-public sealed class SignInDialog : ISignInPresenter
+/// <param name="title">The dialog's heading, naming the game.</param>
+/// <param name="intro">The line above the permission list.</param>
+public sealed class SignInDialog(string title, string intro) : ISignInPresenter
 {
     public const string ObjectName = "SignInDialog";
     public const int SortingOrder = 1100;
+
+    /// <summary>The light button face; both buttons carry navy labels on light faces.</summary>
+    public static readonly Color LightButton = Color.FromHex("#E3EAF0");
 
     public void Present(IReadOnlyList<string> permissions, Action<bool> closed)
     {
@@ -29,11 +34,11 @@ public sealed class SignInDialog : ISignInPresenter
         dim.color = new Color(0.02f, 0.06f, 0.1f, 0.85f);
         float height = 330f + 40f * permissions.Count;
         Image card = UIFactory.CreatePanel(root, "Card", new Vector2(640f, 360f), new Vector2(640f, height), Color.white);
-        Text title = UIFactory.CreateText(card.transform, "Title", "Sign in to Swim Race", 40f, new Vector2(320f, height - 60f), new Vector2(580f, 56f));
-        title.bold = true;
-        title.color = UIFactory.Navy;
-        Text intro = UIFactory.CreateText(card.transform, "Intro", "Swim Race would like to use:", 24f, new Vector2(320f, height - 120f), new Vector2(560f, 34f));
-        intro.color = UIFactory.Navy;
+        Text heading = UIFactory.CreateText(card.transform, "Title", title, 40f, new Vector2(320f, height - 60f), new Vector2(580f, 56f));
+        heading.bold = true;
+        heading.color = UIFactory.Navy;
+        Text introLine = UIFactory.CreateText(card.transform, "Intro", intro, 24f, new Vector2(320f, height - 120f), new Vector2(560f, 34f));
+        introLine.color = UIFactory.Navy;
         for (int i = 0; i < permissions.Count; i++)
         {
             Text line = UIFactory.CreateText(card.transform, "Permission " + permissions[i], "-  " + Describe(permissions[i]), 24f,
@@ -41,8 +46,8 @@ public sealed class SignInDialog : ISignInPresenter
             line.alignment = TextAnchor.MiddleLeft;
             line.color = UIFactory.PanelBlue;
         }
-        Button cancel = UIFactory.CreateButton(card.transform, "NotNow", "NOT NOW", new Vector2(170f, 70f), new Vector2(240f, 72f), Color.FromHex("#8A99A8"));
-        Button accept = UIFactory.CreateButton(card.transform, "Continue", "CONTINUE", new Vector2(470f, 70f), new Vector2(240f, 72f), UIFactory.Aqua);
+        Button cancel = NavyOnLight(card.transform, "NotNow", "NOT NOW", new Vector2(170f, 70f), LightButton);
+        Button accept = NavyOnLight(card.transform, "Continue", "CONTINUE", new Vector2(470f, 70f), UIFactory.Aqua);
 
         bool done = false;
         void Close(bool accepted)
@@ -55,6 +60,13 @@ public sealed class SignInDialog : ISignInPresenter
         }
         cancel.onClick.Add(() => Close(false));
         accept.onClick.Add(() => Close(true));
+    }
+
+    private static Button NavyOnLight(Transform parent, string name, string label, Vector2 center, Color face)
+    {
+        Button button = UIFactory.CreateButton(parent, name, label, center, new Vector2(240f, 72f), face);
+        button.transform.Find("Text")!.sceneObject.GetComponent<Text>()!.color = UIFactory.Navy;
+        return button;
     }
 
     private static string Describe(string permission) => permission switch

@@ -6,7 +6,7 @@ using Platform.UI;
 namespace App.Scenes.Menu;
 
 /// <summary>Shows the name a saved index picks (the selected style), clamping a saved value that is out of range.</summary>
-public sealed class StoreNameReadout : Behaviour
+public sealed class SettingNameReadout : Behaviour
 {
     public string key = "";
     public string[] names = [];
@@ -16,6 +16,6 @@ public sealed class StoreNameReadout : Behaviour
     {
         if (text is null || names.Length == 0)
             return;
-        text.text = names[StoreIndex.Clamp(key, Settings.GetInt(key), names.Length)];
+        text.text = names[SettingIndex.Clamp(key, Settings.GetInt(key), names.Length)];
     }
 }

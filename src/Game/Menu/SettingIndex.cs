@@ -3,7 +3,7 @@ using Platform.Diagnostics;
 namespace Game;
 
 /// <summary>Saved values used to index scene arrays: out of range is clamped for the lookup, with a warning.</summary>
-public static class StoreIndex
+public static class SettingIndex
 {
     public static int Clamp(string key, int value, int count)
     {

@@ -4,7 +4,7 @@ using Platform.UI;
 namespace App.Scenes.Menu;
 
 /// <summary>Highlights the option whose value equals an integer setting (distance, opponents, style).</summary>
-public sealed class StoreChoiceGroup : StoreWatcher
+public sealed class SettingChoiceGroup : SettingWatcher
 {
     public int[] values = [];
     public Image?[] images = [];

@@ -4,7 +4,7 @@ using Platform.Storage;
 namespace App.Scenes.Menu;
 
 /// <summary>Reacts to an integer setting: shows it when enabled and again whenever it changes.</summary>
-public abstract class StoreWatcher : Behaviour
+public abstract class SettingWatcher : Behaviour
 {
     public string key = "";
 

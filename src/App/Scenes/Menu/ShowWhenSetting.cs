@@ -4,7 +4,7 @@ using Platform.Storage;
 namespace App.Scenes.Menu;
 
 /// <summary>Shows its targets while an integer setting equals a value (or, inverted, while it does not).</summary>
-public sealed class ShowWhenStored : Behaviour
+public sealed class ShowWhenSetting : Behaviour
 {
     public string key = "";
     public int value = 1;

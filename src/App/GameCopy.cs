@@ -1,0 +1,28 @@
+using Platform.Mathematics;
+using Platform.Services;
+using Platform.Services.House;
+using Platform.Services.Local;
+
+namespace App;
+
+/// <summary>The game's words and adverts on the platform's own screens (sign-in dialog, house adverts).</summary>
+public static class GameCopy
+{
+    public const string SignInTitle = "Sign in to Swim Race";
+    public const string SignInIntro = "Swim Race would like to use:";
+    public const string Brand = "SWIM RACE";
+
+    public static readonly HouseAdvert[] Adverts =
+    [
+        new("MASTER THE BUTTERFLY", "Earn XP in races and unlock all three strokes in the shop.", Color.FromHex("#FF6B4A")),
+        new("GEAR UP AT THE PIER", "Caps, nose clips and goggles: look the part on the start block.", Color.FromHex("#2EC4D6")),
+        new("TRAIN EVERY DAY", "Replay the learning stage for extra coins and experience.", Color.FromHex("#FFC93C")),
+    ];
+
+    /// <summary>Puts the game's copy into the platform's dialogs; before the services that use them are created.</summary>
+    public static void Install()
+    {
+        PlatformServices.SignInPresenter = new SignInDialog(SignInTitle, SignInIntro);
+        PlatformServices.AdPresenter = new HouseAdOverlay(Brand, Adverts);
+    }
+}

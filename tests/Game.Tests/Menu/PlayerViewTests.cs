@@ -1,0 +1,224 @@
+using App.Scenes.Menu;
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.UI;
+
+namespace Game.Tests.Menu;
+
+/// <summary>What the player sees and can do beyond the menu commands: ways out, refusals explained, motion, loading, volumes.</summary>
+public sealed class PlayerViewTests
+{
+    private static void Escape(MenuScene scene)
+    {
+        scene.Input.Hold(KeyCode.Escape);
+        scene.Frames(1);
+        scene.Input.Release(KeyCode.Escape);
+        scene.Frames(1);
+    }
+
+    [Fact]
+    public void Escape_GoesBackOnePanelAtATime_ThenAsksToQuit_AndQuitEndsTheGame()
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("Stage", 3);
+        scene.Load();
+        scene.Click("PlayButton");
+        scene.Click("ChooseStyleButton");
+        scene.Click("ToStagesButton");
+        scene.Click("Stage 2");
+        Assert.True(scene.Shown("PopUp"));
+
+        (string Closed, string Shown)[] steps =
+        [
+            ("PopUp", "stageselection"), ("stageselection", "AnimationPanel"), ("AnimationPanel", "playerPanal"), ("playerPanal", "Main_menu"),
+        ];
+        foreach ((string closed, string shown) in steps)
+        {
+            Escape(scene);
+            Assert.False(scene.Shown(closed), $"Escape left \"{closed}\" open");
+            Assert.True(scene.Shown(shown), $"Escape did not come back to \"{shown}\"");
+        }
+
+        Escape(scene);
+        Assert.True(scene.Shown("QuitPopup"));
+        Escape(scene);
+        Assert.False(scene.Shown("QuitPopup"));
+        Assert.False(scene.World.QuitRequested);
+
+        scene.Click("QuitButton");
+        Assert.True(scene.Shown("QuitPopup"));
+        scene.Click("ConfirmQuitButton");
+        Assert.True(scene.World.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("Shop", "shoppanel")]
+    [InlineData("Setting", "Settingpanel")]
+    public void Escape_LeavesTheShopAndTheSettings(string open, string panel)
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        scene.Menu.MenuUI_Btn(open);
+        scene.Frames(1);
+        Escape(scene);
+        Assert.False(scene.Shown(panel));
+        Assert.True(scene.Shown("Main_menu"));
+        Assert.False(scene.Shown("QuitPopup"));
+    }
+
+    [Fact]
+    public void Escape_LeavesTheMenuAloneWhileTheSignInDialogIsUp()
+    {
+        using var scene = new MenuScene();
+        Platform.Services.PlatformServices.Social = new Platform.Services.Local.LocalSocialService(
+            new Platform.Services.Local.SignInDialog("Sign in", "Use:"), () => "local-user", (_, _, _) => { });
+        scene.Load();
+        scene.Click("LoginButton");
+        Escape(scene);
+        Assert.False(scene.Shown("QuitPopup"));
+        Assert.True(scene.Shown("Main_menu"));
+    }
+
+    [Theory]
+    [InlineData(16, 15, "WIN STAGE 15 TO UNLOCK STAGE 16")]
+    [InlineData(20, 15, "WIN STAGE 15 AND ON TO REACH STAGE 20")]
+    [InlineData(1, 0, "FINISH THE LEARNING STAGE TO UNLOCK STAGE 1")]
+    public void LockedStage_ShakesAndSaysWhichWinOpensIt(int stage, int unlocked, string message)
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("Stage", unlocked);
+        scene.Load();
+        scene.Menu.stageselection!.SetActive(true);
+        scene.Menu.Main_menu!.SetActive(false);
+        scene.Frames(1);
+        scene.Click($"Lock {stage}");
+        scene.Frames(2);
+
+        Assert.True(scene.Shown("MenuToast"));
+        Assert.Equal(message, scene.TextOf("MenuToast/Text"));
+        Assert.NotEqual(0f, scene.Get<RectTransform>($"Lock {stage}").visualOffset.x);
+        scene.Seconds(MenuToast.Seconds);
+        Assert.False(scene.Shown("MenuToast"));
+        Assert.Equal(0f, scene.Get<RectTransform>($"Lock {stage}").visualOffset.x, 3);
+    }
+
+    [Theory]
+    [InlineData(50, 1, "")]
+    [InlineData(40, 1, "NEED 10 MORE XP")]
+    [InlineData(50, 0, "SELECT BREASTSTROKE")]
+    [InlineData(0, 2, "NEED 50 MORE XP AND SELECT BREASTSTROKE")]
+    public void StagePopup_NamesWhatIsMissing_AndLocksGo(int xp, int item, string need)
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("Stage", 20);
+        scene.Store.SetInt("XP", xp);
+        scene.Store.SetInt("Item", item);
+        scene.Load();
+        scene.Menu.MenuUI_Btn("Play");
+        scene.Menu.MenuUI_Btn("AnimationSelection");
+        scene.Menu.MenuUI_Btn("StageSelection");
+        scene.Frames(1);
+        scene.Click("Stage 11");
+
+        Assert.Equal(need, scene.TextOf("NeedText"));
+        Assert.Equal(need.Length > 0, scene.Shown("gotoBtn/Lock"));
+        Assert.Equal(need.Length == 0, scene.Get<Button>("gotoBtn").interactable);
+    }
+
+    [Fact]
+    public void TheMenu_Moves_TwoFramesASecondApartDiffer()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        IdleMotion[] moving = scene.World.FindObjectsOfType<IdleMotion>();
+        Assert.NotEmpty(moving);
+        (Vector2 Offset, Color Color)[] State() =>
+            [.. moving.Select(m => (m.GetComponent<RectTransform>()!.visualOffset, m.GetComponent<Graphic>()?.color ?? Color.clear))];
+        var before = State();
+        scene.Seconds(1f);
+        var after = State();
+
+        int changed = before.Zip(after).Count(p => p.First != p.Second);
+        Assert.True(changed > moving.Length / 2, $"only {changed} of {moving.Length} moving layers changed in a second");
+        Assert.Contains(moving, m => m.sceneObject.name == "Title");
+        Assert.Contains(moving, m => m.sceneObject.name.StartsWith("Glint", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LoadingBar_FollowsTheWait_TheSceneBuild_AndTheFirstFrames_ThenGoes()
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("Stage", 1);
+        scene.Load();
+        scene.Levels.SelectLevel(1);
+        scene.Menu.MenuUI_Btn("GoToGame");
+        scene.Levels.GotoGame();
+        LoadingProgress progress = scene.Get<LoadingProgress>("Loading");
+        scene.Frames(1);
+        float early = progress.Progress;
+        scene.Seconds(0.15f);
+        float mid = progress.Progress;
+        Assert.InRange(early, 0.001f, mid - 0.05f);
+        Assert.True(mid < LoadingProgress.WaitShare);
+
+        for (int i = 0; i < 30 && scene.World.Scenes.ActiveScene != "GamePlay"; i++)
+            scene.Frames(1);
+        Assert.Equal("GamePlay", scene.World.Scenes.ActiveScene);
+        Assert.True(scene.Shown("Loading"), "the loading screen went with the menu");
+        Assert.InRange(progress.Progress, LoadingProgress.BuiltShare, 1f);
+
+        scene.Frames(LoadingProgress.SettleFrames);
+        Assert.Equal(1f, progress.Progress);
+        scene.Frames(1);
+        Assert.DoesNotContain(scene.World.Objects, o => o.name == "Loading" && !o.IsDestroyed);
+    }
+
+    [Fact]
+    public void VolumeSliders_SaveAtOnce_AndSetTheMusicAndTheSounds()
+    {
+        using var scene = new MenuScene();
+        scene.Load();
+        Assert.Equal(1f, scene.Store.GetFloat("MusicVolume"));
+        scene.Click("SettingsButton");
+        Assert.Equal(1f, scene.Get<Slider>("MusicVolume").value);
+
+        scene.Get<Slider>("MusicVolume").value = 0.25f;
+        scene.Get<Slider>("SoundVolume").value = 0f;
+        Assert.Equal(0.25f, scene.Store.GetFloat("MusicVolume"));
+        Assert.Equal(0f, scene.Store.GetFloat("SoundVolume"));
+        Sound[] sounds = AudioManager.instance!.sounds;
+        Assert.Equal(0.5f * 0.25f, sounds.Single(s => s.SoundName == "Bg").source!.volume, 5);
+        Assert.Equal(0f, sounds.Single(s => s.SoundName == "ButtonClick").source!.volume);
+    }
+
+    [Fact]
+    public void AMaxedTrack_IsShownFinished_AndABuyableOneKeepsItsPrice()
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("Speed", 10);
+        scene.Store.SetInt("MaxSpeed", 10);
+        scene.Load();
+        scene.Click("ShopButton");
+        scene.Frames(1);
+        Assert.True(scene.Get<Text>("SPEED Upgrade/MaxedLabel").enabled);
+        Assert.False(scene.Get<Text>("SPEED Upgrade/Price").enabled);
+        Assert.False(scene.Shown("SPEED Upgrade/Coin"));
+        Assert.False(scene.Get<Text>("STAMINA Upgrade/MaxedLabel").enabled);
+        Assert.True(scene.Shown("STAMINA Upgrade/Coin"));
+        Assert.NotEqual(scene.Get<Image>("SPEED Upgrade").color, scene.Get<Image>("STAMINA Upgrade").color);
+    }
+
+    [Theory]
+    [InlineData(0, "LEARNING")]
+    [InlineData(7, "7")]
+    public void PlayerPanel_ReadsStageZeroAsLearning(int stage, string shown)
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetInt("Stage", stage);
+        scene.Load();
+        scene.Menu.Main_menu!.SetActive(false);
+        scene.Menu.playerPanal!.SetActive(true);
+        scene.Frames(1);
+        Assert.Equal(shown, scene.TextOf("StageStat"));
+    }
+}
