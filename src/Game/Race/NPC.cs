@@ -42,6 +42,9 @@ public sealed class NPC : Behaviour
 
     private Rigidbody? m_body;
 
+    // The stage cannot change within a scene, so frames read no store.
+    private int m_stage;
+
     /// <summary>A computer swimmer's push force for the player's "Speed" level: whole, from 1000 × level + 13000 up to but excluding 1000 × level + 14000.</summary>
     public static float DrawPushForce(int speedLevel, Random random) => random.Next(1000 * speedLevel + 13000, 1000 * speedLevel + 14000);
 
@@ -53,7 +56,8 @@ public sealed class NPC : Behaviour
         Npc_laps = 0;
         npc_jump = true;
         Speed = DrawPushForce(Settings.GetInt("Speed"), Random);
-        if (RaceStore.SelectedStage < 1)
+        m_stage = RaceStore.SelectedStage;
+        if (m_stage < 1)
             return;
         if (Anim is not null && Animators.Length > 0)
             Anim.runtimeAnimatorController = Animators[RaceStore.Style(Animators.Length)];
@@ -87,7 +91,7 @@ public sealed class NPC : Behaviour
 
     protected override void Update()
     {
-        if (RaceStore.SelectedStage > 0 && walk)
+        if (m_stage > 0 && walk)
             WalkIn();
 
         if (start_time < 0f)

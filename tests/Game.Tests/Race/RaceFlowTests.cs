@@ -232,6 +232,28 @@ public sealed class RaceFlowTests
         }
     }
 
+    [Fact]
+    public void SavedValuesOutOfRange_AreClampedWithAWarning_AndTheRaceStillRuns()
+    {
+        (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
+        using (game)
+        {
+            game.Store.SetInt("Item", 7);
+            race.Load("GamePlay", stage: 1, laps: 0, opponents: 9);
+            Assert.Equal(5, race.Race.Opponents);
+            Assert.All(race.Race.NPCs, npc => Assert.True(npc.activeSelf));
+            Assert.Same(race.Player.Animators[2], race.Player.Anim!.runtimeAnimatorController);
+            Assert.Contains(game.LogLines.Lines, l => l.Line.Contains("\"Item\" = 7"));
+            Assert.Contains(game.LogLines.Lines, l => l.Line.Contains("\"NPC\" = 9"));
+
+            race.SetOpponentForce(8000f);
+            race.StartRace();
+            race.SwimToFinish();
+            Assert.Equal(1, race.Race.NO_of_Laps);
+            Assert.Contains(game.LogLines.Lines, l => l.Line.Contains("\"Laps\" = 0"));
+        }
+    }
+
     private readonly record struct Vector3Snapshot(float Z)
     {
         public Vector3Snapshot(Platform.Mathematics.Vector3 v) : this(v.z) { }

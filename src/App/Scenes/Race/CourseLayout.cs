@@ -26,7 +26,7 @@ public static class CourseLayout
     public const float BlockZ = -0.7f;
 
     /// <summary>A swimmer's body floats this deep; the dive lands it this far out.</summary>
-    public const float SwimY = -0.15f;
+    public const float SwimY = -0.02f;
     public const float DiveLandingZ = 2.6f;
 
     /// <summary>Wall triggers: the start wall's ends 1.2 m out, short of the dive; the far wall's starts 1.4 m before the pontoon.</summary>

@@ -174,7 +174,8 @@ public sealed class RaceHud
         Func<string, Action> send, Action next, out Text coins, out Text xp)
     {
         RectTransform panel = Group(root, name);
-        Image card = Panel(panel.transform, "Card", new Vector2(640f, 470f), new Vector2(620f, 380f), MenuTheme.PanelBlue);
+        // Left of the screen: the podium camera frames the finishers on the right.
+        Image card = Panel(panel.transform, "Card", new Vector2(345f, 380f), new Vector2(620f, 380f), MenuTheme.PanelBlue);
         Title(card.transform, "Title", title, new Vector2(310f, 316f), 76f).color = titleColor;
         if (win)
         {

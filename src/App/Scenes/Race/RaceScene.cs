@@ -42,7 +42,7 @@ public static class RaceScene
             opponents[i] = BuildOpponent(assets, course, i);
             npcObjects[i] = opponents[i].sceneObject;
         }
-        CameraController cameras = RaceCameras.BuildRace(world, player.Root.transform, CourseLayout.PodiumCentre);
+        RaceCameras.BuildRace(world, player.Root.transform, CourseLayout.PodiumCentre);
 
         var swim = new SwimHandlers(control.OnDownLeftBtn, control.OnUpLeftBtn, control.OnDownRightBtn, control.OnUpRightBtn,
             control.OnDownSingleBtn, control.OnUpSingleBtn);
@@ -74,7 +74,6 @@ public static class RaceScene
         race.noseClip = player.NoseClip;
         race.FinalPositions = course.FinalPositions;
         race.Winparticle = Fireworks.Build(world, CourseLayout.PodiumCentre + new Vector3(0f, 3.5f, 1.5f));
-        _ = cameras;
         AddScreenshotTool(hud);
         controllers.SetActive(true);
     }

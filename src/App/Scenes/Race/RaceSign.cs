@@ -16,7 +16,6 @@ public static class RaceSign
         material.mainTexture = assets.Own(Paint());
         assets.Draw("Flag Pole", assets.Cube, assets.Lit(Color.white, 0.4f), position + new Vector3(-1.3f, -0.9f, 0f), new Vector3(0.08f, 2.6f, 0.08f));
         SceneObject flag = assets.Draw("Flag", Quad(), material, position, new Vector3(2.4f, 1.2f, 1f));
-        flag.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
         SpriteSheet sheet = flag.AddComponent<SpriteSheet>();
         (sheet.Columns, sheet.Rows, sheet.FramesPerSecond, sheet.RunOnce) = (Columns, Rows, 8f, false);
     }

@@ -11,7 +11,7 @@ namespace App.Scenes.Race;
 public static class SwimmerClips
 {
     /// <summary>Seconds of one stroke cycle per style: freestyle, breaststroke, butterfly.</summary>
-    public static readonly float[] StrokeSeconds = [1.4f, 1.6f, 1.35f];
+    public static readonly float[] StrokeSeconds = [1.5f, 1.7f, 1.45f];
 
     public const float DiveSeconds = 1.0f;
 
@@ -103,7 +103,7 @@ public static class SwimmerClips
 
     /// <summary>Upright in the water, head out, sculling: the finish and the wait before the podium.</summary>
     private static AnimationClip Tread() => new AnimationClip("SwimIdle", 1.2f)
-        .SetPositions("Figure", P(0f, 0f, -1.35f, 0f), P(0.6f, 0f, -1.3f, 0f), P(1.2f, 0f, -1.35f, 0f))
+        .SetPositions("Figure", P(0f, 0f, -1.4f, 0f), P(0.6f, 0f, -1.35f, 0f), P(1.2f, 0f, -1.4f, 0f))
         .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -20f, 0f, -60f), R(0.6f, 20f, 0f, -70f), R(1.2f, -20f, 0f, -60f))
         .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -20f, 0f, 60f), R(0.6f, 20f, 0f, 70f), R(1.2f, -20f, 0f, 60f))
         .SetRotations("Figure/Hips/LegL", R(0f, -20f), R(0.6f, 20f), R(1.2f, -20f))
