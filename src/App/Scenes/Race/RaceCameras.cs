@@ -53,9 +53,9 @@ public static class RaceCameras
         frontB.followOffset = new Vector3(1.5f, 2.4f, 5.5f);
         frontB.followDamping = 0.5f;
 
-        VirtualCamera pad = Virtual(world, CameraAngle.PositionPad, podium + new Vector3(-1.5f, 2.4f, -8f), null, Vector3.zero);
+        VirtualCamera pad = Virtual(world, CameraAngle.PositionPad, podium + new Vector3(-1f, 2.6f, -9.5f), null, Vector3.zero);
         // Aimed left of the podium, so the finishers stand right of the result panel.
-        pad.transform.LookAt(podium + new Vector3(-3.4f, 1.5f, 0f));
+        pad.transform.LookAt(podium + new Vector3(-3f, 1.6f, 0f));
         pad.fieldOfView = 45f;
 
         controller.cameras = [side, back, frontA, frontB, pad];

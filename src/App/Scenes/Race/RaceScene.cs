@@ -73,7 +73,7 @@ public static class RaceScene
         race.goggle = player.Goggles;
         race.noseClip = player.NoseClip;
         race.FinalPositions = course.FinalPositions;
-        race.Winparticle = Fireworks.Build(world, CourseLayout.PodiumCentre + new Vector3(0f, 3.5f, 1.5f));
+        race.Winparticle = Fireworks.Build(world, CourseLayout.PodiumCentre + new Vector3(0f, 2.8f, 1.5f));
         AddScreenshotTool(hud);
         controllers.SetActive(true);
     }
