@@ -1,6 +1,5 @@
 using System.Collections;
 using Platform.Input;
-using Platform.IO;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.Timing;
@@ -18,8 +17,11 @@ public sealed class ScreenshotNow : Behaviour
     public int width;
     public int height;
 
+    /// <summary>The application's data folder; the scene sets it.</summary>
+    public string dataFolder = "";
+
     /// <summary>Where a tap's capture goes: inside the data folder, not a file named after it beside it.</summary>
-    public static string CapturePath => Path.Combine(UserDataFolder.Ensure(), FileName);
+    public string CapturePath => Path.Combine(dataFolder, FileName);
 
     protected override void Start()
     {
@@ -49,6 +51,8 @@ public sealed class ScreenshotNow : Behaviour
     private IEnumerator Capture()
     {
         yield return WaitForEndOfFrame.Instance;
+        if (dataFolder.Length > 0)
+            Directory.CreateDirectory(dataFolder);
         ScreenCapture.CaptureScreenshot(CapturePath, CaptureRect());
     }
 }

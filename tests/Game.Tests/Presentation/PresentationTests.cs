@@ -1,4 +1,3 @@
-using Platform.IO;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -95,10 +94,11 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void TheTapCapture_GoesInsideTheDataFolder()
+    public void TheTapCapture_GoesInsideTheDataFolder_NotBesideIt()
     {
-        string path = ScreenshotNow.CapturePath;
-        Assert.Equal(UserDataFolder.Path, Path.GetDirectoryName(path));
-        Assert.Equal("ScreenShot.png", Path.GetFileName(path));
+        World world = NewWorld();
+        ScreenshotNow tool = new SceneObject(world, "Tool").AddComponent<ScreenshotNow>();
+        tool.dataFolder = Path.Combine("data", "swimrace");
+        Assert.Equal(Path.Combine("data", "swimrace", "ScreenShot.png"), tool.CapturePath);
     }
 }

@@ -125,7 +125,9 @@ public static class RaceScene
         Platform.UI.RectTransform area = Platform.UI.UIFactory.CreateRect(hud.Canvas.transform, "ScreenshotArea");
         Platform.UI.UIFactory.Place(area, new Vector2(640f, 360f), new Vector2(960f, 540f));
         area.sceneObject.SetActive(false);
-        area.sceneObject.AddComponent<ScreenshotNow>().rectT = area;
+        ScreenshotNow tool = area.sceneObject.AddComponent<ScreenshotNow>();
+        tool.rectT = area;
+        tool.dataFolder = GameFolders.DataFolder;
         hud.Canvas.sceneObject.AddComponent<DebugToggle>().target = area.sceneObject;
     }
 
