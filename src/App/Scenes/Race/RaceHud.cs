@@ -106,6 +106,13 @@ public sealed class RaceHud
 
         countdown = Title(panel.transform, "playtimetext", "", new Vector2(640f, 420f), 190f);
         countdown.outlineWidth = 6f;
+        Text go = Title(panel.transform, "GoSignal", "GO!", new Vector2(640f, 420f), 170f);
+        go.color = MenuTheme.Sun;
+        go.outlineWidth = 6f;
+        go.sceneObject.SetActive(false);
+        StartSignal start = panel.sceneObject.AddComponent<StartSignal>();
+        start.countdown = countdown;
+        start.signal = go.sceneObject;
 
         Label(panel.transform, "StaminaCaption", "STAMINA", new Vector2(640f, 92f), new Vector2(300f, 28f), MenuTheme.SmallSize, MenuTheme.White, bold: true)
             .outline = true;
