@@ -254,6 +254,49 @@ public sealed class RaceFlowTests
         }
     }
 
+    [Fact]
+    public void SceneStart_WakesTheChosenOpponents_DressesThePlayer_AndClosesTheGateAfterSixSeconds()
+    {
+        (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
+        using (game)
+        {
+            game.Store.SetInt("Cap", 1);
+            game.Store.SetInt("Goggle", 1);
+            race.Load("GamePlay", stage: 1, opponents: 2);
+            Assert.Equal([true, true, false, false, false], race.Race.NPCs.Select(n => n.activeSelf));
+            Assert.True(race.Race.cap!.activeSelf);
+            Assert.True(race.Race.goggle!.activeSelf);
+            Assert.False(race.Race.noseClip!.activeSelf);
+            game.Seconds(5.8f);
+            Assert.False(race.Race.GateAnim!.GetBool("Close"));
+            game.Seconds(0.3f);
+            Assert.True(race.Race.GateAnim.GetBool("Close"));
+        }
+    }
+
+    [Fact]
+    public void ALossRoutineThatRunsTwice_ShowsTheAdvertOnce()
+    {
+        (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
+        using (game)
+        {
+            game.Placement.Ready = true;
+            race.Load("GamePlay", stage: 1, opponents: 3);
+            race.StartRace();
+            race.Opponent(0).Speed = 40000f;
+            race.Opponent(1).Speed = 6000f;
+            race.Opponent(2).Speed = 5000f;
+            race.SwimToFinish();
+            race.Until(() => game.Shown("gameover"), "the loss panel after the player's finish");
+            Assert.Single(game.Placement.Shown);
+            race.Until(() => GameManager.reach_Counter == 3, "the third opponent's finish", limit: 200f);
+            game.Seconds(2.5f);
+            Assert.True(game.Shown("gameover"));
+            Assert.Single(game.Placement.Shown);
+            Assert.Equal(0, game.Store.GetInt("Coin"));
+        }
+    }
+
     private readonly record struct Vector3Snapshot(float Z)
     {
         public Vector3Snapshot(Platform.Mathematics.Vector3 v) : this(v.z) { }

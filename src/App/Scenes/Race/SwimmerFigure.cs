@@ -31,7 +31,7 @@ public static class SwimmerFigure
 
     /// <summary>Mass and drag tuned so a length at "Speed" 1 takes about 20 s of good holding and releasing.</summary>
     public const float Mass = 100f;
-    public const float Drag = 1.8f;
+    public const float Drag = 2.2f;
 
     private static readonly Color s_skin = Color.FromHex("#F2C08F");
     private static readonly Color s_hair = Color.FromHex("#6B3E1F");
