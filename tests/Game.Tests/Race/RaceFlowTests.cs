@@ -60,6 +60,11 @@ public sealed class RaceFlowTests
             Assert.Equal("10", game.TextOf("cointext"));
             Assert.Equal("5", game.TextOf("xptext"));
             Assert.Contains(game.Social.Events, e => e.Name == "Unlock_Level" && e.Value == 2f);
+            // On screen the totals count up from before the win.
+            Assert.Equal("0", game.TextOf("cointext Count"));
+            game.Seconds(1f);
+            Assert.Equal("10", game.TextOf("cointext Count"));
+            Assert.Equal("5", game.TextOf("xptext Count"));
             Assert.Equal(race.Race.FinalPositions[0].position, race.Player.transform.position);
         }
     }

@@ -62,7 +62,8 @@ public static class LearningScene
         var swim = new SwimHandlers(control.OnDownLeftBtn, control.OnUpLeftBtn, control.OnDownRightBtn, control.OnUpRightBtn,
             () => { control.OnDownLeftBtn(); control.OnDownRightBtn(); },
             () => { control.OnUpLeftBtn(); control.OnUpRightBtn(); });
-        RaceHud hud = RaceHud.Build(world, "LearningCanvas", learning.LearningUI_Btn, clickInWiring: false, swim, () => NextStage(learning));
+        RaceHud hud = RaceHud.Build(world, "LearningCanvas", learning.LearningUI_Btn, clickInWiring: false, swim, () => NextStage(learning),
+            new Reward(HeadOnLearn.WinCoins, HeadOnLearn.WinXP));
         RaceStatusReadout status = hud.Gameplay.AddComponent<RaceStatusReadout>();
         status.text = hud.Status;
         status.player = player.Root.transform;

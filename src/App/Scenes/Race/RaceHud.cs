@@ -7,6 +7,9 @@ using static App.Scenes.Menu.MenuWidgets;
 
 namespace App.Scenes.Race;
 
+/// <summary>What a win pays, shown on the result panel.</summary>
+public sealed record Reward(int Coins, int XP);
+
 /// <summary>What a swim control's buttons call when pressed and let go.</summary>
 public sealed record SwimHandlers(Action DownLeft, Action UpLeft, Action DownRight, Action UpRight, Action DownSingle, Action UpSingle);
 
@@ -41,7 +44,7 @@ public sealed class RaceHud
     /// Builds the screens. <paramref name="command"/> is the scene's dispatcher; with
     /// <paramref name="clickInWiring"/> the buttons click before sending, for a dispatcher that does not.
     /// </summary>
-    public static RaceHud Build(World world, string name, Action<string> command, bool clickInWiring, SwimHandlers swim, Action next)
+    public static RaceHud Build(World world, string name, Action<string> command, bool clickInWiring, SwimHandlers swim, Action next, Reward reward)
     {
         Canvas canvas = UIFactory.CreateCanvas(world, name);
         Action Send(string c) => () =>
@@ -62,8 +65,8 @@ public sealed class RaceHud
             DoubleBtn = doubleBtn,
             SingleBtn = singleBtn,
             Pause = BuildPause(canvas.transform, Send),
-            Complete = BuildResult(canvas.transform, "complete", "YOU WIN!", MenuTheme.Sun, true, Send, next, out Text coins, out Text xp),
-            Gameover = BuildResult(canvas.transform, "gameover", "YOU LOST", MenuTheme.Coral, false, Send, next, out _, out _),
+            Complete = BuildResult(canvas.transform, "complete", "YOU WIN!", MenuTheme.Sun, reward, Send, next, out Text coins, out Text xp),
+            Gameover = BuildResult(canvas.transform, "gameover", "YOU LOST", MenuTheme.Coral, null, Send, next, out _, out _),
             Loading = BuildLoading(canvas.transform),
             Countdown = countdown,
             CoinText = coins,
@@ -177,9 +180,10 @@ public sealed class RaceHud
         return panel.sceneObject;
     }
 
-    private static SceneObject BuildResult(Transform root, string name, string title, Color titleColor, bool win,
+    private static SceneObject BuildResult(Transform root, string name, string title, Color titleColor, Reward? reward,
         Func<string, Action> send, Action next, out Text coins, out Text xp)
     {
+        bool win = reward is not null;
         RectTransform panel = Group(root, name);
         // Left of the screen: the podium camera frames the finishers on the right.
         Image card = Panel(panel.transform, "Card", new Vector2(345f, 380f), new Vector2(620f, 380f), MenuTheme.PanelBlue);
@@ -187,10 +191,11 @@ public sealed class RaceHud
         if (win)
         {
             Coin(card.transform, "CoinIcon", new Vector2(150f, 206f), 64f);
-            coins = Label(card.transform, "cointext", "0", new Vector2(270f, 206f), new Vector2(160f, 70f), 54f, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+            coins = CountingReadout(card.transform, "cointext", new Vector2(270f, 206f), MenuTheme.Sun, reward!.Coins);
             XpBadge(card.transform, "XpIcon", new Vector2(150f, 120f), 64f);
-            xp = Label(card.transform, "xptext", "0", new Vector2(270f, 120f), new Vector2(160f, 70f), 54f, MenuTheme.Aqua, bold: true, TextAnchor.MiddleLeft);
-            Label(card.transform, "Reward", "WIN BONUS\n+10 COINS\n+5 XP", new Vector2(480f, 162f), new Vector2(200f, 130f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+            xp = CountingReadout(card.transform, "xptext", new Vector2(270f, 120f), MenuTheme.Aqua, reward.XP);
+            Label(card.transform, "Reward", $"WIN BONUS\n+{reward.Coins} COINS\n+{reward.XP} XP", new Vector2(480f, 162f), new Vector2(200f, 130f),
+                MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
         }
         else
         {
@@ -213,6 +218,17 @@ public sealed class RaceHud
         }
         panel.sceneObject.AddComponent<PanelFadeIn>();
         return panel.sceneObject;
+    }
+
+    /// <summary>The exact readout the win writes, kept hidden, under a twin that counts up to it.</summary>
+    private static Text CountingReadout(Transform card, string name, Vector2 at, Color color, int gain)
+    {
+        Text exact = Label(card, name, "0", at, new Vector2(160f, 70f), 54f, color, bold: true, TextAnchor.MiddleLeft);
+        exact.sceneObject.SetActive(false);
+        Text shown = Label(card, name + " Count", "0", at, new Vector2(160f, 70f), 54f, color, bold: true, TextAnchor.MiddleLeft);
+        CountUpReadout count = shown.sceneObject.AddComponent<CountUpReadout>();
+        (count.source, count.shown, count.gain) = (exact, shown, gain);
+        return exact;
     }
 
     private static SceneObject BuildLoading(Transform root)

@@ -46,7 +46,8 @@ public static class RaceScene
 
         var swim = new SwimHandlers(control.OnDownLeftBtn, control.OnUpLeftBtn, control.OnDownRightBtn, control.OnUpRightBtn,
             control.OnDownSingleBtn, control.OnUpSingleBtn);
-        RaceHud hud = RaceHud.Build(world, "RaceCanvas", race.LearningUI_Btn, clickInWiring: true, swim, () => NextStage(race));
+        RaceHud hud = RaceHud.Build(world, "RaceCanvas", race.LearningUI_Btn, clickInWiring: true, swim, () => NextStage(race),
+            new Reward(Head.WinCoins, Head.WinXP));
         RaceStatusReadout status = hud.Gameplay.AddComponent<RaceStatusReadout>();
         status.text = hud.Status;
         status.player = player.Root.transform;
