@@ -119,6 +119,8 @@ public static class SwimmerFigure
     private static Transform Limb(SceneAssets a, Transform parent, string name, Vector3 at, float length, float width, Color color)
     {
         Transform joint = Joint(a, parent, name, at);
+        // A round joint closes the gap a bending segment would open.
+        Part(a, joint, a.Sphere, color, Vector3.zero, Vector3.one * width * 1.12f);
         Part(a, joint, a.Sphere, color, new Vector3(0f, -length * 0.5f, 0f), new Vector3(width, length, width));
         return joint;
     }
