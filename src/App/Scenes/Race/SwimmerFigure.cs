@@ -11,7 +11,6 @@ namespace App.Scenes.Race;
 public sealed class SwimmerParts
 {
     public required SceneObject Root { get; init; }
-    public required Animator Animator { get; init; }
     public required SceneObject HeadTrigger { get; init; }
     public required SceneObject Cap { get; init; }
     public required SceneObject Goggles { get; init; }
@@ -80,13 +79,11 @@ public static class SwimmerFigure
         sphere.radius = 0.25f;
         sphere.isTrigger = true;
 
-        Animator animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SwimmerClips.Controllers[0];
+        root.AddComponent<Animator>().runtimeAnimatorController = SwimmerClips.Controllers[0];
         root.AddComponent<SwimmerDive>();
         return new SwimmerParts
         {
             Root = root,
-            Animator = animator,
             HeadTrigger = trigger,
             Cap = cap,
             Goggles = goggles,
