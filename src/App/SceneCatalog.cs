@@ -1,4 +1,5 @@
 using App.Scenes;
+using App.Scenes.OceanDemo;
 using App.Scenes.Race;
 using App.Scenes.ServicesDemo;
 using Platform.Scenes;
@@ -17,5 +18,6 @@ public static class SceneCatalog
         LearningScene.Register(scenes);
         RendererDemoScene.Register(scenes);
         ServicesDemoScene.Register(scenes);
+        OceanDemoScene.Register(scenes);
     }
 }
