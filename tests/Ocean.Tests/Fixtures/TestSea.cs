@@ -13,6 +13,9 @@ public sealed class TestSea : WaveSpectrumBase
     /// <summary>(amplitude, wavenumber x, wavenumber z, angular speed) per wave.</summary>
     public (float A, float Kx, float Kz, float W)[] waves = [];
 
+    /// <summary>Height added everywhere.</summary>
+    public float baseHeight;
+
     /// <summary>Horizontal displacement each query reports, to see overlays scale it.</summary>
     public Vector2 reportedDisplacement;
 
@@ -26,7 +29,7 @@ public sealed class TestSea : WaveSpectrumBase
 
     public float Height(float x, float z, float t)
     {
-        float h = 0.0f;
+        float h = baseHeight;
         foreach ((float a, float kx, float kz, float w) in waves)
             h += a * MathF.Sin(kx * x + kz * z - w * t);
         return h;
