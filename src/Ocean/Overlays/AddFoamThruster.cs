@@ -40,7 +40,8 @@ public class AddFoamThruster : FoamSpawner
             rate = MathF.Max(1.0f, rate);
             Vector3 p = transform.position, f = transform.forward;
             float h = mustBeBelowWater ? ocean!.QueryWaves(p.x, p.z) : p.y;
-            if (h >= p.y && (f.x != 0.0f || f.z != 0.0f))
+            // Rounding leaves a straight-up forward with tiny x and z, which must count as none.
+            if (h >= p.y && f.x * f.x + f.z * f.z > 1e-10f)
             {
                 Vector3 d = f.normalized;
                 var flat = new Vector3(p.x, 0.0f, p.z);
