@@ -15,12 +15,11 @@ public static class ShaderLibrary
     private static Dictionary<string, ComputeShader>? s_compute;
 
     /// <summary>
-    /// The shader folder: "assets/shaders" beside the executable or, for test and benchmark
-    /// binaries, in the nearest folder above it that has one.
+    /// The shader folder: "shaders" in the <see cref="Platform.IO.AssetFolder"/>, unless set.
     /// </summary>
     public static string Folder
     {
-        get => s_folder ??= Locate(AppContext.BaseDirectory);
+        get => s_folder ??= Path.Combine(Platform.IO.AssetFolder.Root, Platform.IO.AssetFolder.Shaders);
         set
         {
             lock (s_lock)
@@ -88,16 +87,5 @@ public static class ShaderLibrary
     {
         if (!into.TryAdd(shader.name, shader))
             Log.Error($"SHADER: \"{shader.name}\" in {file} is declared twice; the first one is kept.");
-    }
-
-    private static string Locate(string start)
-    {
-        for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "assets", "shaders");
-            if (Directory.Exists(candidate))
-                return candidate;
-        }
-        return Path.Combine(start, "assets", "shaders");
     }
 }
