@@ -1,5 +1,6 @@
 using App.Scenes;
 using App.Scenes.ServicesDemo;
+using App.Scenes.OceanDemo;
 using Platform.Scenes;
 
 namespace App;
@@ -15,5 +16,6 @@ public static class SceneCatalog
         PlaceholderScenes.Register(scenes);
         RendererDemoScene.Register(scenes);
         ServicesDemoScene.Register(scenes);
+        OceanDemoScene.Register(scenes);
     }
 }

@@ -196,7 +196,7 @@ internal sealed unsafe partial class GlGraphicsDevice
     /// <summary>Binds a texture for sampling on <paramref name="unit"/>, refreshing pixels, mips and sampler state as needed.</summary>
     private void BindTexture(int unit, Texture texture)
     {
-        // First: uploading a texture binds it, which must not replace what another unit holds.
+        // First: an upload binds the texture to the active unit, which must not be another sampler's.
         m_gl.ActiveTexture(TextureUnit.Texture0 + unit);
         GlTexture t = texture switch
         {
