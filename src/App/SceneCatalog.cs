@@ -1,6 +1,7 @@
 using App.Scenes;
-using App.Scenes.ServicesDemo;
+using App.Scenes.IslandDemo;
 using App.Scenes.OceanDemo;
+using App.Scenes.ServicesDemo;
 using Platform.Scenes;
 
 namespace App;
@@ -17,5 +18,6 @@ public static class SceneCatalog
         RendererDemoScene.Register(scenes);
         ServicesDemoScene.Register(scenes);
         OceanDemoScene.Register(scenes);
+        IslandDemoScene.Register(scenes);
     }
 }

@@ -1,10 +1,11 @@
 // Draws one wave overlay's quad into a camera's overlay map. The corners are world points at sea
 // level; the projector view-projection bound for the camera maps them to the range square the
 // projected grid spans, so the surface shader reads a map texel at its own grid coordinate.
-// Map layouts: height r = overlay height, g = wave mask; normal rgb = tangent-space normal
-// (z up, 0..1 encoded), a = how much it replaces the waves' normal; foam r = foam modulated by the
-// ocean's foam textures, g = plain foam, b = how much of the waves' own foam is suppressed;
-// clip r = clip coverage (the sea is cut away above 0.5).
+// Map layouts, each neutral where it holds 0 (so an unbound map, black, changes nothing):
+// height r = overlay height, g = wave mask; normal rg = the tangent-space normal's x and y times
+// b, b = how much it replaces the waves' normal (composited over, premultiplied); foam r = foam
+// modulated by the ocean's foam textures, g = plain foam, b = how much of the waves' own foam is
+// suppressed; clip r = clip coverage (the sea is cut away above 0.5).
 @shader "Zelto/WaveOverlay"
 @common
 uniform mat4 Zelto_ProjectorVP;
@@ -74,7 +75,7 @@ void main()
 @cull off
 @zwrite off
 @ztest always
-@blend srcalpha oneminussrcalpha
+@blend one oneminussrcalpha
 @vertex
 @fragment
 uniform sampler2D Zelto_Overlay_Normal;
@@ -82,9 +83,9 @@ uniform sampler2D Zelto_Overlay_NormalMask;
 void main()
 {
     float m = Mask(Zelto_Overlay_NormalMask);
-    vec3 n = texture(Zelto_Overlay_Normal, v_uv).rgb;
-    float weight = max(Zelto_Overlay_Alpha * Contribution(m), Suppression(m));
-    o_color = vec4(n, clamp(weight, 0.0, 1.0));
+    vec2 n = texture(Zelto_Overlay_Normal, v_uv).rg * 2.0 - 1.0;
+    float weight = clamp(max(Zelto_Overlay_Alpha * Contribution(m), Suppression(m)), 0.0, 1.0);
+    o_color = vec4(n * weight, weight, weight);
 }
 
 @pass "Foam"
