@@ -6,6 +6,16 @@ namespace Zelto;
 /// <summary>One overlay built from hand-made shore textures: a wave mask, edge foam and a clip mask.</summary>
 public class AddShoreMask : AddWaveOverlayBase
 {
+    /// <summary>How the overlay is turned.</summary>
+    public enum ROTATION
+    {
+        /// <summary>The object's rotation about the vertical axis plus <see cref="rotation"/>.</summary>
+        RELATIVE_TO_PARENT = 0,
+
+        /// <summary><see cref="rotation"/> alone.</summary>
+        INDEPENDANT_TO_PARENT = 1,
+    }
+
     public bool checkTextures = true;
     public bool ignoreQuerys;
     public Texture? heightMask;
@@ -21,12 +31,12 @@ public class AddShoreMask : AddWaveOverlayBase
     public float width = 10.0f;
     public float height = 10.0f;
     public Vector3 offset;
-    public OVERLAY_ROTATION m_rotationMode = OVERLAY_ROTATION.RELATIVE_TO_PARENT;
+    public ROTATION m_rotationMode = ROTATION.RELATIVE_TO_PARENT;
     public float rotation;
 
     private bool m_registered;
 
-    protected float Rotation() => m_rotationMode == OVERLAY_ROTATION.RELATIVE_TO_PARENT ? transform.eulerAngles.y + rotation : rotation;
+    protected float Rotation() => m_rotationMode == ROTATION.RELATIVE_TO_PARENT ? transform.eulerAngles.y + rotation : rotation;
 
     protected override void Awake()
     {

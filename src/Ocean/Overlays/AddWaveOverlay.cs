@@ -5,6 +5,16 @@ namespace Zelto;
 /// <summary>One overlay whose four texture records are part of this component's settings, placed on its object.</summary>
 public class AddWaveOverlay : AddWaveOverlayBase
 {
+    /// <summary>How the overlay is turned.</summary>
+    public enum ROTATION
+    {
+        /// <summary>The object's rotation about the vertical axis plus <see cref="rotation"/>.</summary>
+        RELATIVE_TO_PARENT = 0,
+
+        /// <summary><see cref="rotation"/> alone.</summary>
+        INDEPENDANT_TO_PARENT = 1,
+    }
+
     /// <summary>Warn at creation when a texture the queries read is not readable.</summary>
     public bool checkTextures = true;
 
@@ -14,14 +24,14 @@ public class AddWaveOverlay : AddWaveOverlayBase
     public OverlayClipTexture clipTexture = new();
     public float width = 10.0f;
     public float height = 10.0f;
-    public OVERLAY_ROTATION m_rotationMode = OVERLAY_ROTATION.RELATIVE_TO_PARENT;
+    public ROTATION m_rotationMode = ROTATION.RELATIVE_TO_PARENT;
 
     /// <summary>Degrees about the vertical axis.</summary>
     public float rotation;
 
     private bool m_registered;
 
-    protected float Rotation() => m_rotationMode == OVERLAY_ROTATION.RELATIVE_TO_PARENT ? transform.eulerAngles.y + rotation : rotation;
+    protected float Rotation() => m_rotationMode == ROTATION.RELATIVE_TO_PARENT ? transform.eulerAngles.y + rotation : rotation;
 
     protected override void Awake()
     {

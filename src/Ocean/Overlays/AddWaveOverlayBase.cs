@@ -85,13 +85,3 @@ public abstract class AddWaveOverlayBase : Behaviour
         }
     }
 }
-
-/// <summary>How a fixed overlay source turns its overlay.</summary>
-public enum OVERLAY_ROTATION
-{
-    /// <summary>The object's rotation about the vertical axis plus the source's rotation.</summary>
-    RELATIVE_TO_PARENT = 0,
-
-    /// <summary>The source's rotation alone.</summary>
-    INDEPENDANT_TO_PARENT = 1,
-}

@@ -1,0 +1,45 @@
+using App.Scenes.IslandDemo;
+using Platform.Diagnostics;
+using Platform.Mathematics;
+using Platform.Scenes;
+using Zelto;
+
+namespace App.Tests;
+
+public sealed class IslandDemoSceneTests
+{
+    [Fact]
+    public void The_boat_circles_leaving_foam_the_floats_ride_the_sea_and_the_island_clips_it()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var world = new World { RethrowHookErrors = true };
+            World.Current = world;
+            IslandDemoScene.Register(world.Scenes);
+            world.Scenes.LoadNow(IslandDemoScene.Name);
+            SceneObject boat = world.Find("Boat")!;
+            Vector3 start = boat.transform.position;
+
+            for (int frame = 0; frame < 750; frame++)
+                world.RunFrame(0.02f);
+
+            Ocean ocean = Ocean.Instance!;
+            Assert.True(Vector3.Distance(start, boat.transform.position) > 20.0f, $"the boat is still near {boat.transform.position}");
+            Assert.NotEmpty(boat.GetComponent<AddFoamTrail>()!.Overlays);
+            Assert.NotEmpty(world.Find("Boat Thruster")!.GetComponent<AddFoamThruster>()!.Overlays);
+            foreach (Buoyancy b in world.FindObjectsOfType<Buoyancy>())
+                Assert.InRange(b.transform.position.y - b.WaterHeight, -2.0f * b.radius, 2.0f * b.radius);
+            ocean.QueryWaves(0.0f, 0.0f, out bool clipped);
+            Assert.True(clipped);
+            ocean.QueryWaves(0.0f, 90.0f, out clipped);
+            Assert.False(clipped);
+            Assert.DoesNotContain(log.Lines, l => l.Line.Contains("Zelto (1.1.0) Error", StringComparison.Ordinal) || l.Line.Contains("Zelto (1.1.0) Warning", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+}
