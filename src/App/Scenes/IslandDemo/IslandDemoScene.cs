@@ -18,15 +18,13 @@ public static class IslandDemoScene
 {
     public const string Name = "IslandDemo";
 
-    private static readonly Color s_horizon = new(0.72f, 0.84f, 0.94f, 1.0f);
-
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     private static void Build(World world)
     {
         OwnedResources owned = new SceneObject(world, "Island Demo Resources").AddComponent<OwnedResources>();
-        SceneObject sun = Sky(world, owned);
-        BuildOcean(world, owned, sun);
+        SummerDay.Apply(owned, Name, Quaternion.Euler(38.0f, -140.0f, 0.0f), new Color(0.38f, 0.42f, 0.5f, 1.0f), fogDensity: 0.0012f);
+        BuildOcean(world, owned, RenderSettings.sun!.sceneObject);
         BuildIsland(world);
         Transform boat = BuildBoat(world, owned);
         Scatter(world, owned);
@@ -38,28 +36,6 @@ public static class IslandDemoScene
         camera.clearFlags = CameraClearFlags.Skybox;
         IslandDemoCamera view = cameraObject.AddComponent<IslandDemoCamera>();
         view.boat = boat;
-    }
-
-    private static SceneObject Sky(World world, OwnedResources owned)
-    {
-        Material sky = owned.Own(new Material(Find("Platform/Sky")));
-        sky.SetColor("_SkyTint", new Color(0.22f, 0.48f, 0.86f, 1.0f));
-        sky.SetColor("_HorizonColor", s_horizon);
-        sky.SetColor("_GroundColor", new Color(0.04f, 0.2f, 0.36f, 1.0f));
-        RenderSettings.skybox = sky;
-        RenderSettings.ambientLight = new Color(0.38f, 0.42f, 0.5f, 1.0f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = 0.0012f;
-        RenderSettings.fogColor = s_horizon;
-
-        var sunObject = new SceneObject(world, "Sun");
-        sunObject.transform.rotation = Quaternion.Euler(38.0f, -140.0f, 0.0f);
-        Light light = sunObject.AddComponent<Light>();
-        light.color = new Color(1.0f, 0.96f, 0.88f, 1.0f);
-        light.intensity = 1.1f;
-        RenderSettings.sun = light;
-        return sunObject;
     }
 
     private static void BuildOcean(World world, OwnedResources owned, SceneObject sun)
