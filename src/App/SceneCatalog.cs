@@ -1,6 +1,7 @@
 using App.Scenes;
 using App.Scenes.IslandDemo;
 using App.Scenes.OceanDemo;
+using App.Scenes.Race;
 using App.Scenes.ServicesDemo;
 using Platform.Scenes;
 
@@ -14,7 +15,8 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         MainMenuScene.Register(scenes);
-        PlaceholderScenes.Register(scenes);
+        RaceScene.Register(scenes);
+        LearningScene.Register(scenes);
         RendererDemoScene.Register(scenes);
         ServicesDemoScene.Register(scenes);
         OceanDemoScene.Register(scenes);

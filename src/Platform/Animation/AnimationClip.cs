@@ -9,6 +9,7 @@ public sealed class AnimationClip : Motion
     private readonly List<JointTrack> m_tracks = [];
     private AnimationEvent[] m_events = [];
     private float m_length;
+    private float m_resolvedLength = -1f;
 
     /// <param name="length">Seconds; 0 means "the last key's time".</param>
     public AnimationClip(string name, float length = 0f, bool loop = true) : base(name)
@@ -19,6 +20,7 @@ public sealed class AnimationClip : Motion
         looping = loop;
     }
 
+    /// <summary>Whether playback starts over at the end; a one-shot holds its last pose and fires its events once.</summary>
     public bool looping { get; set; }
     public override bool isLooping => looping;
 
@@ -27,10 +29,14 @@ public sealed class AnimationClip : Motion
     {
         get
         {
-            float last = 0f;
-            foreach (JointTrack t in m_tracks)
-                last = MathF.Max(last, t.endTime);
-            return MathF.Max(MathF.Max(m_length, last), 1e-3f);
+            if (m_resolvedLength < 0f)
+            {
+                float last = 0f;
+                foreach (JointTrack t in m_tracks)
+                    last = MathF.Max(last, t.endTime);
+                m_resolvedLength = MathF.Max(MathF.Max(m_length, last), 1e-3f);
+            }
+            return m_resolvedLength;
         }
     }
 
@@ -39,18 +45,23 @@ public sealed class AnimationClip : Motion
     /// <summary>The events sorted by time.</summary>
     public ReadOnlySpan<AnimationEvent> events => m_events;
 
+    /// <summary>Keys the local position of the joint at <paramref name="path"/>, replacing its earlier position keys.</summary>
     public AnimationClip SetPositions(string path, params PositionKey[] keys)
     {
         Track(path).SetPositions(keys);
+        m_resolvedLength = -1f;
         return this;
     }
 
+    /// <summary>Keys the local rotation of the joint at <paramref name="path"/>, replacing its earlier rotation keys.</summary>
     public AnimationClip SetRotations(string path, params RotationKey[] keys)
     {
         Track(path).SetRotations(keys);
+        m_resolvedLength = -1f;
         return this;
     }
 
+    /// <summary>Calls the parameterless method <paramref name="functionName"/> on the animated object's components each time playback passes <paramref name="time"/> seconds.</summary>
     public AnimationClip AddEvent(float time, string functionName)
     {
         if (!float.IsFinite(time) || time < 0f)

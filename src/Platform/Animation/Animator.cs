@@ -80,10 +80,12 @@ public sealed class Animator : Behaviour
 
     public bool HasParameter(string name) => m_graph?.ParameterIndex.ContainsKey(name) ?? false;
 
+    /// <summary>Named parameters: setting a name the controller lacks, or of another type, logs one warning and is ignored; reading one gives false or 0.</summary>
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool) != 0f;
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
     public float GetFloat(string name) => Get(name, AnimatorParameterType.Float);
+    /// <summary>Sets a trigger, which stays set until a transition that tests it is taken.</summary>
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
 
@@ -149,7 +151,7 @@ public sealed class Animator : Behaviour
     {
         if (motion is AnimationClip clip)
             FireClipEvents(clip, from, to);
-        else if (motion is BlendTree1D tree)
+        else if (motion is BlendTree1D tree && tree.children.Count > 0)
         {
             tree.Weights(BlendValue(tree), out int a, out int b, out float w);
             if (w < 1f)

@@ -33,6 +33,7 @@ public sealed class AnimatorController
         }
     }
 
+    /// <summary>Declares a parameter that transitions and blends can read; names are unique.</summary>
     public AnimatorController AddParameter(string parameterName, AnimatorParameterType type, float defaultValue = 0f)
     {
         ArgumentException.ThrowIfNullOrEmpty(parameterName);
@@ -51,6 +52,7 @@ public sealed class AnimatorController
     public AnimatorController AddTrigger(string parameterName) =>
         AddParameter(parameterName, AnimatorParameterType.Trigger);
 
+    /// <summary>Adds a state playing <paramref name="motion"/> (none holds the rest pose) at <paramref name="speed"/>; the first one added is the default.</summary>
     public AnimatorState AddState(string stateName, Motion? motion, float speed = 1f)
     {
         ArgumentException.ThrowIfNullOrEmpty(stateName);

@@ -17,11 +17,13 @@ public sealed class AnimatorState
     /// <summary>What the state plays; none holds the rest pose.</summary>
     public Motion? motion { get; }
 
+    /// <summary>Playback rate of the motion; 1 plays it in its own length.</summary>
     public float speed { get; set; }
 
     /// <summary>Transitions out of this state, tried in the order they were added.</summary>
     public IReadOnlyList<AnimatorTransition> transitions => m_transitions;
 
+    /// <summary>A transition out of this state that cross-fades over <paramref name="duration"/> seconds.</summary>
     public AnimatorTransition AddTransition(AnimatorState destination, float duration = 0.25f)
     {
         ArgumentNullException.ThrowIfNull(destination);

@@ -57,6 +57,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition When(string parameter, bool value) =>
         When(parameter, value ? AnimatorConditionMode.If : AnimatorConditionMode.IfNot);
 
+    /// <summary>Waits until the source has played <paramref name="normalizedTime"/> passes of its motion.</summary>
     public AnimatorTransition ExitAt(float normalizedTime)
     {
         if (!(normalizedTime >= 0f) || !float.IsFinite(normalizedTime))

@@ -20,11 +20,13 @@ public sealed class CameraBrain : Behaviour
     private float m_blendElapsed;
     private bool m_blending;
 
+    /// <summary>Seconds a change of live camera takes; 0 cuts.</summary>
     public float blendTime { get; set; } = 1f;
 
     /// <summary>The virtual camera that drives the view.</summary>
     public VirtualCamera? liveCamera => m_live;
 
+    /// <summary>True while the view is between two cameras.</summary>
     public bool isBlending => m_blending;
 
     protected internal override void LateUpdate() => Step(Time.deltaTime);

@@ -11,8 +11,11 @@ public sealed class TimelinePlayer : Behaviour
 {
     private bool m_playing;
 
+    /// <summary>The sequence played.</summary>
     public Timeline? timeline { get; set; }
+    /// <summary>Whether playback starts as soon as the player is created.</summary>
     public bool playOnAwake { get; set; }
+    /// <summary>Whether playback starts over at the end instead of finishing.</summary>
     public bool loop { get; set; }
 
     /// <summary>Seconds into the timeline.</summary>
@@ -44,6 +47,7 @@ public sealed class TimelinePlayer : Behaviour
 
     protected internal override void Update() => Advance(Time.deltaTime);
 
+    /// <summary>Moves playback on by <paramref name="dt"/> seconds and poses the tracks.</summary>
     public void Advance(float dt)
     {
         if (!m_playing || timeline is null || !(dt > 0f))

@@ -14,10 +14,14 @@ public sealed class VirtualCamera : Behaviour
 {
     private bool m_placed;
 
+    /// <summary>The enabled camera with the highest priority drives the view; the race gives its chosen camera 1 and the rest 0.</summary>
     public int priority { get; set; } = 10;
+    /// <summary>Vertical field of view in degrees given to the scene camera.</summary>
     public float fieldOfView { get; set; } = 60f;
 
+    /// <summary>The target the rig keeps its offset from; none leaves the rig where it is.</summary>
     public Transform? follow { get; set; }
+    /// <summary>The target the rig aims at; none keeps the rig's own rotation.</summary>
     public Transform? lookAt { get; set; }
 
     /// <summary>Where the rig sits relative to <see cref="follow"/>: in world axes, or turned with the target's heading when <see cref="followInTargetSpace"/>.</summary>

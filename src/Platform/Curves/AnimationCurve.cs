@@ -14,7 +14,9 @@ public sealed class AnimationCurve
         m_keys = Sorted(keys);
     }
 
+    /// <summary>How times before the first key are answered.</summary>
     public CurveWrapMode preWrapMode { get; set; } = CurveWrapMode.Clamp;
+    /// <summary>How times after the last key are answered.</summary>
     public CurveWrapMode postWrapMode { get; set; } = CurveWrapMode.Clamp;
 
     public int length => m_keys.Length;
@@ -82,9 +84,6 @@ public sealed class AnimationCurve
         float slope = timeEnd != timeStart ? (valueEnd - valueStart) / (timeEnd - timeStart) : 0f;
         return new AnimationCurve(new Keyframe(timeStart, valueStart, 0f, slope), new Keyframe(timeEnd, valueEnd, slope, 0f));
     }
-
-    public static AnimationCurve Constant(float timeStart, float timeEnd, float value) =>
-        new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
 
     /// <summary>Cubic Hermite between two keys: the out tangent of <paramref name="a"/> and the in tangent of <paramref name="b"/>, in value per second.</summary>
     private static float Hermite(in Keyframe a, in Keyframe b, float time)

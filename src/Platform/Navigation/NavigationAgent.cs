@@ -24,13 +24,17 @@ public sealed class NavigationAgent : Behaviour
     private int m_areaVersion;
     private bool m_hasDestination;
 
+    /// <summary>Top walking speed, world units per second.</summary>
     public float speed { get; set; } = 3.5f;
+    /// <summary>How fast the agent gains or sheds speed, world units per second squared.</summary>
     public float acceleration { get; set; } = 8f;
 
     /// <summary>Degrees per second.</summary>
     public float angularSpeed { get; set; } = 360f;
 
+    /// <summary>The agent comes to rest this far from the destination along its path.</summary>
     public float stoppingDistance { get; set; }
+    /// <summary>Whether the agent turns its object to face the way it walks.</summary>
     public bool updateRotation { get; set; } = true;
 
     /// <summary>Holds the agent still while keeping its path.</summary>
@@ -82,6 +86,7 @@ public sealed class NavigationAgent : Behaviour
         return Plan(area);
     }
 
+    /// <summary>Forgets the destination and path and stands still.</summary>
     public void ResetPath()
     {
         m_corners.Clear();

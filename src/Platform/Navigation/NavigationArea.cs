@@ -17,13 +17,17 @@ public sealed class NavigationArea : Behaviour
     private Vector3 m_builtPosition;
     private Vector2 m_builtSize;
 
+    /// <summary>Extent of the walkable rectangle in x and z, centred on the object.</summary>
     public Vector2 size { get; set; } = new(20f, 20f);
+    /// <summary>Side of one planning cell; smaller cells fit tighter gaps and cost more to search.</summary>
     public float cellSize { get; set; } = 0.25f;
+    /// <summary>Clearance kept from every obstacle.</summary>
     public float agentRadius { get; set; } = 0.4f;
 
     /// <summary>Bumped on every rebuild, so agents know their paths may be stale.</summary>
     public int version { get; private set; }
 
+    /// <summary>The height agents walk at.</summary>
     public float height => transform.position.y;
 
     /// <summary>The version after bringing the grid up to date.</summary>

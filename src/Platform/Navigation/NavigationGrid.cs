@@ -112,15 +112,10 @@ internal sealed class NavigationGrid
         int i = 0;
         while (i < count - 1)
         {
+            // Reach along the cell path as far as the straight line stays clear: one test per cell, not per pair.
             int next = i + 1;
-            for (int j = count - 1; j > i + 1; j--)
-            {
-                if (Visible(anchor, Point(j, count, end, y)))
-                {
-                    next = j;
-                    break;
-                }
-            }
+            while (next + 1 < count && Visible(anchor, Point(next + 1, count, end, y)))
+                next++;
             anchor = Point(next, count, end, y);
             corners.Add(anchor);
             i = next;

@@ -10,6 +10,7 @@ namespace Platform.Navigation;
 /// </summary>
 public sealed class NavigationObstacle : Behaviour
 {
+    /// <summary>The box's extent in the object's local space, before its scale.</summary>
     public Vector3 size { get; set; } = Vector3.one;
     public Vector3 center { get; set; }
 

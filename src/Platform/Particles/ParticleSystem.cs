@@ -36,12 +36,18 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration { get; set; } = 1f;
+    /// <summary>Whether emission cycles repeat; a one-shot emits for one cycle.</summary>
     public bool looping { get; set; } = true;
+    /// <summary>Whether the system starts emitting as soon as it is created.</summary>
     public bool playOnAwake { get; set; } = true;
 
+    /// <summary>Seconds each particle lives.</summary>
     public FloatRange startLifetime { get; set; } = 1f;
+    /// <summary>Speed each particle leaves at, world units per second.</summary>
     public FloatRange startSpeed { get; set; } = 5f;
+    /// <summary>Width of each particle's sprite in world units, before the size over life.</summary>
     public FloatRange startSize { get; set; } = 0.2f;
+    /// <summary>Tint of every particle, before the colour over life.</summary>
     public Color startColor { get; set; } = Color.white;
 
     /// <summary>Half-angle in degrees of the cone around the object's forward axis that particles leave in; 0 is a straight jet.</summary>
@@ -62,6 +68,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Multiplies the start colour over the normalised age 0..1; none keeps it.</summary>
     public ColorGradient? colorOverLifetime { get; set; }
 
+    /// <summary>Seeds the draws of directions, speeds, sizes and lives, read when the system is created.</summary>
     public uint randomSeed { get; set; } = 1;
 
     /// <summary>Live particles above this are not emitted.</summary>
@@ -76,12 +83,14 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Bursts of each emission cycle, kept in time order.</summary>
     public ParticleBurst[] bursts
     {
         get => (ParticleBurst[])m_bursts.Clone();
         set => m_bursts = [.. value.OrderBy(static b => b.time)];
     }
 
+    /// <summary>Particles alive now.</summary>
     public int particleCount => m_count;
 
     /// <summary>True while new particles are being made.</summary>
@@ -119,13 +128,21 @@ public sealed class ParticleSystem : Behaviour
             Clear();
     }
 
+    /// <summary>Removes every live particle at once.</summary>
     public void Clear() => m_count = 0;
 
     /// <summary>Emits <paramref name="count"/> particles now, whether playing or not.</summary>
     public void Emit(int count)
     {
+        if (count <= 0 || m_count >= m_maxParticles)
+            return;
+        Vector3 origin = transform.position;
+        Vector3 forward = transform.forward;
+        Vector3 side = MathF.Abs(forward.y) < 0.99f ? Vector3.Cross(Vector3.up, forward).normalized : Vector3.right;
+        Vector3 up = Vector3.Cross(forward, side);
+        float cosMax = MathF.Cos(Mathf.Clamp(coneAngle, 0f, 180f) * Mathf.Deg2Rad);
         for (int i = 0; i < count && m_count < m_maxParticles; i++)
-            Spawn();
+            Spawn(origin, forward, side, up, cosMax);
     }
 
     protected internal override void Awake()
@@ -222,14 +239,10 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    private void Spawn()
+    /// <summary>One particle from <paramref name="origin"/>, inside the cone of half-angle cosine <paramref name="cosMax"/> around <paramref name="forward"/>.</summary>
+    private void Spawn(Vector3 origin, Vector3 forward, Vector3 side, Vector3 up, float cosMax)
     {
         int i = m_count++;
-        Vector3 forward = transform.forward;
-        Vector3 side = MathF.Abs(forward.y) < 0.99f ? Vector3.Cross(Vector3.up, forward).normalized : Vector3.right;
-        Vector3 up = Vector3.Cross(forward, side);
-
-        float cosMax = MathF.Cos(Mathf.Clamp(coneAngle, 0f, 180f) * Mathf.Deg2Rad);
         float cos = 1f - m_random.Next() * (1f - cosMax);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         float turn = m_random.Next() * 2f * MathF.PI;
@@ -237,7 +250,7 @@ public sealed class ParticleSystem : Behaviour
 
         float r = shapeRadius * MathF.Sqrt(m_random.Next());
         float at = m_random.Next() * 2f * MathF.PI;
-        m_position[i] = transform.position + (side * MathF.Cos(at) + up * MathF.Sin(at)) * r;
+        m_position[i] = origin + (side * MathF.Cos(at) + up * MathF.Sin(at)) * r;
         m_velocity[i] = direction * startSpeed.Lerp(m_random.Next());
         m_age[i] = 0f;
         m_lifetime[i] = MathF.Max(startLifetime.Lerp(m_random.Next()), 1e-3f);

@@ -16,6 +16,7 @@ public sealed class Terrain : Behaviour
     private int m_meshVersion = -1;
     private TerrainData? m_meshData;
 
+    /// <summary>The height map placed and drawn.</summary>
     public TerrainData? terrainData { get; set; }
 
     /// <summary>Colour of the drawn surface.</summary>

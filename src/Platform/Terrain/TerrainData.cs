@@ -22,6 +22,7 @@ public sealed class TerrainData
         this.size = size;
     }
 
+    /// <summary>Samples along each side of the square map.</summary>
     public int heightmapResolution { get; }
 
     /// <summary>Width in x, vertical scale in y, length in z; all above 0.</summary>
@@ -37,11 +38,13 @@ public sealed class TerrainData
         }
     }
 
+    /// <summary>World height of a sample of 1.</summary>
     public float heightScale => m_size.y;
 
     /// <summary>Moves whenever heights or size change, so a drawn mesh knows to rebuild.</summary>
     public int version { get; private set; }
 
+    /// <summary>The stored sample (0..1) at column <paramref name="x"/>, row <paramref name="z"/>.</summary>
     public float GetHeight(int x, int z) => m_heights[z * heightmapResolution + x];
 
     /// <summary>A copy of all samples, element z · resolution + x.</summary>

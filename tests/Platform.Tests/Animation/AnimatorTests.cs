@@ -133,6 +133,24 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void StatesWithoutClipsHoldTheRestPose()
+    {
+        var c = new AnimatorController("Empty").AddFloat("Right").AddBool("Next");
+        AnimatorState blend = c.AddState("No children", new BlendTree1D("Nothing", "Right"));
+        blend.AddTransition(c.AddState("No motion", null), 0.1f).When("Next", true);
+        var t = new TestWorld();
+        (Animator animator, _, var arm) = Figures.Figure(c);
+        Quaternion rest = arm.localRotation;
+        Vector3 restPosition = arm.localPosition;
+        t.Frames(10);
+        animator.SetBool("Next", true);
+        t.Frames(10);
+        Assert.True(animator.IsInState("No motion"));
+        Assert.Equal(rest, arm.localRotation);
+        Assert.Equal(restPosition, arm.localPosition);
+    }
+
+    [Fact]
     public void SwappedControllerKeepsParameterNamesAndEvents()
     {
         static AnimatorController Style(string name, float walkAngle)
