@@ -207,10 +207,11 @@ void main()
     o_color = vec4(v_worldPos, 1.0);
     return;
 #endif
-    if (texture(Zelto_Overlay_ClipMap, v_overlayUV).r > 0.5)
-        discard;
+    // Derivatives first: after a discard they are undefined.
     vec2 dxz = fwidth(v_seaXZ);
     float pixel = max(dxz.x, dxz.y);
+    if (texture(Zelto_Overlay_ClipMap, v_overlayUV).r > 0.5)
+        discard;
     vec2 slope = Slope(v_seaXZ, pixel);
     vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
     vec3 overlayNormal = texture(Zelto_Overlay_NormalMap, v_overlayUV).rgb;
