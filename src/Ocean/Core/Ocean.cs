@@ -319,7 +319,8 @@ public class Ocean : Behaviour
     public float FindMaxDisplacement(bool inculdeOverlays)
     {
         float max = Spectrum is null ? 0.0f : Spectrum.MaxDisplacement.y;
-        if (inculdeOverlays && OverlayManager is not null)
+        // The manager's margin never drops below 1; without a height overlay there is nothing to add.
+        if (inculdeOverlays && OverlayManager is { HasHeightOverlay: true })
             max += OverlayManager.MaxDisplacement;
         return MathF.Max(0.0f, max);
     }
