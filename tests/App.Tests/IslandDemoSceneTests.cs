@@ -22,15 +22,29 @@ public sealed class IslandDemoSceneTests
             SceneObject boat = world.Find("Boat")!;
             Vector3 start = boat.transform.position;
 
-            for (int frame = 0; frame < 750; frame++)
+            Buoyancy[] floats = world.FindObjectsOfType<Buoyancy>();
+            var offsets = new double[floats.Length];
+            const int frames = 750, measured = 250;
+            for (int frame = 0; frame < frames; frame++)
+            {
                 world.RunFrame(0.02f);
+                if (frame < frames - measured)
+                    continue;
+                for (int i = 0; i < floats.Length; i++)
+                {
+                    float offset = floats[i].transform.position.y - floats[i].WaterHeight;
+                    Assert.InRange(offset, -4.0f * floats[i].radius, 4.0f * floats[i].radius);
+                    offsets[i] += offset / measured;
+                }
+            }
 
             Ocean ocean = Ocean.Instance!;
             Assert.True(Vector3.Distance(start, boat.transform.position) > 20.0f, $"the boat is still near {boat.transform.position}");
             Assert.NotEmpty(boat.GetComponent<AddFoamTrail>()!.Overlays);
             Assert.NotEmpty(world.Find("Boat Thruster")!.GetComponent<AddFoamThruster>()!.Overlays);
-            foreach (Buoyancy b in world.FindObjectsOfType<Buoyancy>())
-                Assert.InRange(b.transform.position.y - b.WaterHeight, -2.0f * b.radius, 2.0f * b.radius);
+            // On average each float rides at the surface, the heavy ones lower.
+            for (int i = 0; i < floats.Length; i++)
+                Assert.InRange(offsets[i], -1.5 * floats[i].radius, floats[i].radius);
             ocean.QueryWaves(0.0f, 0.0f, out bool clipped);
             Assert.True(clipped);
             ocean.QueryWaves(0.0f, 90.0f, out clipped);
