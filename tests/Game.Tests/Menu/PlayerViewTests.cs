@@ -126,22 +126,30 @@ public sealed class PlayerViewTests
     }
 
     [Fact]
-    public void TheMenu_Moves_TwoFramesASecondApartDiffer()
+    public void TheMenu_Moves_TwoFramesASecondApartDiffer_TheLayersAndTheSeaBehindThem()
     {
         using var scene = new MenuScene();
         scene.Load();
         IdleMotion[] moving = scene.World.FindObjectsOfType<IdleMotion>();
         Assert.NotEmpty(moving);
+        Zelto.Ocean sea = Zelto.Ocean.Instance!;
+        Assert.Same(scene.World, sea.sceneObject.World);
         (Vector2 Offset, Color Color)[] State() =>
             [.. moving.Select(m => (m.GetComponent<RectTransform>()!.visualOffset, m.GetComponent<Graphic>()?.color ?? Color.clear))];
+        // Points of the sea in the middle of the view, out from the pier.
+        float[] Heights() => [.. Enumerable.Range(0, 6).Select(i => sea.QueryWaves(-6f + 2.5f * i, 25f + 7f * i))];
+        scene.Seconds(0.5f);
         var before = State();
+        float[] seaBefore = Heights();
         scene.Seconds(1f);
         var after = State();
+        float[] seaAfter = Heights();
 
         int changed = before.Zip(after).Count(p => p.First != p.Second);
         Assert.True(changed > moving.Length / 2, $"only {changed} of {moving.Length} moving layers changed in a second");
         Assert.Contains(moving, m => m.sceneObject.name == "Title");
-        Assert.Contains(moving, m => m.sceneObject.name.StartsWith("Glint", StringComparison.Ordinal));
+        Assert.True(seaBefore.Zip(seaAfter).Count(p => MathF.Abs(p.First - p.Second) > 0.005f) >= 4,
+            $"the sea hardly moved in a second: {string.Join(", ", seaBefore)} then {string.Join(", ", seaAfter)}");
     }
 
     [Fact]
