@@ -70,6 +70,8 @@ public partial class UnderWater : UnderWaterBase
     /// <summary>Replacement shader of the mask camera, by the tag "OceanMask".</summary>
     public Shader? oceanMaskSdr;
 
+    private static readonly int MaskIsBottomId = Shader.PropertyToID("Zelto_MaskIsBottom");
+
     private IRefractionCommand? m_refractionCommand;
     private SceneObject? m_bottomMask;
     private Mesh? m_bottomMesh;
@@ -250,7 +252,12 @@ public partial class UnderWater : UnderWaterBase
         renderer.receiveShadows = false;
         renderer.reflectionProbeUsage = ReflectionProbeUsage.Off;
         if (oceanBottomSdr is not null)
-            renderer.sharedMaterial = new Material(oceanBottomSdr) { name = "Zelto Bottom Material", hideFlags = HideFlags.HideAndDontSave };
+        {
+            var material = new Material(oceanBottomSdr) { name = "Zelto Bottom Material", hideFlags = HideFlags.HideAndDontSave };
+            // The mask shader draws the bowl as seen from below whatever way it faces.
+            material.SetFloat(MaskIsBottomId, 1.0f);
+            renderer.sharedMaterial = material;
+        }
         NotifyOnWillRender notify = obj.AddComponent<NotifyOnWillRender>();
         Ocean ocean = m_ocean!;
         notify.AddAction(ocean.RenderWaveOverlays);
