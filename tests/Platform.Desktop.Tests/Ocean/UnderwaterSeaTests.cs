@@ -89,10 +89,24 @@ public sealed class UnderwaterSeaTests
         Color[] above = RenderWindowFixture.Read(sea.Target);
         Assert.Equal(UNDERWATER_MODE.ABOVE_ONLY, underWater.underwaterMode);
 
-        sea.Pose(new Vector3(0.0f, -8.0f, 0.0f), 0.0f, 0.0f);
+        sea.Pose(new Vector3(0.0f, -8.0f, 0.0f), -12.0f, 0.0f);
         Step(sea, 3, "under");
         Color[] under = RenderWindowFixture.Read(sea.Target);
         Assert.Equal(UNDERWATER_MODE.ABOVE_AND_BELOW, underWater.underwaterMode);
+
+        // Looking up from below, the mask marks the surface overhead as seen from below.
+        Color[] mask = RenderWindowFixture.Read(sea.Controller.FindCameraData(sea.Camera).mask!.cam!.targetTexture!);
+        int w = sea.Target.width, h = sea.Target.height, surface = 0, fromBelow = 0;
+        for (int i = w * (h * 3 / 4); i < w * h; i++)
+        {
+            if (mask[i].r <= 0.0f)
+                continue;
+            surface++;
+            if (mask[i].g > 0.5f)
+                fromBelow++;
+        }
+        m_output.WriteLine($"upper quarter: {surface} surface pixels, {fromBelow} seen from below");
+        Assert.True(surface > w * h / 8 && fromBelow > surface * 0.95f, $"{fromBelow} of {surface} surface pixels seen from below");
 
         Color aboveMean = Mean(above), underMean = Mean(under);
         m_output.WriteLine($"above {aboveMean}, under {underMean}");
