@@ -91,8 +91,8 @@ void main()
 {
     vec2 uv = a_Position.xy;
     vec3 p = GridPoint(uv, a_TexCoord0);
-    vec3 next = SeaPoint(uv + Zelto_ScreenGridSize.xy);
-    float footprint = length(next.xz - SeaPoint(uv).xz);
+    // The vertex spacing on the sea from its distance and the camera's pixel size.
+    float footprint = length(p - _WorldSpaceCameraPos.xyz) * Zelto_ScreenGridSize.y * 2.0 / max(_MatrixP[1][1], 1e-4);
     vec2 xz = p.xz + Zelto_PosOffset.xz;
     vec3 d = Displacement(xz, footprint);
     vec3 world = vec3(p.x + d.x, Zelto_OceanLevel + d.y, p.z + d.z);
@@ -130,31 +130,46 @@ in vec2 v_seaXZ;
 in float v_height;
 out vec4 o_color;
 
-vec2 Slope(vec2 xz)
+// A grid whose whole tile fits in a few pixels has filtered down to its mean, which is flat: skip it.
+bool Visible(float gridSize, float pixel)
+{
+    return pixel < gridSize * Zelto_GridScale.x * 0.25;
+}
+
+vec2 Slope(vec2 xz, float pixel)
 {
     float scale = Zelto_GridScale.x;
     vec2 s = texture(Zelto_SlopeMap0, xz / (Zelto_GridSizes.x * scale)).xy;
     s += texture(Zelto_SlopeMap0, xz / (Zelto_GridSizes.y * scale)).zw;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
-    s += texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.z * scale)).xy;
-    s += texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.w * scale)).zw;
+    if (Visible(Zelto_GridSizes.z, pixel))
+    {
+        vec4 t = texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.z * scale));
+        s += t.xy;
+        if (Visible(Zelto_GridSizes.w, pixel))
+            s += texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.w * scale)).zw;
+    }
 #endif
     return s;
 }
 
-float Foam(vec2 xz)
+float Foam(vec2 xz, float pixel)
 {
     float scale = Zelto_GridScale.x;
     float f = texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale)).x;
     f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.y * scale)).y;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
-    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.z * scale)).z;
-    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale)).w;
+    if (Visible(Zelto_GridSizes.z, pixel))
+    {
+        f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.z * scale)).z;
+        if (Visible(Zelto_GridSizes.w, pixel))
+            f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale)).w;
+    }
 #endif
     vec2 uv0 = xz * Zelto_FoamTextureScale0.xy + vec2(Zelto_FoamTextureScale0.z, 0.0);
     vec2 uv1 = xz * Zelto_FoamTextureScale1.xy - vec2(0.0, Zelto_FoamTextureScale1.z);
-    float tex = texture(Zelto_FoamTexture0, uv0).r * texture(Zelto_FoamTexture1, uv1).r;
-    float textured = clamp(f * 1.5 * tex * 2.0, 0.0, 1.0);
+    float tex = 0.5 * (texture(Zelto_FoamTexture0, uv0).r + texture(Zelto_FoamTexture1, uv1).r);
+    float textured = clamp(f * tex * 3.0, 0.0, 1.0);
     return mix(clamp(f, 0.0, 1.0), textured, Zelto_TextureWaveFoam);
 }
 
@@ -180,7 +195,9 @@ void main()
     o_color = vec4(v_worldPos, 1.0);
     return;
 #endif
-    vec2 slope = Slope(v_seaXZ);
+    vec2 dxz = fwidth(v_seaXZ);
+    float pixel = max(dxz.x, dxz.y);
+    vec2 slope = Slope(v_seaXZ, pixel);
     vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
     vec3 toEye = _WorldSpaceCameraPos.xyz - v_worldPos;
     float distance = length(toEye);
@@ -200,7 +217,7 @@ void main()
     float crest = smoothstep(-0.3, 1.2, v_height / max(Zelto_GridScale.x, 0.1));
     float back = pow(clamp(dot(v, -vec3(l.x, 0.0, l.z)) * 0.5 + 0.5, 0.0, 1.0), 3.0);
     vec3 water = mix(Zelto_DefaultOceanColor.rgb, Zelto_DeepColor.rgb, 0.35 + 0.65 * clamp(l.y, 0.0, 1.0));
-    water += Zelto_SubSurfaceColor.rgb * crest * (0.25 + 0.75 * back) * 0.6;
+    water += Zelto_SubSurfaceColor.rgb * crest * (0.25 + 0.75 * back) * 0.35;
     water *= 0.35 + 0.65 * clamp(dot(n, l), 0.0, 1.0);
 
     water = ZeltoWaterColumn(water, n, distance);
@@ -210,10 +227,10 @@ void main()
     float nh = max(dot(n, h), 1e-4);
     float tan2 = (1.0 - nh * nh) / (nh * nh);
     float rough = max(Zelto_SpecularRoughness, 1e-6);
-    float spec = exp(-tan2 / (2.0 * rough)) / (rough * 50.0) * Zelto_SpecularIntensity;
+    float spec = exp(-tan2 / (2.0 * rough)) / (rough * 160.0) * Zelto_SpecularIntensity;
     color += Zelto_SunColor.rgb * spec * step(0.0, l.y);
 
-    float foam = Foam(v_seaXZ);
+    float foam = Foam(v_seaXZ, pixel);
     color = mix(color, Zelto_FoamTint.rgb * (0.6 + 0.4 * clamp(dot(n, l), 0.0, 1.0)), clamp(foam * Zelto_FoamTint.a, 0.0, 1.0));
 
     o_color = vec4(ApplyFog(color, distance), 1.0);
