@@ -95,8 +95,8 @@ public class UnderwaterFrameBenchmark
 
         var cameraObject = new SceneObject(m_world, "Main Camera");
         bool below = Mode == Effects.UnderwaterFromBelow;
-        cameraObject.transform.position = new Vector3(0.0f, below ? -6.0f : 3.0f, 0.0f);
-        cameraObject.transform.rotation = Quaternion.Euler(below ? -12.0f : 8.0f, 0.0f, 0.0f);
+        cameraObject.transform.position = new Vector3(0.0f, below ? -6.0f : 6.0f, 0.0f);
+        cameraObject.transform.rotation = Quaternion.Euler(below ? -12.0f : 10.0f, 0.0f, 0.0f);
         m_camera = cameraObject.AddComponent<Camera>();
         m_camera.farClipPlane = 8000.0f;
         m_camera.targetTexture = new RenderTexture(1280, 720, 24, RenderTextureFormat.ARGB32) { name = "Benchmark Frame" };

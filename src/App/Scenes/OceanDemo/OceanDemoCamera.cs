@@ -79,7 +79,7 @@ public sealed class OceanDemoCamera : Behaviour
             View.Above => (new Vector3(0.0f, 60.0f, -20.0f), 55.0f, 20.0f, 0.0f),
             View.Grazing => (new Vector3(0.0f, 2.0f, 0.0f), 2.0f, 20.0f, 0.0f),
             View.Rolled => (new Vector3(0.0f, 8.0f, 0.0f), 12.0f, 20.0f, 35.0f),
-            View.Mirror => (new Vector3(0.0f, 3.0f, 0.0f), 8.0f, 0.0f, 0.0f),
+            View.Mirror => (new Vector3(0.0f, 6.0f, 0.0f), 10.0f, 0.0f, 0.0f),
             View.HalfUnder => (new Vector3(0.0f, 0.0f, 0.0f), 2.0f, 0.0f, 0.0f),
             View.Under => (new Vector3(0.0f, -6.0f, 0.0f), -12.0f, 0.0f, 0.0f),
             _ => (new Vector3(0.0f, 9.0f, 0.0f), 12.0f, 20.0f, 0.0f),
