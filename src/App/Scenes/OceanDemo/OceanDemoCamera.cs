@@ -7,7 +7,8 @@ namespace App.Scenes.OceanDemo;
 
 /// <summary>
 /// Flies the demo camera: WASD to move, Q and E down and up, Shift faster, the right mouse button
-/// held to look around; keys 1 to 7 jump to set views (cruise, from above, grazing, rolled, mirror, half under, under).
+/// held to look around; keys 1 to 4 jump to set views (cruise, from above, grazing, rolled), 6 to 8
+/// to the reflection and underwater views (mirror, half under, under).
 /// </summary>
 public sealed class OceanDemoCamera : Behaviour
 {
@@ -39,11 +40,11 @@ public sealed class OceanDemoCamera : Behaviour
             ApplyView(View.Grazing);
         else if (Input.GetKeyDown(KeyCode.Alpha4))
             ApplyView(View.Rolled);
-        else if (Input.GetKeyDown(KeyCode.Alpha5))
-            ApplyView(View.Mirror);
         else if (Input.GetKeyDown(KeyCode.Alpha6))
-            ApplyView(View.HalfUnder);
+            ApplyView(View.Mirror);
         else if (Input.GetKeyDown(KeyCode.Alpha7))
+            ApplyView(View.HalfUnder);
+        else if (Input.GetKeyDown(KeyCode.Alpha8))
             ApplyView(View.Under);
 
         if (Input.GetMouseButton(1))

@@ -9,7 +9,7 @@ namespace App.Scenes.UnderwaterDemo;
 /// <summary>
 /// "UnderwaterDemo": the ocean demo with the planar reflection and the underwater component; a
 /// bright beacon stands in the sea to be mirrored, and the free camera can dive under the surface
-/// (keys 5 to 7: mirror view, half under, under). UNDERWATER_DEMO_VIEW picks the starting view.
+/// (keys 6 to 8: mirror view, half under, under). UNDERWATER_DEMO_VIEW picks the starting view.
 /// </summary>
 public static class UnderwaterDemoScene
 {
