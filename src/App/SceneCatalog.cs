@@ -1,4 +1,5 @@
 using App.Scenes;
+using App.Scenes.IslandDemo;
 using App.Scenes.OceanDemo;
 using App.Scenes.Race;
 using App.Scenes.ServicesDemo;
@@ -20,6 +21,7 @@ public static class SceneCatalog
         RendererDemoScene.Register(scenes);
         ServicesDemoScene.Register(scenes);
         OceanDemoScene.Register(scenes);
+        IslandDemoScene.Register(scenes);
         UnderwaterDemoScene.Register(scenes);
     }
 }
