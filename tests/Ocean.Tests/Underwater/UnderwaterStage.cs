@@ -36,6 +36,8 @@ public sealed class UnderwaterStage : IDisposable
         Plain = Shader.FromSource(s_seaShader);
 
         OceanObject = new SceneObject(World, "Ocean");
+        // Fixtures that leave their controller alive must not make this one fail as a second instance.
+        Zelto.Ocean.Instance = null;
         Controller = OceanObject.AddComponent<Zelto.Ocean>();
         UnderWater = OceanObject.AddComponent<UnderWater>();
         UnderWater.oceanMaskSdr = Plain;
