@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Platform.Animation;
+using Platform.Input;
 using Platform.Particles;
 using Platform.Scenes;
 using Platform.Storage;
@@ -110,6 +111,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
+        PadPause();
         if (!flagtimestart)
             return;
         if (start_time >= 0f)
@@ -129,6 +131,16 @@ public sealed class GameManager : Behaviour
         npc_start = true;
         flagtimestart = false;
         MainMenu.gamestart = true;
+    }
+
+    /// <summary>Start pauses the race and resumes it; B leaves the pause menu the way it came.</summary>
+    private void PadPause()
+    {
+        bool start = Input.GetPadButtonDown(GamepadButton.Start);
+        if (start && gameplay is { activeInHierarchy: true })
+            LearningUI_Btn("Pause");
+        else if ((start || Input.GetPadButtonDown(GamepadButton.B)) && pausepanel is { activeInHierarchy: true })
+            LearningUI_Btn("Remuse");
     }
 
     private static void StartClock()

@@ -87,6 +87,7 @@ public sealed class RaceHud
             ResultBests = [winBest, lossBest],
             SwimHint = BuildSwimHint(gameplay.transform),
         };
+        AddPadNavigation(canvas);
         foreach (SceneObject hidden in new[] { hud.TapPanel, gameplay, doubleBtn, singleBtn, hud.SwimHint, hud.Pause, hud.Complete, hud.Gameover, hud.Loading })
             hidden.SetActive(false);
         return hud;
@@ -145,20 +146,20 @@ public sealed class RaceHud
     private static SceneObject BuildDoubleControl(Transform parent, SwimHandlers swim)
     {
         RectTransform control = Group(parent, "DoubleBtn");
-        SwimButton(control.transform, "LeftBtn", "LEFT", "\u00AB A", new Vector2(150f, 150f), new Vector2(220f, 220f), SwimTouch.LeftKeys, swim.DownLeft, swim.UpLeft);
-        SwimButton(control.transform, "RightBtn", "RIGHT", "D \u00BB", new Vector2(1130f, 150f), new Vector2(220f, 220f), SwimTouch.RightKeys, swim.DownRight, swim.UpRight);
+        SwimButton(control.transform, "LeftBtn", "LEFT", "\u00AB A", new Vector2(150f, 150f), new Vector2(220f, 220f), SwimTouch.LeftKeys, SwimTouch.LeftPad, swim.DownLeft, swim.UpLeft);
+        SwimButton(control.transform, "RightBtn", "RIGHT", "D \u00BB", new Vector2(1130f, 150f), new Vector2(220f, 220f), SwimTouch.RightKeys, SwimTouch.RightPad, swim.DownRight, swim.UpRight);
         return control.sceneObject;
     }
 
     private static SceneObject BuildSingleControl(Transform parent, SwimHandlers swim)
     {
         RectTransform control = Group(parent, "singleBtn");
-        SwimButton(control.transform, "SwimBtn", "SWIM", "SPACE", new Vector2(1060f, 130f), new Vector2(340f, 170f), SwimTouch.SingleKeys, swim.DownSingle, swim.UpSingle);
+        SwimButton(control.transform, "SwimBtn", "SWIM", "SPACE", new Vector2(1060f, 130f), new Vector2(340f, 170f), SwimTouch.SingleKeys, SwimTouch.SinglePad, swim.DownSingle, swim.UpSingle);
         return control.sceneObject;
     }
 
     private static void SwimButton(Transform parent, string name, string label, string keys, Vector2 center, Vector2 size,
-        Platform.Input.KeyCode[] keyCodes, Action down, Action up)
+        Platform.Input.KeyCode[] keyCodes, Platform.Input.GamepadButton[] pads, Action down, Action up)
     {
         Button button = Button(parent, name, "", center, size, new Color(0.18f, 0.77f, 0.84f, 0.85f));
         ((Image)button.targetGraphic!).cornerRadius = MathF.Min(size.x, size.y) * 0.5f;
@@ -170,6 +171,7 @@ public sealed class RaceHud
         button.onPointerUp.Add(up);
         KeyButton keysButton = button.sceneObject.AddComponent<KeyButton>();
         keysButton.keys = keyCodes;
+        keysButton.pads = pads;
         keysButton.button = button;
     }
 
