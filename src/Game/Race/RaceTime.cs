@@ -5,10 +5,13 @@ namespace Game;
 /// <summary>How race times read: minutes, seconds and hundredths, "1:07.42".</summary>
 public static class RaceTime
 {
-    /// <summary>Hundredths are cut, not rounded, so a time never reads faster than it was.</summary>
+    /// <summary>
+    /// Hundredths are cut, not rounded, so a time never reads faster than it was; the float is first
+    /// taken to the nearest millisecond, or 67.42 (held as 67.4199982) would read 1:07.41.
+    /// </summary>
     public static string Format(float seconds)
     {
-        long hundredths = (long)Math.Floor(Math.Max(0.0, seconds) * 100.0 + 1e-6);
+        long hundredths = (long)Math.Round(Math.Max(0.0, seconds) * 1000.0) / 10;
         long minutes = hundredths / 6000;
         long rest = hundredths % 6000;
         return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}");
