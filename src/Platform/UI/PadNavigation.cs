@@ -81,10 +81,17 @@ public sealed class PadNavigation : Behaviour
             float across = MathF.Abs(d.x * way.y - d.y * way.x);
             // Off to the side counts double, so the row or column in line wins over a nearer diagonal.
             float score = along + 2f * across;
-            if (score < bestScore)
-                (best, bestScore) = (b, score);
+            // A tie goes to the one first in reading order, so the same moves always land on the same button.
+            if (score < bestScore - 0.5f || score < bestScore + 0.5f && best is not null && ReadsBefore(b, best))
+                (best, bestScore) = (b, MathF.Min(score, bestScore));
         }
         return best;
+    }
+
+    private static bool ReadsBefore(Button a, Button b)
+    {
+        Vector2 ca = Centre(a), cb = Centre(b);
+        return ca.y > cb.y + 0.5f || MathF.Abs(ca.y - cb.y) <= 0.5f && ca.x < cb.x;
     }
 
     private Button? Nearest(Vector2 point)
