@@ -2,7 +2,7 @@
 @shader "Race/Ghost"
 @tags RenderType=Transparent
 @queue Transparent
-@property _Color 0.75 0.95 1 0.45
+@property _Color 0.45 0.9 1 0.6
 
 @pass "Forward"
 @zwrite off
@@ -29,6 +29,6 @@ void main()
     float facing = abs(dot(n, v));
     float rim = pow(1.0 - facing, 2.0);
     float light = 0.55 + 0.45 * max(dot(n, normalize(_LightDirection.xyz)), 0.0);
-    vec3 color = _Color.rgb * light + vec3(rim * 0.6);
+    vec3 color = _Color.rgb * light + vec3(rim * 0.8);
     o_color = vec4(color, clamp(_Color.a * (0.55 + rim), 0.0, 1.0));
 }
