@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Platform.Animation;
-using Platform.Input;
 using Platform.Particles;
 using Platform.Scenes;
 using Platform.Storage;
@@ -111,7 +110,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        PadPause();
+        PadPause.Check(gameplay, pausepanel, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time >= 0f)
@@ -131,16 +130,6 @@ public sealed class GameManager : Behaviour
         npc_start = true;
         flagtimestart = false;
         MainMenu.gamestart = true;
-    }
-
-    /// <summary>Start pauses the race and resumes it; B leaves the pause menu the way it came.</summary>
-    private void PadPause()
-    {
-        bool start = Input.GetPadButtonDown(GamepadButton.Start);
-        if (start && gameplay is { activeInHierarchy: true })
-            LearningUI_Btn("Pause");
-        else if ((start || Input.GetPadButtonDown(GamepadButton.B)) && pausepanel is { activeInHierarchy: true })
-            LearningUI_Btn("Remuse");
     }
 
     private static void StartClock()
