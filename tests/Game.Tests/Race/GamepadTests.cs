@@ -79,6 +79,39 @@ public sealed class GamepadTests
         Assert.Equal(keys, pad);
     }
 
+    [Theory]
+    [InlineData("GamePlay", 1)]
+    [InlineData("Learning", 0)]
+    public void StartPausesAndResumes_BLeavesThePause(string scene, int stage)
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load(scene, stage);
+        race.Until(() => game.Shown("tapPanel"), "the tap panel");
+        race.Tap();
+        void Press(GamepadButton b)
+        {
+            game.Input.HoldPad(b);
+            game.Frames(1);
+            game.Input.ReleasePad(b);
+            game.Frames(1);
+        }
+
+        // B outside the pause menu changes nothing.
+        Press(GamepadButton.B);
+        Assert.True(game.Shown("gameplay"));
+        Press(GamepadButton.Start);
+        Assert.True(game.Shown("pausepanel"));
+        Assert.Equal(0f, Platform.Timing.Time.timeScale);
+        Press(GamepadButton.Start);
+        Assert.False(game.Shown("pausepanel"));
+        Assert.Equal(1f, Platform.Timing.Time.timeScale);
+        Press(GamepadButton.Start);
+        Press(GamepadButton.B);
+        Assert.False(game.Shown("pausepanel"));
+        Assert.True(game.Shown("gameplay"));
+    }
+
     [Fact]
     public void TheStickMovesAFocusAcrossTheMenu_AClicksIt_BGoesBack()
     {
