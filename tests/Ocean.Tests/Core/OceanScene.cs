@@ -22,8 +22,6 @@ internal sealed class OceanScene : IDisposable
         Log.AddSink(Logs);
         TestWorld = new TestWorld();
         OceanObject = new SceneObject(World, "Ocean");
-        // Fixtures that leave their controller alive must not make this one fail as a second instance.
-        Zelto.Ocean.Instance = null;
         Controller = OceanObject.AddComponent<Zelto.Ocean>();
     }
 
