@@ -75,6 +75,7 @@ public partial class PlanarReflection : ReflectionBase
             if (m_dummy is not null)
                 DestroyImmediate(m_dummy);
             m_dummy = null;
+            m_imageBlur?.Dispose();
         }
         catch (Exception e)
         {

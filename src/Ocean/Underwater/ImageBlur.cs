@@ -5,7 +5,7 @@ using Platform.Scenes;
 namespace Zelto;
 
 /// <summary>Blurs a render texture in place: a down-sample, then repeated four-tap cone filters that widen each pass.</summary>
-public class ImageBlur
+public class ImageBlur : IDisposable
 {
     /// <summary>The value is the down-sample divisor; <see cref="OFF"/> skips blurring.</summary>
     public enum BLUR_MODE
@@ -16,7 +16,7 @@ public class ImageBlur
         DOWNSAMPLE_4 = 4,
     }
 
-    private readonly Material? m_blurMaterial;
+    private Material? m_blurMaterial;
 
     // Reused tap lists: a blit per pass must not allocate.
     private readonly Vector2[] m_downTaps = [new(-1.0f, -1.0f), new(-1.0f, 1.0f), new(1.0f, 1.0f), new(1.0f, -1.0f)];
@@ -41,7 +41,7 @@ public class ImageBlur
     public void Blur(RenderTexture source)
     {
         int mode = (int)BlurMode;
-        if (BlurIterations <= 0 || mode <= 0 || m_blurMaterial is null)
+        if (BlurIterations <= 0 || mode <= 0 || m_blurMaterial is null || m_blurMaterial.IsDestroyed)
             return;
         int w = Math.Max(1, source.width / mode), h = Math.Max(1, source.height / mode);
         RenderTexture a = RenderTexture.GetTemporary(w, h, 0, source.format);
@@ -69,4 +69,11 @@ public class ImageBlur
 
     public void DownSample4x(RenderTexture source, RenderTexture dest) =>
         Graphics.BlitMultiTap(source, dest, m_blurMaterial!, m_downTaps);
+
+    /// <summary>Destroys the blur's material; blurring afterwards does nothing.</summary>
+    public void Dispose()
+    {
+        EngineObject.DestroyImmediate(m_blurMaterial);
+        m_blurMaterial = null;
+    }
 }

@@ -3,11 +3,11 @@ using Platform.Rendering;
 namespace Zelto;
 
 /// <summary>Copies the camera's depth buffer into a float texture the ocean shaders read as scene depth.</summary>
-public class RefractionCommand : RefractionCommandBase
+public class RefractionCommand : RefractionCommandBase, IDisposable
 {
     private static readonly int s_depthCopy = Shader.PropertyToID("Zelto_DepthCopyTexture");
 
-    private readonly Material? m_copyDepthMat;
+    private Material? m_copyDepthMat;
 
     /// <param name="copyDepthSdr">Pass 0 writes the depth of the active target; none leaves the copy unmade.</param>
     public RefractionCommand(Shader? copyDepthSdr)
@@ -30,5 +30,13 @@ public class RefractionCommand : RefractionCommandBase
         command.SetGlobalTexture(DepthName, s_depthCopy);
         Attach(cam, command);
         return command;
+    }
+
+    /// <summary>Detaches every buffer and destroys the copy material.</summary>
+    public void Dispose()
+    {
+        RemoveAll();
+        Platform.Scenes.EngineObject.DestroyImmediate(m_copyDepthMat);
+        m_copyDepthMat = null;
     }
 }

@@ -134,6 +134,8 @@ public partial class UnderWater : UnderWaterBase
         {
             // Buffers left on cameras would keep running with a destroyed material.
             m_refractionCommand?.RemoveAll();
+            (m_refractionCommand as IDisposable)?.Dispose();
+            DestroyImmediate(m_bottomMask?.GetComponent<MeshRenderer>()?.sharedMaterial);
             DestroyImmediate(m_bottomMask);
             DestroyImmediate(m_bottomMesh);
             m_bottomMask = null;

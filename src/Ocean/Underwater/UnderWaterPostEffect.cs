@@ -60,7 +60,11 @@ public class UnderWaterPostEffect : Behaviour
         m_imageBlur = new ImageBlur(blurShader);
     }
 
-    protected override void OnDestroy() => DestroyImmediate(m_material);
+    protected override void OnDestroy()
+    {
+        DestroyImmediate(m_material);
+        m_imageBlur?.Dispose();
+    }
 
     protected override void LateUpdate()
     {

@@ -37,6 +37,17 @@ public sealed class ImageBlurTests : IDisposable
         Assert.Equal(0, RenderTexturePool.LentCount);
     }
 
+    [Fact]
+    public void A_disposed_blur_leaves_images_untouched()
+    {
+        var blur = new ImageBlur(s_blur);
+        blur.Dispose();
+
+        blur.Blur(new RenderTexture(64, 64, 0) { name = "Image" });
+
+        Assert.Empty(m_scope.Device.Draws);
+    }
+
     [Theory]
     [InlineData(ImageBlur.BLUR_MODE.OFF, 1, true)]
     [InlineData(ImageBlur.BLUR_MODE.DOWNSAMPLE_2, 0, true)]

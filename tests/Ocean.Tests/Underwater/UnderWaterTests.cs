@@ -219,10 +219,12 @@ public sealed class UnderWaterTests : IDisposable
         m_stage.UnderWater.depthMode = DEPTH_MODE.USE_DEPTH_BUFFER;
         m_stage.Frames(2);
         Platform.Scenes.SceneObject bowl = m_stage.UnderWater.BottomMask!;
+        Material bowlMaterial = bowl.GetComponent<MeshRenderer>()!.sharedMaterial!;
 
         Platform.Scenes.EngineObject.DestroyImmediate(m_stage.UnderWater);
 
         Assert.True(bowl.IsDestroyed);
+        Assert.True(bowlMaterial.IsDestroyed);
         Assert.Empty(m_stage.Camera.GetCommandBuffers(CommandBufferEvent.AfterDepthTexture));
         Assert.Null(m_stage.Controller.UnderWater);
     }
