@@ -154,6 +154,9 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         }
     }
 
+    /// <summary>Most threads one run's initialisation may use; 1 keeps it on the thread that runs it. The sea is the same for any count.</summary>
+    public int MaxWorkers { get; set; } = Environment.ProcessorCount;
+
     /// <summary>
     /// Where this run's results are processed: on the Fourier workers, or on the main thread when
     /// they are packed. Taken from the switch once per run, so flipping it mid-run cannot process
@@ -183,6 +186,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         InitSpectrumDisplacementsTask initTask = m_initTask ?? throw new InvalidCastException("Init spectrum task is not a threaded task");
 
         bool synchronous = Ocean.DISABLE_FOURIER_MULTITHREADING;
+        initTask.MaxWorkers = synchronous ? 1 : Math.Max(MaxWorkers, 1);
         if (synchronous)
         {
             initTask.Start();
