@@ -1,3 +1,4 @@
+using BitOperations = System.Numerics.BitOperations;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -44,8 +45,16 @@ public static partial class QueryDisplacements
             fixed (float* g3 = displacements[3].Data)
             {
                 var grids = new GatherGrids(g0, g1, g2, g3, displacements[0].SX, settings.GridMask, scaling);
-                for (; start + LANES <= positions.Length; start += LANES)
-                    SolveLanes(positions.Slice(start, LANES), answers.Slice(start, LANES), grids, scaling, heightOnly, minError * minError);
+                if (heightOnly)
+                {
+                    for (; start + LANES <= positions.Length; start += LANES)
+                        HeightLanes(positions.Slice(start, LANES), answers.Slice(start, LANES), grids, scaling);
+                }
+                else
+                {
+                    InvertLanes(positions, answers, grids, scaling, minError * minError);
+                    start = positions.Length;
+                }
             }
         }
 
@@ -83,66 +92,111 @@ public static partial class QueryDisplacements
         });
     }
 
-    // Eight queries at once, step for step the scalar query: the same operations in the same order
-    // per lane (no fused multiply-adds), so every answer is bit for bit the single query's.
-    private static unsafe void SolveLanes(ReadOnlySpan<Vector2> positions, Span<WaveQueryAnswer> answers, in GatherGrids grids,
-        QueryGridScaling scaling, bool heightOnly, float bound)
+    // Every lane follows its query step for step as the scalar query would: the same operations in
+    // the same order (no fused multiply-adds), so each answer is bit for bit the single query's.
+
+    // Heights at the positions themselves, eight at a time.
+    private static void HeightLanes(ReadOnlySpan<Vector2> positions, Span<WaveQueryAnswer> answers, in GatherGrids grids, QueryGridScaling scaling)
     {
-        Vector256<float> pairs0 = Vector256.Create(MemoryMarshal.Cast<Vector2, float>(positions));
-        Vector256<float> pairs1 = Vector256.Create(MemoryMarshal.Cast<Vector2, float>(positions)[LANES..]);
+        ReadOnlySpan<float> pairs = MemoryMarshal.Cast<Vector2, float>(positions);
+        Vector256<float> pairs0 = Vector256.Create(pairs), pairs1 = Vector256.Create(pairs[LANES..]);
         Vector256<float> tx = Deinterleave(pairs0, pairs1, odd: false) + Vector256.Create(scaling.offset.x);
         Vector256<float> tz = Deinterleave(pairs0, pairs1, odd: true) + Vector256.Create(scaling.offset.z);
-
         Vector256<float> found = IsFinite(tx) & IsFinite(tz);
-        Vector256<float> h = Vector256<float>.Zero, dx = Vector256<float>.Zero, dz = Vector256<float>.Zero;
-        Vector256<float> e = Vector256<float>.Zero;
-        Vector256<int> iterations = Vector256<int>.Zero;
+        grids.Sample(tx, tz, heightOnly: true, out _, out Vector256<float> h, out _);
+        h = ClampHeight(h) & found;
+        Vector256<float> e = Vector256.AndNot(Vector256.Create(float.PositiveInfinity), found);
+        for (int i = 0; i < LANES; i++)
+            answers[i] = new WaveQueryAnswer { height = h.GetElement(i), error = e.GetElement(i) };
+    }
 
-        if (heightOnly)
+    // The inversions, eight lanes at a time: a lane whose query has stopped takes the next position
+    // at once, so no lane idles while a slow neighbour still iterates.
+    private static void InvertLanes(ReadOnlySpan<Vector2> positions, Span<WaveQueryAnswer> answers, in GatherGrids grids, QueryGridScaling scaling, float bound)
+    {
+        Span<int> query = stackalloc int[LANES];
+        Span<float> lanes = stackalloc float[4 * LANES];
+        Span<int> samples = stackalloc int[LANES];
+        Span<float> tx = lanes[..LANES], tz = lanes.Slice(LANES, LANES), sx = lanes.Slice(2 * LANES, LANES), sz = lanes.Slice(3 * LANES, LANES);
+        Span<float> outH = stackalloc float[LANES], outX = stackalloc float[LANES], outZ = stackalloc float[LANES], outE = stackalloc float[LANES];
+        query.Fill(-1);
+        float offsetX = scaling.offset.x, offsetZ = scaling.offset.z;
+        int next = 0, busy = 0, maxSamples = WaveQuery.MAX_ITERATIONS;
+
+        while (true)
         {
-            grids.Sample(tx, tz, heightOnly: true, out _, out h, out _);
-        }
-        else
-        {
-            Vector256<float> active = found;
-            Vector256<float> sx = tx, sz = tz;
-            for (int k = 1; active != Vector256<float>.Zero; k++)
+            // Empty lanes take the next positions; one that is no number has found nothing at once.
+            for (int i = 0; i < LANES && next < positions.Length; i++)
             {
-                grids.Sample(sx, sz, heightOnly: false, out Vector256<float> sdx, out Vector256<float> sh, out Vector256<float> sdz);
-                Vector256<float> mx = tx - (sx + sdx), mz = tz - (sz + sdz);
-                Vector256<float> se = mx * mx + mz * mz;
-                Vector256<float> stop = k > WaveQuery.MAX_ITERATIONS ? active : active & Vector256.LessThanOrEqual(se, Vector256.Create(bound));
-                h = Vector256.ConditionalSelect(stop, sh, h);
-                dx = Vector256.ConditionalSelect(stop, sdx, dx);
-                dz = Vector256.ConditionalSelect(stop, sdz, dz);
-                e = Vector256.ConditionalSelect(stop, se, e);
-                iterations = Vector256.ConditionalSelect(stop.AsInt32(), Vector256.Create(k), iterations);
-                active = Vector256.AndNot(active, stop);
-                sx = Vector256.ConditionalSelect(active, sx + mx, sx);
-                sz = Vector256.ConditionalSelect(active, sz + mz, sz);
-                // A lane thrown off every number by non-finite grid values has found nothing.
-                Vector256<float> lost = Vector256.AndNot(active, IsFinite(sx) & IsFinite(sz));
-                found = Vector256.AndNot(found, lost);
-                active = Vector256.AndNot(active, lost);
+                while (query[i] < 0 && next < positions.Length)
+                {
+                    float x = positions[next].x + offsetX, z = positions[next].y + offsetZ;
+                    if (!float.IsFinite(x) || !float.IsFinite(z))
+                    {
+                        answers[next++] = new WaveQueryAnswer { error = float.PositiveInfinity };
+                        continue;
+                    }
+                    query[i] = next++;
+                    tx[i] = sx[i] = x;
+                    tz[i] = sz[i] = z;
+                    samples[i] = 1;
+                    busy++;
+                }
+            }
+            if (busy == 0)
+                return;
+
+            Vector256<float> vtx = Vector256.Create<float>(tx), vtz = Vector256.Create<float>(tz);
+            Vector256<float> vsx = Vector256.Create<float>(sx), vsz = Vector256.Create<float>(sz);
+            Vector256<int> vk = Vector256.Create<int>(samples);
+            grids.Sample(vsx, vsz, heightOnly: false, out Vector256<float> dx, out Vector256<float> h, out Vector256<float> dz);
+            Vector256<float> mx = vtx - (vsx + dx), mz = vtz - (vsz + dz);
+            Vector256<float> e = mx * mx + mz * mz;
+            Vector256<float> stop = Vector256.LessThanOrEqual(e, Vector256.Create(bound)) | Vector256.GreaterThan(vk, Vector256.Create(maxSamples)).AsSingle();
+            vsx += mx;
+            vsz += mz;
+            // A lane thrown off every number by non-finite grid values has found nothing.
+            Vector256<float> lost = Vector256.AndNot(~stop, IsFinite(vsx) & IsFinite(vsz));
+            vsx.CopyTo(sx);
+            vsz.CopyTo(sz);
+            (vk + Vector256<int>.One).CopyTo(samples);
+            ClampHeight(h).CopyTo(outH);
+            dx.CopyTo(outX);
+            dz.CopyTo(outZ);
+            e.CopyTo(outE);
+
+            uint ended = (stop | lost).ExtractMostSignificantBits() & LaneMask(query);
+            uint failed = lost.ExtractMostSignificantBits();
+            while (ended != 0)
+            {
+                int i = BitOperations.TrailingZeroCount(ended);
+                ended &= ended - 1;
+                answers[query[i]] = (failed & (1u << i)) != 0
+                    ? new WaveQueryAnswer { error = float.PositiveInfinity }
+                    : new WaveQueryAnswer { height = outH[i], displacementX = outX[i], displacementZ = outZ[i], iterations = samples[i] - 1, error = outE[i] };
+                query[i] = -1;
+                busy--;
             }
         }
+    }
 
-        Vector256<float> max = Vector256.Create(Ocean.MAX_SPECTRUM_WAVE_HEIGHT), min = -max;
-        h = Vector256.ConditionalSelect(Vector256.LessThan(h, min), min, Vector256.ConditionalSelect(Vector256.GreaterThan(h, max), max, h));
-        h &= found;
-        dx &= found;
-        dz &= found;
-        iterations &= found.AsInt32();
-        e = Vector256.ConditionalSelect(found, e, Vector256.Create(float.PositiveInfinity));
+    // Bit i set where lane i holds a query.
+    private static uint LaneMask(ReadOnlySpan<int> query)
+    {
+        uint mask = 0;
         for (int i = 0; i < LANES; i++)
         {
-            ref WaveQueryAnswer answer = ref answers[i];
-            answer.height = h.GetElement(i);
-            answer.displacementX = dx.GetElement(i);
-            answer.displacementZ = dz.GetElement(i);
-            answer.iterations = iterations.GetElement(i);
-            answer.error = e.GetElement(i);
+            if (query[i] >= 0)
+                mask |= 1u << i;
         }
+        return mask;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> ClampHeight(Vector256<float> h)
+    {
+        Vector256<float> max = Vector256.Create(Ocean.MAX_SPECTRUM_WAVE_HEIGHT), min = -max;
+        return Vector256.ConditionalSelect(Vector256.LessThan(h, min), min, Vector256.ConditionalSelect(Vector256.GreaterThan(h, max), max, h));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -60,9 +60,14 @@ internal readonly unsafe ref struct FourierPasses
 
     private bool Cancelled => m_token is not null && m_token.Cancelled;
 
-    /// <summary>The passes along every row, counter c starting at <paramref name="c0"/>. False when cancelled.</summary>
-    public bool RowPasses(int c0)
+    /// <summary>
+    /// The passes along every row, counter c starting at <paramref name="c0"/>. False when cancelled.
+    /// <paramref name="rowScratch"/> holds two rows, 64-byte aligned, for the vector kernels' middle passes.
+    /// </summary>
+    public bool RowPasses(int c0, float* rowScratch)
     {
+        if (m_kernel == FourierKernel.Avx && m_passes >= 3)
+            return RowPassesFused(c0, rowScratch);
         int rowFloats = m_size * 4;
         for (int y = 0; y < m_size; y++)
         {
@@ -86,6 +91,86 @@ internal readonly unsafe ref struct FourierPasses
             }
         }
         return true;
+    }
+
+    // Per row: passes 0 to 2 in registers, the middle passes between the two aligned scratch rows,
+    // the last pass into the array the pass-by-pass order would have left the row result in. Only
+    // that array receives the row's values; its z, w stay as they were for single-packed data.
+    private bool RowPassesFused(int c0, float* rowScratch)
+    {
+        int rowFloats = m_size * 4;
+        float* input = ((c0 + 1) & 1) == 0 ? m_data0 : m_data1;
+        float* result = ((c0 + m_passes - 1) & 1) == 0 ? m_data0 : m_data1;
+        float* s0 = rowScratch, s1 = rowScratch + rowFloats;
+        for (int y = 0; y < m_size; y++)
+        {
+            // Polled once per pass as the pass-by-pass kernels do, so a cancel lands at the same read on every kernel.
+            for (int p = 0; p < 3; p++)
+            {
+                if (Cancelled)
+                    return false;
+            }
+            float* row = result + y * rowFloats;
+            if (m_passes == 3)
+            {
+                FirstThreeRowPassesAvx(input + y * rowFloats, row, keepZW: !m_doublePacked);
+                continue;
+            }
+            FirstThreeRowPassesAvx(input + y * rowFloats, s0, keepZW: false);
+            float* read = s0;
+            for (int p = 3; p < m_passes; p++)
+            {
+                if (Cancelled)
+                    return false;
+                FourierCPU.LookUp* entries = m_table + p * m_size;
+                if (p < m_passes - 1)
+                {
+                    float* write = read == s0 ? s1 : s0;
+                    RowAvx<DoublePacked>(read, write, entries, 1 << p);
+                    read = write;
+                }
+                else if (m_doublePacked)
+                {
+                    RowAvx<DoublePacked>(read, row, entries, 1 << p);
+                }
+                else
+                {
+                    RowAvx<SinglePacked>(read, row, entries, 1 << p);
+                }
+            }
+        }
+        return true;
+    }
+
+    // Passes 0, 1 and 2 of one row, eight texels at a time: pass 2 pairs texels only within a block
+    // of eight, so the block's four 256-bit vectors never leave the registers between passes.
+    private void FirstThreeRowPassesAvx(float* read, float* write, bool keepZW)
+    {
+        FourierCPU.LookUp* entries = m_table;
+        Vector256<float> w1a = Avx.LoadVector256(m_twiddle1 + 4), w2a = Avx.LoadVector256(m_twiddle2 + 4);
+        Vector256<float> w1b = Avx.LoadVector256(m_twiddle1 + 12), w2b = Avx.LoadVector256(m_twiddle2 + 12);
+        Vector256<float> w1c = Avx.LoadVector256(m_twiddle1 + 20), w2c = Avx.LoadVector256(m_twiddle2 + 20);
+        for (int b = 0; b < m_size; b += 8)
+        {
+            Vector256<float> a0 = FirstPassPairAvx(read, entries + b), a1 = FirstPassPairAvx(read, entries + b + 2);
+            Vector256<float> a2 = FirstPassPairAvx(read, entries + b + 4), a3 = FirstPassPairAvx(read, entries + b + 6);
+            Butterfly(a0, a1, w1a, w2a, out Vector256<float> b0, out Vector256<float> b1);
+            Butterfly(a2, a3, w1a, w2a, out Vector256<float> b2, out Vector256<float> b3);
+            Butterfly(b0, b2, w1b, w2b, out Vector256<float> c0, out Vector256<float> c2);
+            Butterfly(b1, b3, w1c, w2c, out Vector256<float> c1, out Vector256<float> c3);
+            float* out0 = write + b * 4;
+            if (keepZW)
+            {
+                c0 = Avx.Blend(c0, Avx.LoadVector256(out0), ZW_LANES);
+                c1 = Avx.Blend(c1, Avx.LoadVector256(out0 + 8), ZW_LANES);
+                c2 = Avx.Blend(c2, Avx.LoadVector256(out0 + 16), ZW_LANES);
+                c3 = Avx.Blend(c3, Avx.LoadVector256(out0 + 24), ZW_LANES);
+            }
+            Avx.Store(out0, c0);
+            Avx.Store(out0 + 8, c1);
+            Avx.Store(out0 + 16, c2);
+            Avx.Store(out0 + 24, c3);
+        }
     }
 
     /// <summary>Texels per column strip: both arrays' strips together take 256 KB of L2.</summary>
@@ -204,21 +289,27 @@ internal readonly unsafe ref struct FourierPasses
     // so that the next pass's 256-bit loads forward from single stores. Each texel uses its own entry.
     private void FirstRowPassAvx(float* read, float* write, FourierCPU.LookUp* entries)
     {
-        Vector256<float> sign = Vector256.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f);
         for (int i1 = 0; i1 < m_size; i1 += 2)
         {
-            FourierCPU.LookUp* e = entries + i1;
-            // (j1, j2, wr, wi) of both entries → (wr, wi, wr, wi) and (−wi, wr, −wi, wr) per texel.
-            Vector256<float> t = Avx.LoadVector256((float*)e);
-            Vector256<float> w1 = Avx.Shuffle(t, t, 0xEE);
-            Vector256<float> w2 = Avx.Xor(Avx.Shuffle(t, t, 0xBB), sign);
-            Vector256<float> in1 = Avx.BroadcastVector128ToVector256(read + e->j1 * 4);
-            Vector256<float> in2 = Avx.BroadcastVector128ToVector256(read + e->j2 * 4);
-            Vector256<float> r = Avx.Add(Avx.Add(in1, Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2))), Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2)));
+            Vector256<float> r = FirstPassPairAvx(read, entries + i1);
             if (!m_doublePacked)
                 r = Avx.Blend(r, Avx.LoadVector256(write + i1 * 4), ZW_LANES);
             Avx.Store(write + i1 * 4, r);
         }
+    }
+
+    // Outputs i1 and i1 + 1 of the first pass: one butterfly, its entries' twiddles (w, −w).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> FirstPassPairAvx(float* read, FourierCPU.LookUp* e)
+    {
+        Vector256<float> sign = Vector256.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f);
+        // (j1, j2, wr, wi) of both entries → (wr, wi, wr, wi) and (−wi, wr, −wi, wr) per texel.
+        Vector256<float> t = Avx.LoadVector256((float*)e);
+        Vector256<float> w1 = Avx.Shuffle(t, t, 0xEE);
+        Vector256<float> w2 = Avx.Xor(Avx.Shuffle(t, t, 0xBB), sign);
+        Vector256<float> in1 = Avx.BroadcastVector128ToVector256(read + e->j1 * 4);
+        Vector256<float> in2 = Avx.BroadcastVector128ToVector256(read + e->j2 * 4);
+        return Avx.Add(Avx.Add(in1, Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2))), Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2)));
     }
 
     private void ColumnAvx<TPacking>(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
@@ -243,15 +334,11 @@ internal readonly unsafe ref struct FourierPasses
         }
     }
 
-    // m1 = w1·even(in2), m2 = w2·odd(in2): per complex pair (x1 + wr·x2) − wi·y2 and (y1 + wi·x2) + wr·y2.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void ButterflyAvx<TPacking>(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2, float* out1, float* out2)
         where TPacking : struct, IPacking
     {
-        Vector256<float> m1 = Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2));
-        Vector256<float> m2 = Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2));
-        Vector256<float> r1 = Avx.Add(Avx.Add(in1, m1), m2);
-        Vector256<float> r2 = Avx.Subtract(Avx.Subtract(in1, m1), m2);
+        Butterfly(in1, in2, w1, w2, out Vector256<float> r1, out Vector256<float> r2);
         if (!TPacking.Double)
         {
             r1 = Avx.Blend(r1, Avx.LoadVector256(out1), ZW_LANES);
@@ -259,6 +346,17 @@ internal readonly unsafe ref struct FourierPasses
         }
         Avx.Store(out1, r1);
         Avx.Store(out2, r2);
+    }
+
+    // m1 = w1·even(in2), m2 = w2·odd(in2): per complex pair (x1 + wr·x2) − wi·y2 and (y1 + wi·x2) + wr·y2.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Butterfly(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2,
+        out Vector256<float> r1, out Vector256<float> r2)
+    {
+        Vector256<float> m1 = Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2));
+        Vector256<float> m2 = Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2));
+        r1 = Avx.Add(Avx.Add(in1, m1), m2);
+        r2 = Avx.Subtract(Avx.Subtract(in1, m1), m2);
     }
 
     private void Row128(float* read, float* write, FourierCPU.LookUp* entries, int half)
