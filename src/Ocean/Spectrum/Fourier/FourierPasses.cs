@@ -66,7 +66,7 @@ internal readonly unsafe ref struct FourierPasses
     /// </summary>
     public bool RowPasses(int c0, float* rowScratch)
     {
-        if (m_kernel == FourierKernel.Avx && m_passes >= 3)
+        if ((m_kernel == FourierKernel.Avx || m_kernel == FourierKernel.Vector512) && Avx.IsSupported && m_passes >= 3)
             return RowPassesFused(c0, rowScratch);
         int rowFloats = m_size * 4;
         for (int y = 0; y < m_size; y++)
@@ -85,7 +85,9 @@ internal readonly unsafe ref struct FourierPasses
                     case FourierKernel.Avx when half > 1 && m_doublePacked: RowAvx<DoublePacked>(read, write, entries, half); break;
                     case FourierKernel.Avx when half > 1: RowAvx<SinglePacked>(read, write, entries, half); break;
                     case FourierKernel.Avx: FirstRowPassAvx(read, write, entries); break;
-                    case FourierKernel.Vector128: Row128(read, write, entries, half); break;
+                    case FourierKernel.Vector512 when half >= 4 && m_doublePacked: Row512<DoublePacked>(read, write, half); break;
+                    case FourierKernel.Vector512 when half >= 4: Row512<SinglePacked>(read, write, half); break;
+                    case FourierKernel.Vector128 or FourierKernel.Vector512: Row128(read, write, entries, half); break;
                     default: RowScalar(read, write, entries, half); break;
                 }
             }
@@ -126,20 +128,30 @@ internal readonly unsafe ref struct FourierPasses
                 if (p < m_passes - 1)
                 {
                     float* write = read == s0 ? s1 : s0;
-                    RowAvx<DoublePacked>(read, write, entries, 1 << p);
+                    RowWide<DoublePacked>(read, write, entries, 1 << p);
                     read = write;
                 }
                 else if (m_doublePacked)
                 {
-                    RowAvx<DoublePacked>(read, row, entries, 1 << p);
+                    RowWide<DoublePacked>(read, row, entries, 1 << p);
                 }
                 else
                 {
-                    RowAvx<SinglePacked>(read, row, entries, 1 << p);
+                    RowWide<SinglePacked>(read, row, entries, 1 << p);
                 }
             }
         }
         return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RowWide<TPacking>(float* read, float* write, FourierCPU.LookUp* entries, int half)
+        where TPacking : struct, IPacking
+    {
+        if (m_kernel == FourierKernel.Vector512)
+            Row512<TPacking>(read, write, half);
+        else
+            RowAvx<TPacking>(read, write, entries, half);
     }
 
     // Passes 0, 1 and 2 of one row, eight texels at a time: pass 2 pairs texels only within a block
@@ -259,6 +271,8 @@ internal readonly unsafe ref struct FourierPasses
             case FourierKernel.Avx when m_doublePacked: ColumnAvx<DoublePacked>(read, write, stride, entries, half, strip, r0, r1); break;
             case FourierKernel.Avx: ColumnAvx<SinglePacked>(read, write, stride, entries, half, strip, r0, r1); break;
             case FourierKernel.Vector128: Column128(read, write, stride, entries, half, strip, r0, r1); break;
+            case FourierKernel.Vector512 when m_doublePacked: Column512<DoublePacked>(read, write, stride, entries, half, strip, r0, r1); break;
+            case FourierKernel.Vector512: Column512<SinglePacked>(read, write, stride, entries, half, strip, r0, r1); break;
             default: ColumnScalar(read, write, stride, entries, half, strip, r0, r1); break;
         }
         return true;
@@ -357,6 +371,70 @@ internal readonly unsafe ref struct FourierPasses
         Vector256<float> m2 = Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2));
         r1 = Avx.Add(Avx.Add(in1, m1), m2);
         r2 = Avx.Subtract(Avx.Subtract(in1, m1), m2);
+    }
+
+    // Passes with half ≥ 4: four neighbouring butterflies per 512-bit vector. From pass 1 on the
+    // inputs of a block are the block's own texels, so its first half is in1 and its second in2.
+    private void Row512<TPacking>(float* read, float* write, int half)
+        where TPacking : struct, IPacking
+    {
+        float* w1s = m_twiddle1 + 4 * (half - 1);
+        float* w2s = m_twiddle2 + 4 * (half - 1);
+        nint step = half * 4;
+        for (int block = 0; block < m_size; block += 2 * half)
+        {
+            float* in1 = read + block * 4;
+            float* out1 = write + block * 4;
+            for (nint i = 0; i < step; i += 16)
+                Butterfly512<TPacking>(Vector512.Load(in1 + i), Vector512.Load(in1 + step + i), Vector512.Load(w1s + i), Vector512.Load(w2s + i),
+                    out1 + i, out1 + step + i);
+        }
+    }
+
+    private void Column512<TPacking>(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+        where TPacking : struct, IPacking
+    {
+        float* w1s = m_twiddle1 + 4 * (half - 1);
+        float* w2s = m_twiddle2 + 4 * (half - 1);
+        int wide = strip * 4 & ~15;
+        for (int block = r0; block < r1; block += 2 * half)
+        {
+            for (int k = 0; k < half; k++)
+            {
+                FourierCPU.LookUp* e = entries + block + k;
+                Vector128<float> v1 = Vector128.Load(w1s + k * 4), v2 = Vector128.Load(w2s + k * 4);
+                Vector512<float> w1 = Vector512.Create(Vector256.Create(v1, v1), Vector256.Create(v1, v1));
+                Vector512<float> w2 = Vector512.Create(Vector256.Create(v2, v2), Vector256.Create(v2, v2));
+                float* in1 = read + e->j1 * rowFloats;
+                float* in2 = read + e->j2 * rowFloats;
+                float* out1 = write + (block + k) * rowFloats;
+                float* out2 = out1 + half * rowFloats;
+                int i = 0;
+                for (; i < wide; i += 16)
+                    Butterfly512<TPacking>(Vector512.Load(in1 + i), Vector512.Load(in2 + i), w1, w2, out1 + i, out2 + i);
+                // Strips of two texels (the largest sizes) have no 512-bit column.
+                for (; i < strip * 4; i += 4)
+                    Butterfly128(Vector128.Load(in1 + i), Vector128.Load(in2 + i), v1, v2, out1 + i, out2 + i);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Butterfly512<TPacking>(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, float* out1, float* out2)
+        where TPacking : struct, IPacking
+    {
+        Vector512<float> m1 = w1 * Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
+        Vector512<float> m2 = w2 * Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
+        Vector512<float> r1 = in1 + m1 + m2;
+        Vector512<float> r2 = in1 - m1 - m2;
+        if (!TPacking.Double)
+        {
+            Vector512<float> xy = Vector512.Create(-1, -1, 0, 0, -1, -1, 0, 0, -1, -1, 0, 0, -1, -1, 0, 0).AsSingle();
+            r1 = Vector512.ConditionalSelect(xy, r1, Vector512.Load(out1));
+            r2 = Vector512.ConditionalSelect(xy, r2, Vector512.Load(out2));
+        }
+        r1.Store(out1);
+        r2.Store(out2);
     }
 
     private void Row128(float* read, float* write, FourierCPU.LookUp* entries, int half)
