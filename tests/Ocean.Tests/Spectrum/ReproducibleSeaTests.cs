@@ -18,8 +18,8 @@ public class ReproducibleSeaTests
     // Recorded from this sea; a change here means every machine's sea changed.
     public static TheoryData<int, ulong> Golden => new()
     {
-        { 64, 0x72F5D12A41804AD7UL },
-        { 128, 0x4D8CDA3189D410F6UL },
+        { 64, 0x27D68C96BE90EEBAUL },
+        { 128, 0x8835E4DD3B6D9EF0UL },
     };
 
     [Theory]

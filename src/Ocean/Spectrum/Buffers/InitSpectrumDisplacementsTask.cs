@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Platform.Mathematics;
 using Zelto.Common.Threading.Tasks;
+using Zelto.Common.Utility;
 
 namespace Zelto;
 
@@ -189,22 +191,25 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
             h23 = m_spectrum23![a];
             hm23 = m_spectrum23[m];
         }
-        (float s0, float c0) = MathF.SinCos(w.r * t);
-        (float s1, float c1) = TGrids.Count > 1 ? MathF.SinCos(w.g * t) : (0, 0);
-        (float s2, float c2) = TGrids.Count > 2 ? MathF.SinCos(w.b * t) : (0, 0);
-        (float s3, float c3) = TGrids.Count > 3 ? MathF.SinCos(w.a * t) : (0, 0);
+        AngleSinCos(w, t, out float s0, out float c0, out float s1, out float c1, out float s2, out float c2, out float s3, out float c3);
         Texel<TGrids>(a, h01, hm01, h23, hm23, s0, c0, s1, c1, s2, c2, s3, c3);
         if (m == a)
             return;
         // A table that is not symmetric bit for bit gets its own angles, so the result never depends on the pairing.
         if (!SameBits(w, wm))
-        {
-            (s0, c0) = MathF.SinCos(wm.r * t);
-            (s1, c1) = TGrids.Count > 1 ? MathF.SinCos(wm.g * t) : (0, 0);
-            (s2, c2) = TGrids.Count > 2 ? MathF.SinCos(wm.b * t) : (0, 0);
-            (s3, c3) = TGrids.Count > 3 ? MathF.SinCos(wm.a * t) : (0, 0);
-        }
+            AngleSinCos(wm, t, out s0, out c0, out s1, out c1, out s2, out c2, out s3, out c3);
         Texel<TGrids>(m, hm01, h01, hm23, h23, s0, c0, s1, c1, s2, c2, s3, c3);
+    }
+
+    // Sine and cosine of ω·t for the four grids of a texel at once; grids beyond the count read ω = 0 and go unused.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AngleSinCos(Color w, float t, out float s0, out float c0, out float s1, out float c1,
+        out float s2, out float c2, out float s3, out float c3)
+    {
+        Vector128<float> angles = Vector128.Create(w.r * t, w.g * t, w.b * t, w.a * t);
+        SinCos4.Compute(angles, out Vector128<float> sin, out Vector128<float> cos);
+        (s0, c0, s1, c1) = (sin.GetElement(0), cos.GetElement(0), sin.GetElement(1), cos.GetElement(1));
+        (s2, c2, s3, c3) = (sin.GetElement(2), cos.GetElement(2), sin.GetElement(3), cos.GetElement(3));
     }
 
     private static bool SameBits(Color a, Color b) =>
