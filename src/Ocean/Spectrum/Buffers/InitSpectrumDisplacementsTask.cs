@@ -112,9 +112,39 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         int helpers = Math.Clamp(n * n / TEXELS_PER_HELPER - 1, 0, MaxWorkers - 1);
         m_bands ??= new ParallelBands(FillBand);
         m_bands.Run(bands, helpers);
+        if (m_transforms.Count > 0 && !Cancelled)
+        {
+            m_transformBands ??= new ParallelBands(i => m_transforms[i].Run());
+            m_transformBands.Run(m_transforms.Count, Math.Min(m_transformHelpers, MaxWorkers - 1));
+        }
         FinishedRunning();
         return null;
     }
+
+    /// <summary>Ends this task, then the transforms it ran, on the main thread.</summary>
+    public override void End()
+    {
+        base.End();
+        foreach (FourierTask task in m_transforms)
+            task.End();
+    }
+
+    /// <summary>
+    /// Has this task run <paramref name="transforms"/> right after its fill, on its own thread and
+    /// on up to <paramref name="helpers"/> pool threads that arrive in time, instead of waking a pool
+    /// thread for each; they are ended with it. An empty list leaves the transforms to their own scheduling.
+    /// </summary>
+    internal void RunAfterFill(IReadOnlyList<FourierTask> transforms, int helpers)
+    {
+        m_transforms = transforms;
+        m_transformHelpers = helpers;
+        foreach (FourierTask task in transforms)
+            task.Start();
+    }
+
+    private IReadOnlyList<FourierTask> m_transforms = [];
+    private int m_transformHelpers;
+    private ParallelBands? m_transformBands;
 
     /// <summary>Most threads, this one included, the fill may use; 1 keeps it on the running thread.</summary>
     public int MaxWorkers { get; set; } = Environment.ProcessorCount;

@@ -23,6 +23,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     private readonly FourierCPU m_fourier;
     private readonly Scheduler m_scheduler;
     private readonly List<FourierTask> m_fourierTasks;
+    private readonly FourierTask?[] m_taskCache;
 
     /// <summary>Created or reset by the subclass's <see cref="WaveSpectrumBuffer.Initilize"/>.</summary>
     protected InitSpectrumDisplacementsTask? m_initTask;
@@ -35,6 +36,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         for (int i = 0; i < numBuffers; i++)
             m_buffers[i] = CreateBuffer(size);
         m_fourierTasks = new List<FourierTask>(numBuffers);
+        m_taskCache = new FourierTask?[numBuffers];
         m_scheduler = scheduler;
     }
 
@@ -189,6 +191,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         initTask.MaxWorkers = synchronous ? 1 : Math.Max(MaxWorkers, 1);
         if (synchronous)
         {
+            initTask.RunAfterFill([], 0);
             initTask.Start();
             initTask.Run();
             initTask.End();
@@ -198,27 +201,35 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         {
             if (m_buffers[i].disabled)
                 continue;
-            var task = new FourierTask(this, m_fourier, i, initTask.NumGrids);
+            FourierTask task = ReusedTask(i, initTask.NumGrids);
             if (synchronous)
             {
                 task.Start();
                 task.Run();
                 task.End();
             }
-            else
-            {
-                task.RunOnStopWaiting = true;
-                task.WaitOn(initTask);
-                m_scheduler.AddWaiting(task);
-            }
             m_fourierTasks.Add(task);
         }
 
         if (!synchronous)
         {
-            initTask.NoFinish = true;
+            // The transforms follow the fill on its thread: a pool thread woken for each would cost more than it saves.
+            initTask.RunAfterFill(m_fourierTasks, m_fourier.size >= TRANSFORM_HELPER_SIZE ? m_fourierTasks.Count - 1 : 0);
             m_scheduler.Run(initTask);
         }
+    }
+
+    // From this size a transform outlasts a pool thread's wake, so the other transforms of a run get helpers.
+    private const int TRANSFORM_HELPER_SIZE = 128;
+
+    // One task per buffer and grid count, reset run after run so that a run allocates nothing.
+    private FourierTask ReusedTask(int index, int numGrids)
+    {
+        FourierTask? task = m_taskCache[index];
+        if (task is null || task.NumGrids != numGrids)
+            return m_taskCache[index] = new FourierTask(this, m_fourier, index, numGrids);
+        task.Reset();
+        return task;
     }
 
     /// <summary>The Fourier tasks of the current run.</summary>
