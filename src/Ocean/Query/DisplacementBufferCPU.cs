@@ -30,8 +30,9 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
 
     public override void Initilize(WaveSpectrumCondition condition, float time)
     {
-        foreach (InterpolatedArray2f grid in GetWriteDisplacements())
-            grid.Clear();
+        IList<InterpolatedArray2f> set = GetWriteDisplacements();
+        for (int i = 0; i < set.Count; i++)
+            set[i].Clear();
 
         if (m_initTask is not null && m_initTask.SpectrumType == condition.Key.SpectrumType && m_initTask.NumGrids == condition.Key.NumGrids)
             m_initTask.Reset(condition, time);

@@ -125,8 +125,8 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     public override void End()
     {
         base.End();
-        foreach (FourierTask task in m_transforms)
-            task.End();
+        for (int i = 0; i < m_transforms.Count; i++)
+            m_transforms[i].End();
     }
 
     /// <summary>
@@ -138,8 +138,8 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     {
         m_transforms = transforms;
         m_transformHelpers = helpers;
-        foreach (FourierTask task in transforms)
-            task.Start();
+        for (int i = 0; i < transforms.Count; i++)
+            transforms[i].Start();
     }
 
     private IReadOnlyList<FourierTask> m_transforms = [];
