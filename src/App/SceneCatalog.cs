@@ -1,4 +1,6 @@
 using App.Scenes;
+using App.Scenes.Race;
+using App.Scenes.ServicesDemo;
 using Platform.Scenes;
 
 namespace App;
@@ -11,7 +13,9 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         MainMenuScene.Register(scenes);
-        PlaceholderScenes.Register(scenes);
+        RaceScene.Register(scenes);
+        LearningScene.Register(scenes);
         RendererDemoScene.Register(scenes);
+        ServicesDemoScene.Register(scenes);
     }
 }
