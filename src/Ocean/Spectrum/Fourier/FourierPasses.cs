@@ -28,7 +28,7 @@ internal readonly unsafe ref struct FourierPasses
     private const int L1_BYTES = 16 * 1024;
 
     // Lanes z, w of each texel: kept from the destination by single-packed passes.
-    private const byte ZW_LANES = 0b1100_1100;
+    internal const byte ZW_LANES = 0b1100_1100;
 
     private readonly float* m_data0;
     private readonly float* m_data1;
@@ -166,10 +166,10 @@ internal readonly unsafe ref struct FourierPasses
         {
             Vector256<float> a0 = FirstPassPairAvx(read, entries + b), a1 = FirstPassPairAvx(read, entries + b + 2);
             Vector256<float> a2 = FirstPassPairAvx(read, entries + b + 4), a3 = FirstPassPairAvx(read, entries + b + 6);
-            Butterfly(a0, a1, w1a, w2a, out Vector256<float> b0, out Vector256<float> b1);
-            Butterfly(a2, a3, w1a, w2a, out Vector256<float> b2, out Vector256<float> b3);
-            Butterfly(b0, b2, w1b, w2b, out Vector256<float> c0, out Vector256<float> c2);
-            Butterfly(b1, b3, w1c, w2c, out Vector256<float> c1, out Vector256<float> c3);
+            Wide256.Butterfly(a0, a1, w1a, w2a, out Vector256<float> b0, out Vector256<float> b1);
+            Wide256.Butterfly(a2, a3, w1a, w2a, out Vector256<float> b2, out Vector256<float> b3);
+            Wide256.Butterfly(b0, b2, w1b, w2b, out Vector256<float> c0, out Vector256<float> c2);
+            Wide256.Butterfly(b1, b3, w1c, w2c, out Vector256<float> c1, out Vector256<float> c3);
             float* out0 = write + b * 4;
             if (keepZW)
             {
@@ -221,15 +221,15 @@ internal readonly unsafe ref struct FourierPasses
                 return false;
             for (int r0 = 0; r0 < m_size; r0 += blockRows)
             {
-                for (int p = 1; p < localPasses; p++)
+                for (int p = 1; p < localPasses; p += PassesAt(p, localPasses))
                 {
-                    if (!ColumnPass(d0, d1, stride, c0, p, strip, r0, r0 + blockRows))
+                    if (!ColumnPasses(d0, d1, stride, c0, p, PassesAt(p, localPasses), strip, r0, r0 + blockRows))
                         return false;
                 }
             }
-            for (int p = Math.Max(localPasses, 1); p < m_passes; p++)
+            for (int p = Math.Max(localPasses, 1); p < m_passes; p += PassesAt(p, m_passes))
             {
-                if (!ColumnPass(d0, d1, stride, c0, p, strip, 0, m_size))
+                if (!ColumnPasses(d0, d1, stride, c0, p, PassesAt(p, m_passes), strip, 0, m_size))
                     return false;
             }
 
@@ -253,6 +253,72 @@ internal readonly unsafe ref struct FourierPasses
                 Buffer.MemoryCopy(row, copy, bytes, bytes);
             else
                 Buffer.MemoryCopy(copy, row, bytes, bytes);
+        }
+    }
+
+    // Passes p and p + 1 run as one when both are wide, end before `end`, and the pair's skipped
+    // middle state is not the second-last pass's, which the other array must still receive.
+    private int PassesAt(int p, int end) =>
+        (m_kernel == FourierKernel.Avx && Avx.IsSupported || m_kernel == FourierKernel.Vector512) && p + 1 < end && p + 2 < m_passes ? 2 : 1;
+
+    private bool ColumnPasses(float* d0, float* d1, int stride, int c0, int p, int count, int strip, int r0, int r1)
+    {
+        if (count == 1)
+            return ColumnPass(d0, d1, stride, c0, p, strip, r0, r1);
+        // Polled once per pass as the pass-by-pass kernels do.
+        if (Cancelled || Cancelled)
+            return false;
+        // Pass p + 1 writes back into the array pass p reads, so the pair works in place there.
+        float* array = ((c0 + p + 1) & 1) == 0 ? d0 : d1;
+        if (m_kernel == FourierKernel.Vector512)
+        {
+            if (m_doublePacked)
+                ColumnPair<DoublePacked, Wide512>(array, stride, p, strip, r0, r1);
+            else
+                ColumnPair<SinglePacked, Wide512>(array, stride, p, strip, r0, r1);
+        }
+        else if (m_doublePacked)
+        {
+            ColumnPair<DoublePacked, Wide256>(array, stride, p, strip, r0, r1);
+        }
+        else
+        {
+            ColumnPair<SinglePacked, Wide256>(array, stride, p, strip, r0, r1);
+        }
+        return true;
+    }
+
+    // Column passes p and p + 1 over rows [r0, r1) in place: per offset k of a block of 4·half rows,
+    // rows a, a + h, a + 2h, a + 3h (h = half) go through pass p's two butterflies and pass p + 1's two
+    // in registers, the same butterflies the passes would run one by one.
+    private void ColumnPair<TPacking, TWidth>(float* array, int rowFloats, int p, int strip, int r0, int r1)
+        where TPacking : struct, IPacking
+        where TWidth : struct, IWidth
+    {
+        int half = 1 << p;
+        float* wp1 = m_twiddle1 + 4 * (half - 1), wp2 = m_twiddle2 + 4 * (half - 1);
+        float* wq1 = m_twiddle1 + 4 * (2 * half - 1), wq2 = m_twiddle2 + 4 * (2 * half - 1);
+        int floats = strip * 4, wide = floats & ~(TWidth.Floats - 1);
+        for (int block = r0; block < r1; block += 4 * half)
+        {
+            for (int k = 0; k < half; k++)
+            {
+                float* a = array + (block + k) * rowFloats;
+                float* b = a + half * rowFloats;
+                float* c = b + half * rowFloats;
+                float* d = c + half * rowFloats;
+                int i = 0;
+                for (; i < wide; i += TWidth.Floats)
+                {
+                    TWidth.Pair<TPacking>(a + i, b + i, c + i, d + i, wp1 + k * 4, wp2 + k * 4, wq1 + k * 4, wq2 + k * 4,
+                        wq1 + (k + half) * 4, wq2 + (k + half) * 4);
+                }
+                for (; i < floats; i += 4)
+                {
+                    Wide128.Pair<TPacking>(a + i, b + i, c + i, d + i, wp1 + k * 4, wp2 + k * 4, wq1 + k * 4, wq2 + k * 4,
+                        wq1 + (k + half) * 4, wq2 + (k + half) * 4);
+                }
+            }
         }
     }
 
@@ -352,25 +418,9 @@ internal readonly unsafe ref struct FourierPasses
     private static void ButterflyAvx<TPacking>(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2, float* out1, float* out2)
         where TPacking : struct, IPacking
     {
-        Butterfly(in1, in2, w1, w2, out Vector256<float> r1, out Vector256<float> r2);
-        if (!TPacking.Double)
-        {
-            r1 = Avx.Blend(r1, Avx.LoadVector256(out1), ZW_LANES);
-            r2 = Avx.Blend(r2, Avx.LoadVector256(out2), ZW_LANES);
-        }
-        Avx.Store(out1, r1);
-        Avx.Store(out2, r2);
-    }
-
-    // m1 = w1·even(in2), m2 = w2·odd(in2): per complex pair (x1 + wr·x2) − wi·y2 and (y1 + wi·x2) + wr·y2.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Butterfly(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2,
-        out Vector256<float> r1, out Vector256<float> r2)
-    {
-        Vector256<float> m1 = Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2));
-        Vector256<float> m2 = Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2));
-        r1 = Avx.Add(Avx.Add(in1, m1), m2);
-        r2 = Avx.Subtract(Avx.Subtract(in1, m1), m2);
+        Wide256.Butterfly(in1, in2, w1, w2, out Vector256<float> r1, out Vector256<float> r2);
+        Wide256.Store<TPacking>(out1, r1);
+        Wide256.Store<TPacking>(out2, r2);
     }
 
     // Passes with half ≥ 4: four neighbouring butterflies per 512-bit vector. From pass 1 on the
@@ -423,18 +473,9 @@ internal readonly unsafe ref struct FourierPasses
     private static void Butterfly512<TPacking>(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, float* out1, float* out2)
         where TPacking : struct, IPacking
     {
-        Vector512<float> m1 = w1 * Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
-        Vector512<float> m2 = w2 * Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
-        Vector512<float> r1 = in1 + m1 + m2;
-        Vector512<float> r2 = in1 - m1 - m2;
-        if (!TPacking.Double)
-        {
-            Vector512<float> xy = Vector512.Create(-1, -1, 0, 0, -1, -1, 0, 0, -1, -1, 0, 0, -1, -1, 0, 0).AsSingle();
-            r1 = Vector512.ConditionalSelect(xy, r1, Vector512.Load(out1));
-            r2 = Vector512.ConditionalSelect(xy, r2, Vector512.Load(out2));
-        }
-        r1.Store(out1);
-        r2.Store(out2);
+        Wide512.Butterfly(in1, in2, w1, w2, out Vector512<float> r1, out Vector512<float> r2);
+        Wide512.Store<TPacking>(out1, r1);
+        Wide512.Store<TPacking>(out2, r2);
     }
 
     private void Row128(float* read, float* write, FourierCPU.LookUp* entries, int half)
@@ -476,18 +517,17 @@ internal readonly unsafe ref struct FourierPasses
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Butterfly128(Vector128<float> in1, Vector128<float> in2, Vector128<float> w1, Vector128<float> w2, float* out1, float* out2)
     {
-        Vector128<float> m1 = w1 * Vector128.Shuffle(in2, Vector128.Create(0, 0, 2, 2));
-        Vector128<float> m2 = w2 * Vector128.Shuffle(in2, Vector128.Create(1, 1, 3, 3));
-        Vector128<float> r1 = in1 + m1 + m2;
-        Vector128<float> r2 = in1 - m1 - m2;
-        if (!m_doublePacked)
+        Wide128.Butterfly(in1, in2, w1, w2, out Vector128<float> r1, out Vector128<float> r2);
+        if (m_doublePacked)
         {
-            Vector128<float> xy = Vector128.Create(-1, -1, 0, 0).AsSingle();
-            r1 = Vector128.ConditionalSelect(xy, r1, Vector128.Load(out1));
-            r2 = Vector128.ConditionalSelect(xy, r2, Vector128.Load(out2));
+            r1.Store(out1);
+            r2.Store(out2);
         }
-        r1.Store(out1);
-        r2.Store(out2);
+        else
+        {
+            Wide128.Store<SinglePacked>(out1, r1);
+            Wide128.Store<SinglePacked>(out2, r2);
+        }
     }
 
     private void RowScalar(float* read, float* write, FourierCPU.LookUp* entries, int half)
@@ -537,6 +577,146 @@ internal readonly unsafe ref struct FourierPasses
             out2[2] = in1[2] - mz + nz;
             out2[3] = in1[3] - mw - nw;
         }
+    }
+}
+
+/// <summary>A vector width for the fused column pass pairs; a struct parameter so each width compiles its own loop.</summary>
+internal unsafe interface IWidth
+{
+    static abstract int Floats { get; }
+
+    /// <summary>
+    /// One column pair at rows a, b = a + h, c = a + 2h, d = a + 3h in place: pass p on (a, b) and
+    /// (c, d) with twiddle wp, then pass p + 1 on (a, c) with wq and (b, d) with wr. Each twiddle
+    /// is (wr, wi, wr, wi) and (−wi, wr, −wi, wr) at its two pointers.
+    /// </summary>
+    static abstract void Pair<TPacking>(float* a, float* b, float* c, float* d, float* wp1, float* wp2, float* wq1, float* wq2, float* wr1, float* wr2)
+        where TPacking : struct, IPacking;
+}
+
+internal readonly unsafe struct Wide128 : IWidth
+{
+    public static int Floats => 4;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Pair<TPacking>(float* a, float* b, float* c, float* d, float* wp1, float* wp2, float* wq1, float* wq2, float* wr1, float* wr2)
+        where TPacking : struct, IPacking
+    {
+        Vector128<float> p1 = Vector128.Load(wp1), p2 = Vector128.Load(wp2);
+        Butterfly(Vector128.Load(a), Vector128.Load(b), p1, p2, out Vector128<float> a1, out Vector128<float> b1);
+        Butterfly(Vector128.Load(c), Vector128.Load(d), p1, p2, out Vector128<float> c1, out Vector128<float> d1);
+        Butterfly(a1, c1, Vector128.Load(wq1), Vector128.Load(wq2), out Vector128<float> a2, out Vector128<float> c2);
+        Butterfly(b1, d1, Vector128.Load(wr1), Vector128.Load(wr2), out Vector128<float> b2, out Vector128<float> d2);
+        Store<TPacking>(a, a2);
+        Store<TPacking>(b, b2);
+        Store<TPacking>(c, c2);
+        Store<TPacking>(d, d2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Butterfly(Vector128<float> in1, Vector128<float> in2, Vector128<float> w1, Vector128<float> w2, out Vector128<float> r1, out Vector128<float> r2)
+    {
+        Vector128<float> m1 = w1 * Vector128.Shuffle(in2, Vector128.Create(0, 0, 2, 2));
+        Vector128<float> m2 = w2 * Vector128.Shuffle(in2, Vector128.Create(1, 1, 3, 3));
+        r1 = in1 + m1 + m2;
+        r2 = in1 - m1 - m2;
+    }
+
+    /// <summary>Stores v; single-packed data keeps the z, w already at <paramref name="at"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Store<TPacking>(float* at, Vector128<float> v)
+        where TPacking : struct, IPacking
+    {
+        if (!TPacking.Double)
+            v = Vector128.ConditionalSelect(Vector128.Create(-1, -1, 0, 0).AsSingle(), v, Vector128.Load(at));
+        v.Store(at);
+    }
+}
+
+internal readonly unsafe struct Wide256 : IWidth
+{
+    public static int Floats => 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Pair<TPacking>(float* a, float* b, float* c, float* d, float* wp1, float* wp2, float* wq1, float* wq2, float* wr1, float* wr2)
+        where TPacking : struct, IPacking
+    {
+        Vector256<float> p1 = Avx.BroadcastVector128ToVector256(wp1), p2 = Avx.BroadcastVector128ToVector256(wp2);
+        Butterfly(Avx.LoadVector256(a), Avx.LoadVector256(b), p1, p2, out Vector256<float> a1, out Vector256<float> b1);
+        Butterfly(Avx.LoadVector256(c), Avx.LoadVector256(d), p1, p2, out Vector256<float> c1, out Vector256<float> d1);
+        Butterfly(a1, c1, Avx.BroadcastVector128ToVector256(wq1), Avx.BroadcastVector128ToVector256(wq2), out Vector256<float> a2, out Vector256<float> c2);
+        Butterfly(b1, d1, Avx.BroadcastVector128ToVector256(wr1), Avx.BroadcastVector128ToVector256(wr2), out Vector256<float> b2, out Vector256<float> d2);
+        Store<TPacking>(a, a2);
+        Store<TPacking>(b, b2);
+        Store<TPacking>(c, c2);
+        Store<TPacking>(d, d2);
+    }
+
+    /// <summary>m1 = w1·even(in2), m2 = w2·odd(in2): per complex pair (x1 + wr·x2) − wi·y2 and (y1 + wi·x2) + wr·y2.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Butterfly(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2, out Vector256<float> r1, out Vector256<float> r2)
+    {
+        Vector256<float> m1 = Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2));
+        Vector256<float> m2 = Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2));
+        r1 = Avx.Add(Avx.Add(in1, m1), m2);
+        r2 = Avx.Subtract(Avx.Subtract(in1, m1), m2);
+    }
+
+    /// <summary>Stores v; single-packed data keeps the z, w already at <paramref name="at"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Store<TPacking>(float* at, Vector256<float> v)
+        where TPacking : struct, IPacking
+    {
+        if (!TPacking.Double)
+            v = Avx.Blend(v, Avx.LoadVector256(at), FourierPasses.ZW_LANES);
+        Avx.Store(at, v);
+    }
+}
+
+internal readonly unsafe struct Wide512 : IWidth
+{
+    public static int Floats => 16;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Pair<TPacking>(float* a, float* b, float* c, float* d, float* wp1, float* wp2, float* wq1, float* wq2, float* wr1, float* wr2)
+        where TPacking : struct, IPacking
+    {
+        Vector512<float> p1 = Broadcast(wp1), p2 = Broadcast(wp2);
+        Butterfly(Vector512.Load(a), Vector512.Load(b), p1, p2, out Vector512<float> a1, out Vector512<float> b1);
+        Butterfly(Vector512.Load(c), Vector512.Load(d), p1, p2, out Vector512<float> c1, out Vector512<float> d1);
+        Butterfly(a1, c1, Broadcast(wq1), Broadcast(wq2), out Vector512<float> a2, out Vector512<float> c2);
+        Butterfly(b1, d1, Broadcast(wr1), Broadcast(wr2), out Vector512<float> b2, out Vector512<float> d2);
+        Store<TPacking>(a, a2);
+        Store<TPacking>(b, b2);
+        Store<TPacking>(c, c2);
+        Store<TPacking>(d, d2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<float> Broadcast(float* w)
+    {
+        Vector128<float> v = Vector128.Load(w);
+        Vector256<float> v2 = Vector256.Create(v, v);
+        return Vector512.Create(v2, v2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Butterfly(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, out Vector512<float> r1, out Vector512<float> r2)
+    {
+        Vector512<float> m1 = w1 * Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
+        Vector512<float> m2 = w2 * Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
+        r1 = in1 + m1 + m2;
+        r2 = in1 - m1 - m2;
+    }
+
+    /// <summary>Stores v; single-packed data keeps the z, w already at <paramref name="at"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Store<TPacking>(float* at, Vector512<float> v)
+        where TPacking : struct, IPacking
+    {
+        if (!TPacking.Double)
+            v = Vector512.ConditionalSelect(Vector512.Create(-1, -1, 0, 0, -1, -1, 0, 0, -1, -1, 0, 0, -1, -1, 0, 0).AsSingle(), v, Vector512.Load(at));
+        v.Store(at);
     }
 }
 
