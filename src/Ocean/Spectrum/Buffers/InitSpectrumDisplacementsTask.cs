@@ -196,6 +196,10 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         where TGrids : struct, IGridCount
     {
         int n = Size;
+        float t = TimeValue;
+        // The angles of a run of leading texels first: their evaluations are independent, so they
+        // overlap in the pipeline instead of each waiting out its own polynomial chain.
+        Span<Vector128<float>> sin = stackalloc Vector128<float>[ANGLE_RUN], cos = stackalloc Vector128<float>[ANGLE_RUN];
         for (int y = y0; y < y1; y++)
         {
             if (Cancelled)
@@ -203,17 +207,32 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
             int mirrorY = (n - y) % n;
             // A row that is its own mirror pairs its texels among themselves: only half of it leads.
             int xs = mirrorY == y ? n / 2 + 1 : n;
-            for (int x = 0; x < xs; x++)
-                FillPair<TGrids>(y * n + x, mirrorY * n + (n - x) % n);
+            for (int x0 = 0; x0 < xs; x0 += ANGLE_RUN)
+            {
+                int count = Math.Min(ANGLE_RUN, xs - x0);
+                for (int i = 0; i < count; i++)
+                    SinCos4.Compute(Angles(y * n + x0 + i, t), out sin[i], out cos[i]);
+                for (int i = 0; i < count; i++)
+                {
+                    int x = x0 + i;
+                    FillPair<TGrids>(y * n + x, mirrorY * n + (n - x) % n, t, sin[i], cos[i]);
+                }
+            }
         }
     }
 
+    // Leading texels whose angles are evaluated together.
+    private const int ANGLE_RUN = 32;
+
+    // ω·t of texel a's four grids; grids beyond the count read ω = 0 and go unused.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void FillPair<TGrids>(int a, int m)
+    private Vector128<float> Angles(int a, float t) =>
+        Vector128.LoadUnsafe(ref Unsafe.As<Color, float>(ref m_wtable![a])) * t;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FillPair<TGrids>(int a, int m, float t, Vector128<float> sin, Vector128<float> cos)
         where TGrids : struct, IGridCount
     {
-        Color w = m_wtable![a], wm = m_wtable[m];
-        float t = TimeValue;
         Color h01 = m_spectrum01![a], hm01 = m_spectrum01[m];
         Color h23 = default, hm23 = default;
         if (TGrids.Count > 2)
@@ -221,25 +240,13 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
             h23 = m_spectrum23![a];
             hm23 = m_spectrum23[m];
         }
-        AngleSinCos(w, t, out float s0, out float c0, out float s1, out float c1, out float s2, out float c2, out float s3, out float c3);
-        Texel<TGrids>(a, h01, hm01, h23, hm23, s0, c0, s1, c1, s2, c2, s3, c3);
+        Texel<TGrids>(a, h01, hm01, h23, hm23, sin, cos);
         if (m == a)
             return;
         // A table that is not symmetric bit for bit gets its own angles, so the result never depends on the pairing.
-        if (!SameBits(w, wm))
-            AngleSinCos(wm, t, out s0, out c0, out s1, out c1, out s2, out c2, out s3, out c3);
-        Texel<TGrids>(m, hm01, h01, hm23, h23, s0, c0, s1, c1, s2, c2, s3, c3);
-    }
-
-    // Sine and cosine of ω·t for the four grids of a texel at once; grids beyond the count read ω = 0 and go unused.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void AngleSinCos(Color w, float t, out float s0, out float c0, out float s1, out float c1,
-        out float s2, out float c2, out float s3, out float c3)
-    {
-        Vector128<float> angles = Vector128.Create(w.r * t, w.g * t, w.b * t, w.a * t);
-        SinCos4.Compute(angles, out Vector128<float> sin, out Vector128<float> cos);
-        (s0, c0, s1, c1) = (sin.GetElement(0), cos.GetElement(0), sin.GetElement(1), cos.GetElement(1));
-        (s2, c2, s3, c3) = (sin.GetElement(2), cos.GetElement(2), sin.GetElement(3), cos.GetElement(3));
+        if (!SameBits(m_wtable![a], m_wtable[m]))
+            SinCos4.Compute(Angles(m, t), out sin, out cos);
+        Texel<TGrids>(m, hm01, h01, hm23, h23, sin, cos);
     }
 
     private static bool SameBits(Color a, Color b) =>
@@ -248,10 +255,11 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
 
     // Texel a from its spectrum values h, those of its mirror hm and the sines and cosines of ω·t per grid.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Texel<TGrids>(int a, Color h01, Color hm01, Color h23, Color hm23,
-        float s0, float c0, float s1, float c1, float s2, float c2, float s3, float c3)
+    private void Texel<TGrids>(int a, Color h01, Color hm01, Color h23, Color hm23, Vector128<float> sin, Vector128<float> cos)
         where TGrids : struct, IGridCount
     {
+        float s0 = sin.GetElement(0), c0 = cos.GetElement(0), s1 = sin.GetElement(1), c1 = cos.GetElement(1);
+        float s2 = sin.GetElement(2), c2 = cos.GetElement(2), s3 = sin.GetElement(3), c3 = cos.GetElement(3);
         int grids = TGrids.Count;
         float re1 = 0, im1 = 0, re2 = 0, im2 = 0, re3 = 0, im3 = 0;
         float dx1 = 0, dz1 = 0, dx2 = 0, dz2 = 0, dx3 = 0, dz3 = 0;

@@ -188,7 +188,8 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         InitSpectrumDisplacementsTask initTask = m_initTask ?? throw new InvalidCastException("Init spectrum task is not a threaded task");
 
         bool synchronous = Ocean.DISABLE_FOURIER_MULTITHREADING;
-        initTask.MaxWorkers = synchronous ? 1 : Math.Max(MaxWorkers, 1);
+        // A scheduler running everything in place wants no pool threads either.
+        initTask.MaxWorkers = synchronous || m_scheduler.DisableMultithreading ? 1 : Math.Max(MaxWorkers, 1);
         if (synchronous)
         {
             initTask.RunAfterFill([], 0);
