@@ -150,7 +150,7 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     public int MaxWorkers { get; set; } = Environment.ProcessorCount;
 
     // A pool thread is asked to help only for this many texels or more each: below, its wake costs more than its share.
-    private const int TEXELS_PER_HELPER = 8192;
+    private const int TEXELS_PER_HELPER = 4096;
 
     // Bands per possible worker, so that threads waking late still find work and early ones do not idle.
     private const int BANDS_PER_WORKER = 4;
