@@ -203,11 +203,16 @@ internal readonly unsafe ref struct FourierPasses
         int stride = copy ? strip * 4 : m_size * 4;
         int blockRows = Math.Clamp(1 << BitOperations.Log2((uint)Math.Max(L1_BYTES / (strip * 32), 1)), 2, m_size);
         int localPasses = Math.Min(BitOperations.Log2((uint)blockRows), m_passes);
+        // Double-packed strips need nothing of the scratch's old contents: the first pass reads the
+        // arrays and writes scratch, the last reads scratch and writes the arrays, and only the
+        // second-last state is copied out to the other array.
+        bool fold = copy && m_doublePacked && localPasses < m_passes - 1;
+        int last = fold ? m_passes - 1 : m_passes;
         for (int x0 = 0; x0 < m_size; x0 += strip)
         {
             float* d0 = copy ? scratch0 : m_data0 + x0 * 4;
             float* d1 = copy ? scratch1 : m_data1 + x0 * 4;
-            if (copy)
+            if (copy && !fold)
             {
                 // Single-packed passes keep z, w of the array they write, so that array's strip comes in too.
                 bool firstReadsData0 = ((c0 + 1) & 1) == 0;
@@ -217,7 +222,10 @@ internal readonly unsafe ref struct FourierPasses
                     CopyStrip(m_data1, d1, x0, strip, toScratch: true);
             }
 
-            if (!ColumnPass(d0, d1, stride, c0, 0, strip, 0, m_size))
+            bool first = fold
+                ? ColumnPass(Parity(c0 + 1, m_data0, m_data1) + x0 * 4, m_size * 4, Parity(c0, d0, d1), stride, 0, strip, 0, m_size)
+                : ColumnPass(d0, d1, stride, c0, 0, strip, 0, m_size);
+            if (!first)
                 return false;
             for (int r0 = 0; r0 < m_size; r0 += blockRows)
             {
@@ -227,13 +235,20 @@ internal readonly unsafe ref struct FourierPasses
                         return false;
                 }
             }
-            for (int p = Math.Max(localPasses, 1); p < m_passes; p += PassesAt(p, m_passes))
+            for (int p = Math.Max(localPasses, 1); p < last; p += PassesAt(p, last))
             {
-                if (!ColumnPasses(d0, d1, stride, c0, p, PassesAt(p, m_passes), strip, 0, m_size))
+                if (!ColumnPasses(d0, d1, stride, c0, p, PassesAt(p, last), strip, 0, m_size))
                     return false;
             }
 
-            if (copy)
+            if (fold)
+            {
+                int c = c0 + last;
+                if (!ColumnPass(Parity(c + 1, d0, d1), stride, Parity(c, m_data0, m_data1) + x0 * 4, m_size * 4, last, strip, 0, m_size))
+                    return false;
+                CopyStrip(Parity(c + 1, m_data0, m_data1), Parity(c + 1, d0, d1), x0, strip, toScratch: false);
+            }
+            else if (copy)
             {
                 CopyStrip(m_data0, d0, x0, strip, toScratch: false);
                 CopyStrip(m_data1, d1, x0, strip, toScratch: false);
@@ -241,6 +256,9 @@ internal readonly unsafe ref struct FourierPasses
         }
         return true;
     }
+
+    // The array of counter c: even counters write array 0.
+    private static float* Parity(int c, float* array0, float* array1) => (c & 1) == 0 ? array0 : array1;
 
     private void CopyStrip(float* array, float* scratch, int x0, int strip, bool toScratch)
     {
@@ -325,24 +343,32 @@ internal readonly unsafe ref struct FourierPasses
     /// <summary>Column pass <paramref name="p"/> over rows [r0, r1) of arrays whose rows are <paramref name="stride"/> floats apart; the rows hold whole butterfly blocks.</summary>
     private bool ColumnPass(float* d0, float* d1, int stride, int c0, int p, int strip, int r0, int r1)
     {
+        int c = c0 + p;
+        return ColumnPass((c & 1) == 0 ? d1 : d0, stride, (c & 1) == 0 ? d0 : d1, stride, p, strip, r0, r1);
+    }
+
+    /// <summary>Column pass <paramref name="p"/> from rows <paramref name="readStride"/> floats apart into rows <paramref name="writeStride"/> apart.</summary>
+    private bool ColumnPass(float* read, int readStride, float* write, int writeStride, int p, int strip, int r0, int r1)
+    {
         if (Cancelled)
             return false;
-        int c = c0 + p;
-        float* write = (c & 1) == 0 ? d0 : d1;
-        float* read = (c & 1) == 0 ? d1 : d0;
         FourierCPU.LookUp* entries = m_table + p * m_size;
         int half = 1 << p;
+        var rows = new Rows(readStride, writeStride);
         switch (m_kernel)
         {
-            case FourierKernel.Avx when m_doublePacked: ColumnAvx<DoublePacked>(read, write, stride, entries, half, strip, r0, r1); break;
-            case FourierKernel.Avx: ColumnAvx<SinglePacked>(read, write, stride, entries, half, strip, r0, r1); break;
-            case FourierKernel.Vector128: Column128(read, write, stride, entries, half, strip, r0, r1); break;
-            case FourierKernel.Vector512 when m_doublePacked: Column512<DoublePacked>(read, write, stride, entries, half, strip, r0, r1); break;
-            case FourierKernel.Vector512: Column512<SinglePacked>(read, write, stride, entries, half, strip, r0, r1); break;
-            default: ColumnScalar(read, write, stride, entries, half, strip, r0, r1); break;
+            case FourierKernel.Avx when m_doublePacked: ColumnAvx<DoublePacked>(read, write, rows, entries, half, strip, r0, r1); break;
+            case FourierKernel.Avx: ColumnAvx<SinglePacked>(read, write, rows, entries, half, strip, r0, r1); break;
+            case FourierKernel.Vector128: Column128(read, write, rows, entries, half, strip, r0, r1); break;
+            case FourierKernel.Vector512 when m_doublePacked: Column512<DoublePacked>(read, write, rows, entries, half, strip, r0, r1); break;
+            case FourierKernel.Vector512: Column512<SinglePacked>(read, write, rows, entries, half, strip, r0, r1); break;
+            default: ColumnScalar(read, write, rows, entries, half, strip, r0, r1); break;
         }
         return true;
     }
+
+    /// <summary>Floats between rows of a column pass's input and of its output.</summary>
+    private readonly record struct Rows(int Read, int Write);
 
     // Passes with half ≥ 2: two neighbouring butterflies read neighbouring inputs, one 256-bit vector
     // each. Within a block both inputs advance with the position, so their rows are read from the
@@ -392,7 +418,7 @@ internal readonly unsafe ref struct FourierPasses
         return Avx.Add(Avx.Add(in1, Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2))), Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2)));
     }
 
-    private void ColumnAvx<TPacking>(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+    private void ColumnAvx<TPacking>(float* read, float* write, Rows rows, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
         where TPacking : struct, IPacking
     {
         Vector256<float> sign = Vector256.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f);
@@ -404,10 +430,10 @@ internal readonly unsafe ref struct FourierPasses
                 // (wr, wi) broadcast to every texel, and its (−wi, wr).
                 Vector256<float> w1 = Avx.BroadcastScalarToVector256((double*)&e->wr).AsSingle();
                 Vector256<float> w2 = Avx.Xor(Avx.Permute(w1, 0xB1), sign);
-                float* in1 = read + e->j1 * rowFloats;
-                float* in2 = read + e->j2 * rowFloats;
-                float* out1 = write + i1 * rowFloats;
-                float* out2 = out1 + half * rowFloats;
+                float* in1 = read + e->j1 * rows.Read;
+                float* in2 = read + e->j2 * rows.Read;
+                float* out1 = write + i1 * rows.Write;
+                float* out2 = out1 + half * rows.Write;
                 for (nint i = 0; i < strip * 4; i += 8)
                     ButterflyAvx<TPacking>(Avx.LoadVector256(in1 + i), Avx.LoadVector256(in2 + i), w1, w2, out1 + i, out2 + i);
             }
@@ -441,7 +467,7 @@ internal readonly unsafe ref struct FourierPasses
         }
     }
 
-    private void Column512<TPacking>(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+    private void Column512<TPacking>(float* read, float* write, Rows rows, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
         where TPacking : struct, IPacking
     {
         float* w1s = m_twiddle1 + 4 * (half - 1);
@@ -455,10 +481,10 @@ internal readonly unsafe ref struct FourierPasses
                 Vector128<float> v1 = Vector128.Load(w1s + k * 4), v2 = Vector128.Load(w2s + k * 4);
                 Vector512<float> w1 = Vector512.Create(Vector256.Create(v1, v1), Vector256.Create(v1, v1));
                 Vector512<float> w2 = Vector512.Create(Vector256.Create(v2, v2), Vector256.Create(v2, v2));
-                float* in1 = read + e->j1 * rowFloats;
-                float* in2 = read + e->j2 * rowFloats;
-                float* out1 = write + (block + k) * rowFloats;
-                float* out2 = out1 + half * rowFloats;
+                float* in1 = read + e->j1 * rows.Read;
+                float* in2 = read + e->j2 * rows.Read;
+                float* out1 = write + (block + k) * rows.Write;
+                float* out2 = out1 + half * rows.Write;
                 int i = 0;
                 for (; i < wide; i += 16)
                     Butterfly512<TPacking>(Vector512.Load(in1 + i), Vector512.Load(in2 + i), w1, w2, out1 + i, out2 + i);
@@ -494,7 +520,7 @@ internal readonly unsafe ref struct FourierPasses
         }
     }
 
-    private void Column128(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+    private void Column128(float* read, float* write, Rows rows, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
     {
         float* w1s = m_twiddle1 + 4 * (half - 1);
         float* w2s = m_twiddle2 + 4 * (half - 1);
@@ -504,10 +530,10 @@ internal readonly unsafe ref struct FourierPasses
             {
                 FourierCPU.LookUp* e = entries + block + k;
                 Vector128<float> w1 = Vector128.Load(w1s + k * 4), w2 = Vector128.Load(w2s + k * 4);
-                float* in1 = read + e->j1 * rowFloats;
-                float* in2 = read + e->j2 * rowFloats;
-                float* out1 = write + (block + k) * rowFloats;
-                float* out2 = out1 + half * rowFloats;
+                float* in1 = read + e->j1 * rows.Read;
+                float* in2 = read + e->j2 * rows.Read;
+                float* out1 = write + (block + k) * rows.Write;
+                float* out2 = out1 + half * rows.Write;
                 for (int i = 0; i < strip * 4; i += 4)
                     Butterfly128(Vector128.Load(in1 + i), Vector128.Load(in2 + i), w1, w2, out1 + i, out2 + i);
             }
@@ -542,17 +568,17 @@ internal readonly unsafe ref struct FourierPasses
         }
     }
 
-    private void ColumnScalar(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+    private void ColumnScalar(float* read, float* write, Rows rows, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
     {
         for (int block = r0; block < r1; block += 2 * half)
         {
             for (int i1 = block; i1 < block + half; i1++)
             {
                 FourierCPU.LookUp e = entries[i1];
-                float* in1 = read + e.j1 * rowFloats;
-                float* in2 = read + e.j2 * rowFloats;
-                float* out1 = write + i1 * rowFloats;
-                float* out2 = out1 + half * rowFloats;
+                float* in1 = read + e.j1 * rows.Read;
+                float* in2 = read + e.j2 * rows.Read;
+                float* out1 = write + i1 * rows.Write;
+                float* out2 = out1 + half * rows.Write;
                 for (int i = 0; i < strip * 4; i += 4)
                     ButterflyScalar(in1 + i, in2 + i, out1 + i, out2 + i, e.wr, e.wi);
             }
