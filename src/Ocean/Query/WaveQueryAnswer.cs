@@ -15,6 +15,9 @@ public struct WaveQueryAnswer
 
     /// <summary>Squared horizontal miss of the found point; positive infinity when nothing was found.</summary>
     public float error;
+
+    /// <summary>Set by clip overlays, which only the ocean controller's batch applies.</summary>
+    public bool isClipped;
 }
 
 /// <summary>What every position of a batched height query asks: the per-query settings of <see cref="WaveQuery"/>, shared.</summary>
