@@ -35,9 +35,9 @@ Entry Lookup(bool rows)
     return r;
 }
 
-vec4 Transform(sampler2D buffer, Entry e)
+vec4 Transform(sampler2D source, Entry e)
 {
-    return Butterfly(e.w, texelFetch(buffer, e.t1, 0), texelFetch(buffer, e.t2, 0));
+    return Butterfly(e.w, texelFetch(source, e.t1, 0), texelFetch(source, e.t2, 0));
 }
 #endif
 

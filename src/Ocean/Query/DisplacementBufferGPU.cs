@@ -35,6 +35,7 @@ public class DisplacementBufferGPU : WaveSpectrumBufferGPU, IDisplacementBuffer
     /// read compute shader, and clears the grids beyond them. Every grid present is read, the
     /// last one too, so that queries answer for the same sea the surface draws. Main thread.
     /// </summary>
+    /// <exception cref="ArgumentException">A map or the buffer does not match the buffer's size.</exception>
     public void ReadBack(IReadOnlyList<RenderTexture?> maps, int numGrids, ComputeBuffer buffer, ComputeShader readSdr)
     {
         for (int g = 0; g < m_displacements.Count; g++)
@@ -46,6 +47,9 @@ public class DisplacementBufferGPU : WaveSpectrumBufferGPU, IDisplacementBuffer
                 grid.Clear();
                 continue;
             }
+            // The kernel writes one element per texel: a larger map would write past the buffer.
+            if (map.width != Size || map.height != Size || buffer.count < Size * Size)
+                throw new ArgumentException($"Displacement map {g} is {map.width} × {map.height} and the read buffer holds {buffer.count} elements; both must fit {Size} × {Size}.");
             CBUtility.ReadFromRenderTexture(map, QueryDisplacements.CHANNELS, buffer, readSdr);
             buffer.GetData(grid.Data);
         }

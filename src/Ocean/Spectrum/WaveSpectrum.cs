@@ -33,6 +33,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public const float MAX_FOAM_SMOOTHING = 6.0f;
 
     private const string KEYWORD_4_GRIDS = "ZELTO_USE_4_SPECTRUM_GRIDS";
+    private const int ANISOTROPY = 9;
 
     public FOURIER_SIZE fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
     public SPECTRUM_TYPE spectrumType = SPECTRUM_TYPE.UNIFIED;
@@ -323,12 +324,14 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private void CreateRenderTextures()
     {
         int size = m_bufferSettings.size;
-        CreateRenderTextures(m_displacementMaps, size, "Displacement");
-        CreateRenderTextures(m_slopeMaps, size, "Slope");
-        CreateRenderTextures(m_foamMaps, size, "Foam");
+        // The surface reads displacements in its vertex stage at an explicit level, where anisotropic
+        // filtering means nothing and software rasterisers stall on it.
+        CreateRenderTextures(m_displacementMaps, size, "Displacement", 1);
+        CreateRenderTextures(m_slopeMaps, size, "Slope", ANISOTROPY);
+        CreateRenderTextures(m_foamMaps, size, "Foam", ANISOTROPY);
     }
 
-    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind)
+    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind, int anisotropy)
     {
         if (maps is null)
             return;
@@ -345,7 +348,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
             {
                 filterMode = FilterMode.Trilinear,
                 wrapMode = TextureWrapMode.Repeat,
-                anisoLevel = 9,
+                anisoLevel = anisotropy,
                 useMipMap = true,
                 hideFlags = HideFlags.HideAndDontSave,
                 name = "Zelto Wave Spectrum " + kind + " Texture",

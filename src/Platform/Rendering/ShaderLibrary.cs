@@ -31,6 +31,17 @@ public static class ShaderLibrary
         }
     }
 
+    /// <summary>The text of a file of the shader folder, by its path relative to the folder, for @include.</summary>
+    internal static string ReadInclude(string path)
+    {
+        string folder = Path.GetFullPath(Folder);
+        string file = Path.GetFullPath(Path.Combine(folder, path));
+        // Shaders may share code, not read files elsewhere.
+        if (!file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new IOException("the file lies outside the shader folder");
+        return File.ReadAllText(file);
+    }
+
     internal static Shader? FindShader(string name)
     {
         EnsureLoaded();

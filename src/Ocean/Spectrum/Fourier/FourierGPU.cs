@@ -18,6 +18,7 @@ public class FourierGPU
     public const int PASS_X_1 = 0;
     /// <summary>Column pass for one texture pair.</summary>
     public const int PASS_Y_1 = 1;
+    /// <summary>Row and column passes for two, three and four pairs follow in that order.</summary>
     public const int PASS_X_2 = 2;
     public const int PASS_Y_2 = 3;
     public const int PASS_X_3 = 4;
@@ -48,11 +49,14 @@ public class FourierGPU
     private readonly RenderTexture[][] m_pairs = new RenderTexture[4][];
 
     /// <summary>Builds the material and the lookup textures for transforms of <paramref name="size"/> × <paramref name="size"/>.</summary>
-    /// <exception cref="ArgumentException">The size is not a power of two.</exception>
+    /// <exception cref="ArgumentException">The size is not a power of two, or larger than the device's largest texture.</exception>
     public FourierGPU(int size, Shader sdr)
     {
         if (!BitOperations.IsPow2(size))
             throw new ArgumentException("Fourier grid size must be pow2 number");
+        // Larger lookup and data textures would only fail later, inside the device.
+        if (size > SystemInfo.maxTextureSize)
+            throw new ArgumentException($"Fourier grid size {size} is larger than this device's largest texture, {SystemInfo.maxTextureSize}.");
         ArgumentNullException.ThrowIfNull(sdr);
         m_size = size;
         m_fsize = size;
@@ -69,9 +73,14 @@ public class FourierGPU
         m_pass1RT4 = new RenderBuffer[4];
     }
 
+    /// <summary>Side of the transformed textures.</summary>
     public int size => m_size;
 
+    /// <summary>Butterfly passes along each axis, log2 of the size.</summary>
     public int passes => m_passes;
+
+    /// <summary>One lookup texture per pass; null after <see cref="Release"/>.</summary>
+    internal IReadOnlyList<Texture2D>? ButterflyLookupTable => m_butterflyLookupTable;
 
     /// <summary>A Size × 1 float texture for the lookup entries of pass <paramref name="i"/>, read texel by texel.</summary>
     public Texture2D Make1DTex(int i) =>
