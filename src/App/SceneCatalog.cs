@@ -1,5 +1,6 @@
 using App.Scenes;
 using App.Scenes.OceanDemo;
+using App.Scenes.ShipDemo;
 using Platform.Scenes;
 
 namespace App;
@@ -15,5 +16,6 @@ public static class SceneCatalog
         PlaceholderScenes.Register(scenes);
         RendererDemoScene.Register(scenes);
         OceanDemoScene.Register(scenes);
+        ShipDemoScene.Register(scenes);
     }
 }
