@@ -16,7 +16,8 @@ public sealed class SettingsPanelTests(WindowFixture window)
         WindowScript.MoveMouse(600, 340);
         var sea = new Sea(world, FOURIER_SIZE.MEDIUM_64_CPU);
         sea.Spectrum.windSpeed = 3.0f;
-        sea.Pose(new Vector3(0.0f, 20.0f, 0.0f), 30.0f, 0.0f);
+        // The waves are read by queries, so the sea need not be drawn: only the panel is.
+        sea.Camera.enabled = false;
         sea.Camera.sceneObject.AddComponent<GUIDisplay>();
         try
         {
@@ -52,7 +53,6 @@ public sealed class SettingsPanelTests(WindowFixture window)
         {
             Assert.True(i < 400, "the spectrum never switched to the new wind");
             window.Host.RunFrame();
-            Console.Error.WriteLine($"DBG frame {i} creating={sea.Spectrum.IsCreatingNewCondition} t={DateTime.UtcNow:HH:mm:ss.fff}");
         }
         for (int i = 0; i < 3; i++)
             window.Host.RunFrame();

@@ -39,8 +39,13 @@ public static class ShipDemoScene
         freeCam.enabled = false;
         cameraObject.AddComponent<FPSCounter>();
         cameraObject.AddComponent<GUIDisplay>();
-        cameraObject.AddComponent<DisplayTexture>();
-        cameraObject.AddComponent<Wireframe>();
+        DisplayTexture display = cameraObject.AddComponent<DisplayTexture>();
+        Wireframe wireframe = cameraObject.AddComponent<Wireframe>();
+        // Start states for unattended runs (screenshots), as the keys would set them.
+        if (Enum.TryParse(Environment.GetEnvironmentVariable("SHIPDEMO_DISPLAY"), out DISPLAY shown))
+            display.display = shown;
+        display.enlarge = Environment.GetEnvironmentVariable("SHIPDEMO_ENLARGE") == "1";
+        wireframe.on = Environment.GetEnvironmentVariable("SHIPDEMO_WIREFRAME") == "1";
         cameraObject.AddComponent<Quit>();
         cameraObject.AddComponent<ShipDemoKeys>();
     }
