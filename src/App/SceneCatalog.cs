@@ -1,5 +1,7 @@
 using App.Scenes;
 using App.Scenes.OceanDemo;
+using App.Scenes.Race;
+using App.Scenes.ServicesDemo;
 using App.Scenes.ShipDemo;
 using Platform.Scenes;
 
@@ -13,9 +15,11 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         MainMenuScene.Register(scenes);
-        PlaceholderScenes.Register(scenes);
+        RaceScene.Register(scenes);
+        LearningScene.Register(scenes);
         RendererDemoScene.Register(scenes);
         OceanDemoScene.Register(scenes);
+        ServicesDemoScene.Register(scenes);
         ShipDemoScene.Register(scenes);
     }
 }
