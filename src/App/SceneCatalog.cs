@@ -1,4 +1,5 @@
 using App.Scenes;
+using App.Scenes.IslandDemo;
 using App.Scenes.OceanDemo;
 using App.Scenes.Race;
 using App.Scenes.ServicesDemo;
@@ -18,8 +19,9 @@ public static class SceneCatalog
         RaceScene.Register(scenes);
         LearningScene.Register(scenes);
         RendererDemoScene.Register(scenes);
-        OceanDemoScene.Register(scenes);
         ServicesDemoScene.Register(scenes);
+        OceanDemoScene.Register(scenes);
+        IslandDemoScene.Register(scenes);
         ShipDemoScene.Register(scenes);
     }
 }

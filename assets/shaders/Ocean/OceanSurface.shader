@@ -3,6 +3,8 @@
 // beyond the screen edges outward, and the displacement maps of every grid move it. Normals come
 // from the slope maps, the colour from the Fresnel-weighted sky, the sea's own colour with a
 // sub-surface tint on the crests, the sun's specular glint, foam, and fog toward the horizon.
+// Wave overlays, read at the vertex's grid coordinate, add height and calm the waves, replace
+// normals, add or suppress foam, and clip the sea away.
 // ZELTO_DEBUG_WORLD_POSITION draws the surface's world position instead.
 @shader "Zelto/OceanSurface"
 @tags RenderType=Opaque OceanMask=Top
@@ -87,18 +89,24 @@ vec3 GridPoint(vec2 uv, vec2 border)
 out vec3 v_worldPos;
 out vec2 v_seaXZ;
 out float v_height;
+out vec2 v_overlayUV;
+uniform sampler2D Zelto_Overlay_HeightMap;
 void main()
 {
     vec2 uv = a_Position.xy;
     vec3 p = GridPoint(uv, a_TexCoord0);
-    vec3 next = SeaPoint(uv + Zelto_ScreenGridSize.xy);
-    float footprint = length(next.xz - SeaPoint(uv).xz);
+    // The vertex spacing on the sea from its distance and the camera's pixel size.
+    float footprint = length(p - _WorldSpaceCameraPos.xyz) * Zelto_ScreenGridSize.y * 2.0 / max(_MatrixP[1][1], 1e-4);
     vec2 xz = p.xz + Zelto_PosOffset.xz;
     vec3 d = Displacement(xz, footprint);
+    vec2 overlay = textureLod(Zelto_Overlay_HeightMap, uv, 0.0).rg;
+    d *= 1.0 - clamp(overlay.g, 0.0, 1.0);
+    d.y += overlay.r;
     vec3 world = vec3(p.x + d.x, Zelto_OceanLevel + d.y, p.z + d.z);
     v_worldPos = world;
     v_seaXZ = xz;
     v_height = d.y;
+    v_overlayUV = uv;
     gl_Position = _MatrixVP * vec4(world, 1.0);
 }
 @fragment
@@ -122,37 +130,59 @@ uniform float Zelto_FresnelPower;
 uniform float Zelto_MinFresnel;
 uniform float Zelto_TextureWaveFoam;
 uniform float Zelto_MaxWaveHeight;
+uniform sampler2D Zelto_Overlay_NormalMap;
+uniform sampler2D Zelto_Overlay_FoamMap;
+uniform sampler2D Zelto_Overlay_ClipMap;
 in vec3 v_worldPos;
 in vec2 v_seaXZ;
 in float v_height;
+in vec2 v_overlayUV;
 out vec4 o_color;
 
-vec2 Slope(vec2 xz)
+// A grid whose whole tile fits in a few pixels has filtered down to its mean, which is flat: skip it.
+bool Visible(float gridSize, float pixel)
+{
+    return pixel < gridSize * Zelto_GridScale.x * 0.25;
+}
+
+vec2 Slope(vec2 xz, float pixel)
 {
     float scale = Zelto_GridScale.x;
     vec2 s = texture(Zelto_SlopeMap0, xz / (Zelto_GridSizes.x * scale)).xy;
     s += texture(Zelto_SlopeMap0, xz / (Zelto_GridSizes.y * scale)).zw;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
-    s += texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.z * scale)).xy;
-    s += texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.w * scale)).zw;
+    if (Visible(Zelto_GridSizes.z, pixel))
+    {
+        vec4 t = texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.z * scale));
+        s += t.xy;
+        if (Visible(Zelto_GridSizes.w, pixel))
+            s += texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.w * scale)).zw;
+    }
 #endif
     return s;
 }
 
-float Foam(vec2 xz)
+// overlay: the overlay foam map's textured foam, plain foam and wave-foam suppression.
+float Foam(vec2 xz, float pixel, vec3 overlay)
 {
     float scale = Zelto_GridScale.x;
     float f = texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale)).x;
     f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.y * scale)).y;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
-    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.z * scale)).z;
-    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale)).w;
+    if (Visible(Zelto_GridSizes.z, pixel))
+    {
+        f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.z * scale)).z;
+        if (Visible(Zelto_GridSizes.w, pixel))
+            f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale)).w;
+    }
 #endif
     vec2 uv0 = xz * Zelto_FoamTextureScale0.xy + vec2(Zelto_FoamTextureScale0.z, 0.0);
     vec2 uv1 = xz * Zelto_FoamTextureScale1.xy - vec2(0.0, Zelto_FoamTextureScale1.z);
-    float tex = texture(Zelto_FoamTexture0, uv0).r * texture(Zelto_FoamTexture1, uv1).r;
-    float textured = clamp(f * 1.5 * tex * 2.0, 0.0, 1.0);
-    return mix(clamp(f, 0.0, 1.0), textured, Zelto_TextureWaveFoam);
+    float tex = 0.5 * (texture(Zelto_FoamTexture0, uv0).r + texture(Zelto_FoamTexture1, uv1).r);
+    f *= 1.0 - clamp(overlay.b, 0.0, 1.0);
+    float textured = clamp(f * tex * 3.0, 0.0, 1.0);
+    float waves = mix(clamp(f, 0.0, 1.0), textured, Zelto_TextureWaveFoam);
+    return waves + overlay.r * clamp(tex * 2.0, 0.0, 1.0) + overlay.g;
 }
 
 vec3 ApplyFog(vec3 color, float distance)
@@ -177,8 +207,21 @@ void main()
     o_color = vec4(v_worldPos, 1.0);
     return;
 #endif
-    vec2 slope = Slope(v_seaXZ);
+    // Derivatives first: after a discard they are undefined.
+    vec2 dxz = fwidth(v_seaXZ);
+    float pixel = max(dxz.x, dxz.y);
+    if (texture(Zelto_Overlay_ClipMap, v_overlayUV).r > 0.5)
+        discard;
+    vec2 slope = Slope(v_seaXZ, pixel);
     vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+    vec3 overlayNormal = texture(Zelto_Overlay_NormalMap, v_overlayUV).rgb;
+    if (overlayNormal.b > 1e-3)
+    {
+        // Tangent space is z up; the sea's is y up.
+        vec2 t = overlayNormal.rg / overlayNormal.b;
+        vec3 o = vec3(t.x, sqrt(max(1.0 - dot(t, t), 0.0)), t.y);
+        n = normalize(mix(n, o, clamp(overlayNormal.b, 0.0, 1.0)));
+    }
     vec3 toEye = _WorldSpaceCameraPos.xyz - v_worldPos;
     float distance = length(toEye);
     vec3 v = toEye / max(distance, 1e-4);
@@ -197,7 +240,7 @@ void main()
     float crest = smoothstep(-0.3, 1.2, v_height / max(Zelto_GridScale.x, 0.1));
     float back = pow(clamp(dot(v, -vec3(l.x, 0.0, l.z)) * 0.5 + 0.5, 0.0, 1.0), 3.0);
     vec3 water = mix(Zelto_DefaultOceanColor.rgb, Zelto_DeepColor.rgb, 0.35 + 0.65 * clamp(l.y, 0.0, 1.0));
-    water += Zelto_SubSurfaceColor.rgb * crest * (0.25 + 0.75 * back) * 0.6;
+    water += Zelto_SubSurfaceColor.rgb * crest * (0.25 + 0.75 * back) * 0.35;
     water *= 0.35 + 0.65 * clamp(dot(n, l), 0.0, 1.0);
 
     vec3 color = mix(water, sky, fresnel);
@@ -206,10 +249,10 @@ void main()
     float nh = max(dot(n, h), 1e-4);
     float tan2 = (1.0 - nh * nh) / (nh * nh);
     float rough = max(Zelto_SpecularRoughness, 1e-6);
-    float spec = exp(-tan2 / (2.0 * rough)) / (rough * 50.0) * Zelto_SpecularIntensity;
+    float spec = exp(-tan2 / (2.0 * rough)) / (rough * 160.0) * Zelto_SpecularIntensity;
     color += Zelto_SunColor.rgb * spec * step(0.0, l.y);
 
-    float foam = Foam(v_seaXZ);
+    float foam = Foam(v_seaXZ, pixel, texture(Zelto_Overlay_FoamMap, v_overlayUV).rgb);
     color = mix(color, Zelto_FoamTint.rgb * (0.6 + 0.4 * clamp(dot(n, l), 0.0, 1.0)), clamp(foam * Zelto_FoamTint.a, 0.0, 1.0));
 
     o_color = vec4(ApplyFog(color, distance), 1.0);

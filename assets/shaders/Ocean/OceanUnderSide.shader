@@ -25,6 +25,8 @@ uniform sampler2D Zelto_DisplacementMap3;
 @vertex
 out vec3 v_worldPos;
 out vec2 v_seaXZ;
+out vec2 v_overlayUV;
+uniform sampler2D Zelto_Overlay_HeightMap;
 vec3 GridDisplacement(sampler2D map, vec2 xz, float gridSize, float chop)
 {
     float scale = Zelto_GridScale.x;
@@ -44,9 +46,14 @@ void main()
     d += GridDisplacement(Zelto_DisplacementMap2, xz, Zelto_GridSizes.z, Zelto_Choppyness.z);
     d += GridDisplacement(Zelto_DisplacementMap3, xz, Zelto_GridSizes.w, Zelto_Choppyness.w);
 #endif
+    // The overlays shape the underside as they shape the top.
+    vec2 overlay = textureLod(Zelto_Overlay_HeightMap, uv, 0.0).rg;
+    d *= 1.0 - clamp(overlay.g, 0.0, 1.0);
+    d.y += overlay.r;
     vec3 world = vec3(p.x + d.x, Zelto_OceanLevel + d.y, p.z + d.z);
     v_worldPos = world;
     v_seaXZ = xz;
+    v_overlayUV = uv;
     gl_Position = _MatrixVP * vec4(world, 1.0);
 }
 @fragment
@@ -57,9 +64,13 @@ uniform vec4 Zelto_UnderwaterFogColor;
 uniform float Zelto_UnderwaterFogDensity;
 in vec3 v_worldPos;
 in vec2 v_seaXZ;
+in vec2 v_overlayUV;
+uniform sampler2D Zelto_Overlay_ClipMap;
 out vec4 o_color;
 void main()
 {
+    if (texture(Zelto_Overlay_ClipMap, v_overlayUV).r > 0.5)
+        discard;
     vec2 s = texture(Zelto_SlopeMap0, v_seaXZ / (Zelto_GridSizes.x * Zelto_GridScale.x)).xy;
     vec3 n = -normalize(vec3(-s.x, 1.0, -s.y));
     vec3 toEye = _WorldSpaceCameraPos.xyz - v_worldPos;

@@ -19,6 +19,8 @@ public class CameraData
     public ProjectionData? projection;
 
     public ReflectionData? reflection;
+
+    public WaveOverlayData? overlay;
 }
 
 /// <summary>The camera that renders the ocean mask.</summary>

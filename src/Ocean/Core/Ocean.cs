@@ -123,6 +123,9 @@ public class Ocean : Behaviour
 
     public IProjection? Projection { get; private set; }
 
+    /// <summary>The wave overlays of this sea; made at creation.</summary>
+    public OverlayManager? OverlayManager { get; private set; }
+
     /// <summary>World offset of the wave maps; also published as "Zelto_PosOffset".</summary>
     public Vector3 PositionOffset
     {
@@ -173,6 +176,8 @@ public class Ocean : Behaviour
             OceanTime = new OceanTime();
             if (waveOverlaySdr is not null)
                 m_waveOverlayMat = new Material(waveOverlaySdr) { name = "Zelto Wave Overlay", hideFlags = HideFlags.HideAndDontSave };
+            // Without the overlay shader the overlays still shape queries; they are just not drawn.
+            OverlayManager = new OverlayManager(m_waveOverlayMat);
             m_scheduler = new Scheduler();
         }
         catch (Exception e)
@@ -223,6 +228,7 @@ public class Ocean : Behaviour
         {
             WindDirVector = WindVector(windDir);
             StepScheduler();
+            OverlayManager?.Update();
             ClampSettings();
             SetFrameGlobals();
             ClearUpdatedFlags();
@@ -240,6 +246,7 @@ public class Ocean : Behaviour
         {
             if (ReferenceEquals(Instance, this))
                 Instance = null;
+            OverlayManager?.Release();
             if (m_scheduler is not null)
             {
                 m_scheduler.ShutingDown = true;
@@ -312,6 +319,9 @@ public class Ocean : Behaviour
     public float FindMaxDisplacement(bool inculdeOverlays)
     {
         float max = Spectrum is null ? 0.0f : Spectrum.MaxDisplacement.y;
+        // The manager's margin never drops below 1; without a height overlay there is nothing to add.
+        if (inculdeOverlays && OverlayManager is { HasHeightOverlay: true })
+            max += OverlayManager.MaxDisplacement;
         return MathF.Max(0.0f, max);
     }
 
@@ -342,6 +352,8 @@ public class Ocean : Behaviour
         query.result.Clear();
         if (enabled && Spectrum is not null)
             Spectrum.QueryWaves(query);
+        if (enabled)
+            OverlayManager?.QueryWaves(query);
         query.result.height += level;
     }
 
@@ -421,7 +433,10 @@ public class Ocean : Behaviour
             if (!enabled || cam is null || Projection is null)
                 return;
             CameraData data = GetOrCreateCameraData(cam);
+            data.overlay ??= new WaveOverlayData();
             data.projection ??= new ProjectionData();
+            if (data.overlay.updated)
+                return;
             if (!data.projection.updated)
             {
                 Projection.UpdateProjection(cam, data, true);
@@ -429,12 +444,22 @@ public class Ocean : Behaviour
             }
             if (data.settings is { disableAllOverlays: true })
             {
+                OverlayManager.DestroyBuffers(data.overlay);
                 Texture2D black = Texture2D.blackTexture;
                 Shader.SetGlobalTexture(OceanShaderIds.OverlayNormalMap, black);
                 Shader.SetGlobalTexture(OceanShaderIds.OverlayHeightMap, black);
                 Shader.SetGlobalTexture(OceanShaderIds.OverlayFoamMap, black);
                 Shader.SetGlobalTexture(OceanShaderIds.OverlayClipMap, black);
             }
+            else if (OverlayManager is not null)
+            {
+                OceanCameraSettings? s = data.settings;
+                OverlayManager.CreateOverlays(cam, data.overlay,
+                    s?.normalOverlaySize ?? normalOverlaySize, s?.heightOverlaySize ?? heightOverlaySize,
+                    s?.foamOverlaySize ?? foamOverlaySize, s?.clipOverlaySize ?? clipOverlaySize);
+                OverlayManager.RenderWaveOverlays(cam, data.overlay);
+            }
+            data.overlay.updated = true;
         }
         catch (Exception e)
         {
@@ -569,6 +594,8 @@ public class Ocean : Behaviour
                 data.reflection.updated = false;
             if (data.projection is not null)
                 data.projection.updated = false;
+            if (data.overlay is not null)
+                data.overlay.updated = false;
         }
     }
 
@@ -576,6 +603,8 @@ public class Ocean : Behaviour
     {
         if (!m_cameraData.Remove(cam, out CameraData? data))
             return;
+        if (data.overlay is not null)
+            OverlayManager.DestroyBuffers(data.overlay);
         if (data.reflection is not null)
         {
             RenderTexture? tex = data.reflection.tex;

@@ -40,6 +40,13 @@ internal static class ProjectorShape
     /// <summary>How far in front of the camera the projector aims.</summary>
     public const float AIM_DISTANCE = 50.0f;
 
+    /// <summary>Where a segment from height a to height b meets the plane at the height: only for 0 &lt; t ≤ 1.</summary>
+    public static bool Crosses(double a, double b, double height, out double t)
+    {
+        t = (height - a) / (b - a);
+        return t > 0.0 && t <= 1.0;
+    }
+
     /// <summary>The camera that stands for the scene view when it is not projected itself.</summary>
     public static Camera Resolve(Camera cam, bool projectSceneView)
     {

@@ -81,7 +81,8 @@ public class ProjectedGrid : OceanGridBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (!WasError)
+        // The base may have disabled the grid again (its controller failed): then its objects stay off.
+        if (!WasError && enabled)
             SetAllActive(true);
     }
 

@@ -43,6 +43,9 @@ public sealed class Projection3d : IProjection
 
     public bool IsDouble => true;
 
+    /// <summary>The projector's view of the last update.</summary>
+    internal Matrix4x4 View => ToFloat(m_projectorV);
+
     public void UpdateProjection(Camera cam, CameraData data, bool projectSceneView)
     {
         if (cam is null || data is null)
@@ -169,8 +172,7 @@ public sealed class Projection3d : IProjection
     /// <summary>Where the segment a→b meets the plane y = height, when 0 &lt; t ≤ 1.</summary>
     private void AddIntersection(double[] a, double[] b, double height)
     {
-        double t = (height - a[1]) / (b[1] - a[1]);
-        if (!(t > 0.0 && t <= 1.0))
+        if (!ProjectorShape.Crosses(a[1], b[1], height, out double t))
             return;
         for (int k = 0; k < 3; k++)
             m_ab[k] = a[k] + t * (b[k] - a[k]);

@@ -21,6 +21,9 @@ public sealed class Projection3f : IProjection
 
     public bool IsDouble => false;
 
+    /// <summary>The projector's view of the last update.</summary>
+    internal Matrix4x4 View => m_projectorV;
+
     public void UpdateProjection(Camera cam, CameraData data, bool projectSceneView)
     {
         if (cam is null || data is null)
@@ -110,9 +113,8 @@ public sealed class Projection3f : IProjection
 
     private void AddIntersection(Vector3 a, Vector3 b, float height)
     {
-        float t = (height - a.y) / (b.y - a.y);
-        if (t > 0.0f && t <= 1.0f)
-            m_pointList.Add(a + t * (b - a));
+        if (ProjectorShape.Crosses(a.y, b.y, height, out double t))
+            m_pointList.Add(a + (float)t * (b - a));
     }
 
     private static Vector4 SeaPlanePoint(Matrix4x4 ivp, float u, float v, float level)

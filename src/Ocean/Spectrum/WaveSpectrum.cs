@@ -33,7 +33,6 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public const float MAX_FOAM_SMOOTHING = 6.0f;
 
     private const string KEYWORD_4_GRIDS = "ZELTO_USE_4_SPECTRUM_GRIDS";
-    private const int ANISOTROPY = 9;
 
     public FOURIER_SIZE fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
     public SPECTRUM_TYPE spectrumType = SPECTRUM_TYPE.UNIFIED;
@@ -140,8 +139,25 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>The condition the maps are made from, or null before the first one exists.</summary>
     public WaveSpectrumCondition? CurrentCondition => m_conditions?[0];
 
+    internal WaveSpectrumBufferGPU? SlopeBuffer => m_slopeBuffer;
+
+    internal WaveSpectrumBufferGPU? JacobianBuffer => m_jacobianBuffer;
+
     /// <summary>Number of conditions in the cache.</summary>
     public int CachedConditionCount => m_conditionCache?.Count ?? 0;
+
+    /// <summary>Fills every shader reference still unset with the shader assets that ship with the package.</summary>
+    public void UseShippedShaders()
+    {
+        initDisplacementSdr ??= Shader.Find("Zelto/InitDisplacement");
+        initSlopeSdr ??= Shader.Find("Zelto/InitSlope");
+        initJacobianSdr ??= Shader.Find("Zelto/InitJacobian");
+        fourierSdr ??= Shader.Find("Zelto/Fourier");
+        displacementCopySdr ??= Shader.Find("Zelto/DisplacementCopy");
+        slopeCopySdr ??= Shader.Find("Zelto/SlopeCopy");
+        foamCopySdr ??= Shader.Find("Zelto/FoamCopy");
+        readSdr ??= ComputeShader.Find("Zelto/ReadData");
+    }
 
     protected override void Start()
     {
@@ -324,14 +340,12 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private void CreateRenderTextures()
     {
         int size = m_bufferSettings.size;
-        // The surface reads displacements in its vertex stage at an explicit level, where anisotropic
-        // filtering means nothing and software rasterisers stall on it.
-        CreateRenderTextures(m_displacementMaps, size, "Displacement", 1);
-        CreateRenderTextures(m_slopeMaps, size, "Slope", ANISOTROPY);
-        CreateRenderTextures(m_foamMaps, size, "Foam", ANISOTROPY);
+        CreateRenderTextures(m_displacementMaps, size, "Displacement");
+        CreateRenderTextures(m_slopeMaps, size, "Slope");
+        CreateRenderTextures(m_foamMaps, size, "Foam");
     }
 
-    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind, int anisotropy)
+    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind)
     {
         if (maps is null)
             return;
@@ -348,7 +362,9 @@ public partial class WaveSpectrum : WaveSpectrumBase
             {
                 filterMode = FilterMode.Trilinear,
                 wrapMode = TextureWrapMode.Repeat,
-                anisoLevel = anisotropy,
+                // Anisotropic filtering stalls software rasterisers (for good in a vertex stage) and
+                // the surface's mip choice already follows the view, so the maps filter trilinearly only.
+                anisoLevel = 1,
                 useMipMap = true,
                 hideFlags = HideFlags.HideAndDontSave,
                 name = "Zelto Wave Spectrum " + kind + " Texture",

@@ -16,14 +16,7 @@ internal sealed class Sea
         Spectrum = oceanObject.AddComponent<WaveSpectrum>();
         Spectrum.fourierSize = size;
         Spectrum.disableReadBack = false;
-        Spectrum.initDisplacementSdr = Shader.Find("Zelto/InitDisplacement");
-        Spectrum.initSlopeSdr = Shader.Find("Zelto/InitSlope");
-        Spectrum.initJacobianSdr = Shader.Find("Zelto/InitJacobian");
-        Spectrum.fourierSdr = Shader.Find("Zelto/Fourier");
-        Spectrum.displacementCopySdr = Shader.Find("Zelto/DisplacementCopy");
-        Spectrum.slopeCopySdr = Shader.Find("Zelto/SlopeCopy");
-        Spectrum.foamCopySdr = Shader.Find("Zelto/FoamCopy");
-        Spectrum.readSdr = ComputeShader.Find("Zelto/ReadData");
+        Spectrum.UseShippedShaders();
         Grid = oceanObject.AddComponent<ProjectedGrid>();
         Grid.resolution = MESH_RESOLUTION.MEDIUM;
         Surface = new Material(Shader.Find("Zelto/OceanSurface")!);

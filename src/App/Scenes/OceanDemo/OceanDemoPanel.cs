@@ -10,7 +10,7 @@ namespace App.Scenes.OceanDemo;
 
 /// <summary>
 /// The demo's debug panel: frame time, the wind and wave settings as sliders, the Fourier size and
-/// grid resolution as buttons that step through their values; key 5 toggles a strong wind. Labels
+/// grid resolution as buttons (or keys F and G) that step through their values; key 5 toggles a strong wind. Labels
 /// are rebuilt only when their value changes, so a steady frame allocates nothing here.
 /// </summary>
 public sealed class OceanDemoPanel : Behaviour
@@ -54,6 +54,10 @@ public sealed class OceanDemoPanel : Behaviour
         }
         if (Spectrum is not null && Input.GetKeyDown(KeyCode.Alpha5))
             Spectrum.windSpeed = Spectrum.windSpeed > CALM_WIND + 1.0f ? CALM_WIND : STRONG_WIND;
+        if (Spectrum is not null && Input.GetKeyDown(KeyCode.F))
+            Spectrum.fourierSize = Next(s_sizes, Spectrum.fourierSize);
+        if (Grid is not null && Input.GetKeyDown(KeyCode.G))
+            Grid.resolution = Next(s_resolutions, Grid.resolution);
     }
 
     protected override void OnGUI()
@@ -79,7 +83,7 @@ public sealed class OceanDemoPanel : Behaviour
         if (Grid is not null && GUI.Button(new Rect(x, y, w, ROW), EnumNames<MESH_RESOLUTION>.Of(Grid.resolution)))
             Grid.resolution = Next(s_resolutions, Grid.resolution);
         y += ROW + 4.0f;
-        GUI.Label(new Rect(x, y, w, ROW * 2.0f), "WASD/QE fly, right mouse looks\n1-4 views, 5 strong wind");
+        GUI.Label(new Rect(x, y, w, ROW * 2.0f), "WASD/QE fly, right mouse looks\n1-4 views, 5 strong wind, F/G sizes");
     }
 
     private static float Slider(ref float y, Label label, float value, float min, float max)

@@ -71,19 +71,12 @@ public static class OceanDemoScene
         ocean.foamTexture1 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 19)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
 
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
-        spectrum.initDisplacementSdr = Find("Zelto/InitDisplacement");
-        spectrum.initSlopeSdr = Find("Zelto/InitSlope");
-        spectrum.initJacobianSdr = Find("Zelto/InitJacobian");
-        spectrum.fourierSdr = Find("Zelto/Fourier");
-        spectrum.displacementCopySdr = Find("Zelto/DisplacementCopy");
-        spectrum.slopeCopySdr = Find("Zelto/SlopeCopy");
-        spectrum.foamCopySdr = Find("Zelto/FoamCopy");
-        spectrum.readSdr = ComputeShader.Find("Zelto/ReadData");
+        spectrum.UseShippedShaders();
         spectrum.disableReadBack = false;
 
         ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
-        grid.resolution = MESH_RESOLUTION.LOW;
-        grid.oceanTopSideMat = owned.Own(new Material(Find(Environment.GetEnvironmentVariable("SEA_SHADER") ?? "Zelto/OceanSurface")));
+        grid.resolution = MESH_RESOLUTION.HIGH;
+        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
         grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
         return ocean;
     }
