@@ -32,13 +32,16 @@ public class DisplayTexture : Behaviour
     /// <summary>The texture a display value names, or null when its record or map does not exist.</summary>
     public static Texture? Find(DISPLAY display, CameraData data, WaveSpectrum? spectrum) => display switch
     {
+        DISPLAY.OVERLAY_HEIGHT => data.overlay?.height,
+        DISPLAY.OVERLAY_NORMAL => data.overlay?.normal,
+        DISPLAY.OVERLAY_FOAM => data.overlay?.foam,
+        DISPLAY.OVERLAY_CLIP => data.overlay?.clip,
         DISPLAY.REFLECTION => data.reflection?.tex,
         DISPLAY.OCEAN_MASK => data.mask?.cam?.targetTexture,
         DISPLAY.OCEAN_DEPTH => data.depth?.cam?.targetTexture,
         DISPLAY.WAVE_SLOPEMAP0 or DISPLAY.WAVE_SLOPEMAP1 => At(spectrum?.SlopeMaps, display - DISPLAY.WAVE_SLOPEMAP0),
         >= DISPLAY.WAVE_DISPLACEMENTMAP0 and <= DISPLAY.WAVE_DISPLACEMENTMAP3 => At(spectrum?.DisplacementMaps, display - DISPLAY.WAVE_DISPLACEMENTMAP0),
         DISPLAY.WAVE_FOAM0 or DISPLAY.WAVE_FOAM1 => At(spectrum?.FoamMaps, display - DISPLAY.WAVE_FOAM0),
-        // The camera records carry no overlay maps yet, so the overlay values show nothing.
         _ => null,
     };
 

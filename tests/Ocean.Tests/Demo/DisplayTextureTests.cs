@@ -77,7 +77,11 @@ public class DisplayTextureTests
             reflection = new ReflectionData { tex = Tex("reflection") },
             mask = new MaskData { cam = mask },
             depth = new DepthData(),
+            overlay = new WaveOverlayData { height = Tex("height"), normal = Tex("normal"), foam = Tex("foam"), clip = Tex("clip") },
         };
+        Assert.Equal(
+            ["height", "normal", "foam", "clip"],
+            new[] { DISPLAY.OVERLAY_HEIGHT, DISPLAY.OVERLAY_NORMAL, DISPLAY.OVERLAY_FOAM, DISPLAY.OVERLAY_CLIP }.Select(d => DisplayTexture.Find(d, data, null)!.name));
         Assert.Equal("reflection", DisplayTexture.Find(DISPLAY.REFLECTION, data, null)!.name);
         Assert.Equal("mask", DisplayTexture.Find(DISPLAY.OCEAN_MASK, data, null)!.name);
         Assert.Null(DisplayTexture.Find(DISPLAY.OCEAN_DEPTH, data, null));
