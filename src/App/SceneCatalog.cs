@@ -3,6 +3,7 @@ using App.Scenes.IslandDemo;
 using App.Scenes.OceanDemo;
 using App.Scenes.Race;
 using App.Scenes.ServicesDemo;
+using App.Scenes.ShipDemo;
 using App.Scenes.UnderwaterDemo;
 using Platform.Scenes;
 
@@ -23,5 +24,6 @@ public static class SceneCatalog
         OceanDemoScene.Register(scenes);
         IslandDemoScene.Register(scenes);
         UnderwaterDemoScene.Register(scenes);
+        ShipDemoScene.Register(scenes);
     }
 }

@@ -48,6 +48,8 @@ public static class OceanDemoScene
         camera.farClipPlane = 8000.0f;
         camera.clearFlags = CameraClearFlags.Skybox;
         OceanDemoCamera fly = cameraObject.AddComponent<OceanDemoCamera>();
+        cameraObject.AddComponent<Wireframe>();
+        cameraObject.AddComponent<Quit>();
 
         Ocean ocean = BuildOcean(world, owned, sunObject);
         OceanDemoPanel panel = cameraObject.AddComponent<OceanDemoPanel>();
