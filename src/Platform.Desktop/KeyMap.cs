@@ -45,6 +45,8 @@ internal static class KeyMap
         Set(KeyCode.Comma, KeyboardKey.Comma);
         Set(KeyCode.Period, KeyboardKey.Period);
         Set(KeyCode.Slash, KeyboardKey.Slash);
+        Set(KeyCode.KeypadMinus, KeyboardKey.KpSubtract);
+        Set(KeyCode.KeypadPlus, KeyboardKey.KpAdd);
         return map;
     }
 }

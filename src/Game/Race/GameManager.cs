@@ -88,11 +88,11 @@ public sealed class GameManager : Behaviour
             NPCs[i].SetActive(true);
         StartRoutine(CloseGate());
         StartRoutine(FirstCamera());
-        if (Settings.GetInt("Cap") == 1)
+        if (Settings.GetInt(ProgressKeys.Cap) == 1)
             cap?.SetActive(true);
-        if (Settings.GetInt("NoseClip") == 1)
+        if (Settings.GetInt(ProgressKeys.NoseClip) == 1)
             noseClip?.SetActive(true);
-        if (Settings.GetInt("Goggle") == 1)
+        if (Settings.GetInt(ProgressKeys.Goggle) == 1)
             goggle?.SetActive(true);
     }
 
@@ -110,6 +110,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
+        PadPause.Check(gameplay, pausepanel, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time >= 0f)
@@ -121,13 +122,23 @@ public sealed class GameManager : Behaviour
         }
         if (playtimetext is not null)
             playtimetext.text = "";
-        bool single = Settings.GetInt("ButtonType") != 0;
+        bool single = Settings.GetInt(ProgressKeys.ButtonType) != 0;
         (single ? singleBtn : DoubleBtn)?.SetActive(true);
         PlayerControl.instance?.Anim?.SetBool("Jump", true);
         AudioManager.PlayIfPresent("Jump");
+        StartClock();
         npc_start = true;
         flagtimestart = false;
         MainMenu.gamestart = true;
+    }
+
+    private static void StartClock()
+    {
+        if (RaceClock.instance is not { } clock)
+            return;
+        if (PlayerControl.instance is { } player)
+            clock.recording = new GhostRecording(player.transform, player.Anim);
+        clock.Begin();
     }
 
     /// <summary>The readout of the time left: the nearest whole second, never "-0".</summary>

@@ -30,7 +30,13 @@ internal sealed unsafe partial class GlGraphicsDevice
         m_gl.UseProgram(program.Handle);
         SetUniforms(program, shader, material, matrices);
         m_gl.BindVertexArray(m.Vao);
+        // Set and restored around the one draw, so blits and the 2-D layer always draw filled.
+        bool wire = Platform.Rendering.GL.wireframe;
+        if (wire)
+            m_gl.PolygonMode(TriangleFace.FrontAndBack, PolygonMode.Line);
         m_gl.DrawElements(PrimitiveType.Triangles, (uint)m.IndexCount, DrawElementsType.UnsignedInt, null);
+        if (wire)
+            m_gl.PolygonMode(TriangleFace.FrontAndBack, PolygonMode.Fill);
         DrawCalls++;
     }
 

@@ -11,4 +11,5 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Home, End, PageUp, PageDown, Insert,
     Minus, Equals, Comma, Period, Slash,
+    KeypadMinus, KeypadPlus,
 }

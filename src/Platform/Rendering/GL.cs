@@ -31,6 +31,9 @@ public static class GL
     /// <summary>Swaps front and back faces, for rendering through a mirror.</summary>
     public static bool invertCulling { get; set; }
 
+    /// <summary>Meshes are drawn as their triangles' edges; immediate draws and blits stay filled.</summary>
+    public static bool wireframe { get; set; }
+
     public static void PushMatrix()
     {
         if (s_depth == MaxStack)

@@ -1,0 +1,133 @@
+using App.Scenes.OceanDemo;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Zelto;
+
+namespace App.Scenes.ShipDemo;
+
+/// <summary>
+/// "ShipDemo": a small ship on the animated sea, sailed with W, A and D under the orbiting ship
+/// camera, with the ocean's settings panel, the frame rate, the texture display (T cycles the maps,
+/// Y enlarges), wireframe on F2, C for the free camera and Escape to quit.
+/// </summary>
+public static class ShipDemoScene
+{
+    public const string Name = "ShipDemo";
+
+    private static readonly Color s_horizon = new(0.74f, 0.85f, 0.94f, 1.0f);
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    private static void Build(World world)
+    {
+        OwnedResources owned = new SceneObject(world, "Ship Demo Resources").AddComponent<OwnedResources>();
+        SceneObject sun = BuildSky(world, owned);
+        BuildOcean(world, owned, sun);
+        SceneObject ship = BuildShip(world, owned);
+
+        var cameraObject = new SceneObject(world, "Main Camera") { tag = "MainCamera" };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 60.0f;
+        camera.farClipPlane = 8000.0f;
+        camera.clearFlags = CameraClearFlags.Skybox;
+        ShipCamera shipCamera = cameraObject.AddComponent<ShipCamera>();
+        shipCamera.m_ship = ship;
+        shipCamera.m_camStartDistance = 45.0f;
+        shipCamera.m_camStartRotationY = 70.0f;
+        FreeCam freeCam = cameraObject.AddComponent<FreeCam>();
+        freeCam.enabled = false;
+        cameraObject.AddComponent<FPSCounter>();
+        cameraObject.AddComponent<GUIDisplay>();
+        DisplayTexture display = cameraObject.AddComponent<DisplayTexture>();
+        Wireframe wireframe = cameraObject.AddComponent<Wireframe>();
+        // Start states for unattended runs (screenshots), as the keys would set them.
+        if (Enum.TryParse(Environment.GetEnvironmentVariable("SHIPDEMO_DISPLAY"), out DISPLAY shown))
+            display.display = shown;
+        display.enlarge = Environment.GetEnvironmentVariable("SHIPDEMO_ENLARGE") == "1";
+        wireframe.on = Environment.GetEnvironmentVariable("SHIPDEMO_WIREFRAME") == "1";
+        cameraObject.AddComponent<Quit>();
+        cameraObject.AddComponent<ShipDemoKeys>();
+    }
+
+    private static SceneObject BuildSky(World world, OwnedResources owned)
+    {
+        Material sky = owned.Own(new Material(Find("Platform/Sky")));
+        sky.SetColor("_SkyTint", new Color(0.2f, 0.46f, 0.85f, 1.0f));
+        sky.SetColor("_HorizonColor", s_horizon);
+        sky.SetColor("_GroundColor", new Color(0.04f, 0.2f, 0.36f, 1.0f));
+        RenderSettings.skybox = sky;
+        RenderSettings.ambientLight = new Color(0.35f, 0.4f, 0.5f, 1.0f);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Exponential;
+        RenderSettings.fogDensity = 0.0008f;
+        RenderSettings.fogColor = s_horizon;
+
+        var sunObject = new SceneObject(world, "Sun");
+        sunObject.transform.rotation = Quaternion.Euler(32.0f, -140.0f, 0.0f);
+        Light light = sunObject.AddComponent<Light>();
+        light.color = new Color(1.0f, 0.95f, 0.86f, 1.0f);
+        light.intensity = 1.1f;
+        RenderSettings.sun = light;
+        sunObject.AddComponent<RotateLight>();
+        return sunObject;
+    }
+
+    private static void BuildOcean(World world, OwnedResources owned, SceneObject sun)
+    {
+        var oceanObject = new SceneObject(world, "Ocean");
+        Ocean ocean = oceanObject.AddComponent<Ocean>();
+        ocean.m_sun = sun;
+        ocean.windDir = 200.0f;
+        ocean.defaultSkyColor = new Color(0.42f, 0.62f, 0.88f, 1.0f);
+        ocean.defaultOceanColor = new Color(0.02f, 0.13f, 0.25f, 1.0f);
+        ocean.specularIntensity = 0.35f;
+        ocean.foamTexture0 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 5)), scale = new Vector2(9.0f, 9.0f), scrollSpeed = 0.02f };
+        ocean.foamTexture1 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 11)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
+
+        WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
+        spectrum.initDisplacementSdr = Find("Zelto/InitDisplacement");
+        spectrum.initSlopeSdr = Find("Zelto/InitSlope");
+        spectrum.initJacobianSdr = Find("Zelto/InitJacobian");
+        spectrum.fourierSdr = Find("Zelto/Fourier");
+        spectrum.displacementCopySdr = Find("Zelto/DisplacementCopy");
+        spectrum.slopeCopySdr = Find("Zelto/SlopeCopy");
+        spectrum.foamCopySdr = Find("Zelto/FoamCopy");
+        spectrum.readSdr = ComputeShader.Find("Zelto/ReadData");
+
+        ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
+        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
+        grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+    }
+
+    /// <summary>A hull, a cabin and a mast; the parts ride the waves while the ship object stays at sea level.</summary>
+    private static SceneObject BuildShip(World world, OwnedResources owned)
+    {
+        var ship = new SceneObject(world, "Ship");
+        var body = new SceneObject(world, "Ship Body");
+        body.transform.SetParent(ship.transform, false);
+        body.AddComponent<ShipDemoRide>();
+        Mesh cube = owned.Own(PrimitiveMeshes.Cube());
+        AddPart(owned, body, cube, "Hull", new Vector3(0.0f, -0.2f, 0.0f), new Vector3(5.0f, 2.0f, 16.0f), Color.FromHex("#F2F2EE"));
+        AddPart(owned, body, cube, "Deck", new Vector3(0.0f, 0.85f, 0.0f), new Vector3(4.6f, 0.1f, 15.4f), new Color(0.55f, 0.36f, 0.2f, 1.0f));
+        AddPart(owned, body, cube, "Cabin", new Vector3(0.0f, 1.9f, -3.0f), new Vector3(3.6f, 2.0f, 5.0f), Color.FromHex("#FF6B4A"));
+        AddPart(owned, body, cube, "Mast", new Vector3(0.0f, 5.2f, 2.5f), new Vector3(0.35f, 9.0f, 0.35f), Color.FromHex("#FFC93C"));
+        return ship;
+    }
+
+    private static void AddPart(OwnedResources owned, SceneObject parent, Mesh mesh, string name, Vector3 position, Vector3 scale, Color color)
+    {
+        var part = new SceneObject(parent.World, name);
+        part.transform.SetParent(parent.transform, false);
+        part.transform.localPosition = position;
+        part.transform.localScale = scale;
+        Material material = owned.Own(new Material(Find("Platform/Lit")));
+        material.color = color;
+        material.SetFloat("_Glossiness", 0.3f);
+        part.AddComponent<MeshFilter>().sharedMesh = mesh;
+        part.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+
+    private static Shader Find(string name) =>
+        Shader.Find(name) ?? throw new InvalidOperationException($"ShipDemo needs the \"{name}\" shader asset.");
+}

@@ -1,0 +1,92 @@
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.Scenes;
+using Platform.Timing;
+using Platform.UI;
+
+namespace Zelto;
+
+/// <summary>
+/// Flies this object: W, A, S, D along its own axes, Q up and E down, Space ten times faster; the
+/// mouse turns it, the pitch held between <see cref="minimumY"/> and <see cref="maximumY"/>.
+/// </summary>
+public class FreeCam : Behaviour
+{
+    public enum RotationAxes
+    {
+        MouseXAndY = 0,
+        MouseX = 1,
+        MouseY = 2,
+    }
+
+    public float m_speed = 50.0f;
+    public RotationAxes axes = RotationAxes.MouseXAndY;
+    public float sensitivityX = 15.0f;
+    public float sensitivityY = 15.0f;
+
+    /// <summary>Yaw limits, kept for scenes that set them; the yaw turns freely.</summary>
+    public float minimumX = -360.0f;
+
+    /// <inheritdoc cref="minimumX"/>
+    public float maximumX = 360.0f;
+
+    public float minimumY = -60.0f;
+    public float maximumY = 60.0f;
+
+    /// <summary>Current pitch in degrees, positive looking up.</summary>
+    public float rotationY;
+
+    /// <summary>The mouse turns the camera only while the interface's last event was a mouse event.</summary>
+    public bool m_takeMouseInput = true;
+
+    protected override void Start() => SetPitch();
+
+    protected override void OnGUI()
+    {
+        GuiEvent? e = GUI.currentEvent;
+        if (e is not null)
+            m_takeMouseInput = e.isMouse;
+    }
+
+    protected override void Update()
+    {
+        float speed = Input.GetKey(KeyCode.Space) ? m_speed * 10.0f : m_speed;
+        float step = Time.deltaTime * speed;
+
+        // Each held key replaces the move, so of several the last in this order wins.
+        Vector3 move = Vector3.zero;
+        if (Input.GetKey(KeyCode.A))
+            move = new Vector3(-step, 0.0f, 0.0f);
+        if (Input.GetKey(KeyCode.D))
+            move = new Vector3(step, 0.0f, 0.0f);
+        if (Input.GetKey(KeyCode.W))
+            move = new Vector3(0.0f, 0.0f, step);
+        if (Input.GetKey(KeyCode.S))
+            move = new Vector3(0.0f, 0.0f, -step);
+        if (Input.GetKey(KeyCode.E))
+            move = new Vector3(0.0f, -step, 0.0f);
+        if (Input.GetKey(KeyCode.Q))
+            move = new Vector3(0.0f, step, 0.0f);
+        transform.Translate(move);
+
+        if (!m_takeMouseInput)
+            return;
+        switch (axes)
+        {
+            case RotationAxes.MouseXAndY:
+                float yaw = transform.localEulerAngles.y + Input.GetAxis("Mouse X") * sensitivityX;
+                rotationY = Mathf.Clamp(rotationY + Input.GetAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
+                transform.localEulerAngles = new Vector3(-rotationY, yaw, 0.0f);
+                break;
+            case RotationAxes.MouseX:
+                transform.Rotate(new Vector3(0.0f, Input.GetAxis("Mouse X") * sensitivityX, 0.0f));
+                break;
+            case RotationAxes.MouseY:
+                rotationY = Mathf.Clamp(rotationY + Input.GetAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
+                SetPitch();
+                break;
+        }
+    }
+
+    private void SetPitch() => transform.localEulerAngles = new Vector3(-rotationY, transform.localEulerAngles.y, 0.0f);
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Zelto;
+
+/// <summary>
+/// The demo's settings panel: toggles for the reflection, the refraction and the detail level,
+/// sliders for wind, waves and foam that edit the live ocean, and the controls with the frame rate.
+/// Each control shows only when the component it edits is on the ocean's object.
+/// </summary>
+public class GUIDisplay : Behaviour
+{
+    private const float ROW_HEIGHT = 30.0f;
+    private const float TEXT_HEIGHT = 80.0f;
+    private const string HELP = "W to move ship forward.\r\nA/D to turn.\r\nLeft click and drag to rotate camera.";
+
+    public float m_textWidth = 150.0f;
+    public Rect m_hideToggle = new(20, 20, 95, 30);
+    public Rect m_reflectionsToggle = new(120, 20, 95, 30);
+    public Rect m_refractionToggle = new(220, 20, 95, 30);
+    public Rect m_detailToggle = new(320, 20, 95, 30);
+    public Rect m_settings = new(20, 60, 340, 600);
+
+    public FPSCounter? m_fps;
+    public bool m_ultraDetailOn;
+    public bool m_supportsDX11;
+    public bool m_hide;
+
+    private string m_text = HELP;
+    private float m_shownRate = float.NaN;
+
+    protected override void Start()
+    {
+        m_fps = GetComponent<FPSCounter>();
+        m_supportsDX11 = SystemInfo.graphicsShaderLevel >= 50 && SystemInfo.supportsComputeShaders;
+    }
+
+    protected override void OnGUI()
+    {
+        Ocean? ocean = Ocean.Instance;
+        if (!ocean.IsAlive())
+            return;
+
+        m_hide = GUI.Toggle(m_hideToggle, m_hide, " Hide GUI");
+        if (m_hide)
+            return;
+
+        SceneObject oceanObject = ocean!.sceneObject;
+        WaveSpectrum? spectrum = oceanObject.GetComponent<WaveSpectrum>();
+        ReflectionBase? reflection = oceanObject.GetComponent<ReflectionBase>();
+        UnderWaterBase? underWater = oceanObject.GetComponent<UnderWaterBase>();
+        ProjectedGrid? grid = oceanObject.GetComponent<ProjectedGrid>();
+
+        if (reflection is not null)
+            reflection.enabled = GUI.Toggle(m_reflectionsToggle, reflection.enabled, " Reflection");
+        if (underWater is not null)
+            underWater.enabled = GUI.Toggle(m_refractionToggle, underWater.enabled, " Refraction");
+        if (spectrum is not null && grid is not null)
+        {
+            m_ultraDetailOn = GUI.Toggle(m_detailToggle, m_ultraDetailOn, " Ultra Detail");
+            ApplyDetail(spectrum, grid);
+        }
+
+        DrawSettings(ocean, spectrum);
+    }
+
+    /// <summary>Writes the detail level the toggle stands for into the grid and the spectrum.</summary>
+    private void ApplyDetail(WaveSpectrum spectrum, ProjectedGrid grid)
+    {
+        if (m_ultraDetailOn)
+        {
+            grid.resolution = MESH_RESOLUTION.ULTRA;
+            spectrum.fourierSize = FOURIER_SIZE.ULTRA_256_GPU;
+            spectrum.disableReadBack = !m_supportsDX11;
+        }
+        else
+        {
+            grid.resolution = MESH_RESOLUTION.HIGH;
+            spectrum.fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
+            spectrum.disableReadBack = true;
+        }
+    }
+
+    private void DrawSettings(Ocean ocean, WaveSpectrum? spectrum)
+    {
+        float y = m_settings.y;
+        ocean.windDir = Slider(ref y, "Wind Direction", ocean.windDir, 0.0f, 360.0f);
+        if (spectrum is not null)
+        {
+            spectrum.windSpeed = Slider(ref y, "Wind Speed", spectrum.windSpeed, 0.0f, WaveSpectrum.MAX_WIND_SPEED);
+            spectrum.waveAge = Slider(ref y, "Wave Age", spectrum.waveAge, WaveSpectrum.MIN_WAVE_AGE, WaveSpectrum.MAX_WAVE_AGE);
+            spectrum.waveSpeed = Slider(ref y, "Wave Speed", spectrum.waveSpeed, 0.0f, WaveSpectrum.MAX_WAVE_SPEED);
+            spectrum.choppyness = Slider(ref y, "Choppyness", spectrum.choppyness, 0.0f, WaveSpectrum.MAX_CHOPPYNESS);
+            spectrum.foamAmount = Slider(ref y, "Foam Amount", spectrum.foamAmount, 0.0f, WaveSpectrum.MAX_FOAM_AMOUNT);
+            spectrum.foamCoverage = Slider(ref y, "Foam Coverage", spectrum.foamCoverage, 0.0f, WaveSpectrum.MAX_FOAM_COVERAGE);
+            spectrum.gridScale = Slider(ref y, "Grid Scale", spectrum.gridScale, WaveSpectrum.MIN_GRID_SCALE, WaveSpectrum.MAX_GRID_SCALE);
+        }
+        GUI.TextArea(new Rect(m_settings.x, y, m_settings.width, TEXT_HEIGHT), HelpText());
+    }
+
+    /// <summary>One row: the label, then the slider in the rest of the panel's width.</summary>
+    private float Slider(ref float y, string label, float value, float min, float max)
+    {
+        GUI.Label(new Rect(m_settings.x, y, m_textWidth, ROW_HEIGHT), label);
+        var slider = new Rect(m_settings.x + m_textWidth, y, m_settings.width - m_textWidth, ROW_HEIGHT);
+        y += ROW_HEIGHT;
+        return Mathf.Clamp(GUI.HorizontalSlider(slider, value, min, max), min, max);
+    }
+
+    /// <summary>The help text with the frame rate, formatted again only when the rate changes.</summary>
+    private string HelpText()
+    {
+        if (m_fps is null)
+            return HELP;
+        float rate = m_fps.FrameRate;
+        if (rate != m_shownRate)
+        {
+            m_shownRate = rate;
+            m_text = HELP + "\nCurrent FPS = " + rate.ToString("F2", CultureInfo.InvariantCulture);
+        }
+        return m_text;
+    }
+}

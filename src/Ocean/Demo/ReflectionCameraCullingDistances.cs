@@ -1,0 +1,29 @@
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Zelto;
+
+/// <summary>Gives the reflection camera of this object's camera its own per-layer culling distances.</summary>
+public class ReflectionCameraCullingDistances : Behaviour
+{
+    /// <summary>One distance per render layer; 0 culls at the far plane. Any other length than 32 is ignored.</summary>
+    public float[] distances = new float[LayerMask.Count];
+
+    public bool sphericalCulling = true;
+
+    private Camera? m_camera;
+
+    protected override void Start() => m_camera = GetComponent<Camera>();
+
+    protected override void Update()
+    {
+        Ocean? ocean = Ocean.Instance;
+        if (!ocean.IsAlive() || m_camera is null || distances is null || distances.Length != LayerMask.Count)
+            return;
+        Camera? reflectionCam = ocean!.FindCameraData(m_camera).reflection?.cam;
+        if (!reflectionCam.IsAlive())
+            return;
+        reflectionCam!.layerCullDistances = distances;
+        reflectionCam.layerCullSpherical = sphericalCulling;
+    }
+}
