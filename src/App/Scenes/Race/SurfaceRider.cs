@@ -15,14 +15,22 @@ public sealed class SurfaceRider : Behaviour
 
     public Transform? figure;
 
+    private Vector3 m_pose;
+    private Vector3 m_placed;
+
     protected override void LateUpdate()
     {
         if (figure is null)
             return;
+        // The clips pose the figure in some frames only: a place other than the last one given is a new pose.
+        Vector3 now = figure.localPosition;
+        if (now != m_placed)
+            m_pose = now;
         Ocean? ocean = Ocean.Instance;
         Vector3 p = transform.position;
         float ride = Mathf.Clamp01(1f - (p.y - CourseLayout.SwimY) / FadeHeight);
         float height = ocean.IsAlive() && ride > 0f ? ocean!.QueryWaves(p.x, p.z) * ride : 0f;
-        figure.localPosition = new Vector3(0f, height, 0f);
+        m_placed = m_pose + new Vector3(0f, height, 0f);
+        figure.localPosition = m_placed;
     }
 }
