@@ -1,0 +1,99 @@
+using Platform.Mathematics;
+using Zelto;
+using Zelto.Common.Threading.Scheduling;
+
+namespace HeadlessSea;
+
+/// <summary>
+/// A sea on the processor path without a scene: a unified spectrum condition for the wind,
+/// transformed into displacement grids on worker threads by the library's scheduler, and the
+/// grid scaling height queries read. The scheduler is stepped here as a game's frame would.
+/// </summary>
+public sealed class ProcessorSea : IQueryableSpectrum, IDisposable
+{
+    private readonly Scheduler m_scheduler = new();
+    private readonly WaveSpectrumCondition m_condition;
+    private readonly DisplacementBufferCPU m_buffer;
+
+    /// <summary>Generates the condition on a worker and waits for it.</summary>
+    public ProcessorSea(SeaOptions options)
+    {
+        m_condition = new UnifiedSpectrumCondition(options.Size, options.WindSpeed, options.WindDirection, options.WaveAge, options.Grids);
+        m_scheduler.Add(m_condition.GetCreateSpectrumConditionTask());
+        PumpUntil(() => m_condition.Done);
+
+        m_buffer = new DisplacementBufferCPU(options.Size, m_scheduler);
+        GridScale = options.GridScale;
+        Choppyness = m_condition.Choppyness * options.Choppyness;
+    }
+
+    public Vector4 GridSizes => m_condition.GridSizes;
+
+    public Vector4 Choppyness { get; }
+
+    public float GridScale { get; }
+
+    public Vector2 MaxDisplacement { get; set; }
+
+    public IDisplacementBuffer DisplacementBuffer => m_buffer;
+
+    public int NumGrids => m_condition.Key.NumGrids;
+
+    /// <summary>Ocean time of the grids queries read now.</summary>
+    public float ReadTime { get; private set; } = float.NaN;
+
+    /// <summary>Blocks until the grids queries read are those of <paramref name="time"/>.</summary>
+    public void Settle(float time)
+    {
+        // A run's grids become readable when the next run swaps them in, so run twice.
+        for (int run = 0; run < 2; run++)
+        {
+            PumpUntil(() => m_buffer.Done);
+            m_buffer.Run(m_condition, time);
+        }
+        PumpUntil(() => m_buffer.Done);
+        ReadTime = time;
+    }
+
+    /// <summary>
+    /// One frame of a sea in real time: finishes what is due and, once the last run is done,
+    /// swaps its grids in and starts the run for <paramref name="time"/>. Never blocks.
+    /// </summary>
+    public void Step(float time)
+    {
+        Update();
+        if (!m_buffer.Done)
+            return;
+        float finished = m_buffer.TimeValue;
+        m_buffer.Run(m_condition, time);
+        ReadTime = finished;
+    }
+
+    /// <summary>Steps the scheduler until <paramref name="done"/> holds and nothing is left to finish.</summary>
+    public void PumpUntil(Func<bool> done)
+    {
+        while (true)
+        {
+            Update();
+            if (done() && !m_scheduler.HasTasks)
+                return;
+            Thread.Sleep(0);
+        }
+    }
+
+    public void Dispose()
+    {
+        PumpUntil(() => m_buffer.Done);
+        m_buffer.Release();
+        m_condition.Release();
+    }
+
+    /// <summary>Adds a task to the scheduler that finishes it on the next steps.</summary>
+    public void Add(Zelto.Common.Threading.Tasks.IThreadedTask task) => m_scheduler.Add(task);
+
+    private void Update()
+    {
+        m_scheduler.CheckForException();
+        m_scheduler.Update();
+    }
+}
