@@ -8,3 +8,5 @@ if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
 fi
 rm -rf TestResults
 dotnet test SwimRace.slnx --logger "trx" --results-directory TestResults "$@"
+# The ocean tests again with hardware intrinsics off, so the scalar fallbacks of the vector kernels stay tested.
+DOTNET_EnableHWIntrinsic=0 dotnet test tests/Ocean.Tests --logger "trx;LogFileName=Ocean.Tests.scalar.trx" --results-directory TestResults "$@"

@@ -7,17 +7,22 @@ using Zelto.Common.Threading.Scheduling;
 namespace Benchmarks.Query;
 
 /// <summary>
-/// Position queries (horizontal displacement inverted) on one core against the read set of a
-/// choppy two-grid unified sea at N = 64; the figure is per query.
+/// Position queries (horizontal displacement inverted) against the read set of a choppy two-grid
+/// unified sea at N = 64, on one core and on several threads sharing the set and one scaling
+/// record; the figure is per query.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 5)]
 [MemoryDiagnoser]
 public class QueryWavesBenchmark
 {
     private const int QUERIES = 1000;
+    private const int THREADS = 8;
+    private const int PARALLEL_QUERIES = QUERIES * THREADS;
     private const float GRID_SCALE = 0.5f;
 
     private readonly WaveQuery[] m_queries = new WaveQuery[QUERIES];
+    private readonly WaveQuery[][] m_threadQueries = new WaveQuery[THREADS][];
+    private readonly float[] m_threadSums = new float[THREADS];
     private IList<InterpolatedArray2f> m_displacements = null!;
     private QueryGridScaling m_scaling = null!;
 
@@ -47,6 +52,12 @@ public class QueryWavesBenchmark
         var rnd = new Random(3);
         for (int i = 0; i < QUERIES; i++)
             m_queries[i] = new WaveQuery(rnd.NextSingle() * 1000, rnd.NextSingle() * 1000);
+        for (int t = 0; t < THREADS; t++)
+        {
+            m_threadQueries[t] = new WaveQuery[QUERIES];
+            for (int i = 0; i < QUERIES; i++)
+                m_threadQueries[t][i] = new WaveQuery(rnd.NextSingle() * 1000, rnd.NextSingle() * 1000);
+        }
     }
 
     [Benchmark(OperationsPerInvoke = QUERIES)]
@@ -62,11 +73,28 @@ public class QueryWavesBenchmark
         return sum;
     }
 
-    /// <summary>Average samples per query, printed once so the figure can be read against the work done.</summary>
+    [Benchmark(OperationsPerInvoke = PARALLEL_QUERIES)]
+    public float PositionQueryOnThreads()
+    {
+        Parallel.For(0, THREADS, new ParallelOptions { MaxDegreeOfParallelism = THREADS }, t =>
+        {
+            float sum = 0;
+            foreach (WaveQuery query in m_threadQueries[t])
+            {
+                query.result.Clear();
+                QueryDisplacements.QueryWaves(query, 3, m_displacements, m_scaling);
+                sum += query.result.height;
+            }
+            m_threadSums[t] = sum;
+        });
+        return m_threadSums.Sum();
+    }
+
+    /// <summary>Average samples per query of the set that ran, printed once so the figure can be read against the work done.</summary>
     [GlobalCleanup]
     public void Cleanup()
     {
-        double iterations = m_queries.Average(q => q.result.iterations);
-        Console.WriteLine($"// Average samples per position query: {iterations:F2}");
+        IEnumerable<WaveQuery> ran = m_queries[0].result.iterations > 0 ? m_queries : m_threadQueries.SelectMany(q => q);
+        Console.WriteLine($"// Average samples per position query: {ran.Average(q => q.result.iterations):F2}");
     }
 }

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using MathNet.Numerics;
 using MathNet.Numerics.IntegralTransforms;
+using Benchmarks.Support;
 using Platform.Mathematics;
 using Zelto;
 using Zelto.Common.Threading.Tasks;
@@ -9,16 +10,22 @@ namespace Benchmarks.Spectrum;
 
 /// <summary>
 /// One double-packed N × N inverse transform on one thread: the vectorised, cache-blocked
-/// FourierCPU against a plain scalar run of the same lookup-table algorithm, MathNet's 1-D
+/// FourierCPU (and its single-packed form) against a plain scalar run of the same lookup-table algorithm, MathNet's 1-D
 /// transforms over rows then columns of the same two complex signals, and the design's copy
-/// floor (2·log2 N plain copies between the two arrays).
+/// floor (2·log2 N plain copies between the two arrays). Every method first reloads its input,
+/// as transforming a result again would grow it into infinities and NaNs; the reload is part of
+/// every figure. The results are checked once against each other before measuring.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 5)]
 [MemoryDiagnoser]
+[Config(typeof(InterleavedConfig))]
 public class FourierBenchmark
 {
     private FourierCPU m_fourier = null!;
+    private Vector4[] m_input = null!;
     private List<Vector4[]> m_data = null!;
+    private Complex32[] m_input1 = null!;
+    private Complex32[] m_input2 = null!;
     private Complex32[] m_signal1 = null!;
     private Complex32[] m_signal2 = null!;
     private Complex32[] m_column = null!;
@@ -33,30 +40,47 @@ public class FourierBenchmark
     {
         Control.UseSingleThread();
         m_fourier = new FourierCPU(N);
-        m_data = [new Vector4[N * N], new Vector4[N * N]];
+        m_input = new Vector4[N * N];
         var rnd = new Random(1);
         for (int i = 0; i < N * N; i++)
-            m_data[1][i] = new Vector4(rnd.NextSingle(), rnd.NextSingle(), rnd.NextSingle(), rnd.NextSingle());
+            m_input[i] = new Vector4(rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f);
+        m_data = [new Vector4[N * N], new Vector4[N * N]];
+        m_input1 = m_input.Select(v => new Complex32(v.x, v.y)).ToArray();
+        m_input2 = m_input.Select(v => new Complex32(v.z, v.w)).ToArray();
         m_signal1 = new Complex32[N * N];
         m_signal2 = new Complex32[N * N];
-        for (int i = 0; i < N * N; i++)
-        {
-            m_signal1[i] = new Complex32(m_data[1][i].x, m_data[1][i].y);
-            m_signal2[i] = new Complex32(m_data[1][i].z, m_data[1][i].w);
-        }
         m_column = new Complex32[N];
         m_row = new Complex32[N];
+        CheckResults();
     }
 
     [Benchmark(Baseline = true)]
-    public int FourierCPU() => m_fourier.PeformFFT_DoublePacked(0, m_data, m_token);
+    public int FourierCPU()
+    {
+        m_input.CopyTo(m_data[1], 0);
+        return m_fourier.PeformFFT_DoublePacked(0, m_data, m_token);
+    }
+
+    /// <summary>The same transform of one complex signal, z and w kept: from N = 256 its strips take a second copy into scratch.</summary>
+    [Benchmark]
+    public int FourierCPUSinglePacked()
+    {
+        m_input.CopyTo(m_data[1], 0);
+        return m_fourier.PeformFFT_SinglePacked(0, m_data, m_token);
+    }
 
     [Benchmark]
-    public int ScalarLookupTable() => ScalarFourier.DoublePacked(m_fourier, 0, m_data, m_token);
+    public int ScalarLookupTable()
+    {
+        m_input.CopyTo(m_data[1], 0);
+        return ScalarFourier.DoublePacked(m_fourier, 0, m_data, m_token);
+    }
 
     [Benchmark]
     public void MathNetRowsThenColumns()
     {
+        m_input1.CopyTo(m_signal1, 0);
+        m_input2.CopyTo(m_signal2, 0);
         InverseRowsThenColumns(m_signal1);
         InverseRowsThenColumns(m_signal2);
     }
@@ -64,9 +88,30 @@ public class FourierBenchmark
     [Benchmark]
     public void CopyFloor()
     {
+        m_input.CopyTo(m_data[1], 0);
         int copies = 2 * m_fourier.passes;
         for (int c = 0; c < copies; c++)
             Array.Copy(m_data[(c + 1) & 1], m_data[c & 1], N * N);
+    }
+
+    // The three transforms must agree (the two lookup-table runs bit for bit), or the figures compare nothing.
+    private void CheckResults()
+    {
+        if (FourierCPU() != 1)
+            throw new InvalidOperationException("FourierCPU did not end in array 1.");
+        Vector4[] vectorised = (Vector4[])m_data[1].Clone();
+        if (ScalarLookupTable() != 1 || !vectorised.AsSpan().SequenceEqual(m_data[1]))
+            throw new InvalidOperationException("The scalar lookup-table run differs from FourierCPU.");
+        MathNetRowsThenColumns();
+        float tolerance = 1e-4f * N;
+        for (int i = 0; i < N * N; i++)
+        {
+            Vector4 v = vectorised[i];
+            if (!float.IsFinite(v.x + v.y + v.z + v.w)
+                || MathF.Abs(v.x - m_signal1[i].Real) > tolerance || MathF.Abs(v.y - m_signal1[i].Imaginary) > tolerance
+                || MathF.Abs(v.z - m_signal2[i].Real) > tolerance || MathF.Abs(v.w - m_signal2[i].Imaginary) > tolerance)
+                throw new InvalidOperationException($"MathNet and FourierCPU differ at texel {i}.");
+        }
     }
 
     private void InverseRowsThenColumns(Complex32[] signal)

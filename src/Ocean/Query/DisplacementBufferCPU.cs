@@ -1,6 +1,7 @@
 using Platform.Mathematics;
 using Zelto.Common.Containers.Interpolation;
 using Zelto.Common.Threading.Scheduling;
+using Zelto.Common.Utility;
 
 namespace Zelto;
 
@@ -16,8 +17,9 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
 
     private readonly List<IList<InterpolatedArray2f>> m_displacements;
 
+    /// <summary>Fails with an argument error when a grid of size × size × 3 floats cannot exist.</summary>
     public DisplacementBufferCPU(int size, Scheduler scheduler)
-        : base(size, NUM_BUFFERS, scheduler)
+        : base(GridSize(size), NUM_BUFFERS, scheduler)
     {
         m_displacements = new List<IList<InterpolatedArray2f>>(2) { CreateSet(size), CreateSet(size) };
     }
@@ -133,6 +135,13 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
         if (enabled == 0)
             return;
         QueryDisplacements.QueryWaves(query, enabled, GetReadDisplacements(), scaling);
+    }
+
+    // Checked before the base allocates its transform arrays for a size the grids could not hold.
+    private static int GridSize(int size)
+    {
+        ArraySize.Product("A displacement grid", size, size, QueryDisplacements.CHANNELS);
+        return size;
     }
 
     private static InterpolatedArray2f[] CreateSet(int size)

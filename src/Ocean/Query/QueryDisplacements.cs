@@ -31,6 +31,11 @@ public static class QueryDisplacements
         float tx = query.posX + scaling.offset.x;
         float tz = query.posZ + scaling.offset.z;
         Vector3[] d = query.result.displacement;
+        if (!float.IsFinite(tx) || !float.IsFinite(tz))
+        {
+            NotFound(ref query.result);
+            return;
+        }
         float h;
 
         if (enabled == 1 || query.mode == QUERY_MODE.DISPLACEMENT)
@@ -63,6 +68,12 @@ public static class QueryDisplacements
                 sx += tx - rx;
                 sz += tz - rz;
                 k++;
+                // Grids holding non-finite values could throw the sample point off every number.
+                if (!float.IsFinite(sx) || !float.IsFinite(sz))
+                {
+                    NotFound(ref query.result);
+                    return;
+                }
             }
 
             h = d[0].y + d[1].y + d[2].y + d[3].y;
@@ -77,7 +88,21 @@ public static class QueryDisplacements
         query.result.height = Math.Clamp(h, -Ocean.MAX_SPECTRUM_WAVE_HEIGHT, Ocean.MAX_SPECTRUM_WAVE_HEIGHT);
     }
 
-    /// <summary>Sets d[i].y to the scaled height of every sampled grid at world (x, z); the rest stays.</summary>
+    // Nothing sampled: height 0 (the caller adds the sea level) and an infinite miss.
+    private static void NotFound(ref WaveQueryResult result)
+    {
+        result.height = 0.0f;
+        result.displacementX = 0.0f;
+        result.displacementZ = 0.0f;
+        result.iterations = 0;
+        result.error = float.PositiveInfinity;
+        Array.Clear(result.displacement);
+    }
+
+    /// <summary>
+    /// Sets d[i].y to the scaled height of every sampled grid at world (x, z); the rest stays.
+    /// <paramref name="tmp"/>, the caller's scratch, receives the last grid's raw sample.
+    /// </summary>
     public static void SampleHeightOnly(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
         QueryGridScaling scaling, float[] tmp)
     {
@@ -85,7 +110,10 @@ public static class QueryDisplacements
         SampleGrids(d, displacements, sample, x, z, scaling, heightOnly: true, tmp);
     }
 
-    /// <summary>Sets d[i] to the scaled displacement of every sampled grid at world (x, z).</summary>
+    /// <summary>
+    /// Sets d[i] to the scaled displacement of every sampled grid at world (x, z).
+    /// <paramref name="tmp"/>, the caller's scratch, receives the last grid's raw sample.
+    /// </summary>
     public static void Sample(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
         QueryGridScaling scaling, float[] tmp)
     {
@@ -93,12 +121,9 @@ public static class QueryDisplacements
         SampleGrids(d, displacements, sample, x, z, scaling, heightOnly: false, tmp);
     }
 
+    // Samples land in locals, never in the scaling record, so any number of threads may share one record.
     private static void SampleGrids(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
-        QueryGridScaling scaling, bool heightOnly) =>
-        SampleGrids(d, displacements, sample, x, z, scaling, heightOnly, scaling.tmp);
-
-    private static void SampleGrids(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
-        QueryGridScaling scaling, bool heightOnly, float[] tmp)
+        QueryGridScaling scaling, bool heightOnly, float[]? tmp = null)
     {
         int numGrids = Math.Min(scaling.numGrids, 4);
         for (int i = 0; i < numGrids; i++)
@@ -106,15 +131,21 @@ public static class QueryDisplacements
             if (!sample[i])
                 continue;
             float inv = scaling.invGridSizes[i];
-            displacements[i].Get3(x * inv, z * inv, out tmp[0], out tmp[1], out tmp[2]);
+            displacements[i].Get3(x * inv, z * inv, out float sx, out float sy, out float sz);
             if (heightOnly)
             {
-                d[i].y = tmp[1] * scaling.scaleY;
+                d[i].y = sy * scaling.scaleY;
             }
             else
             {
                 float chop = scaling.choppyness[i];
-                d[i] = new Vector3(tmp[0] * chop, tmp[1] * scaling.scaleY, tmp[2] * chop);
+                d[i] = new Vector3(sx * chop, sy * scaling.scaleY, sz * chop);
+            }
+            if (tmp is not null)
+            {
+                tmp[0] = sx;
+                tmp[1] = sy;
+                tmp[2] = sz;
             }
         }
     }
@@ -175,11 +206,21 @@ public static class QueryDisplacements
             destination[i].Copy(source[i].Data);
     }
 
+    // Every grid, not only the first: the samplers read three channels of each without bounds checks.
     private static void CheckDisplacements(IList<InterpolatedArray2f>? displacements)
     {
         if (displacements is null || displacements.Count != GRIDS)
             throw new InvalidOperationException("Query Displacements requires a displacement buffer for each of the " + GRIDS + " grids.");
-        if (displacements[0].Channels != CHANNELS)
-            throw new InvalidOperationException("Query Displacements requires displacement buffers have " + CHANNELS + " channels.");
+        InterpolatedArray2f? first = displacements[0];
+        for (int i = 0; i < GRIDS; i++)
+        {
+            InterpolatedArray2f? grid = displacements[i];
+            if (grid is null)
+                throw new InvalidOperationException("Query Displacements requires a displacement buffer for each of the " + GRIDS + " grids.");
+            if (grid.Channels != CHANNELS)
+                throw new InvalidOperationException("Query Displacements requires displacement buffers have " + CHANNELS + " channels.");
+            if (grid.SX != grid.SY || grid.SX != first!.SX)
+                throw new InvalidOperationException("Query Displacements requires displacement buffers of one square size.");
+        }
     }
 }

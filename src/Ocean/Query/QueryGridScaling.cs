@@ -20,6 +20,6 @@ public class QueryGridScaling
     /// <summary>Grids in use; grid i is sampled only when i &lt; numGrids.</summary>
     public int numGrids;
 
-    /// <summary>Scratch for one sample of every channel.</summary>
+    /// <summary>Scratch for one sample of every channel, for callers of the public samplers; queries never write it.</summary>
     public float[] tmp = new float[QueryDisplacements.CHANNELS];
 }

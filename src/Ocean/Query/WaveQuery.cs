@@ -64,7 +64,11 @@ public struct WaveQueryResult
     /// <summary>Samples taken by the inversion; 0 when none ran.</summary>
     public int iterations;
 
-    /// <summary>Squared horizontal distance between the asked position and the displaced found point.</summary>
+    /// <summary>
+    /// Squared horizontal distance between the asked position and the displaced found point;
+    /// positive infinity when nothing was found (a position that is not a finite number), the
+    /// height then being 0 before the sea level.
+    /// </summary>
     public float error;
 
     public bool isClipped;

@@ -112,6 +112,71 @@ public class QueryDisplacementsTests
         Assert.Equal(0.5f, query.result.displacementX, 5);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1.0f, QUERY_MODE.POSITION)]
+    [InlineData(1.0f, float.PositiveInfinity, QUERY_MODE.POSITION)]
+    [InlineData(float.NegativeInfinity, 1.0f, QUERY_MODE.DISPLACEMENT)]
+    public void A_position_that_is_not_a_finite_number_is_answered_as_not_found(float x, float z, QUERY_MODE mode)
+    {
+        InterpolatedArray2f[] set = Create((g, tx, ty) => new Vector3(0.5f, 3, 0.5f));
+        WaveQuery query = At(x, z, AllGrids);
+        query.mode = mode;
+        query.result.displacement[1] = Vector3.one;
+        QueryDisplacements.QueryWaves(query, 3, set, UnitScaling());
+        Assert.Equal((0.0f, 0, float.PositiveInfinity), (query.result.height, query.result.iterations, query.result.error));
+        Assert.Equal((0.0f, 0.0f), (query.result.displacementX, query.result.displacementZ));
+        Assert.All(query.result.displacement, v => Assert.Equal(Vector3.zero, v));
+
+        // A finite position whose offset overflows is not finite either.
+        QueryGridScaling far = UnitScaling();
+        far.offset = new Vector3(float.MaxValue, 0, 0);
+        WaveQuery overflow = At(float.MaxValue, 0, AllGrids);
+        QueryDisplacements.QueryWaves(overflow, 3, set, far);
+        Assert.Equal(float.PositiveInfinity, overflow.result.error);
+    }
+
+    [Fact]
+    public void Many_threads_may_query_one_set_with_one_scaling_record_at_once()
+    {
+        // A choppy, uneven sea so that every query iterates over several samples.
+        InterpolatedArray2f[] set = Create((g, x, y) => new Vector3(MathF.Sin(x * 1.3f + g), MathF.Cos(x * 0.7f + y * 1.1f) * 2, MathF.Sin(y * 0.9f - g)));
+        QueryGridScaling scaling = UnitScaling();
+        scaling.choppyness = new Vector4(0.8f, 0.5f, 0.3f, 0.2f);
+        const int threads = 8, perThread = 5000;
+        var rnd = new Random(5);
+        var positions = new (float x, float z)[threads * perThread];
+        for (int i = 0; i < positions.Length; i++)
+            positions[i] = (rnd.NextSingle() * 64, rnd.NextSingle() * 64);
+
+        float[] Answer(int i, WaveQuery query)
+        {
+            query.posX = positions[i].x;
+            query.posZ = positions[i].z;
+            query.result.Clear();
+            QueryDisplacements.QueryWaves(query, 3, set, scaling);
+            return [query.result.height, query.result.displacementX, query.result.displacementZ];
+        }
+
+        WaveQuery serialQuery = At(0, 0, AllGrids);
+        float[][] serial = Enumerable.Range(0, positions.Length).Select(i => Answer(i, serialQuery)).ToArray();
+        var parallel = new float[positions.Length][];
+        using var start = new Barrier(threads);
+        Thread[] workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            WaveQuery query = At(0, 0, AllGrids);
+            start.SignalAndWait();
+            for (int i = t * perThread; i < (t + 1) * perThread; i++)
+                parallel[i] = Answer(i, query);
+        })).ToArray();
+        foreach (Thread worker in workers)
+            worker.Start();
+        foreach (Thread worker in workers)
+            worker.Join();
+
+        int differing = Enumerable.Range(0, positions.Length).Count(i => !serial[i].SequenceEqual(parallel[i]));
+        Assert.Equal(0, differing);
+    }
+
     [Fact]
     public void Clip_tests_and_no_enabled_buffers_leave_the_result_untouched()
     {
@@ -159,18 +224,43 @@ public class QueryDisplacementsTests
         }
     }
 
-    public static TheoryData<int, int, string> WrongSets => new()
+    private const string GRIDS_MESSAGE = "Query Displacements requires a displacement buffer for each of the 4 grids.";
+    private const string CHANNELS_MESSAGE = "Query Displacements requires displacement buffers have 3 channels.";
+    private const string SIZE_MESSAGE = "Query Displacements requires displacement buffers of one square size.";
+
+    // Grids after the first are checked too: a short one would otherwise be read past its storage.
+    public static TheoryData<string, string> WrongSets => new()
     {
-        { 3, 3, "Query Displacements requires a displacement buffer for each of the 4 grids." },
-        { 5, 3, "Query Displacements requires a displacement buffer for each of the 4 grids." },
-        { 4, 4, "Query Displacements requires displacement buffers have 3 channels." },
+        { "3 grids", GRIDS_MESSAGE },
+        { "5 grids", GRIDS_MESSAGE },
+        { "grid 1 missing", GRIDS_MESSAGE },
+        { "4 channels", CHANNELS_MESSAGE },
+        { "grid 2 of 1 channel", CHANNELS_MESSAGE },
+        { "grid 3 of 2 channels", CHANNELS_MESSAGE },
+        { "grid 1 of half size", SIZE_MESSAGE },
+        { "grid 3 not square", SIZE_MESSAGE },
     };
+
+    private static InterpolatedArray2f[] WrongSet(string name)
+    {
+        InterpolatedArray2f[] set = Create((g, x, y) => Vector3.one, name switch { "3 grids" => 3, "5 grids" => 5, _ => 4 },
+            name == "4 channels" ? 4 : 3);
+        switch (name)
+        {
+            case "grid 1 missing": set[1] = null!; break;
+            case "grid 2 of 1 channel": set[2] = new InterpolatedArray2f(N, N, 1, true); break;
+            case "grid 3 of 2 channels": set[3] = new InterpolatedArray2f(N, N, 2, true); break;
+            case "grid 1 of half size": set[1] = new InterpolatedArray2f(N / 2, N / 2, 3, true); break;
+            case "grid 3 not square": set[3] = new InterpolatedArray2f(N, N / 2, 3, true); break;
+        }
+        return set;
+    }
 
     [Theory]
     [MemberData(nameof(WrongSets))]
-    public void Every_operation_refuses_a_wrong_set_with_its_message(int grids, int channels, string message)
+    public void Every_operation_refuses_a_wrong_set_with_its_message(string wrong, string message)
     {
-        InterpolatedArray2f[] set = Create((g, x, y) => Vector3.zero, grids, channels);
+        InterpolatedArray2f[] set = WrongSet(wrong);
         var d = new Vector3[4];
         Action[] operations =
         [

@@ -82,4 +82,18 @@ public class QueryTaskTests
         buffer.QueryWaves(query, DisplacementSets.UnitScaling());
         Assert.Equal(5, query.result.iterations); // no enabled buffer: nothing is touched
     }
+
+    // 65536² wraps to 0 texels; 32768² · 3 floats is beyond an array, refused before anything is allocated.
+    [Theory]
+    [InlineData(65536, "A displacement grid of 65536 × 65536 × 3 is not possible")]
+    [InlineData(32768, "A displacement grid of 32768 × 32768 × 3 is not possible")]
+    [InlineData(0, "A displacement grid of 0 × 0 × 3 is not possible")]
+    [InlineData(-8, "A displacement grid of -8 × -8 × 3 is not possible")]
+    [InlineData(48, "Fourier grid size must be pow2 number")]
+    public void A_processor_buffer_refuses_sizes_its_grids_cannot_hold(int size, string message)
+    {
+        var error = Assert.Throws<ArgumentException>(() => new DisplacementBufferCPU(size, new Scheduler()));
+        Assert.StartsWith(message, error.Message);
+        Assert.StartsWith("A Fourier grid of 65536 × 65536 × 1 is not possible", Assert.Throws<ArgumentException>(() => new FourierCPU(65536)).Message);
+    }
 }

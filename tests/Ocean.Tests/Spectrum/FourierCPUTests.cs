@@ -100,10 +100,13 @@ public class FourierCPUTests
         }
     }
 
-    [Fact]
-    public void Single_packed_transforms_leave_z_and_w_of_both_arrays_untouched()
+    // From 256 on the column strips go through pooled scratch copies.
+    [Theory]
+    [InlineData(32)]
+    [InlineData(256)]
+    [InlineData(512)]
+    public void Single_packed_transforms_leave_z_and_w_of_both_arrays_untouched(int n)
     {
-        const int n = 32;
         Vector4[] input = RandomTexels(n, seed: 3);
         foreach (FourierKernel kernel in SupportedKernels())
         {

@@ -1,6 +1,7 @@
 using Platform.Mathematics;
 using Platform.Rendering;
 using Zelto;
+using Zelto.Common.Containers.Interpolation;
 using Zelto.Common.Threading.Scheduling;
 
 namespace Ocean.Tests.Spectrum;
@@ -206,10 +207,75 @@ public class SpectrumBufferTests
         buffer.Run(condition, 0.5f);
         Assert.Equal((0.5f, true, false), (buffer.TimeValue, buffer.HasRun, buffer.BeenSampled));
         Assert.False(buffer.Done); // the Fourier tasks end only in a scheduler update
+        IList<InterpolatedArray2f> read = buffer.GetReadDisplacements();
         var error = Assert.Throws<InvalidOperationException>(() => buffer.Run(condition, 1.0f));
         Assert.Equal("Can not run when there are tasks that have not finished", error.Message);
+        // Refused before the swap: queries keep reading the finished set.
+        Assert.Same(read, buffer.GetReadDisplacements());
         BufferPump.UntilDone(scheduler, buffer);
         Assert.Equal(0.5f, buffer.TimeValue);
+    }
+
+    [Fact]
+    public void Cancelled_tasks_leave_their_arrays_alone_and_still_mark_themselves_ran()
+    {
+        WaveSpectrumCondition condition = Condition(4);
+        var buffer = new DisplacementBufferCPU(N, new Scheduler());
+        InitSpectrumDisplacementsTask init = condition.GetInitSpectrumDisplacementsTask(buffer, 0.5f);
+        init.Cancel();
+        init.Run();
+        Assert.True(init.Ran);
+        Assert.All(buffer.GetReadBuffer(0)!, v => Assert.Equal(Vector4.zero, v));
+
+        Vector4[] input = FourierCPUTests.RandomTexels(N, seed: 2);
+        input.CopyTo(buffer.GetReadBuffer(1)!, 0);
+        var fourier = new FourierTask(buffer, new FourierCPU(N), 1, 4);
+        fourier.Cancel();
+        fourier.Run();
+        // Ran, so the scheduler lets it go at once; neither transformed nor processed.
+        Assert.True(fourier.Ran);
+        Assert.Equal(input, buffer.GetReadBuffer(1));
+        Assert.All(buffer.GetResults(1)[0], c => Assert.Equal(Color.clear, c));
+        Assert.All(buffer.GetWriteDisplacements()[0].Data, f => Assert.Equal(0.0f, f));
+    }
+
+    [Fact]
+    public void Main_thread_processing_gives_each_record_its_own_index()
+    {
+        var buffer = new DisplacementBufferCPU(N, new Scheduler());
+        try
+        {
+            // A synchronous run with main-thread processing leaves that choice in force for packing.
+            Zelto.Ocean.DISABLE_FOURIER_MULTITHREADING = true;
+            Zelto.Ocean.DISABLE_PROCESS_DATA_MULTITHREADING = true;
+            buffer.Run(Condition(4), 0.0f);
+            IList<InterpolatedArray2f> set = buffer.GetWriteDisplacements();
+            void Fill()
+            {
+                foreach (InterpolatedArray2f grid in set)
+                    grid.Clear();
+                for (int r = 0; r < 3; r++)
+                    Array.Fill(buffer.BufferAt(r).data[WaveSpectrumBufferCPU.READ], new Vector4(r + 1, 10 * (r + 1), 100 * (r + 1), 1000 * (r + 1)));
+            }
+            Vector3 G(int g) => new(set[g].Data[0], set[g].Data[1], set[g].Data[2]);
+
+            // One index processes that record only.
+            Fill();
+            buffer.PackData(2);
+            Assert.Equal((Vector3.zero, Vector3.zero, new Vector3(3, 0, 30), new Vector3(300, 0, 3000)), (G(0), G(1), G(2), G(3)));
+
+            // −1 processes every enabled record as itself: with record 1 off, record 2 still lands in grids 2 and 3.
+            Fill();
+            buffer.DisableBuffer(1);
+            buffer.PackData(-1);
+            Assert.Equal((new Vector3(0, 1, 0), new Vector3(0, 10, 0)), (G(0), G(1)));
+            Assert.Equal((new Vector3(3, 100, 30), new Vector3(300, 1000, 3000)), (G(2), G(3)));
+        }
+        finally
+        {
+            Zelto.Ocean.DISABLE_FOURIER_MULTITHREADING = false;
+            Zelto.Ocean.DISABLE_PROCESS_DATA_MULTITHREADING = false;
+        }
     }
 
     [Fact]
@@ -275,9 +341,10 @@ public class SpectrumBufferTests
             buffer.Run(condition, 1.25f);
             if (beforeEnds is not null)
             {
-                // Start the work, then give the workers time to finish before any task is ended.
+                // Start the work and let every transform finish on its worker before any task is ended.
                 scheduler.Update();
-                Thread.Sleep(200);
+                Assert.True(SpinWait.SpinUntil(() => buffer.FourierTasks.All(t => t.Ran), TimeSpan.FromSeconds(20)),
+                    "the Fourier tasks did not finish");
                 beforeEnds();
             }
             BufferPump.UntilDone(scheduler, buffer);

@@ -49,6 +49,41 @@ public class SpectrumTaskTests
         Assert.Same(task.Condition, condition);
     }
 
+    [Fact]
+    public void Every_grid_takes_its_own_draw_of_each_texel_in_grid_order()
+    {
+        // A flat spectrum keeps every sample beyond the grids' cuts, so each phase shows its draw.
+        const int n = 32;
+        var condition = new UnifiedSpectrumCondition(n, 10, 0, 0.84f, 4);
+        var flat = new FlatSpectrum();
+        var task = new SpectrumTask(condition, false, [flat, flat, flat, flat]);
+        task.Run();
+
+        var reference = new Random(0);
+        int checkedSamples = 0;
+        for (int t = 0; t < n * n; t++)
+        {
+            for (int g = 0; g < 4; g++)
+            {
+                double theta = 2 * Math.PI * reference.NextDouble();
+                Color texel = g < 2 ? task.Spectrum01[t] : task.Spectrum23![t];
+                (float re, float im) = g % 2 == 0 ? (texel.r, texel.g) : (texel.b, texel.a);
+                double amplitude = Math.Sqrt(re * (double)re + im * (double)im);
+                if (amplitude == 0)
+                    continue;
+                Assert.Equal(Math.Cos(theta), re / amplitude, 1e-4);
+                Assert.Equal(Math.Sin(theta), im / amplitude, 1e-4);
+                checkedSamples += g > 0 ? 1 : 0;
+            }
+        }
+        Assert.True(checkedSamples > n * n, $"only {checkedSamples} samples of grids 1 to 3 were above their cuts");
+    }
+
+    private sealed class FlatSpectrum : ISpectrum
+    {
+        public float Spectrum(float kx, float ky) => 1.0f;
+    }
+
     [Theory]
     [InlineData("Unified", 4)]
     [InlineData("UnifiedPhillips", 3)]

@@ -149,12 +149,13 @@ public sealed class LifecycleTests
         var a = new SceneObject("Pool") { tag = "FirstPoint" };
         var b = new SceneObject("Lane");
         b.transform.SetParent(a.transform);
-        var trigger = b.AddComponent<TestTrigger>();
+        var trigger = b.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
 
         Assert.Same(a, SceneObject.Find("Pool"));
         Assert.Same(a, SceneObject.FindWithTag("FirstPoint"));
         Assert.Same(trigger, a.GetComponentInChildren<Collider>());
-        Assert.Same(trigger, b.GetComponentInParent<TestTrigger>());
+        Assert.Same(trigger, b.GetComponentInParent<SphereCollider>());
         Assert.Null(a.GetComponent<Collider>());
 
         b.SetActive(false);
@@ -165,11 +166,6 @@ public sealed class LifecycleTests
         EngineObject.DestroyImmediate(trigger);
         Assert.Null(b.GetComponent<Collider>());
         Assert.False(trigger.IsAlive());
-    }
-
-    private sealed class TestTrigger : Collider
-    {
-        public override Platform.Mathematics.Bounds bounds => default;
     }
 
     [Fact]

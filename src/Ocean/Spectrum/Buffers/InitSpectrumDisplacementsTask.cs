@@ -122,125 +122,67 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         m_ktable4 = NumGrids > 3 ? CreateKTable(inverseGridSizes.w) : null;
     }
 
-    public void InitilizeGrids1()
+    public void InitilizeGrids1() => InitilizeGrids<OneGrid>();
+
+    public void InitilizeGrids2() => InitilizeGrids<TwoGrids>();
+
+    public void InitilizeGrids3() => InitilizeGrids<ThreeGrids>();
+
+    public void InitilizeGrids4() => InitilizeGrids<FourGrids>();
+
+    // One body for every grid count: TGrids.Count is a constant of each instantiation, so the
+    // branches on it compile away and each count gets the loop it would have had written out.
+    private void InitilizeGrids<TGrids>()
+        where TGrids : struct, IGridCount
     {
+        int grids = TGrids.Count;
         int n = Size;
         Color[] s01 = m_spectrum01!, wt = m_wtable!;
+        Color[]? s23 = m_spectrum23;
         Vector3[] k1 = m_ktable1!;
-        Vector4[]? data0 = Data0, data1 = Data1;
-        float t = TimeValue;
-        for (int y = 0; y < n; y++)
-        {
-            int mirrorRow = n * ((n - y) % n);
-            for (int x = 0; x < n; x++)
-            {
-                if (Cancelled)
-                    return;
-                int a = y * n + x;
-                int m = (n - x) % n + mirrorRow;
-                Color h = s01[a], hm = s01[m];
-                TimeSpectrum(h.r, h.g, hm.r, hm.g, wt[a].r * t, out float re0, out float im0);
-                Displacement(re0, im0, k1[a], out float dx0, out float dz0);
-                if (data0 is not null)
-                    data0[a] = new Vector4(re0, im0, 0.0f, 0.0f);
-                if (data1 is not null)
-                    data1[a] = new Vector4(dx0, dz0, 0.0f, 0.0f);
-            }
-        }
-    }
-
-    public void InitilizeGrids2()
-    {
-        int n = Size;
-        Color[] s01 = m_spectrum01!, wt = m_wtable!;
-        Vector3[] k1 = m_ktable1!, k2 = m_ktable2!;
-        Vector4[]? data0 = Data0, data1 = Data1;
-        float t = TimeValue;
-        for (int y = 0; y < n; y++)
-        {
-            int mirrorRow = n * ((n - y) % n);
-            for (int x = 0; x < n; x++)
-            {
-                if (Cancelled)
-                    return;
-                int a = y * n + x;
-                int m = (n - x) % n + mirrorRow;
-                Color h = s01[a], hm = s01[m], w = wt[a];
-                TimeSpectrum(h.r, h.g, hm.r, hm.g, w.r * t, out float re0, out float im0);
-                TimeSpectrum(h.b, h.a, hm.b, hm.a, w.g * t, out float re1, out float im1);
-                Displacement(re0, im0, k1[a], out float dx0, out float dz0);
-                Displacement(re1, im1, k2[a], out float dx1, out float dz1);
-                if (data0 is not null)
-                    data0[a] = new Vector4(re0 - im1, im0 + re1, 0.0f, 0.0f);
-                if (data1 is not null)
-                    data1[a] = new Vector4(dx0, dz0, dx1, dz1);
-            }
-        }
-    }
-
-    public void InitilizeGrids3()
-    {
-        int n = Size;
-        Color[] s01 = m_spectrum01!, s23 = m_spectrum23!, wt = m_wtable!;
-        Vector3[] k1 = m_ktable1!, k2 = m_ktable2!, k3 = m_ktable3!;
+        Vector3[]? k2 = m_ktable2, k3 = m_ktable3, k4 = m_ktable4;
         Vector4[]? data0 = Data0, data1 = Data1, data2 = Data2;
         float t = TimeValue;
         for (int y = 0; y < n; y++)
         {
+            if (Cancelled)
+                return;
             int mirrorRow = n * ((n - y) % n);
             for (int x = 0; x < n; x++)
             {
-                if (Cancelled)
-                    return;
                 int a = y * n + x;
                 int m = (n - x) % n + mirrorRow;
-                Color h01 = s01[a], hm01 = s01[m], h23 = s23[a], hm23 = s23[m], w = wt[a];
+                Color h01 = s01[a], hm01 = s01[m], w = wt[a];
+                float re1 = 0, im1 = 0, re2 = 0, im2 = 0, re3 = 0, im3 = 0;
+                float dx1 = 0, dz1 = 0, dx2 = 0, dz2 = 0, dx3 = 0, dz3 = 0;
                 TimeSpectrum(h01.r, h01.g, hm01.r, hm01.g, w.r * t, out float re0, out float im0);
-                TimeSpectrum(h01.b, h01.a, hm01.b, hm01.a, w.g * t, out float re1, out float im1);
-                TimeSpectrum(h23.r, h23.g, hm23.r, hm23.g, w.b * t, out float re2, out float im2);
                 Displacement(re0, im0, k1[a], out float dx0, out float dz0);
-                Displacement(re1, im1, k2[a], out float dx1, out float dz1);
-                Displacement(re2, im2, k3[a], out float dx2, out float dz2);
-                if (data0 is not null)
-                    data0[a] = new Vector4(re0 - im1, im0 + re1, re2, im2);
-                if (data1 is not null)
-                    data1[a] = new Vector4(dx0, dz0, dx1, dz1);
-                if (data2 is not null)
-                    data2[a] = new Vector4(dx2, dz2, 0.0f, 0.0f);
-            }
-        }
-    }
+                if (grids > 1)
+                {
+                    TimeSpectrum(h01.b, h01.a, hm01.b, hm01.a, w.g * t, out re1, out im1);
+                    Displacement(re1, im1, k2![a], out dx1, out dz1);
+                }
+                if (grids > 2)
+                {
+                    Color h23 = s23![a], hm23 = s23[m];
+                    TimeSpectrum(h23.r, h23.g, hm23.r, hm23.g, w.b * t, out re2, out im2);
+                    Displacement(re2, im2, k3![a], out dx2, out dz2);
+                    if (grids > 3)
+                    {
+                        TimeSpectrum(h23.b, h23.a, hm23.b, hm23.a, w.a * t, out re3, out im3);
+                        Displacement(re3, im3, k4![a], out dx3, out dz3);
+                    }
+                }
 
-    public void InitilizeGrids4()
-    {
-        int n = Size;
-        Color[] s01 = m_spectrum01!, s23 = m_spectrum23!, wt = m_wtable!;
-        Vector3[] k1 = m_ktable1!, k2 = m_ktable2!, k3 = m_ktable3!, k4 = m_ktable4!;
-        Vector4[]? data0 = Data0, data1 = Data1, data2 = Data2;
-        float t = TimeValue;
-        for (int y = 0; y < n; y++)
-        {
-            int mirrorRow = n * ((n - y) % n);
-            for (int x = 0; x < n; x++)
-            {
-                if (Cancelled)
-                    return;
-                int a = y * n + x;
-                int m = (n - x) % n + mirrorRow;
-                Color h01 = s01[a], hm01 = s01[m], h23 = s23[a], hm23 = s23[m], w = wt[a];
-                TimeSpectrum(h01.r, h01.g, hm01.r, hm01.g, w.r * t, out float re0, out float im0);
-                TimeSpectrum(h01.b, h01.a, hm01.b, hm01.a, w.g * t, out float re1, out float im1);
-                TimeSpectrum(h23.r, h23.g, hm23.r, hm23.g, w.b * t, out float re2, out float im2);
-                TimeSpectrum(h23.b, h23.a, hm23.b, hm23.a, w.a * t, out float re3, out float im3);
-                Displacement(re0, im0, k1[a], out float dx0, out float dz0);
-                Displacement(re1, im1, k2[a], out float dx1, out float dz1);
-                Displacement(re2, im2, k3[a], out float dx2, out float dz2);
-                Displacement(re3, im3, k4[a], out float dx3, out float dz3);
+                // Grids 0 + i·1 and 2 + i·3 share one complex signal each.
                 if (data0 is not null)
-                    data0[a] = new Vector4(re0 - im1, im0 + re1, re2 - im3, im2 + re3);
+                {
+                    data0[a] = new Vector4(grids > 1 ? re0 - im1 : re0, grids > 1 ? im0 + re1 : im0,
+                        grids > 3 ? re2 - im3 : re2, grids > 3 ? im2 + re3 : im2);
+                }
                 if (data1 is not null)
                     data1[a] = new Vector4(dx0, dz0, dx1, dz1);
-                if (data2 is not null)
+                if (grids > 2 && data2 is not null)
                     data2[a] = new Vector4(dx2, dz2, dx3, dz3);
             }
         }
@@ -298,4 +240,30 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         if (source is not null && destination is not null)
             Array.Copy(source, destination, texels);
     }
+}
+
+/// <summary>The number of grids one instantiation of the initialisation loop is compiled for.</summary>
+internal interface IGridCount
+{
+    static abstract int Count { get; }
+}
+
+internal readonly struct OneGrid : IGridCount
+{
+    public static int Count => 1;
+}
+
+internal readonly struct TwoGrids : IGridCount
+{
+    public static int Count => 2;
+}
+
+internal readonly struct ThreeGrids : IGridCount
+{
+    public static int Count => 3;
+}
+
+internal readonly struct FourGrids : IGridCount
+{
+    public static int Count => 4;
 }

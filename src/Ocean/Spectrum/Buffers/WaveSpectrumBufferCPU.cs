@@ -2,6 +2,7 @@ using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Zelto.Common.Threading.Scheduling;
+using Zelto.Common.Utility;
 
 namespace Zelto;
 
@@ -28,10 +29,11 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
 
     protected WaveSpectrumBufferCPU(int size, int numBuffers, Scheduler scheduler)
     {
+        // The transform first: it refuses sizes the buffers' arrays could not hold.
+        m_fourier = new FourierCPU(size);
         m_buffers = new Buffer[numBuffers];
         for (int i = 0; i < numBuffers; i++)
             m_buffers[i] = CreateBuffer(size);
-        m_fourier = new FourierCPU(size);
         m_fourierTasks = new List<FourierTask>(numBuffers);
         m_scheduler = scheduler;
     }
@@ -74,10 +76,11 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
 
     public Buffer CreateBuffer(int size)
     {
+        int texels = ArraySize.Product("A spectrum buffer", size, size, 1);
         var buffer = new Buffer
         {
-            data = [new Vector4[size * size], new Vector4[size * size]],
-            results = new Color[size * size],
+            data = [new Vector4[texels], new Vector4[texels]],
+            results = new Color[texels],
             map = new Texture2D(size, size, TextureFormat.RGBAFloat, false, true)
             {
                 wrapMode = TextureWrapMode.Repeat,
@@ -152,16 +155,16 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     }
 
     /// <summary>
-    /// Starts a run for the time: the initialisation task on a worker, each Fourier task released
-    /// by it as soon as it finishes. Only while the previous run is done. Main thread.
-    /// </summary>
-    /// <summary>
     /// Where this run's results are processed: on the Fourier workers, or on the main thread when
     /// they are packed. Taken from the switch once per run, so flipping it mid-run cannot process
     /// a result twice or not at all.
     /// </summary>
     public bool ProcessesOnWorkers { get; private set; } = true;
 
+    /// <summary>
+    /// Starts a run for the time: the initialisation task on a worker, each Fourier task released
+    /// by it as soon as it finishes. Only while the previous run is done. Main thread.
+    /// </summary>
     public override void Run(WaveSpectrumCondition condition, float time)
     {
         if (!IsDone())
@@ -213,6 +216,9 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
             m_scheduler.Run(initTask);
         }
     }
+
+    /// <summary>The Fourier tasks of the current run.</summary>
+    internal IReadOnlyList<FourierTask> FourierTasks => m_fourierTasks;
 
     /// <summary>The record at <paramref name="idx"/>, enabled or not; for the tasks that own it during a run.</summary>
     internal Buffer BufferAt(int idx) => m_buffers[idx];

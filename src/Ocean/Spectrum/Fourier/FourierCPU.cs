@@ -2,6 +2,7 @@ using BitOperations = System.Numerics.BitOperations;
 using System.Buffers;
 using Platform.Mathematics;
 using Zelto.Common.Threading.Tasks;
+using Zelto.Common.Utility;
 
 namespace Zelto;
 
@@ -44,6 +45,7 @@ public class FourierCPU
     {
         if (!BitOperations.IsPow2(size))
             throw new ArgumentException("Fourier grid size must be pow2 number");
+        ArraySize.Product("A Fourier grid", size, size, 1);
         m_size = size;
         m_fsize = size;
         // log2 exactly; the truncated natural-log ratio agrees for every power of two.

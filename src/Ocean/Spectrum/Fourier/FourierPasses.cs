@@ -111,7 +111,14 @@ internal readonly unsafe ref struct FourierPasses
             float* d0 = copy ? scratch0 : m_data0 + x0 * 4;
             float* d1 = copy ? scratch1 : m_data1 + x0 * 4;
             if (copy)
-                CopyStrip(((c0 + 1) & 1) == 0 ? m_data0 : m_data1, ((c0 + 1) & 1) == 0 ? d0 : d1, x0, strip, toScratch: true);
+            {
+                // Single-packed passes keep z, w of the array they write, so that array's strip comes in too.
+                bool firstReadsData0 = ((c0 + 1) & 1) == 0;
+                if (firstReadsData0 || !m_doublePacked)
+                    CopyStrip(m_data0, d0, x0, strip, toScratch: true);
+                if (!firstReadsData0 || !m_doublePacked)
+                    CopyStrip(m_data1, d1, x0, strip, toScratch: true);
+            }
 
             if (!ColumnPass(d0, d1, stride, c0, 0, strip, 0, m_size))
                 return false;

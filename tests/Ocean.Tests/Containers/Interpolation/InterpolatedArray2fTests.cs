@@ -121,4 +121,31 @@ public class InterpolatedArray2fTests
         flat.Clear();
         Assert.All(flat.Data, f => Assert.Equal(0.0f, f));
     }
+
+    // 65536 × 65536 × 1 wraps to 0 in 32-bit arithmetic, 46341² · 3 to a negative count.
+    [Theory]
+    [InlineData(0, 0, 3)]
+    [InlineData(8, 0, 1)]
+    [InlineData(-2, 4, 1)]
+    [InlineData(4, 4, 0)]
+    [InlineData(65536, 65536, 1)]
+    [InlineData(46341, 46341, 3)]
+    public void Sizes_that_are_not_positive_or_overflow_are_refused(int sx, int sy, int c)
+    {
+        var error = Assert.Throws<ArgumentException>(() => new InterpolatedArray2f(sx, sy, c, wrap: true));
+        Assert.StartsWith($"An interpolated array of {sx} × {sy} × {c} is not possible", error.Message);
+        Assert.Throws<ArgumentException>(() => new InterpolatedArray2f(new float[4], sx, sy, c, wrap: false));
+    }
+
+    [Theory]
+    [InlineData(true, float.NaN)]
+    [InlineData(false, float.NaN)]
+    [InlineData(true, float.PositiveInfinity)]
+    [InlineData(false, float.NegativeInfinity)]
+    public void A_position_that_is_not_finite_reads_in_bounds_as_not_a_number(bool wrap, float x)
+    {
+        InterpolatedArray2f array = Row(wrap);
+        Assert.True(float.IsNaN(array.Get(x, 0.5f, 0)));
+        Assert.True(float.IsNaN(array.Get(0.5f, x, 0)));
+    }
 }

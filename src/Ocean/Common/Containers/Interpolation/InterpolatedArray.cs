@@ -52,8 +52,9 @@ public abstract class InterpolatedArray
     /// </summary>
     public void Index(double x, int sx, out int ix0, out int ix1)
     {
+        // NaN truncates to 0 and steps nowhere, so a position that is not a number reads in bounds (and blends to NaN).
         ix0 = (int)x;
-        ix1 = ix0 + Math.Sign(x);
+        ix1 = x > 0.0 ? ix0 + 1 : x < 0.0 ? ix0 - 1 : ix0;
         Index(ref ix0, sx);
         Index(ref ix1, sx);
     }

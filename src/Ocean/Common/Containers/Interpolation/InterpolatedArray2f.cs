@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Zelto.Common.Utility;
 
 namespace Zelto.Common.Containers.Interpolation;
 
@@ -17,10 +18,10 @@ public class InterpolatedArray2f : InterpolatedArray, IInterpolatedArray2
     public InterpolatedArray2f(int sx, int sy, int c, bool wrap)
         : base(wrap)
     {
+        m_data = new float[ArraySize.Product("An interpolated array", sx, sy, c)];
         m_sx = sx;
         m_sy = sy;
         m_c = c;
-        m_data = new float[sx * sy * c];
     }
 
     public InterpolatedArray2f(float[] data, int sx, int sy, int c, bool wrap)

@@ -1,0 +1,288 @@
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.Timing;
+
+namespace Platform.Tests.Physics;
+
+public sealed class RigidbodyTests
+{
+    private const float Step = 0.02f;
+
+    /// <summary>Adds its force once per frame, the way the swimmers push.</summary>
+    private sealed class Pusher : Behaviour
+    {
+        public Vector3 Force;
+        protected internal override void Update() => GetComponent<Rigidbody>()!.AddForce(Force);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 50)]
+    [InlineData(0.1f, 10)] // five steps a frame
+    [InlineData(0.005f, 200)] // a step every fourth frame
+    public void FreeFallMatchesTheAnalyticFallWithinTheStepError(float frameSeconds, int frames)
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Ball", new Vector3(0f, 100f, 0f));
+        t.Frames(frames, frameSeconds);
+
+        const float seconds = 1f;
+        float g = PhysicsWorld.Current.gravity.y;
+        Assert.Equal(g * seconds, body.velocity.y, 3);
+        float analytic = 100f + 0.5f * g * seconds * seconds;
+        // Semi-implicit Euler falls ahead of the curve by half a step's worth of velocity.
+        float error = body.position.y - analytic;
+        Assert.InRange(error, 0.5f * g * Step * seconds * 1.02f, 0f);
+        Assert.InRange(error, 0.5f * g * Step * seconds * 1.02f, 0.5f * g * Step * seconds * 0.98f);
+    }
+
+    [Fact]
+    public void AStalledFrameRunsNoMoreThanTheStepCap()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Ball", new Vector3(0f, 100f, 0f));
+        t.Frames(1, 5f); // a five-second stall
+        int steps = Math.Min(World.MaxFixedStepsPerFrame, (int)(GameClock.MaximumDeltaTime / Step));
+        Assert.Equal(PhysicsWorld.Current.gravity.y * Step * steps, body.velocity.y, 4);
+        t.Frames(1);
+        Assert.Equal(PhysicsWorld.Current.gravity.y * Step * (steps + 1), body.velocity.y, 4);
+    }
+
+    [Fact]
+    public void ForcesFromSeveralFramesCountOnceInTheNextStepThenClear()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Swimmer", Vector3.zero);
+        body.useGravity = false;
+        body.mass = 2f;
+        var pusher = body.sceneObject.AddComponent<Pusher>();
+        pusher.Force = new Vector3(0f, 0f, 10f);
+        // 5 ms frames: a step every fourth frame, before that frame's update.
+        t.Frames(4, 0.005f);
+        Assert.Equal(3 * 10f / 2f * Step, body.velocity.z, 5);
+
+        pusher.enabled = false;
+        body.AddForce(new Vector3(0f, 0f, 4f), ForceMode.Acceleration);
+        t.Frames(4, 0.005f); // the fourth frame's push and the acceleration, once
+        Assert.Equal((4 * 10f / 2f + 4f) * Step, body.velocity.z, 5);
+        t.Frames(12, 0.005f);
+        Assert.Equal((4 * 10f / 2f + 4f) * Step, body.velocity.z, 5);
+
+        body.AddTorque(new Vector3(0f, 3f, 0f));
+        t.Frames(1);
+        float spin = body.angularVelocity.y;
+        Assert.True(spin > 0f);
+        t.Frames(3);
+        Assert.Equal(spin * MathF.Pow(1f / (1f + body.angularDrag * Step), 3), body.angularVelocity.y, 5);
+    }
+
+    [Fact]
+    public void PushesAddedEachFrameGiveTheSameSpeedAtAnyFrameRate()
+    {
+        float SpeedAfterOneSecond(float frameSeconds)
+        {
+            var t = new TestWorld();
+            Rigidbody body = Bodies.Ball("Swimmer", Vector3.zero);
+            body.useGravity = false;
+            body.sceneObject.AddComponent<Pusher>().Force = new Vector3(0f, 0f, 1000f);
+            int frames = (int)MathF.Round(1f / frameSeconds);
+            // Each frame's push is force × frame time, as the game scales it.
+            for (int i = 0; i < frames; i++)
+            {
+                body.GetComponent<Pusher>()!.Force = new Vector3(0f, 0f, 1000f * frameSeconds);
+                t.World.RunFrame(frameSeconds);
+            }
+            // The last frame's push waits for the next step.
+            body.GetComponent<Pusher>()!.enabled = false;
+            t.Frames(1);
+            return body.velocity.z;
+        }
+
+        float at50 = SpeedAfterOneSecond(0.02f);
+        Assert.Equal(1000f * 0.02f * 0.02f * 50f, at50, 3);
+        Assert.Equal(at50, SpeedAfterOneSecond(0.1f), 3);
+    }
+
+    [Fact]
+    public void ImpulsesAndVelocityChangesActAtOnce()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
+        body.mass = 4f;
+        body.AddForce(new Vector3(8f, 0f, 0f), ForceMode.Impulse);
+        body.AddForce(new Vector3(0f, 0f, 1f), ForceMode.VelocityChange);
+        Assert.Equal(new Vector3(2f, 0f, 1f), body.velocity);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    [InlineData(500f)] // far past 1 / step: still slows, never reverses
+    public void LinearAndAngularDragDampEachStep(float drag)
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
+        body.useGravity = false;
+        body.drag = drag;
+        body.angularDrag = drag;
+        body.velocity = new Vector3(0f, 0f, 2f);
+        body.angularVelocity = new Vector3(0f, 1f, 0f);
+        t.Frames(25);
+        float factor = MathF.Pow(1f / (1f + drag * Step), 25);
+        Assert.Equal(2f * factor, body.velocity.z, 4);
+        Assert.Equal(factor, body.angularVelocity.y, 4);
+        Assert.True(body.velocity.z >= 0f);
+    }
+
+    [Fact]
+    public void AngularSpeedStaysWithinTheLimit()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Crate("Raft", Vector3.zero, new Vector3(2f, 0.5f, 4f));
+        body.useGravity = false;
+        body.angularDrag = 0f;
+        body.maxAngularVelocity = 0.05f;
+        body.AddTorque(new Vector3(500f, 0f, 300f));
+        t.Frames(1);
+        Assert.Equal(0.05f, body.angularVelocity.magnitude, 5);
+        Quaternion before = body.rotation;
+        t.Frames(10);
+        Assert.Equal(0.05f * 10 * Step * Mathf.Rad2Deg, Quaternion.Angle(before, body.rotation), 1);
+    }
+
+    [Fact]
+    public void SpinTurnsTheBodyTheWayTheEnginesRotationsTurn()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Crate("Raft", Vector3.zero, new Vector3(1f, 0.2f, 3f));
+        body.useGravity = false;
+        body.angularDrag = 0f;
+        body.angularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
+        t.Frames(50);
+        Assert.True(Quaternion.Angle(Quaternion.AngleAxis(90f, Vector3.up), body.rotation) < 0.5f, $"turned to {body.rotation.eulerAngles}");
+        Bodies.AssertNear(Vector3.right, body.rotation * Vector3.forward, 0.01f);
+    }
+
+    [Fact]
+    public void ForceAtAPointOffTheCentreTurnsTheBody()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
+        body.useGravity = false;
+        // τ = r × F: a push along +z right of the centre turns the body about −y.
+        body.AddForceAtPosition(new Vector3(0f, 0f, 1f), new Vector3(0.5f, 0f, 0f));
+        t.Frames(1);
+        Assert.Equal(1f, Vector3.Dot(body.angularVelocity.normalized, Vector3.down), 4);
+        Assert.Equal(Step, body.velocity.z, 5);
+        // Solid sphere: I = 2/5 m r², so ω = τ·dt / I.
+        Assert.Equal(0.5f * Step / (0.4f * 0.25f), body.angularVelocity.magnitude, 3);
+    }
+
+    [Fact]
+    public void RelativeForceFollowsTheBodysAxes()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Swimmer", Vector3.zero);
+        body.useGravity = false;
+        body.rotation = Quaternion.Euler(0f, 180f, 0f);
+        body.AddRelativeForce(new Vector3(0f, 0f, 1f));
+        t.Frames(1);
+        Assert.Equal(-Step, body.velocity.z, 5);
+    }
+
+    [Fact]
+    public void FrozenAxesStayPut()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Crate("Swimmer", new Vector3(1f, 2f, 3f), Vector3.one);
+        body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        body.AddForce(new Vector3(5f, 50f, 5f), ForceMode.VelocityChange);
+        body.AddForceAtPosition(new Vector3(0f, 0f, 10f), new Vector3(1.5f, 2.5f, 3f), ForceMode.Impulse);
+        t.Frames(20);
+        Assert.Equal(2f, body.position.y);
+        Assert.True(body.position.x > 2f && body.position.z > 4f);
+        Vector3 up = body.rotation * Vector3.up;
+        Assert.Equal(1f, up.y, 5);
+        Assert.NotEqual(0f, body.angularVelocity.y);
+
+        body.constraints = RigidbodyConstraints.FreezeAll;
+        Vector3 position = body.position;
+        Quaternion rotation = body.rotation;
+        body.AddTorque(Vector3.one * 100f);
+        t.Frames(5);
+        Assert.Equal(position, body.position);
+        Assert.Equal(rotation, body.rotation);
+    }
+
+    [Fact]
+    public void KinematicBodiesIgnoreForcesAndGravity()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Gate", new Vector3(0f, 3f, 0f));
+        body.isKinematic = true;
+        body.AddForce(new Vector3(100f, 0f, 0f));
+        t.Frames(10);
+        Assert.Equal(new Vector3(0f, 3f, 0f), body.position);
+    }
+
+    [Fact]
+    public void CentreOfMassComesFromTheSolidCollidersUnlessSet()
+    {
+        var t = new TestWorld();
+        var o = new SceneObject("Boat");
+        o.transform.position = new Vector3(10f, 0f, 0f);
+        o.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        o.AddComponent<BoxCollider>().size = Vector3.one; // volume 1 at the origin
+        var hull = o.AddComponent<BoxCollider>();
+        hull.center = new Vector3(0f, 0f, 3f);
+        hull.size = new Vector3(1f, 1f, 3f); // volume 3 at z = 3
+        var sensor = o.AddComponent<SphereCollider>();
+        sensor.isTrigger = true;
+        sensor.center = new Vector3(0f, 50f, 0f);
+        sensor.radius = 5f;
+        var body = o.AddComponent<Rigidbody>();
+
+        Bodies.AssertNear(new Vector3(0f, 0f, 2.25f), body.centerOfMass);
+        Vector3 world = body.worldCenterOfMass;
+        Assert.Equal(12.25f, world.x, 4);
+        Assert.Equal(0f, world.z, 4);
+
+        body.centerOfMass = new Vector3(0f, -1f, 0f);
+        Bodies.AssertNear(new Vector3(10f, -1f, 0f), body.worldCenterOfMass);
+        body.ResetCenterOfMass();
+        Bodies.AssertNear(new Vector3(0f, 0f, 2.25f), body.centerOfMass);
+    }
+
+    [Fact]
+    public void GravityIsTheWorldsAndCanBeChanged()
+    {
+        var t = new TestWorld();
+        PhysicsWorld.Current.gravity = new Vector3(0f, 0f, 5f);
+        Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
+        var floating = Bodies.Ball("Float", new Vector3(5f, 0f, 0f));
+        floating.useGravity = false;
+        t.Frames(50);
+        Assert.Equal(5f, body.velocity.z, 3);
+        Assert.Equal(Vector3.zero, floating.velocity);
+    }
+
+    [Fact]
+    public void InvalidSettingsAreRefused()
+    {
+        var t = new TestWorld();
+        Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.mass = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.mass = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.drag = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.maxAngularVelocity = float.PositiveInfinity);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.AddForce(new Vector3(float.NaN, 0f, 0f)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.AddTorque(new Vector3(0f, float.PositiveInfinity, 0f), ForceMode.Impulse));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.velocity = new Vector3(0f, 0f, float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.GetComponent<SphereCollider>()!.radius = -0.1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.sceneObject.AddComponent<CapsuleCollider>().direction = 3);
+        Assert.Equal(1f, body.mass);
+        t.Frames(1);
+        Assert.Equal(PhysicsWorld.Current.gravity * Step, body.velocity);
+    }
+}
