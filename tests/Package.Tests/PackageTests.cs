@@ -55,7 +55,7 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
     }
 
     [Fact]
-    public void Seeded_random_points_are_the_library_generator_s_and_differ_between_seeds()
+    public void Seeded_random_points_are_the_library_generator_s_the_same_without_vector_instructions_and_differ_between_seeds()
     {
         const int count = 300;
         const float area = 2000.0f;
@@ -71,6 +71,9 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
 
         string[] random = ["--time", "3", "--random", Text(count), "--area", Text(area)];
         Assert.Equal(expected, PackagedSample.Heights(sample.RunSample(null, [.. random, "--seed", "17"])));
+        // A machine without vector instructions takes the scalar kernels and must still agree bit for bit.
+        var scalar = new Dictionary<string, string> { ["DOTNET_EnableHWIntrinsic"] = "0" };
+        Assert.Equal(expected, PackagedSample.Heights(sample.RunSample(scalar, null, [.. random, "--seed", "17"])));
         Assert.NotEqual(expected, PackagedSample.Heights(sample.RunSample(null, [.. random, "--seed", "18"])));
     }
 

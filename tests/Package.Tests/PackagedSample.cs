@@ -69,8 +69,10 @@ public sealed class PackagedSample : IDisposable
     public string SampleDll { get; }
 
     /// <summary>Runs the sample built from the packages.</summary>
-    public DotnetProcess.Result RunSample(string? input, params string[] args) =>
-        DotnetProcess.Run(Root, new Dictionary<string, string>(), input, [SampleDll, .. args]);
+    public DotnetProcess.Result RunSample(string? input, params string[] args) => RunSample(new Dictionary<string, string>(), input, args);
+
+    public DotnetProcess.Result RunSample(IReadOnlyDictionary<string, string> environment, string? input, params string[] args) =>
+        DotnetProcess.Run(Root, environment, input, [SampleDll, .. args]);
 
     /// <summary>The heights the sample printed, one a line.</summary>
     public static float[] Heights(DotnetProcess.Result result)
