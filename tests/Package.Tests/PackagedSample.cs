@@ -9,6 +9,8 @@ namespace Package.Tests;
 /// </summary>
 public sealed class PackagedSample : IDisposable
 {
+    private const string OCEAN_REFERENCE = "<ProjectReference Include=\"../../src/Ocean/Ocean.csproj\" />";
+
     public PackagedSample()
     {
         Root = Directory.CreateTempSubdirectory("zelto-package-").FullName;
@@ -22,20 +24,11 @@ public sealed class PackagedSample : IDisposable
 
         foreach (string source in Directory.GetFiles(Path.Combine(RepoRoot, "samples", "HeadlessSea"), "*.cs"))
             File.Copy(source, Path.Combine(app, Path.GetFileName(source)));
-        File.WriteAllText(Path.Combine(app, "HeadlessSea.csproj"), $"""
-            <Project Sdk="Microsoft.NET.Sdk">
-              <PropertyGroup>
-                <OutputType>Exe</OutputType>
-                <TargetFramework>net10.0</TargetFramework>
-                <Nullable>enable</Nullable>
-                <ImplicitUsings>enable</ImplicitUsings>
-                <TreatWarningsAsErrors>true</TreatWarningsAsErrors>
-              </PropertyGroup>
-              <ItemGroup>
-                <PackageReference Include="Zelto" Version="{Zelto.Ocean.VERSION}" />
-              </ItemGroup>
-            </Project>
-            """);
+        // The sample's own project file, its library reference turned into the package.
+        string sampleProject = File.ReadAllText(Path.Combine(RepoRoot, "samples", "HeadlessSea", "HeadlessSea.csproj"));
+        string packaged = sampleProject.Replace(OCEAN_REFERENCE, $"<PackageReference Include=\"Zelto\" Version=\"{Zelto.Ocean.VERSION}\" />", StringComparison.Ordinal);
+        Assert.NotEqual(sampleProject, packaged);
+        File.WriteAllText(Path.Combine(app, "HeadlessSea.csproj"), packaged);
         File.WriteAllText(Path.Combine(app, "nuget.config"), $"""
             <?xml version="1.0" encoding="utf-8"?>
             <configuration>
