@@ -46,20 +46,30 @@ public sealed class HeightBatch
     /// <summary>Answers every point added since the last <see cref="Clear"/>; blocks until done.</summary>
     public void Answer()
     {
+        Begin();
+        Finish();
+    }
+
+    /// <summary>Hands the points to the workers and returns; the heights are there after <see cref="Finish"/>.</summary>
+    public void Begin()
+    {
+        m_pending = 0;
         if (Count == 0)
             return;
         int slices = Math.Clamp(Count / MIN_SLICE, 1, Environment.ProcessorCount);
         int per = (Count + slices - 1) / slices;
-        m_pending = 0;
         for (int start = 0; start < Count; start += per)
         {
             var slice = new ArraySegment<WaveQuery>(m_queries, start, Math.Min(per, Count - start));
             m_pending++;
-            m_sea.Add(new WaveQueryTask(m_sea, 0.0f, Vector3.zero, slice, m_onAnswered));
+            m_sea.Run(new WaveQueryTask(m_sea, 0.0f, Vector3.zero, slice, m_onAnswered));
         }
+    }
+
+    /// <summary>Blocks until the points handed over by <see cref="Begin"/> are answered.</summary>
+    public void Finish() =>
         // The callbacks run on this thread while the scheduler finishes the tasks.
         m_sea.PumpUntil(() => m_pending == 0);
-    }
 
     public void Clear() => Count = 0;
 }

@@ -1,6 +1,7 @@
 using Platform.Mathematics;
 using Zelto;
 using Zelto.Common.Threading.Scheduling;
+using Zelto.Common.Threading.Tasks;
 
 namespace HeadlessSea;
 
@@ -88,8 +89,8 @@ public sealed class ProcessorSea : IQueryableSpectrum, IDisposable
         m_condition.Release();
     }
 
-    /// <summary>Adds a task to the scheduler that finishes it on the next steps.</summary>
-    public void Add(Zelto.Common.Threading.Tasks.IThreadedTask task) => m_scheduler.Add(task);
+    /// <summary>Starts a task on a worker now; the scheduler's later steps finish it.</summary>
+    public void Run(IThreadedTask task) => m_scheduler.Run(task);
 
     private void Update()
     {

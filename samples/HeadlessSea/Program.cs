@@ -30,23 +30,25 @@ sea.Settle(startTime);
 var clock = Stopwatch.StartNew();
 
 bool interactive = options.Points.Count == 0 && options.RandomPoints == 0 && !Console.IsInputRedirected;
-var batch = new HeightBatch(sea, options.Batch ?? (interactive ? 1 : 1 << 16));
+int capacity = options.Batch ?? (interactive ? 1 : 1 << 16);
+// A bulk run reads the next batch while the workers answer this one. A chosen batch size keeps
+// strict turns instead, so a program that writes a batch and waits for its answers is served.
+bool readAhead = options.Batch is null && !interactive;
 var points = new PointSource(options, Console.In);
+HeightBatch current = new(sea, capacity), next = new(sea, capacity);
+PointStatus status = Fill(current);
 Span<char> number = stackalloc char[32];
 
 while (true)
 {
-    batch.Clear();
-    PointStatus status = PointStatus.Point;
-    while (!batch.IsFull && (status = points.Next(out float x, out float z)) == PointStatus.Point)
-        batch.Add(x, z);
-
     if (options.Time is null)
         sea.Step(startTime + (float)clock.Elapsed.TotalSeconds);
-    batch.Answer();
-    for (int i = 0; i < batch.Count; i++)
+    current.Begin();
+    PointStatus nextStatus = readAhead && status == PointStatus.Point ? Fill(next) : PointStatus.Point;
+    current.Finish();
+    for (int i = 0; i < current.Count; i++)
     {
-        batch.Height(i).TryFormat(number, out int written, default, CultureInfo.InvariantCulture);
+        current.Height(i).TryFormat(number, out int written, default, CultureInfo.InvariantCulture);
         stdout.Write(number[..written]);
         stdout.Write('\n');
     }
@@ -59,4 +61,18 @@ while (true)
     }
     if (status == PointStatus.End)
         return 0;
+    if (readAhead)
+        (current, next, status) = (next, current, nextStatus);
+    else
+        status = Fill(current);
+}
+
+// Adds points until the batch is full (Point: there may be more) or the source ends or fails.
+PointStatus Fill(HeightBatch batch)
+{
+    batch.Clear();
+    PointStatus result = PointStatus.Point;
+    while (!batch.IsFull && (result = points.Next(out float x, out float z)) == PointStatus.Point)
+        batch.Add(x, z);
+    return result;
 }
