@@ -13,6 +13,9 @@ public sealed class DocComments(string path)
 
     public TypeLinks? Links { get; set; }
 
+    /// <summary>Every documented id in the file.</summary>
+    public IEnumerable<string> Ids => m_members.Keys;
+
     public string? Summary(MemberInfo member) => Section(member, "summary");
 
     public string? Remarks(MemberInfo member) => Section(member, "remarks");

@@ -1,8 +1,8 @@
 using System.Reflection;
 using DocGen;
 
-// Writes one markdown page per public type of the ocean library, from its XML docs, into
-// docs/reference (or the folder given), replacing what an earlier run wrote there.
+// Writes the reference of the ocean library into docs/reference (or the folder given),
+// replacing what an earlier run wrote there.
 Assembly library = typeof(Zelto.Ocean).Assembly;
 string xml = Path.ChangeExtension(library.Location, ".xml");
 if (!File.Exists(xml))
@@ -12,23 +12,11 @@ if (!File.Exists(xml))
 }
 
 string output = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(RepoRoot(), "docs", "reference");
-var docs = new DocComments(xml);
-Type[] types = library.GetExportedTypes().OrderBy(t => t.FullName, StringComparer.Ordinal).ToArray();
-var links = new TypeLinks(types);
-
-if (Directory.Exists(output))
-    Directory.Delete(output, recursive: true);
-Directory.CreateDirectory(output);
-var page = new ReferencePage(docs, links);
-foreach (Type type in types)
-{
-    string path = Path.Combine(output, links.PagePath(type));
-    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-    File.WriteAllText(path, page.Write(type));
-}
-File.WriteAllText(Path.Combine(output, "README.md"), ReferenceIndex.Write(library, types, docs, links));
-Console.WriteLine($"DocGen: {types.Length} pages in {output}; {page.Undocumented} public members without a summary");
-return 0;
+ReferenceRun run = ReferenceWriter.Write(library, xml, output);
+foreach (string id in run.UnclaimedIds)
+    Console.Error.WriteLine("DocGen: no member has the doc id " + id);
+Console.WriteLine($"DocGen: {run.Pages} pages in {output}; {run.Undocumented} public members without a summary");
+return run.UnclaimedIds.Count == 0 ? 0 : 1;
 
 static string RepoRoot()
 {
