@@ -11,6 +11,7 @@ public static class GameCopy
     public const string SignInTitle = "Sign in to Swim Race";
     public const string SignInIntro = "Swim Race would like to use:";
     public const string Brand = "SWIM RACE";
+    public const string WindowTitle = "Swim Race";
 
     public static readonly HouseAdvert[] Adverts =
     [

@@ -2,7 +2,6 @@ using App.Scenes;
 using Platform.Desktop;
 using Platform.Desktop.Rendering;
 using Platform.Diagnostics;
-using Platform.IO;
 using Platform.Scenes;
 using Platform.Services;
 using Platform.Services.Local;
@@ -15,34 +14,25 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options, TextWriter errors)
     {
-        if (options.Frames is < 0)
+        if (Validate(options) is { } problem)
         {
-            errors.WriteLine($"--frames must be 0 or more, not {options.Frames}.");
-            return 2;
+            errors.WriteLine(problem);
+            return Program.UsageError;
         }
-        if (options.Headless && options.ScreenshotPath is not null)
+        if (options.ListEvents)
+            return ListEvents(options, errors);
+        // Before the window library is touched: without a display it crashes instead of reporting.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            errors.WriteLine("--screenshot needs a window and cannot be used with --headless.");
-            return 2;
+            errors.WriteLine(noDisplay);
+            return Program.UsageError;
         }
 
+        using var stop = new StopSignals();
         using FileLogSink? logFile = OpenLogFile();
-        StoreDatabase database;
-        try
-        {
-            database = StoreDatabase.Open(StorePath.Resolve(options.StorePath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            errors.WriteLine($"The settings store could not be opened: {e.Message}");
-            return 2;
-        }
+        if (!TryOpenStore(GameFolders.StoreFile(options.StorePath), errors, out StoreDatabase? database))
+            return Program.UsageError;
         using var events = new AppEventStore(database);
-        if (options.ListEvents)
-        {
-            EventsCommand.Print(events.ReadAll(), Console.Out);
-            return 0;
-        }
         using var settings = new SqliteSettingsStore(database);
         using var profile = new LocalProfileStore(database);
         Settings.Store = settings;
@@ -57,33 +47,80 @@ public static class Launcher
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
         if (!options.Headless)
-            return RunWindowed(world, options, errors);
+            return RunWindowed(world, options, stop.Token, errors);
+        HeadlessRunner.Prepare(world);
         if (!TryLoad(world, options.Scene, errors))
-            return 2;
-        HeadlessRunner.Run(world, options.Frames);
+            return Program.UsageError;
+        HeadlessRunner.Run(world, options.Frames, stop.Token);
         return 0;
     }
 
+    /// <summary>A sentence for the first option the run cannot go ahead with, or null.</summary>
+    internal static string? Validate(LaunchOptions options)
+    {
+        if (options.Frames is < 0)
+            return $"--frames must be 0 or more, not {options.Frames}.";
+        if (options.StorePath is { } store && string.IsNullOrWhiteSpace(store))
+            return "--store needs the path of a settings database file; it was given an empty one.";
+        if (options.ScreenshotPath is not { } shot)
+            return null;
+        if (options.Headless)
+            return "--screenshot needs a window and cannot be used with --headless.";
+        return ScreenshotTarget.Problem(shot);
+    }
+
+    /// <summary>Reads only: a missing store is reported, never created.</summary>
+    private static int ListEvents(LaunchOptions options, TextWriter errors)
+    {
+        string path = GameFolders.StoreFile(options.StorePath);
+        try
+        {
+            using AppEventStore events = AppEventStore.OpenReadOnly(path);
+            EventsCommand.Print(events.ReadAll(), Console.Out);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine(e.Message);
+            return Program.UsageError;
+        }
+    }
+
+    private static bool TryOpenStore(string path, TextWriter errors, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StoreDatabase? database)
+    {
+        try
+        {
+            database = StoreDatabase.Open(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            errors.WriteLine($"The settings store could not be opened: {e.Message}");
+            database = null;
+            return false;
+        }
+    }
+
     /// <summary>Opens the window before the scene loads, so the scene finds the audio device and GL context ready.</summary>
-    private static int RunWindowed(World world, LaunchOptions options, TextWriter errors)
+    private static int RunWindowed(World world, LaunchOptions options, CancellationToken stop, TextWriter errors)
     {
         DesktopHost host;
         try
         {
-            host = DesktopHost.Open();
+            host = DesktopHost.Open(new WindowOptions { Title = GameCopy.WindowTitle });
         }
         catch (InvalidOperationException e)
         {
             errors.WriteLine(e.Message);
-            return 1;
+            return Program.UsageError;
         }
         using (host)
         {
             // The 3-D renderer needs the window's GL context, so it installs itself once the window exists.
             host.Attach(world, GlRenderer.Install);
             if (!TryLoad(world, options.Scene, errors))
-                return 2;
-            host.Run(options.Frames, options.ScreenshotPath);
+                return Program.UsageError;
+            host.Run(options.Frames, options.ScreenshotPath, stop);
         }
         return 0;
     }
@@ -106,7 +143,7 @@ public static class Launcher
     {
         try
         {
-            var sink = new FileLogSink(Path.Combine(UserDataFolder.Ensure(), "swimrace.log"));
+            var sink = new FileLogSink(Path.Combine(Platform.IO.UserDataFolder.Ensure(GameFolders.FolderName), GameFolders.LogFileName));
             Log.AddSink(sink);
             return sink;
         }

@@ -1,9 +1,13 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace App;
 
 public static class Program
 {
+    public const int UsageError = 2;
+
     public static int Main(string[] args)
     {
         var scene = new Option<string>("--scene")
@@ -12,8 +16,12 @@ public static class Program
             DefaultValueFactory = _ => SceneCatalog.StartScene,
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: null graphics and audio." };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit with 0." };
-        var store = new Option<string?>("--store") { Description = "Settings database file (overrides SWIMRACE_STORE)." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames, then exit with 0.",
+            CustomParser = ParseFrameCount,
+        };
+        var store = new Option<string?>("--store") { Description = $"Settings database file (overrides {GameFolders.StoreVariable})." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as a PNG file before exiting (with --frames: after that many frames)." };
         var events = new Option<bool>("--events") { Description = "Print the app events stored in the settings database, then exit." };
         var noAds = new Option<bool>("--no-ads") { Description = "Make every advert unavailable." };
@@ -36,6 +44,22 @@ public static class Program
                 parse.GetValue(menuPanel));
             return Launcher.Run(options, Console.Error);
         });
-        return root.Parse(args).Invoke();
+        ParseResult result = root.Parse(args);
+        if (result.Errors.Count == 0)
+            return result.Invoke();
+        // The library's own report names .NET types and exits 1; a user needs the sentence and a 2.
+        foreach (ParseError error in result.Errors)
+            Console.Error.WriteLine(error.Message);
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return UsageError;
+    }
+
+    private static int? ParseFrameCount(ArgumentResult result)
+    {
+        string token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            return n;
+        result.AddError($"--frames needs a whole number of frames, 0 or more, not \"{token}\".");
+        return null;
     }
 }

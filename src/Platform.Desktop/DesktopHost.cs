@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch m_clock = new();
     private readonly RaylibAudioDevice? m_audio;
     private DesktopInterfacePass? m_interface;
+    private WindowInput? m_input;
     private World? m_world;
     private long m_lastFrameTicks;
     private int m_framesSinceAttach;
@@ -36,6 +37,8 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(WindowOptions options)
     {
         m_options = options;
+        if (DisplayCheck.Problem() is { } noDisplay)
+            throw new InvalidOperationException(noDisplay);
         ConfigFlags flags = ConfigFlags.AlwaysRunWindow;
         if (options.Resizable)
             flags |= ConfigFlags.ResizableWindow;
@@ -92,7 +95,9 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
         m_interface ??= new DesktopInterfacePass();
-        world.Input.Source = new WindowInput();
+        m_input?.Dispose();
+        m_input = new WindowInput();
+        world.Input.Source = m_input;
         world.Interface = m_interface;
         m_world = world;
         onContextReady?.Invoke(world);
@@ -112,16 +117,17 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed or <paramref name="frames"/> have run; with a
-    /// <paramref name="screenshotPath"/>, the last frame is written as a PNG before it is presented
-    /// (when the window is closed, one more frame is drawn for it).
+    /// Runs frames until the window is closed, <paramref name="stop"/> is cancelled or
+    /// <paramref name="frames"/> have run; with a <paramref name="screenshotPath"/>, the last frame
+    /// is written as a PNG before it is presented (when the run is ended early, one more frame is
+    /// drawn for it).
     /// </summary>
-    public void Run(int? frames = null, string? screenshotPath = null)
+    public void Run(int? frames = null, string? screenshotPath = null, CancellationToken stop = default)
     {
         for (int i = 0; frames is null || i < frames; i++)
         {
             bool last = frames is { } n && i == n - 1;
-            if (CloseRequested || m_world?.QuitRequested == true)
+            if (CloseRequested || stop.IsCancellationRequested || m_world?.QuitRequested == true)
             {
                 if (screenshotPath is not null)
                 {
@@ -174,9 +180,11 @@ public sealed class DesktopHost : IDisposable
         if (m_disposed)
             return;
         m_disposed = true;
-        if (Pacing.Count > 0)
+        // Logged even when a stop came during the warm-up, so every shown run ends with its pacing line.
+        if (m_framesSinceAttach > 0)
             Log.Info($"WINDOW: frame pacing over {Pacing}");
         m_interface?.Dispose();
+        m_input?.Dispose();
         if (ReferenceEquals(ScreenCapture.Device, m_capture))
             ScreenCapture.Device = null;
         if (m_audio is not null)

@@ -1,3 +1,4 @@
+using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Platform.Desktop;
@@ -12,6 +13,8 @@ internal sealed class DesktopInterfacePass : IInterfacePass, IDisposable
 
     public void DrawInterface(World world)
     {
+        // GL work outside a camera pass (a world without cameras, a spectrum run in an update) may still hold the context.
+        Graphics.device.Flush();
         m_ui.Draw(world);
         m_debug.Frame(world);
     }

@@ -61,7 +61,7 @@ internal static class NativeImGui
     {
         byte[] elf = File.ReadAllBytes(packaged);
         string hash = Convert.ToHexString(SHA256.HashData(elf))[..16];
-        string folder = Path.Combine(Path.GetTempPath(), "swimrace-native", hash);
+        string folder = Path.Combine(Path.GetTempPath(), "platform-native", hash);
         string target = Path.Combine(folder, "libcimgui.so");
         if (File.Exists(target))
             return target;

@@ -5,7 +5,8 @@ namespace Platform.Desktop;
 /// <summary>How the game window opens.</summary>
 public sealed record WindowOptions
 {
-    public string Title { get; init; } = "Swim Race";
+    /// <summary>The window's caption; the app names itself here.</summary>
+    public string Title { get; init; } = "";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 

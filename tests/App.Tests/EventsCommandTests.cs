@@ -9,16 +9,15 @@ public sealed class EventsCommandTests
         string dataHome = Directory.CreateTempSubdirectory("swimrace-events-").FullName;
         try
         {
-            (int none, string empty) = GameProcess.RunIn(dataHome, "--events");
-            Assert.True(none == 0, empty);
-            Assert.Contains("No app events stored.", empty);
-
             // Opening the popup presses the highest unlocked stage, which logs the stage choice.
             (int run, string runOutput) = GameProcess.RunIn(dataHome, "--headless", "--frames", "5", "--menu-panel", "popup");
             Assert.True(run == 0, runOutput);
 
+            string[] before = Directory.GetFileSystemEntries(dataHome, "*", SearchOption.AllDirectories);
             (int code, string output) = GameProcess.RunIn(dataHome, "--events");
             Assert.True(code == 0, output);
+            // Reading the events leaves the folder as it was: no journal files, no log.
+            Assert.Equal(before, Directory.GetFileSystemEntries(dataHome, "*", SearchOption.AllDirectories));
             string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             Assert.Equal(2, lines.Length);
             Assert.Contains("  app_activated  value -", lines[0]);

@@ -1,40 +1,34 @@
-using System.Diagnostics;
-
 namespace App.Tests;
 
 /// <summary>The built game executable, run as a user would, with its own data folder and store.</summary>
 internal static class GameProcess
 {
+    private static string Dll => Path.Combine(AppContext.BaseDirectory, "SwimRace.dll");
+
     /// <summary>Runs in a fresh data folder that is deleted afterwards.</summary>
     public static (int ExitCode, string Output) Run(params string[] args)
     {
-        string dataHome = Directory.CreateTempSubdirectory("swimrace-cli-").FullName;
-        try
-        {
-            return RunIn(dataHome, args);
-        }
-        finally
-        {
-            Directory.Delete(dataHome, recursive: true);
-        }
+        using var dataHome = new TempFolder();
+        return RunIn(dataHome.Path, args);
     }
 
-    public static (int ExitCode, string Output) RunIn(string dataHome, params string[] args)
+    public static (int ExitCode, string Output) RunIn(string dataHome, params string[] args) =>
+        ChildProcess.Run(Dll, args, Environment(dataHome));
+
+    /// <summary>Starts the game and leaves it running, for a test that talks to it while it runs.</summary>
+    public static ChildProcess Start(string dataHome, IReadOnlyDictionary<string, string?>? extra, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SwimRace.dll"));
-        foreach (string a in args)
-            start.ArgumentList.Add(a);
-        start.Environment["XDG_DATA_HOME"] = dataHome;
-        start.Environment["SWIMRACE_STORE"] = Path.Combine(dataHome, "store.db");
-        using Process p = Process.Start(start)!;
-        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"SwimRace {string.Join(' ', args)} did not exit within 60 s.");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var environment = new Dictionary<string, string?>(Environment(dataHome));
+        foreach ((string name, string? value) in extra ?? new Dictionary<string, string?>())
+            environment[name] = value;
+        return ChildProcess.Start(Dll, args, environment);
     }
+
+    public static string StoreIn(string dataHome) => Path.Combine(dataHome, "store.db");
+
+    private static Dictionary<string, string?> Environment(string dataHome) => new()
+    {
+        ["XDG_DATA_HOME"] = dataHome,
+        [GameFolders.StoreVariable] = StoreIn(dataHome),
+    };
 }

@@ -57,27 +57,15 @@ public sealed class ShopControlScript : Behaviour
         WriteFirstRunValues();
     }
 
-    /// <summary>The three upgrade groups, each only when its first key is absent, then the items.</summary>
+    /// <summary>
+    /// The three upgrade groups, each in one write and completed when a crash left part of it,
+    /// then the items.
+    /// </summary>
     public static void WriteFirstRunValues()
     {
-        if (!Settings.HasKey(ProgressKeys.Speed))
-        {
-            Settings.SetInt(ProgressKeys.Speed, 1);
-            Settings.SetInt(ProgressKeys.MaxSpeed, 10);
-            Settings.SetInt(ProgressKeys.SpeedPerCoin, 20);
-        }
-        if (!Settings.HasKey(ProgressKeys.Stamina))
-        {
-            Settings.SetFloat(ProgressKeys.Stamina, 0.1f);
-            Settings.SetFloat(ProgressKeys.MaxStamina, 1.0f);
-            Settings.SetInt(ProgressKeys.StaminaPerCoin, 20);
-        }
-        if (!Settings.HasKey(ProgressKeys.Experience))
-        {
-            Settings.SetInt(ProgressKeys.Experience, 1);
-            Settings.SetInt(ProgressKeys.MaxExperience, 10);
-            Settings.SetInt(ProgressKeys.ExperiencePerCoin, 20);
-        }
+        Settings.WriteMissing(SettingDefault.Int(ProgressKeys.Speed, 1), SettingDefault.Int(ProgressKeys.MaxSpeed, 10), SettingDefault.Int(ProgressKeys.SpeedPerCoin, 20));
+        Settings.WriteMissing(SettingDefault.Float(ProgressKeys.Stamina, 0.1f), SettingDefault.Float(ProgressKeys.MaxStamina, 1.0f), SettingDefault.Int(ProgressKeys.StaminaPerCoin, 20));
+        Settings.WriteMissing(SettingDefault.Int(ProgressKeys.Experience, 1), SettingDefault.Int(ProgressKeys.MaxExperience, 10), SettingDefault.Int(ProgressKeys.ExperiencePerCoin, 20));
         foreach (string key in s_itemKeys)
         {
             if (!Settings.HasKey(key))
@@ -347,7 +335,7 @@ public sealed class ShopControlScript : Behaviour
 
     private void PayVideoReward()
     {
-        Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) + VideoReward);
+        Settings.AddInt(ProgressKeys.Coin, VideoReward);
         ShowCoins();
     }
 

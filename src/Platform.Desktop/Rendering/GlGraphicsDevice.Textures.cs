@@ -196,13 +196,14 @@ internal sealed unsafe partial class GlGraphicsDevice
     /// <summary>Binds a texture for sampling on <paramref name="unit"/>, refreshing pixels, mips and sampler state as needed.</summary>
     private void BindTexture(int unit, Texture texture)
     {
+        // First: an upload binds the texture to the active unit, which must not be another sampler's.
+        m_gl.ActiveTexture(TextureUnit.Texture0 + unit);
         GlTexture t = texture switch
         {
             RenderTexture rt => TextureOf(rt),
             Texture2D t2 => Uploaded(t2),
             _ => throw new NotSupportedException($"GL: textures of type {texture.GetType().Name} cannot be sampled."),
         };
-        m_gl.ActiveTexture(TextureUnit.Texture0 + unit);
         m_gl.BindTexture(TextureTarget.Texture2D, t.Sampled);
         if (t.HasMips && t.MipsStale && texture is RenderTexture { autoGenerateMips: true })
         {

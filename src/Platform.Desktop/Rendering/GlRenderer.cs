@@ -17,9 +17,7 @@ public static class GlRenderer
         ArgumentNullException.ThrowIfNull(world);
         s_device ??= new GlGraphicsDevice(GlContext.CreateApi());
         Graphics.device = s_device;
-        world.Cameras = new SceneRenderer();
-        // Fog, sky and ambient light belong to a scene: the next scene starts from the defaults.
-        world.Scenes.Loading += static _ => RenderSettings.Reset();
+        SceneRenderer.Install(world);
         GuiTextures.External = DebugTextureOf;
     }
 

@@ -18,9 +18,6 @@ public sealed class AudioClip : EngineObject
         channels = info.Channels;
     }
 
-    /// <summary>Where assets are looked up: the "assets" folder next to the executable.</summary>
-    public static string AssetsFolder { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
-
     public string FullPath { get; }
 
     /// <summary>Duration in seconds at pitch 1.</summary>
@@ -33,13 +30,13 @@ public sealed class AudioClip : EngineObject
     internal object? DeviceData { get; set; }
 
     /// <summary>
-    /// Loads a clip; a relative path is taken from <see cref="AssetsFolder"/>. A missing or unreadable
+    /// Loads a clip; a relative path is taken from the <see cref="Platform.IO.AssetFolder"/>. A missing or unreadable
     /// file logs "AUDIO: ..." and returns null, so callers test the result.
     /// </summary>
     public static AudioClip? Load(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        string full = System.IO.Path.IsPathRooted(path) ? path : System.IO.Path.Combine(AssetsFolder, path);
+        string full = Platform.IO.AssetFolder.PathOf(path);
         if (!File.Exists(full))
         {
             Log.Error($"AUDIO: clip file \"{full}\" was not found");

@@ -1,26 +1,23 @@
 namespace Platform.IO;
 
-/// <summary>Where the game keeps its saves and logs: $XDG_DATA_HOME/swimrace, else ~/.local/share/swimrace.</summary>
+/// <summary>Where an app keeps its saves and logs: $XDG_DATA_HOME/&lt;app&gt;, else ~/.local/share/&lt;app&gt;.</summary>
 public static class UserDataFolder
 {
-    public const string AppFolderName = "swimrace";
-
-    public static string Path
+    /// <summary>The data folder of the app whose folder is named <paramref name="appFolderName"/>.</summary>
+    public static string PathFor(string appFolderName)
     {
-        get
-        {
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            string root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-                ? xdg
-                : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return System.IO.Path.Combine(root, AppFolderName);
-        }
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolderName);
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, appFolderName);
     }
 
     /// <summary>The folder, created if missing.</summary>
-    public static string Ensure()
+    public static string Ensure(string appFolderName)
     {
-        string path = Path;
+        string path = PathFor(appFolderName);
         Directory.CreateDirectory(path);
         return path;
     }

@@ -4,19 +4,23 @@ namespace Platform.Input;
 
 /// <summary>
 /// Input driven by code, for tests and headless runs. Changes take effect on the next frame,
-/// exactly as a device's would; motion and scroll last one frame.
+/// exactly as a device's would, one press or release per key or button per frame (a press and
+/// release between two frames are seen over two frames); motion and scroll last one frame.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly InputFrame m_next = new();
+    private readonly InputTransitions m_transitions = new();
+    private Vector2 m_pointer;
+    private Vector2 m_delta;
+    private float m_scroll;
 
-    public void Hold(KeyCode key) => m_next.SetKey(key, true);
-    public void Release(KeyCode key) => m_next.SetKey(key, false);
-    public void HoldButton(int button = 0) => m_next.SetButton(button, true);
-    public void ReleaseButton(int button = 0) => m_next.SetButton(button, false);
-    public void MovePointer(Vector2 canvasPosition) => m_next.PointerPosition = canvasPosition;
-    public void MoveMouse(Vector2 delta) => m_next.PointerDelta += delta;
-    public void ScrollWheel(float notches) => m_next.Scroll += notches;
+    public void Hold(KeyCode key) => m_transitions.Key(key, true);
+    public void Release(KeyCode key) => m_transitions.Key(key, false);
+    public void HoldButton(int button = 0) => m_transitions.Button(button, true);
+    public void ReleaseButton(int button = 0) => m_transitions.Button(button, false);
+    public void MovePointer(Vector2 canvasPosition) => m_pointer = canvasPosition;
+    public void MoveMouse(Vector2 delta) => m_delta += delta;
+    public void ScrollWheel(float notches) => m_scroll += notches;
 
     /// <summary>Moves the pointer and presses the primary button.</summary>
     public void PointerDown(Vector2 canvasPosition)
@@ -29,8 +33,11 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        frame.CopyFrom(m_next);
-        m_next.PointerDelta = Vector2.zero;
-        m_next.Scroll = 0f;
+        m_transitions.ApplyTo(frame);
+        frame.PointerPosition = m_pointer;
+        frame.PointerDelta = m_delta;
+        frame.Scroll = m_scroll;
+        m_delta = Vector2.zero;
+        m_scroll = 0f;
     }
 }

@@ -74,14 +74,14 @@ internal static class CameraRenderer
         try
         {
             world.Send(camera.sceneObject, CameraEvent.PreCull);
-            Raise(Camera.RaisePreCull, camera);
+            Raise(world, Camera.RaisePreCull, camera);
 
             Cull(camera, replacement, replacementTag, scratch);
             NotifyWillRender(world, scratch.Opaque);
             NotifyWillRender(world, scratch.Transparent);
 
             world.Send(camera.sceneObject, CameraEvent.PreRender);
-            Raise(Camera.RaisePreRender, camera);
+            Raise(world, Camera.RaisePreRender, camera);
 
             Matrix4x4 view = camera.worldToCameraMatrix;
             Matrix4x4 projection = camera.projectionMatrix;
@@ -120,7 +120,7 @@ internal static class CameraRenderer
 
             world.SendRenderObject();
             world.Send(camera.sceneObject, CameraEvent.PostRender);
-            Raise(Camera.RaisePostRender, camera);
+            Raise(world, Camera.RaisePostRender, camera);
 
             RunBuffers(camera, CommandBufferEvent.BeforeImageEffects, commands, target, intermediate is not null);
             if (intermediate is not null)
@@ -415,15 +415,15 @@ internal static class CameraRenderer
         return best;
     }
 
-    private static void Raise(Action<Camera> raise, Camera camera)
+    private static void Raise(World world, Action<Camera> raise, Camera camera)
     {
         try
         {
             raise(camera);
         }
-        catch (Exception e) when (e is not HookException)
+        catch (Exception e) when (e is not HookException && !world.RethrowHookErrors)
         {
-            Log.Error($"A camera listener failed for '{camera.name}': {e}");
+            Log.Error($"RENDER: a camera listener failed for '{camera.name}': {e}");
         }
     }
 }

@@ -11,6 +11,20 @@ public sealed class SceneRenderer : ICameraPass
 {
     private readonly List<Camera> m_order = [];
 
+    /// <summary>
+    /// Gives <paramref name="world"/> the camera pass on whatever <see cref="Graphics.device"/> is,
+    /// and makes each scene load start from the default fog, sky and ambient light.
+    /// </summary>
+    public static void Install(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Cameras is SceneRenderer)
+            return;
+        world.Cameras = new SceneRenderer();
+        // Fog, sky and ambient light belong to a scene: the next scene starts from the defaults.
+        world.Scenes.Loading += static _ => RenderSettings.Reset();
+    }
+
     public void RenderCameras(World world)
     {
         RenderRegistry registry = RenderRegistry.For(world);
@@ -40,7 +54,9 @@ public sealed class SceneRenderer : ICameraPass
             }
             catch (Exception e) when (e is not HookException)
             {
-                Log.Error($"Camera '{camera.name}' failed to render: {e}");
+                if (world.RethrowHookErrors)
+                    throw;
+                Log.Error($"RENDER: camera '{camera.name}' failed: {e}");
             }
         }
         m_order.Clear();

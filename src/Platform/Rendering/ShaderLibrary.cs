@@ -15,12 +15,11 @@ public static class ShaderLibrary
     private static Dictionary<string, ComputeShader>? s_compute;
 
     /// <summary>
-    /// The shader folder: "assets/shaders" beside the executable or, for test and benchmark
-    /// binaries, in the nearest folder above it that has one.
+    /// The shader folder: "shaders" in the <see cref="Platform.IO.AssetFolder"/>, unless set.
     /// </summary>
     public static string Folder
     {
-        get => s_folder ??= Locate(AppContext.BaseDirectory);
+        get => s_folder ??= Path.Combine(Platform.IO.AssetFolder.Root, Platform.IO.AssetFolder.Shaders);
         set
         {
             lock (s_lock)
@@ -30,6 +29,17 @@ public static class ShaderLibrary
                 s_compute = null;
             }
         }
+    }
+
+    /// <summary>The text of a file of the shader folder, by its path relative to the folder, for @include.</summary>
+    internal static string ReadInclude(string path)
+    {
+        string folder = Path.GetFullPath(Folder);
+        string file = Path.GetFullPath(Path.Combine(folder, path));
+        // Shaders may share code, not read files elsewhere.
+        if (!file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new IOException("the file lies outside the shader folder");
+        return File.ReadAllText(file);
     }
 
     internal static Shader? FindShader(string name)
@@ -88,16 +98,5 @@ public static class ShaderLibrary
     {
         if (!into.TryAdd(shader.name, shader))
             Log.Error($"SHADER: \"{shader.name}\" in {file} is declared twice; the first one is kept.");
-    }
-
-    private static string Locate(string start)
-    {
-        for (DirectoryInfo? d = new(start); d is not null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "assets", "shaders");
-            if (Directory.Exists(candidate))
-                return candidate;
-        }
-        return Path.Combine(start, "assets", "shaders");
     }
 }

@@ -8,7 +8,8 @@ public sealed class ShaderFormatException(string message) : Exception(message);
 
 /// <summary>
 /// Reads the shader asset format: lines starting with '@' are directives, everything else is
-/// GLSL belonging to the last code section opened (@common, @vertex, @fragment, @kernel).
+/// GLSL belonging to the last code section opened (@common, @vertex, @fragment, @kernel), into
+/// which @include copies a GLSL file of the shader folder.
 /// </summary>
 internal static class ShaderParser
 {
@@ -29,6 +30,11 @@ internal static class ShaderParser
             if (!TryDirective(line, out string directive, out string args))
             {
                 p.Append(line, number);
+                continue;
+            }
+            if (directive == "include")
+            {
+                p.Include(Quoted(args, p, number), number);
                 continue;
             }
             p.Close();
@@ -366,6 +372,33 @@ internal static class ShaderParser
                 return;
             }
             m_text.Append(line).Append('\n');
+        }
+
+        /// <summary>
+        /// Appends a GLSL file of the shader folder to the open section. The driver numbers its
+        /// lines as source 1, then the asset's own lines go on as source 0.
+        /// </summary>
+        public void Include(string path, int line)
+        {
+            if (Current == Section.None)
+                throw Error(line, "@include must stand inside @common, @vertex, @fragment or @kernel");
+            string text;
+            try
+            {
+                text = ShaderLibrary.ReadInclude(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw Error(line, $"cannot include \"{path}\": {e.Message}");
+            }
+            m_text.Append("#line 1 1\n");
+            foreach ((string included, int number) in Lines(text))
+            {
+                if (TryDirective(included, out string directive, out _))
+                    throw Error(line, $"\"{path}\":{number} holds @{directive}; an included file is GLSL only");
+                m_text.Append(included).Append('\n');
+            }
+            m_text.Append("#line ").Append(line + 1).Append(" 0\n");
         }
 
         public void Close()

@@ -25,6 +25,9 @@ public sealed class AppEventStore : IDisposable
         m_readAll = StoreSql.Prepare(m_connection, "SELECT name, value, parameters, time_utc FROM app_events ORDER BY id");
     }
 
+    /// <summary>Opens the events of an existing store only to read them; see <see cref="StoreDatabase.OpenReadOnly"/>.</summary>
+    public static AppEventStore OpenReadOnly(string path) => new(StoreDatabase.OpenReadOnly(path));
+
     /// <summary>Records an event stamped with the current UTC time; it is on disk when the call returns.</summary>
     public AppEvent Append(string name, float? value, IReadOnlyDictionary<string, string> parameters)
     {

@@ -27,4 +27,10 @@ public interface ISettingsStore
 
     /// <summary>Erases every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> (calls on this store) as one write: a file store keeps all of
+    /// them or, after a crash or an exception, none; other threads wait until it is done.
+    /// </summary>
+    void WriteTogether(Action writes);
 }

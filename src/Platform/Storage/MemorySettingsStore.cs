@@ -14,6 +14,13 @@ public sealed class MemorySettingsStore : TypedSettingsStore
             m_values.Clear();
     }
 
+    public override void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (m_lock)
+            writes();
+    }
+
     private protected override bool Contains(string key)
     {
         lock (m_lock)

@@ -21,4 +21,41 @@ public static class Settings
     public static float GetFloat(string key) => Store.GetFloat(key);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Runs <paramref name="writes"/> as one write; see <see cref="ISettingsStore.WriteTogether"/>.</summary>
+    public static void WriteTogether(Action writes) => Store.WriteTogether(writes);
+
+    /// <summary>Adds to an integer, holding at the ends of the integer range instead of wrapping; one write.</summary>
+    public static int AddInt(string key, int amount)
+    {
+        ISettingsStore store = Store;
+        int total = 0;
+        store.WriteTogether(() =>
+        {
+            total = (int)Math.Clamp((long)store.GetInt(key) + amount, int.MinValue, int.MaxValue);
+            store.SetInt(key, total);
+        });
+        return total;
+    }
+
+    /// <summary>
+    /// Writes the values whose keys are absent, all in one write, so a group of first-run values is
+    /// either all there or, when a crash left part of it, completed at the next start.
+    /// </summary>
+    public static void WriteMissing(params SettingDefault[] defaults)
+    {
+        ISettingsStore store = Store;
+        store.WriteTogether(() =>
+        {
+            foreach (SettingDefault d in defaults)
+            {
+                if (store.HasKey(d.Key))
+                    continue;
+                if (d.IsFloat)
+                    store.SetFloat(d.Key, d.FloatValue);
+                else
+                    store.SetInt(d.Key, d.IntValue);
+            }
+        });
+    }
 }

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Platform.Storage;
 
 /// <summary>
-/// Settings kept in the store file. Every write is its own transaction, synced before the call returns;
+/// Settings kept in the store file. Every write is its own transaction (or part of one group's), synced before the call returns;
 /// every read asks the file, so another process's writes are seen at once.
 /// </summary>
 /// <remarks>Safe to call from several threads; calls are serialised on the store's one connection.</remarks>
@@ -51,6 +51,26 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
         {
             ObjectDisposedException.ThrowIf(m_disposed, this);
             m_deleteAll.Execute();
+        }
+    }
+
+    public override void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (m_lock)
+        {
+            ObjectDisposedException.ThrowIf(m_disposed, this);
+            StoreSql.Execute(m_connection, "BEGIN IMMEDIATE");
+            try
+            {
+                writes();
+                StoreSql.Execute(m_connection, "COMMIT");
+            }
+            catch
+            {
+                StoreSql.Execute(m_connection, "ROLLBACK");
+                throw;
+            }
         }
     }
 

@@ -15,13 +15,13 @@ public sealed class StoreDatabase
 
     private readonly string m_connectionString;
 
-    private StoreDatabase(string filePath)
+    private StoreDatabase(string filePath, SqliteOpenMode mode)
     {
         FilePath = filePath;
         m_connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             // Pooled connections would keep the file open after a store is disposed.
             Pooling = false,
         }.ToString();
@@ -33,13 +33,47 @@ public sealed class StoreDatabase
     /// Opens the store file at <paramref name="path"/>, creating it and its folder if missing. A file that
     /// is not a store (not a database, a database of another program, damaged) is moved aside to
     /// "&lt;name&gt;.corrupt-&lt;UTC timestamp&gt;" with a warning in the log, and a fresh store takes its place.
+    /// Throws an <see cref="IOException"/>, moving nothing, for a path that is not a regular file
+    /// (a device, a pipe, a folder) and for a store of a newer version of the game it cannot write.
     /// </summary>
     public static StoreDatabase Open(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        var database = new StoreDatabase(Path.GetFullPath(path));
+        var database = new StoreDatabase(Path.GetFullPath(path), SqliteOpenMode.ReadWriteCreate);
+        database.RefuseIfNotAFile(mustExist: false);
         database.Prepare();
         return database;
+    }
+
+    /// <summary>
+    /// Opens an existing store only to read it: nothing is created, changed or moved. Throws an
+    /// <see cref="IOException"/> when there is no store at <paramref name="path"/>.
+    /// </summary>
+    public static StoreDatabase OpenReadOnly(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        // Not SQLite's read-only mode: a read-only connection leaves the journal files it made
+        // beside the store, where a read-write one that writes nothing removes them as it closes.
+        var database = new StoreDatabase(Path.GetFullPath(path), SqliteOpenMode.ReadWrite);
+        database.RefuseIfNotAFile(mustExist: true);
+        string? problem = StartsLikeADatabase(database.FilePath) ? null : "it is not an SQLite database";
+        if (problem is null)
+        {
+            using SqliteConnection connection = database.Connect();
+            problem = StoreSchema.Inspect(connection);
+        }
+        if (problem is not null)
+            throw new IOException($"'{database.FilePath}' is not a settings store: {problem}.");
+        return database;
+    }
+
+    private void RefuseIfNotAFile(bool mustExist)
+    {
+        FileIdentity? file = FileIdentity.Of(FilePath);
+        if (file is null && mustExist)
+            throw new IOException($"There is no settings store at '{FilePath}'.");
+        if (file is { IsRegular: false })
+            throw new IOException($"'{FilePath}' is not a regular file (a folder, a device or a pipe), so it cannot hold the settings store; it was left as it is.");
     }
 
     /// <summary>A new connection set up for durable writes that waits while another process writes.</summary>

@@ -46,8 +46,16 @@ internal static class StoreSchema
             if (!tables.Contains(table.Name))
                 continue;
             string[] columns = StoreSql.Column(connection, $"SELECT name FROM pragma_table_info('{table.Name}') ORDER BY cid");
-            if (!columns.AsSpan().SequenceEqual(table.Columns))
+            if (!table.Columns.All(columns.Contains))
                 return $"its table {table.Name} has the columns ({string.Join(", ", columns)}) instead of ({string.Join(", ", table.Columns)})";
+            // Columns a newer game added are left alone, unless rows cannot be written without them.
+            string[] required = StoreSql.Column(connection,
+                $"SELECT name FROM pragma_table_info('{table.Name}') WHERE \"notnull\" AND dflt_value IS NULL AND pk = 0");
+            string[] unknown = required.Except(table.Columns).ToArray();
+            if (unknown.Length > 0)
+                throw new IOException(
+                    $"The settings store was written by a newer version of the game: its table {table.Name} needs the columns " +
+                    $"({string.Join(", ", unknown)}), which this version cannot fill. It was left as it is; use a newer game or another --store.");
         }
 
         string[] problems = StoreSql.Column(connection, "PRAGMA quick_check");

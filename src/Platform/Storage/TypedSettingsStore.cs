@@ -24,6 +24,8 @@ public abstract class TypedSettingsStore : ISettingsStore
 
     public abstract void DeleteAll();
 
+    public abstract void WriteTogether(Action writes);
+
     private int Read(string key, SettingType type)
     {
         SettingsKey.Validate(key);

@@ -15,7 +15,7 @@ public sealed class Font : EngineObject
     private Font(string path, Font? bold)
     {
         Path = path;
-        FullPath = System.IO.Path.Combine(AppContext.BaseDirectory, "assets", path);
+        FullPath = Platform.IO.AssetFolder.PathOf(path);
         name = System.IO.Path.GetFileNameWithoutExtension(path);
         m_bold = bold;
     }
@@ -26,7 +26,7 @@ public sealed class Font : EngineObject
     /// <summary>Path relative to the assets folder.</summary>
     public string Path { get; }
 
-    /// <summary>The file: <see cref="Path"/> inside the "assets" folder next to the executable.</summary>
+    /// <summary>The file: <see cref="Path"/> inside the <see cref="Platform.IO.AssetFolder"/>.</summary>
     public string FullPath { get; }
 
     /// <summary>The bold face of this family, or this font when it has none.</summary>

@@ -45,8 +45,8 @@ public sealed class FirstRunTests
         Assert.Equal(7, scene.Store.GetInt("Stage"));
         Assert.Equal(4, scene.Store.GetInt("Laps"));
         Assert.Equal(5, scene.Store.GetInt("Speed"));
-        // The group's first key was present, so the rest of the speed group is not written.
-        Assert.False(scene.Store.HasKey("MaxSpeed"));
+        // A group a crash left half-written is completed around what was saved.
+        Assert.Equal((10, 20), (scene.Store.GetInt("MaxSpeed"), scene.Store.GetInt("SpeedPerCoin")));
         Assert.Equal(1, scene.Store.GetInt("Cap"));
     }
 

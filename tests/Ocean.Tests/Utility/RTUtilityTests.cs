@@ -11,14 +11,11 @@ public sealed class GraphicsCollection;
 /// <summary>A recording null device and a log capture, reset around each test.</summary>
 public sealed class NullDeviceScope : IDisposable
 {
-    public NullDeviceScope()
-    {
-        Graphics.device = Device;
-        RenderTexturePool.Clear();
-        Log.AddSink(Lines);
-    }
+    private readonly HeadlessDevice m_device = new();
 
-    public NullGraphicsDevice Device { get; } = new() { Record = true };
+    public NullDeviceScope() => Log.AddSink(Lines);
+
+    public NullGraphicsDevice Device => m_device.Device;
     public MemoryLogSink Lines { get; } = new();
 
     public string[] Messages => [.. Lines.Lines.Select(l => l.Line[(l.Line.IndexOf("] ", StringComparison.Ordinal) + 2)..])];
@@ -26,8 +23,7 @@ public sealed class NullDeviceScope : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(Lines);
-        RenderTexturePool.Clear();
-        Graphics.device = new NullGraphicsDevice();
+        m_device.Dispose();
     }
 }
 

@@ -67,6 +67,28 @@ public sealed class RenderTargetTests
     }
 
     [Fact]
+    public void Textures_first_uploaded_in_the_same_draw_each_reach_their_own_sampler()
+    {
+        Texture2D Solid(Color c)
+        {
+            var t = new Texture2D(2, 2, TextureFormat.RGBAFloat);
+            t.SetPixels([c, c, c, c]);
+            t.Apply();
+            return t;
+        }
+        Material m = Pass("o_color = vec4(texture(_A, v_uv).r, texture(_B, v_uv).g, texture(_C, v_uv).b, 1.0);",
+            "uniform sampler2D _A; uniform sampler2D _B; uniform sampler2D _C;");
+        m.SetTexture("_A", Solid(new Color(0.25f, 0f, 0f, 0f)));
+        m.SetTexture("_B", Solid(new Color(0f, 0.5f, 0f, 0f)));
+        m.SetTexture("_C", Solid(new Color(0f, 0f, 0.75f, 0f)));
+        var rt = new RenderTexture(2, 2, 0, RenderTextureFormat.ARGBFloat);
+
+        Graphics.Blit(null, rt, m, 0);
+
+        Assert.All(RenderWindowFixture.Read(rt), c => Assert.Equal(new Color(0.25f, 0.5f, 0.75f, 1f), c));
+    }
+
+    [Fact]
     public void A_multi_target_draw_writes_four_targets_at_once_with_an_explicit_depth_buffer()
     {
         RenderTexture[] targets = [.. Enumerable.Range(0, 4).Select(i => new RenderTexture(4, 4, 0, RenderTextureFormat.ARGBFloat) { name = $"MRT{i}" })];

@@ -21,19 +21,16 @@ public sealed class HeadlessScene : IDisposable
         out vec4 o; void main() { o = vec4(1.0); }
         """;
 
+    private readonly HeadlessDevice m_device = new(new NullGraphicsDevice { Record = true, ScreenWidth = 320, ScreenHeight = 200 });
+
     public HeadlessScene()
     {
-        Device = new NullGraphicsDevice { Record = true, ScreenWidth = 320, ScreenHeight = 200 };
-        Graphics.device = Device;
-        Shader.ResetGlobals();
-        RenderSettings.Reset();
-        RenderTexturePool.Clear();
         World = new World { RethrowHookErrors = true, Cameras = new SceneRenderer() };
         World.Current = World;
         PlainShader = Shader.FromSource(s_shaderText);
     }
 
-    public NullGraphicsDevice Device { get; }
+    public NullGraphicsDevice Device => m_device.Device;
     public World World { get; }
     public Shader PlainShader { get; }
 
@@ -68,11 +65,5 @@ public sealed class HeadlessScene : IDisposable
     /// <summary>The names of the meshes the device drew, in order.</summary>
     public string[] DrawnMeshes() => Device.Draws.Where(d => d.Mesh is not null).Select(d => d.Mesh!.name).ToArray();
 
-    public void Dispose()
-    {
-        RenderTexturePool.Clear();
-        Graphics.device = new NullGraphicsDevice();
-        Shader.ResetGlobals();
-        RenderSettings.Reset();
-    }
+    public void Dispose() => m_device.Dispose();
 }

@@ -69,12 +69,6 @@ public sealed class ShaderAssetTests : IDisposable
         Assert.Equal(3UL, s.VariantFor(m));
         Assert.Equal(2UL, s.VariantFor(null));
 
-        string vertex = ShaderPrelude.Vertex(s, s.GetPass(0), 2UL);
-        Assert.Contains("#define ZELTO_REFLECTION_ON\n", vertex);
-        Assert.DoesNotContain("#define FOG_ON", vertex);
-        Assert.StartsWith("#version 430 core\n", vertex);
-        Assert.Contains("#line 17\n", vertex);
-
         Shader.DisableKeyword("ZELTO_REFLECTION_ON");
         Assert.False(Shader.IsKeywordEnabled("ZELTO_REFLECTION_ON"));
         Assert.Equal(1UL, s.VariantFor(m));
@@ -90,6 +84,53 @@ public sealed class ShaderAssetTests : IDisposable
     [InlineData("@shader \"X\"\n@frobnicate", "bad.shader:2: unknown directive @frobnicate")]
     public void Broken_shader_files_are_refused_with_file_and_line(string text, string message) =>
         Assert.Equal(message, Assert.Throws<ShaderFormatException>(() => Shader.FromSource(text, "bad.shader")).Message);
+
+    [Fact]
+    public void An_include_copies_a_file_of_the_shader_folder_into_the_open_section_and_keeps_the_asset_line_numbers()
+    {
+        using var folder = new TestSupport.TempFolder();
+        Directory.CreateDirectory(folder.File("Ocean"));
+        File.WriteAllText(folder.File("Ocean/Shared.glsl"), "float Twice(float x) { return 2.0 * x; }\nfloat Half(float x) { return x / 2.0; }");
+        string previous = ShaderLibrary.Folder;
+        ShaderLibrary.Folder = folder.Path;
+        try
+        {
+            Shader s = Shader.FromSource("""
+                @shader "Test/Include"
+                @common
+                @include "Ocean/Shared.glsl"
+                float Four() { return Twice(2.0); }
+                @pass
+                @vertex
+                void main() { gl_Position = vec4(Half(1.0)); }
+                @fragment
+                out vec4 o; void main() { o = vec4(1.0); }
+                """);
+
+            Assert.Equal("#line 1 1\nfloat Twice(float x) { return 2.0 * x; }\nfloat Half(float x) { return x / 2.0; }\n#line 4 0\nfloat Four() { return Twice(2.0); }\n", s.Common.Code);
+            Assert.Equal(3, s.Common.FirstLine);
+
+            string[] broken = ["@include \"Ocean/Shared.glsl\"", "@common\n@include \"Ocean/Missing.glsl\"", "@common\n@include \"../outside.glsl\""];
+            string[] messages =
+            [
+                "bad.shader:2: @include must stand inside @common, @vertex, @fragment or @kernel",
+                "bad.shader:3: cannot include \"Ocean/Missing.glsl\": ",
+                "bad.shader:3: cannot include \"../outside.glsl\": the file lies outside the shader folder",
+            ];
+            for (int i = 0; i < broken.Length; i++)
+            {
+                var e = Assert.Throws<ShaderFormatException>(() => Shader.FromSource("@shader \"X\"\n" + broken[i], "bad.shader"));
+                Assert.StartsWith(messages[i], e.Message);
+            }
+            File.WriteAllText(folder.File("Nested.glsl"), "float One() { return 1.0; }\n@pass");
+            Assert.Equal("bad.shader:3: \"Nested.glsl\":2 holds @pass; an included file is GLSL only",
+                Assert.Throws<ShaderFormatException>(() => Shader.FromSource("@shader \"X\"\n@common\n@include \"Nested.glsl\"", "bad.shader")).Message);
+        }
+        finally
+        {
+            ShaderLibrary.Folder = previous;
+        }
+    }
 
     [Fact]
     public void Compute_files_give_named_kernels_with_their_thread_group_sizes()
@@ -110,7 +151,6 @@ public sealed class ShaderAssetTests : IDisposable
         Assert.Equal(-1, cs.FindKernel("missing"));
         cs.GetKernelThreadGroupSizes(0, out uint x, out uint y, out uint z);
         Assert.Equal((16u, 4u, 1u), (x, y, z));
-        Assert.Contains("uniform int _Width;", ShaderPrelude.Compute(cs, 1));
     }
 
     [Fact]

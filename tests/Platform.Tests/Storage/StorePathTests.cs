@@ -5,7 +5,9 @@ namespace Platform.Tests.Storage;
 
 public sealed class StorePathTests
 {
-    private static readonly string s_default = Path.Combine(UserDataFolder.Path, "settings.db");
+    private const string Variable = "GAME_STORE";
+    private const string Folder = "/home/player/.local/share/game";
+    private static readonly string s_default = Path.Combine(Folder, "settings.db");
 
     public static TheoryData<string?, string?, string> Cases => new()
     {
@@ -22,21 +24,21 @@ public sealed class StorePathTests
     [MemberData(nameof(Cases))]
     public void TheOptionBeatsTheVariableWhichBeatsTheDataFolder(string? option, string? variable, string expected)
     {
-        string? Environment(string name) => name == "SWIMRACE_STORE" ? variable : null;
-        Assert.Equal(expected, StorePath.Resolve(option, Environment));
+        string? Environment(string name) => name == Variable ? variable : null;
+        Assert.Equal(expected, StorePath.Resolve(option, Variable, Folder, Environment));
     }
 
     [Fact]
     public void RelativePathsAreMadeFull()
     {
-        Assert.Equal(Path.GetFullPath("saves/a.db"), StorePath.Resolve("saves/a.db", _ => null));
-        Assert.Equal(Path.GetFullPath("b.db"), StorePath.Resolve(null, _ => "b.db"));
+        Assert.Equal(Path.GetFullPath("saves/a.db"), StorePath.Resolve("saves/a.db", Variable, Folder, _ => null));
+        Assert.Equal(Path.GetFullPath("b.db"), StorePath.Resolve(null, Variable, Folder, _ => "b.db"));
     }
 
     [Fact]
-    public void TheDefaultLivesInTheUserDataFolder()
+    public void TheDataFolderIsNamedByTheApp()
     {
-        Assert.Equal(Path.Combine(UserDataFolder.Path, StorePath.DefaultFileName), StorePath.Resolve(null, _ => null));
-        Assert.EndsWith(Path.Combine("swimrace", "settings.db"), StorePath.Resolve(null, _ => null), StringComparison.Ordinal);
+        Assert.Equal("game", Path.GetFileName(UserDataFolder.PathFor("game")));
+        Assert.Throws<ArgumentException>(() => UserDataFolder.PathFor(" "));
     }
 }

@@ -53,6 +53,8 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Contains($"Settings store '{m_path}' is not a valid store (", warning.Line);
         Assert.Contains($"moved it to '{aside}' and started a fresh store.", warning.Line);
 
+        Assert.False(File.Exists(m_path + ".lock"));
+
         // The fresh store is a proper one: it opens again without being moved.
         using SqliteSettingsStore reopened = SqliteSettingsStore.Open(m_path);
         Assert.Equal(10, reopened.GetInt("Coin"));
@@ -106,14 +108,81 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(contents, moved);
     }
 
-    [Fact]
-    public void AFileThatCannotBeOpenedIsReportedAndLeftAlone()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public void APathThatIsNoRegularFileIsRefusedAndLeftAlone(string kind)
     {
-        Directory.CreateDirectory(m_path);
-        var error = Assert.Throws<IOException>(() => SqliteSettingsStore.Open(m_path));
-        Assert.Contains($"Could not open the settings store '{m_path}'", error.Message);
-        Assert.True(Directory.Exists(m_path));
+        string path = kind switch
+        {
+            "folder" => Directory.CreateDirectory(m_path).FullName,
+            "pipe" => MakeFifo(m_path),
+            _ => "/dev/full",
+        };
+        var error = Assert.Throws<IOException>(() => SqliteSettingsStore.Open(path));
+        Assert.Contains($"'{path}' is not a regular file", error.Message);
+        Assert.Equal(kind == "folder", Directory.Exists(path));
+        Assert.True(kind == "folder" || File.Exists(path));
         Assert.Empty(Directory.GetFiles(m_folder.Path, "*.corrupt-*"));
+        Assert.False(File.Exists(path + ".lock"));
+    }
+
+    [Fact]
+    public void ALockFileThatCannotBeMadeFailsAtOnceAndMovesNothing()
+    {
+        WriteBadFile("text");
+        Directory.CreateDirectory(m_path + ".lock");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var error = Assert.Throws<IOException>(() => SqliteSettingsStore.Open(m_path));
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
+        Assert.Contains($"The lock file '{m_path}.lock' could not be made", error.Message);
+        Assert.Equal("Coin=10\nXP=5\n", File.ReadAllText(m_path));
+        Assert.Empty(Directory.GetFiles(m_folder.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void ANewerStoreWithAnExtraColumnOpensAndKeepsItsValues()
+    {
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(m_path))
+            store.SetInt("Coin", 42);
+        RunSql("ALTER TABLE settings ADD COLUMN synced_at INTEGER; ALTER TABLE app_events ADD COLUMN source TEXT DEFAULT 'cloud' NOT NULL");
+
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(m_path))
+        {
+            Assert.Equal(42, store.GetInt("Coin"));
+            store.SetInt("Coin", 43);
+            Assert.Equal(43, store.GetInt("Coin"));
+        }
+        Assert.Empty(Directory.GetFiles(m_folder.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void ANewerStoreThatNeedsAColumnThisGameCannotFillIsRefusedUntouched()
+    {
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(m_path))
+            store.SetInt("Coin", 42);
+        RunSql("ALTER TABLE settings RENAME TO old; " +
+            "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value INTEGER NOT NULL, profile INTEGER NOT NULL) WITHOUT ROWID; " +
+            "INSERT INTO settings SELECT key, type, value, 1 FROM old; DROP TABLE old");
+        byte[] before = File.ReadAllBytes(m_path);
+
+        var error = Assert.Throws<IOException>(() => SqliteSettingsStore.Open(m_path));
+
+        Assert.Contains("written by a newer version of the game", error.Message);
+        Assert.Contains("(profile)", error.Message);
+        Assert.Equal(before, File.ReadAllBytes(m_path));
+        Assert.Empty(Directory.GetFiles(m_folder.Path, "*.corrupt-*"));
+    }
+
+    private static string MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return path;
     }
 
     private void WriteBadFile(string kind)

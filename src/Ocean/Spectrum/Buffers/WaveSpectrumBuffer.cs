@@ -18,6 +18,9 @@ public abstract class WaveSpectrumBuffer
     /// <summary>The owner has copied out the results of the last run.</summary>
     public bool BeenSampled { get; set; }
 
+    /// <summary>Material whose pass fills the inputs of a graphics run.</summary>
+    public Material? InitMaterial { get; set; }
+
     /// <summary>Shader pass of the graphics initialisation; −1 marks it unset.</summary>
     public int InitPass { get; set; }
 

@@ -1,7 +1,7 @@
 using Platform.Input;
 using Platform.Scenes;
 
-namespace Platform.Tests;
+namespace TestSupport;
 
 /// <summary>A fresh current world whose hook errors fail the test, stepped at 50 frames per second.</summary>
 public sealed class TestWorld

@@ -1,13 +1,16 @@
 using System.Text;
+using Platform.Rendering;
+using Shader = Platform.Rendering.Shader;
 
-namespace Platform.Rendering;
+namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// Builds the GLSL a device compiles for one stage of a pass or one compute kernel: the version
 /// line, the defines of the variant's keywords, the built-in inputs and uniforms, then the
 /// asset's common block and stage block. The built-in names are listed in assets/shaders/README.md.
+/// The input locations are the ones the vertex arrays of <see cref="GlGraphicsDevice"/> feed.
 /// </summary>
-public static class ShaderPrelude
+internal static class ShaderPrelude
 {
     public const string Version = "#version 430 core";
 
@@ -31,14 +34,20 @@ public static class ShaderPrelude
 
         """;
 
-    private const string VertexInputs = """
-        layout(location = 0) in vec3 a_Position;
-        layout(location = 1) in vec3 a_Normal;
-        layout(location = 2) in vec4 a_Color;
-        layout(location = 3) in vec2 a_TexCoord0;
-        layout(location = 4) in vec2 a_TexCoord1;
-        layout(location = 5) in vec2 a_TexCoord2;
-        layout(location = 6) in vec2 a_TexCoord3;
+    // The attribute locations the device's vertex arrays feed; texture coordinate set i is at TexCoord0 + i.
+    public const uint Position = 0;
+    public const uint Normal = 1;
+    public const uint Color = 2;
+    public const uint TexCoord0 = 3;
+
+    private static readonly string VertexInputs = $"""
+        layout(location = {Position}) in vec3 a_Position;
+        layout(location = {Normal}) in vec3 a_Normal;
+        layout(location = {Color}) in vec4 a_Color;
+        layout(location = {TexCoord0}) in vec2 a_TexCoord0;
+        layout(location = {TexCoord0 + 1}) in vec2 a_TexCoord1;
+        layout(location = {TexCoord0 + 2}) in vec2 a_TexCoord2;
+        layout(location = {TexCoord0 + 3}) in vec2 a_TexCoord3;
 
         """;
 

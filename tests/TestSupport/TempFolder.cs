@@ -1,11 +1,11 @@
-namespace Platform.Tests.Storage;
+namespace TestSupport;
 
 /// <summary>A fresh folder per test, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "swimrace-store-tests", Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "swimrace-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

@@ -1,0 +1,101 @@
+// Builds the foam map from the transformed Jacobian buffers (their channel layout is given in
+// InitJacobian.shader): channel g holds the foam of grid g, 0 to 1, rising where the
+// choppiness-scaled displacement folds the surface, that is where the Jacobian
+// (1 + c xx)(1 + c zz) - (c xz)^2 drops below twice Zelto_FoamCoverage. Pass n - 1 for n grids.
+@shader "Zelto/FoamCopy"
+
+@common
+uniform sampler2D Zelto_JacobianBuffer0;
+uniform sampler2D Zelto_JacobianBuffer1;
+uniform sampler2D Zelto_JacobianBuffer2;
+uniform sampler2D Zelto_HeightBuffer;
+uniform vec4 Zelto_FoamChoppyness;
+uniform float Zelto_FoamCoverage;
+
+#ifdef SHADER_STAGE_FRAGMENT
+float Foam(float xx, float zz, float xz, float c)
+{
+    float j = (1.0 + c * xx) * (1.0 + c * zz) - c * c * xz * xz;
+    return clamp(2.0 * Zelto_FoamCoverage - j, 0.0, 1.0);
+}
+#endif
+
+@pass "Grids1"
+@cull off
+@zwrite off
+@ztest always
+@vertex
+out vec2 v_uv;
+void main()
+{
+    v_uv = a_TexCoord0;
+    gl_Position = _MatrixMVP * vec4(a_Position, 1.0);
+}
+@fragment
+in vec2 v_uv;
+out vec4 o_color;
+void main()
+{
+    vec4 a = texture(Zelto_JacobianBuffer0, v_uv);
+    o_color = vec4(Foam(a.x, a.y, a.z, Zelto_FoamChoppyness.x), 0.0, 0.0, 0.0);
+}
+
+@pass "Grids2"
+@cull off
+@zwrite off
+@ztest always
+@vertex
+out vec2 v_uv;
+void main()
+{
+    v_uv = a_TexCoord0;
+    gl_Position = _MatrixMVP * vec4(a_Position, 1.0);
+}
+@fragment
+in vec2 v_uv;
+out vec4 o_color;
+void main()
+{
+    vec4 a = texture(Zelto_JacobianBuffer0, v_uv), b = texture(Zelto_JacobianBuffer1, v_uv);
+    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y), 0.0, 0.0);
+}
+
+@pass "Grids3"
+@cull off
+@zwrite off
+@ztest always
+@vertex
+out vec2 v_uv;
+void main()
+{
+    v_uv = a_TexCoord0;
+    gl_Position = _MatrixMVP * vec4(a_Position, 1.0);
+}
+@fragment
+in vec2 v_uv;
+out vec4 o_color;
+void main()
+{
+    vec4 a = texture(Zelto_JacobianBuffer0, v_uv), b = texture(Zelto_JacobianBuffer1, v_uv), d = texture(Zelto_JacobianBuffer2, v_uv);
+    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y), Foam(b.z, b.w, d.x, Zelto_FoamChoppyness.z), 0.0);
+}
+
+@pass "Grids4"
+@cull off
+@zwrite off
+@ztest always
+@vertex
+out vec2 v_uv;
+void main()
+{
+    v_uv = a_TexCoord0;
+    gl_Position = _MatrixMVP * vec4(a_Position, 1.0);
+}
+@fragment
+in vec2 v_uv;
+out vec4 o_color;
+void main()
+{
+    vec4 a = texture(Zelto_JacobianBuffer0, v_uv), b = texture(Zelto_JacobianBuffer1, v_uv), d = texture(Zelto_JacobianBuffer2, v_uv);
+    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y), Foam(b.z, b.w, d.x, Zelto_FoamChoppyness.z), Foam(d.z, d.w, d.y, Zelto_FoamChoppyness.w));
+}

@@ -1,0 +1,19 @@
+using Platform.IO;
+using Platform.Rendering;
+using Platform.UI;
+
+namespace Platform.Tests.IO;
+
+public sealed class AssetFolderTests
+{
+    [Fact]
+    public void FontsSoundsAndShadersComeFromTheOneFolder()
+    {
+        string root = AssetFolder.Root;
+        Assert.Equal(Path.Combine(root, AssetFolder.Shaders), ShaderLibrary.Folder);
+        Assert.Equal(Path.Combine(root, Font.Default.Path), Font.Default.FullPath);
+        Assert.True(File.Exists(Font.Default.FullPath), Font.Default.FullPath);
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(root, AssetFolder.Sounds)));
+        Assert.Equal("/elsewhere/x.wav", AssetFolder.PathOf("/elsewhere/x.wav"));
+    }
+}
