@@ -8,7 +8,8 @@ public sealed class ReferencePage
 {
     private const BindingFlags DECLARED = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    private static readonly TypeLinks s_unlinked = new([]);
+    // Only read by this tool's one thread.
+    private static readonly NullabilityInfoContext s_nullability = new();
 
     private readonly DocComments m_docs;
     private readonly TypeLinks m_links;
@@ -59,7 +60,7 @@ public sealed class ReferencePage
         page.Append("## ").Append(title).Append("\n\n");
         foreach (MemberInfo member in sorted)
         {
-            page.Append("### ").Append(Heading(member)).Append("\n\n```csharp\n").Append(Signature(member)).Append("\n```\n\n");
+            page.Append("### ").Append(Heading(member).Replace("<", "\\<").Replace(">", "\\>")).Append("\n\n```csharp\n").Append(Signature(member)).Append("\n```\n\n");
             AppendDocs(page, member);
         }
     }
@@ -128,15 +129,22 @@ public sealed class ReferencePage
     private static string Signature(MemberInfo member) => member switch
     {
         ConstructorInfo c => Access(c) + TypeLinks.Display(c.DeclaringType!).Split("\\<")[0] + "(" + Parameters(c, names: true) + ")",
-        MethodInfo m => Access(m) + Modifiers(m) + Plain(m.ReturnType) + " " + m.Name + "(" + Parameters(m, names: true) + ")",
-        PropertyInfo p => Access(Visible(p.GetMethod) ? p.GetMethod! : p.SetMethod!) + Modifiers(p.GetMethod ?? p.SetMethod!) + Plain(p.PropertyType) + " " + p.Name
+        MethodInfo m => Access(m) + Modifiers(m) + TypeLinks.Code(m.ReturnType, s_nullability.Create(m.ReturnParameter)) + " " + m.Name + "(" + Parameters(m, names: true) + ")",
+        PropertyInfo p => Access(Visible(p.GetMethod) ? p.GetMethod! : p.SetMethod!) + Modifiers(p.GetMethod ?? p.SetMethod!) + TypeLinks.Code(p.PropertyType, s_nullability.Create(p)) + " " + PropertyName(p)
             + " { " + (Visible(p.GetMethod) ? "get; " : "") + (Visible(p.SetMethod) ? "set; " : "") + "}",
         FieldInfo f => (f.IsFamily || f.IsFamilyOrAssembly ? "protected " : "public ")
-            + (f.IsLiteral ? "const " : (f.IsStatic ? "static " : "") + (f.IsInitOnly ? "readonly " : "")) + Plain(f.FieldType) + " " + f.Name
+            + (f.IsLiteral ? "const " : (f.IsStatic ? "static " : "") + (f.IsInitOnly ? "readonly " : "")) + TypeLinks.Code(f.FieldType, s_nullability.Create(f)) + " " + f.Name
             + (f.IsLiteral ? " = " + Literal(f.GetRawConstantValue()) : ""),
         EventInfo e => "public event " + Plain(e.EventHandlerType!) + " " + e.Name,
         _ => member.Name,
     };
+
+    private static string PropertyName(PropertyInfo property)
+    {
+        ParameterInfo[] index = property.GetIndexParameters();
+        return index.Length == 0 ? property.Name
+            : "this[" + string.Join(", ", index.Select(p => TypeLinks.Code(p.ParameterType, s_nullability.Create(p)) + " " + p.Name)) + "]";
+    }
 
     private static string Access(MethodBase method) => method.IsFamily || method.IsFamilyOrAssembly ? "protected " : "public ";
 
@@ -153,10 +161,10 @@ public sealed class ReferencePage
 
     private static string Parameters(MethodBase method, bool names) =>
         string.Join(", ", method.GetParameters().Select(p =>
-            (p.ParameterType.IsByRef ? (p.IsOut ? "out " : p.IsIn ? "in " : "ref ") : "") + Plain(p.ParameterType) + (names ? " " + p.Name : "")));
+            (p.ParameterType.IsByRef ? (p.IsOut ? "out " : p.IsIn ? "in " : "ref ") : "") + TypeLinks.Code(p.ParameterType, s_nullability.Create(p)) + (names ? " " + p.Name : "")));
 
     /// <summary>A type's C# name for code blocks: no links, no markdown escapes.</summary>
-    private static string Plain(Type type) => s_unlinked.Name(type).Replace("\\<", "<").Replace("\\>", ">").Replace("\\*", "*");
+    private static string Plain(Type type) => TypeLinks.Code(type, null);
 
     private static string Literal(object? value) => value switch
     {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 
 namespace DocGen;
@@ -33,28 +34,30 @@ public sealed class TypeLinks
         return "[" + Display(type) + "](" + relative.Replace('\\', '/') + ")";
     }
 
-    /// <summary>The C# name of a type, linked where it has a page; for markdown outside code spans.</summary>
-    public string Name(Type type)
+    /// <summary>The C# name of a type for code blocks, with the nullable marks <paramref name="nullability"/> gives.</summary>
+    public static string Code(Type type, NullabilityInfo? nullability)
     {
         if (type.IsByRef)
-            return Name(type.GetElementType()!);
-        if (type.IsArray)
-            return Name(type.GetElementType()!) + "[" + new string(',', type.GetArrayRank() - 1) + "]";
+            return Code(type.GetElementType()!, nullability);
         if (type.IsPointer)
-            return Name(type.GetElementType()!) + "\\*";
+            return Code(type.GetElementType()!, null) + "*";
         if (Nullable.GetUnderlyingType(type) is { } inner)
-            return Name(inner) + "?";
+            return Code(inner, null) + "?";
+        // Reflection reports every unconstrained type parameter as nullable, so they carry no mark.
+        string mark = !type.IsValueType && !type.IsGenericParameter && nullability?.ReadState == NullabilityState.Nullable ? "?" : "";
+        if (type.IsArray)
+            return Code(type.GetElementType()!, nullability?.ElementType) + "[" + new string(',', type.GetArrayRank() - 1) + "]" + mark;
         if (s_keywords.TryGetValue(type, out string? keyword))
-            return keyword;
-        if (type.IsGenericParameter)
-            return type.Name;
-        Type definition = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
-        string name = m_byDocName.ContainsValue(definition) ? Link(definition) : Display(definition);
-        if (!type.IsGenericType || type.IsGenericTypeDefinition)
-            return name;
-        int bracket = name.IndexOf("\\<", StringComparison.Ordinal);
-        string head = bracket < 0 ? name : name[..bracket];
-        return head + "\\<" + string.Join(", ", type.GetGenericArguments().Select(Name)) + "\\>";
+            return keyword + mark;
+        // A nested type of a generic one carries the outer arguments without a tick of its own.
+        if (type.IsGenericParameter || !type.IsGenericType || type.IsGenericTypeDefinition || !type.Name.Contains('`'))
+            return Display(type).Replace("\\<", "<").Replace("\\>", ">") + mark;
+        string name = type.Name[..type.Name.IndexOf('`')];
+        if (type.IsNested)
+            name = Display(type.DeclaringType!).Replace("\\<", "<").Replace("\\>", ">") + "." + name;
+        Type[] arguments = type.GetGenericArguments();
+        NullabilityInfo[] infos = nullability?.GenericTypeArguments ?? [];
+        return name + "<" + string.Join(", ", arguments.Select((a, i) => Code(a, i < infos.Length ? infos[i] : null))) + ">" + mark;
     }
 
     /// <summary>Name with its declaring types and generic parameters, as C# writes it.</summary>
