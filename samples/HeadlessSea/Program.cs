@@ -20,7 +20,8 @@ catch (FormatException e)
 }
 if (options.Help)
 {
-    Console.Error.WriteLine(SeaOptions.USAGE);
+    stdout.WriteLine(SeaOptions.USAGE);
+    stdout.Flush();
     return 0;
 }
 
