@@ -17,10 +17,9 @@ public sealed class PackagedSample : IDisposable
         Feed = Path.Combine(Root, "feed");
         string app = Path.Combine(Root, "app");
         Directory.CreateDirectory(app);
-        var environment = new Dictionary<string, string> { ["NUGET_PACKAGES"] = Path.Combine(Root, "packages") };
-
+        // Packing restores with the repository's own package folder, so the solution's restore state stays as it is.
         foreach (string project in new[] { "src/Platform", "src/Ocean" })
-            Check(DotnetProcess.Run(RepoRoot, environment, null, "pack", project, "-c", "Release", "-o", Feed, "-nodeReuse:false"), "pack " + project);
+            Check(DotnetProcess.Run(RepoRoot, new Dictionary<string, string>(), null, "pack", project, "-c", "Release", "-o", Feed, "-nodeReuse:false"), "pack " + project);
 
         foreach (string source in Directory.GetFiles(Path.Combine(RepoRoot, "samples", "HeadlessSea"), "*.cs"))
             File.Copy(source, Path.Combine(app, Path.GetFileName(source)));
@@ -48,6 +47,7 @@ public sealed class PackagedSample : IDisposable
               </packageSourceMapping>
             </configuration>
             """);
+        var environment = new Dictionary<string, string> { ["NUGET_PACKAGES"] = Path.Combine(Root, "packages") };
         Check(DotnetProcess.Run(app, environment, null, "build", "-c", "Release", "-nodeReuse:false"), "build of the fresh project");
         SampleDll = Path.Combine(app, "bin", "Release", "net10.0", "HeadlessSea.dll");
         Assert.True(File.Exists(SampleDll), "the fresh project built no " + SampleDll);
