@@ -6,7 +6,7 @@ using Zelto.Common.Threading.Tasks;
 namespace HeadlessSea;
 
 /// <summary>
-/// A sea on the processor path without a scene: a unified spectrum condition for the wind,
+/// A sea on the processor path without a scene: a spectrum condition for the wind,
 /// transformed into displacement grids on worker threads by the library's scheduler, and the
 /// grid scaling height queries read. The scheduler is stepped here as a game's frame would.
 /// </summary>
@@ -19,7 +19,12 @@ public sealed class ProcessorSea : IQueryableSpectrum, IDisposable
     /// <summary>Generates the condition on a worker and waits for it.</summary>
     public ProcessorSea(SeaOptions options)
     {
-        m_condition = new UnifiedSpectrumCondition(options.Size, options.WindSpeed, options.WindDirection, options.WaveAge, options.Grids);
+        m_condition = options.Spectrum switch
+        {
+            SPECTRUM_TYPE.PHILLIPS => new PhillipsSpectrumCondition(options.Size, options.WindSpeed, options.WindDirection, options.WaveAge, options.Grids),
+            SPECTRUM_TYPE.UNIFIED_PHILLIPS => new UnifiedPhillipsSpectrumCondition(options.Size, options.WindSpeed, options.WindDirection, options.WaveAge, options.Grids),
+            _ => new UnifiedSpectrumCondition(options.Size, options.WindSpeed, options.WindDirection, options.WaveAge, options.Grids),
+        };
         m_scheduler.Add(m_condition.GetCreateSpectrumConditionTask());
         PumpUntil(() => m_condition.Done);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zelto;
 
 namespace HeadlessSea;
 
@@ -10,6 +11,7 @@ public sealed class SeaOptions
         Answers the sea height at each point, one per line. Points come from the arguments,
         from --random, or else from standard input as one "x z" line each.
 
+          --spectrum NAME    unified, phillips or unified-phillips (default unified)
           --wind M/S         wind speed (default 8)
           --direction DEG    wind direction in degrees (default 0)
           --age A            wave age, 0.5 to 1 (default 0.64)
@@ -25,6 +27,7 @@ public sealed class SeaOptions
           --help             this text
         """;
 
+    public SPECTRUM_TYPE Spectrum { get; private set; } = SPECTRUM_TYPE.UNIFIED;
     public float WindSpeed { get; private set; } = 8.0f;
     public float WindDirection { get; private set; }
     public float WaveAge { get; private set; } = 0.64f;
@@ -70,6 +73,7 @@ public sealed class SeaOptions
             string value = args[++i];
             switch (arg)
             {
+                case "--spectrum": options.Spectrum = ParseSpectrum(value); break;
                 case "--wind": options.WindSpeed = InRange(ParseFloat(value, arg), 0.0f, 30.0f, arg); break;
                 case "--direction": options.WindDirection = ParseFloat(value, arg); break;
                 case "--age": options.WaveAge = InRange(ParseFloat(value, arg), 0.5f, 1.0f, arg); break;
@@ -103,6 +107,14 @@ public sealed class SeaOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             ? value
             : throw new FormatException(what + ": \"" + text + "\" is not a whole number");
+
+    private static SPECTRUM_TYPE ParseSpectrum(string text) => text switch
+    {
+        "unified" => SPECTRUM_TYPE.UNIFIED,
+        "phillips" => SPECTRUM_TYPE.PHILLIPS,
+        "unified-phillips" => SPECTRUM_TYPE.UNIFIED_PHILLIPS,
+        _ => throw new FormatException("--spectrum must be unified, phillips or unified-phillips, not \"" + text + "\""),
+    };
 
     private static float InRange(float value, float min, float max, string what) =>
         value >= min && value <= max

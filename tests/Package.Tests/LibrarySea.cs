@@ -8,13 +8,13 @@ namespace Package.Tests;
 /// Heights straight from the library, without the sample's code: one condition, its grids run
 /// for one ocean time, and each point answered by a single query over every grid.
 /// </summary>
-internal static class LibrarySea
+public static class LibrarySea
 {
-    public sealed record Condition(float Wind, float Direction, float Age, int Grids, int Size, float Scale, float Choppyness)
+    public sealed record Condition(float Wind, float Direction, float Age, int Grids, int Size, float Scale, float Choppyness, bool Phillips = false)
     {
         public string[] Arguments() =>
         [
-            "--wind", Text(Wind), "--direction", Text(Direction), "--age", Text(Age), "--grids", Text(Grids),
+            "--spectrum", Phillips ? "phillips" : "unified", "--wind", Text(Wind), "--direction", Text(Direction), "--age", Text(Age), "--grids", Text(Grids),
             "--size", Text(Size), "--scale", Text(Scale), "--choppyness", Text(Choppyness),
         ];
 
@@ -24,7 +24,9 @@ internal static class LibrarySea
     public static float[] Heights(Condition c, float time, IReadOnlyList<(float X, float Z)> points)
     {
         var scheduler = new Scheduler();
-        var condition = new UnifiedSpectrumCondition(c.Size, c.Wind, c.Direction, c.Age, c.Grids);
+        WaveSpectrumCondition condition = c.Phillips
+            ? new PhillipsSpectrumCondition(c.Size, c.Wind, c.Direction, c.Age, c.Grids)
+            : new UnifiedSpectrumCondition(c.Size, c.Wind, c.Direction, c.Age, c.Grids);
         scheduler.Add(condition.GetCreateSpectrumConditionTask());
         Pump(scheduler, () => condition.Done);
 

@@ -37,20 +37,23 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
         Assert.True(docs.Descendants("member").Count(m => m.Element("summary") is not null) > 50);
     }
 
-    [Fact]
-    public void The_sample_from_the_feed_answers_the_library_heights_from_arguments_and_from_standard_input()
+    public static TheoryData<LibrarySea.Condition> Conditions => [Choppy, Choppy with { Phillips = true, Grids = 4, Size = 16 }];
+
+    [Theory]
+    [MemberData(nameof(Conditions))]
+    public void The_sample_from_the_feed_answers_the_library_heights_from_arguments_and_from_standard_input(LibrarySea.Condition condition)
     {
         const float time = 41.25f;
-        float[] expected = LibrarySea.Heights(Choppy, time, Points);
+        float[] expected = LibrarySea.Heights(condition, time, Points);
         Assert.Contains(expected, h => MathF.Abs(h) > 0.01f);
 
         string[] coordinates = Points.SelectMany(p => new[] { Text(p.X), Text(p.Z) }).ToArray();
-        float[] fromArguments = PackagedSample.Heights(sample.RunSample(null, [.. Choppy.Arguments(), "--time", Text(time), .. coordinates]));
+        float[] fromArguments = PackagedSample.Heights(sample.RunSample(null, [.. condition.Arguments(), "--time", Text(time), .. coordinates]));
         Assert.Equal(expected, fromArguments);
 
         // Blank lines and tabs are allowed; a batch of 2 makes the answers span several batches.
         string lines = "\n" + string.Join("\n", Points.Select(p => Text(p.X) + "\t " + Text(p.Z))) + "\n\n";
-        float[] fromInput = PackagedSample.Heights(sample.RunSample(lines, [.. Choppy.Arguments(), "--time", Text(time), "--batch", "2"]));
+        float[] fromInput = PackagedSample.Heights(sample.RunSample(lines, [.. condition.Arguments(), "--time", Text(time), "--batch", "2"]));
         Assert.Equal(expected, fromInput);
     }
 
@@ -85,6 +88,7 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
     [InlineData(null, new[] { "--size", "48", "1", "2" }, 2, "--size must be a power of two")]
     [InlineData(null, new[] { "--grids", "5", "1", "2" }, 2, "--grids must be from 1 to 4")]
     [InlineData(null, new[] { "--time" }, 2, "--time needs a value")]
+    [InlineData(null, new[] { "--spectrum", "jonswap" }, 2, "--spectrum must be unified, phillips or unified-phillips")]
     public void Bad_input_is_refused_with_its_reason_after_the_good_lines_are_answered(string? input, string[] args, int exitCode, string reason)
     {
         DotnetProcess.Result result = sample.RunSample(input, ["--time", "1", .. args]);
