@@ -35,9 +35,9 @@ public sealed class PointSource(SeaOptions options, TextReader input)
             (x, z) = options.Points[m_index++];
             return PointStatus.Point;
         }
-        if (options.RandomPoints > 0)
+        if (options.RandomPoints is int count)
         {
-            if (m_index == options.RandomPoints)
+            if (m_index == count)
                 return PointStatus.End;
             m_index++;
             x = ((float)m_random.NextDouble() - 0.5f) * options.Area;

@@ -30,7 +30,7 @@ float startTime = options.Time ?? 0.0f;
 sea.Settle(startTime);
 var clock = Stopwatch.StartNew();
 
-bool interactive = options.Points.Count == 0 && options.RandomPoints == 0 && !Console.IsInputRedirected;
+bool interactive = options.Points.Count == 0 && options.RandomPoints is null && !Console.IsInputRedirected;
 int capacity = options.Batch ?? (interactive ? 1 : 1 << 16);
 // A bulk run reads the next batch while the workers answer this one. A chosen batch size keeps
 // strict turns instead, so a program that writes a batch and waits for its answers is served.

@@ -39,7 +39,8 @@ public sealed class SeaOptions
     /// <summary>The frozen ocean time, or null for a sea that follows the wall clock.</summary>
     public float? Time { get; private set; }
 
-    public int RandomPoints { get; private set; }
+    /// <summary>How many seeded points to answer, or null to take them from the arguments or the input.</summary>
+    public int? RandomPoints { get; private set; }
     public int Seed { get; private set; }
     public float Area { get; private set; } = 1000.0f;
     public int? Batch { get; private set; }
@@ -89,6 +90,8 @@ public sealed class SeaOptions
                 default: throw new FormatException("unknown option " + arg);
             }
         }
+        if (options.RandomPoints is not null && loose.Count > 0)
+            throw new FormatException("give points or --random, not both");
         if (loose.Count % 2 != 0)
             throw new FormatException("points need an x and a z; " + loose.Count + " numbers were given");
         for (int i = 0; i < loose.Count; i += 2)

@@ -88,6 +88,7 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
     [InlineData(null, new[] { "--size", "48", "1", "2" }, 2, "--size must be a power of two")]
     [InlineData(null, new[] { "--grids", "5", "1", "2" }, 2, "--grids must be from 1 to 4")]
     [InlineData(null, new[] { "--time" }, 2, "--time needs a value")]
+    [InlineData(null, new[] { "--random", "5", "1", "2" }, 2, "give points or --random, not both")]
     [InlineData(null, new[] { "--spectrum", "jonswap" }, 2, "--spectrum must be unified, phillips or unified-phillips")]
     public void Bad_input_is_refused_with_its_reason_after_the_good_lines_are_answered(string? input, string[] args, int exitCode, string reason)
     {
