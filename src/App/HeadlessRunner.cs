@@ -40,7 +40,7 @@ public static class HeadlessRunner
             pacing.Record((now - last).TotalSeconds);
             last = now;
         }
-        if (pacing.Count > 0)
-            Log.Info($"HEADLESS: frame pacing over {pacing}");
+        // Logged even when a stop came before the first frame: every run ends with its pacing line.
+        Log.Info($"HEADLESS: frame pacing over {pacing}");
     }
 }

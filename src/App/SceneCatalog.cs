@@ -1,4 +1,5 @@
 using App.Scenes;
+using App.Scenes.ServicesDemo;
 using Platform.Scenes;
 
 namespace App;
@@ -13,5 +14,6 @@ public static class SceneCatalog
         MainMenuScene.Register(scenes);
         PlaceholderScenes.Register(scenes);
         RendererDemoScene.Register(scenes);
+        ServicesDemoScene.Register(scenes);
     }
 }

@@ -181,7 +181,7 @@ public sealed class DesktopHost : IDisposable
             return;
         m_disposed = true;
         // Logged even when a stop came during the warm-up, so every shown run ends with its pacing line.
-        if (m_framesSinceAttach > 0)
+        if (m_world is not null)
             Log.Info($"WINDOW: frame pacing over {Pacing}");
         m_interface?.Dispose();
         m_input?.Dispose();

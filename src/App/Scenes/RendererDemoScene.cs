@@ -17,23 +17,7 @@ public static class RendererDemoScene
     private static void Build(World world)
     {
         OwnedResources owned = new SceneObject(world, "Demo Resources").AddComponent<OwnedResources>();
-        Material sky = owned.Own(new Material(Shader.Find("Platform/Sky") ?? throw new InvalidOperationException("RendererDemo needs the \"Platform/Sky\" shader asset.")));
-        sky.SetColor("_SkyTint", new Color(0.18f, 0.45f, 0.85f, 1f));
-        sky.SetColor("_HorizonColor", new Color(0.78f, 0.88f, 0.96f, 1f));
-        sky.SetColor("_GroundColor", new Color(0.05f, 0.24f, 0.42f, 1f));
-        RenderSettings.skybox = sky;
-        RenderSettings.ambientLight = new Color(0.32f, 0.38f, 0.48f, 1f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = 0.006f;
-        RenderSettings.fogColor = new Color(0.78f, 0.88f, 0.96f, 1f);
-
-        var sunObject = new SceneObject(world, "Sun");
-        sunObject.transform.rotation = Quaternion.Euler(45f, -35f, 0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.color = new Color(1f, 0.95f, 0.85f, 1f);
-        sun.intensity = 1.1f;
-        RenderSettings.sun = sun;
+        SummerDay.Apply(owned, Name, Quaternion.Euler(45f, -35f, 0f), new Color(0.32f, 0.38f, 0.48f, 1f));
 
         var cameraObject = new SceneObject(world, "Main Camera") { tag = "MainCamera" };
         cameraObject.transform.position = new Vector3(-6f, 4.5f, -11f);

@@ -126,6 +126,24 @@ public sealed class Mesh : EngineObject
         m_bounds.SetMinMax(min, max);
     }
 
+    /// <summary>
+    /// Rewrites positions, colours and both texture-coordinate sets in place, for meshes redrawn
+    /// every frame without allocating; every span must hold exactly <see cref="vertexCount"/>
+    /// entries, and the mesh must already have colours and both texture sets.
+    /// </summary>
+    public void UpdateVertices(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color> colors, ReadOnlySpan<Vector2> uv0, ReadOnlySpan<Vector2> uv1, Bounds newBounds)
+    {
+        int n = m_vertices.Length;
+        if (positions.Length != n || colors.Length != n || uv0.Length != n || uv1.Length != n || m_colors.Length != n || m_uv.Length != n || m_uv2.Length != n)
+            throw new ArgumentException($"Mesh '{name}': an in-place update needs {n} positions, colours and texture coordinates of each set, on a mesh that already has them all.");
+        positions.CopyTo(m_vertices);
+        colors.CopyTo(m_colors);
+        uv0.CopyTo(m_uv);
+        uv1.CopyTo(m_uv2);
+        m_bounds = newBounds;
+        Changed();
+    }
+
     /// <summary>Smooth normals: each vertex gets the area-weighted sum of its triangles' normals.</summary>
     public void RecalculateNormals()
     {
