@@ -4,6 +4,7 @@
 @queue Geometry
 @property _Color 1 1 1 1
 @property _MainTex white
+@property _MainTex_ST 1 1 0 0
 @property _Glossiness 0.3
 
 @common
@@ -25,6 +26,7 @@ vec3 ApplyFog(vec3 color, float distance)
 
 @pass "Forward"
 @vertex
+uniform vec4 _MainTex_ST;
 out vec3 v_worldPos;
 out vec3 v_normal;
 out vec2 v_uv;
@@ -34,7 +36,7 @@ void main()
     vec4 world = _ObjectToWorld * vec4(a_Position, 1.0);
     v_worldPos = world.xyz;
     v_normal = normalize(transpose(mat3(_WorldToObject)) * a_Normal);
-    v_uv = a_TexCoord0;
+    v_uv = a_TexCoord0 * _MainTex_ST.xy + _MainTex_ST.zw;
     v_color = a_Color;
     gl_Position = _MatrixVP * world;
 }

@@ -1,4 +1,5 @@
 using App.Scenes;
+using App.Scenes.Race;
 using App.Scenes.ServicesDemo;
 using Platform.Scenes;
 
@@ -12,7 +13,8 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         MainMenuScene.Register(scenes);
-        PlaceholderScenes.Register(scenes);
+        RaceScene.Register(scenes);
+        LearningScene.Register(scenes);
         RendererDemoScene.Register(scenes);
         ServicesDemoScene.Register(scenes);
     }

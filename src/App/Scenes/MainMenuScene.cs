@@ -128,7 +128,7 @@ public static class MainMenuScene
         panel.transform.Find(path)?.sceneObject.GetComponent<Button>()
         ?? throw new InvalidOperationException($"Menu panel \"{panel.name}\" has no way back at \"{path}\".");
 
-    private static void BuildSoundTable(World world)
+    internal static void BuildSoundTable(World world)
     {
         var obj = new SceneObject(world, "AudioManager");
         obj.SetActive(false);

@@ -71,6 +71,42 @@ public sealed class Material : EngineObject
     public void SetFloatArray(string name, float[] values) => Properties.SetFloatArray(Shader.PropertyToID(name), values);
     public void SetVectorArray(string name, Vector4[] values) => Properties.SetVectorArray(Shader.PropertyToID(name), values);
 
+    /// <summary>Sets the tiling of texture <paramref name="name"/>, kept with its offset in the vector "<paramref name="name"/>_ST".</summary>
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        int id = TilingId(name);
+        Vector4 st = TextureST(id);
+        Properties.SetVector(id, new Vector4(scale.x, scale.y, st.z, st.w));
+    }
+
+    /// <summary>Sets the offset of texture <paramref name="name"/>, kept with its tiling in the vector "<paramref name="name"/>_ST".</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        int id = TilingId(name);
+        Vector4 st = TextureST(id);
+        Properties.SetVector(id, new Vector4(st.x, st.y, offset.x, offset.y));
+    }
+
+    public Vector2 GetTextureScale(string name)
+    {
+        Vector4 st = TextureST(TilingId(name));
+        return new Vector2(st.x, st.y);
+    }
+
+    public Vector2 GetTextureOffset(string name)
+    {
+        Vector4 st = TextureST(TilingId(name));
+        return new Vector2(st.z, st.w);
+    }
+
+    // Cached, so tiling animated every frame builds no strings.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> s_tilingIds = new(StringComparer.Ordinal);
+
+    private static int TilingId(string texture) => s_tilingIds.GetOrAdd(texture, static t => Shader.PropertyToID(t + "_ST"));
+
+    // Untouched textures tile once with no offset.
+    private Vector4 TextureST(int id) => Properties.Contains(id) ? Properties.GetVector(id) : new Vector4(1f, 1f, 0f, 0f);
+
     public float GetFloat(string name) => Properties.GetFloat(Shader.PropertyToID(name));
     public int GetInt(string name) => Properties.GetInt(Shader.PropertyToID(name));
     public Vector4 GetVector(string name) => Properties.GetVector(Shader.PropertyToID(name));

@@ -5,9 +5,6 @@ namespace Game.Tests.Menu;
 /// <summary>The stage table against the game's rewards: every stage can be entered by winning the ones before it once.</summary>
 public sealed class ProgressionTests
 {
-    // Race and learning rewards, as the race and learning scenes pay them.
-    private const int RaceWinCoins = 10, RaceWinXp = 5, LearningWinCoins = 5, LearningWinXp = 5;
-
     [Fact]
     public void APlayerWhoWinsEachStageOnceInOrder_CanEnterEveryStage()
     {
@@ -53,12 +50,12 @@ public sealed class ProgressionTests
         {
             if (store.GetInt("SelectedStage") == store.GetInt("Stage"))
                 store.SetInt("Stage", store.GetInt("Stage") + 1);
-            store.SetInt("Coin", store.GetInt("Coin") + LearningWinCoins);
-            store.SetInt("XP", store.GetInt("XP") + LearningWinXp);
+            store.SetInt("Coin", store.GetInt("Coin") + HeadOnLearn.WinCoins);
+            store.SetInt("XP", store.GetInt("XP") + HeadOnLearn.WinXP);
             return;
         }
-        store.SetInt("Coin", store.GetInt("Coin") + RaceWinCoins);
-        store.SetInt("XP", store.GetInt("XP") + RaceWinXp);
+        store.SetInt("Coin", store.GetInt("Coin") + Head.WinCoins);
+        store.SetInt("XP", store.GetInt("XP") + Head.WinXP);
         if (store.GetInt("SelectedStage") < StageCatalog.LastStage && store.GetInt("SelectedStage") == store.GetInt("Stage"))
             store.SetInt("Stage", store.GetInt("Stage") + 1);
     }

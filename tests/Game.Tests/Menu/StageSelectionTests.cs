@@ -114,8 +114,7 @@ public sealed class StageSelectionTests
         Assert.Equal("MainMenu", scene.World.Scenes.ActiveScene);
         scene.Frames(6);
         Assert.Equal(expected, scene.World.Scenes.ActiveScene);
-        Assert.NotNull(scene.World.Find("SceneName"));
-        Assert.Equal(expected, scene.TextOf("SceneName"));
+        Assert.NotNull(scene.World.Find(expected == "Learning" ? "Learning" : "GameManager"));
     }
 
     [Fact]
@@ -130,17 +129,5 @@ public sealed class StageSelectionTests
         scene.World.Clock.timeScale = 1f;
         scene.Seconds(0.35f);
         Assert.Equal("GamePlay", scene.World.Scenes.ActiveScene);
-    }
-
-    [Fact]
-    public void PlaceholderHome_ReturnsToTheMenu()
-    {
-        using MenuScene scene = AtStageSelection(1, 0, 0);
-        scene.World.Scenes.LoadNow("GamePlay");
-        scene.Frames(1);
-        scene.Click("Home");
-        scene.Frames(1);
-        Assert.Equal("MainMenu", scene.World.Scenes.ActiveScene);
-        Assert.True(scene.Shown("Main_menu"));
     }
 }

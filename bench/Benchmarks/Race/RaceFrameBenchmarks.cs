@@ -1,0 +1,60 @@
+using App;
+using BenchmarkDotNet.Attributes;
+using Game;
+using Platform.Desktop;
+using Platform.Scenes;
+using Platform.Storage;
+
+namespace Benchmarks.Race;
+
+/// <summary>
+/// One displayed frame of the "GamePlay" scene in a 1280 × 720 window, uncapped (run under a
+/// display, e.g. xvfb-run -a): three opponents swimming, the back camera following the player,
+/// the race's screens drawn. Set-up plays the walk-in, the tap and the countdown, so the measured
+/// frames are the race's steady state; the allocation column is what one such frame allocates.
+/// </summary>
+[SimpleJob(warmupCount: 3, iterationCount: 8, invocationCount: 120)]
+[MemoryDiagnoser]
+public class RaceFrameBenchmarks
+{
+    private DesktopHost m_host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Settings.Store = new MemorySettingsStore();
+        Settings.SetInt("SelectedStage", 1);
+        Settings.SetInt("Laps", 40);
+        Settings.SetInt("NPC", 3);
+        Settings.SetInt("Speed", 1);
+        m_host = DesktopHost.Open(new WindowOptions { Title = "Race benchmark", FrameCap = 0, VSync = false, Audio = false, Resizable = false });
+        var world = new World();
+        World.Current = world;
+        SceneCatalog.RegisterAll(world.Scenes);
+        m_host.Attach(world);
+        world.Scenes.LoadNow("GamePlay");
+        // Walk-in on a fixed clock, so set-up does not depend on how fast frames are drawn.
+        for (int i = 0; i < 60 * 40 && !(GameManager.instance?.tapPanel?.activeSelf ?? false); i++)
+            world.RunFrame(1f / 60f);
+        if (!(GameManager.instance?.tapPanel?.activeSelf ?? false))
+            throw new InvalidOperationException("The player never reached the block.");
+        GameManager.instance!.LearningUI_Btn("Tap");
+        for (int i = 0; i < 60 * 8; i++)
+            world.RunFrame(1f / 60f);
+        if (!GameManager.npc_start)
+            throw new InvalidOperationException("The race did not start.");
+        for (int i = 0; i < 60; i++)
+            m_host.RunFrame();
+        m_host.Pacing.Reset();
+    }
+
+    [Benchmark]
+    public void Frame() => m_host.RunFrame();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Console.WriteLine($"// Race frame pacing: {m_host.Pacing}");
+        m_host.Dispose();
+    }
+}

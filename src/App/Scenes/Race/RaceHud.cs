@@ -1,0 +1,242 @@
+using App.Scenes.Menu;
+using Game;
+using Platform.Mathematics;
+using Platform.Scenes;
+using Platform.UI;
+using static App.Scenes.Menu.MenuWidgets;
+
+namespace App.Scenes.Race;
+
+/// <summary>What a win pays, shown on the result panel.</summary>
+public sealed record Reward(int Coins, int XP);
+
+/// <summary>What a swim control's buttons call when pressed and let go.</summary>
+public sealed record SwimHandlers(Action DownLeft, Action UpLeft, Action DownRight, Action UpRight, Action DownSingle, Action UpSingle);
+
+/// <summary>
+/// The race and learning screens: tap panel, in-race controls and readouts, pause menu, result
+/// panels and loading screen, in the menu's look. Buttons send the scene's commands.
+/// </summary>
+public sealed class RaceHud
+{
+    public required Canvas Canvas { get; init; }
+    public required SceneObject TapPanel { get; init; }
+    public required SceneObject Gameplay { get; init; }
+    public required SceneObject DoubleBtn { get; init; }
+    public required SceneObject SingleBtn { get; init; }
+    public required SceneObject Pause { get; init; }
+    public required SceneObject Complete { get; init; }
+    public required SceneObject Gameover { get; init; }
+    public required SceneObject Loading { get; init; }
+    public required Text Countdown { get; init; }
+    public required Text CoinText { get; init; }
+    public required Text XpText { get; init; }
+    public required Slider Stamina { get; init; }
+    public required Text Status { get; init; }
+
+    /// <summary>"HOLD TO SWIM!" over the course, for the learning stage's swim start.</summary>
+    public required SceneObject SwimHint { get; init; }
+
+    /// <summary>Range of the stamina bar; a full bar lasts about 5 s of holding at the first stamina level.</summary>
+    public const float StaminaMax = 5f;
+
+    /// <summary>
+    /// Builds the screens. <paramref name="command"/> is the scene's dispatcher; with
+    /// <paramref name="clickInWiring"/> the buttons click before sending, for a dispatcher that does not.
+    /// </summary>
+    public static RaceHud Build(World world, string name, Action<string> command, bool clickInWiring, SwimHandlers swim, Action next, Reward reward)
+    {
+        Canvas canvas = UIFactory.CreateCanvas(world, name);
+        Action Send(string c) => () =>
+        {
+            if (clickInWiring)
+                AudioManager.PlayIfPresent("ButtonClick");
+            command(c);
+        };
+
+        SceneObject gameplay = BuildGameplay(canvas.transform, Send, out Text countdown, out Slider stamina, out Text status);
+        SceneObject doubleBtn = BuildDoubleControl(gameplay.transform, swim);
+        SceneObject singleBtn = BuildSingleControl(gameplay.transform, swim);
+        var hud = new RaceHud
+        {
+            Canvas = canvas,
+            TapPanel = BuildTapPanel(canvas.transform, Send("Tap")),
+            Gameplay = gameplay,
+            DoubleBtn = doubleBtn,
+            SingleBtn = singleBtn,
+            Pause = BuildPause(canvas.transform, Send),
+            Complete = BuildResult(canvas.transform, "complete", "YOU WIN!", MenuTheme.Sun, reward, Send, next, out Text coins, out Text xp),
+            Gameover = BuildResult(canvas.transform, "gameover", "YOU LOST", MenuTheme.Coral, null, Send, next, out _, out _),
+            Loading = BuildLoading(canvas.transform),
+            Countdown = countdown,
+            CoinText = coins,
+            XpText = xp,
+            Stamina = stamina,
+            Status = status,
+            SwimHint = BuildSwimHint(gameplay.transform),
+        };
+        foreach (SceneObject hidden in new[] { hud.TapPanel, gameplay, doubleBtn, singleBtn, hud.SwimHint, hud.Pause, hud.Complete, hud.Gameover, hud.Loading })
+            hidden.SetActive(false);
+        return hud;
+    }
+
+    private static SceneObject BuildTapPanel(Transform root, Action tap)
+    {
+        RectTransform panel = Group(root, "tapPanel");
+        Image catcher = panel.sceneObject.AddComponent<Image>();
+        catcher.color = new Color(0.02f, 0.08f, 0.14f, 0.25f);
+        Button button = panel.sceneObject.AddComponent<Button>();
+        button.targetGraphic = catcher;
+        button.onClick.Add(tap);
+        Image card = Panel(panel.transform, "Card", new Vector2(640f, 200f), new Vector2(620f, 170f), MenuTheme.PanelBlue);
+        card.raycastTarget = false;
+        Label(card.transform, "Title", "TAP TO START", new Vector2(310f, 112f), new Vector2(600f, 70f), 54f, MenuTheme.White, bold: true).raycastTarget = false;
+        Label(card.transform, "Hint", "Hold the swim buttons to swim; let go to refill stamina.", new Vector2(310f, 48f), new Vector2(600f, 34f),
+            MenuTheme.SmallSize, MenuTheme.Muted).raycastTarget = false;
+        panel.sceneObject.AddComponent<PanelFadeIn>();
+        return panel.sceneObject;
+    }
+
+    private static SceneObject BuildGameplay(Transform root, Func<string, Action> send, out Text countdown, out Slider stamina, out Text status)
+    {
+        RectTransform panel = Group(root, "gameplay");
+        Image statusCard = Panel(panel.transform, "StatusCard", new Vector2(150f, 670f), new Vector2(260f, 70f), MenuTheme.PanelBlue, 22f);
+        status = Label(statusCard.transform, "Status", "", new Vector2(130f, 35f), new Vector2(240f, 60f), 30f, MenuTheme.White, bold: true);
+
+        Button pause = Button(panel.transform, "PauseButton", "II", new Vector2(1220f, 670f), new Vector2(76f, 76f), MenuTheme.PanelBlue, 34f);
+        ((Image)pause.targetGraphic!).cornerRadius = 38f;
+        pause.onClick.Add(send("Pause"));
+
+        countdown = Title(panel.transform, "playtimetext", "", new Vector2(640f, 420f), 190f);
+        countdown.outlineWidth = 6f;
+        Text go = Title(panel.transform, "GoSignal", "GO!", new Vector2(640f, 420f), 170f);
+        go.color = MenuTheme.Sun;
+        go.outlineWidth = 6f;
+        go.sceneObject.SetActive(false);
+        StartSignal start = panel.sceneObject.AddComponent<StartSignal>();
+        start.countdown = countdown;
+        start.signal = go.sceneObject;
+
+        Label(panel.transform, "StaminaCaption", "STAMINA", new Vector2(640f, 92f), new Vector2(300f, 28f), MenuTheme.SmallSize, MenuTheme.White, bold: true)
+            .outline = true;
+        stamina = UIFactory.CreateSlider(panel.transform, "staminaSlider", new Vector2(640f, 58f), new Vector2(440f, 30f), 0f, StaminaMax);
+        ((Image)stamina.targetGraphic!).raycastTarget = false;
+        stamina.value = StaminaMax;
+        StaminaTint tint = stamina.sceneObject.AddComponent<StaminaTint>();
+        tint.slider = stamina;
+        tint.fill = stamina.fillRect!.sceneObject.GetComponent<Image>();
+        return panel.sceneObject;
+    }
+
+    private static SceneObject BuildDoubleControl(Transform parent, SwimHandlers swim)
+    {
+        RectTransform control = Group(parent, "DoubleBtn");
+        SwimButton(control.transform, "LeftBtn", "LEFT", "\u00AB A", new Vector2(150f, 150f), new Vector2(220f, 220f), SwimTouch.LeftKeys, swim.DownLeft, swim.UpLeft);
+        SwimButton(control.transform, "RightBtn", "RIGHT", "D \u00BB", new Vector2(1130f, 150f), new Vector2(220f, 220f), SwimTouch.RightKeys, swim.DownRight, swim.UpRight);
+        return control.sceneObject;
+    }
+
+    private static SceneObject BuildSingleControl(Transform parent, SwimHandlers swim)
+    {
+        RectTransform control = Group(parent, "singleBtn");
+        SwimButton(control.transform, "SwimBtn", "SWIM", "SPACE", new Vector2(1060f, 130f), new Vector2(340f, 170f), SwimTouch.SingleKeys, swim.DownSingle, swim.UpSingle);
+        return control.sceneObject;
+    }
+
+    private static void SwimButton(Transform parent, string name, string label, string keys, Vector2 center, Vector2 size,
+        Platform.Input.KeyCode[] keyCodes, Action down, Action up)
+    {
+        Button button = Button(parent, name, "", center, size, new Color(0.18f, 0.77f, 0.84f, 0.85f));
+        ((Image)button.targetGraphic!).cornerRadius = MathF.Min(size.x, size.y) * 0.5f;
+        Label(button.transform, "Label", label, new Vector2(size.x * 0.5f, size.y * 0.58f), new Vector2(size.x, 60f), 46f, MenuTheme.Navy, bold: true)
+            .raycastTarget = false;
+        Label(button.transform, "Keys", keys, new Vector2(size.x * 0.5f, size.y * 0.3f), new Vector2(size.x, 34f), 24f, MenuTheme.PanelBlue, bold: true)
+            .raycastTarget = false;
+        button.onPointerDown.Add(down);
+        button.onPointerUp.Add(up);
+        KeyButton keysButton = button.sceneObject.AddComponent<KeyButton>();
+        keysButton.keys = keyCodes;
+        keysButton.button = button;
+    }
+
+    private static SceneObject BuildSwimHint(Transform parent)
+    {
+        Image pill = Panel(parent, "swimBtn", new Vector2(640f, 600f), new Vector2(460f, 70f), MenuTheme.Coral, 35f);
+        pill.raycastTarget = false;
+        Label(pill.transform, "Text", "HOLD TO SWIM!", new Vector2(230f, 35f), new Vector2(440f, 60f), 38f, MenuTheme.White, bold: true);
+        return pill.sceneObject;
+    }
+
+    private static SceneObject BuildPause(Transform root, Func<string, Action> send)
+    {
+        RectTransform panel = Group(root, "pausepanel");
+        Modal(panel.transform, "Dim");
+        Image card = Panel(panel.transform, "Card", new Vector2(640f, 360f), new Vector2(520f, 460f), MenuTheme.PanelBlue);
+        Label(card.transform, "Title", "PAUSED", new Vector2(260f, 390f), new Vector2(480f, 70f), 56f, bold: true);
+        Button(card.transform, "ResumeButton", "RESUME", new Vector2(260f, 280f), new Vector2(340f, 84f), MenuTheme.Coral, 36f).onClick.Add(send("Remuse"));
+        Button(card.transform, "RestartButton", "RESTART", new Vector2(260f, 180f), new Vector2(340f, 76f), MenuTheme.Aqua, 32f, MenuTheme.Navy).onClick.Add(send("Restart"));
+        Button(card.transform, "HomeButton", "HOME", new Vector2(260f, 86f), new Vector2(340f, 76f), MenuTheme.PanelLight, 32f).onClick.Add(send("Home"));
+        panel.sceneObject.AddComponent<PanelFadeIn>();
+        return panel.sceneObject;
+    }
+
+    private static SceneObject BuildResult(Transform root, string name, string title, Color titleColor, Reward? reward,
+        Func<string, Action> send, Action next, out Text coins, out Text xp)
+    {
+        bool win = reward is not null;
+        RectTransform panel = Group(root, name);
+        // Left of the screen: the podium camera frames the finishers on the right.
+        Image card = Panel(panel.transform, "Card", new Vector2(345f, 380f), new Vector2(620f, 380f), MenuTheme.PanelBlue);
+        Title(card.transform, "Title", title, new Vector2(310f, 316f), 76f).color = titleColor;
+        if (win)
+        {
+            Coin(card.transform, "CoinIcon", new Vector2(150f, 206f), 64f);
+            coins = CountingReadout(card.transform, "cointext", new Vector2(270f, 206f), MenuTheme.Sun, reward!.Coins);
+            XpBadge(card.transform, "XpIcon", new Vector2(150f, 120f), 64f);
+            xp = CountingReadout(card.transform, "xptext", new Vector2(270f, 120f), MenuTheme.Aqua, reward.XP);
+            Label(card.transform, "Reward", $"WIN BONUS\n+{reward.Coins} COINS\n+{reward.XP} XP", new Vector2(480f, 162f), new Vector2(200f, 130f),
+                MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+        }
+        else
+        {
+            coins = xp = Label(card.transform, "Note", "Hold through each stroke, let go before the bar runs out.", new Vector2(310f, 170f),
+                new Vector2(540f, 100f), MenuTheme.BodySize, MenuTheme.Muted);
+        }
+        Button(card.transform, "HomeButton", "HOME", new Vector2(160f, 44f), new Vector2(240f, 76f), MenuTheme.PanelLight, 32f).onClick.Add(send("Home"));
+        if (win)
+        {
+            Button nextButton = Button(card.transform, "NextButton", "NEXT", new Vector2(460f, 44f), new Vector2(240f, 76f), MenuTheme.Coral, 34f);
+            nextButton.onClick.Add(() =>
+            {
+                AudioManager.PlayIfPresent("ButtonClick");
+                next();
+            });
+        }
+        else
+        {
+            Button(card.transform, "RetryButton", "RETRY", new Vector2(460f, 44f), new Vector2(240f, 76f), MenuTheme.Coral, 34f).onClick.Add(send("Restart"));
+        }
+        panel.sceneObject.AddComponent<PanelFadeIn>();
+        return panel.sceneObject;
+    }
+
+    /// <summary>The exact readout the win writes, kept hidden, under a twin that counts up to it.</summary>
+    private static Text CountingReadout(Transform card, string name, Vector2 at, Color color, int gain)
+    {
+        Text exact = Label(card, name, "0", at, new Vector2(160f, 70f), 54f, color, bold: true, TextAnchor.MiddleLeft);
+        exact.sceneObject.SetActive(false);
+        Text shown = Label(card, name + " Count", "0", at, new Vector2(160f, 70f), 54f, color, bold: true, TextAnchor.MiddleLeft);
+        CountUpReadout count = shown.sceneObject.AddComponent<CountUpReadout>();
+        (count.source, count.shown, count.gain) = (exact, shown, gain);
+        return exact;
+    }
+
+    private static SceneObject BuildLoading(Transform root)
+    {
+        RectTransform loading = Group(root, "loading");
+        Image back = loading.sceneObject.AddComponent<Image>();
+        back.color = MenuTheme.PanelDeep;
+        Title(loading.transform, "Text", "LOADING...", new Vector2(640f, 380f), 72f);
+        return loading.sceneObject;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Globalization;
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.Timing;
+
+namespace Game;
+
+/// <summary>
+/// The learning swimmer's head: the far wall ends its race whatever "Laps" says, pays 5 coins and
+/// 5 XP on a win, and unlocks stage 1 the first time.
+/// </summary>
+public sealed class HeadOnLearn : Behaviour
+{
+    public const int WinCoins = 5;
+    public const int WinXP = 5;
+
+    public SceneObject? parentObj;
+
+    protected override void Start()
+    {
+        if (!Settings.HasKey("FirstXP"))
+            Settings.SetInt("FirstXP", 0);
+        MainMenu.FlagOnce = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(Walls.Second))
+            Finish();
+    }
+
+    private void Finish()
+    {
+        if (Learning.instance is not { } learning || parentObj is null)
+            return;
+        learning.Reached_player.Add(parentObj);
+        bool playerFirst = learning.Reached_player[0].CompareTag("Player");
+        MainMenu.gamestart = false;
+        learning.DoubleBtn?.SetActive(false);
+        learning.singleBtn?.SetActive(false);
+        if (playerFirst)
+        {
+            StartRoutine(Win(learning));
+            if (!MainMenu.FlagOnce)
+            {
+                if (Settings.GetInt("SelectedStage") == Settings.GetInt("Stage"))
+                    Settings.SetInt("Stage", Settings.GetInt("Stage") + 1);
+                Settings.SetInt("Coin", Settings.GetInt("Coin") + WinCoins);
+                Settings.SetInt("XP", Settings.GetInt("XP") + WinXP);
+                MainMenu.FlagOnce = true;
+            }
+        }
+        else
+        {
+            StartRoutine(Lose(learning));
+        }
+        learning.swimBtn?.SetActive(false);
+        if (PlayerLearningControl.instance?.Anim is { } anim)
+        {
+            anim.SetBool("SwimIdle", true);
+            anim.SetBool("Swim", false);
+        }
+        parentObj.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+    }
+
+    private static IEnumerator Win(Learning learning)
+    {
+        yield return new WaitForSeconds(Head.PanelDelaySeconds);
+        learning.complete?.SetActive(true);
+        learning.gameplay?.SetActive(false);
+        if (learning.xptext is not null)
+            learning.xptext.text = Settings.GetInt("XP").ToString(CultureInfo.InvariantCulture);
+        if (learning.cointext is not null)
+            learning.cointext.text = Settings.GetInt("Coin").ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static IEnumerator Lose(Learning learning)
+    {
+        yield return new WaitForSeconds(Head.PanelDelaySeconds);
+        learning.gameplay?.SetActive(false);
+        learning.gameover?.SetActive(true);
+    }
+}

@@ -1,0 +1,101 @@
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.Timing;
+using Platform.UI;
+
+namespace Game;
+
+/// <summary>
+/// The learning scene's controller: a one-length race with no walk-in and no camera changes. The
+/// swim control shows from the start; swimming opens when the countdown ends.
+/// </summary>
+public sealed class Learning : Behaviour
+{
+    public const string SceneName = "Learning";
+
+    public static Learning? instance;
+
+    public SceneObject? tapPanel;
+    public SceneObject? gameplay;
+    public SceneObject? complete;
+    public SceneObject? pausepanel;
+    public SceneObject? gameover;
+    public SceneObject? loading;
+    public SceneObject? playerobj;
+    public SceneObject? swimBtn;
+    public SceneObject? DoubleBtn;
+    public SceneObject? singleBtn;
+    public Text? playtimetext;
+    public Text? cointext;
+    public Text? xptext;
+    public Slider? staminaSlider;
+    public float start_time = 3f;
+    public bool flagtimestart;
+    public List<SceneObject> Reached_player = [];
+
+    protected override void Start()
+    {
+        if (!instance.IsAlive())
+            instance = this;
+        MainMenu.gamestart = false;
+        bool single = Settings.GetInt("ButtonType") != 0;
+        (single ? singleBtn : DoubleBtn)?.SetActive(true);
+        GameManager.npc_start = false;
+    }
+
+    protected override void Update()
+    {
+        if (!flagtimestart)
+            return;
+        if (start_time < 0f)
+        {
+            if (playtimetext is not null)
+                playtimetext.text = "";
+            swimBtn?.SetActive(true);
+            PlayerLearningControl.instance?.Anim?.SetBool("Jump", true);
+            MainMenu.gamestart = true;
+            GameManager.npc_start = true;
+            flagtimestart = false;
+            AudioManager.PlayIfPresent("Jump");
+            return;
+        }
+        start_time -= Time.deltaTime;
+        if (playtimetext is not null)
+            playtimetext.text = GameManager.CountdownText(start_time);
+    }
+
+    /// <summary>The learning scene's command dispatcher; every command, known or not, clicks.</summary>
+    public void LearningUI_Btn(string name)
+    {
+        switch (name)
+        {
+            case "Tap":
+                tapPanel?.SetActive(false);
+                gameplay?.SetActive(true);
+                playerobj?.SetActive(true);
+                flagtimestart = true;
+                AudioManager.PlayIfPresent("Go");
+                break;
+            case "Restart":
+                Time.timeScale = 1f;
+                sceneObject.World.Scenes.Load(SceneName);
+                break;
+            case "Home":
+                Time.timeScale = 1f;
+                loading?.SetActive(true);
+                StartRoutine(SceneLoad.After(sceneObject.World, SceneLoad.MainMenu, GameManager.HomeDelaySeconds));
+                break;
+            case "Pause":
+                Time.timeScale = 0f;
+                gameplay?.SetActive(false);
+                pausepanel?.SetActive(true);
+                break;
+            case "Remuse":
+                Time.timeScale = 1f;
+                gameplay?.SetActive(true);
+                pausepanel?.SetActive(false);
+                break;
+        }
+        AudioManager.PlayIfPresent("ButtonClick");
+    }
+}

@@ -1,0 +1,163 @@
+using Platform.Animation;
+using Platform.Mathematics;
+using Platform.Navigation;
+using Platform.Particles;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.Timing;
+
+namespace Game;
+
+/// <summary>
+/// A computer swimmer: walks to its block in race stages, dives when the race starts, then pushes
+/// with a constant force inside each stroke's push window. It has no stamina.
+/// </summary>
+public sealed class NPC : Behaviour
+{
+    /// <summary>Seconds a stroke's push lasts; shorter than the player's.</summary>
+    public const float PushWindowSeconds = 1f;
+
+    public Animator? Anim;
+    public AnimatorController[] Animators = [];
+    public bool ONCE;
+    public float Speed;
+    public float m_Speed;
+    public float start_time = 1f;
+    public bool check_forward;
+    public bool check_backward;
+    public bool npc_jump;
+    public int Npc_laps;
+    public ParticleSystem? j_particle;
+    public ParticleSystem? lh_particle;
+    public ParticleSystem? rh_particle;
+    public bool pushpower;
+    public Transform? target;
+    public NavigationAgent? NPC_agent;
+    public bool walk;
+    public NPC_Head? headComponent;
+
+    /// <summary>Draws the opponents' strength; tests seed it to replay a race.</summary>
+    public static Random Random { get; set; } = Random.Shared;
+
+    private Rigidbody? m_body;
+
+    // The stage cannot change within a scene, so frames read no store.
+    private int m_stage;
+
+    /// <summary>A computer swimmer's push force for the player's "Speed" level: whole, from 1000 × level + 13000 up to but excluding 1000 × level + 14000.</summary>
+    public static float DrawPushForce(int speedLevel, Random random) => random.Next(1000 * speedLevel + 13000, 1000 * speedLevel + 14000);
+
+    protected override void Start()
+    {
+        Anim = GetComponent<Animator>();
+        m_body = GetComponent<Rigidbody>();
+        check_forward = true;
+        Npc_laps = 0;
+        npc_jump = true;
+        Speed = DrawPushForce(Settings.GetInt("Speed"), Random);
+        m_stage = RaceStore.SelectedStage;
+        if (m_stage < 1)
+            return;
+        if (Anim is not null && Animators.Length > 0)
+            Anim.runtimeAnimatorController = Animators[RaceStore.Style(Animators.Length)];
+        Anim?.SetBool("Idle", false);
+        Anim?.SetBool("Walk", true);
+        walk = true;
+    }
+
+    public void JumpParticle() => j_particle?.Play();
+
+    public void LH_Particle() => lh_particle?.Play();
+
+    public void RH_Particle() => rh_particle?.Play();
+
+    /// <summary>Raised by each stroke of the swim animation.</summary>
+    public void PushPower()
+    {
+        start_time = PushWindowSeconds;
+        pushpower = true;
+    }
+
+    /// <summary>Ends this swimmer's race: no direction, no force, resting pose.</summary>
+    public void StopSwimming()
+    {
+        check_forward = false;
+        check_backward = false;
+        m_Speed = 0f;
+        Anim?.SetBool("Swim", false);
+        Anim?.SetBool("SwimIdle", true);
+    }
+
+    protected override void Update()
+    {
+        if (m_stage > 0 && walk)
+            WalkIn();
+
+        if (start_time < 0f)
+        {
+            m_Speed = 0f;
+            pushpower = false;
+        }
+        else
+        {
+            start_time -= Time.deltaTime;
+        }
+
+        if (!GameManager.npc_start)
+            return;
+
+        float dt = Time.deltaTime;
+        if (check_forward)
+        {
+            if (npc_jump)
+            {
+                Anim?.SetBool("Jump", true);
+                npc_jump = false;
+            }
+            else
+            {
+                Anim?.SetBool("Swim", true);
+                if (!ONCE)
+                {
+                    Anim?.SetBool("Jump", false);
+                    ONCE = true;
+                }
+                else if (pushpower)
+                {
+                    m_Speed = Speed;
+                    m_body?.AddForce(new Vector3(0f, 0f, 1f) * m_Speed * dt);
+                }
+            }
+        }
+        if (check_backward)
+        {
+            if (pushpower)
+            {
+                m_Speed = Speed;
+                m_body?.AddForce(new Vector3(0f, 0f, -1f) * m_Speed * dt);
+            }
+            Anim?.SetBool("Swim", true);
+        }
+    }
+
+    private void WalkIn()
+    {
+        if (target is null)
+            return;
+        if (Vector3.Distance(transform.localPosition, target.localPosition) < PlayerControl.ArrivalDistance)
+        {
+            Anim?.SetBool("Idle", true);
+            Anim?.SetBool("Walk", false);
+            walk = false;
+        }
+        if (NPC_agent is not null && NPC_agent.enabled)
+            NPC_agent.SetDestination(target.localPosition);
+        if (walk)
+            return;
+        if (NPC_agent is not null)
+            NPC_agent.enabled = false;
+        transform.localEulerAngles = Vector3.zero;
+        transform.position = target.localPosition;
+    }
+}

@@ -1,0 +1,215 @@
+using Platform.Animation;
+using Platform.Mathematics;
+using Platform.Navigation;
+using Platform.Particles;
+using Platform.Physics;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.Timing;
+
+namespace Game;
+
+/// <summary>
+/// The player's swimmer in a race: walks to the start block, then turns the held swim control into
+/// strokes, pushes inside each stroke's push window, and drains and refills the stamina bar.
+/// </summary>
+public sealed class PlayerControl : Behaviour
+{
+    /// <summary>Seconds a stroke's push lasts.</summary>
+    public const float PushWindowSeconds = 1.5f;
+
+    /// <summary>Stamina regained per second once the control is let go.</summary>
+    public const float RefillPerSecond = 2f;
+
+    /// <summary>The walk-in ends this close to the block.</summary>
+    public const float ArrivalDistance = 3f;
+
+    public static PlayerControl? instance;
+
+    public Head? playerHead;
+
+    /// <summary>One controller per animation style; index = "Item".</summary>
+    public AnimatorController[] Animators = [];
+
+    public Animator? Anim;
+    public bool press_R;
+    public bool press_L;
+    public bool ONCE;
+    public float SwimSpeed;
+    public float m_Speed;
+    public float start_time = 1f;
+    public bool check_forward;
+    public bool check_backward;
+    public ParticleSystem? j_particle;
+    public ParticleSystem? lh_particle;
+    public ParticleSystem? rh_particle;
+    public bool checkStaminaFill;
+    public bool SwimIdle;
+    public bool pushpower;
+    public Transform? target;
+    public NavigationAgent? Player_agent;
+    public bool walk;
+
+    private Rigidbody? m_body;
+
+    // "Stamina" cannot change during a race, so holding reads no store each frame.
+    private float m_drainPerSecond;
+
+    /// <summary>Push force for a "Speed" level.</summary>
+    public static float PushForce(int speedLevel) => 1000 * speedLevel + 17000;
+
+    /// <summary>Stamina drained per second of holding at a "Stamina" level.</summary>
+    public static float DrainPerSecond(float staminaLevel) => (1f - staminaLevel) + 0.15f;
+
+    protected override void OnEnable()
+    {
+        if (!instance.IsAlive())
+            instance = this;
+        Anim = GetComponent<Animator>();
+        if (Anim is not null && Animators.Length > 0)
+            Anim.runtimeAnimatorController = Animators[RaceStore.Style(Animators.Length)];
+    }
+
+    protected override void Start()
+    {
+        m_body = GetComponent<Rigidbody>();
+        check_forward = true;
+        MainMenu.gamestart = true;
+        SwimSpeed = PushForce(Settings.GetInt("Speed"));
+        m_drainPerSecond = DrainPerSecond(Settings.GetFloat("Stamina"));
+        walk = true;
+        Anim?.SetBool("Idle", false);
+        Anim?.SetBool("Walk", true);
+    }
+
+    public void OnDownSingleBtn()
+    {
+        press_R = true;
+        press_L = true;
+    }
+
+    public void OnUpSingleBtn()
+    {
+        press_R = false;
+        press_L = false;
+    }
+
+    public void OnDownRightBtn() => press_R = true;
+
+    public void OnUpRightBtn()
+    {
+        Anim?.SetBool("Swim", false);
+        press_R = false;
+    }
+
+    public void OnDownLeftBtn() => press_L = true;
+
+    public void OnUpLeftBtn()
+    {
+        Anim?.SetBool("Swim", false);
+        press_L = false;
+    }
+
+    public void JumpParticle() => j_particle?.Play();
+
+    public void LH_Particle() => lh_particle?.Play();
+
+    public void RH_Particle() => rh_particle?.Play();
+
+    /// <summary>Raised by each stroke of the swim animation.</summary>
+    public void PushPower()
+    {
+        start_time = PushWindowSeconds;
+        pushpower = true;
+    }
+
+    protected override void Update()
+    {
+        if (walk)
+            WalkIn();
+
+        if (start_time < 0f)
+        {
+            m_Speed = 0f;
+            pushpower = false;
+        }
+        else
+        {
+            start_time -= Time.deltaTime;
+        }
+
+        if (!MainMenu.gamestart)
+            return;
+
+        var bar = GameManager.instance?.staminaSlider;
+        float dt = Time.deltaTime;
+        if (SwimTouch.Held && bar is not null && bar.value > 0f)
+        {
+            checkStaminaFill = false;
+            if (press_R && press_L)
+                Stroke(bar, dt);
+        }
+        else
+        {
+            Anim?.SetBool("Swim", false);
+        }
+
+        if (SwimTouch.Released)
+        {
+            checkStaminaFill = true;
+            Anim?.SetBool("Swim", false);
+        }
+
+        if (bar is not null && !(bar.value > bar.maxValue) && checkStaminaFill)
+            bar.value += RefillPerSecond * dt;
+    }
+
+    private void Stroke(Platform.UI.Slider bar, float dt)
+    {
+        if (!ONCE)
+        {
+            Anim?.SetBool("Swim", true);
+            Anim?.SetBool("Jump", false);
+            ONCE = true;
+            return;
+        }
+        if (SwimIdle)
+        {
+            Anim?.SetBool("SwimIdle", true);
+            Anim?.SetBool("Swim", false);
+            SwimIdle = false;
+            return;
+        }
+        Anim?.SetBool("Swim", true);
+        m_Speed = SwimSpeed;
+        if (bar.value >= bar.minValue)
+            bar.value -= dt * m_drainPerSecond;
+        if (!pushpower || m_body is null)
+            return;
+        if (check_forward)
+            m_body.AddForce(new Vector3(0f, 0f, 1f) * m_Speed * dt);
+        if (check_backward)
+            m_body.AddForce(new Vector3(0f, 0f, -1f) * m_Speed * dt);
+    }
+
+    private void WalkIn()
+    {
+        if (target is null)
+            return;
+        if (Vector3.Distance(transform.localPosition, target.localPosition) < ArrivalDistance)
+            walk = false;
+        if (Player_agent is not null && Player_agent.enabled)
+            Player_agent.SetDestination(target.position);
+        if (walk)
+            return;
+        Anim?.SetBool("Idle", true);
+        Anim?.SetBool("Walk", false);
+        if (Player_agent is not null)
+            Player_agent.enabled = false;
+        transform.localEulerAngles = Vector3.zero;
+        transform.localPosition = target.localPosition;
+        GameManager.instance?.tapPanel?.SetActive(true);
+        CameraController.instance?.SwitchCamera(CameraAngle.Side);
+        CameraController.instance?.PlayFirstTimeline();
+    }
+}

@@ -1,0 +1,30 @@
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Game;
+
+/// <summary>The course's two wall triggers and the turn every head makes at them.</summary>
+public static class Walls
+{
+    /// <summary>Tag of the start wall's trigger.</summary>
+    public const string First = "FirstPoint";
+
+    /// <summary>Tag of the far wall's trigger.</summary>
+    public const string Second = "SecondPoint";
+
+    /// <summary>Whether <paramref name="other"/> is one of the walls, and which.</summary>
+    public static bool IsWall(Collider other, out bool firstWall)
+    {
+        firstWall = other.CompareTag(First);
+        return firstWall || other.CompareTag(Second);
+    }
+
+    /// <summary>Faces the swimmer away from the wall it touched and points its pushes the same way.</summary>
+    public static void Turn(Transform swimmer, bool firstWall, ref bool forward, ref bool backward)
+    {
+        swimmer.rotation = Quaternion.Euler(0f, firstWall ? 0f : 180f, 0f);
+        forward = firstWall;
+        backward = !firstWall;
+    }
+}

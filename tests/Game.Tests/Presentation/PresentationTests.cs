@@ -1,0 +1,104 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Game.Tests.Presentation;
+
+/// <summary>The sprite sheet, turntable, free look and screenshot helpers in a bare world.</summary>
+public sealed class PresentationTests
+{
+    private static World NewWorld()
+    {
+        var world = new World { RethrowHookErrors = true };
+        World.Current = world;
+        return world;
+    }
+
+    private static void Run(World world, float seconds, float frame)
+    {
+        for (float t = 0f; t < seconds - 1e-4f; t += frame)
+            world.RunFrame(frame);
+    }
+
+    [Fact]
+    public void AFourByTwoSheetAtEightFramesASecond_ShowsEightFramesInOneSecond_ThenHoldsTheLast()
+    {
+        World world = NewWorld();
+        var o = new SceneObject(world, "Sign");
+        o.SetActive(false);
+        var shared = new Material(Shader.Find("Platform/Unlit")!);
+        o.AddComponent<MeshRenderer>().sharedMaterial = shared;
+        SpriteSheet sheet = o.AddComponent<SpriteSheet>();
+        (sheet.Columns, sheet.Rows, sheet.FramesPerSecond, sheet.RunOnce) = (4, 2, 8f, true);
+        o.SetActive(true);
+        Assert.Equal(1f, sheet.RunTimeInSeconds);
+
+        var offsets = new List<Vector2>();
+        for (int i = 0; i < 90; i++)
+        {
+            world.RunFrame(1f / 60f);
+            Vector2 now = o.GetComponent<MeshRenderer>()!.sharedMaterial!.GetTextureOffset("_MainTex");
+            if (offsets.Count == 0 || offsets[^1] != now)
+                offsets.Add(now);
+        }
+        Assert.NotSame(shared, sheet.materialCopy);
+        Assert.Same(sheet.materialCopy, o.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Equal(new Vector2(0.25f, 0.5f), sheet.materialCopy!.GetTextureScale("_MainTex"));
+        Vector2[] expected =
+        [
+            new(0f, 0.5f), new(0.25f, 0.5f), new(0.5f, 0.5f), new(0.75f, 0.5f),
+            new(0f, 0f), new(0.25f, 0f), new(0.5f, 0f), new(0.75f, 0f),
+        ];
+        Assert.Equal(expected, offsets);
+    }
+
+    [Fact]
+    public void TheTurntable_JumpsByItsSpeedTimesTheFrameTime_AfterFiveSecondsAndThenEverySeven()
+    {
+        World world = NewWorld();
+        var o = new SceneObject(world, "Turntable");
+        o.AddComponent<RotateCameraObject>().rotationSpeed = 600f;
+        const float frame = 0.05f;
+        Run(world, 4.9f, frame);
+        Assert.Equal(0f, o.transform.eulerAngles.y, 0.01f);
+        Run(world, 0.2f, frame);
+        Assert.Equal(30f, o.transform.eulerAngles.y, 0.01f);
+        Run(world, 6.8f, frame);
+        Assert.Equal(30f, o.transform.eulerAngles.y, 0.01f);
+        Run(world, 0.2f, frame);
+        Assert.Equal(60f, o.transform.eulerAngles.y, 0.01f);
+    }
+
+    [Fact]
+    public void FreeLook_AtItsLimit_KeepsTheAngleButDoesNotWriteTheRotation()
+    {
+        World world = NewWorld();
+        var input = new Platform.Input.ScriptedInput();
+        world.Input.Source = input;
+        var o = new SceneObject(world, "Look");
+        NewBehaviourScript look = o.AddComponent<NewBehaviourScript>();
+        input.Hold(Platform.Input.KeyCode.RightArrow);
+        // Keys ease the axis in; wait until it reads 1, with the pitch held at its own limit throughout.
+        for (int i = 0; i < 120 && world.Input.GetAxis("Horizontal") < 1f; i++)
+            world.RunFrame(1f / 60f);
+        (look.y, look.z) = (79f, 80f);
+        o.transform.localEulerAngles = new Vector3(0f, 79f, 0f);
+        world.RunFrame(1f / 60f);
+        Assert.Equal(80f, look.y);
+        Assert.Equal(79f, o.transform.localEulerAngles.y, 0.01f);
+
+        look.y = 70f;
+        world.RunFrame(1f / 60f);
+        Assert.Equal(72f, look.y);
+        Assert.Equal(72f, o.transform.localEulerAngles.y, 0.01f);
+    }
+
+    [Fact]
+    public void TheTapCapture_GoesInsideTheDataFolder_NotBesideIt()
+    {
+        World world = NewWorld();
+        ScreenshotNow tool = new SceneObject(world, "Tool").AddComponent<ScreenshotNow>();
+        tool.dataFolder = Path.Combine("data", "swimrace");
+        Assert.Equal(Path.Combine("data", "swimrace", "ScreenShot.png"), tool.CapturePath);
+    }
+}
