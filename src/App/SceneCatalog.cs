@@ -1,4 +1,6 @@
 using App.Scenes;
+using App.Scenes.IslandDemo;
+using App.Scenes.OceanDemo;
 using App.Scenes.Race;
 using App.Scenes.ServicesDemo;
 using Platform.Scenes;
@@ -17,5 +19,7 @@ public static class SceneCatalog
         LearningScene.Register(scenes);
         RendererDemoScene.Register(scenes);
         ServicesDemoScene.Register(scenes);
+        OceanDemoScene.Register(scenes);
+        IslandDemoScene.Register(scenes);
     }
 }

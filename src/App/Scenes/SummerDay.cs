@@ -7,8 +7,8 @@ namespace App.Scenes;
 /// <summary>The demo scenes' summer day: sky, horizon fog of the sky's colour, ambient light and the sun.</summary>
 internal static class SummerDay
 {
-    /// <summary>Sets the sky and lighting; the sky material goes to <paramref name="owned"/>, the sun comes from <paramref name="sunRotation"/>.</summary>
-    public static void Apply(OwnedResources owned, string sceneName, Quaternion sunRotation, Color ambient)
+    /// <summary>Sets the sky and lighting; the sky material goes to <paramref name="owned"/>, the sun comes from <paramref name="sunRotation"/>; wide views want a thinner fog.</summary>
+    public static void Apply(OwnedResources owned, string sceneName, Quaternion sunRotation, Color ambient, float fogDensity = 0.006f)
     {
         Material sky = owned.Own(new Material(Shader.Find("Platform/Sky") ?? throw new InvalidOperationException($"{sceneName} needs the \"Platform/Sky\" shader asset.")));
         sky.SetColor("_SkyTint", new Color(0.18f, 0.45f, 0.85f, 1f));
@@ -18,7 +18,7 @@ internal static class SummerDay
         RenderSettings.ambientLight = ambient;
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = 0.006f;
+        RenderSettings.fogDensity = fogDensity;
         RenderSettings.fogColor = new Color(0.78f, 0.88f, 0.96f, 1f);
 
         var sunObject = new SceneObject(owned.sceneObject.World, "Sun");

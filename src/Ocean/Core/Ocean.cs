@@ -1,11 +1,16 @@
 using Platform.Diagnostics;
+using Platform.Mathematics;
+using Platform.Rendering;
 using Platform.Scenes;
+using Zelto.Common.Threading.Scheduling;
 
 namespace Zelto;
 
 /// <summary>
-/// The ocean controller of a scene. So far it holds the package-wide constants, switches and the
-/// logging every ocean type writes through; the per-frame controller work is added on top of it.
+/// The one ocean controller of a scene. It owns the settings the whole sea shares, the per-camera
+/// records, the projector, the time source and a scheduler for asynchronous queries; publishes its
+/// settings as global shader values each frame, fans camera events out to the ocean's components
+/// and answers height queries. Every ocean type logs through it.
 /// </summary>
 public class Ocean : Behaviour
 {
@@ -15,6 +20,7 @@ public class Ocean : Behaviour
     /// <summary>Processes transformed displacement data on the main thread when it is packed, instead of inside the Fourier task.</summary>
     public static bool DISABLE_PROCESS_DATA_MULTITHREADING = false;
 
+    /// <summary>The projected grid is built without its border beyond the screen edges.</summary>
     public static bool DISABLE_PROJECTED_GRID_BORDER = false;
 
     /// <summary>Copied into the schedulers' DisableMultithreading each frame.</summary>
@@ -22,6 +28,7 @@ public class Ocean : Behaviour
 
     public const string VERSION = "1.1.0";
 
+    /// <summary>Render layer of every ocean mesh object.</summary>
     public const string OCEAN_LAYER = "Water";
     public const string REFLECTION_TEXTURE_NAME = "Zelto_Reflections";
     public const string REFRACTION_GRAB_TEXTURE_NAME = "Zelto_RefractionGrab";
@@ -35,11 +42,106 @@ public class Ocean : Behaviour
 
     public static float MAX_WAVE_HEIGHT => MAX_SPECTRUM_WAVE_HEIGHT + MAX_OVERLAY_WAVE_HEIGHT;
 
+    private const float MIN_SPECULAR_ROUGHNESS = 2e-05f;
+    private const float MAX_SPECULAR_ROUGHNESS = 0.02f;
+
     /// <summary>The one live controller, or null.</summary>
     public static Ocean? Instance { get; set; }
 
     /// <summary>Suppresses warning log lines.</summary>
     public bool disableWarnings = false;
+
+    /// <summary>Chooses the double-precision projector.</summary>
+    public bool doublePrecisionProjection = true;
+
+    /// <summary>The sun: its light's colour and its object's forward direction light the sea.</summary>
+    public SceneObject? m_sun;
+
+    /// <summary>Sea level, as a world height.</summary>
+    public float level = 0.0f;
+
+    public OVERLAY_MAP_SIZE heightOverlaySize = OVERLAY_MAP_SIZE.HALF;
+    public OVERLAY_MAP_SIZE normalOverlaySize = OVERLAY_MAP_SIZE.FULL;
+    public OVERLAY_MAP_SIZE foamOverlaySize = OVERLAY_MAP_SIZE.FULL;
+    public OVERLAY_MAP_SIZE clipOverlaySize = OVERLAY_MAP_SIZE.HALF;
+
+    public Color defaultSkyColor = new(96.0f / 255.0f, 147.0f / 255.0f, 210.0f / 255.0f, 1.0f);
+    public Color defaultOceanColor = new(0.0f, 19.0f / 255.0f, 30.0f / 255.0f, 1.0f);
+
+    /// <summary>Wind direction in degrees.</summary>
+    public float windDir = 0.0f;
+
+    /// <summary>Clamped to [0, 1] each frame.</summary>
+    public float specularRoughness = 0.2f;
+
+    /// <summary>Clamped to at least 0 each frame.</summary>
+    public float specularIntensity = 0.2f;
+
+    /// <summary>Clamped to at least 0 each frame.</summary>
+    public float fresnelPower = 5.0f;
+
+    /// <summary>Clamped to [0, 1] each frame.</summary>
+    public float minFresnel = 0.02f;
+
+    public Color foamTint = Color.white;
+    public float foamIntensity = 1.0f;
+    public FoamTexture foamTexture0 = new();
+    public FoamTexture foamTexture1 = new();
+
+    /// <summary>Shader of the overlay material.</summary>
+    public Shader? waveOverlaySdr;
+
+    private Vector3 m_positionOffset;
+    private readonly Dictionary<Camera, CameraData> m_cameraData = [];
+    private readonly List<Camera> m_cameraScratch = [];
+    private Material? m_waveOverlayMat;
+    private Scheduler? m_scheduler;
+    private readonly WaveQuery m_query = new(0.0f, 0.0f);
+    private readonly Action<Camera> m_onPostRender;
+    private bool m_subscribed;
+
+    public Ocean()
+    {
+        m_onPostRender = OceanOnPostRender;
+    }
+
+    /// <summary>The projector always projects the scene view's camera as it is.</summary>
+    public bool ProjectSceneView => true;
+
+    /// <summary>The wind as a unit vector in the sea plane.</summary>
+    public Vector3 WindDirVector { get; private set; }
+
+    public OceanGridBase? Grid { get; private set; }
+
+    public ReflectionBase? Reflection { get; private set; }
+
+    public WaveSpectrumBase? Spectrum { get; private set; }
+
+    public UnderWaterBase? UnderWater { get; private set; }
+
+    public IOceanTime? OceanTime { get; private set; }
+
+    public IProjection? Projection { get; private set; }
+
+    /// <summary>The wave overlays of this sea; made at creation.</summary>
+    public OverlayManager? OverlayManager { get; private set; }
+
+    /// <summary>World offset of the wave maps; also published as "Zelto_PosOffset".</summary>
+    public Vector3 PositionOffset
+    {
+        get => m_positionOffset;
+        set
+        {
+            m_positionOffset = value;
+            Shader.SetGlobalVector(OceanShaderIds.PosOffset, new Vector4(value.x, value.y, value.z, 0.0f));
+        }
+    }
+
+    /// <summary>Number of cameras with a record.</summary>
+    public int CameraCount => m_cameraData.Count;
+
+    /// <summary>An error was caught; the controller and its object stay disabled.</summary>
+    public bool WasError { get; private set; }
 
     public static void LogError(string message) =>
         Log.Info("<color=red>Zelto (" + VERSION + ") Error:</color> " + message);
@@ -54,4 +156,482 @@ public class Ocean : Behaviour
 
     public static void LogInfo(string message) =>
         Log.Info("<color=cyan>Zelto (" + VERSION + ") Info:</color> " + message);
+
+    /// <summary>The wind vector of a direction in degrees: (−cos θ, 0, sin θ).</summary>
+    public static Vector3 WindVector(float degrees)
+    {
+        float theta = degrees * 3.1415927f / 180.0f;
+        return new Vector3(-MathF.Cos(theta), 0.0f, MathF.Sin(theta)).normalized;
+    }
+
+    protected override void Awake()
+    {
+        try
+        {
+            if (Instance.IsAlive())
+                throw new InvalidOperationException("There can only be one ocean instance.");
+            Instance = this;
+            WindDirVector = WindVector(windDir);
+            Projection = doublePrecisionProjection ? new Projection3d(this) : new Projection3f(this);
+            OceanTime = new OceanTime();
+            if (waveOverlaySdr is not null)
+                m_waveOverlayMat = new Material(waveOverlaySdr) { name = "Zelto Wave Overlay", hideFlags = HideFlags.HideAndDontSave };
+            // Without the overlay shader the overlays still shape queries; they are just not drawn.
+            OverlayManager = new OverlayManager(m_waveOverlayMat);
+            m_scheduler = new Scheduler();
+        }
+        catch (Exception e)
+        {
+            LogError(e.ToString());
+            DisableOcean();
+        }
+    }
+
+    protected override void Start()
+    {
+        try
+        {
+            SetStartGlobals();
+        }
+        catch (Exception e)
+        {
+            LogError(e.ToString());
+            DisableOcean();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (WasError)
+            DisableOcean();
+        if (!m_subscribed)
+        {
+            Camera.onPostRender += m_onPostRender;
+            m_subscribed = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_subscribed)
+        {
+            Camera.onPostRender -= m_onPostRender;
+            m_subscribed = false;
+        }
+        if (!WasError)
+            enabled = true;
+    }
+
+    protected override void Update()
+    {
+        try
+        {
+            WindDirVector = WindVector(windDir);
+            StepScheduler();
+            OverlayManager?.Update();
+            ClampSettings();
+            SetFrameGlobals();
+            ClearUpdatedFlags();
+        }
+        catch (Exception e)
+        {
+            LogError(e.ToString());
+            DisableOcean();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        try
+        {
+            if (ReferenceEquals(Instance, this))
+                Instance = null;
+            OverlayManager?.Release();
+            if (m_scheduler is not null)
+            {
+                m_scheduler.ShutingDown = true;
+                m_scheduler.CancelAllTasks();
+            }
+            m_cameraScratch.Clear();
+            m_cameraScratch.AddRange(m_cameraData.Keys);
+            foreach (Camera cam in m_cameraScratch)
+                RemoveCameraData(cam);
+            m_cameraScratch.Clear();
+            DestroyImmediate(m_waveOverlayMat);
+        }
+        catch (Exception e)
+        {
+            LogError(e.ToString());
+            DisableOcean();
+        }
+    }
+
+    /// <summary>Puts a component in the slot of its kind; a later one of the same kind replaces the earlier.</summary>
+    public void Register(OceanComponent component)
+    {
+        switch (component)
+        {
+            case OceanGridBase grid: Grid = grid; break;
+            case WaveSpectrumBase spectrum: Spectrum = spectrum; break;
+            case ReflectionBase reflection: Reflection = reflection; break;
+            case UnderWaterBase underWater: UnderWater = underWater; break;
+            default: throw CastError(component);
+        }
+    }
+
+    /// <summary>Empties the slot of the component's kind.</summary>
+    public void Deregister(OceanComponent component)
+    {
+        switch (component)
+        {
+            case OceanGridBase: Grid = null; break;
+            case WaveSpectrumBase: Spectrum = null; break;
+            case ReflectionBase: Reflection = null; break;
+            case UnderWaterBase: UnderWater = null; break;
+            default: throw CastError(component);
+        }
+    }
+
+    private static InvalidCastException CastError(OceanComponent? component) =>
+        new("Could not cast ocean component " + (component is null ? "null" : component.GetType().Name));
+
+    /// <summary>The camera's record, made on first use, with its settings refreshed from the camera.</summary>
+    public CameraData FindCameraData(Camera cam)
+    {
+        if (cam is null)
+            throw new InvalidOperationException("Can not find camera data for null camera");
+        CameraData data = GetOrCreateCameraData(cam);
+        data.settings = cam.GetComponent<OceanCameraSettings>();
+        return data;
+    }
+
+    private CameraData GetOrCreateCameraData(Camera cam)
+    {
+        if (!m_cameraData.TryGetValue(cam, out CameraData? data))
+        {
+            data = new CameraData();
+            m_cameraData.Add(cam, data);
+        }
+        return data;
+    }
+
+    /// <summary>The largest vertical displacement of the spectrum (and the overlays when asked), at least 0.</summary>
+    public float FindMaxDisplacement(bool inculdeOverlays)
+    {
+        float max = Spectrum is null ? 0.0f : Spectrum.MaxDisplacement.y;
+        // The manager's margin never drops below 1; without a height overlay there is nothing to add.
+        if (inculdeOverlays && OverlayManager is { HasHeightOverlay: true })
+            max += OverlayManager.MaxDisplacement;
+        return MathF.Max(0.0f, max);
+    }
+
+    public void SetQueryWavesSampling(bool overlays, bool grid0, bool grid1, bool grid2, bool grid3)
+    {
+        m_query.sampleOverlay = overlays;
+        m_query.sampleSpectrum[0] = grid0;
+        m_query.sampleSpectrum[1] = grid1;
+        m_query.sampleSpectrum[2] = grid2;
+        m_query.sampleSpectrum[3] = grid3;
+    }
+
+    /// <summary>Height of the sea surface at world (x, z). Main thread only: it shares one query record.</summary>
+    public float QueryWaves(float x, float z) => QueryWaves(x, z, out _);
+
+    public float QueryWaves(float x, float z, out bool isClipped)
+    {
+        m_query.posX = x;
+        m_query.posZ = z;
+        QueryWaves(m_query);
+        isClipped = m_query.result.isClipped;
+        return m_query.result.height;
+    }
+
+    /// <summary>Fills a caller-owned query; its result height includes the sea level.</summary>
+    public void QueryWaves(WaveQuery query)
+    {
+        query.result.Clear();
+        if (enabled && Spectrum is not null)
+            Spectrum.QueryWaves(query);
+        if (enabled)
+            OverlayManager?.QueryWaves(query);
+        query.result.height += level;
+    }
+
+    public void QueryWaves(IEnumerable<WaveQuery> querys)
+    {
+        foreach (WaveQuery query in querys)
+            QueryWaves(query);
+    }
+
+    /// <summary>Fills the queries on a worker thread and calls back on the main thread; at once when the data cannot be read.</summary>
+    public void QueryWavesAsync(IEnumerable<WaveQuery> querys, Action<IEnumerable<WaveQuery>> callBack)
+    {
+        WaveSpectrumBase? spectrum = Spectrum;
+        IDisplacementBuffer? buffer = spectrum?.DisplacementBuffer;
+        if (enabled && spectrum is not null && buffer is not null && m_scheduler is not null && (!buffer.IsGPU || !spectrum.DisableReadBack))
+        {
+            m_scheduler.Run(new WaveQueryTask(spectrum, level, PositionOffset, querys, callBack));
+            return;
+        }
+        foreach (WaveQuery query in querys)
+        {
+            query.result.Clear();
+            query.result.height = level;
+        }
+        callBack(querys);
+    }
+
+    /// <summary>Surface normal estimate from four height queries half a unit apart.</summary>
+    public Vector3 QueryNormal(float x, float z)
+    {
+        float dx = QueryWaves(x - 0.5f, z) - QueryWaves(x + 0.5f, z);
+        float dz = QueryWaves(x, z - 0.5f) - QueryWaves(x, z + 0.5f);
+        return new Vector3(dx, MathF.Sqrt(1.0f - dx * dx - dz * dz), dz);
+    }
+
+    public void OceanOnPreRender(Camera cam)
+    {
+        if (Skips(cam))
+            return;
+        CameraData data = FindCameraData(cam);
+        Grid?.OceanOnPreRender(cam, data);
+        Spectrum?.OceanOnPreRender(cam, data);
+        Reflection?.OceanOnPreRender(cam, data);
+        UnderWater?.OceanOnPreRender(cam, data);
+    }
+
+    public void OceanOnPreCull(Camera cam)
+    {
+        if (Skips(cam))
+            return;
+        CameraData data = FindCameraData(cam);
+        Grid?.OceanOnPreCull(cam, data);
+        Spectrum?.OceanOnPreCull(cam, data);
+        Reflection?.OceanOnPreCull(cam, data);
+        UnderWater?.OceanOnPreCull(cam, data);
+    }
+
+    public void OceanOnPostRender(Camera cam)
+    {
+        if (Skips(cam))
+            return;
+        CameraData data = FindCameraData(cam);
+        Grid?.OceanOnPostRender(cam, data);
+        Spectrum?.OceanOnPostRender(cam, data);
+        Reflection?.OceanOnPostRender(cam, data);
+        UnderWater?.OceanOnPostRender(cam, data);
+    }
+
+    private static bool Skips(Camera cam) => cam.GetComponent<IgnoreOceanEvents>() is not null;
+
+    /// <summary>Will-render action: the projection and the overlay maps of the rendering camera, once a frame.</summary>
+    public void RenderWaveOverlays(object obj)
+    {
+        try
+        {
+            Camera? cam = Camera.current;
+            if (!enabled || cam is null || Projection is null)
+                return;
+            CameraData data = GetOrCreateCameraData(cam);
+            data.overlay ??= new WaveOverlayData();
+            data.projection ??= new ProjectionData();
+            if (data.overlay.updated)
+                return;
+            if (!data.projection.updated)
+            {
+                Projection.UpdateProjection(cam, data, true);
+                PublishProjection(data.projection);
+            }
+            if (data.settings is { disableAllOverlays: true })
+            {
+                OverlayManager.DestroyBuffers(data.overlay);
+                Texture2D black = Texture2D.blackTexture;
+                Shader.SetGlobalTexture(OceanShaderIds.OverlayNormalMap, black);
+                Shader.SetGlobalTexture(OceanShaderIds.OverlayHeightMap, black);
+                Shader.SetGlobalTexture(OceanShaderIds.OverlayFoamMap, black);
+                Shader.SetGlobalTexture(OceanShaderIds.OverlayClipMap, black);
+            }
+            else if (OverlayManager is not null)
+            {
+                OceanCameraSettings? s = data.settings;
+                OverlayManager.CreateOverlays(cam, data.overlay,
+                    s?.normalOverlaySize ?? normalOverlaySize, s?.heightOverlaySize ?? heightOverlaySize,
+                    s?.foamOverlaySize ?? foamOverlaySize, s?.clipOverlaySize ?? clipOverlaySize);
+                OverlayManager.RenderWaveOverlays(cam, data.overlay);
+            }
+            data.overlay.updated = true;
+        }
+        catch (Exception e)
+        {
+            LogError(e.ToString());
+            DisableOcean();
+        }
+    }
+
+    /// <summary>Publishes a camera's projector matrices for the surface shaders.</summary>
+    internal static void PublishProjection(ProjectionData projection)
+    {
+        Shader.SetGlobalMatrix(OceanShaderIds.Interpolation, projection.interpolation);
+        Shader.SetGlobalMatrix(OceanShaderIds.ProjectorVP, projection.projectorVP);
+    }
+
+    public void RenderReflection(object obj)
+    {
+        if (enabled && Reflection is not null)
+            Reflection.RenderReflection(obj);
+    }
+
+    public void RenderOceanMask(object obj)
+    {
+        if (enabled && UnderWater is not null)
+            UnderWater.RenderOceanMask(obj);
+    }
+
+    public void RenderOceanDepth(object obj)
+    {
+        if (enabled && UnderWater is not null)
+            UnderWater.RenderOceanDepth(obj);
+    }
+
+    /// <summary>Error shutdown: marks the error, disables the controller and keeps its object inactive from now on.</summary>
+    public void DisableOcean()
+    {
+        WasError = true;
+        enabled = false;
+        if (!IsDestroyed && GetComponent<DisableObjectOnError>() is null)
+            sceneObject.AddComponent<DisableObjectOnError>();
+    }
+
+    private void StepScheduler()
+    {
+        if (m_scheduler is null)
+            return;
+        m_scheduler.DisableMultithreading = DISABLE_ALL_MULTITHREADING;
+        m_scheduler.CheckForException();
+        m_scheduler.Update();
+    }
+
+    private void ClampSettings()
+    {
+        specularRoughness = Mathf.Clamp01(specularRoughness);
+        specularIntensity = MathF.Max(0.0f, specularIntensity);
+        minFresnel = Mathf.Clamp01(minFresnel);
+        fresnelPower = MathF.Max(0.0f, fresnelPower);
+    }
+
+    private static void SetStartGlobals()
+    {
+        var t2s = new Matrix4x4(new Vector4(2, 0, 0, 0), new Vector4(0, -2, 0, 0), new Vector4(0, 0, 1, 0), new Vector4(-1, 1, 0, 1));
+        Shader.SetGlobalMatrix("Zelto_T2S", t2s);
+        Texture2D black = Texture2D.blackTexture, white = Texture2D.whiteTexture;
+        foreach (string name in s_blackAtStart)
+            Shader.SetGlobalTexture(name, black);
+        Shader.SetGlobalTexture(DEPTH_GRAB_TEXTURE_NAME, white);
+        Shader.SetGlobalVector("Zelto_GridSizes", Vector4.one);
+        Shader.SetGlobalVector("Zelto_GridScale", Vector4.one);
+        Shader.SetGlobalVector("Zelto_Choppyness", Vector4.one);
+        Shader.SetGlobalFloat("Zelto_MapSize", 1.0f);
+        Shader.SetGlobalColor(OceanShaderIds.FoamTintName, Color.white);
+        Shader.SetGlobalTexture("Zelto_FoamTexture0", white);
+        Shader.SetGlobalTexture("Zelto_FoamTexture1", white);
+        Shader.SetGlobalVector("Zelto_FoamTextureScale0", Vector4.one);
+        Shader.SetGlobalVector("Zelto_FoamTextureScale1", Vector4.one);
+        Shader.SetGlobalFloat(OceanShaderIds.MaxWaveHeight, MAX_SPECTRUM_WAVE_HEIGHT);
+    }
+
+    private static readonly string[] s_blackAtStart =
+    [
+        "Zelto_Overlay_NormalMap", "Zelto_Overlay_HeightMap", "Zelto_Overlay_FoamMap", "Zelto_Overlay_ClipMap",
+        REFRACTION_GRAB_TEXTURE_NAME, "Zelto_OceanMask", "Zelto_OceanDepth",
+        "Zelto_SlopeMap0", "Zelto_SlopeMap1",
+        "Zelto_DisplacementMap0", "Zelto_DisplacementMap1", "Zelto_DisplacementMap2", "Zelto_DisplacementMap3",
+        "Zelto_FoamMap0", "Zelto_FoamMap1",
+    ];
+
+    private void SetFrameGlobals()
+    {
+        Shader.SetGlobalVector(OceanShaderIds.DefaultSkyColor, defaultSkyColor);
+        Shader.SetGlobalVector(OceanShaderIds.DefaultOceanColor, defaultOceanColor);
+        Shader.SetGlobalFloat(OceanShaderIds.SpecularRoughness, Mathf.Lerp(MIN_SPECULAR_ROUGHNESS, MAX_SPECULAR_ROUGHNESS, specularRoughness));
+        Shader.SetGlobalFloat(OceanShaderIds.FresnelPower, fresnelPower);
+        Shader.SetGlobalFloat(OceanShaderIds.SpecularIntensity, specularIntensity);
+        Shader.SetGlobalFloat(OceanShaderIds.MinFresnel, minFresnel);
+        Shader.SetGlobalFloat(OceanShaderIds.OceanLevel, level);
+        Shader.SetGlobalFloat(OceanShaderIds.MaxWaveHeight, MAX_SPECTRUM_WAVE_HEIGHT);
+        Shader.SetGlobalVector(OceanShaderIds.FoamTint, foamTint * foamIntensity);
+        (Vector3 sunDir, Color sunColor) = Sun();
+        Shader.SetGlobalVector(OceanShaderIds.SunDir, new Vector4(sunDir.x, sunDir.y, sunDir.z, 0.0f));
+        Shader.SetGlobalVector(OceanShaderIds.SunColor, sunColor);
+        float now = OceanTime?.Now ?? 0.0f;
+        SetFoamTexture(foamTexture0, OceanShaderIds.FoamTexture0, OceanShaderIds.FoamTextureScale0, now);
+        SetFoamTexture(foamTexture1, OceanShaderIds.FoamTexture1, OceanShaderIds.FoamTextureScale1, now);
+    }
+
+    private static void SetFoamTexture(FoamTexture foam, int texId, int scaleId, float now)
+    {
+        Shader.SetGlobalTexture(texId, foam.tex ?? Texture2D.whiteTexture);
+        Shader.SetGlobalVector(scaleId, new Vector4(1.0f / foam.scale.x, 1.0f / foam.scale.y, foam.scrollSpeed * now, 0.0f));
+    }
+
+    /// <summary>Direction towards the sun and its colour; straight up and white without a lit sun.</summary>
+    public (Vector3 Direction, Color Color) Sun()
+    {
+        Light? light = m_sun.IsAlive() ? m_sun!.GetComponent<Light>() : null;
+        if (light is null)
+            return (Vector3.up, Color.white);
+        return (-m_sun!.transform.forward, light.color);
+    }
+
+    private void ClearUpdatedFlags()
+    {
+        foreach (CameraData data in m_cameraData.Values)
+        {
+            if (data.mask is not null)
+                data.mask.updated = false;
+            if (data.depth is not null)
+                data.depth.updated = false;
+            if (data.reflection is not null)
+                data.reflection.updated = false;
+            if (data.projection is not null)
+                data.projection.updated = false;
+            if (data.overlay is not null)
+                data.overlay.updated = false;
+        }
+    }
+
+    private void RemoveCameraData(Camera cam)
+    {
+        if (!m_cameraData.Remove(cam, out CameraData? data))
+            return;
+        if (data.overlay is not null)
+            OverlayManager.DestroyBuffers(data.overlay);
+        if (data.reflection is not null)
+        {
+            RenderTexture? tex = data.reflection.tex;
+            tex?.Release();
+            DestroyImmediate(tex);
+            DestroyAuxiliary(data.reflection.cam);
+        }
+        DestroyAuxiliary(data.depth?.cam);
+        DestroyAuxiliary(data.mask?.cam);
+    }
+
+    private static void DestroyAuxiliary(Camera? cam)
+    {
+        if (!cam.IsAlive())
+            return;
+        RenderTexture? target = cam!.targetTexture;
+        target?.Release();
+        DestroyImmediate(target);
+        cam.targetTexture = null;
+        DestroyImmediate(cam.sceneObject);
+    }
+
+    /// <summary>Keeps a failed ocean's object inactive: every ocean component on it goes down with it.</summary>
+    private sealed class DisableObjectOnError : Behaviour
+    {
+        protected override void OnEnable() => sceneObject.SetActive(false);
+
+        protected override void Update() => sceneObject.SetActive(false);
+    }
 }

@@ -9,12 +9,12 @@ namespace Zelto;
 public class FindRangeTask : ThreadedTask
 {
     private readonly IList<InterpolatedArray2f> m_displacements;
-    private readonly IQueryableSpectrum m_spectrum;
+    private readonly WaveSpectrumBase m_spectrum;
     private Vector4 m_max;
     private Vector4 m_choppyness;
     private Vector2 m_gridScale;
 
-    public FindRangeTask(IQueryableSpectrum spectrum)
+    public FindRangeTask(WaveSpectrumBase spectrum)
         : base(true)
     {
         m_spectrum = spectrum;

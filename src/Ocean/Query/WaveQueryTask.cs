@@ -16,7 +16,7 @@ public class WaveQueryTask : ThreadedTask
     private readonly QueryGridScaling m_scaling;
 
     /// <summary>Copies the spectrum's read set and scaling; main thread.</summary>
-    public WaveQueryTask(IQueryableSpectrum spectrum, float level, Vector3 offset, IEnumerable<WaveQuery> querys, Action<IEnumerable<WaveQuery>> callBack)
+    public WaveQueryTask(WaveSpectrumBase spectrum, float level, Vector3 offset, IEnumerable<WaveQuery> querys, Action<IEnumerable<WaveQuery>> callBack)
         : base(true)
     {
         IDisplacementBuffer buffer = spectrum.DisplacementBuffer

@@ -6,14 +6,19 @@ namespace Ocean.Tests.Query;
 
 public class QueryTaskTests
 {
-    private sealed class FakeSpectrum : IQueryableSpectrum
+    private sealed class FakeSpectrum : WaveSpectrumBase
     {
-        public Vector4 GridSizes { get; set; } = new(8, 8, 8, 8);
-        public Vector4 Choppyness { get; set; } = Vector4.one;
-        public float GridScale { get; set; } = 1;
-        public Vector2 MaxDisplacement { get; set; }
-        public IDisplacementBuffer? DisplacementBuffer { get; set; }
-        public int NumGrids { get; set; } = 4;
+        public override Vector4 GridSizes => new(8, 8, 8, 8);
+        public override Vector4 Choppyness => ChoppynessValue;
+        public Vector4 ChoppynessValue { get; set; } = Vector4.one;
+        public override float GridScale => GridScaleValue;
+        public float GridScaleValue { get; set; } = 1;
+        public override Vector2 MaxDisplacement { get; set; }
+        public override bool DisableReadBack => false;
+        public override IDisplacementBuffer? DisplacementBuffer => Buffer;
+        public IDisplacementBuffer? Buffer { get; set; }
+        public override int NumGrids => 4;
+        public override void QueryWaves(WaveQuery query) { }
     }
 
     // A buffer whose read set holds heights 2 in grid 0 and x displacements from −3 to 1.5.
@@ -29,7 +34,7 @@ public class QueryTaskTests
     public void Asynchronous_queries_answer_from_a_private_copy_and_add_the_level()
     {
         DisplacementBufferCPU buffer = FilledBuffer();
-        var spectrum = new FakeSpectrum { DisplacementBuffer = buffer };
+        var spectrum = new FakeSpectrum { Buffer = buffer };
         var heights = DisplacementSets.At(0.5f, 0.5f, true, false, false, false);
         heights.mode = QUERY_MODE.DISPLACEMENT;
         var clip = DisplacementSets.At(0.5f, 0.5f);
@@ -52,7 +57,7 @@ public class QueryTaskTests
     public void The_range_task_writes_the_largest_horizontal_and_vertical_displacement_back()
     {
         DisplacementBufferCPU buffer = FilledBuffer();
-        var spectrum = new FakeSpectrum { DisplacementBuffer = buffer, Choppyness = new Vector4(2, 1, 1, 1), GridScale = 0.5f };
+        var spectrum = new FakeSpectrum { Buffer = buffer, ChoppynessValue = new Vector4(2, 1, 1, 1), GridScaleValue = 0.5f };
         var task = new FindRangeTask(spectrum);
         task.Run();
         task.End();
@@ -61,7 +66,7 @@ public class QueryTaskTests
 
         // Reused: a fresh copy of the read set and the current scaling.
         buffer.GetReadDisplacements()[0].Clear();
-        spectrum.GridScale = 1;
+        spectrum.GridScaleValue = 1;
         task.Reset();
         task.Run();
         task.End();

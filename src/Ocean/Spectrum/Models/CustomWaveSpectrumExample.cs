@@ -15,7 +15,7 @@ public class CustomWaveSpectrumExample : Behaviour, ICustomWaveSpectrum
 
     protected override void Awake()
     {
-        ICustomWaveSpectrumHost? host = GetComponent<ICustomWaveSpectrumHost>();
+        WaveSpectrumBase? host = GetComponent<WaveSpectrumBase>();
         if (host is not null)
             host.CustomWaveSpectrum = this;
     }

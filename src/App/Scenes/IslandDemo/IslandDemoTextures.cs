@@ -1,0 +1,37 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace App.Scenes.IslandDemo;
+
+/// <summary>Textures the island demo makes at start-up.</summary>
+public static class IslandDemoTextures
+{
+    /// <summary>A foam patch: a soft round blob broken up by speckles, its strength in alpha.</summary>
+    public static Texture2D FoamPatch(int size, int seed)
+    {
+        var random = new Random(seed);
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size * 2.0f - 1.0f, v = (y + 0.5f) / size * 2.0f - 1.0f;
+                float fall = Mathf.Clamp01(1.0f - MathF.Sqrt(u * u + v * v));
+                float speckle = 0.55f + 0.45f * (float)random.NextDouble();
+                float a = Mathf.Clamp01(fall * fall * 1.6f * speckle);
+                pixels[y * size + x] = new Color(1.0f, 1.0f, 1.0f, a);
+            }
+        }
+        var texture = new Texture2D(size, size, TextureFormat.RGBA32, false, true)
+        {
+            name = "Island Demo Foam Patch",
+            wrapMode = TextureWrapMode.Clamp,
+            filterMode = FilterMode.Bilinear,
+            hideFlags = HideFlags.HideAndDontSave,
+        };
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
+}

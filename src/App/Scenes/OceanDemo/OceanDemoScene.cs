@@ -1,0 +1,104 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Zelto;
+
+namespace App.Scenes.OceanDemo;
+
+/// <summary>
+/// "OceanDemo": the animated sea to the horizon under a sky with a sun, a camera flown with the
+/// mouse and WASD, the wind and wave settings live in the debug panel, and floating markers placed
+/// by height queries each frame.
+/// </summary>
+public static class OceanDemoScene
+{
+    public const string Name = "OceanDemo";
+
+    /// <summary>Where the horizon fog and the sky meet, so sea and sky join without a seam.</summary>
+    private static readonly Color s_horizon = new(0.72f, 0.84f, 0.94f, 1.0f);
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    private static void Build(World world)
+    {
+        OwnedResources owned = new SceneObject(world, "Ocean Demo Resources").AddComponent<OwnedResources>();
+        Material sky = owned.Own(new Material(Find("Platform/Sky")));
+        sky.SetColor("_SkyTint", new Color(0.22f, 0.48f, 0.86f, 1.0f));
+        sky.SetColor("_HorizonColor", s_horizon);
+        sky.SetColor("_GroundColor", new Color(0.04f, 0.2f, 0.36f, 1.0f));
+        RenderSettings.skybox = sky;
+        RenderSettings.ambientLight = new Color(0.35f, 0.4f, 0.5f, 1.0f);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Exponential;
+        RenderSettings.fogDensity = 0.0009f;
+        RenderSettings.fogColor = s_horizon;
+
+        var sunObject = new SceneObject(world, "Sun");
+        sunObject.transform.rotation = Quaternion.Euler(28.0f, -150.0f, 0.0f);
+        Light sun = sunObject.AddComponent<Light>();
+        sun.color = new Color(1.0f, 0.96f, 0.88f, 1.0f);
+        sun.intensity = 1.1f;
+        RenderSettings.sun = sun;
+
+        var cameraObject = new SceneObject(world, "Main Camera") { tag = "MainCamera" };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 60.0f;
+        camera.nearClipPlane = 0.3f;
+        camera.farClipPlane = 8000.0f;
+        camera.clearFlags = CameraClearFlags.Skybox;
+        OceanDemoCamera fly = cameraObject.AddComponent<OceanDemoCamera>();
+
+        Ocean ocean = BuildOcean(world, owned, sunObject);
+        OceanDemoPanel panel = cameraObject.AddComponent<OceanDemoPanel>();
+        panel.Spectrum = ocean.GetComponent<WaveSpectrum>();
+        panel.Grid = ocean.GetComponent<ProjectedGrid>();
+        panel.Fly = fly;
+        PlaceMarkers(world, owned);
+        fly.ApplyView(OceanDemoCamera.View.Cruise);
+    }
+
+    private static Ocean BuildOcean(World world, OwnedResources owned, SceneObject sun)
+    {
+        var oceanObject = new SceneObject(world, "Ocean");
+        Ocean ocean = oceanObject.AddComponent<Ocean>();
+        ocean.m_sun = sun;
+        ocean.windDir = 210.0f;
+        ocean.defaultSkyColor = new Color(0.42f, 0.62f, 0.88f, 1.0f);
+        ocean.defaultOceanColor = new Color(0.02f, 0.14f, 0.27f, 1.0f);
+        ocean.specularRoughness = 0.15f;
+        ocean.specularIntensity = 0.35f;
+        ocean.foamTexture0 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 7)), scale = new Vector2(9.0f, 9.0f), scrollSpeed = 0.02f };
+        ocean.foamTexture1 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 19)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
+
+        WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
+        spectrum.UseShippedShaders();
+        spectrum.disableReadBack = false;
+
+        ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
+        grid.resolution = MESH_RESOLUTION.HIGH;
+        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
+        grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+        return ocean;
+    }
+
+    private static void PlaceMarkers(World world, OwnedResources owned)
+    {
+        Mesh sphere = owned.Own(PrimitiveMeshes.Sphere(20, 10));
+        Color[] colors = [Color.FromHex("#FF6B4A"), Color.FromHex("#FFC93C"), Color.FromHex("#2EC4D6"), Color.white, Color.FromHex("#FF6B4A")];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var marker = new SceneObject(world, $"Marker {i + 1}");
+            marker.transform.position = new Vector3(-12.0f + 6.0f * i, 0.0f, 30.0f + 4.0f * (i % 2));
+            marker.transform.localScale = Vector3.one * 1.2f;
+            marker.AddComponent<MeshFilter>().sharedMesh = sphere;
+            Material material = owned.Own(new Material(Find("Platform/Lit")));
+            material.color = colors[i];
+            material.SetFloat("_Glossiness", 0.6f);
+            marker.AddComponent<MeshRenderer>().sharedMaterial = material;
+            marker.AddComponent<OceanDemoMarker>();
+        }
+    }
+
+    private static Shader Find(string name) =>
+        Shader.Find(name) ?? throw new InvalidOperationException($"OceanDemo needs the \"{name}\" shader asset.");
+}

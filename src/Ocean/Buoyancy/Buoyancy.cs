@@ -1,0 +1,134 @@
+using Platform.Mathematics;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Zelto;
+
+/// <summary>
+/// A floating sphere: each physics step it asks the ocean for the sea height under its centre and
+/// pushes a rigid body with buoyancy, quadratic drag and a spring toward the surface. Inside a
+/// <see cref="BuoyantStructure"/> the structure applies the forces instead.
+/// </summary>
+public class Buoyancy : Behaviour
+{
+    /// <summary>Density of the water in kilograms per cubic unit.</summary>
+    public float DENSITY_WATER = 999.97f;
+
+    /// <summary>Radius of the sphere in scene units.</summary>
+    public float radius = 0.5f;
+
+    /// <summary>Density of the body in kilograms per cubic unit.</summary>
+    public float density = 400.0f;
+
+    /// <summary>Strength of the pull toward the surface.</summary>
+    public float stickyness = 0.1f;
+
+    /// <summary>Unit of the masses and forces.</summary>
+    public MASS_UNIT unit = MASS_UNIT.TENS_OF_TONNES;
+
+    /// <summary>Drag coefficient of the sphere.</summary>
+    public float dragCoefficient = 0.3f;
+
+    /// <summary>The sphere belongs to a structure, which applies its forces.</summary>
+    public bool PartOfStructure { get; set; }
+
+    public float Volume { get; set; }
+
+    /// <summary>Volume under water at the last update.</summary>
+    public float SubmergedVolume { get; set; }
+
+    public float SurfaceArea { get; set; }
+
+    /// <summary>Mass in the chosen unit.</summary>
+    public float Mass { get; set; }
+
+    /// <summary>Sea height under the centre at the last update.</summary>
+    public float WaterHeight { get; set; }
+
+    public Vector3 BuoyantForce { get; set; }
+
+    public Vector3 DragForce { get; set; }
+
+    /// <summary>Last pull toward the surface.</summary>
+    public Vector3 Stickyness { get; set; }
+
+    /// <summary>Undefined (NaN) for a sphere of radius 0.</summary>
+    public float PercentageSubmerged => SubmergedVolume / Volume;
+
+    public Vector3 TotalForces => BuoyantForce + DragForce + Stickyness;
+
+    /// <summary>The scale from kilograms to <see cref="unit"/>.</summary>
+    public float GetUnitScale() => unit switch
+    {
+        MASS_UNIT.TENS_OF_KILOGRAMS => 0.1f,
+        MASS_UNIT.TONNES => 0.001f,
+        MASS_UNIT.TENS_OF_TONNES => 0.0001f,
+        _ => 1.0f,
+    };
+
+    public void UpdateProperties()
+    {
+        Volume = radius * radius * radius * 4.1887903f;
+        SurfaceArea = radius * radius * 12.566371f;
+        Mass = Volume * density * GetUnitScale();
+    }
+
+    /// <summary>The volume under water of a sphere of radius <paramref name="r"/> whose centre is at height <paramref name="y"/>.</summary>
+    public void CalculateSubmersion(float r, float y)
+    {
+        float h = WaterHeight - (y - radius);
+        float a = 2.0f * r - h;
+        if (a <= 0.0f)
+        {
+            SubmergedVolume = Volume;
+        }
+        else if (a > 2.0f * r)
+        {
+            SubmergedVolume = 0.0f;
+        }
+        else
+        {
+            float c = MathF.Sqrt(h * a);
+            SubmergedVolume = h * 0.5235988f * (h * h + 3.0f * c * c);
+        }
+    }
+
+    /// <summary>Samples the sea under the centre and computes the three forces, using <paramref name="body"/>'s velocity for the drag.</summary>
+    public void UpdateForces(Rigidbody body)
+    {
+        Ocean? ocean = Ocean.Instance;
+        if (!ocean.IsAlive())
+        {
+            BuoyantForce = Vector3.zero;
+            DragForce = Vector3.zero;
+            Stickyness = Vector3.zero;
+            return;
+        }
+        float s = GetUnitScale();
+        Vector3 p = transform.position;
+        WaterHeight = ocean!.QueryWaves(p.x, p.z);
+        CalculateSubmersion(radius, p.y);
+
+        BuoyantForce = PhysicsWorld.Of(sceneObject.World).gravity * -(s * DENSITY_WATER * SubmergedVolume);
+        Vector3 v = body.velocity;
+        float speed = v.magnitude;
+        Vector3 against = speed > 0.0f ? v * (-speed) : Vector3.zero;
+        DragForce = against * (SubmergedVolume * (s * (dragCoefficient * 0.5f * DENSITY_WATER)));
+        Stickyness = Vector3.up * ((WaterHeight - p.y) * Mass * stickyness);
+    }
+
+    protected override void Start() => UpdateProperties();
+
+    protected override void FixedUpdate()
+    {
+        if (PartOfStructure)
+            return;
+        Rigidbody body = GetComponent<Rigidbody>() ?? sceneObject.AddComponent<Rigidbody>();
+        // A zero mass (radius or density 0) is no body mass at all: keep the body's own.
+        if (Mass > 0.0f && float.IsFinite(Mass))
+            body.mass = Mass;
+        UpdateProperties();
+        UpdateForces(body);
+        body.AddForce(TotalForces);
+    }
+}

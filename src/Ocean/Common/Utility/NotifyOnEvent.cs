@@ -1,0 +1,48 @@
+using Platform.Scenes;
+
+namespace Zelto.Common.Utility;
+
+/// <summary>
+/// Calls a list of actions with its object when the platform reaches a drawing moment; the
+/// concrete kinds decide which moment.
+/// </summary>
+public abstract class NotifyOnEvent : Behaviour
+{
+    /// <summary>Set around off-screen renders whose ocean objects must not call back.</summary>
+    public static bool Disable = false;
+
+    private readonly List<Entry> m_actions = [];
+
+    private readonly record struct Entry(Action<SceneObject>? Notify, Action<SceneObject, object?>? NotifyWithArg, object? Arg);
+
+    public void AddAction(Action<SceneObject> action) => m_actions.Add(new Entry(action, null, null));
+
+    public void AddAction(Action<SceneObject, object?> action, object? arg) => m_actions.Add(new Entry(null, action, arg));
+
+    /// <summary>Runs every action in the order it was added.</summary>
+    public void OnEvent()
+    {
+        if (Disable)
+            return;
+        SceneObject obj = sceneObject;
+        foreach (Entry entry in m_actions)
+        {
+            if (entry.Notify is not null)
+                entry.Notify(obj);
+            else
+                entry.NotifyWithArg!(obj, entry.Arg);
+        }
+    }
+}
+
+/// <summary>Notifies each time a camera is about to draw the object; that camera is then current.</summary>
+public class NotifyOnWillRender : NotifyOnEvent
+{
+    protected override void OnWillRenderObject() => OnEvent();
+}
+
+/// <summary>Notifies after a camera has rendered the scene.</summary>
+public class NotifyOnRenderObject : NotifyOnEvent
+{
+    protected override void OnRenderObject() => OnEvent();
+}

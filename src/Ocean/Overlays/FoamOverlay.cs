@@ -1,0 +1,38 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Timing;
+
+namespace Zelto;
+
+/// <summary>A short-lived foam patch that drifts, grows and spins each frame.</summary>
+public class FoamOverlay : WaveOverlay
+{
+    public FoamOverlay(Vector3 position, float rotation, float size, float duration, Texture? texture)
+        : base(position, rotation, new Vector2(size * 0.5f, size * 0.5f), duration)
+    {
+        Size = size;
+        FoamTex.tex = texture;
+    }
+
+    /// <summary>Drift in world units per second.</summary>
+    public Vector3 Momentum { get; set; }
+
+    /// <summary>Degrees per second.</summary>
+    public float Spin { get; set; }
+
+    /// <summary>Size growth per second.</summary>
+    public float Expansion { get; set; }
+
+    /// <summary>Full edge length.</summary>
+    public float Size { get; set; }
+
+    public override void UpdateOverlay()
+    {
+        float dt = Time.deltaTime;
+        Position += Momentum * dt;
+        Size += Expansion * dt;
+        Rotation += Spin * dt;
+        HalfSize = new Vector2(Size * 0.5f, Size * 0.5f);
+        base.UpdateOverlay();
+    }
+}

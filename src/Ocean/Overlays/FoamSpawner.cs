@@ -1,0 +1,109 @@
+using Platform.Curves;
+using Platform.Mathematics;
+using Platform.Rendering;
+
+namespace Zelto;
+
+/// <summary>
+/// What the foam trail and the foam thruster share: the patch settings, spawning a patch, fading
+/// the owned patches along the time line and dropping them when their life is over.
+/// </summary>
+public abstract class FoamSpawner : AddWaveOverlayBase
+{
+    /// <summary>How each patch is turned.</summary>
+    public enum ROTATION
+    {
+        NONE = 0,
+        RANDOM = 1,
+        RELATIVE = 2,
+    }
+
+    private static readonly Predicate<WaveOverlay> s_expired = static overlay =>
+    {
+        if (overlay.Age < overlay.Duration)
+            return false;
+        overlay.Kill = true;
+        return true;
+    };
+
+    private readonly Random m_random = new(0x5EA5);
+
+    public Texture? foamTexture;
+    public bool textureFoam = true;
+    public ROTATION rotation = ROTATION.RANDOM;
+
+    /// <summary>Strength over a patch's normalised age.</summary>
+    public AnimationCurve timeLine = DefaultCurve();
+
+    /// <summary>Patch lifetime in seconds.</summary>
+    public float duration;
+
+    /// <summary>Patch edge length at birth.</summary>
+    public float size;
+
+    /// <summary>Size growth per second.</summary>
+    public float expansion;
+
+    /// <summary>Drift speed.</summary>
+    public float momentum;
+
+    /// <summary>Degrees per second.</summary>
+    public float spin = 10.0f;
+
+    /// <summary>Spawn only while the object is at or under the sea surface.</summary>
+    public bool mustBeBelowWater = true;
+    public float alpha = 0.8f;
+
+    /// <summary>Relative random variation of spin and expansion.</summary>
+    public float jitter = 0.2f;
+
+    protected override void Update()
+    {
+        UpdateOverlays();
+        AddFoam();
+        RemoveOverlays();
+    }
+
+    protected abstract void AddFoam();
+
+    protected void UpdateOverlays()
+    {
+        foreach (WaveOverlay overlay in m_overlays)
+        {
+            overlay.FoamTex.alpha = timeLine.Evaluate(overlay.NormalizedAge) * alpha;
+            overlay.FoamTex.textureFoam = textureFoam;
+            overlay.UpdateOverlay();
+        }
+    }
+
+    protected void RemoveOverlays() => m_overlays.RemoveAll(s_expired);
+
+    protected float Rotation() => rotation switch
+    {
+        ROTATION.RANDOM => (float)m_random.NextDouble() * 360.0f,
+        ROTATION.RELATIVE => transform.eulerAngles.y,
+        _ => 0.0f,
+    };
+
+    /// <summary>One patch at <paramref name="position"/> drifting along the unit vector <paramref name="direction"/>.</summary>
+    protected void Spawn(Vector3 position, Vector3 direction, OverlayManager manager)
+    {
+        var foam = new FoamOverlay(position, Rotation(), size, duration, foamTexture)
+        {
+            Momentum = direction * momentum,
+        };
+        foam.FoamTex.alpha = 0.0f;
+        foam.FoamTex.textureFoam = textureFoam;
+        foam.Spin = m_random.NextDouble() > 0.5 ? -spin : spin;
+        foam.Expansion = expansion;
+        if (jitter > 0.0f)
+        {
+            float r1 = (float)(m_random.NextDouble() * 2.0 - 1.0);
+            float r2 = (float)(m_random.NextDouble() * 2.0 - 1.0);
+            foam.Spin *= 1.0f + jitter * r1;
+            foam.Expansion *= 1.0f + jitter * r2;
+        }
+        m_overlays.Add(foam);
+        manager.Add(foam);
+    }
+}

@@ -1,0 +1,227 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Zelto.Common.Utility;
+
+namespace Zelto;
+
+public partial class WaveSpectrum
+{
+    private const int SHADER_LEVEL_SM3 = 30;
+    private const int SHADER_LEVEL_COMPUTE = 50;
+
+    /// <summary>Publishes the displacement maps of the current condition for the time.</summary>
+    private void GenerateDisplacements(float time)
+    {
+        WaveSpectrumBuffer? buffer = m_displacementBuffer;
+        WaveSpectrumCondition? condition = CurrentCondition;
+        if (buffer is null || condition is null || m_displacementMaps is null)
+            return;
+        if (!disableDisplacements && SystemInfo.graphicsShaderLevel < SHADER_LEVEL_SM3 && buffer.IsGPU)
+        {
+            Ocean.LogWarning("Spectrum displacements needs at least SM3 to run on GPU. Disabling displacement.");
+            disableDisplacements = true;
+        }
+
+        buffer.EnableBuffer(-1);
+        if (disableDisplacements)
+        {
+            buffer.DisableBuffer(-1);
+        }
+        else if (choppyness == 0.0f)
+        {
+            buffer.DisableBuffer(1);
+            buffer.DisableBuffer(2);
+        }
+        if (buffer.EnabledBuffers() == 0)
+        {
+            for (int i = 0; i < 4; i++)
+                Shader.SetGlobalTexture(SpectrumShaderIds.DisplacementMaps[i], Texture2D.blackTexture);
+            return;
+        }
+        if (!buffer.Done)
+            return;
+
+        int n = condition.Key.NumGrids;
+        if (n <= 2)
+            buffer.DisableBuffer(2);
+        if (!buffer.HasRun || buffer.TimeValue != time)
+        {
+            buffer.InitMaterial = m_displacementInitMat;
+            buffer.InitPass = n - 1;
+            buffer.Run(condition, time);
+        }
+        if (buffer.BeenSampled)
+            return;
+
+        Material copy = m_displacementCopyMat!;
+        buffer.EnableSampling();
+        copy.SetTexture(SpectrumShaderIds.HeightBuffer, buffer.GetTexture(0));
+        copy.SetTexture(SpectrumShaderIds.DisplacementBuffer, buffer.GetTexture(1));
+        DrawMap(n >= 1, m_displacementMaps, 0, copy, n == 1 ? 4 : 0, SpectrumShaderIds.DisplacementMaps);
+        DrawMap(n >= 2, m_displacementMaps, 1, copy, 1, SpectrumShaderIds.DisplacementMaps);
+        copy.SetTexture(SpectrumShaderIds.DisplacementBuffer, buffer.GetTexture(2));
+        DrawMap(n >= 3, m_displacementMaps, 2, copy, 2, SpectrumShaderIds.DisplacementMaps);
+        DrawMap(n >= 4, m_displacementMaps, 3, copy, 3, SpectrumShaderIds.DisplacementMaps);
+        buffer.DisableSampling();
+        buffer.BeenSampled = true;
+
+        if (buffer is DisplacementBufferGPU gpu)
+            ReadBack(gpu, n);
+        FindRanges();
+    }
+
+    /// <summary>Publishes the slope maps for the time.</summary>
+    private void GenerateSlopes(float time)
+    {
+        WaveSpectrumBufferGPU? buffer = m_slopeBuffer;
+        WaveSpectrumCondition? condition = CurrentCondition;
+        if (buffer is null || condition is null || m_slopeMaps is null)
+            return;
+        if (!disableSlopes && SystemInfo.graphicsShaderLevel < SHADER_LEVEL_SM3)
+        {
+            Ocean.LogWarning("Spectrum slopes needs at least SM3 to run. Disabling slopes.");
+            disableSlopes = true;
+        }
+
+        if (disableSlopes)
+            buffer.DisableBuffer(-1);
+        else
+            buffer.EnableBuffer(-1);
+        if (buffer.EnabledBuffers() == 0)
+        {
+            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[0], Texture2D.blackTexture);
+            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[1], Texture2D.blackTexture);
+            return;
+        }
+
+        int n = condition.Key.NumGrids;
+        if (n <= 2)
+            buffer.DisableBuffer(1);
+        if (!buffer.HasRun || buffer.TimeValue != time)
+        {
+            buffer.InitMaterial = m_slopeInitMat;
+            buffer.InitPass = n - 1;
+            buffer.Run(condition, time);
+        }
+        if (buffer.BeenSampled)
+            return;
+
+        Material copy = m_slopeCopyMat!;
+        buffer.EnableSampling();
+        if (n >= 1)
+        {
+            copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffer.GetTexture(0));
+            DrawMap(true, m_slopeMaps, 0, copy, 0, SpectrumShaderIds.SlopeMaps);
+        }
+        if (n >= 3)
+            copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffer.GetTexture(1));
+        DrawMap(n >= 3, m_slopeMaps, 1, copy, 0, SpectrumShaderIds.SlopeMaps);
+        buffer.DisableSampling();
+        buffer.BeenSampled = true;
+    }
+
+    /// <summary>Publishes the foam map for the time, from the Jacobians of the horizontal displacement.</summary>
+    private void GenerateFoam(float time)
+    {
+        WaveSpectrumBufferGPU? buffer = m_jacobianBuffer;
+        WaveSpectrumCondition? condition = CurrentCondition;
+        if (buffer is null || condition is null || m_foamMaps is null || m_displacementBuffer is null)
+            return;
+        if (!disableFoam && SystemInfo.graphicsShaderLevel < SHADER_LEVEL_SM3)
+        {
+            Ocean.LogWarning("Spectrum foam needs at least SM3 to run. Disabling foam.");
+            disableFoam = true;
+        }
+
+        Vector4 c = Choppyness;
+        buffer.EnableBuffer(-1);
+        if (disableFoam || c == Vector4.zero || foamAmount == 0.0f || !condition.SupportsJacobians)
+            buffer.DisableBuffer(-1);
+        if (buffer.EnabledBuffers() == 0)
+        {
+            Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, Texture2D.blackTexture);
+            return;
+        }
+
+        int n = condition.Key.NumGrids;
+        if (n == 2)
+        {
+            buffer.DisableBuffer(2);
+        }
+        else if (n == 1)
+        {
+            buffer.DisableBuffer(1);
+            buffer.DisableBuffer(2);
+        }
+        if (!buffer.HasRun || buffer.TimeValue != time)
+        {
+            m_foamInitMat!.SetFloat(SpectrumShaderIds.FoamAmount, foamAmount);
+            buffer.InitMaterial = m_foamInitMat;
+            buffer.InitPass = n - 1;
+            buffer.Run(condition, time);
+        }
+        if (buffer.BeenSampled)
+            return;
+
+        Material copy = m_foamCopyMat!;
+        buffer.EnableSampling();
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer0, buffer.GetTexture(0));
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer1, buffer.GetTexture(1));
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer2, buffer.GetTexture(2));
+        copy.SetTexture(SpectrumShaderIds.HeightBuffer, m_displacementBuffer.GetTexture(0));
+        copy.SetVector(SpectrumShaderIds.FoamChoppyness, c);
+        copy.SetFloat(SpectrumShaderIds.FoamCoverage, foamCoverage);
+        RenderTexture map = m_foamMaps[0]!;
+        RTUtility.Blit(map, copy, n - 1);
+        Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, map);
+        buffer.DisableSampling();
+        buffer.BeenSampled = true;
+    }
+
+    /// <summary>Draws map i with the pass and publishes it, or publishes black when the grid is absent.</summary>
+    private static void DrawMap(bool present, RenderTexture?[] maps, int i, Material copy, int pass, int[] ids)
+    {
+        if (!present)
+        {
+            Shader.SetGlobalTexture(ids[i], Texture2D.blackTexture);
+            return;
+        }
+        RenderTexture map = maps[i]!;
+        RTUtility.Blit(map, copy, pass);
+        Shader.SetGlobalTexture(ids[i], map);
+    }
+
+    private void ReadBack(DisplacementBufferGPU buffer, int numGrids)
+    {
+        if (!disableReadBack && readSdr is null)
+            Ocean.LogWarning("Trying to read GPU displacement data but the read shader is null");
+        if (SystemInfo.graphicsShaderLevel < SHADER_LEVEL_COMPUTE || !SystemInfo.supportsComputeShaders || disableReadBack
+            || readSdr is null || m_readBuffer is null || m_displacementMaps is null)
+            return;
+        buffer.ReadBack(m_displacementMaps, numGrids, m_readBuffer, readSdr);
+    }
+
+    private void FindRanges()
+    {
+        if (disableReadBack && m_displacementBuffer is { IsGPU: true })
+        {
+            MaxDisplacement = new Vector2(0.0f, gridScale * Ocean.MAX_SPECTRUM_WAVE_HEIGHT);
+            return;
+        }
+        if (m_findRangeTask is not null && !m_findRangeTask.Done)
+            return;
+        m_findRangeTask ??= new FindRangeTask(this);
+        m_findRangeTask.Reset();
+        m_scheduler!.Run(m_findRangeTask);
+    }
+
+    private static void PublishBlackMaps()
+    {
+        Texture2D black = Texture2D.blackTexture;
+        foreach (int id in SpectrumShaderIds.DisplacementMaps)
+            Shader.SetGlobalTexture(id, black);
+        foreach (int id in SpectrumShaderIds.SlopeMaps)
+            Shader.SetGlobalTexture(id, black);
+        Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, black);
+    }
+}

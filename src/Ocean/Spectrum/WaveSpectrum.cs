@@ -1,0 +1,462 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Zelto.Common.Containers.Queues;
+using Zelto.Common.Threading.Scheduling;
+using Zelto.Common.Utility;
+
+namespace Zelto;
+
+/// <summary>
+/// The component that animates the sea. From its wind settings it keeps a current spectrum
+/// condition, switching to a new one generated off the main thread when the wind changes, and each
+/// frame turns it into up to four displacement maps, two slope maps and a foam map for the ocean
+/// time, published for the surface shaders. It keeps the processor-side grids for height queries up
+/// to date, estimates the largest displacement and answers wave queries.
+/// </summary>
+public partial class WaveSpectrum : WaveSpectrumBase
+{
+    public const float MAX_CHOPPYNESS = 1.2f;
+    public const float MAX_FOAM_AMOUNT = 6.0f;
+    public const float MAX_FOAM_COVERAGE = 0.5f;
+    public const float MAX_WIND_SPEED = 30.0f;
+    public const float MIN_WAVE_AGE = 0.5f;
+    public const float MAX_WAVE_AGE = 1.0f;
+    public const float MAX_WAVE_SPEED = 10.0f;
+    public const float MIN_GRID_SCALE = 0.1f;
+    public const float MAX_GRID_SCALE = 1.0f;
+    public const float MIN_WAVE_SMOOTHING = 1.0f;
+    public const float MAX_WAVE_SMOOTHING = 6.0f;
+    public const float MIN_SLOPE_SMOOTHING = 1.0f;
+    public const float MAX_SLOPE_SMOOTHING = 6.0f;
+    public const float MIN_FOAM_SMOOTHING = 1.0f;
+    public const float MAX_FOAM_SMOOTHING = 6.0f;
+
+    private const string KEYWORD_4_GRIDS = "ZELTO_USE_4_SPECTRUM_GRIDS";
+
+    public FOURIER_SIZE fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
+    public SPECTRUM_TYPE spectrumType = SPECTRUM_TYPE.UNIFIED;
+
+    /// <summary>Grids of the sea, 1 to 4.</summary>
+    public int numberOfGrids = 4;
+
+    /// <summary>Graphics displacements are not read back, so graphics seas answer no queries.</summary>
+    public bool disableReadBack = true;
+
+    public bool disableDisplacements = false;
+    public bool disableSlopes = false;
+    public bool disableFoam = false;
+    public bool textureFoam = true;
+
+    /// <summary>Horizontal displacement; taken as 0 to 1.2 and not written back.</summary>
+    public float choppyness = 0.8f;
+
+    public float foamAmount = 1.0f;
+    public float foamCoverage = 0.1f;
+
+    /// <summary>Wind speed in metres per second.</summary>
+    public float windSpeed = 8.0f;
+
+    public float waveAge = 0.64f;
+    public float waveSpeed = 1.0f;
+    public float gridScale = 0.5f;
+    public float waveSmoothing = 2.0f;
+    public float slopeSmoothing = 2.0f;
+    public float foamSmoothing = 2.0f;
+
+    public Shader? initSlopeSdr;
+    public Shader? initDisplacementSdr;
+    public Shader? initJacobianSdr;
+    public Shader? fourierSdr;
+    public Shader? slopeCopySdr;
+    public Shader? displacementCopySdr;
+    public Shader? foamCopySdr;
+    public ComputeShader? readSdr;
+
+    private RenderTexture?[]? m_displacementMaps;
+    private RenderTexture?[]? m_slopeMaps;
+    private RenderTexture?[]? m_foamMaps;
+    private Material? m_slopeCopyMat;
+    private Material? m_displacementCopyMat;
+    private Material? m_foamCopyMat;
+    private Material? m_slopeInitMat;
+    private Material? m_displacementInitMat;
+    private Material? m_foamInitMat;
+    private Vector4 m_gridSizes = Vector4.one;
+    private Vector4 m_choppyness = Vector4.one;
+    private Scheduler? m_scheduler;
+    private WaveSpectrumCondition?[]? m_conditions;
+    private WaveSpectrumBuffer? m_displacementBuffer;
+    private WaveSpectrumBufferGPU? m_slopeBuffer;
+    private WaveSpectrumBufferGPU? m_jacobianBuffer;
+    private FindRangeTask? m_findRangeTask;
+    private ComputeBuffer? m_readBuffer;
+    private readonly QueryGridScaling m_queryScaling = new();
+    private BufferSettings m_bufferSettings;
+    private DictionaryQueue<WaveSpectrumConditionKey, WaveSpectrumCondition>? m_conditionCache;
+    private int m_maxConditionCacheSize = 10;
+
+    /// <summary>What the buffers were built for.</summary>
+    private struct BufferSettings
+    {
+        public bool beenCreated;
+        public bool isCpu;
+        public int size;
+    }
+
+    public override Vector4 GridSizes => m_gridSizes;
+
+    public override Vector4 Choppyness => m_choppyness;
+
+    public override float GridScale => gridScale;
+
+    public override Vector2 MaxDisplacement { get; set; }
+
+    public override bool DisableReadBack => disableReadBack;
+
+    public override IDisplacementBuffer? DisplacementBuffer =>
+        m_displacementBuffer is null ? null
+        : m_displacementBuffer as IDisplacementBuffer ?? throw new InvalidCastException("Displacement buffer cast exception");
+
+    public override int NumGrids => m_queryScaling.numGrids;
+
+    /// <summary>The displacement map of each grid, for debug displays.</summary>
+    public IReadOnlyList<RenderTexture?> DisplacementMaps => m_displacementMaps ?? [];
+
+    public IReadOnlyList<RenderTexture?> SlopeMaps => m_slopeMaps ?? [];
+
+    public IReadOnlyList<RenderTexture?> FoamMaps => m_foamMaps ?? [];
+
+    /// <summary>A new condition is being generated while the current one stays in use.</summary>
+    public bool IsCreatingNewCondition => m_conditions?[1] is not null;
+
+    /// <summary>How many conditions the cache keeps.</summary>
+    public int MaxConditionCacheSize
+    {
+        set => m_maxConditionCacheSize = value;
+    }
+
+    /// <summary>The condition the maps are made from, or null before the first one exists.</summary>
+    public WaveSpectrumCondition? CurrentCondition => m_conditions?[0];
+
+    internal WaveSpectrumBufferGPU? SlopeBuffer => m_slopeBuffer;
+
+    internal WaveSpectrumBufferGPU? JacobianBuffer => m_jacobianBuffer;
+
+    /// <summary>Number of conditions in the cache.</summary>
+    public int CachedConditionCount => m_conditionCache?.Count ?? 0;
+
+    /// <summary>Fills every shader reference still unset with the shader assets that ship with the package.</summary>
+    public void UseShippedShaders()
+    {
+        initDisplacementSdr ??= Shader.Find("Zelto/InitDisplacement");
+        initSlopeSdr ??= Shader.Find("Zelto/InitSlope");
+        initJacobianSdr ??= Shader.Find("Zelto/InitJacobian");
+        fourierSdr ??= Shader.Find("Zelto/Fourier");
+        displacementCopySdr ??= Shader.Find("Zelto/DisplacementCopy");
+        slopeCopySdr ??= Shader.Find("Zelto/SlopeCopy");
+        foamCopySdr ??= Shader.Find("Zelto/FoamCopy");
+        readSdr ??= ComputeShader.Find("Zelto/ReadData");
+    }
+
+    protected override void Start()
+    {
+        try
+        {
+            PublishBlackMaps();
+            m_slopeCopyMat = CreateMaterial(slopeCopySdr, nameof(slopeCopySdr));
+            m_displacementCopyMat = CreateMaterial(displacementCopySdr, nameof(displacementCopySdr));
+            m_foamCopyMat = CreateMaterial(foamCopySdr, nameof(foamCopySdr));
+            m_slopeInitMat = CreateMaterial(initSlopeSdr, nameof(initSlopeSdr));
+            m_displacementInitMat = CreateMaterial(initDisplacementSdr, nameof(initDisplacementSdr));
+            m_foamInitMat = CreateMaterial(initJacobianSdr, nameof(initJacobianSdr));
+            m_conditionCache = new DictionaryQueue<WaveSpectrumConditionKey, WaveSpectrumCondition>();
+            m_scheduler = new Scheduler();
+            CreateBuffers();
+            CreateRenderTextures();
+            CreateConditions();
+            UpdateQueryScaling();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
+
+    private static Material CreateMaterial(Shader? shader, string field) =>
+        new(shader ?? throw new InvalidOperationException("The wave spectrum's " + field + " is not set"))
+        {
+            name = "Zelto Wave Spectrum " + field,
+            hideFlags = HideFlags.HideAndDontSave,
+        };
+
+    protected override void Update()
+    {
+        float time;
+        try
+        {
+            ClampSettings();
+            time = (m_ocean?.OceanTime?.Now ?? 0.0f) * waveSpeed;
+            CreateBuffers();
+            CreateRenderTextures();
+            CreateConditions();
+            WaveSpectrumCondition? condition = CurrentCondition;
+            if (condition is not null && condition.Key.NumGrids > 2)
+                Shader.EnableKeyword(KEYWORD_4_GRIDS);
+            else
+                Shader.DisableKeyword(KEYWORD_4_GRIDS);
+            UpdateQueryScaling();
+            SetGlobals();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return;
+        }
+
+        try
+        {
+            StepScheduler();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return;
+        }
+
+        try
+        {
+            GenerateDisplacements(time);
+            GenerateSlopes(time);
+            GenerateFoam(time);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Shader.DisableKeyword(KEYWORD_4_GRIDS);
+        PublishBlackMaps();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        try
+        {
+            if (m_scheduler is not null)
+            {
+                m_scheduler.ShutingDown = true;
+                m_scheduler.CancelAllTasks();
+            }
+            if (m_conditionCache is not null)
+            {
+                foreach (WaveSpectrumCondition condition in m_conditionCache)
+                    condition.Release();
+                m_conditionCache.Clear();
+                m_conditionCache = null;
+            }
+            Release();
+            DestroyImmediate(m_slopeCopyMat);
+            DestroyImmediate(m_displacementCopyMat);
+            DestroyImmediate(m_foamCopyMat);
+            DestroyImmediate(m_slopeInitMat);
+            DestroyImmediate(m_displacementInitMat);
+            DestroyImmediate(m_foamInitMat);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
+
+    private void ClampSettings()
+    {
+        foamAmount = Mathf.Clamp(foamAmount, 0.0f, MAX_FOAM_AMOUNT);
+        foamCoverage = Mathf.Clamp(foamCoverage, 0.0f, MAX_FOAM_COVERAGE);
+        windSpeed = Mathf.Clamp(windSpeed, 0.0f, MAX_WIND_SPEED);
+        waveAge = Mathf.Clamp(waveAge, MIN_WAVE_AGE, MAX_WAVE_AGE);
+        waveSpeed = Mathf.Clamp(waveSpeed, 0.0f, MAX_WAVE_SPEED);
+        gridScale = Mathf.Clamp(gridScale, MIN_GRID_SCALE, MAX_GRID_SCALE);
+        waveSmoothing = Mathf.Clamp(waveSmoothing, MIN_WAVE_SMOOTHING, MAX_WAVE_SMOOTHING);
+        slopeSmoothing = Mathf.Clamp(slopeSmoothing, MIN_SLOPE_SMOOTHING, MAX_SLOPE_SMOOTHING);
+        foamSmoothing = Mathf.Clamp(foamSmoothing, MIN_FOAM_SMOOTHING, MAX_FOAM_SMOOTHING);
+    }
+
+    private void StepScheduler()
+    {
+        if (m_scheduler is null)
+            return;
+        m_scheduler.DisableMultithreading = Ocean.DISABLE_ALL_MULTITHREADING;
+        m_scheduler.CheckForException();
+        m_scheduler.Update();
+    }
+
+    private void CreateBuffers()
+    {
+        (int size, bool isCpu) = FourierSizes.Of(fourierSize);
+        if (!isCpu && !disableReadBack && (SystemInfo.graphicsShaderLevel < 50 || !SystemInfo.supportsComputeShaders))
+        {
+            Ocean.LogWarning("You card does not support dx11. Fourier can not be GPU. Changing to CPU. Disable read backs to use GPU but with no height querys.");
+            fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
+            (size, isCpu) = (64, true);
+        }
+
+        if (m_bufferSettings.beenCreated)
+        {
+            if (m_bufferSettings.size == size && m_bufferSettings.isCpu == isCpu)
+                return;
+            DrainScheduler();
+            Release();
+            m_bufferSettings = default;
+        }
+
+        Shader fourier = fourierSdr ?? throw new InvalidOperationException("The wave spectrum's fourierSdr is not set");
+        m_displacementBuffer = isCpu ? new DisplacementBufferCPU(size, m_scheduler!) : new DisplacementBufferGPU(size, fourier);
+        m_slopeBuffer = new WaveSpectrumBufferGPU(size, fourier, 2);
+        m_jacobianBuffer = new WaveSpectrumBufferGPU(size, fourier, 3);
+        m_readBuffer = new ComputeBuffer(size * size, 12);
+        m_conditions = new WaveSpectrumCondition?[2];
+        m_displacementMaps = new RenderTexture?[4];
+        m_slopeMaps = new RenderTexture?[2];
+        m_foamMaps = new RenderTexture?[1];
+        m_bufferSettings = new BufferSettings { beenCreated = true, isCpu = isCpu, size = size };
+    }
+
+    /// <summary>Lets every task still running or finishing end before the buffers they use go.</summary>
+    private void DrainScheduler()
+    {
+        while (m_scheduler is not null && m_scheduler.HasTasks)
+        {
+            StepScheduler();
+            if (m_scheduler.HasTasks)
+                Thread.Yield();
+        }
+    }
+
+    private void CreateRenderTextures()
+    {
+        int size = m_bufferSettings.size;
+        CreateRenderTextures(m_displacementMaps, size, "Displacement");
+        CreateRenderTextures(m_slopeMaps, size, "Slope");
+        CreateRenderTextures(m_foamMaps, size, "Foam");
+    }
+
+    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind)
+    {
+        if (maps is null)
+            return;
+        for (int i = 0; i < maps.Length; i++)
+        {
+            RenderTexture? map = maps[i];
+            if (map.IsAlive())
+            {
+                if (!map!.IsCreated())
+                    map.Create();
+                continue;
+            }
+            map = new RenderTexture(size, size, 0, RenderTextureFormat.ARGBFloat, RenderTextureReadWrite.Linear)
+            {
+                filterMode = FilterMode.Trilinear,
+                wrapMode = TextureWrapMode.Repeat,
+                // Anisotropic filtering stalls software rasterisers (for good in a vertex stage) and
+                // the surface's mip choice already follows the view, so the maps filter trilinearly only.
+                anisoLevel = 1,
+                useMipMap = true,
+                hideFlags = HideFlags.HideAndDontSave,
+                name = "Zelto Wave Spectrum " + kind + " Texture",
+            };
+            map.Create();
+            maps[i] = map;
+        }
+    }
+
+    private void UpdateQueryScaling()
+    {
+        WaveSpectrumCondition? condition = CurrentCondition;
+        if (condition is null)
+            return;
+        m_choppyness = condition.Choppyness * Mathf.Clamp(choppyness, 0.0f, MAX_CHOPPYNESS);
+        m_gridSizes = condition.GridSizes;
+        Vector4 sizes = m_gridSizes;
+        m_queryScaling.invGridSizes = new Vector4(
+            1.0f / (sizes.x * gridScale), 1.0f / (sizes.y * gridScale), 1.0f / (sizes.z * gridScale), 1.0f / (sizes.w * gridScale));
+        m_queryScaling.scaleY = gridScale;
+        m_queryScaling.choppyness = m_choppyness * gridScale;
+        m_queryScaling.offset = m_ocean?.PositionOffset ?? Vector3.zero;
+        m_queryScaling.numGrids = condition.Key.NumGrids;
+        m_queryScaling.tmp ??= new float[QueryDisplacements.CHANNELS];
+    }
+
+    private void SetGlobals()
+    {
+        Shader.SetGlobalVector(SpectrumShaderIds.GridSizes, GridSizes);
+        Shader.SetGlobalVector(SpectrumShaderIds.GridScale, new Vector4(gridScale, gridScale, 0.0f, 0.0f));
+        Shader.SetGlobalVector(SpectrumShaderIds.Choppyness, Choppyness);
+        Shader.SetGlobalFloat(SpectrumShaderIds.MapSize, m_bufferSettings.size);
+        Shader.SetGlobalFloat(SpectrumShaderIds.WaveSmoothing, waveSmoothing);
+        Shader.SetGlobalFloat(SpectrumShaderIds.SlopeSmoothing, slopeSmoothing);
+        Shader.SetGlobalFloat(SpectrumShaderIds.FoamSmoothing, foamSmoothing);
+        Shader.SetGlobalFloat(SpectrumShaderIds.TextureWaveFoam, textureFoam ? 1.0f : 0.0f);
+    }
+
+    /// <summary>Samples the displacement grids into the query when the buffer's data is readable.</summary>
+    public override void QueryWaves(WaveQuery query)
+    {
+        if (!enabled || m_displacementBuffer is null)
+            return;
+        if (disableReadBack && m_displacementBuffer.IsGPU)
+            return;
+        if (query.mode is not (QUERY_MODE.POSITION or QUERY_MODE.DISPLACEMENT))
+            return;
+        bool[] sample = query.sampleSpectrum;
+        if (!sample[0] && !sample[1] && !sample[2] && !sample[3])
+            return;
+        DisplacementBuffer!.QueryWaves(query, m_queryScaling);
+    }
+
+    /// <summary>Frees the buffers, the conditions in use and the maps; the condition in use goes to the cache.</summary>
+    private void Release()
+    {
+        m_displacementBuffer?.Release();
+        m_displacementBuffer = null;
+        m_slopeBuffer?.Release();
+        m_slopeBuffer = null;
+        m_jacobianBuffer?.Release();
+        m_jacobianBuffer = null;
+        m_readBuffer?.Release();
+        m_readBuffer = null;
+
+        if (m_conditions is not null)
+        {
+            WaveSpectrumCondition? current = m_conditions[0];
+            if (current is not null && current.Done)
+            {
+                CacheCondition(current);
+                if (!IsCached(current))
+                    current.Release();
+                m_conditions[0] = null;
+            }
+            WaveSpectrumCondition? pending = m_conditions[1];
+            if (pending is not null && pending.Done && !IsCached(pending))
+            {
+                pending.Release();
+                m_conditions[1] = null;
+            }
+        }
+        m_conditions = null;
+        m_findRangeTask = null;
+        RTUtility.ReleaseAndDestroy(m_displacementMaps);
+        RTUtility.ReleaseAndDestroy(m_slopeMaps);
+        RTUtility.ReleaseAndDestroy(m_foamMaps);
+        m_displacementMaps = null;
+        m_slopeMaps = null;
+        m_foamMaps = null;
+    }
+
+    private bool IsCached(WaveSpectrumCondition condition) =>
+        m_conditionCache is not null && m_conditionCache.ContainsKey(condition.Key) && ReferenceEquals(m_conditionCache[condition.Key], condition);
+}
