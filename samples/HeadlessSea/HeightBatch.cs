@@ -1,21 +1,20 @@
-using Platform.Mathematics;
 using Zelto;
 
 namespace HeadlessSea;
 
 /// <summary>
-/// Answers a batch of points through the library's batched query path: the batch is cut into
-/// one <see cref="WaveQueryTask"/> per worker, each answering its slice against its own copy of
-/// the sea's grids. The queries are kept and reused from batch to batch.
+/// Answers a batch of points on the library's scheduler: the batch is cut into one
+/// <see cref="HeightSliceTask"/> per worker, all reading the sea's grids in place. The queries
+/// are kept and reused from batch to batch.
 /// </summary>
 public sealed class HeightBatch
 {
-    // Below this a slice costs more to copy the grids for than to answer.
+    // Below this a slice costs more to hand to a worker than to answer.
     private const int MIN_SLICE = 2048;
 
     private readonly ProcessorSea m_sea;
     private readonly WaveQuery[] m_queries;
-    private readonly Action<IEnumerable<WaveQuery>> m_onAnswered;
+    private readonly Action<ArraySegment<WaveQuery>> m_onAnswered;
     private int m_pending;
 
     public HeightBatch(ProcessorSea sea, int capacity)
@@ -62,7 +61,7 @@ public sealed class HeightBatch
         {
             var slice = new ArraySegment<WaveQuery>(m_queries, start, Math.Min(per, Count - start));
             m_pending++;
-            m_sea.Run(new WaveQueryTask(m_sea, 0.0f, Vector3.zero, slice, m_onAnswered));
+            m_sea.Run(new HeightSliceTask(m_sea.ReadGrids, m_sea.EnabledBuffers, m_sea.Scaling, slice, m_onAnswered));
         }
     }
 

@@ -1,5 +1,6 @@
 using Platform.Mathematics;
 using Zelto;
+using Zelto.Common.Containers.Interpolation;
 using Zelto.Common.Threading.Scheduling;
 using Zelto.Common.Threading.Tasks;
 
@@ -10,7 +11,7 @@ namespace HeadlessSea;
 /// transformed into displacement grids on worker threads by the library's scheduler, and the
 /// grid scaling height queries read. The scheduler is stepped here as a game's frame would.
 /// </summary>
-public sealed class ProcessorSea : IQueryableSpectrum, IDisposable
+public sealed class ProcessorSea : IDisposable
 {
     private readonly Scheduler m_scheduler = new();
     private readonly WaveSpectrumCondition m_condition;
@@ -29,21 +30,25 @@ public sealed class ProcessorSea : IQueryableSpectrum, IDisposable
         PumpUntil(() => m_condition.Done);
 
         m_buffer = new DisplacementBufferCPU(options.Size, m_scheduler);
-        GridScale = options.GridScale;
-        Choppyness = m_condition.Choppyness * options.Choppyness;
+        Vector4 sizes = m_condition.GridSizes;
+        float scale = options.GridScale;
+        Scaling = new QueryGridScaling
+        {
+            invGridSizes = new Vector4(1.0f / (sizes.x * scale), 1.0f / (sizes.y * scale), 1.0f / (sizes.z * scale), 1.0f / (sizes.w * scale)),
+            choppyness = m_condition.Choppyness * options.Choppyness * scale,
+            scaleY = scale,
+            numGrids = m_condition.Key.NumGrids,
+        };
     }
 
-    public Vector4 GridSizes => m_condition.GridSizes;
+    /// <summary>How world positions map onto the grids, shared by every query: queries only read it.</summary>
+    public QueryGridScaling Scaling { get; }
 
-    public Vector4 Choppyness { get; }
+    /// <summary>The grids queries may read now; they change only when a step starts a run.</summary>
+    public IList<InterpolatedArray2f> ReadGrids => m_buffer.GetReadDisplacements();
 
-    public float GridScale { get; }
-
-    public Vector2 MaxDisplacement { get; set; }
-
-    public IDisplacementBuffer DisplacementBuffer => m_buffer;
-
-    public int NumGrids => m_condition.Key.NumGrids;
+    /// <summary>Enabled transform buffers: 1 means heights only, without horizontal displacement.</summary>
+    public int EnabledBuffers => m_buffer.EnabledBuffers();
 
     /// <summary>Ocean time of the grids queries read now.</summary>
     public float ReadTime { get; private set; } = float.NaN;
