@@ -35,7 +35,9 @@ public static class Launcher
         using var events = new AppEventStore(database);
         using var settings = new SqliteSettingsStore(database);
         using var profile = new LocalProfileStore(database);
+        using var records = new SqliteRaceRecordStore(database);
         Settings.Store = settings;
+        RaceRecords.Store = records;
         Log.Info($"Settings store: {database.FilePath}");
         PlatformServices.AdOptions.Available = !options.NoAds;
         GameCopy.Install();

@@ -2,6 +2,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.UI;
 using Raylib_cs;
+using GamepadButton = Platform.Input.GamepadButton;
 
 namespace Platform.Desktop;
 
@@ -23,6 +24,7 @@ internal sealed class WindowInput : IInputSource, IDisposable
     private readonly int[] m_unexplainedPresses = new int[InputFrame.MouseButtonCount];
     private readonly bool[] m_keyHeld = new bool[InputFrame.KeyCount];
     private readonly int[] m_keyPresses = new int[InputFrame.KeyCount];
+    private readonly bool[] m_padHeld = new bool[InputFrame.PadButtonCount];
 
     public void Poll(InputFrame frame)
     {
@@ -34,7 +36,29 @@ internal sealed class WindowInput : IInputSource, IDisposable
         frame.Scroll = Raylib.GetMouseWheelMove();
         ObserveButtons();
         ObserveKeys();
+        frame.LeftStick = ObservePad();
         m_transitions.ApplyTo(frame);
+    }
+
+    private const int Pad = 0;
+
+    /// <summary>The first gamepad; one unplugged reads as let go, so nothing stays held.</summary>
+    private Vector2 ObservePad()
+    {
+        bool available = Raylib.IsGamepadAvailable(Pad);
+        for (int b = 0; b < m_padHeld.Length; b++)
+        {
+            var button = (GamepadButton)b;
+            bool held = available && (Raylib.IsGamepadButtonDown(Pad, PadMap.ToRaylib[b])
+                || PadMap.TriggerAxis(button) is { } axis && Raylib.GetGamepadAxisMovement(Pad, axis) > 0f);
+            int presses = available && Raylib.IsGamepadButtonPressed(Pad, PadMap.ToRaylib[b]) ? 1 : 0;
+            m_transitions.ObservePadButton(button, m_padHeld[b], held, presses);
+            m_padHeld[b] = held;
+        }
+        // The library's y grows towards the player.
+        return available
+            ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))
+            : Vector2.zero;
     }
 
     /// <summary>

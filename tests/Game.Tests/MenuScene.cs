@@ -34,6 +34,7 @@ public sealed class MenuScene : IDisposable
 
         Store = new MemorySettingsStore();
         Settings.Store = Store;
+        RaceRecords.Store = Records;
         PlatformServices.Reset();
         PlatformServices.Social = Social;
         if (housePlacement)
@@ -57,6 +58,7 @@ public sealed class MenuScene : IDisposable
     public World World { get; }
     public ScriptedInput Input { get; } = new();
     public MemorySettingsStore Store { get; }
+    public MemoryRaceRecordStore Records { get; } = new();
     public FakeSocial Social { get; } = new();
     public FakePlacementVideo Placement { get; } = new();
     public FakeLocationVideo Location { get; } = new();

@@ -91,6 +91,7 @@ public static class MainMenuScene
             hidden.SetActive(false);
         }
         AddEscape(controllers, m, levels, shop);
+        MenuWidgets.AddPadNavigation(canvas);
 
         if (OpenAtStart is { Length: > 0 } panel)
         {

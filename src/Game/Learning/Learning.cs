@@ -45,6 +45,7 @@ public sealed class Learning : Behaviour
 
     protected override void Update()
     {
+        PadPause.Check(gameplay, pausepanel, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time < 0f)

@@ -110,6 +110,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
+        PadPause.Check(gameplay, pausepanel, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time >= 0f)
@@ -125,9 +126,19 @@ public sealed class GameManager : Behaviour
         (single ? singleBtn : DoubleBtn)?.SetActive(true);
         PlayerControl.instance?.Anim?.SetBool("Jump", true);
         AudioManager.PlayIfPresent("Jump");
+        StartClock();
         npc_start = true;
         flagtimestart = false;
         MainMenu.gamestart = true;
+    }
+
+    private static void StartClock()
+    {
+        if (RaceClock.instance is not { } clock)
+            return;
+        if (PlayerControl.instance is { } player)
+            clock.recording = new GhostRecording(player.transform, player.Anim);
+        clock.Begin();
     }
 
     /// <summary>The readout of the time left: the nearest whole second, never "-0".</summary>

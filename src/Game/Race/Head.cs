@@ -54,6 +54,7 @@ public sealed class Head : Behaviour
     private void Finish(PlayerControl player, GameManager race)
     {
         MainMenu.gamestart = false;
+        race.GetComponent<RaceResult>()?.Finish(race.Opponents);
         race.Reached_player.Add(player.sceneObject);
         race.DoubleBtn?.SetActive(false);
         race.singleBtn?.SetActive(false);

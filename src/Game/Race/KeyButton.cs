@@ -5,14 +5,15 @@ using Platform.UI;
 namespace Game;
 
 /// <summary>
-/// Lets keys press an on-screen button while it is shown: the button goes down (and sinks) when the
-/// first of its keys is pressed and comes up when the last is let go.
+/// Lets keys and gamepad buttons press an on-screen button while it is shown: the button goes down
+/// (and sinks) when the first of them is pressed and comes up when the last is let go.
 /// </summary>
 public sealed class KeyButton : Behaviour
 {
     private static readonly PointerEventData s_keyEvent = new();
 
     public KeyCode[] keys = [];
+    public GamepadButton[] pads = [];
     public Button? button;
 
     private bool m_held;
@@ -22,6 +23,7 @@ public sealed class KeyButton : Behaviour
         bool held = false;
         foreach (KeyCode k in keys)
             held |= Input.GetKey(k);
+        held |= SwimTouch.AnyPad(pads);
         if (held == m_held || button is null)
             return;
         m_held = held;

@@ -3,8 +3,9 @@ using Platform.Input;
 namespace Game;
 
 /// <summary>
-/// "The touch" of the swim rules on a desktop: the pointer or any swim key. The keys press the
-/// on-screen buttons through <see cref="KeyButton"/>; this only says whether anything is held.
+/// "The touch" of the swim rules on a desktop: the pointer, any swim key or any swim button of the
+/// gamepad. Keys and pad buttons press the on-screen buttons through <see cref="KeyButton"/>; this
+/// only says whether anything is held.
 /// </summary>
 public static class SwimTouch
 {
@@ -13,10 +14,36 @@ public static class SwimTouch
     public static readonly KeyCode[] LeftKeys = [KeyCode.LeftArrow, KeyCode.A];
     public static readonly KeyCode[] SingleKeys = [KeyCode.Space];
 
-    public static bool Held => Input.touchHeld || AnyKey(RightKeys) || AnyKey(LeftKeys) || AnyKey(SingleKeys);
+    /// <summary>On the pad each arm has its shoulder and its trigger; the single button is any of the four.</summary>
+    public static readonly GamepadButton[] RightPad = [GamepadButton.RightShoulder, GamepadButton.RightTrigger];
+    public static readonly GamepadButton[] LeftPad = [GamepadButton.LeftShoulder, GamepadButton.LeftTrigger];
+    public static readonly GamepadButton[] SinglePad = [.. LeftPad, .. RightPad];
+
+    public static bool Held => Input.touchHeld || AnyKey(RightKeys) || AnyKey(LeftKeys) || AnyKey(SingleKeys) || AnyPad(SinglePad);
 
     /// <summary>Something was let go this frame and nothing is held any more.</summary>
-    public static bool Released => !Held && (Input.touchUp || AnyKeyUp(RightKeys) || AnyKeyUp(LeftKeys) || AnyKeyUp(SingleKeys));
+    public static bool Released =>
+        !Held && (Input.touchUp || AnyKeyUp(RightKeys) || AnyKeyUp(LeftKeys) || AnyKeyUp(SingleKeys) || AnyPadUp(SinglePad));
+
+    public static bool AnyPad(GamepadButton[] buttons)
+    {
+        foreach (GamepadButton b in buttons)
+        {
+            if (Input.GetPadButton(b))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool AnyPadUp(GamepadButton[] buttons)
+    {
+        foreach (GamepadButton b in buttons)
+        {
+            if (Input.GetPadButtonUp(b))
+                return true;
+        }
+        return false;
+    }
 
     private static bool AnyKey(KeyCode[] keys)
     {

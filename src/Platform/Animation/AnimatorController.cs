@@ -74,5 +74,15 @@ public sealed class AnimatorController
     }
 
     public AnimatorParameter? FindParameter(string parameterName) => m_parameters.Find(p => p.name == parameterName);
-    public AnimatorState? FindState(string stateName) => m_states.Find(s => s.name == stateName);
+
+    /// <summary>A plain loop: a replay looks a state up every frame, and a capturing lambda would allocate each time.</summary>
+    public AnimatorState? FindState(string stateName)
+    {
+        foreach (AnimatorState s in m_states)
+        {
+            if (s.name == stateName)
+                return s;
+        }
+        return null;
+    }
 }

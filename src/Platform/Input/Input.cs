@@ -17,6 +17,12 @@ public static class Input
     public static float GetAxis(string axisName) => State.GetAxis(axisName);
     public static float GetAxisRaw(string axisName) => State.GetAxisRaw(axisName);
     public static bool anyKey => State.anyKey;
+    public static bool GetPadButton(GamepadButton button) => State.GetPadButton(button);
+    public static bool GetPadButtonDown(GamepadButton button) => State.GetPadButtonDown(button);
+    public static bool GetPadButtonUp(GamepadButton button) => State.GetPadButtonUp(button);
+
+    /// <inheritdoc cref="InputState.navigationMove"/>
+    public static NavigationMove navigationMove => State.navigationMove;
 
     /// <summary>Pointer position in canvas units (1280 × 720 reference), origin at the bottom left.</summary>
     public static Vector2 mousePosition => State.pointerPosition;

@@ -7,9 +7,14 @@ public sealed class InputFrame
 {
     public const int MouseButtonCount = 3;
     public static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    public static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     internal readonly bool[] Keys = new bool[KeyCount];
     internal readonly bool[] Buttons = new bool[MouseButtonCount];
+    internal readonly bool[] PadButtons = new bool[PadButtonCount];
+
+    /// <summary>The gamepad's left stick, each axis -1 to 1, +y pushed away from the player.</summary>
+    public Vector2 LeftStick { get; set; }
 
     /// <summary>Pointer position in canvas units, origin at the bottom left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -30,10 +35,20 @@ public sealed class InputFrame
             Buttons[button] = held;
     }
 
+    public bool GetPadButton(GamepadButton button) => (uint)button < (uint)PadButtonCount && PadButtons[(int)button];
+
+    public void SetPadButton(GamepadButton button, bool held)
+    {
+        if ((uint)button < (uint)PadButtonCount)
+            PadButtons[(int)button] = held;
+    }
+
     internal void CopyFrom(InputFrame other)
     {
         Array.Copy(other.Keys, Keys, KeyCount);
         Array.Copy(other.Buttons, Buttons, MouseButtonCount);
+        Array.Copy(other.PadButtons, PadButtons, PadButtonCount);
+        LeftStick = other.LeftStick;
         PointerPosition = other.PointerPosition;
         PointerDelta = other.PointerDelta;
         Scroll = other.Scroll;

@@ -9,10 +9,16 @@ public sealed class InputState
     public const float AxisGravity = 3f;
     public const float MouseSensitivity = 0.1f;
 
+    /// <summary>A stick pushed this far steps through a menu; it must come back under <see cref="StickRelease"/> to step again.</summary>
+    public const float StickPress = 0.6f;
+    public const float StickRelease = 0.35f;
+
     private readonly InputFrame m_previous = new();
     private readonly InputFrame m_current = new();
     private float m_horizontal;
     private float m_vertical;
+    private NavigationMove m_stickHeld;
+    private NavigationMove m_stickMove;
 
     public IInputSource Source { get; set; } = new ScriptedInput();
 
@@ -23,6 +29,31 @@ public sealed class InputState
         Source.Poll(m_current);
         m_horizontal = Smooth(m_horizontal, RawAxis(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A), unscaledDelta);
         m_vertical = Smooth(m_vertical, RawAxis(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S), unscaledDelta);
+        NavigationMove stick = StickDirection(m_current.LeftStick, m_stickHeld);
+        m_stickMove = stick != m_stickHeld ? stick : NavigationMove.None;
+        m_stickHeld = stick;
+    }
+
+    public bool GetPadButton(GamepadButton button) => m_current.GetPadButton(button);
+    public bool GetPadButtonDown(GamepadButton button) => m_current.GetPadButton(button) && !m_previous.GetPadButton(button);
+    public bool GetPadButtonUp(GamepadButton button) => !m_current.GetPadButton(button) && m_previous.GetPadButton(button);
+    public Vector2 leftStick => m_current.LeftStick;
+
+    /// <summary>The menu step asked for this frame: a press on the pad's cross, else the stick newly pushed one way.</summary>
+    public NavigationMove navigationMove =>
+        GetPadButtonDown(GamepadButton.DpadUp) ? NavigationMove.Up
+        : GetPadButtonDown(GamepadButton.DpadDown) ? NavigationMove.Down
+        : GetPadButtonDown(GamepadButton.DpadLeft) ? NavigationMove.Left
+        : GetPadButtonDown(GamepadButton.DpadRight) ? NavigationMove.Right
+        : m_stickMove;
+
+    /// <summary>The way the stick points, held until it comes back near the centre so a wobble is not a second step.</summary>
+    private static NavigationMove StickDirection(Vector2 stick, NavigationMove held)
+    {
+        float ax = MathF.Abs(stick.x), ay = MathF.Abs(stick.y);
+        if (MathF.Max(ax, ay) >= StickPress)
+            return ax > ay ? (stick.x > 0f ? NavigationMove.Right : NavigationMove.Left) : (stick.y > 0f ? NavigationMove.Up : NavigationMove.Down);
+        return MathF.Max(ax, ay) > StickRelease ? held : NavigationMove.None;
     }
 
     public bool GetKey(KeyCode key) => m_current.GetKey(key);
@@ -34,7 +65,7 @@ public sealed class InputState
     public Vector2 pointerPosition => m_current.PointerPosition;
     public Vector2 pointerDelta => m_current.PointerDelta;
     public float scroll => m_current.Scroll;
-    public bool anyKey => Array.IndexOf(m_current.Keys, true) >= 0 || Array.IndexOf(m_current.Buttons, true) >= 0;
+    public bool anyKey => Array.IndexOf(m_current.Keys, true) >= 0 || Array.IndexOf(m_current.Buttons, true) >= 0 || Array.IndexOf(m_current.PadButtons, true) >= 0;
 
     /// <summary>A named axis, smoothed for keys: "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
     public float GetAxis(string axisName) => axisName switch

@@ -8,6 +8,7 @@ namespace Platform.Input;
 public sealed class InputTransitions
 {
     private const int ButtonBase = 1 << 16;
+    private const int PadBase = 1 << 17;
 
     private readonly List<(int Control, bool Down)> m_pending = new(16);
     private readonly HashSet<int> m_changedThisFrame = [];
@@ -23,6 +24,12 @@ public sealed class InputTransitions
             m_pending.Add((ButtonBase + button, down));
     }
 
+    public void PadButton(GamepadButton button, bool down)
+    {
+        if ((uint)button < (uint)InputFrame.PadButtonCount)
+            m_pending.Add((PadBase + (int)button, down));
+    }
+
     /// <summary>
     /// A key a device polls: held before and now, and how many presses it counted in between;
     /// queues the presses and releases that explain it.
@@ -34,6 +41,13 @@ public sealed class InputTransitions
     {
         if ((uint)button < InputFrame.MouseButtonCount)
             Observe(ButtonBase + button, wasHeld, isHeld, presses);
+    }
+
+    /// <inheritdoc cref="ObserveKey"/>
+    public void ObservePadButton(GamepadButton button, bool wasHeld, bool isHeld, int presses)
+    {
+        if ((uint)button < (uint)InputFrame.PadButtonCount)
+            Observe(PadBase + (int)button, wasHeld, isHeld, presses);
     }
 
     private void Observe(int control, bool wasHeld, bool isHeld, int presses)
@@ -63,7 +77,9 @@ public sealed class InputTransitions
                 m_pending[kept++] = m_pending[i];
                 continue;
             }
-            if (control >= ButtonBase)
+            if (control >= PadBase)
+                frame.SetPadButton((GamepadButton)(control - PadBase), down);
+            else if (control >= ButtonBase)
                 frame.SetButton(control - ButtonBase, down);
             else
                 frame.SetKey((KeyCode)control, down);

@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly InputTransitions m_transitions = new();
     private Vector2 m_pointer;
+    private Vector2 m_stick;
     private Vector2 m_delta;
     private float m_scroll;
 
@@ -18,6 +19,11 @@ public sealed class ScriptedInput : IInputSource
     public void Release(KeyCode key) => m_transitions.Key(key, false);
     public void HoldButton(int button = 0) => m_transitions.Button(button, true);
     public void ReleaseButton(int button = 0) => m_transitions.Button(button, false);
+    public void HoldPad(GamepadButton button) => m_transitions.PadButton(button, true);
+    public void ReleasePad(GamepadButton button) => m_transitions.PadButton(button, false);
+
+    /// <summary>Holds the left stick where it is put until it is moved again.</summary>
+    public void MoveStick(Vector2 stick) => m_stick = stick;
     public void MovePointer(Vector2 canvasPosition) => m_pointer = canvasPosition;
     public void MoveMouse(Vector2 delta) => m_delta += delta;
     public void ScrollWheel(float notches) => m_scroll += notches;
@@ -35,6 +41,7 @@ public sealed class ScriptedInput : IInputSource
     {
         m_transitions.ApplyTo(frame);
         frame.PointerPosition = m_pointer;
+        frame.LeftStick = m_stick;
         frame.PointerDelta = m_delta;
         frame.Scroll = m_scroll;
         m_delta = Vector2.zero;

@@ -26,6 +26,14 @@ internal static class StoreSchema
             "CREATE TABLE IF NOT EXISTS local_profile (id INTEGER PRIMARY KEY CHECK (id = 1), " +
             "user_id TEXT NOT NULL, display_name TEXT NOT NULL, signed_in INTEGER NOT NULL)",
             ["id", "user_id", "display_name", "signed_in"]),
+        new("race_bests",
+            "CREATE TABLE IF NOT EXISTS race_bests (stage INTEGER NOT NULL, lengths INTEGER NOT NULL, opponents INTEGER NOT NULL, " +
+            "seconds REAL NOT NULL, PRIMARY KEY (stage, lengths, opponents)) WITHOUT ROWID",
+            ["stage", "lengths", "opponents", "seconds"]),
+        new("race_ghosts",
+            "CREATE TABLE IF NOT EXISTS race_ghosts (stage INTEGER NOT NULL, lengths INTEGER NOT NULL, record BLOB NOT NULL, " +
+            "PRIMARY KEY (stage, lengths))",
+            ["stage", "lengths", "record"]),
     ];
 
     /// <summary>

@@ -64,12 +64,15 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public bool IsInteractable() => m_interactable && CanvasGroup.AllowsInteraction(sceneObject);
 
     public bool isHovered { get; private set; }
+
+    /// <summary>Chosen by gamepad navigation: shown as the pointer's hover is.</summary>
+    public bool isFocused { get; set; }
     public bool isPressed { get; private set; }
 
     public SelectionState currentState =>
         !IsInteractable() ? SelectionState.Disabled
         : isPressed ? SelectionState.Pressed
-        : isHovered ? SelectionState.Highlighted
+        : isHovered || isFocused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     /// <summary>The tint of the current state.</summary>

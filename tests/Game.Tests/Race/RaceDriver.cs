@@ -17,6 +17,7 @@ public sealed class RaceDriver
         GameManager.instance = null;
         PlayerControl.instance = null;
         CameraController.instance = null;
+        RaceClock.instance = null;
         Learning.instance = null;
         PlayerLearningControl.instance = null;
         InterstitialAdvert.instance = null;

@@ -6,7 +6,7 @@ using Zelto;
 
 namespace Ocean.Tests.Buoyancy;
 
-[Collection(nameof(Spectrum.OceanSwitches))]
+[Collection("Graphics")]
 public class BuoyancyTests
 {
     private static Zelto.Buoyancy Buoy(World world, Vector3 position, float density = 400.0f)

@@ -16,6 +16,9 @@ internal sealed class OceanScene : IDisposable
     public OceanScene(NullGraphicsDevice? device = null)
     {
         m_device = new HeadlessDevice(device);
+        // Worlds of the fixed-wave sea fixture are dropped without a scene unload, so their
+        // controller may still hold the one-instance slot.
+        Zelto.Ocean.Instance = null;
         Log.AddSink(Logs);
         TestWorld = new TestWorld();
         OceanObject = new SceneObject(World, "Ocean");

@@ -5,7 +5,7 @@ using Zelto;
 
 namespace Ocean.Tests.Overlays;
 
-[Collection(nameof(Spectrum.OceanSwitches))]
+[Collection("Graphics")]
 public class FoamSpawnerTests
 {
     private readonly World m_world;

@@ -9,7 +9,7 @@ using Zelto.Common.Containers.Interpolation;
 
 namespace Ocean.Tests.Overlays;
 
-[Collection(nameof(Spectrum.OceanSwitches))]
+[Collection("Graphics")]
 public sealed class ShoreMaskTests : IDisposable
 {
     private readonly MemoryLogSink m_log = new();

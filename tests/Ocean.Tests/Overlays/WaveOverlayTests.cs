@@ -6,7 +6,7 @@ using Zelto;
 
 namespace Ocean.Tests.Overlays;
 
-[Collection(nameof(Spectrum.OceanSwitches))]
+[Collection("Graphics")]
 public class WaveOverlayTests
 {
     [Theory]

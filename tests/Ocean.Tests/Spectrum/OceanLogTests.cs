@@ -2,7 +2,7 @@ using Platform.Diagnostics;
 
 namespace Ocean.Tests.Spectrum;
 
-[Collection(nameof(OceanSwitches))]
+[Collection("Graphics")]
 public class OceanLogTests
 {
     [Fact]

@@ -6,11 +6,7 @@ using Zelto.Common.Threading.Scheduling;
 
 namespace Ocean.Tests.Spectrum;
 
-/// <summary>Tests that run buffers read the package's static switches, so they never run beside each other.</summary>
-[CollectionDefinition(nameof(OceanSwitches), DisableParallelization = true)]
-public class OceanSwitches;
-
-[Collection(nameof(OceanSwitches))]
+[Collection("Graphics")]
 public class SpectrumBufferTests
 {
     private const int N = 16;

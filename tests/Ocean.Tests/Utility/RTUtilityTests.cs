@@ -5,6 +5,10 @@ using Zelto.Common.Utility;
 
 namespace Ocean.Tests.Utility;
 
+/// <summary>
+/// Tests of the graphics device, the ocean controller's one instance and the package's static switches:
+/// all process-wide, so these never run beside each other.
+/// </summary>
 [CollectionDefinition("Graphics", DisableParallelization = true)]
 public sealed class GraphicsCollection;
 

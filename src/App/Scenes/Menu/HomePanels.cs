@@ -1,6 +1,7 @@
 using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 using static App.Scenes.Menu.MenuWidgets;
 
@@ -190,16 +191,20 @@ public static class HomePanels
 
     public static SceneObject BuildSettings(MenuContext m, out Button singletap, out Button doubletap)
     {
-        Transform t = ModalCard(m.Root, "Settingpanel", new Vector2(760f, 620f), out SceneObject settings);
-        Label(t, "Title", "SETTINGS", new Vector2(380f, 566f), new Vector2(700f, 60f), 46f, bold: true);
-        Label(t, "ControlsCaption", "SWIM CONTROLS", new Vector2(380f, 500f), new Vector2(700f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+        Transform t = ModalCard(m.Root, "Settingpanel", new Vector2(760f, 700f), out SceneObject settings);
+        Label(t, "Title", "SETTINGS", new Vector2(380f, 650f), new Vector2(700f, 60f), 46f, bold: true);
+        Label(t, "ControlsCaption", "SWIM CONTROLS", new Vector2(380f, 590f), new Vector2(700f, 30f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
 
         // Shown while the two-button layout is in use; pressing it switches to one button.
-        singletap = Button(t, "singletap", "", new Vector2(380f, 426f), new Vector2(520f, 110f), MenuTheme.PanelLight);
-        ControlLayout(singletap.transform, "TWO BUTTONS", "HOLD LEFT AND RIGHT TOGETHER", 2);
-        doubletap = Button(t, "doubletap", "", new Vector2(380f, 426f), new Vector2(520f, 110f), MenuTheme.PanelLight);
-        ControlLayout(doubletap.transform, "ONE BUTTON", "HOLD ONE BUTTON TO SWIM", 1);
-        Label(t, "SwitchHint", "CLICK TO SWITCH", new Vector2(380f, 354f), new Vector2(700f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+        singletap = Button(t, "singletap", "", new Vector2(380f, 508f), new Vector2(560f, 130f), MenuTheme.PanelLight);
+        ControlLayout(singletap.transform, "TWO BUTTONS", "HOLD LEFT AND RIGHT TOGETHER", 2,
+            "KEYS: ARROWS OR A + D\nPAD: LB/LT + RB/RT");
+        doubletap = Button(t, "doubletap", "", new Vector2(380f, 508f), new Vector2(560f, 130f), MenuTheme.PanelLight);
+        ControlLayout(doubletap.transform, "ONE BUTTON", "HOLD ONE BUTTON TO SWIM", 1,
+            "KEY: SPACE\nPAD: ANY SHOULDER OR TRIGGER");
+        Label(t, "SwitchHint", "CLICK TO SWITCH", new Vector2(380f, 426f), new Vector2(700f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+        Label(t, "PadHint", "PAD: START PAUSES, STICK AND A / B MOVE THROUGH MENUS", new Vector2(380f, 396f), new Vector2(700f, 26f),
+            MenuTheme.SmallSize, MenuTheme.Muted);
         Button single = singletap, twin = doubletap;
         single.onClick.Add(() =>
         {
@@ -216,8 +221,9 @@ public static class HomePanels
             single.sceneObject.SetActive(true);
         });
 
-        VolumeLine(t, "Music", "MUSIC", ProgressKeys.MusicVolume, 280f);
-        VolumeLine(t, "Sound", "SOUND", ProgressKeys.SoundVolume, 206f);
+        VolumeLine(t, "Music", "MUSIC", ProgressKeys.MusicVolume, 340f);
+        VolumeLine(t, "Sound", "SOUND", ProgressKeys.SoundVolume, 278f);
+        GhostLine(t, m, 206f);
 
         Button login = Button(t, "SettingsLoginButton", "SIGN IN", new Vector2(250f, 84f), new Vector2(240f, 76f), MenuTheme.Aqua, 28f, MenuTheme.Navy);
         login.onClick.Add(() =>
@@ -256,15 +262,32 @@ public static class HomePanels
         return readout;
     }
 
-    private static void ControlLayout(Transform button, string title, string caption, int pads)
+    private static void ControlLayout(Transform button, string title, string caption, int pads, string keys)
     {
         for (int i = 0; i < pads; i++)
         {
             float x = pads == 1 ? 74f : 48f + i * 54f;
-            Circle(button, $"Pad {i}", new Vector2(x, 55f), 44f, MenuTheme.Coral);
+            Circle(button, $"Pad {i}", new Vector2(x, 65f), 44f, MenuTheme.Coral);
         }
-        Label(button, "Layout", title, new Vector2(330f, 70f), new Vector2(320f, 40f), 32f, bold: true, alignment: TextAnchor.MiddleLeft);
-        Label(button, "Caption", caption, new Vector2(330f, 34f), new Vector2(320f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, alignment: TextAnchor.MiddleLeft);
+        Label(button, "Layout", title, new Vector2(340f, 104f), new Vector2(360f, 36f), 30f, bold: true, alignment: TextAnchor.MiddleLeft);
+        Label(button, "Caption", caption, new Vector2(340f, 74f), new Vector2(360f, 26f), MenuTheme.SmallSize, MenuTheme.Muted, alignment: TextAnchor.MiddleLeft);
+        Label(button, "Keys", keys, new Vector2(340f, 34f), new Vector2(360f, 48f), MenuTheme.SmallSize, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The ghost of the best race, switched on and off; it is shown unless switched off.</summary>
+    private static void GhostLine(Transform parent, MenuContext m, float y)
+    {
+        Label(parent, "GhostCaption", "GHOST", new Vector2(170f, y), new Vector2(160f, 34f), MenuTheme.BodySize, bold: true, alignment: TextAnchor.MiddleLeft);
+        Button toggle = Button(parent, "GhostToggle", "", new Vector2(440f, y), new Vector2(400f, 56f), MenuTheme.PanelLight, 26f);
+        Text label = Label(toggle.transform, "State", "", new Vector2(200f, 28f), new Vector2(380f, 44f), 26f, bold: true);
+        label.raycastTarget = false;
+        SettingFlagLabel shown = toggle.sceneObject.AddComponent<SettingFlagLabel>();
+        (shown.key, shown.offText, shown.onText, shown.text) = (PersonalBests.GhostHiddenKey, "BEST RACE SHOWN", "HIDDEN", label);
+        toggle.onClick.Add(() =>
+        {
+            m.Menu.MenuUI_Btn("Click");
+            Settings.SetInt(PersonalBests.GhostHiddenKey, PersonalBests.GhostShown ? 1 : 0);
+        });
     }
 
     /// <summary>A small drawing of the stroke: arms over a head in the water.</summary>

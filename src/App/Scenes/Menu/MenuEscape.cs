@@ -6,7 +6,7 @@ using Platform.UI;
 
 namespace App.Scenes.Menu;
 
-/// <summary>Escape goes back one panel, the way that panel's own back or close button does; on the main menu it asks to quit.</summary>
+/// <summary>Escape (or the pad's B) goes back one panel, the way that panel's own back or close button does; on the main menu it asks to quit.</summary>
 public sealed class MenuEscape : Behaviour
 {
     /// <summary>Open panels and their way back, topmost first.</summary>
@@ -20,7 +20,7 @@ public sealed class MenuEscape : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || loading is { activeInHierarchy: true } || PlatformScreenIsUp())
+        if (!(Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(GamepadButton.B)) || loading is { activeInHierarchy: true } || PlatformScreenIsUp())
             return;
         foreach ((SceneObject panel, Button back) in backs)
         {

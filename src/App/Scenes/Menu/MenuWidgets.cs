@@ -145,6 +145,17 @@ public static class MenuWidgets
     }
 
     /// <summary>A popup: the dim layer and a centred card; returns the card to build on.</summary>
+    /// <summary>Gamepad navigation of a canvas, with its focus ring drawn over everything built before it.</summary>
+    public static PadNavigation AddPadNavigation(Canvas canvas)
+    {
+        Image ring = Panel(canvas.transform, "PadFocus", Vector2.zero, Vector2.one, new Color(1f, 0.79f, 0.24f, 0.35f), 26f, shadow: false);
+        ring.raycastTarget = false;
+        ring.sceneObject.SetActive(false);
+        PadNavigation navigation = canvas.sceneObject.AddComponent<PadNavigation>();
+        navigation.ring = ring.GetComponent<RectTransform>();
+        return navigation;
+    }
+
     public static Transform ModalCard(Transform root, string name, Vector2 size, out SceneObject popup)
     {
         RectTransform group = Group(root, name);

@@ -113,6 +113,8 @@ public static class StagePanels
         Label(t, "OpponentsCaption", "OPPONENTS", new Vector2(380f, 248f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
         ChoiceRow(t, "Opponents", ProgressKeys.NPC, StageCatalog.OpponentCounts, n => n.ToString(CultureInfo.InvariantCulture), 196f, m.Levels.SelectNPC, m);
 
+        Text best = Label(t, "BestTime", "", new Vector2(380f, 148f), new Vector2(600f, 30f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
+        best.sceneObject.AddComponent<BestTimeReadout>().text = best;
         Button go = Button(t, "gotoBtn", "GO!", new Vector2(380f, 78f), new Vector2(300f, 96f), MenuTheme.Coral, 48f);
         go.onClick.Add(() =>
         {

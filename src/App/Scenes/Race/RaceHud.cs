@@ -34,6 +34,15 @@ public sealed class RaceHud
     public required Slider Stamina { get; init; }
     public required Text Status { get; init; }
 
+    /// <summary>The race clock, small at the top while the race is on.</summary>
+    public required Text Clock { get; init; }
+
+    /// <summary>"TIME …" on the win and the loss panel.</summary>
+    public required Text[] ResultTimes { get; init; }
+
+    /// <summary>"NEW BEST!" or the best that stands, beside each result time.</summary>
+    public required Text[] ResultBests { get; init; }
+
     /// <summary>"HOLD TO SWIM!" over the course, for the learning stage's swim start.</summary>
     public required SceneObject SwimHint { get; init; }
 
@@ -54,7 +63,7 @@ public sealed class RaceHud
             command(c);
         };
 
-        SceneObject gameplay = BuildGameplay(canvas.transform, Send, out Text countdown, out Slider stamina, out Text status);
+        SceneObject gameplay = BuildGameplay(canvas.transform, Send, out Text countdown, out Slider stamina, out Text status, out Text clock);
         SceneObject doubleBtn = BuildDoubleControl(gameplay.transform, swim);
         SceneObject singleBtn = BuildSingleControl(gameplay.transform, swim);
         var hud = new RaceHud
@@ -65,16 +74,20 @@ public sealed class RaceHud
             DoubleBtn = doubleBtn,
             SingleBtn = singleBtn,
             Pause = BuildPause(canvas.transform, Send),
-            Complete = BuildResult(canvas.transform, "complete", "YOU WIN!", MenuTheme.Sun, reward, Send, next, out Text coins, out Text xp),
-            Gameover = BuildResult(canvas.transform, "gameover", "YOU LOST", MenuTheme.Coral, null, Send, next, out _, out _),
+            Complete = BuildResult(canvas.transform, "complete", "YOU WIN!", MenuTheme.Sun, reward, Send, next, out Text coins, out Text xp, out Text winTime, out Text winBest),
+            Gameover = BuildResult(canvas.transform, "gameover", "YOU LOST", MenuTheme.Coral, null, Send, next, out _, out _, out Text lossTime, out Text lossBest),
             Loading = BuildLoading(canvas.transform),
             Countdown = countdown,
             CoinText = coins,
             XpText = xp,
             Stamina = stamina,
             Status = status,
+            Clock = clock,
+            ResultTimes = [winTime, lossTime],
+            ResultBests = [winBest, lossBest],
             SwimHint = BuildSwimHint(gameplay.transform),
         };
+        AddPadNavigation(canvas);
         foreach (SceneObject hidden in new[] { hud.TapPanel, gameplay, doubleBtn, singleBtn, hud.SwimHint, hud.Pause, hud.Complete, hud.Gameover, hud.Loading })
             hidden.SetActive(false);
         return hud;
@@ -97,11 +110,13 @@ public sealed class RaceHud
         return panel.sceneObject;
     }
 
-    private static SceneObject BuildGameplay(Transform root, Func<string, Action> send, out Text countdown, out Slider stamina, out Text status)
+    private static SceneObject BuildGameplay(Transform root, Func<string, Action> send, out Text countdown, out Slider stamina, out Text status, out Text clock)
     {
         RectTransform panel = Group(root, "gameplay");
         Image statusCard = Panel(panel.transform, "StatusCard", new Vector2(150f, 670f), new Vector2(260f, 70f), MenuTheme.PanelBlue, 22f);
         status = Label(statusCard.transform, "Status", "", new Vector2(130f, 35f), new Vector2(240f, 60f), 30f, MenuTheme.White, bold: true);
+        clock = Label(panel.transform, "raceclock", "", new Vector2(640f, 686f), new Vector2(300f, 36f), 28f, MenuTheme.White, bold: true);
+        clock.outline = true;
 
         Button pause = Button(panel.transform, "PauseButton", "II", new Vector2(1220f, 670f), new Vector2(76f, 76f), MenuTheme.PanelBlue, 34f);
         ((Image)pause.targetGraphic!).cornerRadius = 38f;
@@ -131,20 +146,20 @@ public sealed class RaceHud
     private static SceneObject BuildDoubleControl(Transform parent, SwimHandlers swim)
     {
         RectTransform control = Group(parent, "DoubleBtn");
-        SwimButton(control.transform, "LeftBtn", "LEFT", "\u00AB A", new Vector2(150f, 150f), new Vector2(220f, 220f), SwimTouch.LeftKeys, swim.DownLeft, swim.UpLeft);
-        SwimButton(control.transform, "RightBtn", "RIGHT", "D \u00BB", new Vector2(1130f, 150f), new Vector2(220f, 220f), SwimTouch.RightKeys, swim.DownRight, swim.UpRight);
+        SwimButton(control.transform, "LeftBtn", "LEFT", "\u00AB A", new Vector2(150f, 150f), new Vector2(220f, 220f), SwimTouch.LeftKeys, SwimTouch.LeftPad, swim.DownLeft, swim.UpLeft);
+        SwimButton(control.transform, "RightBtn", "RIGHT", "D \u00BB", new Vector2(1130f, 150f), new Vector2(220f, 220f), SwimTouch.RightKeys, SwimTouch.RightPad, swim.DownRight, swim.UpRight);
         return control.sceneObject;
     }
 
     private static SceneObject BuildSingleControl(Transform parent, SwimHandlers swim)
     {
         RectTransform control = Group(parent, "singleBtn");
-        SwimButton(control.transform, "SwimBtn", "SWIM", "SPACE", new Vector2(1060f, 130f), new Vector2(340f, 170f), SwimTouch.SingleKeys, swim.DownSingle, swim.UpSingle);
+        SwimButton(control.transform, "SwimBtn", "SWIM", "SPACE", new Vector2(1060f, 130f), new Vector2(340f, 170f), SwimTouch.SingleKeys, SwimTouch.SinglePad, swim.DownSingle, swim.UpSingle);
         return control.sceneObject;
     }
 
     private static void SwimButton(Transform parent, string name, string label, string keys, Vector2 center, Vector2 size,
-        Platform.Input.KeyCode[] keyCodes, Action down, Action up)
+        Platform.Input.KeyCode[] keyCodes, Platform.Input.GamepadButton[] pads, Action down, Action up)
     {
         Button button = Button(parent, name, "", center, size, new Color(0.18f, 0.77f, 0.84f, 0.85f));
         ((Image)button.targetGraphic!).cornerRadius = MathF.Min(size.x, size.y) * 0.5f;
@@ -156,6 +171,7 @@ public sealed class RaceHud
         button.onPointerUp.Add(up);
         KeyButton keysButton = button.sceneObject.AddComponent<KeyButton>();
         keysButton.keys = keyCodes;
+        keysButton.pads = pads;
         keysButton.button = button;
     }
 
@@ -181,13 +197,15 @@ public sealed class RaceHud
     }
 
     private static SceneObject BuildResult(Transform root, string name, string title, Color titleColor, Reward? reward,
-        Func<string, Action> send, Action next, out Text coins, out Text xp)
+        Func<string, Action> send, Action next, out Text coins, out Text xp, out Text time, out Text best)
     {
         bool win = reward is not null;
         RectTransform panel = Group(root, name);
         // Left of the screen: the podium camera frames the finishers on the right.
         Image card = Panel(panel.transform, "Card", new Vector2(345f, 380f), new Vector2(620f, 380f), MenuTheme.PanelBlue);
         Title(card.transform, "Title", title, new Vector2(310f, 316f), 76f).color = titleColor;
+        time = Label(card.transform, "racetime", "", new Vector2(190f, 258f), new Vector2(300f, 40f), 32f, MenuTheme.White, bold: true);
+        best = Label(card.transform, "racebest", "", new Vector2(460f, 258f), new Vector2(280f, 40f), 30f, MenuTheme.Sun, bold: true);
         if (win)
         {
             Coin(card.transform, "CoinIcon", new Vector2(150f, 206f), 64f);

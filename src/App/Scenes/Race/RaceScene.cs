@@ -32,6 +32,8 @@ public static class RaceScene
         var controllers = new SceneObject(world, "GameManager");
         controllers.SetActive(false);
         GameManager race = controllers.AddComponent<GameManager>();
+        controllers.AddComponent<RaceClock>();
+        RaceResult result = controllers.AddComponent<RaceResult>();
 
         SwimmerParts player = BuildPlayer(assets, course);
         PlayerControl control = player.Root.GetComponent<PlayerControl>()!;
@@ -42,6 +44,7 @@ public static class RaceScene
             opponents[i] = BuildOpponent(assets, course, i);
             npcObjects[i] = opponents[i].sceneObject;
         }
+        GhostFigure.Build(assets);
         RaceCameras.BuildRace(world, player.Root.transform, CourseLayout.PodiumCentre);
 
         var swim = new SwimHandlers(control.OnDownLeftBtn, control.OnUpLeftBtn, control.OnDownRightBtn, control.OnUpRightBtn,
@@ -53,6 +56,9 @@ public static class RaceScene
         status.player = player.Root.transform;
         status.opponents = opponents;
         status.lengthsDone = () => race.NO_of_Laps;
+        hud.Gameplay.AddComponent<RaceClockReadout>().text = hud.Clock;
+        result.timeTexts = hud.ResultTimes;
+        result.bestTexts = hud.ResultBests;
 
         race.tapPanel = hud.TapPanel;
         race.gameplay = hud.Gameplay;

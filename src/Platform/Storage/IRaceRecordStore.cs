@@ -1,0 +1,41 @@
+namespace Platform.Storage;
+
+/// <summary>Which race a personal best belongs to.</summary>
+/// <param name="Stage">The stage raced.</param>
+/// <param name="Lengths">The distance in lengths of the course.</param>
+/// <param name="Opponents">The computer swimmers raced against.</param>
+public readonly record struct RaceKey(int Stage, int Lengths, int Opponents);
+
+/// <summary>
+/// The player's race records, kept beside the settings in a table of their own: the best time per
+/// stage, distance and opponent count, and one recorded ghost per stage and distance.
+/// </summary>
+public interface IRaceRecordStore
+{
+    /// <summary>The best time in seconds for <paramref name="key"/>, or null before a first finish.</summary>
+    float? GetBest(RaceKey key);
+
+    /// <summary>Keeps <paramref name="seconds"/> only when there is no best yet or it is faster; true when kept.</summary>
+    bool TryRecordBest(RaceKey key, float seconds);
+
+    /// <summary>The ghost record of a stage and distance as it was written, or null when there is none.</summary>
+    byte[]? GetGhost(int stage, int lengths);
+
+    /// <summary>Replaces the ghost record of a stage and distance.</summary>
+    void SetGhost(int stage, int lengths, ReadOnlySpan<byte> record);
+
+    /// <summary>Erases every best and ghost.</summary>
+    void DeleteAll();
+}
+
+/// <summary>The race record store game code uses: in memory until the app plugs in its file store.</summary>
+public static class RaceRecords
+{
+    private static IRaceRecordStore s_store = new MemoryRaceRecordStore();
+
+    public static IRaceRecordStore Store
+    {
+        get => Volatile.Read(ref s_store);
+        set => Volatile.Write(ref s_store, value ?? throw new ArgumentNullException(nameof(value), "RaceRecords.Store cannot be null."));
+    }
+}
