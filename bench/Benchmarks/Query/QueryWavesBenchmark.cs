@@ -9,7 +9,8 @@ namespace Benchmarks.Query;
 /// <summary>
 /// Position queries (horizontal displacement inverted) against the read set of a choppy two-grid
 /// unified sea at N = 64, on one core and on several threads sharing the set and one scaling
-/// record; the figure is per query.
+/// record, single queries against batched ones; the figure is per query. The batched answers are
+/// checked once against the single queries before measuring.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 5)]
 [MemoryDiagnoser]
@@ -19,12 +20,16 @@ public class QueryWavesBenchmark
     private const int THREADS = 8;
     private const int PARALLEL_QUERIES = QUERIES * THREADS;
     private const float GRID_SCALE = 0.5f;
+    private const int BATCH = 64 * 1024;
 
     private readonly WaveQuery[] m_queries = new WaveQuery[QUERIES];
     private readonly WaveQuery[][] m_threadQueries = new WaveQuery[THREADS][];
     private readonly float[] m_threadSums = new float[THREADS];
     private IList<InterpolatedArray2f> m_displacements = null!;
     private QueryGridScaling m_scaling = null!;
+    private readonly Vector2[] m_positions = new Vector2[BATCH];
+    private readonly WaveQueryAnswer[] m_answers = new WaveQueryAnswer[BATCH];
+    private readonly WaveQuerySettings m_settings = new();
 
     [GlobalSetup]
     public void Setup()
@@ -57,6 +62,37 @@ public class QueryWavesBenchmark
             m_threadQueries[t] = new WaveQuery[QUERIES];
             for (int i = 0; i < QUERIES; i++)
                 m_threadQueries[t][i] = new WaveQuery(rnd.NextSingle() * 1000, rnd.NextSingle() * 1000);
+        }
+        for (int i = 0; i < BATCH; i++)
+            m_positions[i] = new Vector2(rnd.NextSingle() * 1000, rnd.NextSingle() * 1000);
+        CheckBatch();
+    }
+
+    [Benchmark(OperationsPerInvoke = BATCH)]
+    public float BatchedQuery()
+    {
+        QueryDisplacements.QueryWaves(m_positions, m_answers, m_settings, 3, m_displacements, m_scaling);
+        return m_answers[BATCH - 1].height;
+    }
+
+    [Benchmark(OperationsPerInvoke = BATCH)]
+    public float BatchedQueryOnThreads()
+    {
+        QueryDisplacements.QueryWavesParallel(m_positions, m_answers, m_settings, 3, m_displacements, m_scaling, THREADS);
+        return m_answers[BATCH - 1].height;
+    }
+
+    // A batch that answered differently from single queries would measure something else.
+    private void CheckBatch()
+    {
+        BatchedQueryOnThreads();
+        for (int i = 0; i < BATCH; i += 7)
+        {
+            var query = new WaveQuery(m_positions[i].x, m_positions[i].y);
+            QueryDisplacements.QueryWaves(query, 3, m_displacements, m_scaling);
+            WaveQueryAnswer a = m_answers[i];
+            if (a.height != query.result.height || a.iterations != query.result.iterations || a.error != query.result.error)
+                throw new InvalidOperationException($"The batched answer {i} differs from the single query.");
         }
     }
 

@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
 using Zelto;
 using Zelto.Common.Threading.Scheduling;
 
@@ -7,10 +9,12 @@ namespace Benchmarks.Spectrum;
 /// <summary>
 /// Wall time of one full processor run of the displacement buffer for a unified four-grid sea:
 /// initialisation, three transforms in parallel on the worker pool, processing and packing,
-/// driven by the scheduler as the spectrum component's frame would.
+/// driven by the scheduler as the spectrum component's frame would. Median and p90 show the
+/// spread a frame sees; the allocation is per run.
 /// </summary>
-[SimpleJob(warmupCount: 3, iterationCount: 5)]
+[SimpleJob(warmupCount: 3, iterationCount: 15)]
 [MemoryDiagnoser]
+[Config(typeof(MedianAndP90))]
 public class DisplacementBufferBenchmark
 {
     private Scheduler m_scheduler = null!;
@@ -31,6 +35,10 @@ public class DisplacementBufferBenchmark
         generation.Run();
         generation.End();
         m_buffer = new DisplacementBufferCPU(N, m_scheduler);
+        FullRun();
+        float[] heights = m_buffer.GetWriteDisplacements()[0].Data;
+        if (!heights.Any(v => v != 0) || heights.Any(v => !float.IsFinite(v)))
+            throw new InvalidOperationException("The run wrote no finite displacements.");
     }
 
     [Benchmark]
@@ -44,5 +52,10 @@ public class DisplacementBufferBenchmark
             m_scheduler.Update();
         }
         return m_buffer.Done;
+    }
+
+    private sealed class MedianAndP90 : ManualConfig
+    {
+        public MedianAndP90() => AddColumn(StatisticColumn.Median, StatisticColumn.P90);
     }
 }

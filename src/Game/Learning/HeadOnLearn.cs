@@ -21,8 +21,8 @@ public sealed class HeadOnLearn : Behaviour
 
     protected override void Start()
     {
-        if (!Settings.HasKey("FirstXP"))
-            Settings.SetInt("FirstXP", 0);
+        if (!Settings.HasKey(ProgressKeys.FirstXP))
+            Settings.SetInt(ProgressKeys.FirstXP, 0);
         MainMenu.FlagOnce = false;
     }
 
@@ -46,10 +46,10 @@ public sealed class HeadOnLearn : Behaviour
             StartRoutine(Win(learning));
             if (!MainMenu.FlagOnce)
             {
-                if (Settings.GetInt("SelectedStage") == Settings.GetInt("Stage"))
-                    Settings.SetInt("Stage", Settings.GetInt("Stage") + 1);
-                Settings.SetInt("Coin", Settings.GetInt("Coin") + WinCoins);
-                Settings.SetInt("XP", Settings.GetInt("XP") + WinXP);
+                if (Settings.GetInt(ProgressKeys.SelectedStage) == Settings.GetInt(ProgressKeys.Stage))
+                    Settings.SetInt(ProgressKeys.Stage, Settings.GetInt(ProgressKeys.Stage) + 1);
+                Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) + WinCoins);
+                Settings.SetInt(ProgressKeys.XP, Settings.GetInt(ProgressKeys.XP) + WinXP);
                 MainMenu.FlagOnce = true;
             }
         }
@@ -72,9 +72,9 @@ public sealed class HeadOnLearn : Behaviour
         learning.complete?.SetActive(true);
         learning.gameplay?.SetActive(false);
         if (learning.xptext is not null)
-            learning.xptext.text = Settings.GetInt("XP").ToString(CultureInfo.InvariantCulture);
+            learning.xptext.text = Settings.GetInt(ProgressKeys.XP).ToString(CultureInfo.InvariantCulture);
         if (learning.cointext is not null)
-            learning.cointext.text = Settings.GetInt("Coin").ToString(CultureInfo.InvariantCulture);
+            learning.cointext.text = Settings.GetInt(ProgressKeys.Coin).ToString(CultureInfo.InvariantCulture);
     }
 
     private static IEnumerator Lose(Learning learning)

@@ -38,7 +38,7 @@ public sealed class Learning : Behaviour
         if (!instance.IsAlive())
             instance = this;
         MainMenu.gamestart = false;
-        bool single = Settings.GetInt("ButtonType") != 0;
+        bool single = Settings.GetInt(ProgressKeys.ButtonType) != 0;
         (single ? singleBtn : DoubleBtn)?.SetActive(true);
         GameManager.npc_start = false;
     }

@@ -70,7 +70,7 @@ public sealed class LevelManager : Behaviour
     public void SelectLevel(int number)
     {
         Settings.SetInt(ProgressKeys.SelectedStage, number);
-        GameEvents.Log("Current_Play_Level", Settings.GetInt("SelectedStage"), "User Currently Play level");
+        GameEvents.Log("Current_Play_Level", Settings.GetInt(ProgressKeys.SelectedStage), "User Currently Play level");
     }
 
     /// <summary>The race distance, in lengths of the course.</summary>

@@ -88,11 +88,11 @@ public sealed class GameManager : Behaviour
             NPCs[i].SetActive(true);
         StartRoutine(CloseGate());
         StartRoutine(FirstCamera());
-        if (Settings.GetInt("Cap") == 1)
+        if (Settings.GetInt(ProgressKeys.Cap) == 1)
             cap?.SetActive(true);
-        if (Settings.GetInt("NoseClip") == 1)
+        if (Settings.GetInt(ProgressKeys.NoseClip) == 1)
             noseClip?.SetActive(true);
-        if (Settings.GetInt("Goggle") == 1)
+        if (Settings.GetInt(ProgressKeys.Goggle) == 1)
             goggle?.SetActive(true);
     }
 
@@ -122,7 +122,7 @@ public sealed class GameManager : Behaviour
         }
         if (playtimetext is not null)
             playtimetext.text = "";
-        bool single = Settings.GetInt("ButtonType") != 0;
+        bool single = Settings.GetInt(ProgressKeys.ButtonType) != 0;
         (single ? singleBtn : DoubleBtn)?.SetActive(true);
         PlayerControl.instance?.Anim?.SetBool("Jump", true);
         AudioManager.PlayIfPresent("Jump");

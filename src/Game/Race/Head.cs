@@ -88,18 +88,18 @@ public sealed class Head : Behaviour
         race.Winparticle?.Play();
         StandOnPodium(race);
 
-        Settings.SetInt("Coin", Settings.GetInt("Coin") + WinCoins);
-        Settings.SetInt("XP", Settings.GetInt("XP") + WinXP);
-        int selected = Settings.GetInt("SelectedStage");
-        if (selected < LastStage && selected == Settings.GetInt("Stage"))
+        Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) + WinCoins);
+        Settings.SetInt(ProgressKeys.XP, Settings.GetInt(ProgressKeys.XP) + WinXP);
+        int selected = Settings.GetInt(ProgressKeys.SelectedStage);
+        if (selected < LastStage && selected == Settings.GetInt(ProgressKeys.Stage))
         {
-            Settings.SetInt("Stage", Settings.GetInt("Stage") + 1);
+            Settings.SetInt(ProgressKeys.Stage, Settings.GetInt(ProgressKeys.Stage) + 1);
             LogUnlock_LevelEvent();
         }
         if (race.xptext is not null)
-            race.xptext.text = Settings.GetInt("XP").ToString(CultureInfo.InvariantCulture);
+            race.xptext.text = Settings.GetInt(ProgressKeys.XP).ToString(CultureInfo.InvariantCulture);
         if (race.cointext is not null)
-            race.cointext.text = Settings.GetInt("Coin").ToString(CultureInfo.InvariantCulture);
+            race.cointext.text = Settings.GetInt(ProgressKeys.Coin).ToString(CultureInfo.InvariantCulture);
         AudioManager.PlayIfPresent("FireWork");
         ShowAdvertOnce();
     }
@@ -119,7 +119,7 @@ public sealed class Head : Behaviour
     }
 
     public static void LogUnlock_LevelEvent() =>
-        GameEvents.Log("Unlock_Level", Settings.GetInt("Stage"), "Last Unlock Level");
+        GameEvents.Log("Unlock_Level", Settings.GetInt(ProgressKeys.Stage), "Last Unlock Level");
 
     private void ShowAdvertOnce()
     {

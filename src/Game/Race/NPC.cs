@@ -55,7 +55,7 @@ public sealed class NPC : Behaviour
         check_forward = true;
         Npc_laps = 0;
         npc_jump = true;
-        Speed = DrawPushForce(Settings.GetInt("Speed"), Random);
+        Speed = DrawPushForce(Settings.GetInt(ProgressKeys.Speed), Random);
         m_stage = RaceStore.SelectedStage;
         if (m_stage < 1)
             return;

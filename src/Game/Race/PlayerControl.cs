@@ -75,8 +75,8 @@ public sealed class PlayerControl : Behaviour
         m_body = GetComponent<Rigidbody>();
         check_forward = true;
         MainMenu.gamestart = true;
-        SwimSpeed = PushForce(Settings.GetInt("Speed"));
-        m_drainPerSecond = DrainPerSecond(Settings.GetFloat("Stamina"));
+        SwimSpeed = PushForce(Settings.GetInt(ProgressKeys.Speed));
+        m_drainPerSecond = DrainPerSecond(Settings.GetFloat(ProgressKeys.Stamina));
         walk = true;
         Anim?.SetBool("Idle", false);
         Anim?.SetBool("Walk", true);

@@ -14,7 +14,7 @@ public static class RaceStore
     {
         get
         {
-            int laps = Settings.GetInt("Laps");
+            int laps = Settings.GetInt(ProgressKeys.Laps);
             if (laps >= 1)
                 return laps;
             Log.Warning($"Saved \"Laps\" = {laps} would never let a swimmer finish; racing 1 length.");
@@ -25,7 +25,7 @@ public static class RaceStore
     /// <summary>Computer swimmers taking part: 1 to the number placed in the scene.</summary>
     public static int Opponents(int placed)
     {
-        int count = Settings.GetInt("NPC");
+        int count = Settings.GetInt(ProgressKeys.NPC);
         if (count >= 1 && count <= placed)
             return count;
         int clamped = Math.Clamp(count, 1, Math.Max(1, placed));
@@ -33,8 +33,8 @@ public static class RaceStore
         return clamped;
     }
 
-    public static int SelectedStage => Settings.GetInt("SelectedStage");
+    public static int SelectedStage => Settings.GetInt(ProgressKeys.SelectedStage);
 
     /// <summary>The chosen animation style, as an index into <paramref name="count"/> controllers.</summary>
-    public static int Style(int count) => SettingIndex.Clamp("Item", Settings.GetInt("Item"), count);
+    public static int Style(int count) => SettingIndex.Clamp("Item", Settings.GetInt(ProgressKeys.Item), count);
 }

@@ -97,6 +97,7 @@ public class Ocean : Behaviour
     private Material? m_waveOverlayMat;
     private Scheduler? m_scheduler;
     private readonly WaveQuery m_query = new(0.0f, 0.0f);
+    private readonly WaveQuery m_overlayQuery = new(0.0f, 0.0f);
     private readonly Action<Camera> m_onPostRender;
     private bool m_subscribed;
 
@@ -355,6 +356,46 @@ public class Ocean : Behaviour
         if (enabled)
             OverlayManager?.QueryWaves(query);
         query.result.height += level;
+    }
+
+    /// <summary>
+    /// Sea heights at every world position (x, z) into the answer of the same index, with the
+    /// grid and overlay sampling of <see cref="SetQueryWavesSampling"/>: the single query's answers,
+    /// sea level included. The waves are split over cores when <paramref name="parallel"/> and the
+    /// batch is large; overlays are applied here on the calling thread. Main thread only.
+    /// </summary>
+    public void QueryWaves(ReadOnlyMemory<Vector2> positions, Memory<WaveQueryAnswer> answers, bool parallel = false)
+    {
+        if (answers.Length < positions.Length)
+            throw new ArgumentException("A batched query needs an answer for every position.", nameof(answers));
+        Span<WaveQueryAnswer> span = answers.Span[..positions.Length];
+        span.Clear();
+        if (enabled && Spectrum is not null)
+            Spectrum.QueryWaves(positions, answers, WaveQuerySettings.Of(m_query), parallel);
+        if (enabled && OverlayManager is { } overlays)
+            ApplyOverlays(overlays, positions.Span, span);
+        for (int i = 0; i < span.Length; i++)
+            span[i].height += level;
+    }
+
+    // Through one reused query record, as the single query meets the overlays.
+    private void ApplyOverlays(OverlayManager overlays, ReadOnlySpan<Vector2> positions, Span<WaveQueryAnswer> answers)
+    {
+        WaveQuery q = m_overlayQuery;
+        q.sampleOverlay = m_query.sampleOverlay;
+        q.overrideIgnoreQuerys = m_query.overrideIgnoreQuerys;
+        for (int i = 0; i < answers.Length; i++)
+        {
+            ref WaveQueryAnswer a = ref answers[i];
+            q.posX = positions[i].x;
+            q.posZ = positions[i].y;
+            q.result.height = a.height;
+            q.result.displacementX = a.displacementX;
+            q.result.displacementZ = a.displacementZ;
+            q.result.isClipped = false;
+            overlays.QueryWaves(q);
+            (a.height, a.displacementX, a.displacementZ, a.isClipped) = (q.result.height, q.result.displacementX, q.result.displacementZ, q.result.isClipped);
+        }
     }
 
     public void QueryWaves(IEnumerable<WaveQuery> querys)

@@ -27,6 +27,15 @@ public abstract class WaveSpectrumBase : OceanComponent
     /// <summary>Samples the waves at the query's position into its result.</summary>
     public abstract void QueryWaves(WaveQuery query);
 
+    /// <summary>
+    /// Samples the waves at every position (x, z) into the answer of the same index, as single
+    /// queries with <paramref name="settings"/> would; split over cores when <paramref name="parallel"/>
+    /// and the batch is large. A spectrum without readable grids leaves the answers as they are.
+    /// </summary>
+    public virtual void QueryWaves(ReadOnlyMemory<Vector2> positions, Memory<WaveQueryAnswer> answers, WaveQuerySettings settings, bool parallel = false)
+    {
+    }
+
     /// <summary>A spectrum model from outside the package, used by the custom spectrum type.</summary>
     public ICustomWaveSpectrum? CustomWaveSpectrum { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform.Mathematics;
 using Zelto.Common.Containers.Interpolation;
 using Zelto.Common.Threading.Scheduling;
@@ -30,8 +31,9 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
 
     public override void Initilize(WaveSpectrumCondition condition, float time)
     {
-        foreach (InterpolatedArray2f grid in GetWriteDisplacements())
-            grid.Clear();
+        IList<InterpolatedArray2f> set = GetWriteDisplacements();
+        for (int i = 0; i < set.Count; i++)
+            set[i].Clear();
 
         if (m_initTask is not null && m_initTask.SpectrumType == condition.Key.SpectrumType && m_initTask.NumGrids == condition.Key.NumGrids)
             m_initTask.Reset(condition, time);
@@ -62,45 +64,68 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
             return;
         }
 
+        // One loop per buffer, its grids chosen once rather than per texel.
+        switch (index)
+        {
+            case 0 when numGrids == 1: Heights(results, data, texels, g0, null, null, null); break;
+            case 0 when numGrids == 2: Heights(results, data, texels, g0, g1, null, null); break;
+            case 0: Heights(results, data, texels, g0, g1, g2, g3); break;
+            case 1: Displacements(results, data, texels, numGrids, g0, numGrids >= 2 ? g1 : null); break;
+            case 2: Displacements(results, data, texels, numGrids, numGrids >= 3 ? g2 : null, numGrids == 4 ? g3 : null); break;
+            default: Copy(results, data, texels, numGrids); break;
+        }
+    }
+
+    private static void Heights(Color[] results, Vector4[] data, int texels, float[] g0, float[]? g1, float[]? g2, float[]? g3)
+    {
+        Copy(results, data, texels, g1 is null ? 1 : 4);
         for (int t = 0; t < texels; t++)
         {
             Vector4 d = data[t];
-            results[t] = numGrids == 1 ? new Color(d.x, d.y, 0.0f, 0.0f) : new Color(d.x, d.y, d.z, d.w);
-            int c = t * 3;
-            switch (index)
+            int c = t * 3 + 1;
+            g0[c] = d.x;
+            if (g1 is not null)
+                g1[c] = d.y;
+            if (g2 is not null && g3 is not null)
             {
-                case 0:
-                    g0[c + 1] = d.x;
-                    if (numGrids >= 2)
-                        g1[c + 1] = d.y;
-                    if (numGrids >= 3)
-                    {
-                        g2[c + 1] = d.z;
-                        g3[c + 1] = d.w;
-                    }
-                    break;
-                case 1:
-                    g0[c] += d.x;
-                    g0[c + 2] += d.y;
-                    if (numGrids >= 2)
-                    {
-                        g1[c] += d.z;
-                        g1[c + 2] += d.w;
-                    }
-                    break;
-                case 2:
-                    if (numGrids >= 3)
-                    {
-                        g2[c] += d.x;
-                        g2[c + 2] += d.y;
-                    }
-                    if (numGrids == 4)
-                    {
-                        g3[c] += d.z;
-                        g3[c + 2] += d.w;
-                    }
-                    break;
+                g2[c] = d.z;
+                g3[c] = d.w;
             }
+        }
+    }
+
+    // Grid a takes (x, y) as its x and z displacement, grid b (z, w); either may be absent.
+    private static void Displacements(Color[] results, Vector4[] data, int texels, int numGrids, float[]? a, float[]? b)
+    {
+        Copy(results, data, texels, numGrids);
+        for (int t = 0; t < texels; t++)
+        {
+            Vector4 d = data[t];
+            int c = t * 3;
+            if (a is not null)
+            {
+                a[c] += d.x;
+                a[c + 2] += d.y;
+            }
+            if (b is not null)
+            {
+                b[c] += d.z;
+                b[c + 2] += d.w;
+            }
+        }
+    }
+
+    // The results carry the transform output; one grid uses only its first complex value.
+    private static void Copy(Color[] results, Vector4[] data, int texels, int numGrids)
+    {
+        if (numGrids == 1)
+        {
+            for (int t = 0; t < texels; t++)
+                results[t] = new Color(data[t].x, data[t].y, 0.0f, 0.0f);
+        }
+        else
+        {
+            MemoryMarshal.Cast<Vector4, Color>(data.AsSpan(0, texels)).CopyTo(results);
         }
     }
 

@@ -23,6 +23,22 @@ public interface IDisplacementBuffer
 
     void QueryWaves(WaveQuery query, QueryGridScaling scaling);
 
+    /// <summary>
+    /// Height queries at every position (x, z) into the answer of the same index, against the read
+    /// set; split over cores when <paramref name="parallel"/> and the batch is large. Does nothing
+    /// while no buffer is enabled.
+    /// </summary>
+    void QueryWaves(ReadOnlyMemory<Vector2> positions, Memory<WaveQueryAnswer> answers, WaveQuerySettings settings, QueryGridScaling scaling, bool parallel = false)
+    {
+        int enabled = EnabledBuffers();
+        if (enabled == 0)
+            return;
+        if (parallel)
+            QueryDisplacements.QueryWavesParallel(positions, answers, settings, enabled, GetReadDisplacements(), scaling);
+        else
+            QueryDisplacements.QueryWaves(positions.Span, answers.Span, settings, enabled, GetReadDisplacements(), scaling);
+    }
+
     /// <summary>Number of enabled transform buffers.</summary>
     int EnabledBuffers();
 }

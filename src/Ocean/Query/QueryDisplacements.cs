@@ -8,7 +8,7 @@ namespace Zelto;
 /// Stateless height queries against a displacement set of <see cref="GRIDS"/> wrapping grids of
 /// <see cref="CHANNELS"/> channels (x, y, z displacement). Reentrant; allocates nothing per query.
 /// </summary>
-public static class QueryDisplacements
+public static partial class QueryDisplacements
 {
     public static readonly int CHANNELS = 3;
 
@@ -28,37 +28,49 @@ public static class QueryDisplacements
         if (query.mode == QUERY_MODE.CLIP_TEST || enabled == 0)
             return;
 
-        float tx = query.posX + scaling.offset.x;
-        float tz = query.posZ + scaling.offset.z;
-        Vector3[] d = query.result.displacement;
+        WaveQuerySettings settings = WaveQuerySettings.Of(query);
+        Solve(query.result.displacement, displacements, settings, enabled, foundX, foundZ, scaling, out WaveQueryAnswer answer, ref foundX, ref foundZ);
+        query.result.height = answer.height;
+        query.result.displacementX = answer.displacementX;
+        query.result.displacementZ = answer.displacementZ;
+        query.result.iterations = answer.iterations;
+        query.result.error = answer.error;
+    }
+
+    /// <summary>
+    /// The height query at world target (tx, tz) with <paramref name="d"/> as its per-grid samples
+    /// (entries of grids not sampled keep their values and count in the sums). The found point is
+    /// written only when an inversion ran.
+    /// </summary>
+    private static void Solve(Span<Vector3> d, IList<InterpolatedArray2f> displacements, in WaveQuerySettings settings, int enabled,
+        float tx, float tz, QueryGridScaling scaling, out WaveQueryAnswer answer, ref float foundX, ref float foundZ)
+    {
+        answer = default;
         if (!float.IsFinite(tx) || !float.IsFinite(tz))
         {
-            NotFound(ref query.result);
+            answer.error = float.PositiveInfinity;
+            d.Clear();
             return;
         }
         float h;
 
-        if (enabled == 1 || query.mode == QUERY_MODE.DISPLACEMENT)
+        if (enabled == 1 || settings.Mode == QUERY_MODE.DISPLACEMENT)
         {
             // Only heights exist (or are asked for): no displacement to invert.
-            SampleGrids(d, displacements, query.sampleSpectrum, tx, tz, scaling, heightOnly: true);
+            SampleGrids(d, displacements, settings.GridMask, tx, tz, scaling, heightOnly: true);
             h = d[0].y + d[1].y + d[2].y + d[3].y;
-            query.result.displacementX = 0.0f;
-            query.result.displacementZ = 0.0f;
-            query.result.iterations = 0;
-            query.result.error = 0.0f;
         }
         else
         {
             // Fixed-point iteration: move the sample point by the miss until its displaced
             // position lands within the bound of the asked one.
-            float minError = MathF.Max(query.minError, 0.1f);
+            float minError = MathF.Max(settings.MinError, 0.1f);
             float bound = minError * minError;
             float sx = tx, sz = tz, dx, dz, e;
             int k = 1;
             while (true)
             {
-                SampleGrids(d, displacements, query.sampleSpectrum, sx, sz, scaling, heightOnly: false);
+                SampleGrids(d, displacements, settings.GridMask, sx, sz, scaling, heightOnly: false);
                 dx = d[0].x + d[1].x + d[2].x + d[3].x;
                 dz = d[0].z + d[1].z + d[2].z + d[3].z;
                 float rx = sx + dx, rz = sz + dz;
@@ -71,32 +83,22 @@ public static class QueryDisplacements
                 // Grids holding non-finite values could throw the sample point off every number.
                 if (!float.IsFinite(sx) || !float.IsFinite(sz))
                 {
-                    NotFound(ref query.result);
+                    answer.error = float.PositiveInfinity;
+                    d.Clear();
                     return;
                 }
             }
 
             h = d[0].y + d[1].y + d[2].y + d[3].y;
-            query.result.displacementX = dx;
-            query.result.displacementZ = dz;
-            query.result.iterations = k;
-            query.result.error = e;
+            answer.displacementX = dx;
+            answer.displacementZ = dz;
+            answer.iterations = k;
+            answer.error = e;
             foundX = sx;
             foundZ = sz;
         }
 
-        query.result.height = Math.Clamp(h, -Ocean.MAX_SPECTRUM_WAVE_HEIGHT, Ocean.MAX_SPECTRUM_WAVE_HEIGHT);
-    }
-
-    // Nothing sampled: height 0 (the caller adds the sea level) and an infinite miss.
-    private static void NotFound(ref WaveQueryResult result)
-    {
-        result.height = 0.0f;
-        result.displacementX = 0.0f;
-        result.displacementZ = 0.0f;
-        result.iterations = 0;
-        result.error = float.PositiveInfinity;
-        Array.Clear(result.displacement);
+        answer.height = Math.Clamp(h, -Ocean.MAX_SPECTRUM_WAVE_HEIGHT, Ocean.MAX_SPECTRUM_WAVE_HEIGHT);
     }
 
     /// <summary>
@@ -107,7 +109,7 @@ public static class QueryDisplacements
         QueryGridScaling scaling, float[] tmp)
     {
         CheckDisplacements(displacements);
-        SampleGrids(d, displacements, sample, x, z, scaling, heightOnly: true, tmp);
+        SampleGrids(d, displacements, Mask(sample), x, z, scaling, heightOnly: true, tmp);
     }
 
     /// <summary>
@@ -118,17 +120,17 @@ public static class QueryDisplacements
         QueryGridScaling scaling, float[] tmp)
     {
         CheckDisplacements(displacements);
-        SampleGrids(d, displacements, sample, x, z, scaling, heightOnly: false, tmp);
+        SampleGrids(d, displacements, Mask(sample), x, z, scaling, heightOnly: false, tmp);
     }
 
     // Samples land in locals, never in the scaling record, so any number of threads may share one record.
-    private static void SampleGrids(Vector3[] d, IList<InterpolatedArray2f> displacements, bool[] sample, float x, float z,
+    private static void SampleGrids(Span<Vector3> d, IList<InterpolatedArray2f> displacements, int gridMask, float x, float z,
         QueryGridScaling scaling, bool heightOnly, float[]? tmp = null)
     {
         int numGrids = Math.Min(scaling.numGrids, 4);
         for (int i = 0; i < numGrids; i++)
         {
-            if (!sample[i])
+            if ((gridMask & (1 << i)) == 0)
                 continue;
             float inv = scaling.invGridSizes[i];
             displacements[i].Get3(x * inv, z * inv, out float sx, out float sy, out float sz);
@@ -148,6 +150,17 @@ public static class QueryDisplacements
                 tmp[2] = sz;
             }
         }
+    }
+
+    internal static int Mask(bool[] sample)
+    {
+        int mask = 0;
+        for (int i = 0; i < Math.Min(sample.Length, GRIDS); i++)
+        {
+            if (sample[i])
+                mask |= 1 << i;
+        }
+        return mask;
     }
 
     /// <summary>

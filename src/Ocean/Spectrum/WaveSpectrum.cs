@@ -406,17 +406,19 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>Samples the displacement grids into the query when the buffer's data is readable.</summary>
     public override void QueryWaves(WaveQuery query)
     {
-        if (!enabled || m_displacementBuffer is null)
-            return;
-        if (disableReadBack && m_displacementBuffer.IsGPU)
-            return;
-        if (query.mode is not (QUERY_MODE.POSITION or QUERY_MODE.DISPLACEMENT))
-            return;
-        bool[] sample = query.sampleSpectrum;
-        if (!sample[0] && !sample[1] && !sample[2] && !sample[3])
-            return;
-        DisplacementBuffer!.QueryWaves(query, m_queryScaling);
+        if (Queryable(query.mode, WaveQuerySettings.Of(query).GridMask))
+            DisplacementBuffer!.QueryWaves(query, m_queryScaling);
     }
+
+    public override void QueryWaves(ReadOnlyMemory<Vector2> positions, Memory<WaveQueryAnswer> answers, WaveQuerySettings settings, bool parallel = false)
+    {
+        if (Queryable(settings.Mode, settings.GridMask))
+            DisplacementBuffer!.QueryWaves(positions, answers, settings, m_queryScaling, parallel);
+    }
+
+    private bool Queryable(QUERY_MODE mode, int gridMask) =>
+        enabled && m_displacementBuffer is not null && !(disableReadBack && m_displacementBuffer.IsGPU)
+        && mode is (QUERY_MODE.POSITION or QUERY_MODE.DISPLACEMENT) && gridMask != 0;
 
     /// <summary>Frees the buffers, the conditions in use and the maps; the condition in use goes to the cache.</summary>
     private void Release()

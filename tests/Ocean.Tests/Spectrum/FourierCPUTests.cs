@@ -56,9 +56,11 @@ public class FourierCPUTests
         }
     }
 
+    // 256: double-packed strips go through scratch that the first and last passes read and write directly.
     [Theory]
     [InlineData(32, true)]
     [InlineData(64, false)]
+    [InlineData(256, true)]
     public void Every_kernel_matches_the_plain_pass_by_pass_definition_bit_for_bit(int n, bool doublePacked)
     {
         Vector4[] input = RandomTexels(n, seed: 11);

@@ -174,20 +174,49 @@ public class WaveSpectrumTests
         Assert.Equal(onGpu ? 0 : 1, scene.Logged("You card does not support dx11. Fourier can not be GPU. Changing to CPU."));
     }
 
-    [Fact]
-    public void A_processor_sea_answers_queries_and_finds_its_range()
+    // A processor sea at wind 12, run until its range scan has found waves.
+    private static WaveSpectrum RunningSea(OceanScene scene)
     {
-        using var scene = new OceanScene();
         WaveSpectrum spectrum = scene.AddSpectrum(s => s.windSpeed = 12.0f);
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (spectrum.MaxDisplacement.y == 0.0f && DateTime.UtcNow < deadline)
             scene.Frames(1);
+        return spectrum;
+    }
+
+    [Fact]
+    public void A_processor_sea_answers_queries_and_finds_its_range()
+    {
+        using var scene = new OceanScene();
+        WaveSpectrum spectrum = RunningSea(scene);
         Assert.True(spectrum.MaxDisplacement.y > 0.1f);
         Assert.True(spectrum.MaxDisplacement.y < 40.0f * spectrum.gridScale);
 
         float a = scene.Controller.QueryWaves(3.0f, 4.0f), b = scene.Controller.QueryWaves(40.0f, -17.0f);
         Assert.NotEqual(a, b);
         Assert.InRange(a, -spectrum.MaxDisplacement.y - 1e-3f, spectrum.MaxDisplacement.y + 1e-3f);
+    }
+
+    [Fact]
+    public void The_controllers_batch_answers_as_its_single_queries_do_serially_and_over_cores()
+    {
+        using var scene = new OceanScene();
+        RunningSea(scene);
+        scene.Controller.level = 2.5f;
+        scene.Controller.SetQueryWavesSampling(true, true, true, true, false);
+
+        var rnd = new Random(8);
+        var positions = new Vector2[QueryDisplacements.PARALLEL_MIN_QUERIES + 77];
+        for (int i = 0; i < positions.Length; i++)
+            positions[i] = new Vector2((rnd.NextSingle() - 0.5f) * 600, (rnd.NextSingle() - 0.5f) * 600);
+        foreach (bool parallel in new[] { false, true })
+        {
+            var answers = new WaveQueryAnswer[positions.Length];
+            scene.Controller.QueryWaves(positions, answers, parallel);
+            for (int i = 0; i < positions.Length; i += 13)
+                Assert.Equal(scene.Controller.QueryWaves(positions[i].x, positions[i].y), answers[i].height);
+            Assert.Contains(answers, a => a.iterations > 1);
+        }
     }
 
     [Fact]

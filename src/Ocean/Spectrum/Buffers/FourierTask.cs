@@ -13,8 +13,8 @@ public class FourierTask : ThreadedTask
     private readonly int m_index;
     private readonly IList<Vector4[]> m_data;
     private readonly Color[] m_results;
-    private readonly bool m_doublePacked;
-    private readonly bool m_processOnWorker;
+    private bool m_doublePacked;
+    private bool m_processOnWorker;
 
     public FourierTask(WaveSpectrumBufferCPU buffer, FourierCPU fourier, int index, int numGrids)
         : base(true)
@@ -32,6 +32,17 @@ public class FourierTask : ThreadedTask
         m_results = record.results;
         m_doublePacked = record.doublePacked;
         m_processOnWorker = buffer.ProcessesOnWorkers;
+    }
+
+    /// <summary>Grids of the condition the task was made for.</summary>
+    internal int NumGrids => m_numGrids;
+
+    /// <summary>Prepares the task for another run of its buffer: the record's packing and the run's processing choice may have changed.</summary>
+    public override void Reset()
+    {
+        base.Reset();
+        m_doublePacked = m_buffer.BufferAt(m_index).doublePacked;
+        m_processOnWorker = m_buffer.ProcessesOnWorkers;
     }
 
     public override IEnumerator? Run()

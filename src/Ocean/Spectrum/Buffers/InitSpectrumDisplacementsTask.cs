@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Platform.Mathematics;
 using Zelto.Common.Threading.Tasks;
+using Zelto.Common.Utility;
 
 namespace Zelto;
 
@@ -102,15 +104,71 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
 
     public override IEnumerator? Run()
     {
-        switch (NumGrids)
+        int n = Size;
+        // Row y is filled together with its mirror row, so the bands cover rows 0 to n/2.
+        int rows = n / 2 + 1;
+        int bands = Math.Min(rows, BANDS_PER_WORKER * Math.Max(MaxWorkers, 1));
+        m_bandCount = bands;
+        int helpers = Math.Clamp(n * n / TEXELS_PER_HELPER - 1, 0, MaxWorkers - 1);
+        m_bands ??= new ParallelBands(FillBand);
+        m_bands.Run(bands, helpers);
+        if (m_transforms.Count > 0 && !Cancelled)
         {
-            case 1: InitilizeGrids1(); break;
-            case 2: InitilizeGrids2(); break;
-            case 3: InitilizeGrids3(); break;
-            case 4: InitilizeGrids4(); break;
+            m_transformBands ??= new ParallelBands(i => m_transforms[i].Run());
+            m_transformBands.Run(m_transforms.Count, Math.Min(m_transformHelpers, MaxWorkers - 1));
         }
         FinishedRunning();
         return null;
+    }
+
+    /// <summary>Ends this task, then the transforms it ran, on the main thread.</summary>
+    public override void End()
+    {
+        base.End();
+        for (int i = 0; i < m_transforms.Count; i++)
+            m_transforms[i].End();
+    }
+
+    /// <summary>
+    /// Has this task run <paramref name="transforms"/> right after its fill, on its own thread and
+    /// on up to <paramref name="helpers"/> pool threads that arrive in time, instead of waking a pool
+    /// thread for each; they are ended with it. An empty list leaves the transforms to their own scheduling.
+    /// </summary>
+    internal void RunAfterFill(IReadOnlyList<FourierTask> transforms, int helpers)
+    {
+        m_transforms = transforms;
+        m_transformHelpers = helpers;
+        for (int i = 0; i < transforms.Count; i++)
+            transforms[i].Start();
+    }
+
+    private IReadOnlyList<FourierTask> m_transforms = [];
+    private int m_transformHelpers;
+    private ParallelBands? m_transformBands;
+
+    /// <summary>Most threads, this one included, the fill may use; 1 keeps it on the running thread.</summary>
+    public int MaxWorkers { get; set; } = Environment.ProcessorCount;
+
+    // A pool thread is asked to help only for this many texels or more each: below, its wake costs more than its share.
+    private const int TEXELS_PER_HELPER = 4096;
+
+    // Bands per possible worker, so that threads waking late still find work and early ones do not idle.
+    private const int BANDS_PER_WORKER = 4;
+
+    private ParallelBands? m_bands;
+    private int m_bandCount;
+
+    private void FillBand(int band)
+    {
+        int rows = Size / 2 + 1;
+        int y0 = band * rows / m_bandCount, y1 = (band + 1) * rows / m_bandCount;
+        switch (NumGrids)
+        {
+            case 1: InitilizeGrids<OneGrid>(y0, y1); break;
+            case 2: InitilizeGrids<TwoGrids>(y0, y1); break;
+            case 3: InitilizeGrids<ThreeGrids>(y0, y1); break;
+            case 4: InitilizeGrids<FourGrids>(y0, y1); break;
+        }
     }
 
     /// <summary>Per grid and texel (kx, ky, 1/k), 1/k being 0 at k = 0.</summary>
@@ -122,77 +180,123 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         m_ktable4 = NumGrids > 3 ? CreateKTable(inverseGridSizes.w) : null;
     }
 
-    public void InitilizeGrids1() => InitilizeGrids<OneGrid>();
+    public void InitilizeGrids1() => InitilizeGrids<OneGrid>(0, Size / 2 + 1);
 
-    public void InitilizeGrids2() => InitilizeGrids<TwoGrids>();
+    public void InitilizeGrids2() => InitilizeGrids<TwoGrids>(0, Size / 2 + 1);
 
-    public void InitilizeGrids3() => InitilizeGrids<ThreeGrids>();
+    public void InitilizeGrids3() => InitilizeGrids<ThreeGrids>(0, Size / 2 + 1);
 
-    public void InitilizeGrids4() => InitilizeGrids<FourGrids>();
+    public void InitilizeGrids4() => InitilizeGrids<FourGrids>(0, Size / 2 + 1);
 
     // One body for every grid count: TGrids.Count is a constant of each instantiation, so the
     // branches on it compile away and each count gets the loop it would have had written out.
-    private void InitilizeGrids<TGrids>()
+    // Rows y0 to y1 − 1 of the first half, each with its mirror row: a texel and its mirror −k
+    // read the same two spectrum values and, the ω table being symmetric, share one SinCos.
+    private void InitilizeGrids<TGrids>(int y0, int y1)
         where TGrids : struct, IGridCount
     {
-        int grids = TGrids.Count;
         int n = Size;
-        Color[] s01 = m_spectrum01!, wt = m_wtable!;
-        Color[]? s23 = m_spectrum23;
-        Vector3[] k1 = m_ktable1!;
-        Vector3[]? k2 = m_ktable2, k3 = m_ktable3, k4 = m_ktable4;
-        Vector4[]? data0 = Data0, data1 = Data1, data2 = Data2;
         float t = TimeValue;
-        for (int y = 0; y < n; y++)
+        // The angles of a run of leading texels first: their evaluations are independent, so they
+        // overlap in the pipeline instead of each waiting out its own polynomial chain.
+        Span<Vector128<float>> sin = stackalloc Vector128<float>[ANGLE_RUN], cos = stackalloc Vector128<float>[ANGLE_RUN];
+        for (int y = y0; y < y1; y++)
         {
             if (Cancelled)
                 return;
-            int mirrorRow = n * ((n - y) % n);
-            for (int x = 0; x < n; x++)
+            int mirrorY = (n - y) % n;
+            // A row that is its own mirror pairs its texels among themselves: only half of it leads.
+            int xs = mirrorY == y ? n / 2 + 1 : n;
+            for (int x0 = 0; x0 < xs; x0 += ANGLE_RUN)
             {
-                int a = y * n + x;
-                int m = (n - x) % n + mirrorRow;
-                Color h01 = s01[a], hm01 = s01[m], w = wt[a];
-                float re1 = 0, im1 = 0, re2 = 0, im2 = 0, re3 = 0, im3 = 0;
-                float dx1 = 0, dz1 = 0, dx2 = 0, dz2 = 0, dx3 = 0, dz3 = 0;
-                TimeSpectrum(h01.r, h01.g, hm01.r, hm01.g, w.r * t, out float re0, out float im0);
-                Displacement(re0, im0, k1[a], out float dx0, out float dz0);
-                if (grids > 1)
+                int count = Math.Min(ANGLE_RUN, xs - x0);
+                for (int i = 0; i < count; i++)
+                    SinCos4.Compute(Angles(y * n + x0 + i, t), out sin[i], out cos[i]);
+                for (int i = 0; i < count; i++)
                 {
-                    TimeSpectrum(h01.b, h01.a, hm01.b, hm01.a, w.g * t, out re1, out im1);
-                    Displacement(re1, im1, k2![a], out dx1, out dz1);
+                    int x = x0 + i;
+                    FillPair<TGrids>(y * n + x, mirrorY * n + (n - x) % n, t, sin[i], cos[i]);
                 }
-                if (grids > 2)
-                {
-                    Color h23 = s23![a], hm23 = s23[m];
-                    TimeSpectrum(h23.r, h23.g, hm23.r, hm23.g, w.b * t, out re2, out im2);
-                    Displacement(re2, im2, k3![a], out dx2, out dz2);
-                    if (grids > 3)
-                    {
-                        TimeSpectrum(h23.b, h23.a, hm23.b, hm23.a, w.a * t, out re3, out im3);
-                        Displacement(re3, im3, k4![a], out dx3, out dz3);
-                    }
-                }
-
-                // Grids 0 + i·1 and 2 + i·3 share one complex signal each.
-                if (data0 is not null)
-                {
-                    data0[a] = new Vector4(grids > 1 ? re0 - im1 : re0, grids > 1 ? im0 + re1 : im0,
-                        grids > 3 ? re2 - im3 : re2, grids > 3 ? im2 + re3 : im2);
-                }
-                if (data1 is not null)
-                    data1[a] = new Vector4(dx0, dz0, dx1, dz1);
-                if (grids > 2 && data2 is not null)
-                    data2[a] = new Vector4(dx2, dz2, dx3, dz3);
             }
         }
     }
 
-    /// <summary>h0(k)·e^(iωt) + conj(h0(−k))·e^(−iωt) from h0 = (hr, hi), h0(−k) = (mr, mi).</summary>
+    // Leading texels whose angles are evaluated together.
+    private const int ANGLE_RUN = 32;
+
+    // ω·t of texel a's four grids; grids beyond the count read ω = 0 and go unused.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void TimeSpectrum(float hr, float hi, float mr, float mi, float wt, out float re, out float im)
+    private Vector128<float> Angles(int a, float t) =>
+        Vector128.LoadUnsafe(ref Unsafe.As<Color, float>(ref m_wtable![a])) * t;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FillPair<TGrids>(int a, int m, float t, Vector128<float> sin, Vector128<float> cos)
+        where TGrids : struct, IGridCount
     {
-        (float s, float c) = MathF.SinCos(wt);
+        Color h01 = m_spectrum01![a], hm01 = m_spectrum01[m];
+        Color h23 = default, hm23 = default;
+        if (TGrids.Count > 2)
+        {
+            h23 = m_spectrum23![a];
+            hm23 = m_spectrum23[m];
+        }
+        Texel<TGrids>(a, h01, hm01, h23, hm23, sin, cos);
+        if (m == a)
+            return;
+        // A table that is not symmetric bit for bit gets its own angles, so the result never depends on the pairing.
+        if (!SameBits(m_wtable![a], m_wtable[m]))
+            SinCos4.Compute(Angles(m, t), out sin, out cos);
+        Texel<TGrids>(m, hm01, h01, hm23, h23, sin, cos);
+    }
+
+    private static bool SameBits(Color a, Color b) =>
+        BitConverter.SingleToInt32Bits(a.r) == BitConverter.SingleToInt32Bits(b.r) && BitConverter.SingleToInt32Bits(a.g) == BitConverter.SingleToInt32Bits(b.g)
+        && BitConverter.SingleToInt32Bits(a.b) == BitConverter.SingleToInt32Bits(b.b) && BitConverter.SingleToInt32Bits(a.a) == BitConverter.SingleToInt32Bits(b.a);
+
+    // Texel a from its spectrum values h, those of its mirror hm and the sines and cosines of ω·t per grid.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Texel<TGrids>(int a, Color h01, Color hm01, Color h23, Color hm23, Vector128<float> sin, Vector128<float> cos)
+        where TGrids : struct, IGridCount
+    {
+        float s0 = sin.GetElement(0), c0 = cos.GetElement(0), s1 = sin.GetElement(1), c1 = cos.GetElement(1);
+        float s2 = sin.GetElement(2), c2 = cos.GetElement(2), s3 = sin.GetElement(3), c3 = cos.GetElement(3);
+        int grids = TGrids.Count;
+        float re1 = 0, im1 = 0, re2 = 0, im2 = 0, re3 = 0, im3 = 0;
+        float dx1 = 0, dz1 = 0, dx2 = 0, dz2 = 0, dx3 = 0, dz3 = 0;
+        TimeSpectrum(h01.r, h01.g, hm01.r, hm01.g, s0, c0, out float re0, out float im0);
+        Displacement(re0, im0, m_ktable1![a], out float dx0, out float dz0);
+        if (grids > 1)
+        {
+            TimeSpectrum(h01.b, h01.a, hm01.b, hm01.a, s1, c1, out re1, out im1);
+            Displacement(re1, im1, m_ktable2![a], out dx1, out dz1);
+        }
+        if (grids > 2)
+        {
+            TimeSpectrum(h23.r, h23.g, hm23.r, hm23.g, s2, c2, out re2, out im2);
+            Displacement(re2, im2, m_ktable3![a], out dx2, out dz2);
+            if (grids > 3)
+            {
+                TimeSpectrum(h23.b, h23.a, hm23.b, hm23.a, s3, c3, out re3, out im3);
+                Displacement(re3, im3, m_ktable4![a], out dx3, out dz3);
+            }
+        }
+
+        // Grids 0 + i·1 and 2 + i·3 share one complex signal each.
+        if (Data0 is { } data0)
+        {
+            data0[a] = new Vector4(grids > 1 ? re0 - im1 : re0, grids > 1 ? im0 + re1 : im0,
+                grids > 3 ? re2 - im3 : re2, grids > 3 ? im2 + re3 : im2);
+        }
+        if (Data1 is { } data1)
+            data1[a] = new Vector4(dx0, dz0, dx1, dz1);
+        if (grids > 2 && Data2 is { } data2)
+            data2[a] = new Vector4(dx2, dz2, dx3, dz3);
+    }
+
+    /// <summary>h0(k)·e^(iωt) + conj(h0(−k))·e^(−iωt) from h0 = (hr, hi), h0(−k) = (mr, mi) and (s, c) = sincos(ωt).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TimeSpectrum(float hr, float hi, float mr, float mi, float s, float c, out float re, out float im)
+    {
         re = (hr + mr) * c - (hi + mi) * s;
         im = (hi - mi) * c + (hr - mr) * s;
     }

@@ -23,6 +23,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     private readonly FourierCPU m_fourier;
     private readonly Scheduler m_scheduler;
     private readonly List<FourierTask> m_fourierTasks;
+    private readonly FourierTask?[] m_taskCache;
 
     /// <summary>Created or reset by the subclass's <see cref="WaveSpectrumBuffer.Initilize"/>.</summary>
     protected InitSpectrumDisplacementsTask? m_initTask;
@@ -35,6 +36,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         for (int i = 0; i < numBuffers; i++)
             m_buffers[i] = CreateBuffer(size);
         m_fourierTasks = new List<FourierTask>(numBuffers);
+        m_taskCache = new FourierTask?[numBuffers];
         m_scheduler = scheduler;
     }
 
@@ -154,6 +156,9 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         }
     }
 
+    /// <summary>Most threads one run's initialisation may use; 1 keeps it on the thread that runs it. The sea is the same for any count.</summary>
+    public int MaxWorkers { get; set; } = Environment.ProcessorCount;
+
     /// <summary>
     /// Where this run's results are processed: on the Fourier workers, or on the main thread when
     /// they are packed. Taken from the switch once per run, so flipping it mid-run cannot process
@@ -183,8 +188,11 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         InitSpectrumDisplacementsTask initTask = m_initTask ?? throw new InvalidCastException("Init spectrum task is not a threaded task");
 
         bool synchronous = Ocean.DISABLE_FOURIER_MULTITHREADING;
+        // A scheduler running everything in place wants no pool threads either.
+        initTask.MaxWorkers = synchronous || m_scheduler.DisableMultithreading ? 1 : Math.Max(MaxWorkers, 1);
         if (synchronous)
         {
+            initTask.RunAfterFill([], 0);
             initTask.Start();
             initTask.Run();
             initTask.End();
@@ -194,27 +202,35 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         {
             if (m_buffers[i].disabled)
                 continue;
-            var task = new FourierTask(this, m_fourier, i, initTask.NumGrids);
+            FourierTask task = ReusedTask(i, initTask.NumGrids);
             if (synchronous)
             {
                 task.Start();
                 task.Run();
                 task.End();
             }
-            else
-            {
-                task.RunOnStopWaiting = true;
-                task.WaitOn(initTask);
-                m_scheduler.AddWaiting(task);
-            }
             m_fourierTasks.Add(task);
         }
 
         if (!synchronous)
         {
-            initTask.NoFinish = true;
+            // The transforms follow the fill on its thread: a pool thread woken for each would cost more than it saves.
+            initTask.RunAfterFill(m_fourierTasks, m_fourier.size >= TRANSFORM_HELPER_SIZE ? m_fourierTasks.Count - 1 : 0);
             m_scheduler.Run(initTask);
         }
+    }
+
+    // From this size a transform outlasts a pool thread's wake, so the other transforms of a run get helpers.
+    private const int TRANSFORM_HELPER_SIZE = 128;
+
+    // One task per buffer and grid count, reset run after run so that a run allocates nothing.
+    private FourierTask ReusedTask(int index, int numGrids)
+    {
+        FourierTask? task = m_taskCache[index];
+        if (task is null || task.NumGrids != numGrids)
+            return m_taskCache[index] = new FourierTask(this, m_fourier, index, numGrids);
+        task.Reset();
+        return task;
     }
 
     /// <summary>The Fourier tasks of the current run.</summary>

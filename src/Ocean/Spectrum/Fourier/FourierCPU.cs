@@ -1,5 +1,4 @@
 using BitOperations = System.Numerics.BitOperations;
-using System.Buffers;
 using Platform.Mathematics;
 using Zelto.Common.Threading.Tasks;
 using Zelto.Common.Utility;
@@ -116,29 +115,19 @@ public class FourierCPU
         if (d0.Length < texels || d1.Length < texels)
             throw new ArgumentException($"Fourier data arrays must hold {texels} texels.");
 
-        // Scratch for the column strips; pooled per thread, since several tasks share this transform.
-        int scratchTexels = FourierPasses.StripWidth(m_size) * m_size;
-        Vector4[] scratch0 = ArrayPool<Vector4>.Shared.Rent(scratchTexels);
-        Vector4[] scratch1 = ArrayPool<Vector4>.Shared.Rent(scratchTexels);
-        try
+        // Two rows and two column strips of per-thread scratch, since several tasks share this transform.
+        int rowFloats = m_size * 4, stripFloats = FourierPasses.StripWidth(m_size) * m_size * 4;
+        float* scratch = AlignedScratch.ForThread((nuint)(2 * rowFloats + 2 * stripFloats));
+        fixed (Vector4* p0 = d0)
+        fixed (Vector4* p1 = d1)
+        fixed (LookUp* table = m_butterflyLookupTable)
+        fixed (float* w1 = m_twiddle1)
+        fixed (float* w2 = m_twiddle2)
         {
-            fixed (Vector4* p0 = d0)
-            fixed (Vector4* p1 = d1)
-            fixed (Vector4* s0 = scratch0)
-            fixed (Vector4* s1 = scratch1)
-            fixed (LookUp* table = m_butterflyLookupTable)
-            fixed (float* w1 = m_twiddle1)
-            fixed (float* w2 = m_twiddle2)
-            {
-                var job = new FourierPasses((float*)p0, (float*)p1, table, w1, w2, m_size, m_passes, token, doublePacked, Kernel);
-                if (!job.RowPasses(startIdx) || !job.ColumnPasses(startIdx + m_passes, (float*)s0, (float*)s1))
-                    return -1;
-            }
-        }
-        finally
-        {
-            ArrayPool<Vector4>.Shared.Return(scratch0);
-            ArrayPool<Vector4>.Shared.Return(scratch1);
+            var job = new FourierPasses((float*)p0, (float*)p1, table, w1, w2, m_size, m_passes, token, doublePacked, Kernel);
+            float* strips = scratch + 2 * rowFloats;
+            if (!job.RowPasses(startIdx, scratch) || !job.ColumnPasses(startIdx + m_passes, strips, strips + stripFloats))
+                return -1;
         }
         return (startIdx + 2 * m_passes - 1) & 1;
     }

@@ -28,7 +28,7 @@ internal readonly unsafe ref struct FourierPasses
     private const int L1_BYTES = 16 * 1024;
 
     // Lanes z, w of each texel: kept from the destination by single-packed passes.
-    private const byte ZW_LANES = 0b1100_1100;
+    internal const byte ZW_LANES = 0b1100_1100;
 
     private readonly float* m_data0;
     private readonly float* m_data1;
@@ -60,9 +60,14 @@ internal readonly unsafe ref struct FourierPasses
 
     private bool Cancelled => m_token is not null && m_token.Cancelled;
 
-    /// <summary>The passes along every row, counter c starting at <paramref name="c0"/>. False when cancelled.</summary>
-    public bool RowPasses(int c0)
+    /// <summary>
+    /// The passes along every row, counter c starting at <paramref name="c0"/>. False when cancelled.
+    /// <paramref name="rowScratch"/> holds two rows, 64-byte aligned, for the vector kernels' middle passes.
+    /// </summary>
+    public bool RowPasses(int c0, float* rowScratch)
     {
+        if ((m_kernel == FourierKernel.Avx || m_kernel == FourierKernel.Vector512) && Avx.IsSupported && m_passes >= 3)
+            return RowPassesFused(c0, rowScratch);
         int rowFloats = m_size * 4;
         for (int y = 0; y < m_size; y++)
         {
@@ -80,12 +85,104 @@ internal readonly unsafe ref struct FourierPasses
                     case FourierKernel.Avx when half > 1 && m_doublePacked: RowAvx<DoublePacked>(read, write, entries, half); break;
                     case FourierKernel.Avx when half > 1: RowAvx<SinglePacked>(read, write, entries, half); break;
                     case FourierKernel.Avx: FirstRowPassAvx(read, write, entries); break;
-                    case FourierKernel.Vector128: Row128(read, write, entries, half); break;
+                    case FourierKernel.Vector512 when half >= 4 && m_doublePacked: Row512<DoublePacked>(read, write, half); break;
+                    case FourierKernel.Vector512 when half >= 4: Row512<SinglePacked>(read, write, half); break;
+                    case FourierKernel.Vector128 or FourierKernel.Vector512: Row128(read, write, entries, half); break;
                     default: RowScalar(read, write, entries, half); break;
                 }
             }
         }
         return true;
+    }
+
+    // Per row: passes 0 to 2 in registers, the middle passes between the two aligned scratch rows,
+    // the last pass into the array the pass-by-pass order would have left the row result in. Only
+    // that array receives the row's values; its z, w stay as they were for single-packed data.
+    private bool RowPassesFused(int c0, float* rowScratch)
+    {
+        int rowFloats = m_size * 4;
+        float* input = ((c0 + 1) & 1) == 0 ? m_data0 : m_data1;
+        float* result = ((c0 + m_passes - 1) & 1) == 0 ? m_data0 : m_data1;
+        float* s0 = rowScratch, s1 = rowScratch + rowFloats;
+        for (int y = 0; y < m_size; y++)
+        {
+            // Polled once per pass as the pass-by-pass kernels do, so a cancel lands at the same read on every kernel.
+            for (int p = 0; p < 3; p++)
+            {
+                if (Cancelled)
+                    return false;
+            }
+            float* row = result + y * rowFloats;
+            if (m_passes == 3)
+            {
+                FirstThreeRowPassesAvx(input + y * rowFloats, row, keepZW: !m_doublePacked);
+                continue;
+            }
+            FirstThreeRowPassesAvx(input + y * rowFloats, s0, keepZW: false);
+            float* read = s0;
+            for (int p = 3; p < m_passes; p++)
+            {
+                if (Cancelled)
+                    return false;
+                FourierCPU.LookUp* entries = m_table + p * m_size;
+                if (p < m_passes - 1)
+                {
+                    float* write = read == s0 ? s1 : s0;
+                    RowWide<DoublePacked>(read, write, entries, 1 << p);
+                    read = write;
+                }
+                else if (m_doublePacked)
+                {
+                    RowWide<DoublePacked>(read, row, entries, 1 << p);
+                }
+                else
+                {
+                    RowWide<SinglePacked>(read, row, entries, 1 << p);
+                }
+            }
+        }
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RowWide<TPacking>(float* read, float* write, FourierCPU.LookUp* entries, int half)
+        where TPacking : struct, IPacking
+    {
+        if (m_kernel == FourierKernel.Vector512)
+            Row512<TPacking>(read, write, half);
+        else
+            RowAvx<TPacking>(read, write, entries, half);
+    }
+
+    // Passes 0, 1 and 2 of one row, eight texels at a time: pass 2 pairs texels only within a block
+    // of eight, so the block's four 256-bit vectors never leave the registers between passes.
+    private void FirstThreeRowPassesAvx(float* read, float* write, bool keepZW)
+    {
+        FourierCPU.LookUp* entries = m_table;
+        Vector256<float> w1a = Avx.LoadVector256(m_twiddle1 + 4), w2a = Avx.LoadVector256(m_twiddle2 + 4);
+        Vector256<float> w1b = Avx.LoadVector256(m_twiddle1 + 12), w2b = Avx.LoadVector256(m_twiddle2 + 12);
+        Vector256<float> w1c = Avx.LoadVector256(m_twiddle1 + 20), w2c = Avx.LoadVector256(m_twiddle2 + 20);
+        for (int b = 0; b < m_size; b += 8)
+        {
+            Vector256<float> a0 = FirstPassPairAvx(read, entries + b), a1 = FirstPassPairAvx(read, entries + b + 2);
+            Vector256<float> a2 = FirstPassPairAvx(read, entries + b + 4), a3 = FirstPassPairAvx(read, entries + b + 6);
+            Wide256.Butterfly(a0, a1, w1a, w2a, out Vector256<float> b0, out Vector256<float> b1);
+            Wide256.Butterfly(a2, a3, w1a, w2a, out Vector256<float> b2, out Vector256<float> b3);
+            Wide256.Butterfly(b0, b2, w1b, w2b, out Vector256<float> c0, out Vector256<float> c2);
+            Wide256.Butterfly(b1, b3, w1c, w2c, out Vector256<float> c1, out Vector256<float> c3);
+            float* out0 = write + b * 4;
+            if (keepZW)
+            {
+                c0 = Avx.Blend(c0, Avx.LoadVector256(out0), ZW_LANES);
+                c1 = Avx.Blend(c1, Avx.LoadVector256(out0 + 8), ZW_LANES);
+                c2 = Avx.Blend(c2, Avx.LoadVector256(out0 + 16), ZW_LANES);
+                c3 = Avx.Blend(c3, Avx.LoadVector256(out0 + 24), ZW_LANES);
+            }
+            Avx.Store(out0, c0);
+            Avx.Store(out0 + 8, c1);
+            Avx.Store(out0 + 16, c2);
+            Avx.Store(out0 + 24, c3);
+        }
     }
 
     /// <summary>Texels per column strip: both arrays' strips together take 256 KB of L2.</summary>
@@ -106,11 +203,16 @@ internal readonly unsafe ref struct FourierPasses
         int stride = copy ? strip * 4 : m_size * 4;
         int blockRows = Math.Clamp(1 << BitOperations.Log2((uint)Math.Max(L1_BYTES / (strip * 32), 1)), 2, m_size);
         int localPasses = Math.Min(BitOperations.Log2((uint)blockRows), m_passes);
+        // Double-packed strips need nothing of the scratch's old contents: the first pass reads the
+        // arrays and writes scratch, the last reads scratch and writes the arrays, and only the
+        // second-last state is copied out to the other array.
+        bool fold = copy && m_doublePacked && localPasses < m_passes - 1;
+        int last = fold ? m_passes - 1 : m_passes;
         for (int x0 = 0; x0 < m_size; x0 += strip)
         {
             float* d0 = copy ? scratch0 : m_data0 + x0 * 4;
             float* d1 = copy ? scratch1 : m_data1 + x0 * 4;
-            if (copy)
+            if (copy && !fold)
             {
                 // Single-packed passes keep z, w of the array they write, so that array's strip comes in too.
                 bool firstReadsData0 = ((c0 + 1) & 1) == 0;
@@ -120,23 +222,33 @@ internal readonly unsafe ref struct FourierPasses
                     CopyStrip(m_data1, d1, x0, strip, toScratch: true);
             }
 
-            if (!ColumnPass(d0, d1, stride, c0, 0, strip, 0, m_size))
+            bool first = fold
+                ? ColumnPass(Parity(c0 + 1, m_data0, m_data1) + x0 * 4, m_size * 4, Parity(c0, d0, d1), stride, 0, strip, 0, m_size)
+                : ColumnPass(d0, d1, stride, c0, 0, strip, 0, m_size);
+            if (!first)
                 return false;
             for (int r0 = 0; r0 < m_size; r0 += blockRows)
             {
-                for (int p = 1; p < localPasses; p++)
+                for (int p = 1; p < localPasses; p += PassesAt(p, localPasses))
                 {
-                    if (!ColumnPass(d0, d1, stride, c0, p, strip, r0, r0 + blockRows))
+                    if (!ColumnPasses(d0, d1, stride, c0, p, PassesAt(p, localPasses), strip, r0, r0 + blockRows))
                         return false;
                 }
             }
-            for (int p = Math.Max(localPasses, 1); p < m_passes; p++)
+            for (int p = Math.Max(localPasses, 1); p < last; p += PassesAt(p, last))
             {
-                if (!ColumnPass(d0, d1, stride, c0, p, strip, 0, m_size))
+                if (!ColumnPasses(d0, d1, stride, c0, p, PassesAt(p, last), strip, 0, m_size))
                     return false;
             }
 
-            if (copy)
+            if (fold)
+            {
+                int c = c0 + last;
+                if (!ColumnPass(Parity(c + 1, d0, d1), stride, Parity(c, m_data0, m_data1) + x0 * 4, m_size * 4, last, strip, 0, m_size))
+                    return false;
+                CopyStrip(Parity(c + 1, m_data0, m_data1), Parity(c + 1, d0, d1), x0, strip, toScratch: false);
+            }
+            else if (copy)
             {
                 CopyStrip(m_data0, d0, x0, strip, toScratch: false);
                 CopyStrip(m_data1, d1, x0, strip, toScratch: false);
@@ -144,6 +256,9 @@ internal readonly unsafe ref struct FourierPasses
         }
         return true;
     }
+
+    // The array of counter c: even counters write array 0.
+    private static float* Parity(int c, float* array0, float* array1) => (c & 1) == 0 ? array0 : array1;
 
     private void CopyStrip(float* array, float* scratch, int x0, int strip, bool toScratch)
     {
@@ -159,25 +274,101 @@ internal readonly unsafe ref struct FourierPasses
         }
     }
 
-    /// <summary>Column pass <paramref name="p"/> over rows [r0, r1) of arrays whose rows are <paramref name="stride"/> floats apart; the rows hold whole butterfly blocks.</summary>
-    private bool ColumnPass(float* d0, float* d1, int stride, int c0, int p, int strip, int r0, int r1)
+    // Passes p and p + 1 run as one when both are wide, end before `end`, and the pair's skipped
+    // middle state is not the second-last pass's, which the other array must still receive.
+    private int PassesAt(int p, int end) =>
+        (m_kernel == FourierKernel.Avx && Avx.IsSupported || m_kernel == FourierKernel.Vector512) && p + 1 < end && p + 2 < m_passes ? 2 : 1;
+
+    private bool ColumnPasses(float* d0, float* d1, int stride, int c0, int p, int count, int strip, int r0, int r1)
     {
-        if (Cancelled)
+        if (count == 1)
+            return ColumnPass(d0, d1, stride, c0, p, strip, r0, r1);
+        // Polled once per pass as the pass-by-pass kernels do.
+        if (Cancelled || Cancelled)
             return false;
-        int c = c0 + p;
-        float* write = (c & 1) == 0 ? d0 : d1;
-        float* read = (c & 1) == 0 ? d1 : d0;
-        FourierCPU.LookUp* entries = m_table + p * m_size;
-        int half = 1 << p;
-        switch (m_kernel)
+        // Pass p + 1 writes back into the array pass p reads, so the pair works in place there.
+        float* array = ((c0 + p + 1) & 1) == 0 ? d0 : d1;
+        if (m_kernel == FourierKernel.Vector512)
         {
-            case FourierKernel.Avx when m_doublePacked: ColumnAvx<DoublePacked>(read, write, stride, entries, half, strip, r0, r1); break;
-            case FourierKernel.Avx: ColumnAvx<SinglePacked>(read, write, stride, entries, half, strip, r0, r1); break;
-            case FourierKernel.Vector128: Column128(read, write, stride, entries, half, strip, r0, r1); break;
-            default: ColumnScalar(read, write, stride, entries, half, strip, r0, r1); break;
+            if (m_doublePacked)
+                ColumnPair<DoublePacked, Wide512>(array, stride, p, strip, r0, r1);
+            else
+                ColumnPair<SinglePacked, Wide512>(array, stride, p, strip, r0, r1);
+        }
+        else if (m_doublePacked)
+        {
+            ColumnPair<DoublePacked, Wide256>(array, stride, p, strip, r0, r1);
+        }
+        else
+        {
+            ColumnPair<SinglePacked, Wide256>(array, stride, p, strip, r0, r1);
         }
         return true;
     }
+
+    // Column passes p and p + 1 over rows [r0, r1) in place: per offset k of a block of 4·half rows,
+    // rows a, a + h, a + 2h, a + 3h (h = half) go through pass p's two butterflies and pass p + 1's two
+    // in registers, the same butterflies the passes would run one by one.
+    private void ColumnPair<TPacking, TWidth>(float* array, int rowFloats, int p, int strip, int r0, int r1)
+        where TPacking : struct, IPacking
+        where TWidth : struct, IWidth
+    {
+        int half = 1 << p;
+        float* wp1 = m_twiddle1 + 4 * (half - 1), wp2 = m_twiddle2 + 4 * (half - 1);
+        float* wq1 = m_twiddle1 + 4 * (2 * half - 1), wq2 = m_twiddle2 + 4 * (2 * half - 1);
+        int floats = strip * 4, wide = floats & ~(TWidth.Floats - 1);
+        for (int block = r0; block < r1; block += 4 * half)
+        {
+            for (int k = 0; k < half; k++)
+            {
+                float* a = array + (block + k) * rowFloats;
+                float* b = a + half * rowFloats;
+                float* c = b + half * rowFloats;
+                float* d = c + half * rowFloats;
+                int i = 0;
+                for (; i < wide; i += TWidth.Floats)
+                {
+                    TWidth.Pair<TPacking>(a + i, b + i, c + i, d + i, wp1 + k * 4, wp2 + k * 4, wq1 + k * 4, wq2 + k * 4,
+                        wq1 + (k + half) * 4, wq2 + (k + half) * 4);
+                }
+                for (; i < floats; i += 4)
+                {
+                    Wide128.Pair<TPacking>(a + i, b + i, c + i, d + i, wp1 + k * 4, wp2 + k * 4, wq1 + k * 4, wq2 + k * 4,
+                        wq1 + (k + half) * 4, wq2 + (k + half) * 4);
+                }
+            }
+        }
+    }
+
+    /// <summary>Column pass <paramref name="p"/> over rows [r0, r1) of arrays whose rows are <paramref name="stride"/> floats apart; the rows hold whole butterfly blocks.</summary>
+    private bool ColumnPass(float* d0, float* d1, int stride, int c0, int p, int strip, int r0, int r1)
+    {
+        int c = c0 + p;
+        return ColumnPass((c & 1) == 0 ? d1 : d0, stride, (c & 1) == 0 ? d0 : d1, stride, p, strip, r0, r1);
+    }
+
+    /// <summary>Column pass <paramref name="p"/> from rows <paramref name="readStride"/> floats apart into rows <paramref name="writeStride"/> apart.</summary>
+    private bool ColumnPass(float* read, int readStride, float* write, int writeStride, int p, int strip, int r0, int r1)
+    {
+        if (Cancelled)
+            return false;
+        FourierCPU.LookUp* entries = m_table + p * m_size;
+        int half = 1 << p;
+        var rows = new Rows(readStride, writeStride);
+        switch (m_kernel)
+        {
+            case FourierKernel.Avx when m_doublePacked: ColumnAvx<DoublePacked>(read, write, rows, entries, half, strip, r0, r1); break;
+            case FourierKernel.Avx: ColumnAvx<SinglePacked>(read, write, rows, entries, half, strip, r0, r1); break;
+            case FourierKernel.Vector128: Column128(read, write, rows, entries, half, strip, r0, r1); break;
+            case FourierKernel.Vector512 when m_doublePacked: Column512<DoublePacked>(read, write, rows, entries, half, strip, r0, r1); break;
+            case FourierKernel.Vector512: Column512<SinglePacked>(read, write, rows, entries, half, strip, r0, r1); break;
+            default: ColumnScalar(read, write, rows, entries, half, strip, r0, r1); break;
+        }
+        return true;
+    }
+
+    /// <summary>Floats between rows of a column pass's input and of its output.</summary>
+    private readonly record struct Rows(int Read, int Write);
 
     // Passes with half ≥ 2: two neighbouring butterflies read neighbouring inputs, one 256-bit vector
     // each. Within a block both inputs advance with the position, so their rows are read from the
@@ -204,24 +395,30 @@ internal readonly unsafe ref struct FourierPasses
     // so that the next pass's 256-bit loads forward from single stores. Each texel uses its own entry.
     private void FirstRowPassAvx(float* read, float* write, FourierCPU.LookUp* entries)
     {
-        Vector256<float> sign = Vector256.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f);
         for (int i1 = 0; i1 < m_size; i1 += 2)
         {
-            FourierCPU.LookUp* e = entries + i1;
-            // (j1, j2, wr, wi) of both entries → (wr, wi, wr, wi) and (−wi, wr, −wi, wr) per texel.
-            Vector256<float> t = Avx.LoadVector256((float*)e);
-            Vector256<float> w1 = Avx.Shuffle(t, t, 0xEE);
-            Vector256<float> w2 = Avx.Xor(Avx.Shuffle(t, t, 0xBB), sign);
-            Vector256<float> in1 = Avx.BroadcastVector128ToVector256(read + e->j1 * 4);
-            Vector256<float> in2 = Avx.BroadcastVector128ToVector256(read + e->j2 * 4);
-            Vector256<float> r = Avx.Add(Avx.Add(in1, Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2))), Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2)));
+            Vector256<float> r = FirstPassPairAvx(read, entries + i1);
             if (!m_doublePacked)
                 r = Avx.Blend(r, Avx.LoadVector256(write + i1 * 4), ZW_LANES);
             Avx.Store(write + i1 * 4, r);
         }
     }
 
-    private void ColumnAvx<TPacking>(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+    // Outputs i1 and i1 + 1 of the first pass: one butterfly, its entries' twiddles (w, −w).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> FirstPassPairAvx(float* read, FourierCPU.LookUp* e)
+    {
+        Vector256<float> sign = Vector256.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f);
+        // (j1, j2, wr, wi) of both entries → (wr, wi, wr, wi) and (−wi, wr, −wi, wr) per texel.
+        Vector256<float> t = Avx.LoadVector256((float*)e);
+        Vector256<float> w1 = Avx.Shuffle(t, t, 0xEE);
+        Vector256<float> w2 = Avx.Xor(Avx.Shuffle(t, t, 0xBB), sign);
+        Vector256<float> in1 = Avx.BroadcastVector128ToVector256(read + e->j1 * 4);
+        Vector256<float> in2 = Avx.BroadcastVector128ToVector256(read + e->j2 * 4);
+        return Avx.Add(Avx.Add(in1, Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2))), Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2)));
+    }
+
+    private void ColumnAvx<TPacking>(float* read, float* write, Rows rows, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
         where TPacking : struct, IPacking
     {
         Vector256<float> sign = Vector256.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f);
@@ -233,32 +430,78 @@ internal readonly unsafe ref struct FourierPasses
                 // (wr, wi) broadcast to every texel, and its (−wi, wr).
                 Vector256<float> w1 = Avx.BroadcastScalarToVector256((double*)&e->wr).AsSingle();
                 Vector256<float> w2 = Avx.Xor(Avx.Permute(w1, 0xB1), sign);
-                float* in1 = read + e->j1 * rowFloats;
-                float* in2 = read + e->j2 * rowFloats;
-                float* out1 = write + i1 * rowFloats;
-                float* out2 = out1 + half * rowFloats;
+                float* in1 = read + e->j1 * rows.Read;
+                float* in2 = read + e->j2 * rows.Read;
+                float* out1 = write + i1 * rows.Write;
+                float* out2 = out1 + half * rows.Write;
                 for (nint i = 0; i < strip * 4; i += 8)
                     ButterflyAvx<TPacking>(Avx.LoadVector256(in1 + i), Avx.LoadVector256(in2 + i), w1, w2, out1 + i, out2 + i);
             }
         }
     }
 
-    // m1 = w1·even(in2), m2 = w2·odd(in2): per complex pair (x1 + wr·x2) − wi·y2 and (y1 + wi·x2) + wr·y2.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void ButterflyAvx<TPacking>(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2, float* out1, float* out2)
         where TPacking : struct, IPacking
     {
-        Vector256<float> m1 = Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2));
-        Vector256<float> m2 = Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2));
-        Vector256<float> r1 = Avx.Add(Avx.Add(in1, m1), m2);
-        Vector256<float> r2 = Avx.Subtract(Avx.Subtract(in1, m1), m2);
-        if (!TPacking.Double)
+        Wide256.Butterfly(in1, in2, w1, w2, out Vector256<float> r1, out Vector256<float> r2);
+        Wide256.Store<TPacking>(out1, r1);
+        Wide256.Store<TPacking>(out2, r2);
+    }
+
+    // Passes with half ≥ 4: four neighbouring butterflies per 512-bit vector. From pass 1 on the
+    // inputs of a block are the block's own texels, so its first half is in1 and its second in2.
+    private void Row512<TPacking>(float* read, float* write, int half)
+        where TPacking : struct, IPacking
+    {
+        float* w1s = m_twiddle1 + 4 * (half - 1);
+        float* w2s = m_twiddle2 + 4 * (half - 1);
+        nint step = half * 4;
+        for (int block = 0; block < m_size; block += 2 * half)
         {
-            r1 = Avx.Blend(r1, Avx.LoadVector256(out1), ZW_LANES);
-            r2 = Avx.Blend(r2, Avx.LoadVector256(out2), ZW_LANES);
+            float* in1 = read + block * 4;
+            float* out1 = write + block * 4;
+            for (nint i = 0; i < step; i += 16)
+                Butterfly512<TPacking>(Vector512.Load(in1 + i), Vector512.Load(in1 + step + i), Vector512.Load(w1s + i), Vector512.Load(w2s + i),
+                    out1 + i, out1 + step + i);
         }
-        Avx.Store(out1, r1);
-        Avx.Store(out2, r2);
+    }
+
+    private void Column512<TPacking>(float* read, float* write, Rows rows, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+        where TPacking : struct, IPacking
+    {
+        float* w1s = m_twiddle1 + 4 * (half - 1);
+        float* w2s = m_twiddle2 + 4 * (half - 1);
+        int wide = strip * 4 & ~15;
+        for (int block = r0; block < r1; block += 2 * half)
+        {
+            for (int k = 0; k < half; k++)
+            {
+                FourierCPU.LookUp* e = entries + block + k;
+                Vector128<float> v1 = Vector128.Load(w1s + k * 4), v2 = Vector128.Load(w2s + k * 4);
+                Vector512<float> w1 = Vector512.Create(Vector256.Create(v1, v1), Vector256.Create(v1, v1));
+                Vector512<float> w2 = Vector512.Create(Vector256.Create(v2, v2), Vector256.Create(v2, v2));
+                float* in1 = read + e->j1 * rows.Read;
+                float* in2 = read + e->j2 * rows.Read;
+                float* out1 = write + (block + k) * rows.Write;
+                float* out2 = out1 + half * rows.Write;
+                int i = 0;
+                for (; i < wide; i += 16)
+                    Butterfly512<TPacking>(Vector512.Load(in1 + i), Vector512.Load(in2 + i), w1, w2, out1 + i, out2 + i);
+                // Strips of two texels (the largest sizes) have no 512-bit column.
+                for (; i < strip * 4; i += 4)
+                    Butterfly128(Vector128.Load(in1 + i), Vector128.Load(in2 + i), v1, v2, out1 + i, out2 + i);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Butterfly512<TPacking>(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, float* out1, float* out2)
+        where TPacking : struct, IPacking
+    {
+        Wide512.Butterfly(in1, in2, w1, w2, out Vector512<float> r1, out Vector512<float> r2);
+        Wide512.Store<TPacking>(out1, r1);
+        Wide512.Store<TPacking>(out2, r2);
     }
 
     private void Row128(float* read, float* write, FourierCPU.LookUp* entries, int half)
@@ -277,7 +520,7 @@ internal readonly unsafe ref struct FourierPasses
         }
     }
 
-    private void Column128(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+    private void Column128(float* read, float* write, Rows rows, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
     {
         float* w1s = m_twiddle1 + 4 * (half - 1);
         float* w2s = m_twiddle2 + 4 * (half - 1);
@@ -287,10 +530,10 @@ internal readonly unsafe ref struct FourierPasses
             {
                 FourierCPU.LookUp* e = entries + block + k;
                 Vector128<float> w1 = Vector128.Load(w1s + k * 4), w2 = Vector128.Load(w2s + k * 4);
-                float* in1 = read + e->j1 * rowFloats;
-                float* in2 = read + e->j2 * rowFloats;
-                float* out1 = write + (block + k) * rowFloats;
-                float* out2 = out1 + half * rowFloats;
+                float* in1 = read + e->j1 * rows.Read;
+                float* in2 = read + e->j2 * rows.Read;
+                float* out1 = write + (block + k) * rows.Write;
+                float* out2 = out1 + half * rows.Write;
                 for (int i = 0; i < strip * 4; i += 4)
                     Butterfly128(Vector128.Load(in1 + i), Vector128.Load(in2 + i), w1, w2, out1 + i, out2 + i);
             }
@@ -300,18 +543,17 @@ internal readonly unsafe ref struct FourierPasses
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Butterfly128(Vector128<float> in1, Vector128<float> in2, Vector128<float> w1, Vector128<float> w2, float* out1, float* out2)
     {
-        Vector128<float> m1 = w1 * Vector128.Shuffle(in2, Vector128.Create(0, 0, 2, 2));
-        Vector128<float> m2 = w2 * Vector128.Shuffle(in2, Vector128.Create(1, 1, 3, 3));
-        Vector128<float> r1 = in1 + m1 + m2;
-        Vector128<float> r2 = in1 - m1 - m2;
-        if (!m_doublePacked)
+        Wide128.Butterfly(in1, in2, w1, w2, out Vector128<float> r1, out Vector128<float> r2);
+        if (m_doublePacked)
         {
-            Vector128<float> xy = Vector128.Create(-1, -1, 0, 0).AsSingle();
-            r1 = Vector128.ConditionalSelect(xy, r1, Vector128.Load(out1));
-            r2 = Vector128.ConditionalSelect(xy, r2, Vector128.Load(out2));
+            r1.Store(out1);
+            r2.Store(out2);
         }
-        r1.Store(out1);
-        r2.Store(out2);
+        else
+        {
+            Wide128.Store<SinglePacked>(out1, r1);
+            Wide128.Store<SinglePacked>(out2, r2);
+        }
     }
 
     private void RowScalar(float* read, float* write, FourierCPU.LookUp* entries, int half)
@@ -326,17 +568,17 @@ internal readonly unsafe ref struct FourierPasses
         }
     }
 
-    private void ColumnScalar(float* read, float* write, int rowFloats, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
+    private void ColumnScalar(float* read, float* write, Rows rows, FourierCPU.LookUp* entries, int half, int strip, int r0, int r1)
     {
         for (int block = r0; block < r1; block += 2 * half)
         {
             for (int i1 = block; i1 < block + half; i1++)
             {
                 FourierCPU.LookUp e = entries[i1];
-                float* in1 = read + e.j1 * rowFloats;
-                float* in2 = read + e.j2 * rowFloats;
-                float* out1 = write + i1 * rowFloats;
-                float* out2 = out1 + half * rowFloats;
+                float* in1 = read + e.j1 * rows.Read;
+                float* in2 = read + e.j2 * rows.Read;
+                float* out1 = write + i1 * rows.Write;
+                float* out2 = out1 + half * rows.Write;
                 for (int i = 0; i < strip * 4; i += 4)
                     ButterflyScalar(in1 + i, in2 + i, out1 + i, out2 + i, e.wr, e.wi);
             }
@@ -361,6 +603,146 @@ internal readonly unsafe ref struct FourierPasses
             out2[2] = in1[2] - mz + nz;
             out2[3] = in1[3] - mw - nw;
         }
+    }
+}
+
+/// <summary>A vector width for the fused column pass pairs; a struct parameter so each width compiles its own loop.</summary>
+internal unsafe interface IWidth
+{
+    static abstract int Floats { get; }
+
+    /// <summary>
+    /// One column pair at rows a, b = a + h, c = a + 2h, d = a + 3h in place: pass p on (a, b) and
+    /// (c, d) with twiddle wp, then pass p + 1 on (a, c) with wq and (b, d) with wr. Each twiddle
+    /// is (wr, wi, wr, wi) and (−wi, wr, −wi, wr) at its two pointers.
+    /// </summary>
+    static abstract void Pair<TPacking>(float* a, float* b, float* c, float* d, float* wp1, float* wp2, float* wq1, float* wq2, float* wr1, float* wr2)
+        where TPacking : struct, IPacking;
+}
+
+internal readonly unsafe struct Wide128 : IWidth
+{
+    public static int Floats => 4;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Pair<TPacking>(float* a, float* b, float* c, float* d, float* wp1, float* wp2, float* wq1, float* wq2, float* wr1, float* wr2)
+        where TPacking : struct, IPacking
+    {
+        Vector128<float> p1 = Vector128.Load(wp1), p2 = Vector128.Load(wp2);
+        Butterfly(Vector128.Load(a), Vector128.Load(b), p1, p2, out Vector128<float> a1, out Vector128<float> b1);
+        Butterfly(Vector128.Load(c), Vector128.Load(d), p1, p2, out Vector128<float> c1, out Vector128<float> d1);
+        Butterfly(a1, c1, Vector128.Load(wq1), Vector128.Load(wq2), out Vector128<float> a2, out Vector128<float> c2);
+        Butterfly(b1, d1, Vector128.Load(wr1), Vector128.Load(wr2), out Vector128<float> b2, out Vector128<float> d2);
+        Store<TPacking>(a, a2);
+        Store<TPacking>(b, b2);
+        Store<TPacking>(c, c2);
+        Store<TPacking>(d, d2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Butterfly(Vector128<float> in1, Vector128<float> in2, Vector128<float> w1, Vector128<float> w2, out Vector128<float> r1, out Vector128<float> r2)
+    {
+        Vector128<float> m1 = w1 * Vector128.Shuffle(in2, Vector128.Create(0, 0, 2, 2));
+        Vector128<float> m2 = w2 * Vector128.Shuffle(in2, Vector128.Create(1, 1, 3, 3));
+        r1 = in1 + m1 + m2;
+        r2 = in1 - m1 - m2;
+    }
+
+    /// <summary>Stores v; single-packed data keeps the z, w already at <paramref name="at"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Store<TPacking>(float* at, Vector128<float> v)
+        where TPacking : struct, IPacking
+    {
+        if (!TPacking.Double)
+            v = Vector128.ConditionalSelect(Vector128.Create(-1, -1, 0, 0).AsSingle(), v, Vector128.Load(at));
+        v.Store(at);
+    }
+}
+
+internal readonly unsafe struct Wide256 : IWidth
+{
+    public static int Floats => 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Pair<TPacking>(float* a, float* b, float* c, float* d, float* wp1, float* wp2, float* wq1, float* wq2, float* wr1, float* wr2)
+        where TPacking : struct, IPacking
+    {
+        Vector256<float> p1 = Avx.BroadcastVector128ToVector256(wp1), p2 = Avx.BroadcastVector128ToVector256(wp2);
+        Butterfly(Avx.LoadVector256(a), Avx.LoadVector256(b), p1, p2, out Vector256<float> a1, out Vector256<float> b1);
+        Butterfly(Avx.LoadVector256(c), Avx.LoadVector256(d), p1, p2, out Vector256<float> c1, out Vector256<float> d1);
+        Butterfly(a1, c1, Avx.BroadcastVector128ToVector256(wq1), Avx.BroadcastVector128ToVector256(wq2), out Vector256<float> a2, out Vector256<float> c2);
+        Butterfly(b1, d1, Avx.BroadcastVector128ToVector256(wr1), Avx.BroadcastVector128ToVector256(wr2), out Vector256<float> b2, out Vector256<float> d2);
+        Store<TPacking>(a, a2);
+        Store<TPacking>(b, b2);
+        Store<TPacking>(c, c2);
+        Store<TPacking>(d, d2);
+    }
+
+    /// <summary>m1 = w1·even(in2), m2 = w2·odd(in2): per complex pair (x1 + wr·x2) − wi·y2 and (y1 + wi·x2) + wr·y2.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Butterfly(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2, out Vector256<float> r1, out Vector256<float> r2)
+    {
+        Vector256<float> m1 = Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2));
+        Vector256<float> m2 = Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2));
+        r1 = Avx.Add(Avx.Add(in1, m1), m2);
+        r2 = Avx.Subtract(Avx.Subtract(in1, m1), m2);
+    }
+
+    /// <summary>Stores v; single-packed data keeps the z, w already at <paramref name="at"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Store<TPacking>(float* at, Vector256<float> v)
+        where TPacking : struct, IPacking
+    {
+        if (!TPacking.Double)
+            v = Avx.Blend(v, Avx.LoadVector256(at), FourierPasses.ZW_LANES);
+        Avx.Store(at, v);
+    }
+}
+
+internal readonly unsafe struct Wide512 : IWidth
+{
+    public static int Floats => 16;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Pair<TPacking>(float* a, float* b, float* c, float* d, float* wp1, float* wp2, float* wq1, float* wq2, float* wr1, float* wr2)
+        where TPacking : struct, IPacking
+    {
+        Vector512<float> p1 = Broadcast(wp1), p2 = Broadcast(wp2);
+        Butterfly(Vector512.Load(a), Vector512.Load(b), p1, p2, out Vector512<float> a1, out Vector512<float> b1);
+        Butterfly(Vector512.Load(c), Vector512.Load(d), p1, p2, out Vector512<float> c1, out Vector512<float> d1);
+        Butterfly(a1, c1, Broadcast(wq1), Broadcast(wq2), out Vector512<float> a2, out Vector512<float> c2);
+        Butterfly(b1, d1, Broadcast(wr1), Broadcast(wr2), out Vector512<float> b2, out Vector512<float> d2);
+        Store<TPacking>(a, a2);
+        Store<TPacking>(b, b2);
+        Store<TPacking>(c, c2);
+        Store<TPacking>(d, d2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<float> Broadcast(float* w)
+    {
+        Vector128<float> v = Vector128.Load(w);
+        Vector256<float> v2 = Vector256.Create(v, v);
+        return Vector512.Create(v2, v2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Butterfly(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, out Vector512<float> r1, out Vector512<float> r2)
+    {
+        Vector512<float> m1 = w1 * Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
+        Vector512<float> m2 = w2 * Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
+        r1 = in1 + m1 + m2;
+        r2 = in1 - m1 - m2;
+    }
+
+    /// <summary>Stores v; single-packed data keeps the z, w already at <paramref name="at"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Store<TPacking>(float* at, Vector512<float> v)
+        where TPacking : struct, IPacking
+    {
+        if (!TPacking.Double)
+            v = Vector512.ConditionalSelect(Vector512.Create(-1, -1, 0, 0, -1, -1, 0, 0, -1, -1, 0, 0, -1, -1, 0, 0).AsSingle(), v, Vector512.Load(at));
+        v.Store(at);
     }
 }
 
