@@ -1,11 +1,12 @@
+using Platform.Mathematics;
 using Zelto;
 
 namespace HeadlessSea;
 
 /// <summary>
 /// Answers a batch of points on the library's scheduler: the batch is cut into one
-/// <see cref="HeightSliceTask"/> per worker, all reading the sea's grids in place. The queries
-/// are kept and reused from batch to batch.
+/// <see cref="HeightSliceTask"/> per worker, all reading the sea's grids in place. The positions
+/// and answers are kept and reused from batch to batch.
 /// </summary>
 public sealed class HeightBatch
 {
@@ -13,34 +14,32 @@ public sealed class HeightBatch
     private const int MIN_SLICE = 2048;
 
     private readonly ProcessorSea m_sea;
-    private readonly WaveQuery[] m_queries;
-    private readonly Action<ArraySegment<WaveQuery>> m_onAnswered;
+    private readonly Vector2[] m_positions;
+    private readonly WaveQueryAnswer[] m_answers;
+    private readonly Action m_onAnswered;
     private int m_pending;
 
     public HeightBatch(ProcessorSea sea, int capacity)
     {
         m_sea = sea;
-        m_queries = new WaveQuery[capacity];
-        for (int i = 0; i < capacity; i++)
-            m_queries[i] = new WaveQuery(0.0f, 0.0f) { sampleSpectrum = [true, true, true, true] };
-        m_onAnswered = _ => m_pending--;
+        m_positions = new Vector2[capacity];
+        m_answers = new WaveQueryAnswer[capacity];
+        m_onAnswered = () => m_pending--;
     }
 
-    public int Capacity => m_queries.Length;
+    public int Capacity => m_positions.Length;
 
     public int Count { get; private set; }
 
-    public bool IsFull => Count == m_queries.Length;
+    public bool IsFull => Count == m_positions.Length;
 
     public void Add(float x, float z)
     {
-        WaveQuery query = m_queries[Count++];
-        query.posX = x;
-        query.posZ = z;
+        m_positions[Count++] = new Vector2(x, z);
     }
 
     /// <summary>Height of point <paramref name="index"/> once <see cref="Answer"/> has returned.</summary>
-    public float Height(int index) => m_queries[index].result.height;
+    public float Height(int index) => m_answers[index].height;
 
     /// <summary>Answers every point added since the last <see cref="Clear"/>; blocks until done.</summary>
     public void Answer()
@@ -59,9 +58,10 @@ public sealed class HeightBatch
         int per = (Count + slices - 1) / slices;
         for (int start = 0; start < Count; start += per)
         {
-            var slice = new ArraySegment<WaveQuery>(m_queries, start, Math.Min(per, Count - start));
+            int length = Math.Min(per, Count - start);
             m_pending++;
-            m_sea.Run(new HeightSliceTask(m_sea.ReadGrids, m_sea.EnabledBuffers, m_sea.Scaling, slice, m_onAnswered));
+            m_sea.Run(new HeightSliceTask(m_sea.ReadGrids, m_sea.EnabledBuffers, m_sea.Scaling,
+                new ArraySegment<Vector2>(m_positions, start, length), new ArraySegment<WaveQueryAnswer>(m_answers, start, length), m_onAnswered));
         }
     }
 
