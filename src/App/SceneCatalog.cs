@@ -3,6 +3,7 @@ using App.Scenes.IslandDemo;
 using App.Scenes.OceanDemo;
 using App.Scenes.Race;
 using App.Scenes.ServicesDemo;
+using App.Scenes.UnderwaterDemo;
 using Platform.Scenes;
 
 namespace App;
@@ -21,5 +22,6 @@ public static class SceneCatalog
         ServicesDemoScene.Register(scenes);
         OceanDemoScene.Register(scenes);
         IslandDemoScene.Register(scenes);
+        UnderwaterDemoScene.Register(scenes);
     }
 }

@@ -13,6 +13,8 @@ public sealed class IslandDemoSceneTests
     {
         var log = new MemoryLogSink();
         Log.AddSink(log);
+        // Worker timing decides on which frame each sea run lands; in place, the floats' path repeats.
+        Ocean.DISABLE_ALL_MULTITHREADING = true;
         try
         {
             var world = new World { RethrowHookErrors = true };
@@ -53,6 +55,7 @@ public sealed class IslandDemoSceneTests
         }
         finally
         {
+            Ocean.DISABLE_ALL_MULTITHREADING = false;
             Log.RemoveSink(log);
         }
     }

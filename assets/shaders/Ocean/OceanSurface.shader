@@ -9,7 +9,7 @@
 @shader "Zelto/OceanSurface"
 @tags RenderType=Opaque OceanMask=Top
 @queue Geometry
-@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_DEBUG_WORLD_POSITION
+@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER
 @property Zelto_SubSurfaceColor 0.18 0.72 0.70 1
 @property Zelto_DeepColor 0.043 0.239 0.42 1
 
@@ -110,6 +110,9 @@ void main()
     gl_Position = _MatrixVP * vec4(world, 1.0);
 }
 @fragment
+@include "Ocean/Underwater/SurfaceReflection.glsl"
+@include "Ocean/Underwater/UnderwaterCommon.glsl"
+@include "Ocean/Underwater/SurfaceUnderwater.glsl"
 uniform sampler2D Zelto_SlopeMap0;
 uniform sampler2D Zelto_SlopeMap1;
 uniform sampler2D Zelto_FoamMap0;
@@ -243,7 +246,8 @@ void main()
     water += Zelto_SubSurfaceColor.rgb * crest * (0.25 + 0.75 * back) * 0.35;
     water *= 0.35 + 0.65 * clamp(dot(n, l), 0.0, 1.0);
 
-    vec3 color = mix(water, sky, fresnel);
+    water = ZeltoWaterColumn(water, n, distance);
+    vec3 color = mix(water, ZeltoReflectedSky(sky, n), fresnel);
 
     vec3 h = normalize(l + v);
     float nh = max(dot(n, h), 1e-4);

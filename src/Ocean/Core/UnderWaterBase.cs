@@ -7,6 +7,9 @@ public abstract class UnderWaterBase : OceanComponent
 
     public abstract DEPTH_MODE DepthMode { get; }
 
+    /// <summary>When set, replaces the built-in refraction command.</summary>
+    public IRefractionCommand? CustomRefractionCommand { get; set; }
+
     public abstract void RenderOceanMask(object obj);
 
     public abstract void RenderOceanDepth(object obj);

@@ -7,7 +7,8 @@ namespace App.Scenes.OceanDemo;
 
 /// <summary>
 /// Flies the demo camera: WASD to move, Q and E down and up, Shift faster, the right mouse button
-/// held to look around; keys 1 to 4 jump to set views (cruise, from above, grazing, rolled).
+/// held to look around; keys 1 to 4 jump to set views (cruise, from above, grazing, rolled), 6 to 8
+/// to the reflection and underwater views (mirror, half under, under).
 /// </summary>
 public sealed class OceanDemoCamera : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class OceanDemoCamera : Behaviour
         Above,
         Grazing,
         Rolled,
+        Mirror,
+        HalfUnder,
+        Under,
     }
 
     private const float LOOK_SPEED = 2.5f;
@@ -36,6 +40,12 @@ public sealed class OceanDemoCamera : Behaviour
             ApplyView(View.Grazing);
         else if (Input.GetKeyDown(KeyCode.Alpha4))
             ApplyView(View.Rolled);
+        else if (Input.GetKeyDown(KeyCode.Alpha6))
+            ApplyView(View.Mirror);
+        else if (Input.GetKeyDown(KeyCode.Alpha7))
+            ApplyView(View.HalfUnder);
+        else if (Input.GetKeyDown(KeyCode.Alpha8))
+            ApplyView(View.Under);
 
         if (Input.GetMouseButton(1))
         {
@@ -70,6 +80,9 @@ public sealed class OceanDemoCamera : Behaviour
             View.Above => (new Vector3(0.0f, 60.0f, -20.0f), 55.0f, 20.0f, 0.0f),
             View.Grazing => (new Vector3(0.0f, 2.0f, 0.0f), 2.0f, 20.0f, 0.0f),
             View.Rolled => (new Vector3(0.0f, 8.0f, 0.0f), 12.0f, 20.0f, 35.0f),
+            View.Mirror => (new Vector3(0.0f, 6.0f, 0.0f), 10.0f, 0.0f, 0.0f),
+            View.HalfUnder => (new Vector3(0.0f, 0.0f, 0.0f), 2.0f, 0.0f, 0.0f),
+            View.Under => (new Vector3(0.0f, -6.0f, 0.0f), -12.0f, 0.0f, 0.0f),
             _ => (new Vector3(0.0f, 9.0f, 0.0f), 12.0f, 20.0f, 0.0f),
         };
         transform.position = position;

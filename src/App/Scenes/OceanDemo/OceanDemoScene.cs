@@ -19,7 +19,8 @@ public static class OceanDemoScene
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
-    private static void Build(World world)
+    /// <summary>Builds the demo into <paramref name="world"/>; other demos build on it.</summary>
+    internal static void Build(World world)
     {
         OwnedResources owned = new SceneObject(world, "Ocean Demo Resources").AddComponent<OwnedResources>();
         Material sky = owned.Own(new Material(Find("Platform/Sky")));

@@ -1,0 +1,73 @@
+using App.Scenes.OceanDemo;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Zelto;
+
+namespace App.Scenes.UnderwaterDemo;
+
+/// <summary>
+/// "UnderwaterDemo": the ocean demo with the planar reflection and the underwater component; a
+/// bright beacon stands in the sea to be mirrored, and the free camera can dive under the surface
+/// (keys 6 to 8: mirror view, half under, under). UNDERWATER_DEMO_VIEW picks the starting view.
+/// </summary>
+public static class UnderwaterDemoScene
+{
+    public const string Name = "UnderwaterDemo";
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    private static void Build(World world)
+    {
+        OceanDemoScene.Build(world);
+        OwnedResources owned = new SceneObject(world, "Underwater Demo Resources").AddComponent<OwnedResources>();
+        SceneObject oceanObject = SceneObject.Find("Ocean")!;
+
+        PlanarReflection reflection = oceanObject.AddComponent<PlanarReflection>();
+        reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
+        reflection.reflectionIntensity = 0.85f;
+        reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
+        reflection.blurShader = Find("Zelto/ImageBlur");
+
+        UnderWater underWater = oceanObject.AddComponent<UnderWater>();
+        underWater.oceanMaskSdr = Find("Zelto/OceanMask");
+        underWater.oceanDepthSdr = Find("Zelto/OceanDepth");
+        underWater.copyDepthSdr = Find("Zelto/CopyDepth");
+        underWater.oceanBottomSdr = Find("Zelto/OceanBottom");
+        // A murky blue-green below, thickening over a few tens of metres.
+        underWater.belowInscatterModifier = new InscatterModifier(45.0f, 1.0f, INSCATTER_MODE.EXP, new Color(0.04f, 0.25f, 0.28f, 1.0f));
+
+        Camera camera = Camera.main!;
+        UnderWaterPostEffect post = camera.sceneObject.AddComponent<UnderWaterPostEffect>();
+        post.underWaterPostEffectSdr = Find("Zelto/UnderWaterPostEffect");
+        post.blurShader = reflection.blurShader;
+        post.controlUnderwaterMode = true;
+
+        PlaceBeacon(world, owned);
+        if (Enum.TryParse(Environment.GetEnvironmentVariable("UNDERWATER_DEMO_VIEW"), true, out OceanDemoCamera.View view))
+            camera.GetComponent<OceanDemoCamera>()!.ApplyView(view);
+    }
+
+    /// <summary>A sun-yellow ball on a white pole rising from the sea ahead of the camera.</summary>
+    private static void PlaceBeacon(World world, OwnedResources owned)
+    {
+        var beacon = new SceneObject(world, "Beacon");
+        beacon.transform.position = new Vector3(0.0f, 7.0f, 40.0f);
+        beacon.transform.localScale = Vector3.one * 4.0f;
+        beacon.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Sphere(24, 12));
+        Material ball = owned.Own(new Material(Find("Platform/Unlit")));
+        ball.color = Color.FromHex("#FFC93C");
+        beacon.AddComponent<MeshRenderer>().sharedMaterial = ball;
+
+        var pole = new SceneObject(world, "Beacon Pole");
+        pole.transform.position = new Vector3(0.0f, 2.0f, 40.0f);
+        pole.transform.localScale = new Vector3(0.6f, 8.0f, 0.6f);
+        pole.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Cube());
+        Material white = owned.Own(new Material(Find("Platform/Lit")));
+        white.color = Color.white;
+        pole.AddComponent<MeshRenderer>().sharedMaterial = white;
+    }
+
+    private static Shader Find(string name) =>
+        Shader.Find(name) ?? throw new InvalidOperationException($"UnderwaterDemo needs the \"{name}\" shader asset.");
+}

@@ -1,0 +1,178 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Zelto.Common.Utility;
+
+namespace Zelto;
+
+/// <summary>
+/// Renders, once per camera and frame, the scene mirrored in the sea plane into a texture the
+/// ocean shader samples, blurs it and publishes it. A custom function may supply the texture
+/// instead, and then no mirror camera is kept.
+/// </summary>
+public partial class PlanarReflection : ReflectionBase
+{
+    public const string ReflectionKeyword = "ZELTO_REFLECTION_ON";
+
+    private static readonly int s_reflections = Shader.PropertyToID(Ocean.REFLECTION_TEXTURE_NAME);
+    private static readonly int s_tint = Shader.PropertyToID("Zelto_ReflectionTint");
+    private static readonly int s_distortion = Shader.PropertyToID("Zelto_ReflectionDistortion");
+
+    /// <summary>Layers drawn into the reflection; the first layer only by default.</summary>
+    public int reflectionMask = 1;
+
+    public REFLECTION_RESOLUTION reflectionResolution = REFLECTION_RESOLUTION.HALF;
+
+    /// <summary>The mirror plane lies this much above sea level, so the waterline does not leak into it.</summary>
+    public float clipPlaneOffset = 0.07f;
+
+    public bool pixelLightsInReflection = false;
+
+    public bool fogInReflection = false;
+
+    /// <summary>Clear the reflection with the sky box instead of a colour.</summary>
+    public bool skyboxInReflection = true;
+
+    /// <summary>Copy the camera's per-layer cull distances.</summary>
+    public bool copyCullDistances = false;
+
+    public ImageBlur.BLUR_MODE blurMode = ImageBlur.BLUR_MODE.OFF;
+
+    public int blurIterations = 1;
+
+    public float blurSpread = 0.6f;
+
+    public Color reflectionTint = Color.white;
+
+    /// <summary>Clamped to at least 0 each frame.</summary>
+    public float reflectionIntensity = 0.6f;
+
+    public float reflectionDistortion = 0.5f;
+
+    /// <summary>Anisotropic filtering level of the reflection texture.</summary>
+    public int ansio = 2;
+
+    /// <summary>The object handed to the custom function.</summary>
+    public SceneObject? m_dummy;
+
+    public ImageBlur? m_imageBlur;
+
+    public Shader? blurShader;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Shader.EnableKeyword(ReflectionKeyword);
+    }
+
+    protected override void OnDisable() => Shader.DisableKeyword(ReflectionKeyword);
+
+    protected override void OnDestroy()
+    {
+        try
+        {
+            base.OnDestroy();
+            if (m_dummy is not null)
+                DestroyImmediate(m_dummy);
+            m_dummy = null;
+            m_imageBlur?.Dispose();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
+
+    protected override void Start()
+    {
+        try
+        {
+            m_imageBlur = new ImageBlur(blurShader);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
+
+    protected override void Update()
+    {
+        reflectionIntensity = MathF.Max(0.0f, reflectionIntensity);
+        Shader.SetGlobalVector(s_tint, reflectionTint * reflectionIntensity);
+        Shader.SetGlobalFloat(s_distortion, reflectionDistortion * 0.05f);
+    }
+
+    /// <summary>Will-render action of the top-side grid: the rendering camera's reflection, once a frame.</summary>
+    public override void RenderReflection(object obj)
+    {
+        try
+        {
+            Camera? cam = Camera.current;
+            if (!enabled || cam is null || m_ocean is null)
+                return;
+            CameraData data = m_ocean.FindCameraData(cam);
+            ReflectionData reflection = data.reflection ??= new ReflectionData();
+            if (reflection.updated)
+                return;
+            OceanCameraSettings? settings = data.settings;
+            if (settings is { disableReflections: true })
+            {
+                Shader.DisableKeyword(ReflectionKeyword);
+                reflection.updated = true;
+                return;
+            }
+            Shader.EnableKeyword(ReflectionKeyword);
+            if (reflection.cam is not null && reflection.cam.GetComponent<DisableFog>() is { } fog)
+                fog.enabled = !fogInReflection;
+            Texture? source = RenderReflectionCustom is null ? RenderMirror(cam, reflection, settings) : RenderCustom(cam, reflection, settings);
+            if (source is not null && reflection.tex is not null)
+            {
+                Graphics.CopyTexture(source, reflection.tex);
+                if (m_imageBlur is not null)
+                {
+                    m_imageBlur.BlurIterations = blurIterations;
+                    m_imageBlur.BlurMode = blurMode;
+                    m_imageBlur.BlurSpread = blurSpread;
+                    m_imageBlur.Blur(reflection.tex);
+                }
+                Shader.SetGlobalTexture(s_reflections, reflection.tex);
+            }
+            reflection.updated = true;
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+        }
+    }
+
+    private Texture? RenderMirror(Camera cam, ReflectionData reflection, OceanCameraSettings? settings)
+    {
+        CreateOrRefreshCamera(cam, reflection);
+        CreateRenderTargets(cam.name, cam.pixelWidth, cam.pixelHeight, cam.allowHDR, reflection, settings);
+        NotifyOnEvent.Disable = true;
+        try
+        {
+            RenderMirrored(cam, reflection.cam!, settings);
+        }
+        finally
+        {
+            NotifyOnEvent.Disable = false;
+        }
+        return reflection.cam!.targetTexture;
+    }
+
+    private Texture? RenderCustom(Camera cam, ReflectionData reflection, OceanCameraSettings? settings)
+    {
+        if (reflection.cam is not null)
+        {
+            RTUtility.ReleaseAndDestroy(reflection.cam.targetTexture);
+            reflection.cam.targetTexture = null;
+            DestroyImmediate(reflection.cam.sceneObject);
+            reflection.cam = null;
+        }
+        CreateRenderTargets(cam.name, cam.pixelWidth, cam.pixelHeight, cam.allowHDR, reflection, settings);
+        m_dummy ??= new SceneObject(sceneObject.World, "Zelto Reflection Dummy Gameobject") { hideFlags = HideFlags.HideAndDontSave };
+        m_dummy.transform.position = new Vector3(0.0f, m_ocean!.level, 0.0f);
+        return RenderReflectionCustom!(m_dummy);
+    }
+}

@@ -1,0 +1,79 @@
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Zelto;
+
+/// <summary>Blurs a render texture in place: a down-sample, then repeated four-tap cone filters that widen each pass.</summary>
+public class ImageBlur : IDisposable
+{
+    /// <summary>The value is the down-sample divisor; <see cref="OFF"/> skips blurring.</summary>
+    public enum BLUR_MODE
+    {
+        OFF = 0,
+        NO_DOWNSAMPLE = 1,
+        DOWNSAMPLE_2 = 2,
+        DOWNSAMPLE_4 = 4,
+    }
+
+    private Material? m_blurMaterial;
+
+    // Reused tap lists: a blit per pass must not allocate.
+    private readonly Vector2[] m_downTaps = [new(-1.0f, -1.0f), new(-1.0f, 1.0f), new(1.0f, 1.0f), new(1.0f, -1.0f)];
+    private readonly Vector2[] m_coneTaps = new Vector2[4];
+
+    /// <param name="blurShader">Averages the four taps; without one, images are left untouched.</param>
+    public ImageBlur(Shader? blurShader)
+    {
+        if (blurShader is not null)
+            m_blurMaterial = new Material(blurShader) { name = "Zelto Image Blur", hideFlags = HideFlags.HideAndDontSave };
+    }
+
+    public BLUR_MODE BlurMode { get; set; } = BLUR_MODE.DOWNSAMPLE_2;
+
+    public int BlurIterations { get; set; } = 1;
+
+    public float BlurSpread { get; set; } = 0.6f;
+
+    /// <summary>The cone's tap distance in source texels at an iteration.</summary>
+    public float TapOffset(int iteration) => 0.5f + iteration * BlurSpread;
+
+    public void Blur(RenderTexture source)
+    {
+        int mode = (int)BlurMode;
+        if (BlurIterations <= 0 || mode <= 0 || m_blurMaterial is null || m_blurMaterial.IsDestroyed)
+            return;
+        int w = Math.Max(1, source.width / mode), h = Math.Max(1, source.height / mode);
+        RenderTexture a = RenderTexture.GetTemporary(w, h, 0, source.format);
+        DownSample4x(source, a);
+        for (int i = 0; i < BlurIterations; i++)
+        {
+            RenderTexture b = RenderTexture.GetTemporary(w, h, 0, source.format);
+            FourTapCone(a, b, i);
+            RenderTexture.ReleaseTemporary(a);
+            a = b;
+        }
+        Graphics.Blit(a, source);
+        RenderTexture.ReleaseTemporary(a);
+    }
+
+    public void FourTapCone(RenderTexture source, RenderTexture dest, int iteration)
+    {
+        float s = TapOffset(iteration);
+        m_coneTaps[0] = new Vector2(-s, -s);
+        m_coneTaps[1] = new Vector2(-s, s);
+        m_coneTaps[2] = new Vector2(s, s);
+        m_coneTaps[3] = new Vector2(s, -s);
+        Graphics.BlitMultiTap(source, dest, m_blurMaterial!, m_coneTaps);
+    }
+
+    public void DownSample4x(RenderTexture source, RenderTexture dest) =>
+        Graphics.BlitMultiTap(source, dest, m_blurMaterial!, m_downTaps);
+
+    /// <summary>Destroys the blur's material; blurring afterwards does nothing.</summary>
+    public void Dispose()
+    {
+        EngineObject.DestroyImmediate(m_blurMaterial);
+        m_blurMaterial = null;
+    }
+}

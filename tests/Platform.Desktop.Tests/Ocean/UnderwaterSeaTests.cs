@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using Platform.Desktop.Tests.Rendering;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Xunit.Abstractions;
+using Zelto;
+
+namespace Platform.Desktop.Tests.Ocean;
+
+[Collection(WindowFixture.Collection)]
+public sealed class UnderwaterSeaTests
+{
+    private readonly RenderWindowFixture m_window;
+    private readonly ITestOutputHelper m_output;
+
+    public UnderwaterSeaTests(RenderWindowFixture window, ITestOutputHelper output)
+    {
+        m_window = window;
+        m_output = output;
+        window.Reset();
+    }
+
+    private static SceneObject Ball(World world, Vector3 position, Color color)
+    {
+        var ball = new SceneObject(world, "Ball");
+        ball.transform.position = position;
+        ball.transform.localScale = Vector3.one * 4.0f;
+        ball.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Sphere(16, 8);
+        var material = new Material(Shader.Find("Platform/Unlit")!) { color = color };
+        ball.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return ball;
+    }
+
+    private void Step(Sea sea, int frames, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        sea.Frames(frames);
+        m_output.WriteLine($"{what}: {frames} frames in {watch.ElapsedMilliseconds} ms");
+    }
+
+    [Fact]
+    public void The_reflection_texture_holds_the_object_mirrored_in_the_sea()
+    {
+        var sea = new Sea(m_window.World, FOURIER_SIZE.LOW_32_CPU, 320, 180);
+        sea.Spectrum.windSpeed = 2.0f;
+        PlanarReflection reflection = sea.Controller.sceneObject.AddComponent<PlanarReflection>();
+        reflection.reflectionResolution = REFLECTION_RESOLUTION.FULL;
+        reflection.skyboxInReflection = false;
+        Vector3 centre = new(0.0f, 6.0f, 40.0f);
+        Ball(m_window.World, centre, Color.red);
+        sea.Pose(new Vector3(0.0f, 3.0f, 0.0f), 8.0f, 0.0f);
+        Step(sea, 3, "reflection");
+
+        RenderTexture tex = sea.Controller.FindCameraData(sea.Camera).reflection!.tex!;
+        Color[] pixels = RenderWindowFixture.Read(tex);
+        (float cx, float cy, int count) = Centroid(pixels, tex.width, p => p.r > 0.5f && p.g < 0.2f && p.b < 0.2f);
+        Assert.True(count > 20, $"only {count} red pixels in the reflection");
+        float plane = reflection.clipPlaneOffset;
+        Vector3 expected = sea.Camera.WorldToViewportPoint(new Vector3(centre.x, 2.0f * plane - centre.y, centre.z));
+        Vector3 direct = sea.Camera.WorldToViewportPoint(centre);
+        m_output.WriteLine($"mirrored at ({cx / tex.width}, {cy / tex.height}), expected {expected}, direct {direct}");
+        Assert.InRange(cx / tex.width, expected.x - 0.03f, expected.x + 0.03f);
+        Assert.InRange(cy / tex.height, expected.y - 0.04f, expected.y + 0.04f);
+        Assert.True(direct.y - cy / tex.height > 0.2f, "the mirror image lies well below the object");
+    }
+
+    [Fact]
+    public void Under_the_surface_the_view_turns_to_the_murk_and_differs_from_above()
+    {
+        var sea = new Sea(m_window.World, FOURIER_SIZE.LOW_32_CPU, 320, 180);
+        sea.Spectrum.windSpeed = 6.0f;
+        sea.Grid.oceanUnderSideMat = new Material(Shader.Find("Zelto/OceanUnderSide")!);
+        UnderWater underWater = sea.Controller.sceneObject.AddComponent<UnderWater>();
+        underWater.oceanMaskSdr = Shader.Find("Zelto/OceanMask");
+        underWater.oceanDepthSdr = Shader.Find("Zelto/OceanDepth");
+        underWater.copyDepthSdr = Shader.Find("Zelto/CopyDepth");
+        underWater.oceanBottomSdr = Shader.Find("Zelto/OceanBottom");
+        var murk = new Color(0.05f, 0.3f, 0.32f, 1.0f);
+        underWater.belowInscatterModifier = new InscatterModifier(20.0f, 1.0f, INSCATTER_MODE.EXP, murk);
+        UnderWaterPostEffect post = sea.Camera.sceneObject.AddComponent<UnderWaterPostEffect>();
+        post.underWaterPostEffectSdr = Shader.Find("Zelto/UnderWaterPostEffect");
+        post.controlUnderwaterMode = true;
+        Ball(m_window.World, new Vector3(0.0f, -8.0f, 30.0f), Color.red);
+        sea.Camera.backgroundColor = new Color(0.9f, 0.9f, 0.9f, 1.0f);
+
+        sea.Pose(new Vector3(0.0f, 6.0f, 0.0f), 8.0f, 0.0f);
+        Step(sea, 3, "above");
+        Color[] above = RenderWindowFixture.Read(sea.Target);
+        Assert.Equal(UNDERWATER_MODE.ABOVE_ONLY, underWater.underwaterMode);
+
+        sea.Pose(new Vector3(0.0f, -8.0f, 0.0f), -12.0f, 0.0f);
+        Step(sea, 3, "under");
+        Color[] under = RenderWindowFixture.Read(sea.Target);
+        Assert.Equal(UNDERWATER_MODE.ABOVE_AND_BELOW, underWater.underwaterMode);
+
+        // Looking up from below, the mask marks the surface overhead as seen from below.
+        Color[] mask = RenderWindowFixture.Read(sea.Controller.FindCameraData(sea.Camera).mask!.cam!.targetTexture!);
+        int w = sea.Target.width, h = sea.Target.height, surface = 0, fromBelow = 0;
+        for (int i = w * (h * 3 / 4); i < w * h; i++)
+        {
+            if (mask[i].r <= 0.0f)
+                continue;
+            surface++;
+            if (mask[i].g > 0.5f)
+                fromBelow++;
+        }
+        m_output.WriteLine($"upper quarter: {surface} surface pixels, {fromBelow} seen from below");
+        Assert.True(surface > w * h / 8 && fromBelow > surface * 0.95f, $"{fromBelow} of {surface} surface pixels seen from below");
+
+        Color aboveMean = Mean(above), underMean = Mean(under);
+        m_output.WriteLine($"above {aboveMean}, under {underMean}");
+        float difference = MathF.Abs(aboveMean.r - underMean.r) + MathF.Abs(aboveMean.g - underMean.g) + MathF.Abs(aboveMean.b - underMean.b);
+        Assert.True(difference > 0.15f, $"the views differ by only {difference}");
+        Assert.True(underMean.g > underMean.r && underMean.b > underMean.r, $"under water is not blue-green: {underMean}");
+        // The red ball 30 m off in murk 20 m thick is faded to well under half its red.
+        (_, _, int red) = Centroid(under, sea.Target.width, p => p.r > 0.5f && p.g < 0.2f);
+        Assert.Equal(0, red);
+    }
+
+    private static Color Mean(Color[] pixels)
+    {
+        float r = 0, g = 0, b = 0;
+        foreach (Color p in pixels)
+        {
+            r += p.r;
+            g += p.g;
+            b += p.b;
+        }
+        return new Color(r / pixels.Length, g / pixels.Length, b / pixels.Length, 1.0f);
+    }
+
+    private static (float X, float Y, int Count) Centroid(Color[] pixels, int width, Func<Color, bool> match)
+    {
+        float x = 0, y = 0;
+        int count = 0;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            if (!match(pixels[i]))
+                continue;
+            x += i % width + 0.5f;
+            y += i / width + 0.5f;
+            count++;
+        }
+        return count == 0 ? (0, 0, 0) : (x / count, y / count, count);
+    }
+}
