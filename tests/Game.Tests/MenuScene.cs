@@ -25,6 +25,8 @@ public sealed class MenuScene : IDisposable
     public MenuScene(bool housePlacement = false)
     {
         MainMenu.Instance = null;
+        // The sea of an earlier test's dropped world still holds the one ocean slot.
+        Zelto.Ocean.Instance = null;
         MainMenu.gamestart = false;
         MainMenu.FlagOnce = false;
         LevelManager.instance = null;

@@ -1,4 +1,5 @@
 using App;
+using App.Scenes;
 using BenchmarkDotNet.Attributes;
 using Game;
 using Platform.Desktop;
@@ -12,6 +13,7 @@ namespace Benchmarks.Race;
 /// display, e.g. xvfb-run -a): three opponents swimming, the back camera following the player,
 /// the race's screens drawn. Set-up plays the walk-in, the tap and the countdown, so the measured
 /// frames are the race's steady state; the allocation column is what one such frame allocates.
+/// Run with the flat painted water and with the animated sea, side by side.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 8, invocationCount: 120)]
 [MemoryDiagnoser]
@@ -19,9 +21,13 @@ public class RaceFrameBenchmarks
 {
     private DesktopHost m_host = null!;
 
+    [Params(false, true)]
+    public bool Sea { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
+        GameSea.Animated = Sea;
         Settings.Store = new MemorySettingsStore();
         Settings.SetInt("SelectedStage", 1);
         Settings.SetInt("Laps", 40);
@@ -54,7 +60,7 @@ public class RaceFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Race frame pacing: {m_host.Pacing}");
+        Console.WriteLine($"// Race frame pacing (sea {Sea}): {m_host.Pacing}");
         m_host.Dispose();
     }
 }

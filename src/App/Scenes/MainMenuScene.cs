@@ -7,7 +7,7 @@ using static App.Scenes.Menu.MenuWidgets;
 
 namespace App.Scenes;
 
-/// <summary>Builds the "MainMenu" scene: the sea backdrop, every menu panel, the controllers and the sound table.</summary>
+/// <summary>Builds the "MainMenu" scene: the sea seen from the pier, every menu panel, the controllers and the sound table.</summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
@@ -34,14 +34,11 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         BuildSoundTable(world);
+        MenuSeaView.Build(world);
 
         Canvas canvas = UIFactory.CreateCanvas(world, "MenuCanvas");
         // Everything is wired while inactive, so each component wakes up with its references set.
         canvas.sceneObject.SetActive(false);
-        Image sea = UIFactory.CreateRect(canvas.transform, "Sea").sceneObject.AddComponent<Image>();
-        sea.sprite = MenuBackground.Texture;
-        sea.raycastTarget = false;
-        MenuBackground.AddMotion(sea.transform);
 
         var controllers = new SceneObject(world, "MenuControllers");
         controllers.transform.SetParent(canvas.transform, worldPositionStays: false);

@@ -126,22 +126,35 @@ public sealed class PlayerViewTests
     }
 
     [Fact]
-    public void TheMenu_Moves_TwoFramesASecondApartDiffer()
+    public void TheMenu_Moves_TheLayersInASecond_AndTheSeaBehindThem()
     {
         using var scene = new MenuScene();
         scene.Load();
         IdleMotion[] moving = scene.World.FindObjectsOfType<IdleMotion>();
         Assert.NotEmpty(moving);
+        Zelto.Ocean sea = Zelto.Ocean.Instance!;
+        Assert.Same(scene.World, sea.sceneObject.World);
         (Vector2 Offset, Color Color)[] State() =>
             [.. moving.Select(m => (m.GetComponent<RectTransform>()!.visualOffset, m.GetComponent<Graphic>()?.color ?? Color.clear))];
+        // Points of the sea in the middle of the view, out from the pier.
+        float[] Heights() => [.. Enumerable.Range(0, 6).Select(i => sea.QueryWaves(-6f + 2.5f * i, 25f + 7f * i))];
         var before = State();
+        float[] seaBefore = Heights();
         scene.Seconds(1f);
         var after = State();
 
         int changed = before.Zip(after).Count(p => p.First != p.Second);
         Assert.True(changed > moving.Length / 2, $"only {changed} of {moving.Length} moving layers changed in a second");
         Assert.Contains(moving, m => m.sceneObject.name == "Title");
-        Assert.Contains(moving, m => m.sceneObject.name.StartsWith("Glint", StringComparison.Ordinal));
+        // The sea's heights are transformed off the frame's thread, so they are given a few seconds to arrive.
+        float[] seaAfter = seaBefore;
+        for (int frame = 0; frame < 600 && seaBefore.Zip(seaAfter).Count(p => MathF.Abs(p.First - p.Second) > 0.01f) < 4; frame++)
+        {
+            scene.Frames(1);
+            seaAfter = Heights();
+        }
+        Assert.True(seaBefore.Zip(seaAfter).Count(p => MathF.Abs(p.First - p.Second) > 0.01f) >= 4,
+            $"the sea hardly moved: {string.Join(", ", seaBefore)} then {string.Join(", ", seaAfter)}");
     }
 
     [Fact]

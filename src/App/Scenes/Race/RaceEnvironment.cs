@@ -9,6 +9,9 @@ public static class RaceEnvironment
 {
     public static readonly Color Horizon = new(0.78f, 0.9f, 0.97f, 1f);
 
+    /// <summary>The sky the sea reflects where no sky probe is drawn.</summary>
+    public static readonly Color SkyColor = new(0.45f, 0.66f, 0.9f, 1f);
+
     public static void Apply(SceneAssets assets)
     {
         Material sky = assets.Own(new Material(Shader.Find("Platform/Sky") ?? throw new InvalidOperationException("The race scenes need the \"Platform/Sky\" shader asset.")));

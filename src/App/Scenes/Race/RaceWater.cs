@@ -6,14 +6,22 @@ using Platform.Timing;
 namespace App.Scenes.Race;
 
 /// <summary>
-/// The water the race and learning scenes swim in: for now a flat sea plane whose ripple texture
-/// drifts. Kept here alone so the animated sea can take its place.
+/// The water the race and learning scenes swim in: the game's animated sea, or with
+/// <see cref="GameSea.Animated"/> off the flat sea plane whose ripple texture drifts.
 /// </summary>
 public static class RaceWater
 {
     public const int RippleSize = 256;
 
     public static void Build(SceneAssets assets)
+    {
+        if (GameSea.Animated)
+            GameSea.Build(assets.World, assets.Owned, RenderSettings.sun!.sceneObject, RaceEnvironment.SkyColor);
+        else
+            BuildFlat(assets);
+    }
+
+    private static void BuildFlat(SceneAssets assets)
     {
         Texture2D ripples = assets.Own(PaintRipples());
         var material = assets.Own(new Material(Shader.Find("Platform/Lit")!) { name = "Race sea" });

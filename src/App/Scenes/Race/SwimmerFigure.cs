@@ -81,6 +81,7 @@ public static class SwimmerFigure
 
         root.AddComponent<Animator>().runtimeAnimatorController = SwimmerClips.Controllers[0];
         root.AddComponent<SwimmerDive>();
+        root.AddComponent<SurfaceRider>().figure = figure;
         return new SwimmerParts
         {
             Root = root,

@@ -1,0 +1,60 @@
+using App.Scenes.OceanDemo;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Zelto;
+
+namespace App.Scenes;
+
+/// <summary>
+/// The calm animated sea the menu, race and learning scenes share: the ocean controller, its
+/// spectrum transformed on the processor and one projected grid, set for a race day on software GL.
+/// </summary>
+public static class GameSea
+{
+    /// <summary>A light breeze: ripples and a gentle swell, nothing a swimmer would notice in a lane.</summary>
+    public const float WindSpeed = 3.5f;
+
+    /// <summary>Off, the race scenes swim in the flat painted water instead; kept so the two can be compared.</summary>
+    public static bool Animated { get; set; } = true;
+
+    /// <summary>
+    /// Builds the sea under <paramref name="sun"/>; its textures and materials go to <paramref name="owned"/>.
+    /// Built inactive, so every component wakes with its settings in place.
+    /// </summary>
+    public static Ocean Build(World world, OwnedResources owned, SceneObject sun, Color skyColor)
+    {
+        var oceanObject = new SceneObject(world, "Ocean");
+        oceanObject.SetActive(false);
+        Ocean ocean = oceanObject.AddComponent<Ocean>();
+        ocean.m_sun = sun;
+        ocean.windDir = 200.0f;
+        ocean.defaultSkyColor = skyColor;
+        ocean.defaultOceanColor = new Color(0.03f, 0.2f, 0.32f, 1.0f);
+        ocean.specularRoughness = 0.12f;
+        ocean.specularIntensity = 0.4f;
+        ocean.foamTexture0 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(128, 7)), scale = new Vector2(9.0f, 9.0f), scrollSpeed = 0.02f };
+        ocean.foamTexture1 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(128, 19)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
+
+        WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
+        spectrum.UseShippedShaders();
+        spectrum.fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
+        spectrum.numberOfGrids = 2;
+        spectrum.windSpeed = WindSpeed;
+        spectrum.choppyness = 0.5f;
+        // At this wind the crests do not break, so the foam pass would only cost time.
+        spectrum.disableFoam = true;
+        // Heights are answered from the processor's own buffers; nothing is read back from the device.
+        spectrum.disableReadBack = true;
+
+        ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
+        grid.resolution = MESH_RESOLUTION.LOW;
+        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
+        grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+        oceanObject.SetActive(true);
+        return ocean;
+    }
+
+    private static Shader Find(string name) =>
+        Shader.Find(name) ?? throw new InvalidOperationException($"The game's sea needs the \"{name}\" shader asset.");
+}
