@@ -10,3 +10,5 @@ rm -rf TestResults
 dotnet test SwimRace.slnx --logger "trx" --results-directory TestResults "$@"
 # The ocean tests again with hardware intrinsics off, so the scalar fallbacks of the vector kernels stay tested.
 DOTNET_EnableHWIntrinsic=0 dotnet test tests/Ocean.Tests --logger "trx;LogFileName=Ocean.Tests.scalar.trx" --results-directory TestResults "$@"
+# The package test packs and builds a project of its own: alone, so its load leaves the timed window tests undisturbed.
+dotnet test tests/Package.Tests --logger "trx;LogFileName=Package.Tests.trx" --results-directory TestResults "$@"
