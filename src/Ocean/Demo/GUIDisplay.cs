@@ -8,7 +8,8 @@ namespace Zelto;
 
 /// <summary>
 /// The demo's settings panel: toggles for the reflection, the refraction and the detail level,
-/// sliders for wind, waves and foam that edit the live ocean, and the controls with the frame rate.
+/// sliders for wind, waves, foam, reflection and refraction that edit the live ocean, and the
+/// controls with the frame rate.
 /// Each control shows only when the component it edits is on the ocean's object.
 /// </summary>
 public class GUIDisplay : Behaviour
