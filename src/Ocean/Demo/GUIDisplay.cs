@@ -8,13 +8,17 @@ namespace Zelto;
 
 /// <summary>
 /// The demo's settings panel: toggles for the reflection, the refraction and the detail level,
-/// sliders for wind, waves and foam that edit the live ocean, and the controls with the frame rate.
+/// sliders for wind, waves, foam, reflection and refraction that edit the live ocean, and the
+/// controls with the frame rate.
 /// Each control shows only when the component it edits is on the ocean's object.
 /// </summary>
 public class GUIDisplay : Behaviour
 {
     private const float ROW_HEIGHT = 30.0f;
     private const float TEXT_HEIGHT = 80.0f;
+    private const float MAX_BLUR_ITERATIONS = 4.0f;
+    private const float MAX_INTENSITY = 2.0f;
+    private const float MAX_SSS_INTENSITY = 10.0f;
     private const string HELP = "W to move ship forward.\r\nA/D to turn.\r\nLeft click and drag to rotate camera.";
 
     public float m_textWidth = 150.0f;
@@ -64,7 +68,7 @@ public class GUIDisplay : Behaviour
             ApplyDetail(spectrum, grid);
         }
 
-        DrawSettings(ocean, spectrum);
+        DrawSettings(ocean, spectrum, reflection as PlanarReflection, underWater as UnderWater);
     }
 
     /// <summary>Writes the detail level the toggle stands for into the grid and the spectrum.</summary>
@@ -84,7 +88,7 @@ public class GUIDisplay : Behaviour
         }
     }
 
-    private void DrawSettings(Ocean ocean, WaveSpectrum? spectrum)
+    private void DrawSettings(Ocean ocean, WaveSpectrum? spectrum, PlanarReflection? reflection, UnderWater? underWater)
     {
         float y = m_settings.y;
         ocean.windDir = Slider(ref y, "Wind Direction", ocean.windDir, 0.0f, 360.0f);
@@ -96,7 +100,20 @@ public class GUIDisplay : Behaviour
             spectrum.choppyness = Slider(ref y, "Choppyness", spectrum.choppyness, 0.0f, WaveSpectrum.MAX_CHOPPYNESS);
             spectrum.foamAmount = Slider(ref y, "Foam Amount", spectrum.foamAmount, 0.0f, WaveSpectrum.MAX_FOAM_AMOUNT);
             spectrum.foamCoverage = Slider(ref y, "Foam Coverage", spectrum.foamCoverage, 0.0f, WaveSpectrum.MAX_FOAM_COVERAGE);
+        }
+        if (reflection is not null)
+        {
+            reflection.blurIterations = (int)Slider(ref y, "Reflection blur", reflection.blurIterations, 0.0f, MAX_BLUR_ITERATIONS);
+            reflection.reflectionIntensity = Slider(ref y, "Reflection Intensity", reflection.reflectionIntensity, 0.0f, MAX_INTENSITY);
+        }
+        if (underWater is not null)
+            underWater.refractionIntensity = Slider(ref y, "Refraction Intensity", underWater.refractionIntensity, 0.0f, MAX_INTENSITY);
+        if (spectrum is not null)
             spectrum.gridScale = Slider(ref y, "Grid Scale", spectrum.gridScale, WaveSpectrum.MIN_GRID_SCALE, WaveSpectrum.MAX_GRID_SCALE);
+        if (underWater is not null)
+        {
+            underWater.subSurfaceScatterModifier.intensity =
+                Slider(ref y, "SSS Intensity", underWater.subSurfaceScatterModifier.intensity, 0.0f, MAX_SSS_INTENSITY);
         }
         GUI.TextArea(new Rect(m_settings.x, y, m_settings.width, TEXT_HEIGHT), HelpText());
     }

@@ -6,7 +6,7 @@ namespace Ocean.Tests.Demo;
 
 /// <summary>
 /// A headless world on the recording null device with an ocean object (controller, spectrum,
-/// projected grid, optionally stand-in reflection and underwater components) and a camera object.
+/// projected grid, optionally the planar reflection and the underwater component) and a camera object.
 /// </summary>
 internal sealed class DemoSea : IDisposable
 {
@@ -22,8 +22,8 @@ internal sealed class DemoSea : IDisposable
         if (Spectrum is not null)
             GiveShaders(Spectrum);
         Grid = grid ? OceanObject.AddComponent<ProjectedGrid>() : null;
-        Reflection = reflection ? OceanObject.AddComponent<StandInReflection>() : null;
-        UnderWater = underWater ? OceanObject.AddComponent<StandInUnderWater>() : null;
+        Reflection = reflection ? OceanObject.AddComponent<PlanarReflection>() : null;
+        UnderWater = underWater ? OceanObject.AddComponent<UnderWater>() : null;
         CameraObject = new SceneObject(World, "Main Camera");
         Camera = CameraObject.AddComponent<Camera>();
     }
@@ -35,8 +35,8 @@ internal sealed class DemoSea : IDisposable
     public Zelto.Ocean Controller { get; }
     public WaveSpectrum? Spectrum { get; }
     public ProjectedGrid? Grid { get; }
-    public ReflectionBase? Reflection { get; }
-    public UnderWaterBase? UnderWater { get; }
+    public PlanarReflection? Reflection { get; }
+    public UnderWater? UnderWater { get; }
     public SceneObject CameraObject { get; }
     public Camera Camera { get; }
 
@@ -58,27 +58,5 @@ internal sealed class DemoSea : IDisposable
         spectrum.slopeCopySdr = Shader.Find("Zelto/SlopeCopy");
         spectrum.foamCopySdr = Shader.Find("Zelto/FoamCopy");
         spectrum.readSdr = ComputeShader.Find("Zelto/ReadData");
-    }
-
-    private sealed class StandInReflection : ReflectionBase
-    {
-        public override void RenderReflection(object obj)
-        {
-        }
-    }
-
-    private sealed class StandInUnderWater : UnderWaterBase
-    {
-        public override UNDERWATER_MODE Mode => UNDERWATER_MODE.ABOVE_ONLY;
-
-        public override DEPTH_MODE DepthMode => DEPTH_MODE.USE_OCEAN_DEPTH_PASS;
-
-        public override void RenderOceanMask(object obj)
-        {
-        }
-
-        public override void RenderOceanDepth(object obj)
-        {
-        }
     }
 }

@@ -6,10 +6,13 @@ namespace Ocean.Tests.Demo;
 [Collection("Graphics")]
 public class GUIDisplayTests
 {
-    private static readonly (string Label, float Min, float Max)[] s_rows =
+    // Which component a row edits: O the ocean, S the spectrum, R the reflection, U the underwater component.
+    private static readonly (string Label, float Min, float Max, char Needs)[] s_rows =
     [
-        ("Wind Direction", 0f, 360f), ("Wind Speed", 0f, 30f), ("Wave Age", 0.5f, 1f), ("Wave Speed", 0f, 10f),
-        ("Choppyness", 0f, 1.2f), ("Foam Amount", 0f, 6f), ("Foam Coverage", 0f, 0.5f), ("Grid Scale", 0.1f, 1f),
+        ("Wind Direction", 0f, 360f, 'O'), ("Wind Speed", 0f, 30f, 'S'), ("Wave Age", 0.5f, 1f, 'S'), ("Wave Speed", 0f, 10f, 'S'),
+        ("Choppyness", 0f, 1.2f, 'S'), ("Foam Amount", 0f, 6f, 'S'), ("Foam Coverage", 0f, 0.5f, 'S'),
+        ("Reflection blur", 0f, 4f, 'R'), ("Reflection Intensity", 0f, 2f, 'R'), ("Refraction Intensity", 0f, 2f, 'U'),
+        ("Grid Scale", 0.1f, 1f, 'S'), ("SSS Intensity", 0f, 10f, 'U'),
     ];
 
     private static (DemoSea Sea, GUIDisplay Panel, RecordingGui Gui) Open(
@@ -102,30 +105,56 @@ public class GUIDisplayTests
         }
     }
 
-    [Fact]
-    public void Sliders_cover_their_ranges_in_order_and_clamp_what_comes_back()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Rows_show_in_order_with_their_ranges_only_for_components_on_the_ocean(bool reflection, bool underWater)
     {
-        (DemoSea sea, _, RecordingGui gui) = Open();
+        (DemoSea sea, _, RecordingGui gui) = Open(reflection, underWater);
         using (sea)
         {
             gui.Draw(sea.World);
-            Assert.Equal(s_rows.Select(r => r.Label), gui.Labels.Select(l => l.Text));
-            Assert.Equal(s_rows.Select(r => (r.Min, r.Max)), gui.Sliders.Select(s => (s.Min, s.Max)));
+            var expected = s_rows.Where(r => r.Needs switch { 'R' => reflection, 'U' => underWater, _ => true }).ToArray();
+            Assert.Equal(expected.Select(r => r.Label), gui.Labels.Select(l => l.Text));
+            Assert.Equal(expected.Select(r => (r.Min, r.Max)), gui.Sliders.Select(s => (s.Min, s.Max)));
             Assert.Equal(new Rect(20, 60, 150, 30), gui.Labels[0].Rect);
             Assert.Equal(170f, gui.Sliders[0].Rect.x);
             Assert.Equal(190f, gui.Sliders[0].Rect.width);
-            Assert.True(gui.Labels[1].Rect.y > gui.Labels[0].Rect.y);
+            Assert.All(gui.Labels.Zip(gui.Labels.Skip(1)), pair => Assert.True(pair.Second.Rect.y > pair.First.Rect.y));
+        }
+    }
+
+    [Fact]
+    public void Sliders_write_the_live_components_and_clamp_what_comes_back()
+    {
+        (DemoSea sea, _, RecordingGui gui) = Open(reflection: true, underWater: true);
+        using (sea)
+        {
+            WaveSpectrum s = sea.Spectrum!;
+            PlanarReflection r = sea.Reflection!;
+            UnderWater u = sea.UnderWater!;
+            float[] Settings() =>
+            [
+                sea.Controller.windDir, s.windSpeed, s.waveAge, s.waveSpeed, s.choppyness, s.foamAmount, s.foamCoverage,
+                r.blurIterations, r.reflectionIntensity, u.refractionIntensity, s.gridScale, u.subSurfaceScatterModifier.intensity,
+            ];
 
             // A backend that hands back values past either end: every setting lands on the end.
             gui.SliderAnswer = (min, max) => max + 100f;
             gui.Draw(sea.World);
-            WaveSpectrum s = sea.Spectrum!;
-            Assert.Equal([360f, 30f, 1f, 10f, 1.2f, 6f, 0.5f, 1f],
-                [sea.Controller.windDir, s.windSpeed, s.waveAge, s.waveSpeed, s.choppyness, s.foamAmount, s.foamCoverage, s.gridScale]);
+            Assert.Equal(s_rows.Select(row => row.Max), Settings());
             gui.SliderAnswer = (min, max) => min - 100f;
             gui.Draw(sea.World);
-            Assert.Equal([0f, 0f, 0.5f, 0f, 0f, 0f, 0f, 0.1f],
-                [sea.Controller.windDir, s.windSpeed, s.waveAge, s.waveSpeed, s.choppyness, s.foamAmount, s.foamCoverage, s.gridScale]);
+            Assert.Equal(s_rows.Select(row => row.Min), Settings());
+
+            // The blur is a whole number of passes: a slider just short of the next one stays below it.
+            gui.SliderAnswer = (min, max) => 0.725f * max;
+            gui.Draw(sea.World);
+            Assert.Equal(2, r.blurIterations);
+            Assert.Equal(1.45f, r.reflectionIntensity, 5);
+            Assert.Equal(7.25f, u.subSurfaceScatterModifier.intensity, 5);
         }
     }
 

@@ -1,4 +1,5 @@
 using App.Scenes.OceanDemo;
+using App.Scenes.UnderwaterDemo;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -7,8 +8,8 @@ using Zelto;
 namespace App.Scenes.ShipDemo;
 
 /// <summary>
-/// "ShipDemo": a small ship on the animated sea, sailed with W, A and D under the orbiting ship
-/// camera, with the ocean's settings panel, the frame rate, the texture display (T cycles the maps,
+/// "ShipDemo": a small ship on the animated sea, mirrored by the planar reflection and seen through
+/// the underwater effects, sailed with W, A and D under the orbiting ship camera, with the ocean's settings panel, the frame rate, the texture display (T cycles the maps,
 /// Y enlarges), wireframe on F2, C for the free camera and Escape to quit.
 /// </summary>
 public static class ShipDemoScene
@@ -23,7 +24,7 @@ public static class ShipDemoScene
     {
         OwnedResources owned = new SceneObject(world, "Ship Demo Resources").AddComponent<OwnedResources>();
         SceneObject sun = BuildSky(world, owned);
-        BuildOcean(world, owned, sun);
+        Shader blur = BuildOcean(world, owned, sun);
         SceneObject ship = BuildShip(world, owned);
 
         var cameraObject = new SceneObject(world, "Main Camera") { tag = "MainCamera" };
@@ -31,6 +32,9 @@ public static class ShipDemoScene
         camera.fieldOfView = 60.0f;
         camera.farClipPlane = 8000.0f;
         camera.clearFlags = CameraClearFlags.Skybox;
+        UnderwaterDemoScene.AddPostEffect(cameraObject, blur);
+        // The mirror only needs the ship's surroundings; far scenery on the default layer is not mirrored.
+        cameraObject.AddComponent<ReflectionCameraCullingDistances>().distances[0] = 1500.0f;
         ShipCamera shipCamera = cameraObject.AddComponent<ShipCamera>();
         shipCamera.m_ship = ship;
         shipCamera.m_camStartDistance = 45.0f;
@@ -73,7 +77,8 @@ public static class ShipDemoScene
         return sunObject;
     }
 
-    private static void BuildOcean(World world, OwnedResources owned, SceneObject sun)
+    /// <summary>The ocean with its spectrum, grid, reflection and underwater component; returns the blur shader they share.</summary>
+    private static Shader BuildOcean(World world, OwnedResources owned, SceneObject sun)
     {
         var oceanObject = new SceneObject(world, "Ocean");
         Ocean ocean = oceanObject.AddComponent<Ocean>();
@@ -98,6 +103,14 @@ public static class ShipDemoScene
         ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
         grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
         grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+
+        PlanarReflection reflection = oceanObject.AddComponent<PlanarReflection>();
+        reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
+        reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
+        reflection.blurShader = Find("Zelto/ImageBlur");
+
+        UnderwaterDemoScene.AddUnderWater(oceanObject);
+        return reflection.blurShader;
     }
 
     /// <summary>A hull, a cabin and a mast; the parts ride the waves while the ship object stays at sea level.</summary>

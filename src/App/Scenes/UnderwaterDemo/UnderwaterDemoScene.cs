@@ -29,23 +29,36 @@ public static class UnderwaterDemoScene
         reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
         reflection.blurShader = Find("Zelto/ImageBlur");
 
+        UnderWater underWater = AddUnderWater(oceanObject);
+        // A murky blue-green below, thickening over a few tens of metres.
+        underWater.belowInscatterModifier = new InscatterModifier(45.0f, 1.0f, INSCATTER_MODE.EXP, new Color(0.04f, 0.25f, 0.28f, 1.0f));
+
+        Camera camera = Camera.main!;
+        AddPostEffect(camera.sceneObject, reflection.blurShader);
+
+        PlaceBeacon(world, owned);
+        if (Enum.TryParse(Environment.GetEnvironmentVariable("UNDERWATER_DEMO_VIEW"), true, out OceanDemoCamera.View view))
+            camera.GetComponent<OceanDemoCamera>()!.ApplyView(view);
+    }
+
+    /// <summary>The underwater component with its shaders, on the ocean's object.</summary>
+    public static UnderWater AddUnderWater(SceneObject oceanObject)
+    {
         UnderWater underWater = oceanObject.AddComponent<UnderWater>();
         underWater.oceanMaskSdr = Find("Zelto/OceanMask");
         underWater.oceanDepthSdr = Find("Zelto/OceanDepth");
         underWater.copyDepthSdr = Find("Zelto/CopyDepth");
         underWater.oceanBottomSdr = Find("Zelto/OceanBottom");
-        // A murky blue-green below, thickening over a few tens of metres.
-        underWater.belowInscatterModifier = new InscatterModifier(45.0f, 1.0f, INSCATTER_MODE.EXP, new Color(0.04f, 0.25f, 0.28f, 1.0f));
+        return underWater;
+    }
 
-        Camera camera = Camera.main!;
-        UnderWaterPostEffect post = camera.sceneObject.AddComponent<UnderWaterPostEffect>();
+    /// <summary>The underwater look on a camera, switching the sea's underside on while the camera dives.</summary>
+    public static void AddPostEffect(SceneObject cameraObject, Shader blur)
+    {
+        UnderWaterPostEffect post = cameraObject.AddComponent<UnderWaterPostEffect>();
         post.underWaterPostEffectSdr = Find("Zelto/UnderWaterPostEffect");
-        post.blurShader = reflection.blurShader;
+        post.blurShader = blur;
         post.controlUnderwaterMode = true;
-
-        PlaceBeacon(world, owned);
-        if (Enum.TryParse(Environment.GetEnvironmentVariable("UNDERWATER_DEMO_VIEW"), true, out OceanDemoCamera.View view))
-            camera.GetComponent<OceanDemoCamera>()!.ApplyView(view);
     }
 
     /// <summary>A sun-yellow ball on a white pole rising from the sea ahead of the camera.</summary>
