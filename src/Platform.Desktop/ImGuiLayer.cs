@@ -185,9 +185,10 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
         float dt = Raylib.GetFrameTime();
         io.DeltaTime = dt > 0f ? dt : 1f / 60f;
         io.AddMousePosEvent(Raylib.GetMouseX(), Raylib.GetMouseY());
-        io.AddMouseButtonEvent(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        io.AddMouseButtonEvent(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        io.AddMouseButtonEvent(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // The engine's buttons, not the window's: they replay a press and release that fell inside
+        // one frame over two frames, so a quick click on a panel still counts.
+        for (int button = 0; button < 3; button++)
+            io.AddMouseButtonEvent(button, Platform.Input.Input.GetMouseButton(button));
         Vec2 wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vec2.Zero)
             io.AddMouseWheelEvent(wheel.X, wheel.Y);
