@@ -253,8 +253,8 @@ void main()
     float nh = max(dot(n, h), 1e-4);
     float tan2 = (1.0 - nh * nh) / (nh * nh);
     float rough = max(Zelto_SpecularRoughness, 1e-6);
-    float spec = exp(-tan2 / (2.0 * rough)) / (rough * 160.0) * Zelto_SpecularIntensity;
-    color += Zelto_SunColor.rgb * spec * step(0.0, l.y);
+    float glint = exp(-tan2 / (2.0 * rough)) / (rough * 160.0) * Zelto_SpecularIntensity;
+    color += Zelto_SunColor.rgb * glint * step(0.0, l.y);
 
     float foam = Foam(v_seaXZ, pixel, texture(Zelto_Overlay_FoamMap, v_overlayUV).rgb);
     color = mix(color, Zelto_FoamTint.rgb * (0.6 + 0.4 * clamp(dot(n, l), 0.0, 1.0)), clamp(foam * Zelto_FoamTint.a, 0.0, 1.0));
