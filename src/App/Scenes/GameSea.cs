@@ -1,4 +1,3 @@
-using App.Scenes.OceanDemo;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -33,8 +32,7 @@ public static class GameSea
         ocean.defaultOceanColor = new Color(0.03f, 0.2f, 0.32f, 1.0f);
         ocean.specularRoughness = 0.12f;
         ocean.specularIntensity = 0.4f;
-        ocean.foamTexture0 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(128, 7)), scale = new Vector2(9.0f, 9.0f), scrollSpeed = 0.02f };
-        ocean.foamTexture1 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(128, 19)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
+        SeaParts.AddFoam(ocean, owned, 128, 7, 19);
 
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
         spectrum.UseShippedShaders();
@@ -47,14 +45,8 @@ public static class GameSea
         // Heights are answered from the processor's own buffers; nothing is read back from the device.
         spectrum.disableReadBack = true;
 
-        ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
-        grid.resolution = MESH_RESOLUTION.LOW;
-        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
-        grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+        SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.LOW);
         oceanObject.SetActive(true);
         return ocean;
     }
-
-    private static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"The game's sea needs the \"{name}\" shader asset.");
 }

@@ -70,17 +70,13 @@ public static class OceanDemoScene
         ocean.defaultOceanColor = new Color(0.02f, 0.14f, 0.27f, 1.0f);
         ocean.specularRoughness = 0.15f;
         ocean.specularIntensity = 0.35f;
-        ocean.foamTexture0 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 7)), scale = new Vector2(9.0f, 9.0f), scrollSpeed = 0.02f };
-        ocean.foamTexture1 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 19)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
+        SeaParts.AddFoam(ocean, owned, 256, 7, 19);
 
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
         spectrum.UseShippedShaders();
         spectrum.disableReadBack = false;
 
-        ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
-        grid.resolution = MESH_RESOLUTION.HIGH;
-        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
-        grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+        SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.HIGH);
         return ocean;
     }
 

@@ -87,22 +87,12 @@ public static class ShipDemoScene
         ocean.defaultSkyColor = new Color(0.42f, 0.62f, 0.88f, 1.0f);
         ocean.defaultOceanColor = new Color(0.02f, 0.13f, 0.25f, 1.0f);
         ocean.specularIntensity = 0.35f;
-        ocean.foamTexture0 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 5)), scale = new Vector2(9.0f, 9.0f), scrollSpeed = 0.02f };
-        ocean.foamTexture1 = new FoamTexture { tex = owned.Own(OceanDemoTextures.Foam(256, 11)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
+        SeaParts.AddFoam(ocean, owned, 256, 5, 11);
 
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
-        spectrum.initDisplacementSdr = Find("Zelto/InitDisplacement");
-        spectrum.initSlopeSdr = Find("Zelto/InitSlope");
-        spectrum.initJacobianSdr = Find("Zelto/InitJacobian");
-        spectrum.fourierSdr = Find("Zelto/Fourier");
-        spectrum.displacementCopySdr = Find("Zelto/DisplacementCopy");
-        spectrum.slopeCopySdr = Find("Zelto/SlopeCopy");
-        spectrum.foamCopySdr = Find("Zelto/FoamCopy");
-        spectrum.readSdr = ComputeShader.Find("Zelto/ReadData");
+        spectrum.UseShippedShaders();
 
-        ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
-        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
-        grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+        SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.HIGH);
 
         PlanarReflection reflection = oceanObject.AddComponent<PlanarReflection>();
         reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
