@@ -1,6 +1,5 @@
 using Platform.Animation;
 using Platform.Mathematics;
-using Platform.Particles;
 using Platform.Physics;
 using Platform.Scenes;
 using Platform.Timing;
@@ -12,30 +11,16 @@ namespace Game;
 /// The learning stage's swimmer: the race swimmer's stroke and push rules with a fixed push force,
 /// a flat drain of 1 per second and no walk-in or animation style.
 /// </summary>
-public sealed class PlayerLearningControl : Behaviour
+public sealed class PlayerLearningControl : SwimmerControl
 {
     public const float DrainPerSecond = 1f;
 
     public static PlayerLearningControl? instance;
 
-    public Animator? Anim;
-    public bool press_R;
-    public bool press_L;
-    public bool ONCE;
 
     /// <summary>The push force.</summary>
     public float Speed = 18000f;
 
-    public float m_Speed;
-    public float start_time = 1f;
-    public bool SwimIdle;
-    public bool check_forward;
-    public bool check_backward;
-    public ParticleSystem? j_particle;
-    public ParticleSystem? lh_particle;
-    public ParticleSystem? rh_particle;
-    public bool checkStaminaFill;
-    public bool pushpower;
 
     private Rigidbody? m_body;
 
@@ -46,34 +31,6 @@ public sealed class PlayerLearningControl : Behaviour
         Anim = GetComponent<Animator>();
         m_body = GetComponent<Rigidbody>();
         check_forward = true;
-    }
-
-    public void OnDownRightBtn() => press_R = true;
-
-    public void OnUpRightBtn()
-    {
-        Anim?.SetBool("Swim", false);
-        press_R = false;
-    }
-
-    public void OnDownLeftBtn() => press_L = true;
-
-    public void OnUpLeftBtn()
-    {
-        Anim?.SetBool("Swim", false);
-        press_L = false;
-    }
-
-    public void JumpParticle() => j_particle?.Play();
-
-    public void LH_Particle() => lh_particle?.Play();
-
-    public void RH_Particle() => rh_particle?.Play();
-
-    public void PushPower()
-    {
-        start_time = PlayerControl.PushWindowSeconds;
-        pushpower = true;
     }
 
     protected override void Update()

@@ -1,7 +1,6 @@
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Navigation;
-using Platform.Particles;
 using Platform.Physics;
 using Platform.Scenes;
 using Platform.Storage;
@@ -13,11 +12,8 @@ namespace Game;
 /// The player's swimmer in a race: walks to the start block, then turns the held swim control into
 /// strokes, pushes inside each stroke's push window, and drains and refills the stamina bar.
 /// </summary>
-public sealed class PlayerControl : Behaviour
+public sealed class PlayerControl : SwimmerControl
 {
-    /// <summary>Seconds a stroke's push lasts.</summary>
-    public const float PushWindowSeconds = 1.5f;
-
     /// <summary>Stamina regained per second once the control is let go.</summary>
     public const float RefillPerSecond = 2f;
 
@@ -31,21 +27,7 @@ public sealed class PlayerControl : Behaviour
     /// <summary>One controller per animation style; index = "Item".</summary>
     public AnimatorController[] Animators = [];
 
-    public Animator? Anim;
-    public bool press_R;
-    public bool press_L;
-    public bool ONCE;
     public float SwimSpeed;
-    public float m_Speed;
-    public float start_time = 1f;
-    public bool check_forward;
-    public bool check_backward;
-    public ParticleSystem? j_particle;
-    public ParticleSystem? lh_particle;
-    public ParticleSystem? rh_particle;
-    public bool checkStaminaFill;
-    public bool SwimIdle;
-    public bool pushpower;
     public Transform? target;
     public NavigationAgent? Player_agent;
     public bool walk;
@@ -92,35 +74,6 @@ public sealed class PlayerControl : Behaviour
     {
         press_R = false;
         press_L = false;
-    }
-
-    public void OnDownRightBtn() => press_R = true;
-
-    public void OnUpRightBtn()
-    {
-        Anim?.SetBool("Swim", false);
-        press_R = false;
-    }
-
-    public void OnDownLeftBtn() => press_L = true;
-
-    public void OnUpLeftBtn()
-    {
-        Anim?.SetBool("Swim", false);
-        press_L = false;
-    }
-
-    public void JumpParticle() => j_particle?.Play();
-
-    public void LH_Particle() => lh_particle?.Play();
-
-    public void RH_Particle() => rh_particle?.Play();
-
-    /// <summary>Raised by each stroke of the swim animation.</summary>
-    public void PushPower()
-    {
-        start_time = PushWindowSeconds;
-        pushpower = true;
     }
 
     protected override void Update()
