@@ -1,7 +1,6 @@
 using Platform.Animation;
 using Platform.Mathematics;
 using Platform.Navigation;
-using Platform.Particles;
 using Platform.Physics;
 using Platform.Scenes;
 using Platform.Storage;
@@ -13,25 +12,17 @@ namespace Game;
 /// A computer swimmer: walks to its block in race stages, dives when the race starts, then pushes
 /// with a constant force inside each stroke's push window. It has no stamina.
 /// </summary>
-public sealed class NPC : Behaviour
+public sealed class NPC : StrokeSwimmer
 {
     /// <summary>Seconds a stroke's push lasts; shorter than the player's.</summary>
     public const float PushWindowSeconds = 1f;
 
-    public Animator? Anim;
+    protected override float PushWindow => PushWindowSeconds;
+
     public AnimatorController[] Animators = [];
-    public bool ONCE;
     public float Speed;
-    public float m_Speed;
-    public float start_time = 1f;
-    public bool check_forward;
-    public bool check_backward;
     public bool npc_jump;
     public int Npc_laps;
-    public ParticleSystem? j_particle;
-    public ParticleSystem? lh_particle;
-    public ParticleSystem? rh_particle;
-    public bool pushpower;
     public Transform? target;
     public NavigationAgent? NPC_agent;
     public bool walk;
@@ -64,19 +55,6 @@ public sealed class NPC : Behaviour
         Anim?.SetBool("Idle", false);
         Anim?.SetBool("Walk", true);
         walk = true;
-    }
-
-    public void JumpParticle() => j_particle?.Play();
-
-    public void LH_Particle() => lh_particle?.Play();
-
-    public void RH_Particle() => rh_particle?.Play();
-
-    /// <summary>Raised by each stroke of the swim animation.</summary>
-    public void PushPower()
-    {
-        start_time = PushWindowSeconds;
-        pushpower = true;
     }
 
     /// <summary>Ends this swimmer's race: no direction, no force, resting pose.</summary>
