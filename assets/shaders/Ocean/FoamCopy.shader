@@ -1,7 +1,9 @@
 // Builds the foam map from the transformed Jacobian buffers (their channel layout is given in
 // InitJacobian.shader): channel g holds the foam of grid g, 0 to 1, rising where the
-// choppiness-scaled displacement folds the surface, that is where the Jacobian
-// (1 + c xx)(1 + c zz) - (c xz)^2 drops below twice Zelto_FoamCoverage. Pass n - 1 for n grids.
+// choppiness-scaled displacement squeezes the surface toward a fold, that is where the Jacobian
+// (1 + c xx)(1 + c zz) - (c xz)^2 drops below FOAM_ONSET + 2 Zelto_FoamCoverage, and full
+// FOAM_RAMP below that. The sea's Jacobian seldom nears 0 even in a gale, so foam must start
+// well before the fold for whitecaps to show. Pass n - 1 for n grids.
 @shader "Zelto/FoamCopy"
 
 @common
@@ -13,10 +15,13 @@ uniform vec4 Zelto_FoamChoppyness;
 uniform float Zelto_FoamCoverage;
 
 #ifdef SHADER_STAGE_FRAGMENT
+const float FOAM_ONSET = 0.35;
+const float FOAM_RAMP = 0.25;
+
 float Foam(float xx, float zz, float xz, float c)
 {
     float j = (1.0 + c * xx) * (1.0 + c * zz) - c * c * xz * xz;
-    return clamp(2.0 * Zelto_FoamCoverage - j, 0.0, 1.0);
+    return clamp((FOAM_ONSET + 2.0 * Zelto_FoamCoverage - j) / FOAM_RAMP, 0.0, 1.0);
 }
 #endif
 
