@@ -15,7 +15,7 @@ uniform vec4 Zelto_FoamChoppyness;
 uniform float Zelto_FoamCoverage;
 
 #ifdef SHADER_STAGE_FRAGMENT
-const float FOAM_ONSET = 0.35;
+const float FOAM_ONSET = 0.45;
 const float FOAM_RAMP = 0.25;
 
 float Foam(float xx, float zz, float xz, float c)
