@@ -229,6 +229,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
             GenerateDisplacements(time);
             GenerateSlopes(time);
             GenerateFoam(time);
+            BuildMaps();
         }
         catch (Exception e)
         {
