@@ -2,12 +2,14 @@
 // from the slope maps, the colour from the Fresnel-weighted sky, the sea's own colour with a
 // sub-surface tint on the crests, the sun's specular glint, foam, and fog toward the horizon.
 // Wave overlays, read at the vertex's grid coordinate, add height and calm the waves, replace
-// normals, add or suppress foam, and clip the sea away.
+// normals, add or suppress foam, and clip the sea away. The overlay maps and the spectrum's foam map
+// are only read while ZELTO_WAVE_OVERLAYS and ZELTO_SPECTRUM_FOAM say they hold something: on a
+// software rasteriser every texture read costs, even of a black one.
 // ZELTO_DEBUG_WORLD_POSITION draws the surface's world position instead.
 @shader "Zelto/OceanSurface"
 @tags RenderType=Opaque OceanMask=Top
 @queue Geometry
-@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_GRID_DISPLACEMENT_MAP ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER
+@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_GRID_DISPLACEMENT_MAP ZELTO_WAVE_OVERLAYS ZELTO_SPECTRUM_FOAM ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER
 @property Zelto_SubSurfaceColor 0.18 0.72 0.70 1
 @property Zelto_DeepColor 0.043 0.239 0.42 1
 
@@ -29,9 +31,11 @@ void main()
     float footprint = GridFootprint(p, _WorldSpaceCameraPos.xyz, _MatrixP[1][1]);
     vec2 xz = p.xz + Zelto_PosOffset.xz;
     vec3 d = VertexDisplacement(a_TexCoord1, xz, footprint);
+#ifdef ZELTO_WAVE_OVERLAYS
     vec2 overlay = textureLod(Zelto_Overlay_HeightMap, uv, 0.0).rg;
     d *= 1.0 - clamp(overlay.g, 0.0, 1.0);
     d.y += overlay.r;
+#endif
     vec3 world = vec3(p.x + d.x, Zelto_OceanLevel + d.y, p.z + d.z);
     v_worldPos = world;
     v_seaXZ = xz;
@@ -98,8 +102,10 @@ vec2 Slope(vec2 xz, float pixel)
 // overlay: the overlay foam map's textured foam, plain foam and wave-foam suppression.
 float Foam(vec2 xz, float pixel, vec3 overlay)
 {
+    float f = 0.0;
+#ifdef ZELTO_SPECTRUM_FOAM
     float scale = Zelto_GridScale.x;
-    float f = texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale)).x;
+    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale)).x;
     f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.y * scale)).y;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
     if (Visible(Zelto_GridSizes.z, pixel))
@@ -108,6 +114,7 @@ float Foam(vec2 xz, float pixel, vec3 overlay)
         if (Visible(Zelto_GridSizes.w, pixel))
             f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale)).w;
     }
+#endif
 #endif
     vec2 uv0 = xz * Zelto_FoamTextureScale0.xy + vec2(Zelto_FoamTextureScale0.z, 0.0);
     vec2 uv1 = xz * Zelto_FoamTextureScale1.xy - vec2(0.0, Zelto_FoamTextureScale1.z);
@@ -143,10 +150,13 @@ void main()
     // Derivatives first: after a discard they are undefined.
     vec2 dxz = fwidth(v_seaXZ);
     float pixel = max(dxz.x, dxz.y);
+#ifdef ZELTO_WAVE_OVERLAYS
     if (texture(Zelto_Overlay_ClipMap, v_overlayUV).r > 0.5)
         discard;
+#endif
     vec2 slope = Slope(v_seaXZ, pixel);
     vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+#ifdef ZELTO_WAVE_OVERLAYS
     vec3 overlayNormal = texture(Zelto_Overlay_NormalMap, v_overlayUV).rgb;
     if (overlayNormal.b > 1e-3)
     {
@@ -155,6 +165,7 @@ void main()
         vec3 o = vec3(t.x, sqrt(max(1.0 - dot(t, t), 0.0)), t.y);
         n = normalize(mix(n, o, clamp(overlayNormal.b, 0.0, 1.0)));
     }
+#endif
     vec3 toEye = _WorldSpaceCameraPos.xyz - v_worldPos;
     float distance = length(toEye);
     vec3 v = toEye / max(distance, 1e-4);
@@ -186,8 +197,15 @@ void main()
     float glint = exp(-tan2 / (2.0 * rough)) / (rough * 160.0) * Zelto_SpecularIntensity;
     color += Zelto_SunColor.rgb * glint * step(0.0, l.y);
 
-    float foam = Foam(v_seaXZ, pixel, texture(Zelto_Overlay_FoamMap, v_overlayUV).rgb);
+#if defined(ZELTO_SPECTRUM_FOAM) || defined(ZELTO_WAVE_OVERLAYS)
+#ifdef ZELTO_WAVE_OVERLAYS
+    vec3 overlayFoam = texture(Zelto_Overlay_FoamMap, v_overlayUV).rgb;
+#else
+    vec3 overlayFoam = vec3(0.0);
+#endif
+    float foam = Foam(v_seaXZ, pixel, overlayFoam);
     color = mix(color, Zelto_FoamTint.rgb * (0.6 + 0.4 * clamp(dot(n, l), 0.0, 1.0)), clamp(foam * Zelto_FoamTint.a, 0.0, 1.0));
+#endif
 
     o_color = vec4(ApplyFog(color, distance), 1.0);
 }

@@ -143,8 +143,10 @@ public partial class WaveSpectrum
         if (buffer.EnabledBuffers() == 0)
         {
             Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, Texture2D.blackTexture);
+            Shader.DisableKeyword(KEYWORD_FOAM);
             return;
         }
+        Shader.EnableKeyword(KEYWORD_FOAM);
 
         int n = condition.Key.NumGrids;
         if (n == 2)
