@@ -1,25 +1,18 @@
 using App.Scenes.ShipDemo;
-using Platform.Diagnostics;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Zelto;
 
 namespace App.Tests;
 
+[Collection(SeaSceneRun.Collection)]
 public sealed class ShipDemoSceneTests
 {
     [Fact]
     public void The_ships_bow_wave_shapes_the_sea_and_keeps_to_its_course()
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        Ocean.DISABLE_ALL_MULTITHREADING = true;
-        try
+        SeaSceneRun.Run(ShipDemoScene.Register, ShipDemoScene.Name, (world, log) =>
         {
-            var world = new World { RethrowHookErrors = true };
-            World.Current = world;
-            ShipDemoScene.Register(world.Scenes);
-            world.Scenes.LoadNow(ShipDemoScene.Name);
             for (int frame = 0; frame < 3; frame++)
                 world.RunFrame(0.02f);
 
@@ -36,11 +29,6 @@ public sealed class ShipDemoSceneTests
             Assert.Equal(ship.position.z, wake.Position.z, 1e-3f);
             Assert.Equal(70.0f, wake.Rotation, 1e-2f);
             Assert.DoesNotContain(log.Lines, l => l.Line.Contains("Zelto (1.1.0) Error", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Ocean.DISABLE_ALL_MULTITHREADING = false;
-            Log.RemoveSink(log);
-        }
+        });
     }
 }

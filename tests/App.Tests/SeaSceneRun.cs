@@ -1,0 +1,40 @@
+using Platform.Diagnostics;
+using Platform.Scenes;
+using Zelto;
+
+namespace App.Tests;
+
+/// <summary>
+/// Runs a sea scene in a fresh world with its log captured. The ocean is one instance per process,
+/// so sea scene tests share a collection and never run side by side.
+/// </summary>
+internal static class SeaSceneRun
+{
+    public const string Collection = "Sea scenes";
+
+    private const string TEARDOWN = "Sea Scene Teardown";
+
+    public static void Run(Action<SceneManager> register, string scene, Action<World, MemoryLogSink> body)
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        // Worker timing decides on which frame each sea run lands; in place, runs repeat.
+        Ocean.DISABLE_ALL_MULTITHREADING = true;
+        var world = new World { RethrowHookErrors = true };
+        World.Current = world;
+        try
+        {
+            register(world.Scenes);
+            world.Scenes.LoadNow(scene);
+            body(world, log);
+        }
+        finally
+        {
+            // Loading an empty scene destroys the ocean, so the next sea scene may make its own.
+            world.Scenes.Register(TEARDOWN, _ => { });
+            world.Scenes.LoadNow(TEARDOWN);
+            Ocean.DISABLE_ALL_MULTITHREADING = false;
+            Log.RemoveSink(log);
+        }
+    }
+}
