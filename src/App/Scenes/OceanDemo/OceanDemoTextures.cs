@@ -31,7 +31,7 @@ public static class OceanDemoTextures
                 float edge = Mathf.Clamp01(1.0f - (second - first) * 5.0f);
                 // Grey cell interiors and a coarse lumpiness break whitecaps into patches instead of a net of outlines.
                 float lump = ValueNoise(lattice, lumps, (float)x / size * lumps, (float)y / size * lumps);
-                float value = Mathf.Clamp01((edge * edge * 0.9f + 0.3f) * (0.35f + 1.1f * lump));
+                float value = Mathf.Clamp01((edge * edge * 0.6f + 0.35f) * (0.3f + 1.2f * lump));
                 pixels[x + y * size] = new Color(value, value, value, 1.0f);
             }
         }
