@@ -1,4 +1,5 @@
 using App.Scenes.ShipDemo;
+using Platform.Input;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Zelto;
@@ -15,19 +16,29 @@ public sealed class ShipDemoSceneTests
         {
             for (int frame = 0; frame < 3; frame++)
                 world.RunFrame(0.02f);
-
             OverlayManager overlays = Ocean.Instance!.OverlayManager!;
-            Assert.True(overlays.HasNormalOverlay);
-            Assert.True(overlays.HasFoamOverlay);
+            AddWaveOverlay wake = world.Find("Ship Wake")!.GetComponent<AddWaveOverlay>()!;
+            // At rest the ship lies in plain water.
+            Assert.False(overlays.HasFoamOverlay);
+            Assert.Equal(0.0f, wake.normalTexture.maskAlpha);
+
+            var keys = (ScriptedInput)world.Input.Source;
+            keys.Hold(KeyCode.W);
+            keys.Hold(KeyCode.D);
+            for (int frame = 0; frame < 100; frame++)
+                world.RunFrame(0.02f);
 
             Transform ship = world.Find("Ship")!.transform;
-            ship.position = new Vector3(40.0f, 0.0f, -25.0f);
-            ship.rotation = Quaternion.Euler(0.0f, 70.0f, 0.0f);
-            world.RunFrame(0.02f);
-            WaveOverlay wake = world.Find("Ship Wake")!.GetComponent<AddWaveOverlay>()!.Overlays[0];
-            Assert.Equal(ship.position.x, wake.Position.x, 1e-3f);
-            Assert.Equal(ship.position.z, wake.Position.z, 1e-3f);
-            Assert.Equal(70.0f, wake.Rotation, 1e-2f);
+            Assert.True(overlays.HasNormalOverlay);
+            Assert.True(overlays.HasFoamOverlay);
+            Assert.True(wake.normalTexture.maskAlpha > 0.5f, $"the bow wave is at {wake.normalTexture.maskAlpha} under way");
+            Assert.True(new Vector2(ship.position.x, ship.position.z).magnitude > 5.0f, $"the ship is still near {ship.position}");
+            Assert.True(MathF.Abs(Mathf.DeltaAngle(ship.eulerAngles.y, 0.0f)) > 5.0f, "the ship did not turn");
+            WaveOverlay overlay = wake.Overlays[0];
+            // The ship sails in its camera's late update, after the overlay was placed: a frame behind at most.
+            Assert.Equal(ship.position.x, overlay.Position.x, 0.5f);
+            Assert.Equal(ship.position.z, overlay.Position.z, 0.5f);
+            Assert.Equal(0.0f, Mathf.DeltaAngle(ship.eulerAngles.y, overlay.Rotation), 1.0f);
             Assert.DoesNotContain(log.Lines, l => l.Line.Contains("Zelto (1.1.0) Error", StringComparison.Ordinal));
         });
     }

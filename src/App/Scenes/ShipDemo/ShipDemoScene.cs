@@ -28,6 +28,7 @@ public static class ShipDemoScene
         SceneObject sun = BuildSky(world, owned);
         Shader blur = BuildOcean(world, owned, sun);
         SceneObject ship = BuildShip(world, owned);
+        ShipDemoWake wake = AddWake(owned, ship);
 
         var cameraObject = new SceneObject(world, "Main Camera") { tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -39,6 +40,7 @@ public static class ShipDemoScene
         cameraObject.AddComponent<ReflectionCameraCullingDistances>().distances[0] = 1500.0f;
         ShipCamera shipCamera = cameraObject.AddComponent<ShipCamera>();
         shipCamera.m_ship = ship;
+        wake.ship = shipCamera;
         shipCamera.m_camStartDistance = 45.0f;
         shipCamera.m_camStartRotationY = 70.0f;
         FreeCam freeCam = cameraObject.AddComponent<FreeCam>();
@@ -121,12 +123,11 @@ public static class ShipDemoScene
         AddPart(owned, body, cube, "Deck", new Vector3(0.0f, 0.85f, 0.0f), new Vector3(4.6f, 0.1f, 15.4f), new Color(0.55f, 0.36f, 0.2f, 1.0f));
         AddPart(owned, body, cube, "Cabin", new Vector3(0.0f, 1.9f, -3.0f), new Vector3(3.6f, 2.0f, 5.0f), Color.FromHex("#FF6B4A"));
         AddPart(owned, body, cube, "Mast", new Vector3(0.0f, 5.2f, 2.5f), new Vector3(0.35f, 9.0f, 0.35f), Color.FromHex("#FFC93C"));
-        AddWake(owned, ship);
         return ship;
     }
 
     /// <summary>The bow wave and its foam, on the ship object so the pattern follows its course but not its rolling.</summary>
-    private static void AddWake(OwnedResources owned, SceneObject ship)
+    private static ShipDemoWake AddWake(OwnedResources owned, SceneObject ship)
     {
         var wakeObject = new SceneObject(ship.World, "Ship Wake");
         wakeObject.transform.SetParent(ship.transform, false);
@@ -137,7 +138,7 @@ public static class ShipDemoScene
         wake.normalTexture.tex = normals;
         wake.normalTexture.mask = normals;
         wake.foamTexture.tex = owned.Own(BowWaveTextures.Foam(512));
-        wake.foamTexture.alpha = 0.7f;
+        return wakeObject.AddComponent<ShipDemoWake>();
     }
 
     private static void AddPart(OwnedResources owned, SceneObject parent, Mesh mesh, string name, Vector3 position, Vector3 scale, Color color)
