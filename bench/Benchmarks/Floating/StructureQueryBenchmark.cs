@@ -62,8 +62,10 @@ public class StructureQueryBenchmark
     public Vector3 PointByPoint()
     {
         Vector3 p0 = m_structure.transform.position, force = Vector3.zero, torque = Vector3.zero;
-        foreach (Zelto.Buoyancy member in m_structure.Members)
+        IReadOnlyList<Zelto.Buoyancy> members = m_structure.Members;
+        for (int i = 0; i < members.Count; i++)
         {
+            Zelto.Buoyancy member = members[i];
             member.UpdateForces(m_body);
             force += member.TotalForces;
             torque += Vector3.Cross(member.transform.position - p0, member.TotalForces);

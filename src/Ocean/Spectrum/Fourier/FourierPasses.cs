@@ -16,7 +16,7 @@ namespace Zelto;
 /// passes of one strip of columns while the strip sits in L2; each pass still writes the same
 /// array with the same values.
 /// </summary>
-internal readonly unsafe ref struct FourierPasses
+internal readonly unsafe ref partial struct FourierPasses
 {
     // Bytes of one array a column strip may span: both arrays' strips then take 256 KB of L2.
     private const int STRIP_BYTES = 128 * 1024;
@@ -95,8 +95,9 @@ internal readonly unsafe ref struct FourierPasses
         return true;
     }
 
-    // Per row: passes 0 to 2 in registers, the middle passes between the two aligned scratch rows,
-    // the last pass into the array the pass-by-pass order would have left the row result in. Only
+    // Per row: passes 0 to 2 in registers, the middle passes between the two aligned scratch rows
+    // (in register groups within one of them on the 256-bit kernel), the last pass into the array
+    // the pass-by-pass order would have left the row result in. Only
     // that array receives the row's values; its z, w stay as they were for single-packed data.
     private bool RowPassesFused(int c0, float* rowScratch)
     {
@@ -119,6 +120,12 @@ internal readonly unsafe ref struct FourierPasses
                 continue;
             }
             FirstThreeRowPassesAvx(input + y * rowFloats, s0, keepZW: false);
+            if (RowGroupsFit)
+            {
+                if (!RowGroups(s0, row))
+                    return false;
+                continue;
+            }
             float* read = s0;
             for (int p = 3; p < m_passes; p++)
             {
