@@ -5,6 +5,9 @@ namespace Zelto;
 /// <summary>The component that animates the waves and answers height queries.</summary>
 public abstract class WaveSpectrumBase : OceanComponent
 {
+    // Carries the batch's settings through the single query of the fallback batch.
+    private WaveQuery? m_batchQuery;
+
     /// <summary>World size of each grid's tile.</summary>
     public abstract Vector4 GridSizes { get; }
 
@@ -54,8 +57,6 @@ public abstract class WaveSpectrumBase : OceanComponent
             into[i] = new WaveQueryAnswer { height = r.height, displacementX = r.displacementX, displacementZ = r.displacementZ, iterations = r.iterations, error = r.error };
         }
     }
-
-    private WaveQuery? m_batchQuery;
 
     /// <summary>A spectrum model from outside the package, used by the custom spectrum type.</summary>
     public ICustomWaveSpectrum? CustomWaveSpectrum { get; set; }
