@@ -9,7 +9,7 @@
 @shader "Zelto/OceanSurface"
 @tags RenderType=Opaque OceanMask=Top
 @queue Geometry
-@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER
+@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER ZELTO_REFRACTION_ON
 @property Zelto_SubSurfaceColor 0.18 0.72 0.70 1
 @property Zelto_DeepColor 0.043 0.239 0.42 1
 
@@ -85,6 +85,7 @@ vec3 GridPoint(vec2 uv, vec2 border)
 
 @pass "Top"
 @cull off
+@grab Zelto_RefractionGrab ZELTO_REFRACTION_ON
 @vertex
 out vec3 v_worldPos;
 out vec2 v_seaXZ;
