@@ -16,7 +16,10 @@ vec3 ZeltoWaterColumn(vec3 water, vec3 n, float surfaceDistance)
 {
 #ifdef ZELTO_UNDERWATER_ON
     vec2 straight = gl_FragCoord.xy / _ScreenParams.xy;
-    vec2 uv = clamp(straight + n.xz * Zelto_RefractionDistortion, 0.0, 1.0);
+    // Kept to the edge pixels' centres: the depth images repeat, so a filtered sample past them
+    // would mix in the far side of the screen.
+    vec2 inside = 0.5 / _ScreenParams.xy;
+    vec2 uv = clamp(straight + n.xz * Zelto_RefractionDistortion, inside, 1.0 - inside);
     float behind = ZeltoSceneDistance(uv);
     // A shifted sample landing on something in front of the water would pull it into the sea.
     if (behind < surfaceDistance)

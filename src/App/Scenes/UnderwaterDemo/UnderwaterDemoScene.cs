@@ -24,37 +24,18 @@ public static class UnderwaterDemoScene
         OwnedResources owned = new SceneObject(world, "Underwater Demo Resources").AddComponent<OwnedResources>();
         SceneObject oceanObject = SceneObject.Find("Ocean")!;
 
-        PlanarReflection reflection = oceanObject.AddComponent<PlanarReflection>();
-        reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
-        reflection.reflectionIntensity = 0.85f;
-        reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
-        reflection.blurShader = Find("Zelto/ImageBlur");
-
-        UnderWater underWater = AddUnderWater(oceanObject);
+        UnderWater underWater = SeaParts.AddReflectionAndRefraction(oceanObject, oceanObject.GetComponent<ProjectedGrid>()!);
         // A murky blue-green below, thickening over a few tens of metres.
         underWater.belowInscatterModifier = new InscatterModifier(45.0f, 1.0f, INSCATTER_MODE.EXP, new Color(0.04f, 0.25f, 0.28f, 1.0f));
-        underWater.refractionIntensity = 0.9f;
-        SeaRefraction.Enable(oceanObject.GetComponent<ProjectedGrid>()!.oceanTopSideMat!);
 
         Camera camera = Camera.main!;
-        AddPostEffect(camera.sceneObject, reflection.blurShader);
+        AddPostEffect(camera.sceneObject, oceanObject.GetComponent<PlanarReflection>()!.blurShader!);
 
         PlaceBeacon(world, owned);
         PlaceSandBank(world, owned);
         Jetty.Build(world, owned, new Vector3(-10.0f, 0.0f, 12.0f), 0.0f, 30.0f, SandTop);
         if (Enum.TryParse(Environment.GetEnvironmentVariable("UNDERWATER_DEMO_VIEW"), true, out OceanDemoCamera.View view))
             camera.GetComponent<OceanDemoCamera>()!.ApplyView(view);
-    }
-
-    /// <summary>The underwater component with its shaders, on the ocean's object.</summary>
-    public static UnderWater AddUnderWater(SceneObject oceanObject)
-    {
-        UnderWater underWater = oceanObject.AddComponent<UnderWater>();
-        underWater.oceanMaskSdr = Find("Zelto/OceanMask");
-        underWater.oceanDepthSdr = Find("Zelto/OceanDepth");
-        underWater.copyDepthSdr = Find("Zelto/CopyDepth");
-        underWater.oceanBottomSdr = Find("Zelto/OceanBottom");
-        return underWater;
     }
 
     /// <summary>The underwater look on a camera, switching the sea's underside on while the camera dives.</summary>
