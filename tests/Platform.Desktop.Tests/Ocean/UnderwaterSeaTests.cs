@@ -167,6 +167,32 @@ public sealed class UnderwaterSeaTests
         Assert.InRange(red, redBefore - 10, redBefore + 10);
     }
 
+    [Fact]
+    public void Poses_at_the_water_line_rolled_or_looking_straight_up_or_down_give_finite_images()
+    {
+        var sea = new Sea(m_window.World, FOURIER_SIZE.LOW_32_CPU, 320, 180);
+        sea.Spectrum.windSpeed = 8.0f;
+        sea.Grid.oceanUnderSideMat = new Material(Shader.Find("Zelto/OceanUnderSide")!);
+        UnderWater underWater = AddUnderWater(sea);
+        SeaRefraction.Enable(sea.Surface);
+        UnderWaterPostEffect post = sea.Camera.sceneObject.AddComponent<UnderWaterPostEffect>();
+        post.underWaterPostEffectSdr = Shader.Find("Zelto/UnderWaterPostEffect");
+        post.controlUnderwaterMode = true;
+        (float Y, float Pitch, float Roll)[] poses =
+        [
+            (0.0f, 2.0f, 0.0f), (1e-3f, 90.0f, 0.0f), (-1e-3f, -90.0f, 0.0f), (0.0f, 90.0f, 0.0f), (0.0f, -90.0f, 0.0f),
+            (1e-3f, 0.0f, 90.0f), (-1e-3f, 10.0f, 35.0f), (0.0f, 0.0f, 180.0f), (1e-3f, 89.99f, 0.0f), (-1e-3f, -89.99f, 60.0f),
+        ];
+        foreach ((float y, float pitch, float roll) in poses)
+        {
+            sea.Pose(new Vector3(0.0f, y, 0.0f), pitch, 20.0f, roll);
+            Step(sea, 2, $"y {y}, pitch {pitch}, roll {roll}");
+            Color[] image = RenderWindowFixture.Read(sea.Target);
+            Assert.All(image, p => Assert.True(float.IsFinite(p.r + p.g + p.b), $"y {y}, pitch {pitch}, roll {roll}: {p}"));
+        }
+        Assert.False(underWater.WasError);
+    }
+
     private static bool IsRed(Color p) => p.r > 0.3f && p.r > 2.0f * p.g && p.r > 2.0f * p.b;
 
     private static Color Mean(Color[] pixels)
