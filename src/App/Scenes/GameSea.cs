@@ -18,8 +18,9 @@ public static class GameSea
     public static bool Animated { get; set; } = true;
 
     /// <summary>
-    /// On, the race scenes' sea mirrors the pier and the swimmers. Off by default: on software GL it
-    /// costs more of the race frame than it adds; kept so the two can be compared.
+    /// On, the race scenes' sea mirrors the pier and the swimmers. Off by default: on software GL the
+    /// mirror camera's second pass over the scene costs well over half a race frame again, more than
+    /// the faint reflections on a calm, grazing-lit sea are worth; kept so the two can be compared.
     /// </summary>
     public static bool Mirrored { get; set; }
 

@@ -17,6 +17,7 @@ public static class SeaRefraction
     /// <summary>The queue of a refracting surface: after the sky, before every transparent object.</summary>
     public const int QUEUE = RenderQueue.Transparent - 1;
 
+    /// <summary>Makes <paramref name="topSide"/> refract: its keyword on, its queue after the opaque scene.</summary>
     public static void Enable(Material topSide)
     {
         ArgumentNullException.ThrowIfNull(topSide);
@@ -31,6 +32,4 @@ public static class SeaRefraction
         topSide.DisableKeyword(KEYWORD);
         topSide.renderQueue = -1;
     }
-
-    public static bool IsEnabled(Material topSide) => topSide.IsKeywordEnabled(KEYWORD);
 }

@@ -165,6 +165,11 @@ public sealed class UnderwaterSeaTests
         Assert.True(shallow.g - shallowBefore.g > 0.25f && shallow.g > shallow.b, $"the floor does not show: {shallowBefore} -> {shallow}");
         Assert.True(MathF.Abs(deep.g - deepBefore.g) + MathF.Abs(deep.b - deepBefore.b) < 0.05f, $"the open sea changed: {deepBefore} -> {deep}");
         Assert.InRange(red, redBefore - 10, redBefore + 10);
+
+        SeaRefraction.Disable(sea.Surface);
+        Step(sea, 1, "opaque again");
+        Color shallowAgain = PatchAt(RenderWindowFixture.Read(sea.Target), new Vector3(-10.0f, 0.0f, 16.0f));
+        Assert.True(MathF.Abs(shallowAgain.g - shallowBefore.g) < 0.05f, $"the opaque sea did not come back: {shallowBefore} -> {shallowAgain}");
     }
 
     [Fact]
