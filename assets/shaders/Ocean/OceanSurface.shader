@@ -1,87 +1,20 @@
-// The sea seen from above. Each grid vertex is a point of the screen's unit square: the
-// interpolation rows place it on the sea plane, the border weights in a_TexCoord0 push the vertices
-// beyond the screen edges outward, and the displacement maps of every grid move it. Normals come
+// The sea seen from above: the grid placed and displaced as GridPlacement.glsl describes. Normals come
 // from the slope maps, the colour from the Fresnel-weighted sky, the sea's own colour with a
 // sub-surface tint on the crests, the sun's specular glint, foam, and fog toward the horizon.
 // Wave overlays, read at the vertex's grid coordinate, add height and calm the waves, replace
-// normals, add or suppress foam, and clip the sea away.
+// normals, add or suppress foam, and clip the sea away. The overlay maps and the spectrum's foam map
+// are only read while ZELTO_WAVE_OVERLAYS and ZELTO_SPECTRUM_FOAM say they hold something: on a
+// software rasteriser every texture read costs, even of a black one.
 // ZELTO_DEBUG_WORLD_POSITION draws the surface's world position instead.
 @shader "Zelto/OceanSurface"
 @tags RenderType=Opaque OceanMask=Top
 @queue Geometry
-@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER ZELTO_REFRACTION_ON
+@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_GRID_DISPLACEMENT_MAP ZELTO_WAVE_OVERLAYS ZELTO_SPECTRUM_FOAM ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER ZELTO_REFRACTION_ON
 @property Zelto_SubSurfaceColor 0.18 0.72 0.70 1
 @property Zelto_DeepColor 0.043 0.239 0.42 1
 
 @common
-uniform mat4 Zelto_Interpolation;
-uniform vec4 Zelto_GridSizes;
-uniform vec4 Zelto_GridScale;
-uniform vec4 Zelto_Choppyness;
-uniform vec4 Zelto_PosOffset;
-uniform vec4 Zelto_ScreenGridSize;
-uniform float Zelto_OceanLevel;
-uniform float Zelto_GridEdgeBorder;
-uniform float Zelto_MapSize;
-uniform float Zelto_WaveSmoothing;
-uniform sampler2D Zelto_DisplacementMap0;
-uniform sampler2D Zelto_DisplacementMap1;
-uniform sampler2D Zelto_DisplacementMap2;
-uniform sampler2D Zelto_DisplacementMap3;
-
-#ifdef SHADER_STAGE_VERTEX
-// The sea-plane point of a screen point: the interpolation rows blended in homogeneous form.
-vec3 SeaPoint(vec2 uv)
-{
-    mat4 rows = transpose(Zelto_Interpolation);
-    vec4 p = mix(mix(rows[0], rows[1], uv.x), mix(rows[3], rows[2], uv.x), uv.y);
-    // Past the horizon w reaches 0: keep such points far away instead of at infinity.
-    return p.xyz / max(p.w, 1e-7);
-}
-
-// One grid's displacement; the mip level follows the vertex spacing so far waves do not shimmer.
-vec3 GridDisplacement(sampler2D map, vec2 xz, float gridSize, float chop, float footprint)
-{
-    float scale = Zelto_GridScale.x;
-    float tile = gridSize * scale;
-    float texel = tile / max(Zelto_MapSize, 1.0);
-    float lod = clamp(log2(max(footprint * Zelto_WaveSmoothing * 0.5 / texel, 1e-6)), 0.0, 12.0);
-    vec3 d = textureLod(map, xz / tile, lod).xyz;
-    return d * vec3(chop * scale, scale, chop * scale);
-}
-
-vec3 Displacement(vec2 xz, float footprint)
-{
-    vec3 d = GridDisplacement(Zelto_DisplacementMap0, xz, Zelto_GridSizes.x, Zelto_Choppyness.x, footprint);
-    d += GridDisplacement(Zelto_DisplacementMap1, xz, Zelto_GridSizes.y, Zelto_Choppyness.y, footprint);
-#ifdef ZELTO_USE_4_SPECTRUM_GRIDS
-    d += GridDisplacement(Zelto_DisplacementMap2, xz, Zelto_GridSizes.z, Zelto_Choppyness.z, footprint);
-    d += GridDisplacement(Zelto_DisplacementMap3, xz, Zelto_GridSizes.w, Zelto_Choppyness.w, footprint);
-#endif
-    return d;
-}
-
-// The vertex's undisplaced sea point, pushed outward by the border weights beyond the screen edges.
-vec3 GridPoint(vec2 uv, vec2 border)
-{
-    vec3 p = SeaPoint(uv);
-    if (border.x > 0.0)
-    {
-        float side = uv.x < 0.5 ? -1.0 : 1.0;
-        vec3 inward = SeaPoint(uv - vec2(side * 0.01, 0.0));
-        vec2 dir = p.xz - inward.xz;
-        p.xz += normalize(dir + vec2(1e-9)) * border.x * Zelto_GridEdgeBorder;
-    }
-    if (border.y > 0.0)
-    {
-        float side = uv.y < 0.5 ? -1.0 : 1.0;
-        vec3 inward = SeaPoint(uv - vec2(0.0, side * 0.01));
-        vec2 dir = p.xz - inward.xz;
-        p.xz += normalize(dir + vec2(1e-9)) * border.y * Zelto_GridEdgeBorder;
-    }
-    return p;
-}
-#endif
+@include "Ocean/GridPlacement.glsl"
 
 @pass "Top"
 @cull off
@@ -96,13 +29,14 @@ void main()
 {
     vec2 uv = a_Position.xy;
     vec3 p = GridPoint(uv, a_TexCoord0);
-    // The vertex spacing on the sea from its distance and the camera's pixel size.
-    float footprint = length(p - _WorldSpaceCameraPos.xyz) * Zelto_ScreenGridSize.y * 2.0 / max(_MatrixP[1][1], 1e-4);
+    float footprint = GridFootprint(p, _WorldSpaceCameraPos.xyz, _MatrixP[1][1]);
     vec2 xz = p.xz + Zelto_PosOffset.xz;
-    vec3 d = Displacement(xz, footprint);
+    vec3 d = VertexDisplacement(a_TexCoord1, xz, footprint);
+#ifdef ZELTO_WAVE_OVERLAYS
     vec2 overlay = textureLod(Zelto_Overlay_HeightMap, uv, 0.0).rg;
     d *= 1.0 - clamp(overlay.g, 0.0, 1.0);
     d.y += overlay.r;
+#endif
     vec3 world = vec3(p.x + d.x, Zelto_OceanLevel + d.y, p.z + d.z);
     v_worldPos = world;
     v_seaXZ = xz;
@@ -169,8 +103,10 @@ vec2 Slope(vec2 xz, float pixel)
 // overlay: the overlay foam map's textured foam, plain foam and wave-foam suppression.
 float Foam(vec2 xz, float pixel, vec3 overlay)
 {
+    float f = 0.0;
+#ifdef ZELTO_SPECTRUM_FOAM
     float scale = Zelto_GridScale.x;
-    float f = texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale)).x;
+    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale)).x;
     f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.y * scale)).y;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
     if (Visible(Zelto_GridSizes.z, pixel))
@@ -179,6 +115,7 @@ float Foam(vec2 xz, float pixel, vec3 overlay)
         if (Visible(Zelto_GridSizes.w, pixel))
             f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale)).w;
     }
+#endif
 #endif
     vec2 uv0 = xz * Zelto_FoamTextureScale0.xy + vec2(Zelto_FoamTextureScale0.z, 0.0);
     vec2 uv1 = xz * Zelto_FoamTextureScale1.xy - vec2(0.0, Zelto_FoamTextureScale1.z);
@@ -214,10 +151,13 @@ void main()
     // Derivatives first: after a discard they are undefined.
     vec2 dxz = fwidth(v_seaXZ);
     float pixel = max(dxz.x, dxz.y);
+#ifdef ZELTO_WAVE_OVERLAYS
     if (texture(Zelto_Overlay_ClipMap, v_overlayUV).r > 0.5)
         discard;
+#endif
     vec2 slope = Slope(v_seaXZ, pixel);
     vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+#ifdef ZELTO_WAVE_OVERLAYS
     vec3 overlayNormal = texture(Zelto_Overlay_NormalMap, v_overlayUV).rgb;
     if (overlayNormal.b > 1e-3)
     {
@@ -226,6 +166,7 @@ void main()
         vec3 o = vec3(t.x, sqrt(max(1.0 - dot(t, t), 0.0)), t.y);
         n = normalize(mix(n, o, clamp(overlayNormal.b, 0.0, 1.0)));
     }
+#endif
     vec3 toEye = _WorldSpaceCameraPos.xyz - v_worldPos;
     float distance = length(toEye);
     vec3 v = toEye / max(distance, 1e-4);
@@ -257,8 +198,15 @@ void main()
     float glint = exp(-tan2 / (2.0 * rough)) / (rough * 160.0) * Zelto_SpecularIntensity;
     color += Zelto_SunColor.rgb * glint * step(0.0, l.y);
 
-    float foam = Foam(v_seaXZ, pixel, texture(Zelto_Overlay_FoamMap, v_overlayUV).rgb);
+#if defined(ZELTO_SPECTRUM_FOAM) || defined(ZELTO_WAVE_OVERLAYS)
+#ifdef ZELTO_WAVE_OVERLAYS
+    vec3 overlayFoam = texture(Zelto_Overlay_FoamMap, v_overlayUV).rgb;
+#else
+    vec3 overlayFoam = vec3(0.0);
+#endif
+    float foam = Foam(v_seaXZ, pixel, overlayFoam);
     color = mix(color, Zelto_FoamTint.rgb * (0.6 + 0.4 * clamp(dot(n, l), 0.0, 1.0)), clamp(foam * Zelto_FoamTint.a, 0.0, 1.0));
+#endif
 
     o_color = vec4(ApplyFog(color, distance), 1.0);
 }

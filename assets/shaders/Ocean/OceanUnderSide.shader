@@ -1,24 +1,15 @@
-// The sea seen from below: the same displaced grid as the top side, drawn as the wavy underside
+// The sea seen from below: the same displaced grid as the top side (GridPlacement.glsl), drawn as the wavy underside
 // of the surface, bright where it looks up toward the sky through the water and murky blue-green
 // toward the distance.
 @shader "Zelto/OceanUnderSide"
 @tags RenderType=Opaque OceanMask=Under
 @queue Geometry
-@keywords ZELTO_USE_4_SPECTRUM_GRIDS
+@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_GRID_DISPLACEMENT_MAP
 @property Zelto_UnderwaterFogColor 0.05 0.3 0.32 1
 @property Zelto_UnderwaterFogDensity 0.04
 
 @common
-uniform mat4 Zelto_Interpolation;
-uniform vec4 Zelto_GridSizes;
-uniform vec4 Zelto_GridScale;
-uniform vec4 Zelto_Choppyness;
-uniform vec4 Zelto_PosOffset;
-uniform float Zelto_OceanLevel;
-uniform sampler2D Zelto_DisplacementMap0;
-uniform sampler2D Zelto_DisplacementMap1;
-uniform sampler2D Zelto_DisplacementMap2;
-uniform sampler2D Zelto_DisplacementMap3;
+@include "Ocean/GridPlacement.glsl"
 
 @pass "Under"
 @cull off
@@ -27,25 +18,13 @@ out vec3 v_worldPos;
 out vec2 v_seaXZ;
 out vec2 v_overlayUV;
 uniform sampler2D Zelto_Overlay_HeightMap;
-vec3 GridDisplacement(sampler2D map, vec2 xz, float gridSize, float chop)
-{
-    float scale = Zelto_GridScale.x;
-    vec3 d = textureLod(map, xz / (gridSize * scale), 0.0).xyz;
-    return d * vec3(chop * scale, scale, chop * scale);
-}
 void main()
 {
-    mat4 rows = transpose(Zelto_Interpolation);
     vec2 uv = a_Position.xy;
-    vec4 h = mix(mix(rows[0], rows[1], uv.x), mix(rows[3], rows[2], uv.x), uv.y);
-    vec3 p = h.xyz / h.w;
+    vec3 p = GridPoint(uv, a_TexCoord0);
+    float footprint = GridFootprint(p, _WorldSpaceCameraPos.xyz, _MatrixP[1][1]);
     vec2 xz = p.xz + Zelto_PosOffset.xz;
-    vec3 d = GridDisplacement(Zelto_DisplacementMap0, xz, Zelto_GridSizes.x, Zelto_Choppyness.x);
-    d += GridDisplacement(Zelto_DisplacementMap1, xz, Zelto_GridSizes.y, Zelto_Choppyness.y);
-#ifdef ZELTO_USE_4_SPECTRUM_GRIDS
-    d += GridDisplacement(Zelto_DisplacementMap2, xz, Zelto_GridSizes.z, Zelto_Choppyness.z);
-    d += GridDisplacement(Zelto_DisplacementMap3, xz, Zelto_GridSizes.w, Zelto_Choppyness.w);
-#endif
+    vec3 d = VertexDisplacement(a_TexCoord1, xz, footprint);
     // The overlays shape the underside as they shape the top.
     vec2 overlay = textureLod(Zelto_Overlay_HeightMap, uv, 0.0).rg;
     d *= 1.0 - clamp(overlay.g, 0.0, 1.0);

@@ -476,6 +476,11 @@ public class Ocean : Behaviour
             CameraData data = GetOrCreateCameraData(cam);
             data.overlay ??= new WaveOverlayData();
             data.projection ??= new ProjectionData();
+            // Set on every call: another camera's render may have come in between.
+            if (data.settings is not { disableAllOverlays: true } && OverlayManager is { HasOverlays: true })
+                Shader.EnableKeyword(OceanShaderIds.WaveOverlaysKeyword);
+            else
+                Shader.DisableKeyword(OceanShaderIds.WaveOverlaysKeyword);
             if (data.overlay.updated)
                 return;
             if (!data.projection.updated)

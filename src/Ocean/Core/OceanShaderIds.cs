@@ -7,6 +7,9 @@ internal static class OceanShaderIds
 {
     public const string FoamTintName = "Zelto_FoamTint";
 
+    /// <summary>On while the camera drawing the sea has overlay maps to read; off, the surface shader skips them.</summary>
+    public const string WaveOverlaysKeyword = "ZELTO_WAVE_OVERLAYS";
+
     public static readonly int PosOffset = Shader.PropertyToID("Zelto_PosOffset");
     public static readonly int DefaultSkyColor = Shader.PropertyToID("Zelto_DefaultSkyColor");
     public static readonly int DefaultOceanColor = Shader.PropertyToID("Zelto_DefaultOceanColor");

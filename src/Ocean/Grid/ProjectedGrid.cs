@@ -37,6 +37,8 @@ public class ProjectedGrid : OceanGridBase
     public Material? oceanUnderSideMat;
 
     private readonly Dictionary<MESH_RESOLUTION, Grid> m_grids = [];
+    private GridDisplacementPass? m_displacementPass;
+    private bool m_displacementPassTried;
 
     /// <summary>The grid records, one per resolution ever used.</summary>
     public IReadOnlyDictionary<MESH_RESOLUTION, Grid> Grids => m_grids;
@@ -93,6 +95,8 @@ public class ProjectedGrid : OceanGridBase
         foreach (Grid grid in m_grids.Values)
             ClearGrid(grid);
         m_grids.Clear();
+        m_displacementPass?.Release();
+        m_displacementPass = null;
         base.OnDestroy();
     }
 
@@ -154,6 +158,8 @@ public class ProjectedGrid : OceanGridBase
                 projection.UpdateProjection(cam, data, m_ocean.ProjectSceneView);
                 Ocean.PublishProjection(data.projection);
             }
+            if (data.projection.updated)
+                RenderDisplacements(cam);
             if (obj is SceneObject drawn && drawn.GetComponent<MeshFilter>()?.sharedMesh is { } mesh)
             {
                 float level = m_ocean.level, displacement = m_ocean.FindMaxDisplacement(true);
@@ -166,6 +172,20 @@ public class ProjectedGrid : OceanGridBase
         {
             Fail(e);
         }
+    }
+
+    /// <summary>The displacement of every vertex of the current grid for the camera, drawn once a frame.</summary>
+    private void RenderDisplacements(Camera cam)
+    {
+        if (!m_displacementPassTried)
+        {
+            m_displacementPassTried = true;
+            m_displacementPass = GridDisplacementPass.TryCreate();
+        }
+        if (m_displacementPass is null || !m_grids.TryGetValue(resolution, out Grid? grid) || grid.resolution == 0)
+            return;
+        m_displacementPass.ForgetDeadCameras();
+        m_displacementPass.Render(cam, grid);
     }
 
     /// <summary>The screen's pixel size, capped at 2048 on each axis.</summary>
@@ -251,6 +271,7 @@ public class ProjectedGrid : OceanGridBase
         var copy = new Mesh { name = source.name, hideFlags = HideFlags.HideAndDontSave };
         copy.vertices = source.vertices;
         copy.uv = source.uv;
+        copy.uv2 = source.uv2;
         copy.triangles = source.triangles;
         return copy;
     }
@@ -281,6 +302,7 @@ public class ProjectedGrid : OceanGridBase
     {
         var vertices = new Vector3[nx * ny];
         var uvs = new Vector2[nx * ny];
+        var lattice = new Vector2[nx * ny];
         bool border = !Ocean.DISABLE_PROJECTED_GRID_BORDER;
         for (int y = 0; y < ny; y++)
         {
@@ -289,6 +311,7 @@ public class ProjectedGrid : OceanGridBase
                 float u = ux + (float)x / (nx - 1) * w;
                 float v = uy + (float)y / (ny - 1) * h;
                 int i = x + y * nx;
+                lattice[i] = new Vector2(u, v);
                 if (border)
                 {
                     float p = 1.2f * u - BORDER, q = 1.2f * v - BORDER;
@@ -322,6 +345,8 @@ public class ProjectedGrid : OceanGridBase
         var mesh = new Mesh { name = "Zelto Projected Grid Mesh", hideFlags = HideFlags.HideAndDontSave };
         mesh.vertices = vertices;
         mesh.uv = uvs;
+        // The vertex's point of the unit square, where the displacement pass drew it.
+        mesh.uv2 = lattice;
         mesh.triangles = indices;
         return mesh;
     }

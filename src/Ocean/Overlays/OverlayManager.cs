@@ -55,6 +55,9 @@ public partial class OverlayManager
 
     public bool HasClipOverlay { get; private set; }
 
+    /// <summary>Any overlay of any kind is registered and drawable this frame.</summary>
+    public bool HasOverlays => HasHeightOverlay || HasNormalOverlay || HasFoamOverlay || HasClipOverlay;
+
     /// <summary>Largest height overlay strength this frame, between 1 and <see cref="Ocean.MAX_OVERLAY_WAVE_HEIGHT"/>.</summary>
     public float MaxDisplacement { get; private set; }
 

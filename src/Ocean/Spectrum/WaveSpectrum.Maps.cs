@@ -9,6 +9,9 @@ public partial class WaveSpectrum
     private const int SHADER_LEVEL_SM3 = 30;
     private const int SHADER_LEVEL_COMPUTE = 50;
 
+    // The seven maps handed to the device for their mip chains; cleared after, so it keeps none alive.
+    private readonly RenderTexture[] m_mipScratch = new RenderTexture[7];
+
     /// <summary>Publishes the displacement maps of the current condition for the time.</summary>
     private void GenerateDisplacements(float time)
     {
@@ -140,8 +143,10 @@ public partial class WaveSpectrum
         if (buffer.EnabledBuffers() == 0)
         {
             Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, Texture2D.blackTexture);
+            Shader.DisableKeyword(KEYWORD_FOAM);
             return;
         }
+        Shader.EnableKeyword(KEYWORD_FOAM);
 
         int n = condition.Key.NumGrids;
         if (n == 2)
@@ -176,6 +181,32 @@ public partial class WaveSpectrum
         Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, map);
         buffer.DisableSampling();
         buffer.BeenSampled = true;
+    }
+
+    /// <summary>
+    /// Builds the mip chains of the maps drawn this frame together, so the device can build the
+    /// maps of one size in shared draws rather than each chain when the surface first samples it.
+    /// </summary>
+    private void BuildMaps()
+    {
+        int n = 0;
+        n = Gather(m_displacementMaps, n);
+        n = Gather(m_slopeMaps, n);
+        n = Gather(m_foamMaps, n);
+        Graphics.GenerateMips(m_mipScratch.AsSpan(0, n));
+        Array.Clear(m_mipScratch, 0, n);
+    }
+
+    private int Gather(RenderTexture?[]? maps, int n)
+    {
+        if (maps is null)
+            return n;
+        foreach (RenderTexture? map in maps)
+        {
+            if (map is not null && n < m_mipScratch.Length)
+                m_mipScratch[n++] = map;
+        }
+        return n;
     }
 
     /// <summary>Draws map i with the pass and publishes it, or publishes black when the grid is absent.</summary>

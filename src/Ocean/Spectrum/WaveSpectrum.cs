@@ -34,6 +34,9 @@ public partial class WaveSpectrum : WaveSpectrumBase
 
     private const string KEYWORD_4_GRIDS = "ZELTO_USE_4_SPECTRUM_GRIDS";
 
+    // On while the foam map holds foam, so the surface shader can skip reading a black one.
+    private const string KEYWORD_FOAM = "ZELTO_SPECTRUM_FOAM";
+
     public FOURIER_SIZE fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
     public SPECTRUM_TYPE spectrumType = SPECTRUM_TYPE.UNIFIED;
 
@@ -229,6 +232,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
             GenerateDisplacements(time);
             GenerateSlopes(time);
             GenerateFoam(time);
+            BuildMaps();
         }
         catch (Exception e)
         {
@@ -239,6 +243,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
     protected override void OnDisable()
     {
         Shader.DisableKeyword(KEYWORD_4_GRIDS);
+        Shader.DisableKeyword(KEYWORD_FOAM);
         PublishBlackMaps();
     }
 

@@ -55,10 +55,10 @@ internal sealed unsafe partial class GlGraphicsDevice
         fixed (ImmediateVertex* p = vertices)
         {
             if (bytes > m_immediateCapacity)
-            {
                 m_immediateCapacity = Math.Max(bytes, m_immediateCapacity * 2);
-                m_gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)m_immediateCapacity, null, BufferUsageARB.StreamDraw);
-            }
+            // Fresh storage each draw: writing into storage an earlier draw still reads would make
+            // the driver wait for that draw to finish.
+            m_gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)m_immediateCapacity, null, BufferUsageARB.StreamDraw);
             m_gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, (nuint)bytes, p);
         }
         m_gl.DrawArrays(topology == ImmediateTopology.Lines ? PrimitiveType.Lines : PrimitiveType.Triangles, 0, (uint)vertices.Length);

@@ -255,6 +255,13 @@ public static class Graphics
         s_device.GrabViewport(destination);
     }
 
+    /// <summary>
+    /// Builds the mip chains of the mipmapped <paramref name="textures"/> drawn into since their last
+    /// build (destroyed and never-created ones are skipped), all at once: cheaper than each being built when it is next sampled, as a device can
+    /// build textures of one size in the same draws.
+    /// </summary>
+    public static void GenerateMips(ReadOnlySpan<RenderTexture> textures) => s_device.GenerateMips(textures);
+
     /// <summary>Copies the whole of <paramref name="source"/> into <paramref name="destination"/>; sizes must match.</summary>
     public static void CopyTexture(Texture source, RenderTexture destination)
     {

@@ -56,6 +56,13 @@ public interface IGraphicsDevice
 
     void DrawImmediate(ImmediateTopology topology, ReadOnlySpan<ImmediateVertex> vertices, Shader shader, Material material, int pass, in DrawMatrices matrices, bool invertCulling);
 
+    /// <summary>
+    /// Builds now the mip chains of the mipmapped textures among <paramref name="textures"/> that were
+    /// drawn into since their last build; a device may build textures of one size together. Without
+    /// this call each is built when it is next sampled.
+    /// </summary>
+    void GenerateMips(ReadOnlySpan<RenderTexture> textures) { }
+
     /// <summary>Copies all of <paramref name="source"/> into <paramref name="destination"/> of the same size.</summary>
     void CopyTexture(Texture source, RenderTexture destination);
 

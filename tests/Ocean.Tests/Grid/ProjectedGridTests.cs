@@ -29,6 +29,27 @@ public class ProjectedGridTests
     }
 
     [Theory]
+    [InlineData(16, -1, 1000, 500)]
+    [InlineData(16, 256, 1000, 500)]
+    [InlineData(4, 196, 1280, 720)]
+    public void Every_vertex_sits_on_a_point_of_the_displacement_lattice_and_every_point_has_one(int step, int groups, int width, int height)
+    {
+        (int columns, int rows) = GridDisplacementPass.Intervals(step, groups, width, height);
+        var used = new bool[(columns + 1) * (rows + 1)];
+        foreach (Mesh mesh in ProjectedGrid.CreateScreenQuads(step, groups, width, height))
+        {
+            foreach (Vector2 uv in mesh.TexCoords1)
+            {
+                float x = uv.x * columns, y = uv.y * rows;
+                Assert.InRange(MathF.Abs(x - MathF.Round(x)), 0.0f, 1e-3f);
+                Assert.InRange(MathF.Abs(y - MathF.Round(y)), 0.0f, 1e-3f);
+                used[(int)MathF.Round(x) + (int)MathF.Round(y) * (columns + 1)] = true;
+            }
+        }
+        Assert.All(used, Assert.True);
+    }
+
+    [Theory]
     [InlineData(MESH_RESOLUTION.LOW, 16)]
     [InlineData(MESH_RESOLUTION.EXTREME, 1)]
     [InlineData((MESH_RESOLUTION)9, 16)]

@@ -16,22 +16,6 @@ public sealed class RenderTargetTests
         window.Reset();
     }
 
-    private static Material Pass(string fragmentBody, string declarations = "") => new(Shader.FromSource($$"""
-        @shader "Test/Pass"
-        @pass
-        @cull off
-        @zwrite off
-        @ztest always
-        @vertex
-        out vec2 v_uv;
-        void main() { v_uv = a_TexCoord0; gl_Position = _MatrixMVP * vec4(a_Position, 1.0); }
-        @fragment
-        {{declarations}}
-        in vec2 v_uv;
-        out vec4 o_color;
-        void main() { {{fragmentBody}} }
-        """));
-
     [Fact]
     public void A_float_target_holds_exact_cleared_and_drawn_values()
     {
@@ -40,7 +24,7 @@ public sealed class RenderTargetTests
         GL.Clear(false, true, new Color(0.25f, -1.5f, 3f, 1e6f));
         Assert.All(RenderWindowFixture.Read(rt), c => Assert.Equal(new Color(0.25f, -1.5f, 3f, 1e6f), c));
 
-        Material m = Pass("o_color = vec4(_Value.x / 3.0, _Value.y, v_uv.x, v_uv.y);", "uniform vec4 _Value;");
+        Material m = RenderWindowFixture.Pass("o_color = vec4(_Value.x / 3.0, _Value.y, v_uv.x, v_uv.y);", "uniform vec4 _Value;");
         m.SetVector("_Value", new Vector4(1f, -123456.75f, 0f, 0f));
         Graphics.Blit(null, rt, m, 0);
 
@@ -76,7 +60,7 @@ public sealed class RenderTargetTests
             t.Apply();
             return t;
         }
-        Material m = Pass("o_color = vec4(texture(_A, v_uv).r, texture(_B, v_uv).g, texture(_C, v_uv).b, 1.0);",
+        Material m = RenderWindowFixture.Pass("o_color = vec4(texture(_A, v_uv).r, texture(_B, v_uv).g, texture(_C, v_uv).b, 1.0);",
             "uniform sampler2D _A; uniform sampler2D _B; uniform sampler2D _C;");
         m.SetTexture("_A", Solid(new Color(0.25f, 0f, 0f, 0f)));
         m.SetTexture("_B", Solid(new Color(0f, 0.5f, 0f, 0f)));
@@ -132,7 +116,7 @@ public sealed class RenderTargetTests
         RenderTexture.active = rt;
         GL.Clear(false, true, new Color(9f, 9f, 9f, 9f));
         var fresh = new RenderTexture(4, 4, 0, RenderTextureFormat.ARGBFloat) { name = "Fresh" };
-        Material m = Pass("o_color = texture(_Other, v_uv) + vec4(1.0, 2.0, 3.0, 4.0);", "uniform sampler2D _Other;");
+        Material m = RenderWindowFixture.Pass("o_color = texture(_Other, v_uv) + vec4(1.0, 2.0, 3.0, 4.0);", "uniform sampler2D _Other;");
         m.SetTexture("_Other", fresh);
 
         // An immediate quad into whatever is active; binding _Other creates its memory mid-draw.

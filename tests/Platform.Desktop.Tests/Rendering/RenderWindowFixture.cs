@@ -40,6 +40,23 @@ public sealed class RenderWindowFixture : IDisposable
         return World;
     }
 
+    /// <summary>A full-target pass: <paramref name="fragmentBody"/> writes o_color, with v_uv across the target.</summary>
+    public static Material Pass(string fragmentBody, string declarations = "") => new(Shader.FromSource($$"""
+        @shader "Test/Pass"
+        @pass
+        @cull off
+        @zwrite off
+        @ztest always
+        @vertex
+        out vec2 v_uv;
+        void main() { v_uv = a_TexCoord0; gl_Position = _MatrixMVP * vec4(a_Position, 1.0); }
+        @fragment
+        {{declarations}}
+        in vec2 v_uv;
+        out vec4 o_color;
+        void main() { {{fragmentBody}} }
+        """));
+
     /// <summary>The pixels of a render texture, read back as floats, row 0 at the bottom.</summary>
     public static Color[] Read(RenderTexture texture)
     {
