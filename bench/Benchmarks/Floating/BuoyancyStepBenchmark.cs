@@ -10,7 +10,7 @@ namespace Benchmarks.Floating;
 /// <summary>
 /// One fixed-step frame of 100 floating spheres on a processor-transformed sea (each asks the sea
 /// height once per step), beside the same frame with the sea alone and with 100 bodies that only
-/// integrate. The spectrum is paused after its first runs, so the frame holds the bodies' work and
+/// integrate. The sea is stilled after its first runs, so the frame holds the bodies' work and
 /// the queries into the last transformed grids, not Fourier transforms.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 8)]
@@ -93,7 +93,13 @@ public class BuoyancyStepBenchmark
         }
         for (int i = 0; i < 250; i++)
             world.RunFrame(STEP);
-        spectrum.enabled = false;
+        // The sea stops moving (one more transform at time 0, then none) but keeps answering from its
+        // grids; a disabled spectrum would answer nothing and the buoys would float on a flat sea.
+        spectrum.waveSpeed = 0.0f;
+        for (int i = 0; i < 20; i++)
+            world.RunFrame(STEP);
+        if (!Varies(ocean))
+            throw new InvalidOperationException("The paused sea answers no waves.");
         foreach (Buoyancy b in world.FindObjectsOfType<Buoyancy>())
         {
             float y = b.transform.position.y;

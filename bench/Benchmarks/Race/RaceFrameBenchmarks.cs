@@ -3,6 +3,7 @@ using App.Scenes;
 using BenchmarkDotNet.Attributes;
 using Game;
 using Platform.Desktop;
+using Platform.Desktop.Rendering;
 using Platform.Scenes;
 using Platform.Storage;
 
@@ -13,7 +14,8 @@ namespace Benchmarks.Race;
 /// display, e.g. xvfb-run -a): three opponents swimming, the back camera following the player,
 /// the race's screens drawn. Set-up plays the walk-in, the tap and the countdown, so the measured
 /// frames are the race's steady state; the allocation column is what one such frame allocates.
-/// Run with the flat painted water and with the animated sea, side by side.
+/// Run with the flat painted water, the animated sea, and the animated sea mirroring the pier and
+/// the swimmers in a quarter-size reflection, side by side.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 8, invocationCount: 120)]
 [MemoryDiagnoser]
@@ -21,13 +23,21 @@ public class RaceFrameBenchmarks
 {
     private DesktopHost m_host = null!;
 
-    [Params(false, true)]
-    public bool Sea { get; set; }
+    public enum Water
+    {
+        Flat,
+        Sea,
+        MirroringSea,
+    }
+
+    [Params(Water.Flat, Water.Sea, Water.MirroringSea)]
+    public Water Kind { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        GameSea.Animated = Sea;
+        GameSea.Animated = Kind != Water.Flat;
+        GameSea.Mirrored = Kind == Water.MirroringSea;
         Settings.Store = new MemorySettingsStore();
         Settings.SetInt("SelectedStage", 1);
         Settings.SetInt("Laps", 40);
@@ -37,7 +47,7 @@ public class RaceFrameBenchmarks
         var world = new World();
         World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
-        m_host.Attach(world);
+        m_host.Attach(world, GlRenderer.Install);
         world.Scenes.LoadNow("GamePlay");
         // Walk-in on a fixed clock, so set-up does not depend on how fast frames are drawn.
         for (int i = 0; i < 60 * 40 && !(GameManager.instance?.tapPanel?.activeSelf ?? false); i++)
@@ -51,6 +61,8 @@ public class RaceFrameBenchmarks
             throw new InvalidOperationException("The race did not start.");
         for (int i = 0; i < 60; i++)
             m_host.RunFrame();
+        if (Kind == Water.MirroringSea && Zelto.Ocean.Instance!.FindCameraData(Platform.Rendering.Camera.main!).reflection?.tex is not { width: 320, height: 180 })
+            throw new InvalidOperationException("The quarter-size reflection was not rendered.");
         m_host.Pacing.Reset();
     }
 
@@ -60,7 +72,7 @@ public class RaceFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Race frame pacing (sea {Sea}): {m_host.Pacing}");
+        Console.WriteLine($"// Race frame pacing ({Kind}): {m_host.Pacing}");
         m_host.Dispose();
     }
 }

@@ -12,8 +12,9 @@ namespace Benchmarks.Rendering;
 /// <summary>
 /// One frame of a demo sea at 1280 × 720 on this machine's GL (under Xvfb: Mesa's software
 /// rasteriser): the plain sea, with the planar reflection at a quarter of the size, with the
-/// underwater component seen from above (its depth pass), from below (mask, bowl and post effect),
-/// and with both. Each frame waits for the GPU. Needs a display: run under xvfb-run.
+/// underwater component seen from above (its depth pass), the same with the top side refracting
+/// (its colour grab), from below (mask, bowl and post effect), and with both. Each frame waits for
+/// the GPU. Needs a display: run under xvfb-run.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 6)]
 public class UnderwaterFrameBenchmark
@@ -23,6 +24,7 @@ public class UnderwaterFrameBenchmark
         None,
         ReflectionQuarter,
         UnderwaterFromAbove,
+        RefractionFromAbove,
         UnderwaterFromBelow,
         ReflectionAndUnderwater,
     }
@@ -30,7 +32,7 @@ public class UnderwaterFrameBenchmark
     private World m_world = null!;
     private Camera m_camera = null!;
 
-    [Params(Effects.None, Effects.ReflectionQuarter, Effects.UnderwaterFromAbove, Effects.UnderwaterFromBelow, Effects.ReflectionAndUnderwater)]
+    [Params(Effects.None, Effects.ReflectionQuarter, Effects.UnderwaterFromAbove, Effects.RefractionFromAbove, Effects.UnderwaterFromBelow, Effects.ReflectionAndUnderwater)]
     public Effects Mode { get; set; }
 
     [GlobalSetup]
@@ -106,7 +108,7 @@ public class UnderwaterFrameBenchmark
             PlanarReflection reflection = oceanObject.AddComponent<PlanarReflection>();
             reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
         }
-        if (Mode is Effects.UnderwaterFromAbove or Effects.UnderwaterFromBelow or Effects.ReflectionAndUnderwater)
+        if (Mode is Effects.UnderwaterFromAbove or Effects.RefractionFromAbove or Effects.UnderwaterFromBelow or Effects.ReflectionAndUnderwater)
         {
             UnderWater underWater = oceanObject.AddComponent<UnderWater>();
             underWater.oceanMaskSdr = Shader.Find("Zelto/OceanMask");
@@ -117,6 +119,8 @@ public class UnderwaterFrameBenchmark
             post.underWaterPostEffectSdr = Shader.Find("Zelto/UnderWaterPostEffect");
             post.controlUnderwaterMode = true;
         }
+        if (Mode == Effects.RefractionFromAbove)
+            SeaRefraction.Enable(grid.oceanTopSideMat);
     }
 
     /// <summary>Each mode must do the work it is named for, or its figure means nothing.</summary>
@@ -128,7 +132,7 @@ public class UnderwaterFrameBenchmark
             throw new InvalidOperationException("The quarter reflection was not rendered.");
         if (Mode == Effects.UnderwaterFromBelow && data.mask?.cam?.targetTexture is null)
             throw new InvalidOperationException("The camera under water got no ocean mask.");
-        if (Mode is Effects.UnderwaterFromAbove or Effects.ReflectionAndUnderwater && data.depth?.cam is null)
+        if (Mode is Effects.UnderwaterFromAbove or Effects.RefractionFromAbove or Effects.ReflectionAndUnderwater && data.depth?.cam is null)
             throw new InvalidOperationException("The depth pass did not run.");
     }
 }

@@ -18,6 +18,13 @@ public static class GameSea
     public static bool Animated { get; set; } = true;
 
     /// <summary>
+    /// On, the race scenes' sea mirrors the pier and the swimmers. Off by default: on software GL the
+    /// mirror camera's second pass over the scene costs well over half a race frame again, more than
+    /// the faint reflections on a calm, grazing-lit sea are worth; kept so the two can be compared.
+    /// </summary>
+    public static bool Mirrored { get; set; }
+
+    /// <summary>
     /// Builds the sea under <paramref name="sun"/>; its textures and materials go to <paramref name="owned"/>.
     /// Built inactive, so every component wakes with its settings in place.
     /// </summary>
@@ -48,5 +55,18 @@ public static class GameSea
         SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.LOW);
         oceanObject.SetActive(true);
         return ocean;
+    }
+
+    /// <summary>
+    /// A quarter-size mirror of what stands above the water (pier, blocks, swimmers, floats). The
+    /// sky is not drawn a second time: the mirror clears to the sea's own sky colour.
+    /// </summary>
+    public static PlanarReflection AddReflection(Ocean ocean)
+    {
+        PlanarReflection reflection = ocean.sceneObject.AddComponent<PlanarReflection>();
+        reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
+        reflection.skyboxInReflection = false;
+        reflection.reflectionIntensity = 0.7f;
+        return reflection;
     }
 }

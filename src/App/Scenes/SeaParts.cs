@@ -26,6 +26,39 @@ internal static class SeaParts
         return grid;
     }
 
+    /// <summary>
+    /// A quarter-size planar reflection, lightly blurred, and the underwater component's depth pass
+    /// with the top side refracting, so the shallows show their bottom; nothing for diving under.
+    /// </summary>
+    public static UnderWater AddReflectionAndRefraction(SceneObject oceanObject, ProjectedGrid grid)
+    {
+        PlanarReflection reflection = oceanObject.AddComponent<PlanarReflection>();
+        reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
+        reflection.reflectionIntensity = 0.85f;
+        reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
+        reflection.blurShader = Find("Zelto/ImageBlur");
+
+        UnderWater underWater = AddUnderWater(oceanObject);
+        underWater.refractionIntensity = 0.9f;
+        // Coastal water: the bottom fades out over a few metres, not the open ocean's tens, and the
+        // in-scatter is full by a dozen, so a sea bed ending in deep water leaves no edge.
+        underWater.aboveAbsorptionModifier = new AbsorptionModifier(10.0f, 1.0f, Color.white);
+        underWater.aboveInscatterModifier = new InscatterModifier(8.0f, 1.0f, INSCATTER_MODE.EXP, underWater.aboveInscatterModifier.color);
+        SeaRefraction.Enable(grid.oceanTopSideMat!);
+        return underWater;
+    }
+
+    /// <summary>The underwater component with the shipped mask, depth, depth-copy and bottom shaders.</summary>
+    public static UnderWater AddUnderWater(SceneObject oceanObject)
+    {
+        UnderWater underWater = oceanObject.AddComponent<UnderWater>();
+        underWater.oceanMaskSdr = Find("Zelto/OceanMask");
+        underWater.oceanDepthSdr = Find("Zelto/OceanDepth");
+        underWater.copyDepthSdr = Find("Zelto/CopyDepth");
+        underWater.oceanBottomSdr = Find("Zelto/OceanBottom");
+        return underWater;
+    }
+
     private static Shader Find(string name) =>
         Shader.Find(name) ?? throw new InvalidOperationException($"The sea needs the \"{name}\" shader asset.");
 }

@@ -7,7 +7,7 @@ namespace Zelto;
 /// <summary>
 /// A floating sphere: each physics step it asks the ocean for the sea height under its centre and
 /// pushes a rigid body with buoyancy, quadratic drag and a spring toward the surface. Inside a
-/// <see cref="BuoyantStructure"/> the structure applies the forces instead.
+/// <see cref="BuoyantStructure"/> the structure asks for all its spheres at once and applies the forces instead.
 /// </summary>
 public class Buoyancy : Behaviour
 {
@@ -99,14 +99,22 @@ public class Buoyancy : Behaviour
         Ocean? ocean = Ocean.Instance;
         if (!ocean.IsAlive())
         {
-            BuoyantForce = Vector3.zero;
-            DragForce = Vector3.zero;
-            Stickyness = Vector3.zero;
+            ClearForces();
             return;
         }
+        Vector3 p = transform.position;
+        UpdateForces(body, ocean!.QueryWaves(p.x, p.z));
+    }
+
+    /// <summary>
+    /// The three forces for a sea at <paramref name="waterHeight"/> under the centre, as answered
+    /// by a query the caller made (a structure asks for all its spheres at once).
+    /// </summary>
+    public void UpdateForces(Rigidbody body, float waterHeight)
+    {
         float s = GetUnitScale();
         Vector3 p = transform.position;
-        WaterHeight = ocean!.QueryWaves(p.x, p.z);
+        WaterHeight = waterHeight;
         CalculateSubmersion(radius, p.y);
 
         BuoyantForce = PhysicsWorld.Of(sceneObject.World).gravity * -(s * DENSITY_WATER * SubmergedVolume);
@@ -115,6 +123,14 @@ public class Buoyancy : Behaviour
         Vector3 against = speed > 0.0f ? v * (-speed) : Vector3.zero;
         DragForce = against * (SubmergedVolume * (s * (dragCoefficient * 0.5f * DENSITY_WATER)));
         Stickyness = Vector3.up * ((WaterHeight - p.y) * Mass * stickyness);
+    }
+
+    /// <summary>No sea to float on: no force at all.</summary>
+    public void ClearForces()
+    {
+        BuoyantForce = Vector3.zero;
+        DragForce = Vector3.zero;
+        Stickyness = Vector3.zero;
     }
 
     protected override void Start() => UpdateProperties();

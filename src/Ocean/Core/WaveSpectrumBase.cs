@@ -5,6 +5,9 @@ namespace Zelto;
 /// <summary>The component that animates the waves and answers height queries.</summary>
 public abstract class WaveSpectrumBase : OceanComponent
 {
+    // Carries the batch's settings through the single query of the fallback batch.
+    private WaveQuery? m_batchQuery;
+
     /// <summary>World size of each grid's tile.</summary>
     public abstract Vector4 GridSizes { get; }
 
@@ -30,10 +33,29 @@ public abstract class WaveSpectrumBase : OceanComponent
     /// <summary>
     /// Samples the waves at every position (x, z) into the answer of the same index, as single
     /// queries with <paramref name="settings"/> would; split over cores when <paramref name="parallel"/>
-    /// and the batch is large. A spectrum without readable grids leaves the answers as they are.
+    /// and the batch is large. This form asks <see cref="QueryWaves(WaveQuery)"/> position by position,
+    /// so a spectrum that only answers single queries answers batches the same.
     /// </summary>
     public virtual void QueryWaves(ReadOnlyMemory<Vector2> positions, Memory<WaveQueryAnswer> answers, WaveQuerySettings settings, bool parallel = false)
     {
+        if (answers.Length < positions.Length)
+            throw new ArgumentException("A batched query needs an answer for every position.", nameof(answers));
+        WaveQuery query = m_batchQuery ??= new WaveQuery(0.0f, 0.0f);
+        query.mode = settings.Mode;
+        query.minError = settings.MinError;
+        for (int g = 0; g < query.sampleSpectrum.Length; g++)
+            query.sampleSpectrum[g] = (settings.GridMask & (1 << g)) != 0;
+        ReadOnlySpan<Vector2> at = positions.Span;
+        Span<WaveQueryAnswer> into = answers.Span;
+        for (int i = 0; i < at.Length; i++)
+        {
+            query.result.Clear();
+            query.posX = at[i].x;
+            query.posZ = at[i].y;
+            QueryWaves(query);
+            ref WaveQueryResult r = ref query.result;
+            into[i] = new WaveQueryAnswer { height = r.height, displacementX = r.displacementX, displacementZ = r.displacementZ, iterations = r.iterations, error = r.error };
+        }
     }
 
     /// <summary>A spectrum model from outside the package, used by the custom spectrum type.</summary>

@@ -48,7 +48,11 @@ internal static class CameraRenderer
         public readonly CommandContext Commands = new();
         public readonly RenderTexture[] SavedColors = new RenderTexture[Graphics.MaxColorTargets];
         public readonly Plane[] Planes = new Plane[6];
+        public readonly List<GrabbedColor> Grabs = [];
     }
+
+    /// <summary>A colour grab made during this render and the global value it covers until the render ends.</summary>
+    private readonly record struct GrabbedColor(int Id, RenderTexture Copy, Texture? Covered);
 
     // Cached delegates: sorting with a comparer object would allocate on every call.
     private static readonly Comparison<Item> s_frontToBack = static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
@@ -105,7 +109,7 @@ internal static class CameraRenderer
             Clear(camera);
 
             RunBuffers(camera, CommandBufferEvent.BeforeForwardOpaque, commands, target, intermediate is not null);
-            DrawItems(scratch.Opaque, view, projection);
+            DrawItems(scratch.Opaque, scratch, view, projection);
             RunBuffers(camera, CommandBufferEvent.AfterForwardOpaque, commands, target, intermediate is not null);
             // No image effect runs between the opaque and the sky pass, so these two points meet.
             RunBuffers(camera, CommandBufferEvent.BeforeImageEffectsOpaque, commands, target, intermediate is not null);
@@ -115,7 +119,7 @@ internal static class CameraRenderer
                 DrawSky(sky, view, projection);
             RunBuffers(camera, CommandBufferEvent.AfterSkybox, commands, target, intermediate is not null);
             RunBuffers(camera, CommandBufferEvent.BeforeForwardAlpha, commands, target, intermediate is not null);
-            DrawItems(scratch.Transparent, view, projection);
+            DrawItems(scratch.Transparent, scratch, view, projection);
             RunBuffers(camera, CommandBufferEvent.AfterForwardAlpha, commands, target, intermediate is not null);
 
             world.SendRenderObject();
@@ -134,6 +138,7 @@ internal static class CameraRenderer
         finally
         {
             commands.ReleaseTemporaries();
+            ReleaseGrabs(scratch.Grabs);
             if (commands.DepthTexture is { } depthTexture)
             {
                 RenderTexture.ReleaseTemporary(depthTexture);
@@ -231,7 +236,7 @@ internal static class CameraRenderer
             span[i].Distance = (span[i].Renderer.transform.position - position).sqrMagnitude;
     }
 
-    private static void DrawItems(List<Item> items, Matrix4x4 view, Matrix4x4 projection)
+    private static void DrawItems(List<Item> items, Scratch scratch, Matrix4x4 view, Matrix4x4 projection)
     {
         foreach (Item item in items)
         {
@@ -241,8 +246,43 @@ internal static class CameraRenderer
             r.isVisible = true;
             var matrices = new DrawMatrices(r.transform.localToWorldMatrix, view, projection);
             for (int p = 0; p < item.Shader.passCount; p++)
+            {
+                if (item.Shader.GetPass(p).Grab is { } grab && grab.IsOnFor(item.Material))
+                    GrabColor(grab, scratch.Grabs);
                 Graphics.device.DrawMesh(item.Mesh, item.Shader, item.Material, p, matrices, GL.invertCulling);
+            }
         }
+    }
+
+    /// <summary>
+    /// The first draw of a render that reads <paramref name="grab"/> gets a half-size copy of the
+    /// colour drawn so far; half is plenty for a distorted, absorbed view and cheap on software GL.
+    /// </summary>
+    private static void GrabColor(ShaderGrab grab, List<GrabbedColor> grabs)
+    {
+        foreach (GrabbedColor g in grabs)
+        {
+            if (g.Id == grab.TextureId)
+                return;
+        }
+        (int w, int h) = Graphics.ViewportSize;
+        RenderTextureFormat format = Graphics.ActiveColor?.format ?? RenderTextureFormat.Default;
+        RenderTexture copy = RenderTexture.GetTemporary(Math.Max(1, w / 2), Math.Max(1, h / 2), 0, format);
+        copy.filterMode = FilterMode.Bilinear;
+        copy.wrapMode = TextureWrapMode.Clamp;
+        Graphics.GrabViewport(copy);
+        grabs.Add(new GrabbedColor(grab.TextureId, copy, Shader.Globals.GetTexture(grab.TextureId)));
+        Shader.SetGlobalTexture(grab.TextureId, copy);
+    }
+
+    private static void ReleaseGrabs(List<GrabbedColor> grabs)
+    {
+        foreach (GrabbedColor g in grabs)
+        {
+            Shader.SetGlobalTexture(g.Id, g.Covered);
+            RenderTexture.ReleaseTemporary(g.Copy);
+        }
+        grabs.Clear();
     }
 
     private static void DrawSky(Material sky, Matrix4x4 view, Matrix4x4 projection)

@@ -154,7 +154,7 @@ public static class GL
 
     /// <summary>Draws into this pixel rectangle of the active target.</summary>
     public static void Viewport(Rect pixelRect) =>
-        Graphics.device.SetViewport(new RectInt((int)pixelRect.x, (int)pixelRect.y, (int)pixelRect.width, (int)pixelRect.height));
+        Graphics.SetViewport(new RectInt((int)pixelRect.x, (int)pixelRect.y, (int)pixelRect.width, (int)pixelRect.height));
 
     private static ReadOnlySpan<ImmediateVertex> QuadsToTriangles(ReadOnlySpan<ImmediateVertex> quads)
     {

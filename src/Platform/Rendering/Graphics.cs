@@ -18,6 +18,7 @@ public static class Graphics
     private static readonly Vector2[] s_noOffsets = [];
     private static int s_colorCount;
     private static RenderTexture? s_depth;
+    private static RectInt s_viewport;
     private static IGraphicsDevice s_device = new NullGraphicsDevice();
     private static Material? s_blitMaterial;
     private static Material? s_activeMaterial;
@@ -103,7 +104,13 @@ public static class Graphics
         s_depth = depth;
         s_device.SetRenderTarget(colors, depth);
         (int w, int h) = TargetSize;
-        s_device.SetViewport(new RectInt(0, 0, w, h));
+        SetViewport(new RectInt(0, 0, w, h));
+    }
+
+    internal static void SetViewport(RectInt viewport)
+    {
+        s_viewport = viewport;
+        s_device.SetViewport(viewport);
     }
 
     /// <summary>Pixel size of the active target.</summary>
@@ -236,6 +243,16 @@ public static class Graphics
             GL.MultiTexCoord2(i, u + o.x * tx, v + o.y * ty);
         }
         GL.Vertex3(u, v, 0.1f);
+    }
+
+    /// <summary>Pixel size of the viewport draws go to now.</summary>
+    internal static (int Width, int Height) ViewportSize => (s_viewport.width, s_viewport.height);
+
+    /// <summary>Copies the current viewport of the active colour target (or the screen) into all of <paramref name="destination"/>.</summary>
+    internal static void GrabViewport(RenderTexture destination)
+    {
+        EnsureCreated(destination);
+        s_device.GrabViewport(destination);
     }
 
     /// <summary>

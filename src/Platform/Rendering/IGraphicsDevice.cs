@@ -66,6 +66,12 @@ public interface IGraphicsDevice
     /// <summary>Copies all of <paramref name="source"/> into <paramref name="destination"/> of the same size.</summary>
     void CopyTexture(Texture source, RenderTexture destination);
 
+    /// <summary>
+    /// Copies the current viewport of the active colour target (none: the screen) into all of
+    /// <paramref name="destination"/>, filtered bilinearly when the sizes differ.
+    /// </summary>
+    void GrabViewport(RenderTexture destination);
+
     /// <summary>Reads pixels of the current target, rows bottom to top, as float colours.</summary>
     void ReadPixels(RectInt source, Span<Color> destination);
 

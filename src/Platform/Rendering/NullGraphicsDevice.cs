@@ -8,6 +8,9 @@ public sealed record NullDraw(Mesh? Mesh, Shader Shader, Material Material, int 
 /// <summary>One compute dispatch as the null device saw it.</summary>
 public sealed record NullDispatch(ComputeShader Shader, int Kernel, int GroupsX, int GroupsY, int GroupsZ);
 
+/// <summary>One colour grab: the target grabbed (null: the screen), the copy's size, and how many draws came before it.</summary>
+public sealed record NullGrab(RenderTexture? Source, int Width, int Height, int DrawsBefore);
+
 /// <summary>
 /// The headless device: resources are real objects with their sizes and formats, draws draw
 /// nothing. A render target remembers the colour it was last cleared to, so clears and read-backs
@@ -28,6 +31,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
     public List<NullDraw> Draws { get; } = [];
     public List<NullDispatch> Dispatches { get; } = [];
+    public List<NullGrab> Grabs { get; } = [];
     public int DrawCount { get; private set; }
     public int DispatchCount { get; private set; }
     public int CreatedRenderTextures { get; private set; }
@@ -41,6 +45,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     {
         Draws.Clear();
         Dispatches.Clear();
+        Grabs.Clear();
         DrawCount = 0;
         DispatchCount = 0;
     }
@@ -94,6 +99,13 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
             _ => Color.clear,
         };
         FillOf(destination).Color = c;
+    }
+
+    public void GrabViewport(RenderTexture destination)
+    {
+        if (Record)
+            Grabs.Add(new NullGrab(m_colors.Count > 0 ? m_colors[0] : null, destination.width, destination.height, DrawCount));
+        FillOf(destination).Color = m_colors.Count == 0 ? m_screenFill : FillOf(m_colors[0]).Color;
     }
 
     public void ReadPixels(RectInt source, Span<Color> destination) =>

@@ -88,6 +88,9 @@ internal static class ShaderParser
                         passes.Add(pass.Build(p, number));
                     pass = new PendingPass(args.Length == 0 ? "" : Quoted(args, p, number));
                     break;
+                case "grab":
+                    (pass ?? throw p.Error(number, "@grab must follow @pass")).SetGrab(args, p, number);
+                    break;
                 case "cull" or "zwrite" or "ztest" or "blend":
                     (pass ?? throw p.Error(number, $"@{directive} must follow @pass")).SetState(directive, args, p, number);
                     break;
@@ -112,6 +115,11 @@ internal static class ShaderParser
             throw p.Error(1, "missing @shader \"Name\"");
         if (passes.Count == 0)
             throw p.Error(1, "a shader needs at least one @pass");
+        foreach (ShaderPass built in passes)
+        {
+            if (built.Grab?.Keyword is { } grabKeyword && !keywords.Contains(grabKeyword))
+                throw p.Error(1, $"pass \"{built.Name}\" grabs under the keyword {grabKeyword}, which @keywords does not declare");
+        }
         return new Shader(name, tags, queue, keywords, p.Common, passes) { Origin = origin, Defaults = defaults };
     }
 
@@ -268,6 +276,7 @@ internal static class ShaderParser
     private sealed class PendingPass(string name)
     {
         private PassState m_state = PassState.Default;
+        private ShaderGrab? m_grab;
 
         public int VertexAt;
         public int FragmentAt;
@@ -301,12 +310,26 @@ internal static class ShaderParser
             };
         }
 
+        /// <summary>"@grab _TextureName" or "@grab _TextureName KEYWORD".</summary>
+        public void SetGrab(string args, State p, int line)
+        {
+            string[] w = Words(args);
+            if (w.Length is 0 or > 2 || !IsIdentifier(w[0]) || (w.Length == 2 && !IsIdentifier(w[1])))
+                throw p.Error(line, "@grab takes a texture name and, optionally, the keyword it needs");
+            if (m_grab is not null)
+                throw p.Error(line, $"pass \"{name}\" already grabs into {m_grab.Texture}");
+            m_grab = new ShaderGrab(w[0], w.Length == 2 ? w[1] : null);
+        }
+
         public ShaderPass Build(State p, int line)
         {
             if (VertexAt == 0 || FragmentAt == 0)
                 throw p.Error(line, $"pass \"{name}\" needs both @vertex and @fragment");
-            return new ShaderPass(name, m_state, new SourceBlock(Vertex, VertexAt + 1), new SourceBlock(Fragment, FragmentAt + 1));
+            return new ShaderPass(name, m_state, new SourceBlock(Vertex, VertexAt + 1), new SourceBlock(Fragment, FragmentAt + 1), m_grab);
         }
+
+        private static bool IsIdentifier(string w) =>
+            (char.IsAsciiLetter(w[0]) || w[0] == '_') && w.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
         private static bool OnOff(string v, State p, int line) => v switch
         {

@@ -15,19 +15,37 @@ public readonly record struct PassState(
 /// <summary>A GLSL code block with the file line it starts on, so compiler messages point into the asset.</summary>
 public readonly record struct SourceBlock(string Code, int FirstLine);
 
-/// <summary>One pass of a shader: its state and its vertex and fragment code.</summary>
+/// <summary>
+/// A pass's colour grab: before the first object a camera draws with the pass, the camera's
+/// colour so far is copied at half size and bound globally under <see cref="Texture"/> for the
+/// rest of that render. With a <see cref="Keyword"/>, only variants that have it on grab.
+/// </summary>
+public sealed record ShaderGrab(string Texture, string? Keyword)
+{
+    public int TextureId { get; } = Shader.PropertyToID(Texture);
+
+    /// <summary>True when drawing with <paramref name="material"/> grabs: no keyword, or it is on for the material or globally.</summary>
+    public bool IsOnFor(Material material) =>
+        Keyword is null || material.IsKeywordEnabled(Keyword) || Shader.IsKeywordEnabled(Keyword);
+}
+
+/// <summary>One pass of a shader: its state, its colour grab if any, and its vertex and fragment code.</summary>
 public sealed class ShaderPass
 {
-    internal ShaderPass(string name, PassState state, SourceBlock vertex, SourceBlock fragment)
+    internal ShaderPass(string name, PassState state, SourceBlock vertex, SourceBlock fragment, ShaderGrab? grab = null)
     {
         Name = name;
         State = state;
         Vertex = vertex;
         Fragment = fragment;
+        Grab = grab;
     }
 
     public string Name { get; }
     public PassState State { get; }
     public SourceBlock Vertex { get; }
     public SourceBlock Fragment { get; }
+
+    /// <summary>The colour grab the pass reads, or null.</summary>
+    public ShaderGrab? Grab { get; }
 }

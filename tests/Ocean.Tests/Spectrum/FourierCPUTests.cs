@@ -37,6 +37,7 @@ public class FourierCPUTests
     [InlineData(16, false)]
     [InlineData(64, true)]
     [InlineData(128, false)]
+    [InlineData(128, true)]
     [InlineData(256, true)]
     public void Vector_kernels_give_bit_identical_arrays_to_the_scalar_fallback(int n, bool doublePacked)
     {

@@ -21,15 +21,28 @@ public sealed class UnderwaterSeaTests
         window.Reset();
     }
 
-    private static SceneObject Ball(World world, Vector3 position, Color color)
+    private static SceneObject Ball(World world, Vector3 position, Color color) =>
+        Solid(world, "Ball", PrimitiveMeshes.Sphere(16, 8), position, Vector3.one * 4.0f, color);
+
+    private static SceneObject Solid(World world, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
     {
-        var ball = new SceneObject(world, "Ball");
-        ball.transform.position = position;
-        ball.transform.localScale = Vector3.one * 4.0f;
-        ball.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Sphere(16, 8);
+        var solid = new SceneObject(world, name);
+        solid.transform.position = position;
+        solid.transform.localScale = scale;
+        solid.AddComponent<MeshFilter>().sharedMesh = mesh;
         var material = new Material(Shader.Find("Platform/Unlit")!) { color = color };
-        ball.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return ball;
+        solid.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return solid;
+    }
+
+    private static UnderWater AddUnderWater(Sea sea)
+    {
+        UnderWater underWater = sea.Controller.sceneObject.AddComponent<UnderWater>();
+        underWater.oceanMaskSdr = Shader.Find("Zelto/OceanMask");
+        underWater.oceanDepthSdr = Shader.Find("Zelto/OceanDepth");
+        underWater.copyDepthSdr = Shader.Find("Zelto/CopyDepth");
+        underWater.oceanBottomSdr = Shader.Find("Zelto/OceanBottom");
+        return underWater;
     }
 
     private void Step(Sea sea, int frames, string what)
@@ -71,11 +84,7 @@ public sealed class UnderwaterSeaTests
         var sea = new Sea(m_window.World, FOURIER_SIZE.LOW_32_CPU, 320, 180);
         sea.Spectrum.windSpeed = 6.0f;
         sea.Grid.oceanUnderSideMat = new Material(Shader.Find("Zelto/OceanUnderSide")!);
-        UnderWater underWater = sea.Controller.sceneObject.AddComponent<UnderWater>();
-        underWater.oceanMaskSdr = Shader.Find("Zelto/OceanMask");
-        underWater.oceanDepthSdr = Shader.Find("Zelto/OceanDepth");
-        underWater.copyDepthSdr = Shader.Find("Zelto/CopyDepth");
-        underWater.oceanBottomSdr = Shader.Find("Zelto/OceanBottom");
+        UnderWater underWater = AddUnderWater(sea);
         var murk = new Color(0.05f, 0.3f, 0.32f, 1.0f);
         underWater.belowInscatterModifier = new InscatterModifier(20.0f, 1.0f, INSCATTER_MODE.EXP, murk);
         UnderWaterPostEffect post = sea.Camera.sceneObject.AddComponent<UnderWaterPostEffect>();
@@ -117,6 +126,79 @@ public sealed class UnderwaterSeaTests
         (_, _, int red) = Centroid(under, sea.Target.width, p => p.r > 0.5f && p.g < 0.2f);
         Assert.Equal(0, red);
     }
+
+    [Theory]
+    [InlineData(DEPTH_MODE.USE_OCEAN_DEPTH_PASS)]
+    [InlineData(DEPTH_MODE.USE_DEPTH_BUFFER)]
+    public void Seen_from_above_shallow_water_shows_the_bottom_and_nothing_above_the_water_bleeds_into_it(DEPTH_MODE mode)
+    {
+        var sea = new Sea(m_window.World, FOURIER_SIZE.LOW_32_CPU, 320, 180);
+        sea.Spectrum.windSpeed = 4.0f;
+        UnderWater underWater = AddUnderWater(sea);
+        underWater.depthMode = mode;
+        underWater.refractionIntensity = 1.0f;
+        // A shift far beyond any sensible one, so a ball above the water would smear into it unless rejected.
+        underWater.refractionDistortion = 6.0f;
+        // A green floor 1.5 m down under the left of the view; the right is open sea.
+        Solid(m_window.World, "Floor", PrimitiveMeshes.Cube(), new Vector3(-20.0f, -2.0f, 40.0f), new Vector3(40.0f, 1.0f, 80.0f), Color.green);
+        Ball(m_window.World, new Vector3(-4.0f, 3.0f, 22.0f), Color.red);
+        sea.Pose(new Vector3(0.0f, 6.0f, 0.0f), 20.0f, 0.0f);
+
+        Step(sea, 3, "opaque");
+        Color[] opaque = RenderWindowFixture.Read(sea.Target);
+        SeaRefraction.Enable(sea.Surface);
+        Step(sea, 1, "refracting");
+        Color[] refracting = RenderWindowFixture.Read(sea.Target);
+
+        Color PatchAt(Color[] pixels, Vector3 world)
+        {
+            Vector3 v = sea.Camera.WorldToViewportPoint(world);
+            int w = sea.Target.width, cx = (int)(v.x * w), cy = (int)(v.y * sea.Target.height);
+            Color[] patch = [.. Enumerable.Range(0, 25).Select(i => pixels[(cy + i / 5 - 2) * w + cx + i % 5 - 2])];
+            return Mean(patch);
+        }
+        Color shallowBefore = PatchAt(opaque, new Vector3(-10.0f, 0.0f, 16.0f)), shallow = PatchAt(refracting, new Vector3(-10.0f, 0.0f, 16.0f));
+        Color deepBefore = PatchAt(opaque, new Vector3(12.0f, 0.0f, 16.0f)), deep = PatchAt(refracting, new Vector3(12.0f, 0.0f, 16.0f));
+        int redBefore = Centroid(opaque, sea.Target.width, IsRed).Count, red = Centroid(refracting, sea.Target.width, IsRed).Count;
+        m_output.WriteLine($"shallow {shallowBefore} -> {shallow}, deep {deepBefore} -> {deep}, red pixels {redBefore} -> {red}");
+
+        Assert.True(shallow.g - shallowBefore.g > 0.25f && shallow.g > shallow.b, $"the floor does not show: {shallowBefore} -> {shallow}");
+        Assert.True(MathF.Abs(deep.g - deepBefore.g) + MathF.Abs(deep.b - deepBefore.b) < 0.05f, $"the open sea changed: {deepBefore} -> {deep}");
+        Assert.InRange(red, redBefore - 10, redBefore + 10);
+
+        SeaRefraction.Disable(sea.Surface);
+        Step(sea, 1, "opaque again");
+        Color shallowAgain = PatchAt(RenderWindowFixture.Read(sea.Target), new Vector3(-10.0f, 0.0f, 16.0f));
+        Assert.True(MathF.Abs(shallowAgain.g - shallowBefore.g) < 0.05f, $"the opaque sea did not come back: {shallowBefore} -> {shallowAgain}");
+    }
+
+    [Fact]
+    public void Poses_at_the_water_line_rolled_or_looking_straight_up_or_down_give_finite_images()
+    {
+        var sea = new Sea(m_window.World, FOURIER_SIZE.LOW_32_CPU, 320, 180);
+        sea.Spectrum.windSpeed = 8.0f;
+        sea.Grid.oceanUnderSideMat = new Material(Shader.Find("Zelto/OceanUnderSide")!);
+        UnderWater underWater = AddUnderWater(sea);
+        SeaRefraction.Enable(sea.Surface);
+        UnderWaterPostEffect post = sea.Camera.sceneObject.AddComponent<UnderWaterPostEffect>();
+        post.underWaterPostEffectSdr = Shader.Find("Zelto/UnderWaterPostEffect");
+        post.controlUnderwaterMode = true;
+        (float Y, float Pitch, float Roll)[] poses =
+        [
+            (0.0f, 2.0f, 0.0f), (1e-3f, 90.0f, 0.0f), (-1e-3f, -90.0f, 0.0f), (0.0f, 90.0f, 0.0f), (0.0f, -90.0f, 0.0f),
+            (1e-3f, 0.0f, 90.0f), (-1e-3f, 10.0f, 35.0f), (0.0f, 0.0f, 180.0f), (1e-3f, 89.99f, 0.0f), (-1e-3f, -89.99f, 60.0f),
+        ];
+        foreach ((float y, float pitch, float roll) in poses)
+        {
+            sea.Pose(new Vector3(0.0f, y, 0.0f), pitch, 20.0f, roll);
+            Step(sea, 2, $"y {y}, pitch {pitch}, roll {roll}");
+            Color[] image = RenderWindowFixture.Read(sea.Target);
+            Assert.All(image, p => Assert.True(float.IsFinite(p.r + p.g + p.b), $"y {y}, pitch {pitch}, roll {roll}: {p}"));
+        }
+        Assert.False(underWater.WasError);
+    }
+
+    private static bool IsRed(Color p) => p.r > 0.3f && p.r > 2.0f * p.g && p.r > 2.0f * p.b;
 
     private static Color Mean(Color[] pixels)
     {

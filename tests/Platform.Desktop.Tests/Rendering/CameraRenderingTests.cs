@@ -248,6 +248,67 @@ public sealed class CameraRenderingTests
         Assert.Equal(0, RenderTexturePool.LentCount);
     }
 
+    /// <summary>Draws the colour grabbed behind it mirrored left to right across the camera's view.</summary>
+    private const string MirrorGrab = """
+        @shader "Test/MirrorGrab"
+        @queue Transparent
+        @pass
+        @grab _SceneGrab
+        @vertex
+        void main() { gl_Position = _MatrixMVP * vec4(a_Position, 1.0); }
+        @fragment
+        uniform sampler2D _SceneGrab;
+        uniform vec4 _ViewOffset;
+        out vec4 o;
+        void main()
+        {
+            vec2 uv = (gl_FragCoord.xy - _ViewOffset.xy) / _ScreenParams.xy;
+            o = texture(_SceneGrab, vec2(1.0 - uv.x, uv.y));
+        }
+        """;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_grabbing_pass_reads_the_colour_drawn_before_it_in_the_camera_target_or_on_the_screen(bool screen)
+    {
+        Camera cam = AddCamera(Target());
+        if (screen)
+        {
+            cam.targetTexture = null;
+            cam.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+            cam.aspect = 1f;
+        }
+        AddQuad("Red", new Vector3(-1.5f, 0f, 5f), 3f, Unlit(Color.red));
+        AddQuad("Green", new Vector3(1.5f, 0f, 5f), 3f, Unlit(Color.green));
+        var mirror = new Material(Shader.FromSource(MirrorGrab));
+        mirror.SetVector("_ViewOffset", new Vector4(cam.pixelRect.x, cam.pixelRect.y, 0f, 0f));
+        AddQuad("Mirror", new Vector3(0f, 0f, 4f), 1.5f, mirror);
+
+        cam.Render();
+
+        Color[] px = screen ? ReadScreen(cam.pixelRect) : RenderWindowFixture.Read(cam.targetTexture!);
+        int w = (int)cam.pixelRect.width, h = (int)cam.pixelRect.height;
+        Color Pixel(float u, float v) => px[(int)(v * h) * w + (int)(u * w)];
+        // Beside the mirror the quads are as drawn; on it each side shows the other.
+        Assert.Equal(Color.red, Pixel(U(-2f, 5f), 0.5f));
+        Assert.Equal(Color.green, Pixel(U(2f, 5f), 0.5f));
+        Assert.Equal(Color.green, Pixel(U(-0.3f, 4f), 0.5f));
+        Assert.Equal(Color.red, Pixel(U(0.3f, 4f), 0.5f));
+        Assert.Null(Shader.GetGlobalTexture("_SceneGrab"));
+        Assert.Equal(0, RenderTexturePool.LentCount);
+    }
+
+    private static Color[] ReadScreen(Rect rect)
+    {
+        Graphics.SetRenderTarget(null);
+        var t = new Texture2D((int)rect.width, (int)rect.height, TextureFormat.RGBAFloat);
+        t.ReadPixels(rect, 0, 0);
+        Color[] pixels = t.GetPixels();
+        EngineObject.DestroyImmediate(t);
+        return pixels;
+    }
+
     [Fact]
     public void Back_faces_are_culled_unless_culling_is_inverted_for_mirrored_rendering()
     {

@@ -25,6 +25,7 @@ public sealed class ShaderAssetTests : IDisposable
         @zwrite off
         @ztest always
         @blend srcalpha oneminussrcalpha
+        @grab _SceneColor FOG_ON
         @vertex
         void main() { gl_Position = vec4(Twice(a_Position.x)); }
         @fragment
@@ -53,7 +54,9 @@ public sealed class ShaderAssetTests : IDisposable
         Assert.Equal(1, s.FindPass("Add"));
         Assert.Equal(new PassState(CullMode.Off, false, CompareFunction.Always, true, BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha), s.GetPass(0).State);
         Assert.Equal(PassState.Default with { Blend = true, SrcBlend = BlendFactor.One, DstBlend = BlendFactor.One }, s.GetPass(1).State);
-        Assert.Equal(17, s.GetPass(0).Vertex.FirstLine);
+        Assert.Equal(18, s.GetPass(0).Vertex.FirstLine);
+        Assert.Equal(new ShaderGrab("_SceneColor", "FOG_ON"), s.GetPass(0).Grab);
+        Assert.Null(s.GetPass(1).Grab);
     }
 
     [Fact]
@@ -82,6 +85,12 @@ public sealed class ShaderAssetTests : IDisposable
     [InlineData("@shader \"X\"\n@queue Soon", "bad.shader:2: unknown queue \"Soon\"")]
     [InlineData("@shader \"X\"\n@blend one", "bad.shader:2: @blend must follow @pass")]
     [InlineData("@shader \"X\"\n@frobnicate", "bad.shader:2: unknown directive @frobnicate")]
+    [InlineData("@shader \"X\"\n@grab _Grab", "bad.shader:2: @grab must follow @pass")]
+    [InlineData("@shader \"X\"\n@pass\n@grab", "bad.shader:3: @grab takes a texture name and, optionally, the keyword it needs")]
+    [InlineData("@shader \"X\"\n@pass\n@grab \"_Grab\"", "bad.shader:3: @grab takes a texture name and, optionally, the keyword it needs")]
+    [InlineData("@shader \"X\"\n@pass\n@grab _Grab ON AND", "bad.shader:3: @grab takes a texture name and, optionally, the keyword it needs")]
+    [InlineData("@shader \"X\"\n@pass\n@grab _A\n@grab _B", "bad.shader:4: pass \"\" already grabs into _A")]
+    [InlineData("@shader \"X\"\n@pass\n@grab _Grab GRAB_ON\n@vertex\nvoid main(){}\n@fragment\nvoid main(){}", "bad.shader:1: pass \"\" grabs under the keyword GRAB_ON, which @keywords does not declare")]
     public void Broken_shader_files_are_refused_with_file_and_line(string text, string message) =>
         Assert.Equal(message, Assert.Throws<ShaderFormatException>(() => Shader.FromSource(text, "bad.shader")).Message);
 

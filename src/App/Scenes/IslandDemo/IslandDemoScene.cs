@@ -9,9 +9,11 @@ namespace App.Scenes.IslandDemo;
 
 /// <summary>
 /// "IslandDemo": the animated sea around a terrain island whose generated shore mask calms the
-/// waves and foams at the coast and clips the sea inside it; a boat floated by four spheres that
-/// leaves a foam trail and a thruster's wash (arrow keys drive it; until then it circles the
-/// island); and a dozen buoys and crates of different densities. Keys 1 to 3 switch the view.
+/// waves and foams at the coast and clips the sea inside it; a wooden jetty off its south shore;
+/// a boat floated by four spheres that leaves a foam trail and a thruster's wash (arrow keys drive
+/// it; until then it circles the island); and a dozen buoys and crates of different densities.
+/// The sea mirrors the boat and the jetty and shows the sandy shallows through the water. Keys 1
+/// to 3 switch the view; ISLAND_DEMO_VIEW picks the starting one.
 /// </summary>
 public static class IslandDemoScene
 {
@@ -25,6 +27,8 @@ public static class IslandDemoScene
         SummerDay.Apply(owned, Name, Quaternion.Euler(38.0f, -140.0f, 0.0f), new Color(0.38f, 0.42f, 0.5f, 1.0f), fogDensity: 0.0012f);
         BuildOcean(world, owned, RenderSettings.sun!.sceneObject);
         BuildIsland(world);
+        // From the waterline of the south shore out over the shallows, short of the boat's circle.
+        Jetty.Build(world, owned, new Vector3(-8.0f, 0.0f, -36.0f), 180.0f, 16.0f, -8.0f);
         Transform boat = BuildBoat(world, owned);
         Scatter(world, owned);
 
@@ -35,6 +39,8 @@ public static class IslandDemoScene
         camera.clearFlags = CameraClearFlags.Skybox;
         IslandDemoCamera view = cameraObject.AddComponent<IslandDemoCamera>();
         view.boat = boat;
+        if (Enum.TryParse(Environment.GetEnvironmentVariable("ISLAND_DEMO_VIEW"), true, out IslandDemoCamera.View start))
+            view.view = start;
     }
 
     private static void BuildOcean(World world, OwnedResources owned, SceneObject sun)
@@ -57,7 +63,8 @@ public static class IslandDemoScene
         spectrum.UseShippedShaders();
         spectrum.disableReadBack = false;
 
-        SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.LOW);
+        ProjectedGrid grid = SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.LOW);
+        SeaParts.AddReflectionAndRefraction(oceanObject, grid);
         oceanObject.SetActive(true);
     }
 

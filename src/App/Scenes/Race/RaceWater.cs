@@ -16,7 +16,11 @@ public static class RaceWater
     public static void Build(SceneAssets assets)
     {
         if (GameSea.Animated)
-            GameSea.Build(assets.World, assets.Owned, RenderSettings.sun!.sceneObject, RaceEnvironment.SkyColor);
+        {
+            Zelto.Ocean ocean = GameSea.Build(assets.World, assets.Owned, RenderSettings.sun!.sceneObject, RaceEnvironment.SkyColor);
+            if (GameSea.Mirrored)
+                GameSea.AddReflection(ocean);
+        }
         else
             BuildFlat(assets);
     }

@@ -8,7 +8,7 @@ namespace App.Scenes.Race;
 /// Lifts a swimmer's drawn figure to the sea's height at the body's place while the body is in the
 /// water. Only the figure moves: the body, its triggers and the race stay on the flat water line.
 /// </summary>
-public sealed class SurfaceRider : Behaviour
+public sealed class SurfaceRider : SurfaceSampler
 {
     /// <summary>Above the water line by this much the figure no longer rides, so it stands still on the deck and blocks.</summary>
     public const float FadeHeight = 0.3f;
@@ -18,6 +18,14 @@ public sealed class SurfaceRider : Behaviour
     private Vector3 m_pose;
     private Vector3 m_placed;
 
+    public override int SamplePointCount => 1;
+
+    public override void WriteSamplePoints(Span<Vector2> points)
+    {
+        Vector3 p = transform.position;
+        points[0] = new Vector2(p.x, p.z);
+    }
+
     protected override void LateUpdate()
     {
         if (figure is null)
@@ -26,10 +34,8 @@ public sealed class SurfaceRider : Behaviour
         Vector3 now = figure.localPosition;
         if (now != m_placed)
             m_pose = now;
-        Ocean? ocean = Ocean.Instance;
-        Vector3 p = transform.position;
-        float ride = Mathf.Clamp01(1f - (p.y - CourseLayout.SwimY) / FadeHeight);
-        float height = ocean.IsAlive() && ride > 0f ? ocean!.QueryWaves(p.x, p.z) * ride : 0f;
+        float ride = Mathf.Clamp01(1f - (transform.position.y - CourseLayout.SwimY) / FadeHeight);
+        float height = ride > 0f && TryGetHeights(out ReadOnlySpan<float> sea) ? sea[0] * ride : 0f;
         m_placed = m_pose + new Vector3(0f, height, 0f);
         figure.localPosition = m_placed;
     }

@@ -106,7 +106,7 @@ public static class ShipDemoScene
         reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
         reflection.blurShader = Find("Zelto/ImageBlur");
 
-        UnderwaterDemoScene.AddUnderWater(oceanObject);
+        SeaParts.AddUnderWater(oceanObject);
         oceanObject.SetActive(true);
         return reflection.blurShader;
     }

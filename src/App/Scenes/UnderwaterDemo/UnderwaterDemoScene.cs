@@ -8,8 +8,9 @@ namespace App.Scenes.UnderwaterDemo;
 
 /// <summary>
 /// "UnderwaterDemo": the ocean demo with the planar reflection and the underwater component; a
-/// bright beacon stands in the sea to be mirrored, and the free camera can dive under the surface
-/// (keys 6 to 8: mirror view, half under, under). UNDERWATER_DEMO_VIEW picks the starting view.
+/// bright beacon and a wooden jetty stand on a sand bank to be mirrored, the bank showing through
+/// the shallow water beside the open sea's deep blue, and the free camera can dive under the
+/// surface (keys 6 to 8: mirror view, half under, under). UNDERWATER_DEMO_VIEW picks the starting view.
 /// </summary>
 public static class UnderwaterDemoScene
 {
@@ -23,33 +24,18 @@ public static class UnderwaterDemoScene
         OwnedResources owned = new SceneObject(world, "Underwater Demo Resources").AddComponent<OwnedResources>();
         SceneObject oceanObject = SceneObject.Find("Ocean")!;
 
-        PlanarReflection reflection = oceanObject.AddComponent<PlanarReflection>();
-        reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
-        reflection.reflectionIntensity = 0.85f;
-        reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
-        reflection.blurShader = Find("Zelto/ImageBlur");
-
-        UnderWater underWater = AddUnderWater(oceanObject);
+        UnderWater underWater = SeaParts.AddReflectionAndRefraction(oceanObject, oceanObject.GetComponent<ProjectedGrid>()!);
         // A murky blue-green below, thickening over a few tens of metres.
         underWater.belowInscatterModifier = new InscatterModifier(45.0f, 1.0f, INSCATTER_MODE.EXP, new Color(0.04f, 0.25f, 0.28f, 1.0f));
 
         Camera camera = Camera.main!;
-        AddPostEffect(camera.sceneObject, reflection.blurShader);
+        AddPostEffect(camera.sceneObject, oceanObject.GetComponent<PlanarReflection>()!.blurShader!);
 
         PlaceBeacon(world, owned);
+        PlaceSandBank(world, owned);
+        Jetty.Build(world, owned, new Vector3(-10.0f, 0.0f, 12.0f), 0.0f, 30.0f, SandTop);
         if (Enum.TryParse(Environment.GetEnvironmentVariable("UNDERWATER_DEMO_VIEW"), true, out OceanDemoCamera.View view))
             camera.GetComponent<OceanDemoCamera>()!.ApplyView(view);
-    }
-
-    /// <summary>The underwater component with its shaders, on the ocean's object.</summary>
-    public static UnderWater AddUnderWater(SceneObject oceanObject)
-    {
-        UnderWater underWater = oceanObject.AddComponent<UnderWater>();
-        underWater.oceanMaskSdr = Find("Zelto/OceanMask");
-        underWater.oceanDepthSdr = Find("Zelto/OceanDepth");
-        underWater.copyDepthSdr = Find("Zelto/CopyDepth");
-        underWater.oceanBottomSdr = Find("Zelto/OceanBottom");
-        return underWater;
     }
 
     /// <summary>The underwater look on a camera, switching the sea's underside on while the camera dives.</summary>
@@ -79,6 +65,20 @@ public static class UnderwaterDemoScene
         Material white = owned.Own(new Material(Find("Platform/Lit")));
         white.color = Color.white;
         pole.AddComponent<MeshRenderer>().sharedMaterial = white;
+    }
+
+    private const float SandTop = -2.6f;
+
+    /// <summary>A flat bank of sand under the beacon and the jetty, the open sea's floor left far below.</summary>
+    private static void PlaceSandBank(World world, OwnedResources owned)
+    {
+        var bank = new SceneObject(world, "Sand Bank");
+        bank.transform.position = new Vector3(-8.0f, SandTop - 1.0f, 30.0f);
+        bank.transform.localScale = new Vector3(30.0f, 2.0f, 68.0f);
+        bank.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Cube());
+        Material sand = owned.Own(new Material(Find("Platform/Lit")));
+        sand.color = Color.FromHex("#CDBB8C");
+        bank.AddComponent<MeshRenderer>().sharedMaterial = sand;
     }
 
     private static Shader Find(string name) =>

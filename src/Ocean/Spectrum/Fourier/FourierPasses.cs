@@ -16,7 +16,7 @@ namespace Zelto;
 /// passes of one strip of columns while the strip sits in L2; each pass still writes the same
 /// array with the same values.
 /// </summary>
-internal readonly unsafe ref struct FourierPasses
+internal readonly unsafe ref partial struct FourierPasses
 {
     // Bytes of one array a column strip may span: both arrays' strips then take 256 KB of L2.
     private const int STRIP_BYTES = 128 * 1024;
@@ -95,8 +95,9 @@ internal readonly unsafe ref struct FourierPasses
         return true;
     }
 
-    // Per row: passes 0 to 2 in registers, the middle passes between the two aligned scratch rows,
-    // the last pass into the array the pass-by-pass order would have left the row result in. Only
+    // Per row: passes 0 to 2 in registers, the middle passes between the two aligned scratch rows
+    // (in register groups within one of them on the 256-bit kernel), the last pass into the array
+    // the pass-by-pass order would have left the row result in. Only
     // that array receives the row's values; its z, w stay as they were for single-packed data.
     private bool RowPassesFused(int c0, float* rowScratch)
     {
@@ -119,6 +120,12 @@ internal readonly unsafe ref struct FourierPasses
                 continue;
             }
             FirstThreeRowPassesAvx(input + y * rowFloats, s0, keepZW: false);
+            if (RowGroupsFit)
+            {
+                if (!RowGroups(s0, row))
+                    return false;
+                continue;
+            }
             float* read = s0;
             for (int p = 3; p < m_passes; p++)
             {
@@ -159,13 +166,14 @@ internal readonly unsafe ref struct FourierPasses
     private void FirstThreeRowPassesAvx(float* read, float* write, bool keepZW)
     {
         FourierCPU.LookUp* entries = m_table;
+        FirstPassTwiddles(entries, out Vector256<float> w1, out Vector256<float> w2);
         Vector256<float> w1a = Avx.LoadVector256(m_twiddle1 + 4), w2a = Avx.LoadVector256(m_twiddle2 + 4);
         Vector256<float> w1b = Avx.LoadVector256(m_twiddle1 + 12), w2b = Avx.LoadVector256(m_twiddle2 + 12);
         Vector256<float> w1c = Avx.LoadVector256(m_twiddle1 + 20), w2c = Avx.LoadVector256(m_twiddle2 + 20);
         for (int b = 0; b < m_size; b += 8)
         {
-            Vector256<float> a0 = FirstPassPairAvx(read, entries + b), a1 = FirstPassPairAvx(read, entries + b + 2);
-            Vector256<float> a2 = FirstPassPairAvx(read, entries + b + 4), a3 = FirstPassPairAvx(read, entries + b + 6);
+            Vector256<float> a0 = FirstPassPairAvx(read, entries + b, w1, w2), a1 = FirstPassPairAvx(read, entries + b + 2, w1, w2);
+            Vector256<float> a2 = FirstPassPairAvx(read, entries + b + 4, w1, w2), a3 = FirstPassPairAvx(read, entries + b + 6, w1, w2);
             Wide256.Butterfly(a0, a1, w1a, w2a, out Vector256<float> b0, out Vector256<float> b1);
             Wide256.Butterfly(a2, a3, w1a, w2a, out Vector256<float> b2, out Vector256<float> b3);
             Wide256.Butterfly(b0, b2, w1b, w2b, out Vector256<float> c0, out Vector256<float> c2);
@@ -395,24 +403,30 @@ internal readonly unsafe ref struct FourierPasses
     // so that the next pass's 256-bit loads forward from single stores. Each texel uses its own entry.
     private void FirstRowPassAvx(float* read, float* write, FourierCPU.LookUp* entries)
     {
+        FirstPassTwiddles(entries, out Vector256<float> w1, out Vector256<float> w2);
         for (int i1 = 0; i1 < m_size; i1 += 2)
         {
-            Vector256<float> r = FirstPassPairAvx(read, entries + i1);
+            Vector256<float> r = FirstPassPairAvx(read, entries + i1, w1, w2);
             if (!m_doublePacked)
                 r = Avx.Blend(r, Avx.LoadVector256(write + i1 * 4), ZW_LANES);
             Avx.Store(write + i1 * 4, r);
         }
     }
 
-    // Outputs i1 and i1 + 1 of the first pass: one butterfly, its entries' twiddles (w, −w).
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> FirstPassPairAvx(float* read, FourierCPU.LookUp* e)
+    // Every butterfly of the first pass has the same twiddle (its angle is 0), so the two entries
+    // of the first one serve all: (j1, j2, wr, wi) of both → (wr, wi, wr, wi) and (−wi, wr, −wi, wr) per texel.
+    private static void FirstPassTwiddles(FourierCPU.LookUp* e, out Vector256<float> w1, out Vector256<float> w2)
     {
         Vector256<float> sign = Vector256.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f);
-        // (j1, j2, wr, wi) of both entries → (wr, wi, wr, wi) and (−wi, wr, −wi, wr) per texel.
         Vector256<float> t = Avx.LoadVector256((float*)e);
-        Vector256<float> w1 = Avx.Shuffle(t, t, 0xEE);
-        Vector256<float> w2 = Avx.Xor(Avx.Shuffle(t, t, 0xBB), sign);
+        w1 = Avx.Shuffle(t, t, 0xEE);
+        w2 = Avx.Xor(Avx.Shuffle(t, t, 0xBB), sign);
+    }
+
+    // Outputs i1 and i1 + 1 of the first pass: one butterfly, twiddles (w, −w).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> FirstPassPairAvx(float* read, FourierCPU.LookUp* e, Vector256<float> w1, Vector256<float> w2)
+    {
         Vector256<float> in1 = Avx.BroadcastVector128ToVector256(read + e->j1 * 4);
         Vector256<float> in2 = Avx.BroadcastVector128ToVector256(read + e->j2 * 4);
         return Avx.Add(Avx.Add(in1, Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2))), Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2)));
