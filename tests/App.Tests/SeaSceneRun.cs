@@ -5,8 +5,8 @@ using Zelto;
 namespace App.Tests;
 
 /// <summary>
-/// Runs a sea scene in a fresh world with its log captured. The ocean is one instance per process,
-/// so sea scene tests share a collection and never run side by side.
+/// Runs a sea scene in a fresh world with its log captured. The ocean, the current world and the
+/// static input are one per process, so sea scene tests share a collection that runs alone.
 /// </summary>
 internal static class SeaSceneRun
 {
@@ -38,3 +38,6 @@ internal static class SeaSceneRun
         }
     }
 }
+
+[CollectionDefinition(SeaSceneRun.Collection, DisableParallelization = true)]
+public sealed class SeaSceneCollection;
