@@ -291,8 +291,9 @@ public sealed class SpectrumGpuTests
                 slope[i] = -m_heights[g] * m_k[g] * Math.Sin(phase);
                 stretch[i] = -m_foamAmount * m_heights[g] * m_k[g] * Math.Cos(phase);
                 double jacobian = 1 + Condition.Choppyness[g] * stretch[i];
-                // Foam sets in at 0.45 + 2 · coverage and is full 0.25 below that.
-                foam[i] = Math.Clamp((0.45 + 2 * coverage - jacobian) / 0.25, 0, 1);
+                // Foam sets in at 0.5 + 2 · coverage (0.35 + 2 · coverage past the first grid) and is full 0.25 below that.
+                double onset = g == 0 ? 0.5 : 0.35;
+                foam[i] = Math.Clamp((onset + 2 * coverage - jacobian) / 0.25, 0, 1);
             }
             return (slope, stretch, foam);
         }
