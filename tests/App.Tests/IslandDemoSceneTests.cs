@@ -1,26 +1,18 @@
 using App.Scenes.IslandDemo;
-using Platform.Diagnostics;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Zelto;
 
 namespace App.Tests;
 
+[Collection(SeaSceneRun.Collection)]
 public sealed class IslandDemoSceneTests
 {
     [Fact]
     public void The_boat_circles_leaving_foam_the_floats_ride_the_sea_and_the_island_clips_it()
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        // Worker timing decides on which frame each sea run lands; in place, the floats' path repeats.
-        Ocean.DISABLE_ALL_MULTITHREADING = true;
-        try
+        SeaSceneRun.Run(IslandDemoScene.Register, IslandDemoScene.Name, (world, log) =>
         {
-            var world = new World { RethrowHookErrors = true };
-            World.Current = world;
-            IslandDemoScene.Register(world.Scenes);
-            world.Scenes.LoadNow(IslandDemoScene.Name);
             SceneObject boat = world.Find("Boat")!;
             Vector3 start = boat.transform.position;
 
@@ -52,11 +44,6 @@ public sealed class IslandDemoSceneTests
             ocean.QueryWaves(0.0f, 90.0f, out clipped);
             Assert.False(clipped);
             Assert.DoesNotContain(log.Lines, l => l.Line.Contains("Zelto (1.1.0) Error", StringComparison.Ordinal) || l.Line.Contains("Zelto (1.1.0) Warning", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Ocean.DISABLE_ALL_MULTITHREADING = false;
-            Log.RemoveSink(log);
-        }
+        });
     }
 }

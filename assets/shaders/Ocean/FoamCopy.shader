@@ -1,7 +1,10 @@
 // Builds the foam map from the transformed Jacobian buffers (their channel layout is given in
 // InitJacobian.shader): channel g holds the foam of grid g, 0 to 1, rising where the
-// choppiness-scaled displacement folds the surface, that is where the Jacobian
-// (1 + c xx)(1 + c zz) - (c xz)^2 drops below twice Zelto_FoamCoverage. Pass n - 1 for n grids.
+// choppiness-scaled displacement squeezes the surface toward a fold, that is where the Jacobian
+// (1 + c xx)(1 + c zz) - (c xz)^2 drops below FOAM_ONSET + 2 Zelto_FoamCoverage, and full
+// FOAM_RAMP below that. The sea's Jacobian seldom nears 0 even in a gale, so foam must start
+// well before the fold for whitecaps to show. Only the first grid's waves steepen much with the
+// wind; the shorter grids start later, or light wind would be speckled. Pass n - 1 for n grids.
 @shader "Zelto/FoamCopy"
 
 @common
@@ -13,10 +16,13 @@ uniform vec4 Zelto_FoamChoppyness;
 uniform float Zelto_FoamCoverage;
 
 #ifdef SHADER_STAGE_FRAGMENT
-float Foam(float xx, float zz, float xz, float c)
+const vec4 FOAM_ONSET = vec4(0.5, 0.35, 0.35, 0.35);
+const float FOAM_RAMP = 0.25;
+
+float Foam(float xx, float zz, float xz, float c, float onset)
 {
     float j = (1.0 + c * xx) * (1.0 + c * zz) - c * c * xz * xz;
-    return clamp(2.0 * Zelto_FoamCoverage - j, 0.0, 1.0);
+    return clamp((onset + 2.0 * Zelto_FoamCoverage - j) / FOAM_RAMP, 0.0, 1.0);
 }
 #endif
 
@@ -37,7 +43,7 @@ out vec4 o_color;
 void main()
 {
     vec4 a = texture(Zelto_JacobianBuffer0, v_uv);
-    o_color = vec4(Foam(a.x, a.y, a.z, Zelto_FoamChoppyness.x), 0.0, 0.0, 0.0);
+    o_color = vec4(Foam(a.x, a.y, a.z, Zelto_FoamChoppyness.x, FOAM_ONSET.x), 0.0, 0.0, 0.0);
 }
 
 @pass "Grids2"
@@ -57,7 +63,7 @@ out vec4 o_color;
 void main()
 {
     vec4 a = texture(Zelto_JacobianBuffer0, v_uv), b = texture(Zelto_JacobianBuffer1, v_uv);
-    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y), 0.0, 0.0);
+    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x, FOAM_ONSET.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y, FOAM_ONSET.y), 0.0, 0.0);
 }
 
 @pass "Grids3"
@@ -77,7 +83,7 @@ out vec4 o_color;
 void main()
 {
     vec4 a = texture(Zelto_JacobianBuffer0, v_uv), b = texture(Zelto_JacobianBuffer1, v_uv), d = texture(Zelto_JacobianBuffer2, v_uv);
-    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y), Foam(b.z, b.w, d.x, Zelto_FoamChoppyness.z), 0.0);
+    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x, FOAM_ONSET.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y, FOAM_ONSET.y), Foam(b.z, b.w, d.x, Zelto_FoamChoppyness.z, FOAM_ONSET.z), 0.0);
 }
 
 @pass "Grids4"
@@ -97,5 +103,5 @@ out vec4 o_color;
 void main()
 {
     vec4 a = texture(Zelto_JacobianBuffer0, v_uv), b = texture(Zelto_JacobianBuffer1, v_uv), d = texture(Zelto_JacobianBuffer2, v_uv);
-    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y), Foam(b.z, b.w, d.x, Zelto_FoamChoppyness.z), Foam(d.z, d.w, d.y, Zelto_FoamChoppyness.w));
+    o_color = vec4(Foam(a.x, a.y, b.x, Zelto_FoamChoppyness.x, FOAM_ONSET.x), Foam(a.z, a.w, b.y, Zelto_FoamChoppyness.y, FOAM_ONSET.y), Foam(b.z, b.w, d.x, Zelto_FoamChoppyness.z, FOAM_ONSET.z), Foam(d.z, d.w, d.y, Zelto_FoamChoppyness.w, FOAM_ONSET.w));
 }

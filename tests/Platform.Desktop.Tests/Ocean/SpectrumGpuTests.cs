@@ -262,7 +262,7 @@ public sealed class SpectrumGpuTests
             {
                 int m = g + 1;
                 m_k[g] = 2 * Math.PI * m / condition.GridSizes[g];
-                // c · F · H · k = 1.5: the Jacobian swings from −0.5 to 2.5.
+                // c · F · H · k = 1.5: the Jacobian swings from −0.5 to 2.5, through the foam ramp.
                 m_heights[g] = 1.5 / (condition.Choppyness[g] * foamAmount * m_k[g]);
                 // h0 = H / 4 at k and −k: h(k) = h0(k) + conj(h0(−k)) = H / 2 on each, H cos(k·x) in space.
                 float h0 = (float)(m_heights[g] / 4);
@@ -291,7 +291,9 @@ public sealed class SpectrumGpuTests
                 slope[i] = -m_heights[g] * m_k[g] * Math.Sin(phase);
                 stretch[i] = -m_foamAmount * m_heights[g] * m_k[g] * Math.Cos(phase);
                 double jacobian = 1 + Condition.Choppyness[g] * stretch[i];
-                foam[i] = Math.Clamp(2 * coverage - jacobian, 0, 1);
+                // Foam sets in at 0.5 + 2 · coverage (0.35 + 2 · coverage past the first grid) and is full 0.25 below that.
+                double onset = g == 0 ? 0.5 : 0.35;
+                foam[i] = Math.Clamp((onset + 2 * coverage - jacobian) / 0.25, 0, 1);
             }
             return (slope, stretch, foam);
         }

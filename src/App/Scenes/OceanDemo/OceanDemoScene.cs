@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -57,7 +58,10 @@ public static class OceanDemoScene
         panel.Grid = ocean.GetComponent<ProjectedGrid>();
         panel.Fly = fly;
         PlaceMarkers(world, owned);
-        fly.ApplyView(OceanDemoCamera.View.Cruise);
+        // Start states for unattended runs (screenshots), as the panel and the view keys would set them.
+        if (float.TryParse(Environment.GetEnvironmentVariable("OCEANDEMO_WIND"), NumberStyles.Float, CultureInfo.InvariantCulture, out float wind))
+            ocean.GetComponent<WaveSpectrum>()!.windSpeed = wind;
+        fly.ApplyView(Enum.TryParse(Environment.GetEnvironmentVariable("OCEANDEMO_VIEW"), out OceanDemoCamera.View view) ? view : OceanDemoCamera.View.Cruise);
     }
 
     private static Ocean BuildOcean(World world, OwnedResources owned, SceneObject sun)

@@ -16,6 +16,11 @@ public static class OceanDemoTextures
         for (int i = 0; i < points.Length; i++)
             points[i] = new Vector2((float)random.NextDouble(), (float)random.NextDouble());
 
+        const int lumps = 4;
+        var lattice = new float[lumps * lumps];
+        for (int i = 0; i < lattice.Length; i++)
+            lattice[i] = (float)random.NextDouble();
+
         var pixels = new Color[size * size];
         for (int y = 0; y < size; y++)
         {
@@ -24,7 +29,9 @@ public static class OceanDemoTextures
                 float u = (float)x / size * cells, v = (float)y / size * cells;
                 (float first, float second) = NearestTwo(points, cells, u, v);
                 float edge = Mathf.Clamp01(1.0f - (second - first) * 5.0f);
-                float value = Mathf.Clamp01(edge * edge * 1.2f + 0.08f);
+                // Grey cell interiors and a coarse lumpiness break whitecaps into patches instead of a net of outlines.
+                float lump = ValueNoise(lattice, lumps, (float)x / size * lumps, (float)y / size * lumps);
+                float value = Mathf.Clamp01((edge * edge * 0.6f + 0.35f) * (0.3f + 1.2f * lump));
                 pixels[x + y * size] = new Color(value, value, value, 1.0f);
             }
         }
@@ -38,6 +45,19 @@ public static class OceanDemoTextures
         texture.SetPixels(pixels);
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>Smoothly interpolated lattice values, wrapping so the pattern tiles.</summary>
+    private static float ValueNoise(float[] lattice, int n, float u, float v)
+    {
+        int x0 = (int)u, y0 = (int)v;
+        float fx = u - x0, fy = v - y0;
+        fx = fx * fx * (3.0f - 2.0f * fx);
+        fy = fy * fy * (3.0f - 2.0f * fy);
+        float At(int x, int y) => lattice[x % n + y % n * n];
+        float top = Mathf.Lerp(At(x0, y0), At(x0 + 1, y0), fx);
+        float bottom = Mathf.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx);
+        return Mathf.Lerp(top, bottom, fy);
     }
 
     /// <summary>Distances to the nearest and second-nearest feature point, wrapping so the pattern tiles.</summary>

@@ -16,6 +16,8 @@ public static class ShipDemoScene
 {
     public const string Name = "ShipDemo";
 
+    private const float HULL_LENGTH = 16.0f;
+
     private static readonly Color s_horizon = new(0.74f, 0.85f, 0.94f, 1.0f);
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
@@ -26,6 +28,7 @@ public static class ShipDemoScene
         SceneObject sun = BuildSky(world, owned);
         Shader blur = BuildOcean(world, owned, sun);
         SceneObject ship = BuildShip(world, owned);
+        ShipDemoWake wake = AddWake(owned, ship);
 
         var cameraObject = new SceneObject(world, "Main Camera") { tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -37,6 +40,7 @@ public static class ShipDemoScene
         cameraObject.AddComponent<ReflectionCameraCullingDistances>().distances[0] = 1500.0f;
         ShipCamera shipCamera = cameraObject.AddComponent<ShipCamera>();
         shipCamera.m_ship = ship;
+        wake.ship = shipCamera;
         shipCamera.m_camStartDistance = 45.0f;
         shipCamera.m_camStartRotationY = 70.0f;
         FreeCam freeCam = cameraObject.AddComponent<FreeCam>();
@@ -80,9 +84,12 @@ public static class ShipDemoScene
     /// <summary>The ocean with its spectrum, grid, reflection and underwater component; returns the blur shader they share.</summary>
     private static Shader BuildOcean(World world, OwnedResources owned, SceneObject sun)
     {
+        // Built inactive, so the controller wakes with its overlay shader in place.
         var oceanObject = new SceneObject(world, "Ocean");
+        oceanObject.SetActive(false);
         Ocean ocean = oceanObject.AddComponent<Ocean>();
         ocean.m_sun = sun;
+        ocean.waveOverlaySdr = Find("Zelto/WaveOverlay");
         ocean.windDir = 200.0f;
         ocean.defaultSkyColor = new Color(0.42f, 0.62f, 0.88f, 1.0f);
         ocean.defaultOceanColor = new Color(0.02f, 0.13f, 0.25f, 1.0f);
@@ -100,6 +107,7 @@ public static class ShipDemoScene
         reflection.blurShader = Find("Zelto/ImageBlur");
 
         SeaParts.AddUnderWater(oceanObject);
+        oceanObject.SetActive(true);
         return reflection.blurShader;
     }
 
@@ -111,11 +119,26 @@ public static class ShipDemoScene
         body.transform.SetParent(ship.transform, false);
         body.AddComponent<ShipDemoRide>();
         Mesh cube = owned.Own(PrimitiveMeshes.Cube());
-        AddPart(owned, body, cube, "Hull", new Vector3(0.0f, -0.2f, 0.0f), new Vector3(5.0f, 2.0f, 16.0f), Color.FromHex("#F2F2EE"));
+        AddPart(owned, body, cube, "Hull", new Vector3(0.0f, -0.2f, 0.0f), new Vector3(5.0f, 2.0f, HULL_LENGTH), Color.FromHex("#F2F2EE"));
         AddPart(owned, body, cube, "Deck", new Vector3(0.0f, 0.85f, 0.0f), new Vector3(4.6f, 0.1f, 15.4f), new Color(0.55f, 0.36f, 0.2f, 1.0f));
         AddPart(owned, body, cube, "Cabin", new Vector3(0.0f, 1.9f, -3.0f), new Vector3(3.6f, 2.0f, 5.0f), Color.FromHex("#FF6B4A"));
         AddPart(owned, body, cube, "Mast", new Vector3(0.0f, 5.2f, 2.5f), new Vector3(0.35f, 9.0f, 0.35f), Color.FromHex("#FFC93C"));
         return ship;
+    }
+
+    /// <summary>The bow wave and its foam, on the ship object so the pattern follows its course but not its rolling.</summary>
+    private static ShipDemoWake AddWake(OwnedResources owned, SceneObject ship)
+    {
+        var wakeObject = new SceneObject(ship.World, "Ship Wake");
+        wakeObject.transform.SetParent(ship.transform, false);
+        AddWaveOverlay wake = wakeObject.AddComponent<AddWaveOverlay>();
+        // The hull spans the texture's bow-to-stern stretch.
+        wake.width = wake.height = HULL_LENGTH / (BowWaveTextures.BOW - BowWaveTextures.STERN) * 2.0f;
+        Texture2D normals = owned.Own(BowWaveTextures.Normals(512, 23));
+        wake.normalTexture.tex = normals;
+        wake.normalTexture.mask = normals;
+        wake.foamTexture.tex = owned.Own(BowWaveTextures.Foam(512));
+        return wakeObject.AddComponent<ShipDemoWake>();
     }
 
     private static void AddPart(OwnedResources owned, SceneObject parent, Mesh mesh, string name, Vector3 position, Vector3 scale, Color color)
