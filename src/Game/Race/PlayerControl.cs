@@ -4,7 +4,6 @@ using Platform.Navigation;
 using Platform.Physics;
 using Platform.Scenes;
 using Platform.Storage;
-using Platform.Timing;
 
 namespace Game;
 
@@ -31,8 +30,6 @@ public sealed class PlayerControl : SwimmerControl
     public Transform? target;
     public NavigationAgent? Player_agent;
     public bool walk;
-
-    private Rigidbody? m_body;
 
     // "Stamina" cannot change during a race, so holding reads no store each frame.
     private float m_drainPerSecond;
@@ -76,73 +73,15 @@ public sealed class PlayerControl : SwimmerControl
         press_L = false;
     }
 
+    protected override float StrokeForce => SwimSpeed;
+
+    protected override float StrokeDrainPerSecond => m_drainPerSecond;
+
     protected override void Update()
     {
         if (walk)
             WalkIn();
-
-        if (start_time < 0f)
-        {
-            m_Speed = 0f;
-            pushpower = false;
-        }
-        else
-        {
-            start_time -= Time.deltaTime;
-        }
-
-        if (!MainMenu.gamestart)
-            return;
-
-        var bar = GameManager.instance?.staminaSlider;
-        float dt = Time.deltaTime;
-        if (SwimTouch.Held && bar is not null && bar.value > 0f)
-        {
-            checkStaminaFill = false;
-            if (press_R && press_L)
-                Stroke(bar, dt);
-        }
-        else
-        {
-            Anim?.SetBool("Swim", false);
-        }
-
-        if (SwimTouch.Released)
-        {
-            checkStaminaFill = true;
-            Anim?.SetBool("Swim", false);
-        }
-
-        if (bar is not null && !(bar.value > bar.maxValue) && checkStaminaFill)
-            bar.value += RefillPerSecond * dt;
-    }
-
-    private void Stroke(Platform.UI.Slider bar, float dt)
-    {
-        if (!ONCE)
-        {
-            Anim?.SetBool("Swim", true);
-            Anim?.SetBool("Jump", false);
-            ONCE = true;
-            return;
-        }
-        if (SwimIdle)
-        {
-            Anim?.SetBool("SwimIdle", true);
-            Anim?.SetBool("Swim", false);
-            SwimIdle = false;
-            return;
-        }
-        Anim?.SetBool("Swim", true);
-        m_Speed = SwimSpeed;
-        if (bar.value >= bar.minValue)
-            bar.value -= dt * m_drainPerSecond;
-        if (!pushpower || m_body is null)
-            return;
-        if (check_forward)
-            m_body.AddForce(new Vector3(0f, 0f, 1f) * m_Speed * dt);
-        if (check_backward)
-            m_body.AddForce(new Vector3(0f, 0f, -1f) * m_Speed * dt);
+        Swim(GameManager.instance?.staminaSlider);
     }
 
     private void WalkIn()
