@@ -78,23 +78,16 @@ public sealed class Learning : Behaviour
                 AudioManager.PlayIfPresent("Go");
                 break;
             case "Restart":
-                Time.timeScale = 1f;
-                sceneObject.World.Scenes.Load(SceneName);
+                RaceCommands.Load(sceneObject.World, SceneName);
                 break;
             case "Home":
-                Time.timeScale = 1f;
-                loading?.SetActive(true);
-                StartRoutine(SceneLoad.After(sceneObject.World, SceneLoad.MainMenu, GameManager.HomeDelaySeconds));
+                RaceCommands.Home(this, loading);
                 break;
             case "Pause":
-                Time.timeScale = 0f;
-                gameplay?.SetActive(false);
-                pausepanel?.SetActive(true);
+                RaceCommands.Pause(gameplay, pausepanel);
                 break;
             case "Remuse":
-                Time.timeScale = 1f;
-                gameplay?.SetActive(true);
-                pausepanel?.SetActive(false);
+                RaceCommands.Resume(gameplay, pausepanel);
                 break;
         }
         AudioManager.PlayIfPresent("ButtonClick");

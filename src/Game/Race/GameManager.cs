@@ -158,27 +158,19 @@ public sealed class GameManager : Behaviour
                 AudioManager.PlayIfPresent("Go");
                 break;
             case "Pause":
-                Time.timeScale = 0f;
-                gameplay?.SetActive(false);
-                pausepanel?.SetActive(true);
+                RaceCommands.Pause(gameplay, pausepanel);
                 break;
             case "Remuse":
-                Time.timeScale = 1f;
-                gameplay?.SetActive(true);
-                pausepanel?.SetActive(false);
+                RaceCommands.Resume(gameplay, pausepanel);
                 break;
             case "Restart":
-                Time.timeScale = 1f;
-                sceneObject.World.Scenes.Load(SceneName);
+                RaceCommands.Load(sceneObject.World, SceneName);
                 break;
             case "Clear":
-                Time.timeScale = 1f;
-                sceneObject.World.Scenes.Load(SceneLoad.MainMenu);
+                RaceCommands.Load(sceneObject.World, SceneLoad.MainMenu);
                 break;
             case "Home":
-                Time.timeScale = 1f;
-                loading?.SetActive(true);
-                StartRoutine(SceneLoad.After(sceneObject.World, SceneLoad.MainMenu, HomeDelaySeconds));
+                RaceCommands.Home(this, loading);
                 break;
         }
     }
