@@ -24,23 +24,8 @@ public static class OceanDemoScene
     internal static void Build(World world)
     {
         OwnedResources owned = new SceneObject(world, "Ocean Demo Resources").AddComponent<OwnedResources>();
-        Material sky = owned.Own(new Material(Find("Platform/Sky")));
-        sky.SetColor("_SkyTint", new Color(0.22f, 0.48f, 0.86f, 1.0f));
-        sky.SetColor("_HorizonColor", s_horizon);
-        sky.SetColor("_GroundColor", new Color(0.04f, 0.2f, 0.36f, 1.0f));
-        RenderSettings.skybox = sky;
-        RenderSettings.ambientLight = new Color(0.35f, 0.4f, 0.5f, 1.0f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = 0.0009f;
-        RenderSettings.fogColor = s_horizon;
-
-        var sunObject = new SceneObject(world, "Sun");
-        sunObject.transform.rotation = Quaternion.Euler(28.0f, -150.0f, 0.0f);
-        Light sun = sunObject.AddComponent<Light>();
-        sun.color = new Color(1.0f, 0.96f, 0.88f, 1.0f);
-        sun.intensity = 1.1f;
-        RenderSettings.sun = sun;
+        SceneObject sunObject = SummerDay.Apply(owned, Name, new SummerDay.Look(new Color(0.22f, 0.48f, 0.86f, 1.0f), s_horizon, new Color(0.04f, 0.2f, 0.36f, 1.0f),
+            new Color(0.35f, 0.4f, 0.5f, 1.0f), 0.0009f, Quaternion.Euler(28.0f, -150.0f, 0.0f), new Color(1.0f, 0.96f, 0.88f, 1.0f), 1.1f));
 
         var cameraObject = new SceneObject(world, "Main Camera") { tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();

@@ -25,7 +25,7 @@ public static class ShipDemoScene
     private static void Build(World world)
     {
         OwnedResources owned = new SceneObject(world, "Ship Demo Resources").AddComponent<OwnedResources>();
-        SceneObject sun = BuildSky(world, owned);
+        SceneObject sun = BuildSky(owned);
         Shader blur = BuildOcean(world, owned, sun);
         SceneObject ship = BuildShip(world, owned);
         ShipDemoWake wake = AddWake(owned, ship);
@@ -58,25 +58,10 @@ public static class ShipDemoScene
         cameraObject.AddComponent<ShipDemoKeys>();
     }
 
-    private static SceneObject BuildSky(World world, OwnedResources owned)
+    private static SceneObject BuildSky(OwnedResources owned)
     {
-        Material sky = owned.Own(new Material(Find("Platform/Sky")));
-        sky.SetColor("_SkyTint", new Color(0.2f, 0.46f, 0.85f, 1.0f));
-        sky.SetColor("_HorizonColor", s_horizon);
-        sky.SetColor("_GroundColor", new Color(0.04f, 0.2f, 0.36f, 1.0f));
-        RenderSettings.skybox = sky;
-        RenderSettings.ambientLight = new Color(0.35f, 0.4f, 0.5f, 1.0f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = 0.0008f;
-        RenderSettings.fogColor = s_horizon;
-
-        var sunObject = new SceneObject(world, "Sun");
-        sunObject.transform.rotation = Quaternion.Euler(32.0f, -140.0f, 0.0f);
-        Light light = sunObject.AddComponent<Light>();
-        light.color = new Color(1.0f, 0.95f, 0.86f, 1.0f);
-        light.intensity = 1.1f;
-        RenderSettings.sun = light;
+        SceneObject sunObject = SummerDay.Apply(owned, Name, new SummerDay.Look(new Color(0.2f, 0.46f, 0.85f, 1.0f), s_horizon, new Color(0.04f, 0.2f, 0.36f, 1.0f),
+            new Color(0.35f, 0.4f, 0.5f, 1.0f), 0.0008f, Quaternion.Euler(32.0f, -140.0f, 0.0f), new Color(1.0f, 0.95f, 0.86f, 1.0f), 1.1f));
         sunObject.AddComponent<RotateLight>();
         return sunObject;
     }
