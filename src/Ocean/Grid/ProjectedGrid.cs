@@ -109,6 +109,7 @@ public class ProjectedGrid : OceanGridBase
             float step = ResolutionToNumber(resolution);
             Shader.SetGlobalVector(OceanShaderIds.ScreenGridSize, new Vector4(step / width, step / height, 0.0f, 0.0f));
             CreateGrid(resolution);
+            m_displacementPass?.ForgetDeadCameras();
 
             foreach (KeyValuePair<MESH_RESOLUTION, Grid> entry in m_grids)
             {
@@ -184,7 +185,6 @@ public class ProjectedGrid : OceanGridBase
         }
         if (m_displacementPass is null || !m_grids.TryGetValue(resolution, out Grid? grid) || grid.resolution == 0)
             return;
-        m_displacementPass.ForgetDeadCameras();
         m_displacementPass.Render(cam, grid);
     }
 

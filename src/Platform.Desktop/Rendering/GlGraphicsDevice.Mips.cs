@@ -92,9 +92,7 @@ internal sealed unsafe partial class GlGraphicsDevice
             }
             BuildMipChains(first.width, first.height);
         }
-        m_boundFramebuffer = uint.MaxValue;
-        BindTargets();
-        m_gl.Viewport(m_viewport.x, m_viewport.y, (uint)Math.Max(0, m_viewport.width), (uint)Math.Max(0, m_viewport.height));
+        RestoreTargetAndViewport();
     }
 
     private void BuildMipChains(int width, int height)

@@ -124,6 +124,12 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
     {
         if (!m_bridge.Enter())
             return;
+        RestoreTargetAndViewport();
+    }
+
+    /// <summary>Binds our current target and viewport again after GL state was changed under them.</summary>
+    private void RestoreTargetAndViewport()
+    {
         m_boundFramebuffer = uint.MaxValue;
         BindTargets();
         m_gl.Viewport(m_viewport.x, m_viewport.y, (uint)Math.Max(0, m_viewport.width), (uint)Math.Max(0, m_viewport.height));
