@@ -23,15 +23,6 @@ public static class IslandDemoTextures
                 pixels[y * size + x] = new Color(1.0f, 1.0f, 1.0f, a);
             }
         }
-        var texture = new Texture2D(size, size, TextureFormat.RGBA32, false, true)
-        {
-            name = "Island Demo Foam Patch",
-            wrapMode = TextureWrapMode.Clamp,
-            filterMode = FilterMode.Bilinear,
-            hideFlags = HideFlags.HideAndDontSave,
-        };
-        texture.SetPixels(pixels);
-        texture.Apply();
-        return texture;
+        return GeneratedTexture.From("Island Demo Foam Patch", size, pixels, TextureWrapMode.Clamp, mipmapped: false);
     }
 }

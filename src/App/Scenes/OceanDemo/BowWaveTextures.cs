@@ -53,7 +53,7 @@ public static class BowWaveTextures
                 pixels[x + y * size] = new Color(n.x * 0.5f + 0.5f, n.y * 0.5f + 0.5f, n.z * 0.5f + 0.5f, mask);
             }
         }
-        return Create("Zelto Demo Bow Wave Normals", size, pixels);
+        return GeneratedTexture.From("Zelto Demo Bow Wave Normals", size, pixels, TextureWrapMode.Clamp, mipmapped: true);
     }
 
     /// <summary>A size × size foam texture in alpha: white water along the arms near the bow and the churned wake behind the stern.</summary>
@@ -74,7 +74,7 @@ public static class BowWaveTextures
                 pixels[x + y * size] = new Color(1.0f, 1.0f, 1.0f, foam);
             }
         }
-        return Create("Zelto Demo Bow Wave Foam", size, pixels);
+        return GeneratedTexture.From("Zelto Demo Bow Wave Foam", size, pixels, TextureWrapMode.Clamp, mipmapped: true);
     }
 
     /// <summary>Texel centre in [-1, 1].</summary>
@@ -121,19 +121,5 @@ public static class BowWaveTextures
     {
         float t = Mathf.Clamp01((x - from) / (to - from));
         return t * t * (3.0f - 2.0f * t);
-    }
-
-    private static Texture2D Create(string name, int size, Color[] pixels)
-    {
-        var texture = new Texture2D(size, size, TextureFormat.RGBA32, true, true)
-        {
-            name = name,
-            wrapMode = TextureWrapMode.Clamp,
-            filterMode = FilterMode.Trilinear,
-            hideFlags = HideFlags.HideAndDontSave,
-        };
-        texture.SetPixels(pixels);
-        texture.Apply();
-        return texture;
     }
 }

@@ -35,16 +35,7 @@ public static class OceanDemoTextures
                 pixels[x + y * size] = new Color(value, value, value, 1.0f);
             }
         }
-        var texture = new Texture2D(size, size, TextureFormat.RGBA32, false, true)
-        {
-            name = "Zelto Demo Foam",
-            wrapMode = TextureWrapMode.Repeat,
-            filterMode = FilterMode.Bilinear,
-            hideFlags = HideFlags.HideAndDontSave,
-        };
-        texture.SetPixels(pixels);
-        texture.Apply();
-        return texture;
+        return GeneratedTexture.From("Zelto Demo Foam", size, pixels, TextureWrapMode.Repeat, mipmapped: false);
     }
 
     /// <summary>Smoothly interpolated lattice values, wrapping so the pattern tiles.</summary>
