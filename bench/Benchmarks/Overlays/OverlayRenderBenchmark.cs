@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Support;
 using Platform.Desktop.Rendering;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Zelto;
-using Raylib = Raylib_cs.Raylib;
 
 namespace Benchmarks.Overlays;
 
@@ -31,12 +31,7 @@ public class OverlayRenderBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Overlay benchmark");
-        m_world = new World();
-        World.Current = m_world;
-        GlRenderer.Install(m_world);
+        m_world = HiddenGlWorld.Open("Overlay benchmark");
 
         var eye = new SceneObject(m_world, "Eye");
         eye.transform.SetPositionAndRotation(new Vector3(0.0f, 25.0f, -40.0f), Quaternion.Euler(35.0f, 0.0f, 0.0f));
@@ -77,8 +72,7 @@ public class OverlayRenderBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        GlRenderer.ReturnContext();
-        Raylib.CloseWindow();
+        HiddenGlWorld.Close();
     }
 
     private OverlayManager Manager(int count, Vector3 centre)

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Support;
 using Platform.Desktop.Rendering;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
-using Raylib = Raylib_cs.Raylib;
 
 namespace Benchmarks.Rendering;
 
@@ -34,12 +34,7 @@ public class GlRendererBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Renderer benchmark");
-        m_world = new World();
-        World.Current = m_world;
-        GlRenderer.Install(m_world);
+        m_world = HiddenGlWorld.Open("Renderer benchmark");
 
         m_mesh = PrimitiveMeshes.Cube();
         m_lit = new Material(Shader.Find("Platform/Lit")!);
@@ -75,8 +70,7 @@ public class GlRendererBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        GlRenderer.ReturnContext();
-        Raylib.CloseWindow();
+        HiddenGlWorld.Close();
     }
 
     /// <summary>One draw call of a 24-vertex lit mesh into a 512 × 512 target.</summary>

@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Benchmarks.Support;
 using Platform.Desktop.Rendering;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Zelto;
-using Raylib = Raylib_cs.Raylib;
 
 namespace Benchmarks.Rendering;
 
@@ -38,12 +38,7 @@ public class UnderwaterFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Underwater benchmark");
-        m_world = new World();
-        World.Current = m_world;
-        GlRenderer.Install(m_world);
+        m_world = HiddenGlWorld.Open("Underwater benchmark");
         BuildSea();
         for (int i = 0; i < 4; i++)
             Frame();
@@ -53,8 +48,7 @@ public class UnderwaterFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        GlRenderer.ReturnContext();
-        Raylib.CloseWindow();
+        HiddenGlWorld.Close();
     }
 
     [Benchmark]

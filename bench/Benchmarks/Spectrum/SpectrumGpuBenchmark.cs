@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Support;
 using Platform.Desktop.Rendering;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
 using Zelto;
 using Zelto.Common.Threading.Scheduling;
-using Raylib = Raylib_cs.Raylib;
 
 namespace Benchmarks.Spectrum;
 
@@ -42,12 +42,7 @@ public class SpectrumGpuBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Spectrum benchmark");
-        m_world = new World();
-        World.Current = m_world;
-        GlRenderer.Install(m_world);
+        m_world = HiddenGlWorld.Open("Spectrum benchmark");
 
         m_condition = new UnifiedSpectrumCondition(N, 10, 30, 0.84f, Grids);
         SpectrumTask generation = m_condition.GetCreateSpectrumConditionTask();
@@ -86,8 +81,7 @@ public class SpectrumGpuBenchmark
         m_readBuffer.Release();
         m_gpu.Release();
         m_fourier.Release();
-        GlRenderer.ReturnContext();
-        Raylib.CloseWindow();
+        HiddenGlWorld.Close();
     }
 
     /// <summary>Three pairs transformed in the same draws, two to four targets each.</summary>
