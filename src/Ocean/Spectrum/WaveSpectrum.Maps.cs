@@ -47,12 +47,7 @@ public partial class WaveSpectrum
         int n = condition.Key.NumGrids;
         if (n <= 2)
             buffer.DisableBuffer(2);
-        if (!buffer.HasRun || buffer.TimeValue != time)
-        {
-            buffer.InitMaterial = m_displacementInitMat;
-            buffer.InitPass = n - 1;
-            buffer.Run(condition, time);
-        }
+        RunFor(buffer, condition, time, m_displacementInitMat, n);
         if (buffer.BeenSampled)
             return;
 
@@ -100,12 +95,7 @@ public partial class WaveSpectrum
         int n = condition.Key.NumGrids;
         if (n <= 2)
             buffer.DisableBuffer(1);
-        if (!buffer.HasRun || buffer.TimeValue != time)
-        {
-            buffer.InitMaterial = m_slopeInitMat;
-            buffer.InitPass = n - 1;
-            buffer.Run(condition, time);
-        }
+        RunFor(buffer, condition, time, m_slopeInitMat, n);
         if (buffer.BeenSampled)
             return;
 
@@ -158,13 +148,8 @@ public partial class WaveSpectrum
             buffer.DisableBuffer(1);
             buffer.DisableBuffer(2);
         }
-        if (!buffer.HasRun || buffer.TimeValue != time)
-        {
-            m_foamInitMat!.SetFloat(SpectrumShaderIds.FoamAmount, foamAmount);
-            buffer.InitMaterial = m_foamInitMat;
-            buffer.InitPass = n - 1;
-            buffer.Run(condition, time);
-        }
+        m_foamInitMat!.SetFloat(SpectrumShaderIds.FoamAmount, foamAmount);
+        RunFor(buffer, condition, time, m_foamInitMat, n);
         if (buffer.BeenSampled)
             return;
 
@@ -207,6 +192,16 @@ public partial class WaveSpectrum
                 m_mipScratch[n++] = map;
         }
         return n;
+    }
+
+    /// <summary>Runs the buffer for the time with the initialisation pass for <paramref name="numGrids"/>, unless it holds that time already.</summary>
+    private static void RunFor(WaveSpectrumBuffer buffer, WaveSpectrumCondition condition, float time, Material? init, int numGrids)
+    {
+        if (buffer.HasRun && buffer.TimeValue == time)
+            return;
+        buffer.InitMaterial = init;
+        buffer.InitPass = numGrids - 1;
+        buffer.Run(condition, time);
     }
 
     /// <summary>Draws map i with the pass and publishes it, or publishes black when the grid is absent.</summary>
