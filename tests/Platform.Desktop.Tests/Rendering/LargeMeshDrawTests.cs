@@ -16,7 +16,8 @@ public sealed class LargeMeshDrawTests
     [InlineData(256)]
     public void Every_triangle_of_a_mesh_is_drawn_exactly_once(int size)
     {
-        Mesh mesh = PixelGrid(size);
+        // Spans clip space with one cell per pixel.
+        Mesh mesh = PrimitiveMeshes.Plane(2.0f, size);
         Material additive = new(Shader.FromSource("""
             @shader "Test/AddStep"
             @pass
@@ -25,7 +26,7 @@ public sealed class LargeMeshDrawTests
             @ztest always
             @blend one one
             @vertex
-            void main() { gl_Position = vec4(a_Position, 1.0); }
+            void main() { gl_Position = vec4(a_Position.xz, 0.5, 1.0); }
             @fragment
             out vec4 o_color;
             void main() { o_color = vec4(0.25); }
@@ -39,33 +40,5 @@ public sealed class LargeMeshDrawTests
         Color[] pixels = RenderWindowFixture.Read(target);
         int wrong = pixels.Count(p => p.r != 0.25f);
         Assert.Equal(0, wrong);
-    }
-
-    /// <summary>Two triangles over every pixel of a size × size target, in clip space.</summary>
-    private static Mesh PixelGrid(int size)
-    {
-        int n = size + 1;
-        var vertices = new Vector3[n * n];
-        for (int y = 0; y < n; y++)
-        {
-            for (int x = 0; x < n; x++)
-                vertices[x + y * n] = new Vector3(2.0f * x / size - 1.0f, 2.0f * y / size - 1.0f, 0.5f);
-        }
-        var indices = new int[6 * size * size];
-        int k = 0;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int a = x + y * n, b = a + n;
-                indices[k++] = a;
-                indices[k++] = b;
-                indices[k++] = a + 1;
-                indices[k++] = b;
-                indices[k++] = b + 1;
-                indices[k++] = a + 1;
-            }
-        }
-        return new Mesh { vertices = vertices, triangles = indices };
     }
 }
