@@ -7,8 +7,9 @@ namespace Zelto;
 
 /// <summary>
 /// Two-dimensional radix-2 inverse FFT of float data on the processor, driven by a precomputed
-/// butterfly lookup table. The result is the unnormalised inverse DFT; the data set's two arrays
-/// are ping-ponged pass by pass and the index of the array holding the result is returned.
+/// butterfly lookup table. The result is the unnormalised inverse DFT, in the array a pass-by-pass
+/// ping-pong between the data set's two arrays would leave it in; that index is returned, and the
+/// other array is left as working memory.
 /// Shared by several worker threads at once: it is only read after construction.
 /// </summary>
 public class FourierCPU
@@ -115,9 +116,9 @@ public class FourierCPU
         if (d0.Length < texels || d1.Length < texels)
             throw new ArgumentException($"Fourier data arrays must hold {texels} texels.");
 
-        // Two rows and two column strips of per-thread scratch, since several tasks share this transform.
-        int rowFloats = m_size * 4, stripFloats = FourierPasses.StripWidth(m_size) * m_size * 4;
-        float* scratch = AlignedScratch.ForThread((nuint)(2 * rowFloats + 2 * stripFloats));
+        // A row and a column strip of per-thread scratch, since several tasks share this transform.
+        int rowFloats = m_size * 4, stripFloats = FourierPasses.StripScratchFloats(m_size);
+        float* scratch = AlignedScratch.ForThread((nuint)(rowFloats + stripFloats));
         fixed (Vector4* p0 = d0)
         fixed (Vector4* p1 = d1)
         fixed (LookUp* table = m_butterflyLookupTable)
@@ -125,8 +126,7 @@ public class FourierCPU
         fixed (float* w2 = m_twiddle2)
         {
             var job = new FourierPasses((float*)p0, (float*)p1, table, w1, w2, m_size, m_passes, token, doublePacked, Kernel);
-            float* strips = scratch + 2 * rowFloats;
-            if (!job.RowPasses(startIdx, scratch) || !job.ColumnPasses(startIdx + m_passes, strips, strips + stripFloats))
+            if (!job.RowPasses(startIdx, scratch) || !job.ColumnPasses(startIdx + m_passes, scratch + rowFloats))
                 return -1;
         }
         return (startIdx + 2 * m_passes - 1) & 1;
