@@ -34,6 +34,8 @@ public class FourierCPUTests
 
     [Theory]
     [InlineData(2, true)]
+    [InlineData(4, false)]
+    [InlineData(8, true)]
     [InlineData(16, false)]
     [InlineData(64, true)]
     [InlineData(128, false)]
@@ -51,17 +53,18 @@ public class FourierCPUTests
             var data = new List<Vector4[]> { RandomTexels(n, seed: 99), (Vector4[])input.Clone() };
             fourier.Kernel = kernel;
             Assert.Equal(1, Perform(fourier, doublePacked, data));
-            // Both arrays: the other one holds the second-last pass, also identical.
-            Assert.Equal(scalar[0], data[0]);
             Assert.Equal(scalar[1], data[1]);
         }
     }
 
-    // 256: double-packed strips go through scratch that the first and last passes read and write directly.
+    // Odd and even pass counts, both packings, strips of 64 down to 16 texels. Random data has no
+    // exact zero sum, the one place the first pass's additions may differ from the table's products
+    // by 1 and 0 (in the sign of the zero).
     [Theory]
     [InlineData(32, true)]
     [InlineData(64, false)]
     [InlineData(256, true)]
+    [InlineData(512, false)]
     public void Every_kernel_matches_the_plain_pass_by_pass_definition_bit_for_bit(int n, bool doublePacked)
     {
         Vector4[] input = RandomTexels(n, seed: 11);
@@ -70,8 +73,7 @@ public class FourierCPUTests
         foreach (FourierKernel kernel in SupportedKernels())
         {
             var data = new List<Vector4[]> { new Vector4[n * n], (Vector4[])input.Clone() };
-            Perform(new FourierCPU(n) { Kernel = kernel }, doublePacked, data);
-            Assert.Equal(plain[0], data[0]);
+            Assert.Equal(1, Perform(new FourierCPU(n) { Kernel = kernel }, doublePacked, data));
             Assert.Equal(plain[1], data[1]);
         }
     }

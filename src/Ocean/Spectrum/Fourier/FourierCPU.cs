@@ -7,8 +7,9 @@ namespace Zelto;
 
 /// <summary>
 /// Two-dimensional radix-2 inverse FFT of float data on the processor, driven by a precomputed
-/// butterfly lookup table. The result is the unnormalised inverse DFT; the data set's two arrays
-/// are ping-ponged pass by pass and the index of the array holding the result is returned.
+/// butterfly lookup table. The result is the unnormalised inverse DFT, in the array a pass-by-pass
+/// ping-pong between the data set's two arrays would leave it in; that index is returned, and the
+/// other array is left as working memory.
 /// Shared by several worker threads at once: it is only read after construction.
 /// </summary>
 public class FourierCPU
@@ -16,11 +17,16 @@ public class FourierCPU
     /// <summary>One butterfly: the two inputs it reads and its twiddle factor.</summary>
     public struct LookUp
     {
+        /// <summary>Position of the input the twiddle does not multiply.</summary>
         public int j1;
+        /// <summary>Position of the input multiplied by the twiddle.</summary>
         public int j2;
+        /// <summary>Real part of the twiddle.</summary>
         public float wr;
+        /// <summary>Imaginary part of the twiddle.</summary>
         public float wi;
 
+        /// <summary>An entry reading <paramref name="j1"/> and <paramref name="j2"/> with twiddle (wr, wi).</summary>
         public LookUp(int j1, int j2, float wr, float wi)
         {
             this.j1 = j1;
@@ -40,6 +46,8 @@ public class FourierCPU
     private readonly float[] m_twiddle1;
     private readonly float[] m_twiddle2;
 
+    /// <summary>A transform of size × size texels and its butterfly table.</summary>
+    /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two, or size × size overflows an array.</exception>
     public FourierCPU(int size)
     {
         if (!BitOperations.IsPow2(size))
@@ -57,8 +65,10 @@ public class FourierCPU
         Kernel = FourierKernels.Best;
     }
 
+    /// <summary>Texels along each side of the grid.</summary>
     public int size => m_size;
 
+    /// <summary>Butterfly passes per direction: log2 of <see cref="size"/>.</summary>
     public int passes => m_passes;
 
     /// <summary>The butterfly table, entry for pass p and position x at p·size + x.</summary>
@@ -115,9 +125,9 @@ public class FourierCPU
         if (d0.Length < texels || d1.Length < texels)
             throw new ArgumentException($"Fourier data arrays must hold {texels} texels.");
 
-        // Two rows and two column strips of per-thread scratch, since several tasks share this transform.
-        int rowFloats = m_size * 4, stripFloats = FourierPasses.StripWidth(m_size) * m_size * 4;
-        float* scratch = AlignedScratch.ForThread((nuint)(2 * rowFloats + 2 * stripFloats));
+        // A row and a column strip of per-thread scratch, since several tasks share this transform.
+        int rowFloats = m_size * 4, stripFloats = FourierPasses.StripScratchFloats(m_size);
+        float* scratch = AlignedScratch.ForThread((nuint)(rowFloats + stripFloats));
         fixed (Vector4* p0 = d0)
         fixed (Vector4* p1 = d1)
         fixed (LookUp* table = m_butterflyLookupTable)
@@ -125,8 +135,7 @@ public class FourierCPU
         fixed (float* w2 = m_twiddle2)
         {
             var job = new FourierPasses((float*)p0, (float*)p1, table, w1, w2, m_size, m_passes, token, doublePacked, Kernel);
-            float* strips = scratch + 2 * rowFloats;
-            if (!job.RowPasses(startIdx, scratch) || !job.ColumnPasses(startIdx + m_passes, strips, strips + stripFloats))
+            if (!job.RowPasses(startIdx, scratch) || !job.ColumnPasses(startIdx + m_passes, scratch + rowFloats))
                 return -1;
         }
         return (startIdx + 2 * m_passes - 1) & 1;

@@ -4,29 +4,24 @@ using System.Runtime.Intrinsics.X86;
 
 namespace Zelto;
 
-// The row passes after the first three, in groups of three (radix 8) or two (radix 4) held in
-// 256-bit registers: each group loads its part of the row once and stores it once, running the
-// butterflies the passes would run one by one. A vector holds two neighbouring positions, so
-// their twiddles load as one vector too.
+// Passes in groups of three (radix 8) or two (radix 4) held in registers: each group loads its
+// part of the data once and stores it once, running the butterflies the passes would run one by
+// one. Along a row a vector holds neighbouring positions, so their twiddles load as one vector;
+// down the columns a vector holds neighbouring columns of one position, whose twiddle it broadcasts.
 internal readonly unsafe ref partial struct FourierPasses
 {
-    private bool RowGroupsFit => m_kernel == FourierKernel.Avx && Avx.IsSupported;
-
     // Three passes while at least five remain or exactly three do, two for two or four, one alone.
     private static int GroupAt(int remaining) => remaining == 4 ? 2 : Math.Min(remaining, 3);
 
     // Passes 3 onward of one row held in L1: in place in `scratch`, the last group into `row`.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RowGroups(float* scratch, float* row)
     {
         for (int p = 3; p < m_passes;)
         {
             int count = GroupAt(m_passes - p);
-            for (int i = 0; i < count; i++)
-            {
-                // Polled once per pass as the pass-by-pass kernels do.
-                if (Cancelled)
-                    return false;
-            }
+            if (!Poll(count))
+                return false;
             bool last = p + count == m_passes;
             float* write = last ? row : scratch;
             if (count == 1)
@@ -49,8 +44,32 @@ internal readonly unsafe ref partial struct FourierPasses
         return true;
     }
 
+    // Polled once per pass as the pass-by-pass kernels do, so a cancel lands at the same read on every kernel.
+    private bool Poll(int passes)
+    {
+        for (int i = 0; i < passes; i++)
+        {
+            if (Cancelled)
+                return false;
+        }
+        return true;
+    }
+
     private void RowGroup<TPacking>(float* read, float* write, int p, int count)
         where TPacking : struct, IPacking
+    {
+        if (m_kernel == FourierKernel.Vector512)
+            RowGroup<TPacking, Wide512, Vector512<float>>(read, write, p, count);
+        else
+            RowGroup<TPacking, Wide256, Vector256<float>>(read, write, p, count);
+    }
+
+    // A vector holds neighbouring positions of a half-block, which from pass 3 on spans at least eight texels.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void RowGroup<TPacking, TLanes, TVector>(float* read, float* write, int p, int count)
+        where TPacking : struct, IPacking
+        where TLanes : struct, ILanes<TVector>
+        where TVector : struct
     {
         int half = 1 << p;
         nint step = half * 4;
@@ -58,68 +77,128 @@ internal readonly unsafe ref partial struct FourierPasses
         for (int block = 0; block < m_size; block += half << count)
         {
             float* from = read + block * 4, to = write + block * 4;
-            for (nint k = 0; k < step; k += 8)
+            for (nint k = 0; k < step; k += TLanes.Floats)
             {
                 if (count == 3)
-                    Octet<TPacking>(from + k, to + k, step, w1 + k, w2 + k);
+                    Octet<TPacking, TLanes, TVector, RowLayout>(from + k, step, to + k, step, w1 + k, w2 + k, step);
                 else
-                    Quartet<TPacking>(from + k, to + k, step, w1 + k, w2 + k);
+                    Quartet<TPacking, TLanes, TVector, RowLayout>(from + k, step, to + k, step, w1 + k, w2 + k, step);
             }
         }
     }
 
-    // Passes p, p + 1, p + 2 on the vectors j·step apart (j = 0…7) of a block of eight half-blocks
-    // of pass p. w1, w2 point at pass p's twiddles of this position; later passes' tables follow
-    // step, then 3·step floats after, and their twiddles of position k + h, k + 2h… step apart.
+    // Passes p, p + 1, p + 2 on the vectors j·readStep from `read` (j = 0…7, or in bit-reversed order
+    // for a first pass), written j·writeStep from `write`. w1, w2 point at pass p's twiddles of this
+    // position; later passes' tables follow twiddleStep, then 3·twiddleStep floats after, and their
+    // twiddles of positions k + h, k + 2h… twiddleStep apart.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Octet<TPacking>(float* read, float* write, nint step, float* w1, float* w2)
+    private static void Octet<TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
+        float* w1, float* w2, nint twiddleStep)
         where TPacking : struct, IPacking
+        where TLanes : struct, ILanes<TVector>
+        where TVector : struct
+        where TLayout : struct, IGroupLayout
     {
-        Vector256<float> t1 = Avx.LoadVector256(w1), t2 = Avx.LoadVector256(w2);
-        Wide256.Butterfly(Avx.LoadVector256(read), Avx.LoadVector256(read + step), t1, t2, out Vector256<float> a0, out Vector256<float> a1);
-        Wide256.Butterfly(Avx.LoadVector256(read + 2 * step), Avx.LoadVector256(read + 3 * step), t1, t2, out Vector256<float> a2, out Vector256<float> a3);
-        Wide256.Butterfly(Avx.LoadVector256(read + 4 * step), Avx.LoadVector256(read + 5 * step), t1, t2, out Vector256<float> a4, out Vector256<float> a5);
-        Wide256.Butterfly(Avx.LoadVector256(read + 6 * step), Avx.LoadVector256(read + 7 * step), t1, t2, out Vector256<float> a6, out Vector256<float> a7);
+        bool reversed = TLayout.BitReversed;
+        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read), TLanes.Load(read + (reversed ? 4 : 1) * readStep), w1, w2, out TVector a0, out TVector a1);
+        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read + 2 * readStep), TLanes.Load(read + (reversed ? 6 : 3) * readStep), w1, w2, out TVector a2, out TVector a3);
+        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read + (reversed ? 1 : 4) * readStep), TLanes.Load(read + 5 * readStep), w1, w2, out TVector a4, out TVector a5);
+        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read + (reversed ? 3 : 6) * readStep), TLanes.Load(read + 7 * readStep), w1, w2, out TVector a6, out TVector a7);
 
-        float* q1 = w1 + step, q2 = w2 + step;
-        t1 = Avx.LoadVector256(q1);
-        t2 = Avx.LoadVector256(q2);
-        Wide256.Butterfly(a0, a2, t1, t2, out Vector256<float> b0, out Vector256<float> b2);
-        Wide256.Butterfly(a4, a6, t1, t2, out Vector256<float> b4, out Vector256<float> b6);
-        t1 = Avx.LoadVector256(q1 + step);
-        t2 = Avx.LoadVector256(q2 + step);
-        Wide256.Butterfly(a1, a3, t1, t2, out Vector256<float> b1, out Vector256<float> b3);
-        Wide256.Butterfly(a5, a7, t1, t2, out Vector256<float> b5, out Vector256<float> b7);
+        float* q1 = w1 + twiddleStep, q2 = w2 + twiddleStep;
+        TVector t1 = Twiddle<TLanes, TVector, TLayout>(q1), t2 = Twiddle<TLanes, TVector, TLayout>(q2);
+        TLanes.Butterfly(a0, a2, t1, t2, out TVector b0, out TVector b2);
+        TLanes.Butterfly(a4, a6, t1, t2, out TVector b4, out TVector b6);
+        t1 = Twiddle<TLanes, TVector, TLayout>(q1 + twiddleStep);
+        t2 = Twiddle<TLanes, TVector, TLayout>(q2 + twiddleStep);
+        TLanes.Butterfly(a1, a3, t1, t2, out TVector b1, out TVector b3);
+        TLanes.Butterfly(a5, a7, t1, t2, out TVector b5, out TVector b7);
 
-        float* r1 = q1 + 2 * step, r2 = q2 + 2 * step;
-        Wide256.Butterfly(b0, b4, Avx.LoadVector256(r1), Avx.LoadVector256(r2), out Vector256<float> c0, out Vector256<float> c4);
-        Wide256.Butterfly(b1, b5, Avx.LoadVector256(r1 + step), Avx.LoadVector256(r2 + step), out Vector256<float> c1, out Vector256<float> c5);
-        Wide256.Butterfly(b2, b6, Avx.LoadVector256(r1 + 2 * step), Avx.LoadVector256(r2 + 2 * step), out Vector256<float> c2, out Vector256<float> c6);
-        Wide256.Butterfly(b3, b7, Avx.LoadVector256(r1 + 3 * step), Avx.LoadVector256(r2 + 3 * step), out Vector256<float> c3, out Vector256<float> c7);
-        Wide256.Store<TPacking>(write, c0);
-        Wide256.Store<TPacking>(write + step, c1);
-        Wide256.Store<TPacking>(write + 2 * step, c2);
-        Wide256.Store<TPacking>(write + 3 * step, c3);
-        Wide256.Store<TPacking>(write + 4 * step, c4);
-        Wide256.Store<TPacking>(write + 5 * step, c5);
-        Wide256.Store<TPacking>(write + 6 * step, c6);
-        Wide256.Store<TPacking>(write + 7 * step, c7);
+        float* r1 = q1 + 2 * twiddleStep, r2 = q2 + 2 * twiddleStep;
+        TLanes.Butterfly(b0, b4, Twiddle<TLanes, TVector, TLayout>(r1), Twiddle<TLanes, TVector, TLayout>(r2), out TVector c0, out TVector c4);
+        TLanes.Butterfly(b1, b5, Twiddle<TLanes, TVector, TLayout>(r1 + twiddleStep), Twiddle<TLanes, TVector, TLayout>(r2 + twiddleStep),
+            out TVector c1, out TVector c5);
+        TLanes.Butterfly(b2, b6, Twiddle<TLanes, TVector, TLayout>(r1 + 2 * twiddleStep), Twiddle<TLanes, TVector, TLayout>(r2 + 2 * twiddleStep),
+            out TVector c2, out TVector c6);
+        TLanes.Butterfly(b3, b7, Twiddle<TLanes, TVector, TLayout>(r1 + 3 * twiddleStep), Twiddle<TLanes, TVector, TLayout>(r2 + 3 * twiddleStep),
+            out TVector c3, out TVector c7);
+        TLanes.Store<TPacking>(write, c0);
+        TLanes.Store<TPacking>(write + writeStep, c1);
+        TLanes.Store<TPacking>(write + 2 * writeStep, c2);
+        TLanes.Store<TPacking>(write + 3 * writeStep, c3);
+        TLanes.Store<TPacking>(write + 4 * writeStep, c4);
+        TLanes.Store<TPacking>(write + 5 * writeStep, c5);
+        TLanes.Store<TPacking>(write + 6 * writeStep, c6);
+        TLanes.Store<TPacking>(write + 7 * writeStep, c7);
     }
 
-    // Passes p and p + 1 on the vectors j·step apart (j = 0…3); twiddles as for Octet.
+    // Passes p and p + 1 on the vectors j·readStep apart (j = 0…3); the rest as for Octet.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Quartet<TPacking>(float* read, float* write, nint step, float* w1, float* w2)
+    private static void Quartet<TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
+        float* w1, float* w2, nint twiddleStep)
         where TPacking : struct, IPacking
+        where TLanes : struct, ILanes<TVector>
+        where TVector : struct
+        where TLayout : struct, IGroupLayout
     {
-        Vector256<float> t1 = Avx.LoadVector256(w1), t2 = Avx.LoadVector256(w2);
-        Wide256.Butterfly(Avx.LoadVector256(read), Avx.LoadVector256(read + step), t1, t2, out Vector256<float> a0, out Vector256<float> a1);
-        Wide256.Butterfly(Avx.LoadVector256(read + 2 * step), Avx.LoadVector256(read + 3 * step), t1, t2, out Vector256<float> a2, out Vector256<float> a3);
-        float* q1 = w1 + step, q2 = w2 + step;
-        Wide256.Butterfly(a0, a2, Avx.LoadVector256(q1), Avx.LoadVector256(q2), out Vector256<float> b0, out Vector256<float> b2);
-        Wide256.Butterfly(a1, a3, Avx.LoadVector256(q1 + step), Avx.LoadVector256(q2 + step), out Vector256<float> b1, out Vector256<float> b3);
-        Wide256.Store<TPacking>(write, b0);
-        Wide256.Store<TPacking>(write + step, b1);
-        Wide256.Store<TPacking>(write + 2 * step, b2);
-        Wide256.Store<TPacking>(write + 3 * step, b3);
+        bool reversed = TLayout.BitReversed;
+        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read), TLanes.Load(read + (reversed ? 2 : 1) * readStep), w1, w2, out TVector a0, out TVector a1);
+        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read + (reversed ? 1 : 2) * readStep), TLanes.Load(read + 3 * readStep), w1, w2, out TVector a2, out TVector a3);
+        float* q1 = w1 + twiddleStep, q2 = w2 + twiddleStep;
+        TLanes.Butterfly(a0, a2, Twiddle<TLanes, TVector, TLayout>(q1), Twiddle<TLanes, TVector, TLayout>(q2), out TVector b0, out TVector b2);
+        TLanes.Butterfly(a1, a3, Twiddle<TLanes, TVector, TLayout>(q1 + twiddleStep), Twiddle<TLanes, TVector, TLayout>(q2 + twiddleStep),
+            out TVector b1, out TVector b3);
+        TLanes.Store<TPacking>(write, b0);
+        TLanes.Store<TPacking>(write + writeStep, b1);
+        TLanes.Store<TPacking>(write + 2 * writeStep, b2);
+        TLanes.Store<TPacking>(write + 3 * writeStep, b3);
     }
+
+    // A group's first butterflies: a group starting at the first pass runs it with twiddle 1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FirstStage<TLanes, TVector, TLayout>(TVector in1, TVector in2, float* w1, float* w2, out TVector r1, out TVector r2)
+        where TLanes : struct, ILanes<TVector>
+        where TVector : struct
+        where TLayout : struct, IGroupLayout
+    {
+        if (TLayout.BitReversed)
+            TLanes.SumAndDifference(in1, in2, out r1, out r2);
+        else
+            TLanes.Butterfly(in1, in2, Twiddle<TLanes, TVector, TLayout>(w1), Twiddle<TLanes, TVector, TLayout>(w2), out r1, out r2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static TVector Twiddle<TLanes, TVector, TLayout>(float* at)
+        where TLanes : struct, ILanes<TVector>
+        where TVector : struct
+        where TLayout : struct, IGroupLayout =>
+        TLayout.Broadcast ? TLanes.Broadcast(at) : TLanes.Load(at);
+}
+
+/// <summary>Where a group of passes finds its vectors and twiddles; a struct parameter so each layout compiles its own loop.</summary>
+internal interface IGroupLayout
+{
+    /// <summary>Whether a vector holds one position of several columns, all with that position's twiddle.</summary>
+    static abstract bool Broadcast { get; }
+
+    /// <summary>Whether the group starts with the first pass, whose inputs are the positions in bit-reversed order.</summary>
+    static abstract bool BitReversed { get; }
+}
+
+internal readonly struct RowLayout : IGroupLayout
+{
+    public static bool Broadcast => false;
+    public static bool BitReversed => false;
+}
+
+internal readonly struct ColumnLayout : IGroupLayout
+{
+    public static bool Broadcast => true;
+    public static bool BitReversed => false;
+}
+
+internal readonly struct FirstColumnLayout : IGroupLayout
+{
+    public static bool Broadcast => true;
+    public static bool BitReversed => true;
 }
