@@ -76,9 +76,8 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
         m_boundFramebuffer = 0;
     }
 
-    /// <summary>Mesa's rasterisers on the processor, which shade only what has been flushed to them.</summary>
-    internal static bool IsSoftwareRasterizer(string renderer) =>
-        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+    /// <summary>Mesa's threaded rasteriser on the processor, which shades only what has been flushed to it.</summary>
+    private static bool IsSoftwareRasterizer(string renderer) => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The oldest GL error not yet taken, or NoError; for tests that check the device used GL correctly.</summary>
     internal GLEnum TakeError() => m_gl.GetError();
