@@ -22,6 +22,7 @@ public sealed class AnimationClip : Motion
 
     /// <summary>Whether playback starts over at the end; a one-shot holds its last pose and fires its events once.</summary>
     public bool looping { get; set; }
+    /// <inheritdoc/>
     public override bool isLooping => looping;
 
     /// <summary>The clip's duration in seconds, at least the last key's time and never 0.</summary>
@@ -40,6 +41,7 @@ public sealed class AnimationClip : Motion
         }
     }
 
+    /// <summary>One track per animated joint path, in the order first keyed.</summary>
     public IReadOnlyList<JointTrack> tracks => m_tracks;
 
     /// <summary>The events sorted by time.</summary>

@@ -22,8 +22,10 @@ public sealed class Timeline
         m_duration = duration;
     }
 
+    /// <summary>Name used in log messages.</summary>
     public string name { get; }
 
+    /// <summary>Length in seconds: the duration given, or the end of the last move or activation if later.</summary>
     public float duration
     {
         get
