@@ -1,16 +1,26 @@
 namespace Platform.Scenes;
 
+/// <summary>Markers that tools read on objects made by code; the engine itself does not act on them.</summary>
 [Flags]
 public enum HideFlags
 {
+    /// <summary>No flags.</summary>
     None = 0,
+    /// <summary>Left out of hierarchy listings.</summary>
     HideInHierarchy = 1,
+    /// <summary>Left out of property inspectors.</summary>
     HideInInspector = 2,
+    /// <summary>Not written when a scene is saved by a tool.</summary>
     DontSaveInEditor = 4,
+    /// <summary>Not to be edited by tools.</summary>
     NotEditable = 8,
+    /// <summary>Not written into a build.</summary>
     DontSaveInBuild = 16,
+    /// <summary>Not unloaded by a sweep of unused assets.</summary>
     DontUnloadUnusedAsset = 32,
+    /// <summary>Not saved anywhere and not swept.</summary>
     DontSave = DontSaveInEditor | DontSaveInBuild | DontUnloadUnusedAsset,
+    /// <summary>Hidden, not saved and not editable: for helper objects and resources made at run time.</summary>
     HideAndDontSave = HideInHierarchy | DontSave | NotEditable,
 }
 
@@ -21,7 +31,9 @@ public enum HideFlags
 /// </summary>
 public abstract class EngineObject
 {
+    /// <summary>Name used in finds and log messages.</summary>
     public string name { get; set; } = "";
+    /// <summary>Tool markers; the engine itself does not act on them.</summary>
     public HideFlags hideFlags { get; set; }
 
     /// <summary>True once the object has been destroyed.</summary>
@@ -77,9 +89,11 @@ public abstract class EngineObject
         }
     }
 
+    /// <summary>The name and type, such as "Sun (Light)".</summary>
     public override string ToString() => $"{name} ({GetType().Name})";
 }
 
+/// <summary>Helpers for engine object references.</summary>
 public static class EngineObjectExtensions
 {
     /// <summary>The one test for "this reference still names something": false for null and for destroyed objects.</summary>
