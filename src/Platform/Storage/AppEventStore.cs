@@ -71,6 +71,9 @@ public sealed class AppEventStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes the connection; later calls throw <see cref="ObjectDisposedException"/>. Harmless twice.
+    /// </summary>
     public void Dispose()
     {
         lock (m_lock)
