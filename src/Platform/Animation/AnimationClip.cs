@@ -11,6 +11,8 @@ public sealed class AnimationClip : Motion
     private float m_length;
     private float m_resolvedLength = -1f;
 
+    /// <summary>An empty clip; key its joints with <see cref="SetPositions"/> and <see cref="SetRotations"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="length"/> is negative or not finite.</exception>
     /// <param name="length">Seconds; 0 means "the last key's time".</param>
     public AnimationClip(string name, float length = 0f, bool loop = true) : base(name)
     {

@@ -13,8 +13,8 @@ public sealed class AnimatorController
     private AnimatorState? m_defaultState;
 
     /// <summary>
-    /// An empty controller; add parameters and states, then assign it to an <see
-    /// cref="Animator.runtimeAnimatorController"/>.
+    /// An empty controller; add parameters and states, then assign it to an
+    /// <see cref="Animator.runtimeAnimatorController"/>.
     /// </summary>
     public AnimatorController(string name) => this.name = name;
 

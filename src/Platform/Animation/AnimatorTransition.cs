@@ -46,10 +46,7 @@ public sealed class AnimatorTransition
     /// <summary>Normalised time of the source (1 = one pass of its motion) before which the transition waits; none to leave at once.</summary>
     public float? exitTime { get; set; }
 
-    /// <summary>
-    /// Tests that must all hold for the transition to be taken; none means it is taken as soon as any exit time is
-    /// reached.
-    /// </summary>
+    /// <summary>Tests that must all hold for the transition to be taken.</summary>
     public IReadOnlyList<AnimatorCondition> conditions => m_conditions;
 
     /// <summary>Adds a condition; all must hold.</summary>

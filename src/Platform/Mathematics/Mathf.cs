@@ -14,11 +14,11 @@ public static class Mathf
     /// <summary>Positive infinity.</summary>
     public const float Infinity = float.PositiveInfinity;
 
-    /// <paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>; min wins when min > max.
+    /// <summary><paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>; expects min ≤ max.</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
-    /// <paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>; min wins when min > max.
+    /// <summary><paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>; expects min ≤ max.</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
-    /// <paramref name="value"/> limited to 0..1; NaN stays NaN.
+    /// <summary><paramref name="value"/> limited to 0..1; NaN stays NaN.</summary>
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
     /// <summary>Blend from <paramref name="a"/> (t = 0) to <paramref name="b"/> (t = 1), t clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
@@ -44,9 +44,9 @@ public static class Mathf
         t = -2f * t * t * t + 3f * t * t;
         return to * t + from * (1f - t);
     }
-    /// <paramref name="t"/> wrapped into 0..<paramref name="length"/>, also for negative t.
+    /// <summary><paramref name="t"/> wrapped into 0..<paramref name="length"/>, also for negative t.</summary>
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
-    /// <paramref name="t"/> bouncing between 0 and <paramref name="length"/>.
+    /// <summary><paramref name="t"/> bouncing between 0 and <paramref name="length"/>.</summary>
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);

@@ -126,7 +126,7 @@ public struct Quaternion : IEquatable<Quaternion>
         return Normalize(q);
     }
 
-    /// <paramref name="q"/> at unit length; a near-zero one gives identity.
+    /// <summary><paramref name="q"/> at unit length; a near-zero one gives identity.</summary>
     public static Quaternion Normalize(Quaternion q)
     {
         float m = MathF.Sqrt(Dot(q, q));

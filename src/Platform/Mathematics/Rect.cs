@@ -5,7 +5,7 @@ public struct Rect : IEquatable<Rect>
 {
     /// <summary>Left edge (minimum x).</summary>
     public float x;
-    /// <summary>Bottom edge (minimum y) in the engine's y-up screen and canvas spaces.</summary>
+    /// <summary>Minimum y: the bottom edge in y-up canvas space, the top edge in window pixels (y down).</summary>
     public float y;
     /// <summary>
     /// Extent along x; not clamped, so a negative width makes <see cref="Contains"/> false everywhere.
@@ -25,11 +25,11 @@ public struct Rect : IEquatable<Rect>
 
     /// <summary>Left edge.</summary>
     public readonly float xMin => x;
-    /// <summary>Bottom edge.</summary>
+    /// <summary>Minimum y.</summary>
     public readonly float yMin => y;
     /// <summary>Right edge, x + width.</summary>
     public readonly float xMax => x + width;
-    /// <summary>Top edge, y + height.</summary>
+    /// <summary>Maximum y, y + height.</summary>
     public readonly float yMax => y + height;
     /// <summary>The minimum corner.</summary>
     public readonly Vector2 position => new(x, y);

@@ -68,7 +68,7 @@ public struct Vector3 : IEquatable<Vector3>
     /// <summary>This direction at length 1, or zero when shorter than 1e-5.</summary>
     public readonly Vector3 normalized => Normalize(this);
 
-    /// <paramref name="v"/> at length 1, or zero when shorter than 1e-5.
+    /// <summary><paramref name="v"/> at length 1, or zero when shorter than 1e-5.</summary>
     public static Vector3 Normalize(Vector3 v)
     {
         float m = v.magnitude;
@@ -107,14 +107,14 @@ public struct Vector3 : IEquatable<Vector3>
         float sqr = Dot(onNormal, onNormal);
         return sqr < 1e-12f ? zero : onNormal * (Dot(v, onNormal) / sqr);
     }
-    /// <paramref name="v"/> with its part along <paramref name="planeNormal"/> removed.
+    /// <summary><paramref name="v"/> with its part along <paramref name="planeNormal"/> removed.</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal) => v - Project(v, planeNormal);
-    /// <paramref name="direction"/> mirrored off a surface with unit <paramref name="normal"/>.
+    /// <summary><paramref name="direction"/> mirrored off a surface with unit <paramref name="normal"/>.</summary>
     public static Vector3 Reflect(Vector3 direction, Vector3 normal) => direction - 2f * Dot(normal, direction) * normal;
 
     /// <summary>
-    /// Moves <paramref name="current"/> straight towards <paramref name="target"/> by at most <paramref
-    /// name="maxDistanceDelta"/>, without overshooting.
+    /// Moves <paramref name="current"/> straight towards <paramref name="target"/> by at most
+    /// <paramref name="maxDistanceDelta"/>, without overshooting.
     /// </summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {

@@ -75,8 +75,8 @@ public abstract class Behaviour : Component
     /// <summary>Called after each camera has rendered.</summary>
     protected internal virtual void OnRenderObject() { }
     /// <summary>
-    /// Called on a camera's object with its finished image; write the processed image to <paramref
-    /// name="destination"/>.
+    /// Called on a camera's object with its finished image; write the processed image to
+    /// <paramref name="destination"/>.
     /// </summary>
     protected internal virtual void OnRenderImage(RenderTexture source, RenderTexture destination) { }
     /// <summary>Called during the interface pass for immediate-mode GUI.</summary>

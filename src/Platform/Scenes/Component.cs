@@ -26,13 +26,13 @@ public abstract class Component : EngineObject
     /// <summary>Every component of this object assignable to <typeparamref name="T"/>, in attach order.</summary>
     public T[] GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
     /// <summary>
-    /// The first <typeparamref name="T"/> on this object or below it, depth first; inactive objects only with <paramref
-    /// name="includeInactive"/>.
+    /// The first <typeparamref name="T"/> on this object or below it, depth first; inactive objects only with
+    /// <paramref name="includeInactive"/>.
     /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
     /// <summary>
-    /// Every <typeparamref name="T"/> on this object and below it, depth first; inactive objects only with <paramref
-    /// name="includeInactive"/>.
+    /// Every <typeparamref name="T"/> on this object and below it, depth first; inactive objects only with
+    /// <paramref name="includeInactive"/>.
     /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);
     /// <summary>The first <typeparamref name="T"/> on this object or its nearest ancestor that has one.</summary>

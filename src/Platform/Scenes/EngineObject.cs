@@ -1,26 +1,26 @@
 namespace Platform.Scenes;
 
-/// <summary>Markers that tools read on objects made by code; the engine itself does not act on them.</summary>
+/// <summary>Markers for tools on objects made by code; the engine itself does not act on them.</summary>
 [Flags]
 public enum HideFlags
 {
     /// <summary>No flags.</summary>
     None = 0,
-    /// <summary>Left out of hierarchy listings.</summary>
+    /// <summary>Asks tools to leave the object out of hierarchy listings.</summary>
     HideInHierarchy = 1,
-    /// <summary>Left out of property inspectors.</summary>
+    /// <summary>Asks tools to leave the object out of property inspectors.</summary>
     HideInInspector = 2,
-    /// <summary>Not written when a scene is saved by a tool.</summary>
+    /// <summary>Asks tools not to write the object when saving a scene.</summary>
     DontSaveInEditor = 4,
-    /// <summary>Not to be edited by tools.</summary>
+    /// <summary>Asks tools not to edit the object.</summary>
     NotEditable = 8,
-    /// <summary>Not written into a build.</summary>
+    /// <summary>Asks tools not to write the object into a build.</summary>
     DontSaveInBuild = 16,
-    /// <summary>Not unloaded by a sweep of unused assets.</summary>
+    /// <summary>Asks tools not to unload the object in a sweep of unused assets.</summary>
     DontUnloadUnusedAsset = 32,
-    /// <summary>Not saved anywhere and not swept.</summary>
+    /// <summary>The three "do not save or sweep" flags together.</summary>
     DontSave = DontSaveInEditor | DontSaveInBuild | DontUnloadUnusedAsset,
-    /// <summary>Hidden, not saved and not editable: for helper objects and resources made at run time.</summary>
+    /// <summary>Hidden, not saved and not editable: the mark of helper objects and resources made at run time.</summary>
     HideAndDontSave = HideInHierarchy | DontSave | NotEditable,
 }
 

@@ -28,8 +28,8 @@ public sealed class SceneObject : EngineObject
     /// <summary>A free-form label for finds and <see cref="CompareTag"/>; <see cref="Untagged"/> by default.</summary>
     public string tag { get; set; } = Untagged;
     /// <summary>
-    /// The object's own active flag; it is live only when its ancestors are active too (<see
-    /// cref="activeInHierarchy"/>).
+    /// The object's own active flag; it is live only when its ancestors are active too
+    /// (<see cref="activeInHierarchy"/>).
     /// </summary>
     public bool activeSelf { get; private set; } = true;
 
@@ -154,8 +154,8 @@ public sealed class SceneObject : EngineObject
     }
 
     /// <summary>
-    /// Every <typeparamref name="T"/> on this object and below it, depth first; inactive objects only with <paramref
-    /// name="includeInactive"/>.
+    /// Every <typeparamref name="T"/> on this object and below it, depth first; inactive objects only with
+    /// <paramref name="includeInactive"/>.
     /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {

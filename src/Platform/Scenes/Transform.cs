@@ -52,8 +52,8 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// Moves the object under <paramref name="newParent"/> (null for the root); with <paramref
-    /// name="worldPositionStays"/> it keeps its world pose and scale, else its local values. Objects under an inactive
+    /// Moves the object under <paramref name="newParent"/> (null for the root); with
+    /// <paramref name="worldPositionStays"/> it keeps its world pose and scale, else its local values. Objects under an inactive
     /// parent become inactive in the hierarchy.
     /// </summary>
     /// <exception cref="InvalidOperationException"><paramref name="newParent"/> is this transform or one of its descendants.</exception>
@@ -92,7 +92,7 @@ public sealed class Transform
     /// <summary>Scale along the local axes, relative to the parent.</summary>
     public Vector3 localScale { get => m_localScale; set => m_localScale = value; }
 
-    /// <see cref="localRotation"/> as Euler angles in degrees (applied z, x, y), each read back in 0..360.
+    /// <summary><see cref="localRotation"/> as Euler angles in degrees (applied z, x, y), each read back in 0..360.</summary>
     public Vector3 localEulerAngles
     {
         get => m_localRotation.eulerAngles;
@@ -113,7 +113,7 @@ public sealed class Transform
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
-    /// <see cref="rotation"/> as Euler angles in degrees (applied z, x, y), each read back in 0..360.
+    /// <summary><see cref="rotation"/> as Euler angles in degrees (applied z, x, y), each read back in 0..360.</summary>
     public Vector3 eulerAngles
     {
         get => rotation.eulerAngles;
@@ -183,8 +183,8 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// Turns <paramref name="angle"/> degrees about <paramref name="axis"/>, in local axes or (with <paramref
-    /// name="worldSpace"/>) world axes.
+    /// Turns <paramref name="angle"/> degrees about <paramref name="axis"/>, in local axes or (with
+    /// <paramref name="worldSpace"/>) world axes.
     /// </summary>
     public void Rotate(Vector3 axis, float angle, bool worldSpace = false)
     {

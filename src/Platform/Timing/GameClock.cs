@@ -14,8 +14,8 @@ public sealed class GameClock
     private float m_fixedAccumulator;
 
     /// <summary>
-    /// Scaled seconds of the last frame: the wall time, capped at <see cref="MaximumDeltaTime"/>, times <see
-    /// cref="timeScale"/>.
+    /// Scaled seconds of the last frame: the wall time, capped at <see cref="MaximumDeltaTime"/>, times
+    /// <see cref="timeScale"/>.
     /// </summary>
     public float deltaTime { get; private set; }
     /// <summary>Wall seconds of the last frame, capped at <see cref="MaximumDeltaTime"/>.</summary>

@@ -246,8 +246,8 @@ public static class Routines
     }
 
     /// <summary>
-    /// Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds, then every <paramref
-    /// name="interval"/> seconds until the routine is stopped.
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds, then every
+    /// <paramref name="interval"/> seconds until the routine is stopped.
     /// </summary>
     public static IEnumerator Repeating(Action action, float delay, float interval)
     {

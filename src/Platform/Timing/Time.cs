@@ -24,7 +24,7 @@ public static class Time
     /// <inheritdoc cref="GameClock.timeScale"/>
     public static float timeScale { get => Clock.timeScale; set => Clock.timeScale = value; }
     /// <summary>
-    /// Wall seconds since the process first read the clock, uncapped and unaffected by the time scale.
+    /// Wall seconds since startup, uncapped and unaffected by the time scale.
     /// </summary>
     public static float realtimeSinceStartup => (float)System.Diagnostics.Stopwatch.GetElapsedTime(s_start).TotalSeconds;
 

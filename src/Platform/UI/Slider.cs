@@ -68,8 +68,8 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     /// <summary>
-    /// The current value, clamped to the range (and rounded with <see cref="wholeNumbers"/>); a change raises <see
-    /// cref="onValueChanged"/>.
+    /// The current value, clamped to the range (and rounded with <see cref="wholeNumbers"/>); a change raises
+    /// <see cref="onValueChanged"/>.
     /// </summary>
     public float value
     {

@@ -20,6 +20,8 @@ public sealed class HouseAdOverlay : IAdPresenter
     private readonly HouseAdvert[] m_adverts;
     private int m_next;
 
+    /// <summary>An overlay showing <paramref name="adverts"/> in turn under <paramref name="brand"/>.</summary>
+    /// <exception cref="ArgumentException"><paramref name="adverts"/> is empty.</exception>
     /// <param name="brand">The name under every headline.</param>
     /// <param name="adverts">Shown in turn; at least one.</param>
     public HouseAdOverlay(string brand, IReadOnlyList<HouseAdvert> adverts)
