@@ -236,7 +236,7 @@ public static class Routines
 {
     /// <summary>
     /// Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of scaled time; 0 or less calls it
-    /// on the first step.
+    /// at once.
     /// </summary>
     public static IEnumerator Delayed(Action action, float delay)
     {

@@ -23,9 +23,7 @@ public static class Time
     public static float fixedDeltaTime { get => Clock.fixedDeltaTime; set => Clock.fixedDeltaTime = value; }
     /// <inheritdoc cref="GameClock.timeScale"/>
     public static float timeScale { get => Clock.timeScale; set => Clock.timeScale = value; }
-    /// <summary>
-    /// Wall seconds since startup, uncapped and unaffected by the time scale.
-    /// </summary>
+    /// <summary>Wall seconds since startup, uncapped and unaffected by the time scale.</summary>
     public static float realtimeSinceStartup => (float)System.Diagnostics.Stopwatch.GetElapsedTime(s_start).TotalSeconds;
 
     private static readonly long s_start = System.Diagnostics.Stopwatch.GetTimestamp();

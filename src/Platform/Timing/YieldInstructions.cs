@@ -8,7 +8,7 @@ public abstract class YieldInstruction
 /// <summary>Waits this many seconds of scaled time; a time scale of 0 holds it.</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
-    /// <summary>Scaled seconds to wait; 0 or less resumes on the next step.</summary>
+    /// <summary>Scaled seconds to wait; 0 or less resumes on the next frame.</summary>
     public float Seconds { get; } = seconds;
 }
 
@@ -29,13 +29,13 @@ public sealed class WaitForEndOfFrame : YieldInstruction
 /// <summary>Resumes on the first routine step at which the condition holds.</summary>
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 {
-    /// <summary>Tested on each routine step, on the main thread.</summary>
+    /// <summary>Tested each frame when routines run, on the main thread.</summary>
     public Func<bool> Condition { get; } = condition;
 }
 
 /// <summary>Resumes on the first routine step at which the condition no longer holds.</summary>
 public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
 {
-    /// <summary>Tested on each routine step, on the main thread.</summary>
+    /// <summary>Tested each frame when routines run, on the main thread.</summary>
     public Func<bool> Condition { get; } = condition;
 }

@@ -16,7 +16,7 @@ public sealed class RectTransform : Component
     /// <summary>Upper-right corner of the anchor region, as a fraction (0..1) of the parent's rectangle.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
     /// <summary>
-    /// The point (0..1 of this rectangle) that <see cref="anchoredPosition"/> places and that scaling keeps still.
+    /// The point (0..1 of this rectangle) that <see cref="anchoredPosition"/> places and that stays put when the size changes.
     /// </summary>
     public Vector2 pivot = new(0.5f, 0.5f);
     /// <summary>Offset in canvas units of the pivot from the anchor region's matching point.</summary>
