@@ -8,6 +8,7 @@ public struct WaveQueryAnswer
 
     /// <summary>Total horizontal displacement at the found grid point.</summary>
     public float displacementX;
+    /// <summary>Total horizontal displacement along z at the found grid point.</summary>
     public float displacementZ;
 
     /// <summary>Samples taken by the inversion; 0 when none ran.</summary>
@@ -41,6 +42,7 @@ public readonly struct WaveQuerySettings
     public static WaveQuerySettings Of(WaveQuery query) =>
         new(query.mode, query.minError, QueryDisplacements.Mask(query.sampleSpectrum));
 
+    /// <summary>What each position computes; see <see cref="QUERY_MODE"/>.</summary>
     public QUERY_MODE Mode { get; }
 
     /// <summary>Wanted horizontal accuracy of the inversion; below 0.1 counts as 0.1.</summary>
