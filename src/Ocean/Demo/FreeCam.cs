@@ -35,7 +35,7 @@ public class FreeCam : Behaviour
     /// <summary>Yaw limits, kept for scenes that set them; the yaw turns freely.</summary>
     public float minimumX = -360.0f;
 
-    /// <inheritdoc cref="minimumX"/>
+    /// <summary>Yaw limit, kept for scenes that set it; the yaw turns freely.</summary>
     public float maximumX = 360.0f;
 
     /// <summary>Lowest pitch in degrees.</summary>

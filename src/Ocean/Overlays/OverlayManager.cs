@@ -33,6 +33,7 @@ public partial class OverlayManager
     private bool m_beenCleared;
     private readonly Color m_clearColor = new(0.0f, 0.0f, 0.0f, 0.0f);
 
+    /// <summary>A manager with no overlays yet.</summary>
     /// <param name="mat">The overlay material with its four passes; without one nothing is drawn, queries still work.</param>
     public OverlayManager(Material? mat)
     {

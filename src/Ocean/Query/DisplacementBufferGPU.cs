@@ -19,6 +19,10 @@ public class DisplacementBufferGPU : WaveSpectrumBufferGPU, IDisplacementBuffer
 
     private readonly IList<InterpolatedArray2f> m_displacements;
 
+    /// <summary>
+    /// Three graphics buffers of <paramref name="size"/> × <paramref name="size"/> texels transformed with
+    /// <paramref name="fourierSdr"/>, and a zeroed processor-side set.
+    /// </summary>
     /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two.</exception>
     public DisplacementBufferGPU(int size, Shader fourierSdr)
         : base(size, fourierSdr, NUM_BUFFERS)

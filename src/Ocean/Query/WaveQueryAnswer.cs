@@ -30,6 +30,7 @@ public readonly struct WaveQuerySettings
     {
     }
 
+    /// <summary>Settings of the given mode, accuracy in world units and grids.</summary>
     /// <param name="gridMask">Bit i set: grid i takes part.</param>
     public WaveQuerySettings(QUERY_MODE mode, float minError, int gridMask)
     {

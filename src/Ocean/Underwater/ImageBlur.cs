@@ -26,6 +26,7 @@ public class ImageBlur : IDisposable
     private readonly Vector2[] m_downTaps = [new(-1.0f, -1.0f), new(-1.0f, 1.0f), new(1.0f, 1.0f), new(1.0f, -1.0f)];
     private readonly Vector2[] m_coneTaps = new Vector2[4];
 
+    /// <summary>A blur at half size, one pass, spreading 0.6 texels a pass.</summary>
     /// <param name="blurShader">Averages the four taps; without one, images are left untouched.</param>
     public ImageBlur(Shader? blurShader)
     {

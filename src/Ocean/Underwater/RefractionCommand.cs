@@ -9,6 +9,7 @@ public class RefractionCommand : RefractionCommandBase, IDisposable
 
     private Material? m_copyDepthMat;
 
+    /// <summary>A command with no camera attached yet.</summary>
     /// <param name="copyDepthSdr">Pass 0 writes the depth of the active target; none leaves the copy unmade.</param>
     public RefractionCommand(Shader? copyDepthSdr)
     {

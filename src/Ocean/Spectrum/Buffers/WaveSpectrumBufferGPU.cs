@@ -37,6 +37,10 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
         public bool disabled;
     }
 
+    /// <summary>
+    /// <paramref name="numBuffers"/> buffers of <paramref name="size"/> × <paramref name="size"/> texels
+    /// transformed with <paramref name="fourierSdr"/>; their textures are made at the first run.
+    /// </summary>
     /// <exception cref="InvalidOperationException"><paramref name="numBuffers"/> is not 1 to 4.</exception>
     /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two.</exception>
     public WaveSpectrumBufferGPU(int size, Shader fourierSdr, int numBuffers)

@@ -28,6 +28,9 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         m_dictionary = new Dictionary<KEY, LinkedListNode<KeyValuePair<KEY, VALUE>>>(comparer);
     }
 
+    /// <summary>
+    /// The value of an existing key; writing replaces it in place (see <see cref="Replace"/>).
+    /// </summary>
     /// <exception cref="KeyNotFoundException">Reading or replacing a missing key.</exception>
     public VALUE this[KEY key]
     {
@@ -53,6 +56,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>Puts a new entry at the front.</summary>
     /// <exception cref="ArgumentException">The key is already present.</exception>
     public void AddFirst(KEY key, VALUE val)
     {
@@ -62,6 +66,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>Puts a new entry at the back.</summary>
     /// <exception cref="ArgumentException">The key is already present.</exception>
     public void AddLast(KEY key, VALUE val)
     {
@@ -71,9 +76,11 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>The front entry, left in the queue.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public KeyValuePair<KEY, VALUE> First() => FirstNode().Value;
 
+    /// <summary>The back entry, left in the queue.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public KeyValuePair<KEY, VALUE> Last() => LastNode().Value;
 

@@ -66,6 +66,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>Puts a new value at the front.</summary>
     /// <exception cref="ArgumentException">The value is already present.</exception>
     public void AddFirst(VALUE val)
     {
@@ -75,6 +76,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>Puts a new value at the back.</summary>
     /// <exception cref="ArgumentException">The value is already present.</exception>
     public void AddLast(VALUE val)
     {
@@ -84,18 +86,23 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>The front value, left in the queue.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public VALUE First() => FirstNode().Value;
 
+    /// <summary>The back value, left in the queue.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public VALUE Last() => LastNode().Value;
 
+    /// <summary>Removes the front value and returns it.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public VALUE RemoveFirst() => RemoveNode(FirstNode());
 
+    /// <summary>Removes the back value and returns it.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public VALUE RemoveLast() => RemoveNode(LastNode());
 
+    /// <summary>Removes the value wherever it is in the queue.</summary>
     /// <exception cref="KeyNotFoundException">The value is missing.</exception>
     public void Remove(VALUE val) => RemoveNode(m_dictionary[val]);
 

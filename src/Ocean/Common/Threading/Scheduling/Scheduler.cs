@@ -33,6 +33,9 @@ public sealed partial class Scheduler : IScheduler
     {
     }
 
+    /// <summary>
+    /// A scheduler with its own per-update limits and, for step-sequence tasks, a coroutine runner.
+    /// </summary>
     /// <param name="maxTasksPerUpdate">start limit per update, raised to at least 1</param>
     /// <param name="maxFinishPerUpdate">end limit per update, raised to at least 1</param>
     /// <param name="coroutine">runner for tasks whose <c>Run</c> returns a step sequence, or null</param>
