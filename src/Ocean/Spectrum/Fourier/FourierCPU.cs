@@ -17,11 +17,16 @@ public class FourierCPU
     /// <summary>One butterfly: the two inputs it reads and its twiddle factor.</summary>
     public struct LookUp
     {
+        /// <summary>Position of the input the twiddle does not multiply.</summary>
         public int j1;
+        /// <summary>Position of the input multiplied by the twiddle.</summary>
         public int j2;
+        /// <summary>Real part of the twiddle.</summary>
         public float wr;
+        /// <summary>Imaginary part of the twiddle.</summary>
         public float wi;
 
+        /// <summary>An entry reading <paramref name="j1"/> and <paramref name="j2"/> with twiddle (wr, wi).</summary>
         public LookUp(int j1, int j2, float wr, float wi)
         {
             this.j1 = j1;
@@ -41,6 +46,8 @@ public class FourierCPU
     private readonly float[] m_twiddle1;
     private readonly float[] m_twiddle2;
 
+    /// <summary>A transform of size × size texels and its butterfly table.</summary>
+    /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two, or size × size overflows an array.</exception>
     public FourierCPU(int size)
     {
         if (!BitOperations.IsPow2(size))
@@ -58,8 +65,10 @@ public class FourierCPU
         Kernel = FourierKernels.Best;
     }
 
+    /// <summary>Texels along each side of the grid.</summary>
     public int size => m_size;
 
+    /// <summary>Butterfly passes per direction: log2 of <see cref="size"/>.</summary>
     public int passes => m_passes;
 
     /// <summary>The butterfly table, entry for pass p and position x at p·size + x.</summary>

@@ -18,12 +18,17 @@ public class FourierGPU
     public const int PASS_X_1 = 0;
     /// <summary>Column pass for one texture pair.</summary>
     public const int PASS_Y_1 = 1;
-    /// <summary>Row and column passes for two, three and four pairs follow in that order.</summary>
+    /// <summary>Row pass for two texture pairs.</summary>
     public const int PASS_X_2 = 2;
+    /// <summary>Column pass for two texture pairs.</summary>
     public const int PASS_Y_2 = 3;
+    /// <summary>Row pass for three texture pairs.</summary>
     public const int PASS_X_3 = 4;
+    /// <summary>Column pass for three texture pairs.</summary>
     public const int PASS_Y_3 = 5;
+    /// <summary>Row pass for four texture pairs.</summary>
     public const int PASS_X_4 = 6;
+    /// <summary>Column pass for four texture pairs.</summary>
     public const int PASS_Y_4 = 7;
 
     private static readonly int s_fourierSize = Shader.PropertyToID("Zelto_FourierSize");
