@@ -33,8 +33,8 @@ public class Buoyancy : Behaviour
     public bool PartOfStructure { get; set; }
 
     /// <summary>
-    /// Volume of the sphere in cubic units, from <see cref="radius"/> at the last <see
-    /// cref="UpdateProperties"/>.
+    /// Volume of the sphere in cubic units, from <see cref="radius"/> at the last
+    /// <see cref="UpdateProperties"/>.
     /// </summary>
     public float Volume { get; set; }
 
@@ -42,8 +42,8 @@ public class Buoyancy : Behaviour
     public float SubmergedVolume { get; set; }
 
     /// <summary>
-    /// Surface area of the sphere in square units, from <see cref="radius"/> at the last <see
-    /// cref="UpdateProperties"/>.
+    /// Surface area of the sphere in square units, from <see cref="radius"/> at the last
+    /// <see cref="UpdateProperties"/>.
     /// </summary>
     public float SurfaceArea { get; set; }
 

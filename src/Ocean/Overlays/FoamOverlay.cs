@@ -8,8 +8,9 @@ namespace Zelto;
 public class FoamOverlay : WaveOverlay
 {
     /// <summary>
-    /// A patch at <paramref name="position"/>, turned <paramref name="rotation"/> degrees, <paramref
-    /// name="size"/> world units across, living <paramref name="duration"/> seconds (at least 0.001).
+    /// A patch at <paramref name="position"/>, turned <paramref name="rotation"/> degrees,
+    /// <paramref name="size"/> world units across, living <paramref name="duration"/> seconds (at least
+    /// 0.001).
     /// </summary>
     public FoamOverlay(Vector3 position, float rotation, float size, float duration, Texture? texture)
         : base(position, rotation, new Vector2(size * 0.5f, size * 0.5f), duration)

@@ -146,8 +146,8 @@ public partial class OverlayManager
     };
 
     /// <summary>
-    /// True when a visible queryable overlay counting for queries contains (x, z); <paramref
-    /// name="overrideIgnoreQuerys"/> counts records that ignore queries as well.
+    /// True when a visible queryable overlay counting for queries contains (x, z);
+    /// <paramref name="overrideIgnoreQuerys"/> counts records that ignore queries as well.
     /// </summary>
     public bool QueryableContains(float x, float z, bool overrideIgnoreQuerys)
     {

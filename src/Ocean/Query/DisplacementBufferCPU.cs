@@ -35,8 +35,8 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
     public IList<InterpolatedArray2f> GetReadDisplacements() => m_displacements[1];
 
     /// <summary>
-    /// Clears the write set and makes, or resets for reuse, the task that fills the spectrum for <paramref
-    /// name="condition"/> at <paramref name="time"/> seconds.
+    /// Clears the write set and makes, or resets for reuse, the task that fills the spectrum for
+    /// <paramref name="condition"/> at <paramref name="time"/> seconds.
     /// </summary>
     public override void Initilize(WaveSpectrumCondition condition, float time)
     {

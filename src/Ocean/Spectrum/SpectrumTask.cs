@@ -124,8 +124,8 @@ public class SpectrumTask : ThreadedTask
     }
 
     /// <summary>
-    /// The next random number: uniform in [0, 1), or normally distributed with <see
-    /// cref="SPECTRUM_DISTRIBUTION.GAUSSIAN"/>.
+    /// The next random number: uniform in [0, 1), or normally distributed with
+    /// <see cref="SPECTRUM_DISTRIBUTION.GAUSSIAN"/>.
     /// </summary>
     public float RandomNumber() =>
         m_distibution == SPECTRUM_DISTRIBUTION.GAUSSIAN ? GaussianRandomNumber() : (float)m_rnd.NextDouble();

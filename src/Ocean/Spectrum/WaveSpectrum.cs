@@ -174,8 +174,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public override Vector4 GridSizes => m_gridSizes;
 
     /// <summary>
-    /// Horizontal displacement factor of each grid: the condition's times the clamped <see
-    /// cref="choppyness"/>.
+    /// Horizontal displacement factor of each grid: the condition's times the clamped
+    /// <see cref="choppyness"/>.
     /// </summary>
     public override Vector4 Choppyness => m_choppyness;
 

@@ -70,8 +70,8 @@ public class ImageBlur : IDisposable
     }
 
     /// <summary>
-    /// One cone pass from <paramref name="source"/> into <paramref name="dest"/>, its taps <see
-    /// cref="TapOffset"/> texels out; needs the blur shader.
+    /// One cone pass from <paramref name="source"/> into <paramref name="dest"/>, its taps
+    /// <see cref="TapOffset"/> texels out; needs the blur shader.
     /// </summary>
     public void FourTapCone(RenderTexture source, RenderTexture dest, int iteration)
     {

@@ -256,8 +256,8 @@ public partial class UnderWater : UnderWaterBase
     public static bool GetDisableUnderwater(OceanCameraSettings? settings) => settings is not null && settings.disableUnderwater;
 
     /// <summary>
-    /// The depth camera's layers: the camera's own settings' mask when it has settings, else <see
-    /// cref="oceanDepthsMask"/>.
+    /// The depth camera's layers: the camera's own settings' mask when it has settings, else
+    /// <see cref="oceanDepthsMask"/>.
     /// </summary>
     public int GetOceanDepthsLayermask(OceanCameraSettings? settings) => settings?.oceanDepthsMask ?? oceanDepthsMask;
 

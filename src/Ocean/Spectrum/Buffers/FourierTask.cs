@@ -17,8 +17,8 @@ public class FourierTask : ThreadedTask
     private bool m_processOnWorker;
 
     /// <summary>
-    /// A threaded transform of buffer <paramref name="index"/> of <paramref name="buffer"/> for <paramref
-    /// name="numGrids"/> grids; an index of -1 is refused with an invalid-operation error.
+    /// A threaded transform of buffer <paramref name="index"/> of <paramref name="buffer"/> for
+    /// <paramref name="numGrids"/> grids; an index of -1 is refused with an invalid-operation error.
     /// </summary>
     public FourierTask(WaveSpectrumBufferCPU buffer, FourierCPU fourier, int index, int numGrids)
         : base(true)

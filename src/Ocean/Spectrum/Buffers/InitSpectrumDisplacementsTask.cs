@@ -26,8 +26,8 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private WaveSpectrumCondition? m_copiedCondition;
 
     /// <summary>
-    /// A threaded fill for <paramref name="buffer"/> from <paramref name="condition"/> at <paramref
-    /// name="time"/> seconds, with the wave-number tables of the condition's grid sizes.
+    /// A threaded fill for <paramref name="buffer"/> from <paramref name="condition"/> at
+    /// <paramref name="time"/> seconds, with the wave-number tables of the condition's grid sizes.
     /// </summary>
     public InitSpectrumDisplacementsTask(DisplacementBufferCPU buffer, WaveSpectrumCondition condition, float time)
         : base(true)

@@ -29,8 +29,8 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     protected InitSpectrumDisplacementsTask? m_initTask;
 
     /// <summary>
-    /// Buffers of <paramref name="size"/> × <paramref name="size"/> texels whose tasks run on <paramref
-    /// name="scheduler"/>; a size the transform or the arrays cannot take is an argument error.
+    /// Buffers of <paramref name="size"/> × <paramref name="size"/> texels whose tasks run on
+    /// <paramref name="scheduler"/>; a size the transform or the arrays cannot take is an argument error.
     /// </summary>
     protected WaveSpectrumBufferCPU(int size, int numBuffers, Scheduler scheduler)
     {

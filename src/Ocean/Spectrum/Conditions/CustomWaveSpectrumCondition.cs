@@ -6,9 +6,9 @@ public class CustomWaveSpectrumCondition : WaveSpectrumCondition
     private readonly ICustomWaveSpectrum m_custom;
 
     /// <summary>
-    /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of <paramref
-    /// name="size"/> texels a side, wind from <paramref name="windDir"/> degrees, whose key and per-grid
-    /// values <paramref name="custom"/> supplies.
+    /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of
+    /// <paramref name="size"/> texels a side, wind from <paramref name="windDir"/> degrees, whose key and
+    /// per-grid values <paramref name="custom"/> supplies.
     /// </summary>
     public CustomWaveSpectrumCondition(ICustomWaveSpectrum custom, int size, float windDir, int numGrids)
         : base(size, numGrids)

@@ -6,9 +6,9 @@ namespace Zelto;
 public class UnifiedSpectrumCondition : WaveSpectrumCondition
 {
     /// <summary>
-    /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of <paramref
-    /// name="size"/> texels a side (a power of two), wind of <paramref name="windSpeed"/> m/s from <paramref
-    /// name="windDir"/> degrees, wave age <paramref name="waveAge"/> (the unified spectrum's).
+    /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of
+    /// <paramref name="size"/> texels a side (a power of two), wind of <paramref name="windSpeed"/> m/s from
+    /// <paramref name="windDir"/> degrees, wave age <paramref name="waveAge"/> (the unified spectrum's).
     /// </summary>
     public UnifiedSpectrumCondition(int size, float windSpeed, float windDir, float waveAge, int numGrids)
         : base(size, numGrids)

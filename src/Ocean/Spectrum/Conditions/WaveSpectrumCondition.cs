@@ -111,8 +111,8 @@ public abstract class WaveSpectrumCondition
     }
 
     /// <summary>
-    /// A new task that fills <paramref name="buffer"/>'s inputs from this condition at <paramref
-    /// name="time"/> seconds.
+    /// A new task that fills <paramref name="buffer"/>'s inputs from this condition at
+    /// <paramref name="time"/> seconds.
     /// </summary>
     public InitSpectrumDisplacementsTask GetInitSpectrumDisplacementsTask(DisplacementBufferCPU buffer, float time) =>
         new(buffer, this, time);

@@ -68,8 +68,8 @@ public class UnifiedSpectrum : ISpectrum
     public readonly Vector2 WindDir;
 
     /// <summary>
-    /// The model for <paramref name="windSpeed"/> m/s from <paramref name="windDir"/> degrees at <paramref
-    /// name="waveAge"/>; a zero wind speed gives a spectrum of not-a-number values.
+    /// The model for <paramref name="windSpeed"/> m/s from <paramref name="windDir"/> degrees at
+    /// <paramref name="waveAge"/>; a zero wind speed gives a spectrum of not-a-number values.
     /// </summary>
     public UnifiedSpectrum(float windSpeed, float windDir, float waveAge)
     {
