@@ -81,7 +81,7 @@ public partial class PlanarReflection : ReflectionBase
     /// <summary>Shader of the reflection blur; without one the reflection is not blurred.</summary>
     public Shader? blurShader;
 
-    /// <summary>Registers with the controller and turns the reflection keyword on.</summary>
+    /// <summary>Turns the reflection keyword on.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();

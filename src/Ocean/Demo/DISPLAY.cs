@@ -33,6 +33,6 @@ public enum DISPLAY
     WAVE_DISPLACEMENTMAP3 = 13,
     /// <summary>The spectrum's first foam map.</summary>
     WAVE_FOAM0 = 14,
-    /// <summary>The spectrum's second foam map.</summary>
+    /// <summary>A second foam map; the spectrum makes only one, so nothing is shown.</summary>
     WAVE_FOAM1 = 15,
 }

@@ -161,10 +161,7 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
     public Vector4 MaxRange(Vector4 choppyness, Vector2 gridScale) =>
         QueryDisplacements.MaxRange(GetReadDisplacements(), choppyness, gridScale, null);
 
-    /// <summary>
-    /// Creates <paramref name="displacements"/> as a new private copy of the read set when null, else copies
-    /// into it.
-    /// </summary>
+    /// <summary>Sets <paramref name="displacements"/> to a new private copy of the read set.</summary>
     public void CopyAndCreateDisplacements(ref IList<InterpolatedArray2f>? displacements) =>
         QueryDisplacements.CopyAndCreateDisplacements(GetReadDisplacements(), ref displacements);
 

@@ -62,10 +62,7 @@ public class DisplacementBufferGPU : WaveSpectrumBufferGPU, IDisplacementBuffer
         }
     }
 
-    /// <summary>
-    /// Creates <paramref name="displacements"/> as a new private copy of the read set when null, else copies
-    /// into it.
-    /// </summary>
+    /// <summary>Sets <paramref name="displacements"/> to a new private copy of the read set.</summary>
     public void CopyAndCreateDisplacements(ref IList<InterpolatedArray2f>? displacements) =>
         QueryDisplacements.CopyAndCreateDisplacements(m_displacements, ref displacements);
 

@@ -183,8 +183,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public override float GridScale => gridScale;
 
     /// <summary>
-    /// Largest horizontal (x) and vertical (y) displacement found, in world units; estimated on a worker
-    /// thread.
+    /// Largest horizontal (x) and vertical (y) displacement found, in world units: scanned on a worker
+    /// thread, or a fixed bound when graphics maps are not read back.
     /// </summary>
     public override Vector2 MaxDisplacement { get; set; }
 

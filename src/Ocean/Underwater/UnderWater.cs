@@ -178,7 +178,7 @@ public partial class UnderWater : UnderWaterBase
 
     /// <summary>
     /// Publishes the water's optical settings, switches the depth keyword by the depth mode and shows the
-    /// bowl only when viewing from below.
+    /// bowl only in the above-and-below mode.
     /// </summary>
     protected override void Update()
     {

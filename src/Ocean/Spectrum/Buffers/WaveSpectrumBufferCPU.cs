@@ -68,7 +68,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     /// <summary>Texels along each map's edge.</summary>
     public override int Size => m_fourier.size;
 
-    /// <summary>Always false: the transforms run on worker threads.</summary>
+    /// <summary>Always false: the transforms run on the processor.</summary>
     public override bool IsGPU => false;
 
     /// <summary>

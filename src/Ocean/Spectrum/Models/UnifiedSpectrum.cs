@@ -28,13 +28,13 @@ public class UnifiedSpectrum : ISpectrum
     public readonly float G_SQ_OMEGA_U10;
     /// <summary>Roughness-length factor U10² · 3.7e-5 / 9.81.</summary>
     public readonly float Z_SQ_U10_G;
-    /// <summary>6 · ln(age), the peak enhancement's growth for older seas.</summary>
+    /// <summary>6 · ln(age), added to the peak enhancement once the age reaches 1.</summary>
     public readonly float LOG_OMEGA_6;
     /// <summary>Width of the peak enhancement.</summary>
     public readonly float SIGMA;
     /// <summary>2σ².</summary>
     public readonly float SQ_SIGMA_2;
-    /// <summary>Generalised Phillips-Kitaigorodskii equilibrium constant of the long waves.</summary>
+    /// <summary>Equilibrium-range constant of the long waves, 0.006 · √age.</summary>
     public readonly float ALPHA_P;
     /// <summary>ln(2) / 4, the spreading's base.</summary>
     public readonly float LOG_2_4 = 0.1732868f;
