@@ -32,11 +32,19 @@ public class Buoyancy : Behaviour
     /// <summary>The sphere belongs to a structure, which applies its forces.</summary>
     public bool PartOfStructure { get; set; }
 
+    /// <summary>
+    /// Volume of the sphere in cubic units, from <see cref="radius"/> at the last
+    /// <see cref="UpdateProperties"/>.
+    /// </summary>
     public float Volume { get; set; }
 
     /// <summary>Volume under water at the last update.</summary>
     public float SubmergedVolume { get; set; }
 
+    /// <summary>
+    /// Surface area of the sphere in square units, from <see cref="radius"/> at the last
+    /// <see cref="UpdateProperties"/>.
+    /// </summary>
     public float SurfaceArea { get; set; }
 
     /// <summary>Mass in the chosen unit.</summary>
@@ -45,8 +53,15 @@ public class Buoyancy : Behaviour
     /// <summary>Sea height under the centre at the last update.</summary>
     public float WaterHeight { get; set; }
 
+    /// <summary>
+    /// Upward push of the displaced water at the last update, against the physics world's gravity; in the
+    /// chosen unit.
+    /// </summary>
     public Vector3 BuoyantForce { get; set; }
 
+    /// <summary>
+    /// Quadratic drag against the body's velocity at the last update, scaled by the volume under water.
+    /// </summary>
     public Vector3 DragForce { get; set; }
 
     /// <summary>Last pull toward the surface.</summary>
@@ -55,6 +70,7 @@ public class Buoyancy : Behaviour
     /// <summary>Undefined (NaN) for a sphere of radius 0.</summary>
     public float PercentageSubmerged => SubmergedVolume / Volume;
 
+    /// <summary>The sum of buoyancy, drag and the pull toward the surface, as applied to the body.</summary>
     public Vector3 TotalForces => BuoyantForce + DragForce + Stickyness;
 
     /// <summary>The scale from kilograms to <see cref="unit"/>.</summary>
@@ -66,6 +82,10 @@ public class Buoyancy : Behaviour
         _ => 1.0f,
     };
 
+    /// <summary>
+    /// Recomputes <see cref="Volume"/>, <see cref="SurfaceArea"/> and <see cref="Mass"/> from the radius,
+    /// density and unit.
+    /// </summary>
     public void UpdateProperties()
     {
         Volume = radius * radius * radius * 4.1887903f;
@@ -133,8 +153,13 @@ public class Buoyancy : Behaviour
         Stickyness = Vector3.zero;
     }
 
+    /// <summary>Computes the volume, area and mass once before the first step.</summary>
     protected override void Start() => UpdateProperties();
 
+    /// <summary>
+    /// Sets the body's mass and applies this sphere's forces each physics step, unless a structure does it;
+    /// adds a rigid body when there is none. A zero or non-finite mass leaves the body's own.
+    /// </summary>
     protected override void FixedUpdate()
     {
         if (PartOfStructure)

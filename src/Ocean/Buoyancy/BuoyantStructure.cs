@@ -23,6 +23,10 @@ public class BuoyantStructure : Behaviour
     /// <summary>The member spheres found at start.</summary>
     public IReadOnlyList<Buoyancy> Members => m_buoyancy;
 
+    /// <summary>
+    /// Collects the <see cref="Buoyancy"/> spheres of the object and its descendants, inactive ones included,
+    /// and marks them as members.
+    /// </summary>
     protected override void Start()
     {
         m_buoyancy = GetComponentsInChildren<Buoyancy>(true);
@@ -30,6 +34,11 @@ public class BuoyantStructure : Behaviour
             member.PartOfStructure = true;
     }
 
+    /// <summary>
+    /// Each physics step: gives the body the live members' summed mass (kept when there is none), then
+    /// applies their summed force and torque and clamps the angular speed (in radians per second, at least
+    /// 0).
+    /// </summary>
     protected override void FixedUpdate()
     {
         Rigidbody body = GetComponent<Rigidbody>() ?? sceneObject.AddComponent<Rigidbody>();

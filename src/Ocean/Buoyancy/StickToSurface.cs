@@ -6,6 +6,9 @@ namespace Zelto;
 /// <summary>Keeps its object's height on the sea surface; x and z are left alone.</summary>
 public class StickToSurface : Behaviour
 {
+    /// <summary>
+    /// Sets the height to the sea's under the object each frame; does nothing while there is no live ocean.
+    /// </summary>
     protected override void Update()
     {
         Ocean? ocean = Ocean.Instance;

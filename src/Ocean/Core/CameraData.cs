@@ -12,40 +12,57 @@ public class CameraData
     /// <summary>The camera's own ocean settings, refreshed by <see cref="Ocean.FindCameraData"/>.</summary>
     public OceanCameraSettings? settings;
 
+    /// <summary>The ocean-mask camera, once the underwater component has needed it.</summary>
     public MaskData? mask;
 
+    /// <summary>The depth camera and depth grab, once the underwater component has needed them.</summary>
     public DepthData? depth;
 
+    /// <summary>The projector matrices, once the grid has projected for this camera.</summary>
     public ProjectionData? projection;
 
+    /// <summary>
+    /// The reflection camera and texture, once the planar reflection has rendered for this camera.
+    /// </summary>
     public ReflectionData? reflection;
 
+    /// <summary>The overlay maps, once the overlay manager has rendered for this camera.</summary>
     public WaveOverlayData? overlay;
 }
 
 /// <summary>The camera that renders the ocean mask.</summary>
 public class MaskData
 {
+    /// <summary>The mask has been rendered for the current frame.</summary>
     public bool updated;
 
+    /// <summary>The hidden camera that renders the mask; null until first needed.</summary>
     public Camera? cam;
 }
 
 /// <summary>The depth camera and the command that grabs the depth.</summary>
 public class DepthData
 {
+    /// <summary>The depth has been rendered for the current frame.</summary>
     public bool updated;
 
+    /// <summary>The hidden camera that renders the ocean depths; null until first needed.</summary>
     public Camera? cam;
 
+    /// <summary>
+    /// The command attached to the camera that copies its depth buffer; null when the depth pass is used
+    /// instead.
+    /// </summary>
     public CommandBuffer? grabCmd;
 
+    /// <summary>The camera event <see cref="grabCmd"/> is attached at.</summary>
     public CommandBufferEvent cmdEvent;
 }
 
 /// <summary>The projector matrices of one camera's frame.</summary>
 public class ProjectionData
 {
+    /// <summary>The matrices have been computed for the current frame.</summary>
     public bool updated;
 
     /// <summary>The range-adjusted projector view-projection.</summary>
@@ -58,9 +75,12 @@ public class ProjectionData
 /// <summary>The reflection camera and its texture.</summary>
 public class ReflectionData
 {
+    /// <summary>The reflection has been rendered for the current frame.</summary>
     public bool updated;
 
+    /// <summary>The hidden camera that renders the mirrored scene; null until first needed.</summary>
     public Camera? cam;
 
+    /// <summary>The reflection texture, sized from the camera and the reflection resolution.</summary>
     public RenderTexture? tex;
 }

@@ -10,11 +10,16 @@ namespace Zelto;
 /// </summary>
 public abstract class OceanComponent : Behaviour
 {
+    /// <summary>The controller on the same object, found at creation; null when there is none.</summary>
     protected Ocean? m_ocean;
 
     /// <summary>An error was caught at one of the component's entry points; it stays disabled.</summary>
     public bool WasError { get; protected set; }
 
+    /// <summary>
+    /// Finds the controller on the object and registers with it; without one the component logs the error and
+    /// stays disabled.
+    /// </summary>
     protected override void Awake()
     {
         try
@@ -30,12 +35,14 @@ public abstract class OceanComponent : Behaviour
         }
     }
 
+    /// <summary>Disables the component again when it or its controller is in error.</summary>
     protected override void OnEnable()
     {
         if (WasError || m_ocean is null || m_ocean.WasError)
             enabled = false;
     }
 
+    /// <summary>Deregisters from the controller.</summary>
     protected override void OnDestroy()
     {
         try

@@ -12,5 +12,6 @@ public interface IOceanTime
 /// <summary>Scaled game time at the start of the current frame.</summary>
 public class OceanTime : IOceanTime
 {
+    /// <summary>Scaled seconds since the game started, as of the start of the current frame.</summary>
     public float Now => Time.time;
 }

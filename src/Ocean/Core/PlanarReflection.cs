@@ -12,6 +12,10 @@ namespace Zelto;
 /// </summary>
 public partial class PlanarReflection : ReflectionBase
 {
+    /// <summary>
+    /// Global shader keyword that turns the reflection on in the ocean shader; on while the component is
+    /// enabled.
+    /// </summary>
     public const string ReflectionKeyword = "ZELTO_REFLECTION_ON";
 
     private static readonly int s_reflections = Shader.PropertyToID(Ocean.REFLECTION_TEXTURE_NAME);
@@ -21,13 +25,20 @@ public partial class PlanarReflection : ReflectionBase
     /// <summary>Layers drawn into the reflection; the first layer only by default.</summary>
     public int reflectionMask = 1;
 
+    /// <summary>
+    /// Size of the reflection texture relative to the camera; a camera's own settings override it.
+    /// </summary>
     public REFLECTION_RESOLUTION reflectionResolution = REFLECTION_RESOLUTION.HALF;
 
     /// <summary>The mirror plane lies this much above sea level, so the waterline does not leak into it.</summary>
     public float clipPlaneOffset = 0.07f;
 
+    /// <summary>
+    /// Keeps per-pixel lights while rendering the reflection; off, the reflection renders with none.
+    /// </summary>
     public bool pixelLightsInReflection = false;
 
+    /// <summary>Keeps fog while rendering the reflection.</summary>
     public bool fogInReflection = false;
 
     /// <summary>Clear the reflection with the sky box instead of a colour.</summary>
@@ -36,17 +47,26 @@ public partial class PlanarReflection : ReflectionBase
     /// <summary>Copy the camera's per-layer cull distances.</summary>
     public bool copyCullDistances = false;
 
+    /// <summary>Blur applied to the reflection; off by default.</summary>
     public ImageBlur.BLUR_MODE blurMode = ImageBlur.BLUR_MODE.OFF;
 
+    /// <summary>Number of blur passes.</summary>
     public int blurIterations = 1;
 
+    /// <summary>How much wider each blur pass reaches, in source texels.</summary>
     public float blurSpread = 0.6f;
 
+    /// <summary>
+    /// Colour the reflection is multiplied by, together with <see cref="reflectionIntensity"/>.
+    /// </summary>
     public Color reflectionTint = Color.white;
 
     /// <summary>Clamped to at least 0 each frame.</summary>
     public float reflectionIntensity = 0.6f;
 
+    /// <summary>
+    /// How much the waves' normals bend the reflection; the shader receives this times 0.05.
+    /// </summary>
     public float reflectionDistortion = 0.5f;
 
     /// <summary>Anisotropic filtering level of the reflection texture.</summary>
@@ -55,18 +75,25 @@ public partial class PlanarReflection : ReflectionBase
     /// <summary>The object handed to the custom function.</summary>
     public SceneObject? m_dummy;
 
+    /// <summary>The blur, created before the first frame from <see cref="blurShader"/>.</summary>
     public ImageBlur? m_imageBlur;
 
+    /// <summary>Shader of the reflection blur; without one the reflection is not blurred.</summary>
     public Shader? blurShader;
 
+    /// <summary>Turns the reflection keyword on.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         Shader.EnableKeyword(ReflectionKeyword);
     }
 
+    /// <summary>Turns the reflection keyword off.</summary>
     protected override void OnDisable() => Shader.DisableKeyword(ReflectionKeyword);
 
+    /// <summary>
+    /// Deregisters and destroys the custom function's placeholder object and the blur's material.
+    /// </summary>
     protected override void OnDestroy()
     {
         try
@@ -83,6 +110,9 @@ public partial class PlanarReflection : ReflectionBase
         }
     }
 
+    /// <summary>
+    /// Creates the blur from <see cref="blurShader"/>; an error is logged and disables the component.
+    /// </summary>
     protected override void Start()
     {
         try
@@ -95,6 +125,9 @@ public partial class PlanarReflection : ReflectionBase
         }
     }
 
+    /// <summary>
+    /// Clamps <see cref="reflectionIntensity"/> and publishes the tint and distortion to the shaders.
+    /// </summary>
     protected override void Update()
     {
         reflectionIntensity = MathF.Max(0.0f, reflectionIntensity);

@@ -14,11 +14,15 @@ public abstract class WaveSpectrumBase : OceanComponent
     /// <summary>Horizontal displacement factor of each grid.</summary>
     public abstract Vector4 Choppyness { get; }
 
+    /// <summary>Factor on every grid's size and displacement: the world scale of the waves.</summary>
     public abstract float GridScale { get; }
 
     /// <summary>Largest horizontal (x) and vertical (y) displacement found.</summary>
     public abstract Vector2 MaxDisplacement { get; set; }
 
+    /// <summary>
+    /// True: the graphics spectrum's maps are not read back, so height queries answer nothing from it.
+    /// </summary>
     public abstract bool DisableReadBack { get; }
 
     /// <summary>The buffer queries read, or null before it exists.</summary>

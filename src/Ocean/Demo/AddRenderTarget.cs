@@ -13,6 +13,10 @@ public class AddRenderTarget : Behaviour
 
     private RenderTexture? m_target;
 
+    /// <summary>
+    /// Gives the camera a new target texture with a 24-bit depth buffer; without a camera on the object,
+    /// nothing.
+    /// </summary>
     protected override void Start()
     {
         Camera? cam = GetComponent<Camera>();
@@ -27,6 +31,7 @@ public class AddRenderTarget : Behaviour
         cam.targetTexture = m_target;
     }
 
+    /// <summary>Draws the camera's target texture at (10, 10) at its own size.</summary>
     protected override void OnGUI()
     {
         RenderTexture? tex = GetComponent<Camera>()?.targetTexture;
@@ -34,6 +39,7 @@ public class AddRenderTarget : Behaviour
             GUI.DrawTexture(new Rect(10, 10, tex!.width, tex.height), tex);
     }
 
+    /// <summary>Detaches the texture from the camera, frees it and destroys it.</summary>
     protected override void OnDestroy()
     {
         if (m_target is null)

@@ -12,11 +12,16 @@ public class DisplayTexture : Behaviour
     private const float SQUARE = 256.0f;
     private const float SQUARE_ENLARGED = 512.0f;
 
+    /// <summary>The texture shown; none by default.</summary>
     public DISPLAY display = DISPLAY.NONE;
 
     /// <summary>Draws the texture twice as large (a screen-sized one at half the screen instead of a third).</summary>
     public bool enlarge;
 
+    /// <summary>
+    /// Draws the chosen texture without blending; nothing when there is no ocean, no camera on the object or
+    /// no such texture.
+    /// </summary>
     protected override void OnGUI()
     {
         Ocean? ocean = Ocean.Instance;

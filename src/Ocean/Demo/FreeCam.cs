@@ -12,25 +12,35 @@ namespace Zelto;
 /// </summary>
 public class FreeCam : Behaviour
 {
+    /// <summary>Which mouse movements turn the camera.</summary>
     public enum RotationAxes
     {
+        /// <summary>Horizontal movement turns the yaw, vertical the pitch.</summary>
         MouseXAndY = 0,
+        /// <summary>Horizontal movement turns the yaw only.</summary>
         MouseX = 1,
+        /// <summary>Vertical movement turns the pitch only.</summary>
         MouseY = 2,
     }
 
+    /// <summary>Flying speed in units per second; Space multiplies it by ten.</summary>
     public float m_speed = 50.0f;
+    /// <summary>Which mouse movements turn the camera; both by default.</summary>
     public RotationAxes axes = RotationAxes.MouseXAndY;
+    /// <summary>Degrees of yaw per unit of horizontal mouse movement.</summary>
     public float sensitivityX = 15.0f;
+    /// <summary>Degrees of pitch per unit of vertical mouse movement.</summary>
     public float sensitivityY = 15.0f;
 
     /// <summary>Yaw limits, kept for scenes that set them; the yaw turns freely.</summary>
     public float minimumX = -360.0f;
 
-    /// <inheritdoc cref="minimumX"/>
+    /// <summary>Yaw limit, kept for scenes that set it; the yaw turns freely.</summary>
     public float maximumX = 360.0f;
 
+    /// <summary>Lowest pitch in degrees.</summary>
     public float minimumY = -60.0f;
+    /// <summary>Highest pitch in degrees.</summary>
     public float maximumY = 60.0f;
 
     /// <summary>Current pitch in degrees, positive looking up.</summary>
@@ -39,8 +49,10 @@ public class FreeCam : Behaviour
     /// <summary>The mouse turns the camera only while the interface's last event was a mouse event.</summary>
     public bool m_takeMouseInput = true;
 
+    /// <summary>Applies the starting pitch.</summary>
     protected override void Start() => SetPitch();
 
+    /// <summary>Tracks whether the interface's current event comes from the mouse.</summary>
     protected override void OnGUI()
     {
         GuiEvent? e = GUI.currentEvent;
@@ -48,6 +60,9 @@ public class FreeCam : Behaviour
             m_takeMouseInput = e.isMouse;
     }
 
+    /// <summary>
+    /// Moves by the held key, one at a time, and turns with the mouse while mouse input is taken.
+    /// </summary>
     protected override void Update()
     {
         float speed = Input.GetKey(KeyCode.Space) ? m_speed * 10.0f : m_speed;

@@ -21,27 +21,45 @@ public class GUIDisplay : Behaviour
     private const float MAX_SSS_INTENSITY = 10.0f;
     private const string HELP = "W to move ship forward.\r\nA/D to turn.\r\nLeft click and drag to rotate camera.";
 
+    /// <summary>Width of the slider labels in pixels.</summary>
     public float m_textWidth = 150.0f;
+    /// <summary>Screen rectangle of the toggle that hides the panel.</summary>
     public Rect m_hideToggle = new(20, 20, 95, 30);
+    /// <summary>Screen rectangle of the reflection toggle.</summary>
     public Rect m_reflectionsToggle = new(120, 20, 95, 30);
+    /// <summary>Screen rectangle of the refraction toggle.</summary>
     public Rect m_refractionToggle = new(220, 20, 95, 30);
+    /// <summary>Screen rectangle of the detail toggle.</summary>
     public Rect m_detailToggle = new(320, 20, 95, 30);
+    /// <summary>The panel's rectangle; the sliders stack down from its top.</summary>
     public Rect m_settings = new(20, 60, 340, 600);
 
+    /// <summary>The frame counter on this object whose rate the help text shows; found at start.</summary>
     public FPSCounter? m_fps;
+    /// <summary>
+    /// Ultra detail: the finest grid and the 256 graphics transform; off, the high grid and the 64 processor
+    /// transform.
+    /// </summary>
     public bool m_ultraDetailOn;
+    /// <summary>The device runs compute shaders, so ultra detail can read its maps back.</summary>
     public bool m_supportsDX11;
+    /// <summary>Only the hide toggle is drawn.</summary>
     public bool m_hide;
 
     private string m_text = HELP;
     private float m_shownRate = float.NaN;
 
+    /// <summary>Finds the frame counter and checks the device for compute shaders.</summary>
     protected override void Start()
     {
         m_fps = GetComponent<FPSCounter>();
         m_supportsDX11 = SystemInfo.graphicsShaderLevel >= 50 && SystemInfo.supportsComputeShaders;
     }
 
+    /// <summary>
+    /// Draws the toggles and sliders and writes their values into the ocean's components; nothing without a
+    /// live ocean.
+    /// </summary>
     protected override void OnGUI()
     {
         Ocean? ocean = Ocean.Instance;

@@ -12,8 +12,11 @@ namespace Zelto;
 /// </summary>
 public class ShipCamera : Behaviour
 {
+    /// <summary>Highest throttle.</summary>
     public const float MAX_ACCELERATION = 1.0f;
+    /// <summary>Throttle gained per second while W is held.</summary>
     public const float ACCELERATION_RATE = 1.0f;
+    /// <summary>Throttle lost per second while W is released.</summary>
     public const float DECELERATION_RATE = 0.25f;
 
     private const float MIN_CAM_PITCH = 20.0f;
@@ -32,6 +35,7 @@ public class ShipCamera : Behaviour
         /// <summary>x: orbit angle about the vertical, y: angle from the vertical, in degrees.</summary>
         public Vector2 camRotation;
 
+        /// <summary>Distance of the camera from the ship in world units, at least 1.</summary>
         public float camDistance;
     }
 
@@ -44,12 +48,21 @@ public class ShipCamera : Behaviour
     /// <summary>The ship's forward in its own space.</summary>
     public Vector3 m_forward = new(0.0f, 0.0f, 1.0f);
 
+    /// <summary>
+    /// Ship speed in units per second at full throttle; it also scales how fast the ship turns.
+    /// </summary>
     public float m_shipMoveSpeed = 20.0f;
+    /// <summary>Seconds the ship takes to ease toward the wanted move, clamped to [0.01, 1].</summary>
     public float shipSmoothness = 0.5f;
+    /// <summary>Degrees of orbit per unit of mouse movement while dragging.</summary>
     public float m_camRotationSpeed = 10.0f;
+    /// <summary>Starting orbit angle about the vertical, in degrees.</summary>
     public float m_camStartRotationX = 180.0f;
+    /// <summary>Starting angle from the vertical, in degrees; held between 20 and 160.</summary>
     public float m_camStartRotationY = 60.0f;
+    /// <summary>Starting distance of the camera from the ship in world units.</summary>
     public float m_camStartDistance = 100.0f;
+    /// <summary>Seconds the camera takes to ease toward the wanted orbit, clamped to [0.01, 1].</summary>
     public float camSmoothness = 0.5f;
 
     private SceneObject? m_dummy;
@@ -84,6 +97,7 @@ public class ShipCamera : Behaviour
         }
     }
 
+    /// <summary>Places the camera at its starting orbit and remembers the ship's position.</summary>
     protected override void Start()
     {
         m_position = new Position
@@ -97,6 +111,9 @@ public class ShipCamera : Behaviour
         m_previousPos = Ship.transform.position;
     }
 
+    /// <summary>
+    /// Reads the input, eases toward it and moves ship and camera, after the frame's other updates.
+    /// </summary>
     protected override void LateUpdate()
     {
         ProcessInput();
@@ -104,6 +121,7 @@ public class ShipCamera : Behaviour
         MoveShip();
     }
 
+    /// <summary>Destroys the stand-in ship, if one was made.</summary>
     protected override void OnDestroy() => DestroyImmediate(m_dummy);
 
     /// <summary>Turns this frame's keys, wheel and mouse into the wanted position.</summary>

@@ -16,7 +16,9 @@ public class AddAutoShoreMask : AddWaveOverlayBase
     private const int MIN_RESOLUTION = 32;
     private const int MAX_RESOLUTION = 4096;
 
+    /// <summary>Height and clip queries skip this overlay's textures unless the query overrides it.</summary>
     public bool ignoreQuerys;
+    /// <summary>True: the edge foam is modulated by the ocean's foam textures; false: plain foam.</summary>
     public bool textureFoam = true;
 
     /// <summary>Depth below the sea level over which the waves come back.</summary>
@@ -31,14 +33,25 @@ public class AddAutoShoreMask : AddWaveOverlayBase
     /// <summary>Edge of the generated textures; kept within 32 to 4096.</summary>
     public int resolution = 1024;
 
+    /// <summary>The generated wave mask calms the waves toward the shore.</summary>
     public bool useHeightMask = true;
+    /// <summary>Strength of the wave mask on the heights.</summary>
     public float heightAlpha = 0.9f;
+    /// <summary>The generated wave mask calms the normals toward the shore.</summary>
     public bool useNormalMask = true;
+    /// <summary>Strength of the wave mask on the normals.</summary>
     public float normalAlpha = 0.8f;
+    /// <summary>Paints foam along the shore from its own generated mask.</summary>
     public bool useEdgeFoam = true;
+    /// <summary>Strength of the edge foam.</summary>
     public float edgeFoamAlpha = 1.0f;
+    /// <summary>The generated wave mask also removes the waves' foam toward the shore.</summary>
     public bool useFoamMask = true;
+    /// <summary>Strength of the wave mask on the foam.</summary>
     public float foamMaskAlpha = 1.0f;
+    /// <summary>
+    /// Clips the sea where the ground stands higher than <see cref="clipOffset"/> above sea level.
+    /// </summary>
     public bool useClipMask = true;
 
     private bool m_registered;
@@ -55,22 +68,32 @@ public class AddAutoShoreMask : AddWaveOverlayBase
     /// <summary>The generated wave mask, or null.</summary>
     public Texture2D? HeightMask => m_heightMask;
 
+    /// <summary>The generated edge-foam texture, or null.</summary>
     public Texture2D? EdgeFoam => m_edgeFoam;
 
+    /// <summary>The generated clip texture, or null.</summary>
     public Texture2D? ClipMask => m_clipMask;
 
+    /// <summary>
+    /// Creates the overlay and, when an ocean exists, generates the textures and registers it.
+    /// </summary>
     protected override void Awake()
     {
         m_overlays.Add(new WaveOverlay());
         UpdateOverlay();
     }
 
+    /// <summary>
+    /// Places the overlay over the terrain each frame and regenerates the textures when a spread, the clip
+    /// offset or the resolution changed.
+    /// </summary>
     protected override void Update()
     {
         if (m_overlays.Count == 1)
             UpdateOverlay();
     }
 
+    /// <summary>Kills the overlay and destroys the generated textures.</summary>
     protected override void OnDestroy()
     {
         base.OnDestroy();

@@ -12,6 +12,7 @@ public class AddFoamThruster : FoamSpawner
     private float m_lastTime;
     private float m_remainingTime;
 
+    /// <summary>A thruster with 4 s patches of size 2 that grow by 4 a second and drift at 10.</summary>
     public AddFoamThruster()
     {
         duration = 4.0f;
@@ -20,14 +21,20 @@ public class AddFoamThruster : FoamSpawner
         momentum = 10.0f;
     }
 
+    /// <summary>Starts timing from now.</summary>
     protected override void Awake() => m_lastTime = Time.time;
 
+    /// <summary>Shows the patches again and restarts the timing, so no burst follows a pause.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         m_lastTime = Time.time;
     }
 
+    /// <summary>
+    /// Spawns one patch per <see cref="rate"/> milliseconds along the forward direction while under water; a
+    /// forward pointing straight up or down spawns none.
+    /// </summary>
     protected override void AddFoam()
     {
         float now = Time.time;

@@ -17,6 +17,7 @@ public class AddFoamTrail : FoamSpawner
     private Vector3 m_lastPosition;
     private float m_remainingDistance;
 
+    /// <summary>A trail with 10 s patches of size 10 that grow by 1 a second and drift at 1.</summary>
     public AddFoamTrail()
     {
         duration = 10.0f;
@@ -28,20 +29,32 @@ public class AddFoamTrail : FoamSpawner
     /// <summary>Distance travelled since the last patch.</summary>
     public float RemainingDistance => m_remainingDistance;
 
+    /// <summary>Starts measuring from the current position.</summary>
     protected override void Awake() => m_lastPosition = transform.position;
 
+    /// <summary>
+    /// Shows the patches again and measures from the current position, so no streak fills the gap.
+    /// </summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         m_lastPosition = transform.position;
     }
 
+    /// <summary>
+    /// Moves the owned patches and the last position by <paramref name="amount"/>, so shifting the world
+    /// leaves no streak.
+    /// </summary>
     public override void Translate(Vector3 amount)
     {
         base.Translate(amount);
         m_lastPosition += amount;
     }
 
+    /// <summary>
+    /// Spawns one patch per <see cref="spacing"/> units travelled in x and z while under water, back along
+    /// the path.
+    /// </summary>
     protected override void AddFoam()
     {
         Ocean? ocean = Ocean.Instance;

@@ -18,12 +18,19 @@ public class AddWaveOverlay : AddWaveOverlayBase
     /// <summary>Warn at creation when a texture the queries read is not readable.</summary>
     public bool checkTextures = true;
 
+    /// <summary>The height record, shared with the overlay so edits show at once.</summary>
     public OverlayHeightTexture heightTexture = new();
+    /// <summary>The normal record, shared with the overlay so edits show at once.</summary>
     public OverlayNormalTexture normalTexture = new();
+    /// <summary>The foam record, shared with the overlay so edits show at once.</summary>
     public OverlayFoamTexture foamTexture = new();
+    /// <summary>The clip record, shared with the overlay so edits show at once.</summary>
     public OverlayClipTexture clipTexture = new();
+    /// <summary>Extent along the overlay's local x axis in world units.</summary>
     public float width = 10.0f;
+    /// <summary>Extent along the overlay's local z axis in world units.</summary>
     public float height = 10.0f;
+    /// <summary>How the overlay is turned; relative to the object by default.</summary>
     public ROTATION m_rotationMode = ROTATION.RELATIVE_TO_PARENT;
 
     /// <summary>Degrees about the vertical axis.</summary>
@@ -31,8 +38,14 @@ public class AddWaveOverlay : AddWaveOverlayBase
 
     private bool m_registered;
 
+    /// <summary>
+    /// The overlay's angle in degrees about the vertical axis, as <see cref="m_rotationMode"/> says.
+    /// </summary>
     protected float Rotation() => m_rotationMode == ROTATION.RELATIVE_TO_PARENT ? transform.eulerAngles.y + rotation : rotation;
 
+    /// <summary>
+    /// Warns about unreadable query textures, creates the overlay and registers it once an ocean exists.
+    /// </summary>
     protected override void Awake()
     {
         if (checkTextures)
@@ -57,6 +70,9 @@ public class AddWaveOverlay : AddWaveOverlayBase
         TryRegister();
     }
 
+    /// <summary>
+    /// Registers when an ocean has appeared and places the overlay on the object each frame.
+    /// </summary>
     protected override void Update()
     {
         if (m_overlays.Count != 1)

@@ -15,6 +15,7 @@ public abstract class AddWaveOverlayBase : Behaviour
     /// <summary>The overlays this component owns.</summary>
     protected readonly List<WaveOverlay> m_overlays = [];
 
+    /// <summary>The overlays this component owns, alive or killed but not yet dropped.</summary>
     public IReadOnlyList<WaveOverlay> Overlays => m_overlays;
 
     /// <summary>The overlay fade curve: up to full strength almost at once, then fading over the rest of the life.</summary>
@@ -31,24 +32,28 @@ public abstract class AddWaveOverlayBase : Behaviour
             overlay.Position += amount;
     }
 
+    /// <summary>Places every owned overlay again each frame.</summary>
     protected override void Update()
     {
         foreach (WaveOverlay overlay in m_overlays)
             overlay.UpdateOverlay();
     }
 
+    /// <summary>Shows the owned overlays again.</summary>
     protected override void OnEnable()
     {
         foreach (WaveOverlay overlay in m_overlays)
             overlay.Hide = false;
     }
 
+    /// <summary>Hides the owned overlays from drawing and queries.</summary>
     protected override void OnDisable()
     {
         foreach (WaveOverlay overlay in m_overlays)
             overlay.Hide = true;
     }
 
+    /// <summary>Kills the owned overlays; the manager drops them at its next update.</summary>
     protected override void OnDestroy()
     {
         foreach (WaveOverlay overlay in m_overlays)

@@ -7,6 +7,11 @@ namespace Zelto;
 /// <summary>A short-lived foam patch that drifts, grows and spins each frame.</summary>
 public class FoamOverlay : WaveOverlay
 {
+    /// <summary>
+    /// A patch at <paramref name="position"/>, turned <paramref name="rotation"/> degrees,
+    /// <paramref name="size"/> world units across, living <paramref name="duration"/> seconds (at least
+    /// 0.001).
+    /// </summary>
     public FoamOverlay(Vector3 position, float rotation, float size, float duration, Texture? texture)
         : base(position, rotation, new Vector2(size * 0.5f, size * 0.5f), duration)
     {
@@ -26,6 +31,7 @@ public class FoamOverlay : WaveOverlay
     /// <summary>Full edge length.</summary>
     public float Size { get; set; }
 
+    /// <summary>Drifts, grows and spins by the frame's time, then places the rectangle again.</summary>
     public override void UpdateOverlay()
     {
         float dt = Time.deltaTime;

@@ -13,8 +13,11 @@ public abstract class FoamSpawner : AddWaveOverlayBase
     /// <summary>How each patch is turned.</summary>
     public enum ROTATION
     {
+        /// <summary>Every patch at 0 degrees.</summary>
         NONE = 0,
+        /// <summary>A random angle in [0, 360) degrees.</summary>
         RANDOM = 1,
+        /// <summary>The object's own yaw.</summary>
         RELATIVE = 2,
     }
 
@@ -28,8 +31,11 @@ public abstract class FoamSpawner : AddWaveOverlayBase
 
     private readonly Random m_random = new(0x5EA5);
 
+    /// <summary>Texture of each patch.</summary>
     public Texture? foamTexture;
+    /// <summary>True: patches are modulated by the ocean's foam textures; false: plain foam.</summary>
     public bool textureFoam = true;
+    /// <summary>How each patch is turned; random by default.</summary>
     public ROTATION rotation = ROTATION.RANDOM;
 
     /// <summary>Strength over a patch's normalised age.</summary>
@@ -52,11 +58,15 @@ public abstract class FoamSpawner : AddWaveOverlayBase
 
     /// <summary>Spawn only while the object is at or under the sea surface.</summary>
     public bool mustBeBelowWater = true;
+    /// <summary>Peak strength of a patch, multiplied by the time line.</summary>
     public float alpha = 0.8f;
 
     /// <summary>Relative random variation of spin and expansion.</summary>
     public float jitter = 0.2f;
 
+    /// <summary>
+    /// Fades the owned patches, spawns new ones and drops those whose life is over, each frame.
+    /// </summary>
     protected override void Update()
     {
         UpdateOverlays();
@@ -64,8 +74,12 @@ public abstract class FoamSpawner : AddWaveOverlayBase
         RemoveOverlays();
     }
 
+    /// <summary>Spawns this frame's patches; the kinds decide where and how many.</summary>
     protected abstract void AddFoam();
 
+    /// <summary>
+    /// Sets each owned patch's foam strength from the time line at its normalised age and animates it.
+    /// </summary>
     protected void UpdateOverlays()
     {
         foreach (WaveOverlay overlay in m_overlays)
@@ -76,8 +90,10 @@ public abstract class FoamSpawner : AddWaveOverlayBase
         }
     }
 
+    /// <summary>Kills and forgets the owned patches whose age has reached their duration.</summary>
     protected void RemoveOverlays() => m_overlays.RemoveAll(s_expired);
 
+    /// <summary>The angle in degrees for a new patch, as <see cref="rotation"/> says.</summary>
     protected float Rotation() => rotation switch
     {
         ROTATION.RANDOM => (float)m_random.NextDouble() * 360.0f,

@@ -19,8 +19,12 @@ public enum OVERLAY_MASK_MODE
 /// <summary>Pass index of the overlay material for each kind of map.</summary>
 public enum OVERLAY_PASS
 {
+    /// <summary>Draws into the height map.</summary>
     HEIGHT = 0,
+    /// <summary>Draws into the normal map.</summary>
     NORMAL = 1,
+    /// <summary>Draws into the foam map.</summary>
     FOAM = 2,
+    /// <summary>Draws into the clip map.</summary>
     CLIP = 3,
 }

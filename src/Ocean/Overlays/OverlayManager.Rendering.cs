@@ -76,6 +76,9 @@ public partial class OverlayManager
         return formats[^1];
     }
 
+    /// <summary>
+    /// Clears the colour of the camera's four maps to transparent black; missing maps are skipped.
+    /// </summary>
     public void ClearBuffers(WaveOverlayData data)
     {
         RTUtility.ClearColor(data.normal, m_clearColor);
@@ -84,6 +87,7 @@ public partial class OverlayManager
         RTUtility.ClearColor(data.clip, m_clearColor);
     }
 
+    /// <summary>Frees and destroys the camera's four maps and forgets them.</summary>
     public static void DestroyBuffers(WaveOverlayData data)
     {
         RTUtility.ReleaseAndDestroy(data.normal);

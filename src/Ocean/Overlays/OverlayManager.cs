@@ -33,6 +33,7 @@ public partial class OverlayManager
     private bool m_beenCleared;
     private readonly Color m_clearColor = new(0.0f, 0.0f, 0.0f, 0.0f);
 
+    /// <summary>A manager with no overlays yet.</summary>
     /// <param name="mat">The overlay material with its four passes; without one nothing is drawn, queries still work.</param>
     public OverlayManager(Material? mat)
     {
@@ -47,12 +48,16 @@ public partial class OverlayManager
         m_blankNormal.Apply();
     }
 
+    /// <summary>A visible overlay draws heights this frame; set by <see cref="Update"/>.</summary>
     public bool HasHeightOverlay { get; private set; }
 
+    /// <summary>A visible overlay draws normals this frame; set by <see cref="Update"/>.</summary>
     public bool HasNormalOverlay { get; private set; }
 
+    /// <summary>A visible overlay draws foam this frame; set by <see cref="Update"/>.</summary>
     public bool HasFoamOverlay { get; private set; }
 
+    /// <summary>A visible overlay clips the sea this frame; set by <see cref="Update"/>.</summary>
     public bool HasClipOverlay { get; private set; }
 
     /// <summary>Any overlay of any kind is registered and drawable this frame.</summary>
@@ -70,6 +75,7 @@ public partial class OverlayManager
     /// <summary>The result of the last containment search.</summary>
     public IReadOnlyList<QueryableOverlayResult> ContainingOverlays => m_containingOverlays;
 
+    /// <summary>Destroys the blank normal texture; call when the ocean is torn down.</summary>
     public void Release()
     {
         EngineObject.DestroyImmediate(m_blankNormal);
@@ -122,8 +128,10 @@ public partial class OverlayManager
             m_waveOverlays.AddLast(overlay);
     }
 
+    /// <summary>Forgets the overlay at once (its first registration only), without killing it.</summary>
     public void Remove(WaveOverlay overlay) => m_waveOverlays.Remove(overlay);
 
+    /// <summary>Forgets every overlay at once, without killing them.</summary>
     public void Clear() => m_waveOverlays.Clear();
 
     /// <summary>The map-size factor of the camera's pixel size; unknown values give 1.</summary>
@@ -137,6 +145,10 @@ public partial class OverlayManager
         _ => 1.0f,
     };
 
+    /// <summary>
+    /// True when a visible queryable overlay counting for queries contains (x, z);
+    /// <paramref name="overrideIgnoreQuerys"/> counts records that ignore queries as well.
+    /// </summary>
     public bool QueryableContains(float x, float z, bool overrideIgnoreQuerys)
     {
         foreach (WaveOverlay overlay in m_queryableOverlays)

@@ -31,6 +31,10 @@ public static class ShoreMaskGenerator
     public static Texture2D CreateMask(float[] heightMap, int size, float shoreLevel, float spread, TextureFormat format) =>
         Create(new InterpolatedArray2f(heightMap, size, size, 1, false), size, size, format, h => MaskValue(h, shoreLevel, spread));
 
+    /// <summary>
+    /// A size × size clip mask straight from a flat height array of that size: 1 above
+    /// <paramref name="shoreLevel"/>, else 0.
+    /// </summary>
     public static Texture2D CreateClipMask(float[] heightMap, int size, float shoreLevel, TextureFormat format) =>
         Create(new InterpolatedArray2f(heightMap, size, size, 1, false), size, size, format, h => h > shoreLevel ? 1.0f : 0.0f);
 

@@ -23,11 +23,19 @@ public class WaveOverlay
 
     private float m_duration = MIN_DURATION;
 
+    /// <summary>
+    /// A 2 × 2 overlay at the origin, unturned, with the shortest duration and default texture records.
+    /// </summary>
     public WaveOverlay()
         : this(Vector3.zero, 0.0f, Vector2.one, 0.0f)
     {
     }
 
+    /// <summary>
+    /// An overlay centred at <paramref name="position"/>, turned <paramref name="rotation"/> degrees, with
+    /// <paramref name="halfSize"/> along its local x and z and <paramref name="duration"/> seconds of life
+    /// (at least 0.001), born at the ocean's time now.
+    /// </summary>
     public WaveOverlay(Vector3 position, float rotation, Vector2 halfSize, float duration)
     {
         Position = position;
@@ -64,6 +72,7 @@ public class WaveOverlay
         set => m_duration = MathF.Max(value, MIN_DURATION);
     }
 
+    /// <summary>Seconds of ocean time since creation; counts from time 0 without an ocean.</summary>
     public float Age => OceanTime() - Creation;
 
     /// <summary>Age over duration, in [0, 1].</summary>
@@ -72,14 +81,22 @@ public class WaveOverlay
     /// <summary>World positions of the corners at sea level, the images of <see cref="CORNERS"/>.</summary>
     public Vector4[] Corners { get; } = new Vector4[4];
 
+    /// <summary>How the overlay changes the heights; created with defaults.</summary>
     public OverlayHeightTexture HeightTex { get; set; } = new();
 
+    /// <summary>How the overlay changes the normals; created with defaults.</summary>
     public OverlayNormalTexture NormalTex { get; set; } = new();
 
+    /// <summary>How the overlay paints foam; created with defaults.</summary>
     public OverlayFoamTexture FoamTex { get; set; } = new();
 
+    /// <summary>How the overlay clips the sea; created with defaults.</summary>
     public OverlayClipTexture ClipTex { get; set; } = new();
 
+    /// <summary>
+    /// Translation to (x, 0, z) · rotation about the vertical · scale (HalfSize.x, 1, HalfSize.y), from the
+    /// last <see cref="CalculateLocalToWorld"/>.
+    /// </summary>
     public Matrix4x4 LocalToWorld { get; protected set; }
 
     /// <summary>Covers the corners, as tall as the highest wave, centred at sea level.</summary>
@@ -99,6 +116,7 @@ public class WaveOverlay
         CalculateBounds();
     }
 
+    /// <summary>Recomputes <see cref="LocalToWorld"/> from the position, rotation and half size.</summary>
     public virtual void CalculateLocalToWorld()
     {
         LocalToWorld = Matrix4x4.TRS(
@@ -107,6 +125,10 @@ public class WaveOverlay
             new Vector3(HalfSize.x, 1.0f, HalfSize.y));
     }
 
+    /// <summary>
+    /// Recomputes <see cref="Corners"/> and <see cref="BoundingBox"/>, at the ocean's level (0 without an
+    /// ocean).
+    /// </summary>
     public virtual void CalculateBounds()
     {
         Ocean? ocean = Ocean.Instance;
@@ -129,6 +151,7 @@ public class WaveOverlay
         BoundingBox = new Bounds(new Vector3(Position.x, level, Position.z), new Vector3(maxX - minX, height, maxZ - minZ));
     }
 
+    /// <summary>Whether (x, z) lies strictly inside the rectangle; points on an edge are outside.</summary>
     public bool Contains(float x, float z) => Contains(x, z, out _, out _);
 
     /// <summary>Whether (x, z) lies strictly inside the rectangle; (u, v) is its place in [0, 1]² when it does.</summary>

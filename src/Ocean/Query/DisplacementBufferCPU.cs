@@ -14,6 +14,9 @@ namespace Zelto;
 /// </summary>
 public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
 {
+    /// <summary>
+    /// Transform buffers: the heights, the displacements of grids 0–1 and those of grids 2–3.
+    /// </summary>
     public const int NUM_BUFFERS = 3;
 
     private readonly List<IList<InterpolatedArray2f>> m_displacements;
@@ -25,10 +28,16 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
         m_displacements = new List<IList<InterpolatedArray2f>>(2) { CreateSet(size), CreateSet(size) };
     }
 
+    /// <summary>The set the running transforms write; queries must not read it.</summary>
     public IList<InterpolatedArray2f> GetWriteDisplacements() => m_displacements[0];
 
+    /// <summary>The set of the last finished run, which queries read.</summary>
     public IList<InterpolatedArray2f> GetReadDisplacements() => m_displacements[1];
 
+    /// <summary>
+    /// Clears the write set and makes, or resets for reuse, the task that fills the spectrum for
+    /// <paramref name="condition"/> at <paramref name="time"/> seconds.
+    /// </summary>
     public override void Initilize(WaveSpectrumCondition condition, float time)
     {
         IList<InterpolatedArray2f> set = GetWriteDisplacements();
@@ -145,15 +154,27 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
         base.PackData(index);
     }
 
+    /// <summary>
+    /// Largest absolute displacement per axis of the read set over grids 0 to 2, horizontal ones times
+    /// <paramref name="choppyness"/>; (x, y, z, 0) times the grid scale.
+    /// </summary>
     public Vector4 MaxRange(Vector4 choppyness, Vector2 gridScale) =>
         QueryDisplacements.MaxRange(GetReadDisplacements(), choppyness, gridScale, null);
 
+    /// <summary>Sets <paramref name="displacements"/> to a new private copy of the read set.</summary>
     public void CopyAndCreateDisplacements(ref IList<InterpolatedArray2f>? displacements) =>
         QueryDisplacements.CopyAndCreateDisplacements(GetReadDisplacements(), ref displacements);
 
+    /// <summary>
+    /// Copies the read set into <paramref name="displacements"/>, a set of the same grid count and sizes.
+    /// </summary>
     public void CopyDisplacements(IList<InterpolatedArray2f> displacements) =>
         QueryDisplacements.CopyDisplacements(GetReadDisplacements(), displacements);
 
+    /// <summary>
+    /// Answers <paramref name="query"/> from the read set at <paramref name="scaling"/>; does nothing while
+    /// no buffer is enabled.
+    /// </summary>
     public void QueryWaves(WaveQuery query, QueryGridScaling scaling)
     {
         int enabled = EnabledBuffers();

@@ -12,10 +12,17 @@ namespace Zelto;
 /// </summary>
 public class DisplacementBufferGPU : WaveSpectrumBufferGPU, IDisplacementBuffer
 {
+    /// <summary>
+    /// Transform buffers: the heights, the displacements of grids 0–1 and those of grids 2–3.
+    /// </summary>
     public static readonly int NUM_BUFFERS = 3;
 
     private readonly IList<InterpolatedArray2f> m_displacements;
 
+    /// <summary>
+    /// Three graphics buffers of <paramref name="size"/> × <paramref name="size"/> texels transformed with
+    /// <paramref name="fourierSdr"/>, and a zeroed processor-side set.
+    /// </summary>
     /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two.</exception>
     public DisplacementBufferGPU(int size, Shader fourierSdr)
         : base(size, fourierSdr, NUM_BUFFERS)
@@ -55,15 +62,27 @@ public class DisplacementBufferGPU : WaveSpectrumBufferGPU, IDisplacementBuffer
         }
     }
 
+    /// <summary>Sets <paramref name="displacements"/> to a new private copy of the read set.</summary>
     public void CopyAndCreateDisplacements(ref IList<InterpolatedArray2f>? displacements) =>
         QueryDisplacements.CopyAndCreateDisplacements(m_displacements, ref displacements);
 
+    /// <summary>
+    /// Copies the read set into <paramref name="displacements"/>, a set of the same grid count and sizes.
+    /// </summary>
     public void CopyDisplacements(IList<InterpolatedArray2f> displacements) =>
         QueryDisplacements.CopyDisplacements(m_displacements, displacements);
 
+    /// <summary>
+    /// Largest absolute displacement per axis of the read set over grids 0 to 2, horizontal ones times
+    /// <paramref name="choppyness"/>; (x, y, z, 0) times the grid scale.
+    /// </summary>
     public Vector4 MaxRange(Vector4 choppyness, Vector2 gridScale) =>
         QueryDisplacements.MaxRange(m_displacements, choppyness, gridScale, null);
 
+    /// <summary>
+    /// Answers <paramref name="query"/> from what was last read back, at <paramref name="scaling"/>; does
+    /// nothing while no buffer is enabled.
+    /// </summary>
     public void QueryWaves(WaveQuery query, QueryGridScaling scaling)
     {
         int enabled = EnabledBuffers();

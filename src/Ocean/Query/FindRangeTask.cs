@@ -14,6 +14,10 @@ public class FindRangeTask : ThreadedTask
     private Vector4 m_choppyness;
     private Vector2 m_gridScale;
 
+    /// <summary>
+    /// A threaded scan of a private copy of <paramref name="spectrum"/>'s read set, taken now on the main
+    /// thread; the spectrum must have a displacement buffer.
+    /// </summary>
     public FindRangeTask(WaveSpectrumBase spectrum)
         : base(true)
     {
@@ -40,6 +44,7 @@ public class FindRangeTask : ThreadedTask
         Buffer.CopyDisplacements(m_displacements);
     }
 
+    /// <summary>Scans the copy on the worker thread; stops early with zero once cancelled.</summary>
     public override IEnumerator? Run()
     {
         m_max = QueryDisplacements.MaxRange(m_displacements, m_choppyness, m_gridScale, this);
@@ -47,6 +52,10 @@ public class FindRangeTask : ThreadedTask
         return null;
     }
 
+    /// <summary>
+    /// Hands the result to the spectrum's maximum displacement on the main thread: the larger horizontal axis
+    /// and the vertical.
+    /// </summary>
     public override void End()
     {
         m_spectrum.MaxDisplacement = new Vector2(MathF.Max(m_max.x, m_max.z), m_max.y);

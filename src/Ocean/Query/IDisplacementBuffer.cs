@@ -21,6 +21,10 @@ public interface IDisplacementBuffer
     /// <summary>The maximum displacement of the read set.</summary>
     Vector4 MaxRange(Vector4 choppyness, Vector2 gridScale);
 
+    /// <summary>
+    /// Answers <paramref name="query"/> from the read set at <paramref name="scaling"/>; does nothing while
+    /// no buffer is enabled.
+    /// </summary>
     void QueryWaves(WaveQuery query, QueryGridScaling scaling);
 
     /// <summary>

@@ -10,8 +10,10 @@ namespace Zelto;
 /// </summary>
 public static partial class QueryDisplacements
 {
+    /// <summary>Channels per texel: the x, y and z displacement.</summary>
     public static readonly int CHANNELS = 3;
 
+    /// <summary>Grids in a displacement set, whether the condition uses them all or not.</summary>
     public static readonly int GRIDS = 4;
 
     /// <summary>Fills the query's result from the set; <paramref name="enabled"/> is the number of enabled transform buffers.</summary>

@@ -24,12 +24,14 @@ public abstract class SurfaceSampler : Behaviour
         return m_batch is not null && m_batch.TryGetHeights(this, out heights);
     }
 
+    /// <summary>Joins the world's surface batch, so its points are asked from the next frame on.</summary>
     protected override void OnEnable()
     {
         m_batch = SurfaceHeightBatch.For(sceneObject.World);
         m_batch.Add(this);
     }
 
+    /// <summary>Leaves the surface batch.</summary>
     protected override void OnDisable()
     {
         m_batch?.Remove(this);

@@ -11,7 +11,9 @@ public class WaveQuery
     /// <summary>Wanted horizontal accuracy of the inversion in world units; below 0.1 counts as 0.1.</summary>
     public float minError = 0.1f;
 
+    /// <summary>World x of the position asked.</summary>
     public float posX;
+    /// <summary>World z of the position asked.</summary>
     public float posZ;
 
     /// <summary>Which grids take part; by default the two largest.</summary>
@@ -23,11 +25,13 @@ public class WaveQuery
     /// <summary>Overlays marked to ignore queries take part anyway.</summary>
     public bool overrideIgnoreQuerys;
 
+    /// <summary>What the query computes; the inverted surface height by default.</summary>
     public QUERY_MODE mode = QUERY_MODE.POSITION;
 
     /// <summary>Free for the caller.</summary>
     public int tag;
 
+    /// <summary>The answer, filled by the query; cleared before each run.</summary>
     public WaveQueryResult result;
 
     /// <summary>A query at the world position's x and z; y is ignored.</summary>
@@ -36,6 +40,9 @@ public class WaveQuery
     {
     }
 
+    /// <summary>
+    /// A query at world (x, z) over the two largest grids, with overlays, in position mode.
+    /// </summary>
     public WaveQuery(float x, float z)
     {
         posX = x;
@@ -53,6 +60,7 @@ public struct WaveQueryResult
 
     /// <summary>Total horizontal displacement at the found grid point.</summary>
     public float displacementX;
+    /// <summary>Total horizontal displacement along z at the found grid point.</summary>
     public float displacementZ;
 
     /// <summary>Height contributed by overlays.</summary>
@@ -71,8 +79,10 @@ public struct WaveQueryResult
     /// </summary>
     public float error;
 
+    /// <summary>A clip overlay covers the position more than half: the sea is cut away there.</summary>
     public bool isClipped;
 
+    /// <summary>Sets every field to zero and false, keeping the per-grid array.</summary>
     public void Clear()
     {
         height = 0.0f;

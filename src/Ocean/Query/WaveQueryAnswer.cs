@@ -8,6 +8,7 @@ public struct WaveQueryAnswer
 
     /// <summary>Total horizontal displacement at the found grid point.</summary>
     public float displacementX;
+    /// <summary>Total horizontal displacement along z at the found grid point.</summary>
     public float displacementZ;
 
     /// <summary>Samples taken by the inversion; 0 when none ran.</summary>
@@ -29,6 +30,7 @@ public readonly struct WaveQuerySettings
     {
     }
 
+    /// <summary>Settings of the given mode, accuracy in world units and grids.</summary>
     /// <param name="gridMask">Bit i set: grid i takes part.</param>
     public WaveQuerySettings(QUERY_MODE mode, float minError, int gridMask)
     {
@@ -41,6 +43,7 @@ public readonly struct WaveQuerySettings
     public static WaveQuerySettings Of(WaveQuery query) =>
         new(query.mode, query.minError, QueryDisplacements.Mask(query.sampleSpectrum));
 
+    /// <summary>What each position computes; see <see cref="QUERY_MODE"/>.</summary>
     public QUERY_MODE Mode { get; }
 
     /// <summary>Wanted horizontal accuracy of the inversion; below 0.1 counts as 0.1.</summary>

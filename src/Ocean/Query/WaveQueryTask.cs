@@ -47,6 +47,10 @@ public class WaveQueryTask : ThreadedTask
         };
     }
 
+    /// <summary>
+    /// Answers every query on the worker thread, the sea level added to each height; stops early once
+    /// cancelled.
+    /// </summary>
     public override IEnumerator? Run()
     {
         RunQueries();
@@ -54,6 +58,7 @@ public class WaveQueryTask : ThreadedTask
         return null;
     }
 
+    /// <summary>Hands the answered queries to the callback on the main thread.</summary>
     public override void End()
     {
         base.End();

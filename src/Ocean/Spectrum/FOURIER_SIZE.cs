@@ -3,13 +3,21 @@ namespace Zelto;
 /// <summary>The Fourier size of the waves and where their displacements are transformed.</summary>
 public enum FOURIER_SIZE
 {
+    /// <summary>32 × 32 texels, transformed on the processor.</summary>
     LOW_32_CPU = 0,
+    /// <summary>32 × 32 texels, transformed on the graphics processor.</summary>
     LOW_32_GPU = 1,
+    /// <summary>64 × 64 texels, transformed on the processor.</summary>
     MEDIUM_64_CPU = 2,
+    /// <summary>64 × 64 texels, transformed on the graphics processor.</summary>
     MEDIUM_64_GPU = 3,
+    /// <summary>128 × 128 texels, transformed on the processor.</summary>
     HIGH_128_CPU = 4,
+    /// <summary>128 × 128 texels, transformed on the graphics processor.</summary>
     HIGH_128_GPU = 5,
+    /// <summary>256 × 256 texels, transformed on the graphics processor.</summary>
     ULTRA_256_GPU = 6,
+    /// <summary>512 × 512 texels, transformed on the graphics processor.</summary>
     EXTREME_512_GPU = 7,
 }
 

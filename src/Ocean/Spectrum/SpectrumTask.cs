@@ -13,8 +13,11 @@ namespace Zelto;
 /// </summary>
 public class SpectrumTask : ThreadedTask
 {
+    /// <summary>Gravity in m/s² of the dispersion relation.</summary>
     public static readonly float GRAVITY = 9.818286f;
+    /// <summary>Minimum phase speed of capillary-gravity waves, in m/s.</summary>
     public static readonly float WAVE_CM = 0.23f;
+    /// <summary>Wavenumber of that minimum, in radians per metre.</summary>
     public static readonly float WAVE_KM = 370.0f;
 
     private const float PI = 3.1415927f;
@@ -28,6 +31,10 @@ public class SpectrumTask : ThreadedTask
     private readonly SubtractiveRandom m_rnd;
     private SPECTRUM_DISTRIBUTION m_distibution;
 
+    /// <summary>
+    /// A task for <paramref name="condition"/> with one spectrum (or null for an empty grid) per grid; an
+    /// array of other than four entries is an argument error.
+    /// </summary>
     public SpectrumTask(WaveSpectrumCondition condition, bool multiThreadTask, ISpectrum?[]? spectrums)
         : base(multiThreadTask)
     {
@@ -54,18 +61,25 @@ public class SpectrumTask : ThreadedTask
         m_distibution = SPECTRUM_DISTRIBUTION.LINEAR;
     }
 
+    /// <summary>Texels along each grid's edge, from the condition's key.</summary>
     public int Size { get; set; }
 
+    /// <summary>Number of grids, from the condition's key.</summary>
     public int NumGrids { get; set; }
 
+    /// <summary>Side length of each grid's tile in world units, from the condition.</summary>
     public Vector4 GridSizes { get; set; }
 
+    /// <summary>Per grid 2π·Size / grid size, the wavenumber scale of a texel index.</summary>
     public Vector4 InverseGridSizes { get; set; }
 
+    /// <summary>Amplitude factor of each grid, from the condition.</summary>
     public Vector4 WaveAmps { get; set; }
 
+    /// <summary>The condition the arrays are handed to.</summary>
     public WaveSpectrumCondition Condition { get; set; }
 
+    /// <summary>How the random phases are drawn; uniform by default.</summary>
     public SPECTRUM_DISTRIBUTION Distribution
     {
         get => m_distibution;
@@ -80,6 +94,7 @@ public class SpectrumTask : ThreadedTask
 
     internal Color[] WTable => m_wtable;
 
+    /// <summary>Creates the condition's missing textures and marks it not done, on the main thread.</summary>
     public override void Start()
     {
         base.Start();
@@ -87,6 +102,7 @@ public class SpectrumTask : ThreadedTask
         Condition.Done = false;
     }
 
+    /// <summary>Fills the angular-frequency table and the amplitudes; stops early once cancelled.</summary>
     public override IEnumerator? Run()
     {
         CreateWTable();
@@ -95,6 +111,10 @@ public class SpectrumTask : ThreadedTask
         return null;
     }
 
+    /// <summary>
+    /// Hands the arrays to the condition, stamps it with the frame number and marks it done, on the main
+    /// thread.
+    /// </summary>
     public override void End()
     {
         base.End();
@@ -103,6 +123,10 @@ public class SpectrumTask : ThreadedTask
         Condition.Done = true;
     }
 
+    /// <summary>
+    /// The next random number: uniform in [0, 1), or normally distributed with
+    /// <see cref="SPECTRUM_DISTRIBUTION.GAUSSIAN"/>.
+    /// </summary>
     public float RandomNumber() =>
         m_distibution == SPECTRUM_DISTRIBUTION.GAUSSIAN ? GaussianRandomNumber() : (float)m_rnd.NextDouble();
 

@@ -13,6 +13,9 @@ public sealed class SubtractiveRandom
     private int m_next;
     private int m_nextp;
 
+    /// <summary>
+    /// A generator seeded with <paramref name="seed"/>; a seed and its negation give the same sequence.
+    /// </summary>
     public SubtractiveRandom(int seed)
     {
         int subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);

@@ -16,20 +16,35 @@ namespace Zelto;
 /// </summary>
 public partial class WaveSpectrum : WaveSpectrumBase
 {
+    /// <summary>Largest <see cref="choppyness"/> taken.</summary>
     public const float MAX_CHOPPYNESS = 1.2f;
+    /// <summary>Largest <see cref="foamAmount"/>.</summary>
     public const float MAX_FOAM_AMOUNT = 6.0f;
+    /// <summary>Largest <see cref="foamCoverage"/>.</summary>
     public const float MAX_FOAM_COVERAGE = 0.5f;
+    /// <summary>Largest <see cref="windSpeed"/>, in m/s.</summary>
     public const float MAX_WIND_SPEED = 30.0f;
+    /// <summary>Smallest <see cref="waveAge"/>.</summary>
     public const float MIN_WAVE_AGE = 0.5f;
+    /// <summary>Largest <see cref="waveAge"/>.</summary>
     public const float MAX_WAVE_AGE = 1.0f;
+    /// <summary>Largest <see cref="waveSpeed"/>.</summary>
     public const float MAX_WAVE_SPEED = 10.0f;
+    /// <summary>Smallest <see cref="gridScale"/>.</summary>
     public const float MIN_GRID_SCALE = 0.1f;
+    /// <summary>Largest <see cref="gridScale"/>.</summary>
     public const float MAX_GRID_SCALE = 1.0f;
+    /// <summary>Smallest <see cref="waveSmoothing"/>.</summary>
     public const float MIN_WAVE_SMOOTHING = 1.0f;
+    /// <summary>Largest <see cref="waveSmoothing"/>.</summary>
     public const float MAX_WAVE_SMOOTHING = 6.0f;
+    /// <summary>Smallest <see cref="slopeSmoothing"/>.</summary>
     public const float MIN_SLOPE_SMOOTHING = 1.0f;
+    /// <summary>Largest <see cref="slopeSmoothing"/>.</summary>
     public const float MAX_SLOPE_SMOOTHING = 6.0f;
+    /// <summary>Smallest <see cref="foamSmoothing"/>.</summary>
     public const float MIN_FOAM_SMOOTHING = 1.0f;
+    /// <summary>Largest <see cref="foamSmoothing"/>.</summary>
     public const float MAX_FOAM_SMOOTHING = 6.0f;
 
     private const string KEYWORD_4_GRIDS = "ZELTO_USE_4_SPECTRUM_GRIDS";
@@ -37,7 +52,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     // On while the foam map holds foam, so the surface shader can skip reading a black one.
     private const string KEYWORD_FOAM = "ZELTO_SPECTRUM_FOAM";
 
+    /// <summary>
+    /// Texels of each map and where the displacements are transformed; the slopes and foam always run on the
+    /// graphics processor. A graphics size that needs read-back on a device without compute shaders falls
+    /// back to 64 on the processor.
+    /// </summary>
     public FOURIER_SIZE fourierSize = FOURIER_SIZE.MEDIUM_64_CPU;
+    /// <summary>The spectrum model; a change generates a new condition.</summary>
     public SPECTRUM_TYPE spectrumType = SPECTRUM_TYPE.UNIFIED;
 
     /// <summary>Grids of the sea, 1 to 4.</summary>
@@ -46,34 +67,74 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>Graphics displacements are not read back, so graphics seas answer no queries.</summary>
     public bool disableReadBack = true;
 
+    /// <summary>No displacement work: black displacement maps are published, so the sea is flat.</summary>
     public bool disableDisplacements = false;
+    /// <summary>No slope work: black slope maps are published.</summary>
     public bool disableSlopes = false;
+    /// <summary>No foam map and no Jacobian work.</summary>
     public bool disableFoam = false;
+    /// <summary>True: the waves' foam is modulated by the foam texture; false: plain foam.</summary>
     public bool textureFoam = true;
 
     /// <summary>Horizontal displacement; taken as 0 to 1.2 and not written back.</summary>
     public float choppyness = 0.8f;
 
+    /// <summary>
+    /// Strength of the foam from the waves' compression; clamped to 0 to 6 each frame, 0 turning it off.
+    /// </summary>
     public float foamAmount = 1.0f;
+    /// <summary>How much of the compressed sea turns white; clamped to 0 to 0.5 each frame.</summary>
     public float foamCoverage = 0.1f;
 
     /// <summary>Wind speed in metres per second.</summary>
     public float windSpeed = 8.0f;
 
+    /// <summary>
+    /// Wave age of the unified model, clamped to 0.5 to 1 each frame; larger values give shorter waves.
+    /// </summary>
     public float waveAge = 0.64f;
+    /// <summary>
+    /// Factor on the ocean time that animates the waves; clamped to 0 to 10 each frame, 0 freezing them.
+    /// </summary>
     public float waveSpeed = 1.0f;
+    /// <summary>
+    /// Factor on every grid's size and displacement, the world scale of the waves; clamped to 0.1 to 1 each
+    /// frame.
+    /// </summary>
     public float gridScale = 0.5f;
+    /// <summary>
+    /// Widening of the displacement maps' filtering with distance, against shimmer; clamped to 1 to 6 each
+    /// frame.
+    /// </summary>
     public float waveSmoothing = 2.0f;
+    /// <summary>
+    /// Slope-map filtering width published to the surface shaders; clamped to 1 to 6 each frame.
+    /// </summary>
     public float slopeSmoothing = 2.0f;
+    /// <summary>
+    /// Foam-map filtering width published to the surface shaders; clamped to 1 to 6 each frame.
+    /// </summary>
     public float foamSmoothing = 2.0f;
 
+    /// <summary>
+    /// Fills the inputs of the slope buffer; required (see <see cref="UseShippedShaders"/>).
+    /// </summary>
     public Shader? initSlopeSdr;
+    /// <summary>Fills the inputs of a graphics displacement buffer; required.</summary>
     public Shader? initDisplacementSdr;
+    /// <summary>Fills the inputs of the Jacobian buffer of the foam; required.</summary>
     public Shader? initJacobianSdr;
+    /// <summary>The graphics transform; required.</summary>
     public Shader? fourierSdr;
+    /// <summary>Draws the slope maps from the slope buffer; required.</summary>
     public Shader? slopeCopySdr;
+    /// <summary>Draws the displacement maps from the displacement buffer; required.</summary>
     public Shader? displacementCopySdr;
+    /// <summary>Draws the foam map from the Jacobian buffer; required.</summary>
     public Shader? foamCopySdr;
+    /// <summary>
+    /// Reads graphics displacement maps back for queries; without it a graphics sea answers no queries.
+    /// </summary>
     public ComputeShader? readSdr;
 
     private RenderTexture?[]? m_displacementMaps;
@@ -107,27 +168,46 @@ public partial class WaveSpectrum : WaveSpectrumBase
         public int size;
     }
 
+    /// <summary>
+    /// Side length of each grid's tile in world units, from the current condition (before the grid scale).
+    /// </summary>
     public override Vector4 GridSizes => m_gridSizes;
 
+    /// <summary>
+    /// Horizontal displacement factor of each grid: the condition's times the clamped
+    /// <see cref="choppyness"/>.
+    /// </summary>
     public override Vector4 Choppyness => m_choppyness;
 
+    /// <summary>Factor on every grid's size and displacement.</summary>
     public override float GridScale => gridScale;
 
+    /// <summary>
+    /// Largest horizontal (x) and vertical (y) displacement found, in world units: scanned on a worker
+    /// thread, or a fixed bound when graphics maps are not read back.
+    /// </summary>
     public override Vector2 MaxDisplacement { get; set; }
 
+    /// <summary>
+    /// True: graphics displacements are not read back, so a graphics sea answers no queries.
+    /// </summary>
     public override bool DisableReadBack => disableReadBack;
 
+    /// <summary>The buffer queries read, or null before it exists.</summary>
     public override IDisplacementBuffer? DisplacementBuffer =>
         m_displacementBuffer is null ? null
         : m_displacementBuffer as IDisplacementBuffer ?? throw new InvalidCastException("Displacement buffer cast exception");
 
+    /// <summary>Grids of the current condition, 0 before it exists.</summary>
     public override int NumGrids => m_queryScaling.numGrids;
 
     /// <summary>The displacement map of each grid, for debug displays.</summary>
     public IReadOnlyList<RenderTexture?> DisplacementMaps => m_displacementMaps ?? [];
 
+    /// <summary>The slope maps of grids 0–1 and 2–3, for debug displays.</summary>
     public IReadOnlyList<RenderTexture?> SlopeMaps => m_slopeMaps ?? [];
 
+    /// <summary>The foam map, for debug displays.</summary>
     public IReadOnlyList<RenderTexture?> FoamMaps => m_foamMaps ?? [];
 
     /// <summary>A new condition is being generated while the current one stays in use.</summary>
@@ -162,6 +242,10 @@ public partial class WaveSpectrum : WaveSpectrumBase
         readSdr ??= ComputeShader.Find("Zelto/ReadData");
     }
 
+    /// <summary>
+    /// Creates the materials, the buffers, the maps and the first condition; a missing shader is logged and
+    /// disables the component.
+    /// </summary>
     protected override void Start()
     {
         try
@@ -193,6 +277,10 @@ public partial class WaveSpectrum : WaveSpectrumBase
             hideFlags = HideFlags.HideAndDontSave,
         };
 
+    /// <summary>
+    /// Clamps the settings, switches condition when the wind changed, steps the tasks and builds the maps for
+    /// the ocean time; an error is logged and disables the component.
+    /// </summary>
     protected override void Update()
     {
         float time;
@@ -240,6 +328,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         }
     }
 
+    /// <summary>Turns the spectrum keywords off and publishes black maps.</summary>
     protected override void OnDisable()
     {
         Shader.DisableKeyword(KEYWORD_4_GRIDS);
@@ -247,6 +336,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         PublishBlackMaps();
     }
 
+    /// <summary>Cancels the tasks and frees the cache, the buffers, the maps and the materials.</summary>
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -415,6 +505,10 @@ public partial class WaveSpectrum : WaveSpectrumBase
             DisplacementBuffer!.QueryWaves(query, m_queryScaling);
     }
 
+    /// <summary>
+    /// Samples the displacement grids for every position when the buffer's data is readable; otherwise the
+    /// answers stay as they were.
+    /// </summary>
     public override void QueryWaves(ReadOnlyMemory<Vector2> positions, Memory<WaveQueryAnswer> answers, WaveQuerySettings settings, bool parallel = false)
     {
         if (Queryable(settings.Mode, settings.GridMask))

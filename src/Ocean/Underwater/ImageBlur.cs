@@ -10,9 +10,13 @@ public class ImageBlur : IDisposable
     /// <summary>The value is the down-sample divisor; <see cref="OFF"/> skips blurring.</summary>
     public enum BLUR_MODE
     {
+        /// <summary>No blur.</summary>
         OFF = 0,
+        /// <summary>Blur at the source's size.</summary>
         NO_DOWNSAMPLE = 1,
+        /// <summary>Blur at half the source's size.</summary>
         DOWNSAMPLE_2 = 2,
+        /// <summary>Blur at a quarter of the source's size.</summary>
         DOWNSAMPLE_4 = 4,
     }
 
@@ -22,6 +26,7 @@ public class ImageBlur : IDisposable
     private readonly Vector2[] m_downTaps = [new(-1.0f, -1.0f), new(-1.0f, 1.0f), new(1.0f, 1.0f), new(1.0f, -1.0f)];
     private readonly Vector2[] m_coneTaps = new Vector2[4];
 
+    /// <summary>A blur at half size, one pass, spreading 0.6 texels a pass.</summary>
     /// <param name="blurShader">Averages the four taps; without one, images are left untouched.</param>
     public ImageBlur(Shader? blurShader)
     {
@@ -29,15 +34,22 @@ public class ImageBlur : IDisposable
             m_blurMaterial = new Material(blurShader) { name = "Zelto Image Blur", hideFlags = HideFlags.HideAndDontSave };
     }
 
+    /// <summary>Down-sample divisor, or no blur; half size by default.</summary>
     public BLUR_MODE BlurMode { get; set; } = BLUR_MODE.DOWNSAMPLE_2;
 
+    /// <summary>Number of cone passes; 0 or less blurs nothing.</summary>
     public int BlurIterations { get; set; } = 1;
 
+    /// <summary>How much wider each cone pass reaches, in source texels.</summary>
     public float BlurSpread { get; set; } = 0.6f;
 
     /// <summary>The cone's tap distance in source texels at an iteration.</summary>
     public float TapOffset(int iteration) => 0.5f + iteration * BlurSpread;
 
+    /// <summary>
+    /// Blurs <paramref name="source"/> in place through temporary textures; does nothing when off, without
+    /// passes or without a material.
+    /// </summary>
     public void Blur(RenderTexture source)
     {
         int mode = (int)BlurMode;
@@ -57,6 +69,10 @@ public class ImageBlur : IDisposable
         RenderTexture.ReleaseTemporary(a);
     }
 
+    /// <summary>
+    /// One cone pass from <paramref name="source"/> into <paramref name="dest"/>, its taps
+    /// <see cref="TapOffset"/> texels out; needs the blur shader.
+    /// </summary>
     public void FourTapCone(RenderTexture source, RenderTexture dest, int iteration)
     {
         float s = TapOffset(iteration);
@@ -67,6 +83,10 @@ public class ImageBlur : IDisposable
         Graphics.BlitMultiTap(source, dest, m_blurMaterial!, m_coneTaps);
     }
 
+    /// <summary>
+    /// Four-tap down-sample of <paramref name="source"/> into the smaller <paramref name="dest"/>; needs the
+    /// blur shader.
+    /// </summary>
     public void DownSample4x(RenderTexture source, RenderTexture dest) =>
         Graphics.BlitMultiTap(source, dest, m_blurMaterial!, m_downTaps);
 

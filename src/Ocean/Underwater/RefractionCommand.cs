@@ -9,6 +9,7 @@ public class RefractionCommand : RefractionCommandBase, IDisposable
 
     private Material? m_copyDepthMat;
 
+    /// <summary>A command with no camera attached yet.</summary>
     /// <param name="copyDepthSdr">Pass 0 writes the depth of the active target; none leaves the copy unmade.</param>
     public RefractionCommand(Shader? copyDepthSdr)
     {
@@ -16,10 +17,19 @@ public class RefractionCommand : RefractionCommandBase, IDisposable
             m_copyDepthMat = new Material(copyDepthSdr) { name = "Zelto Copy Depth", hideFlags = Platform.Scenes.HideFlags.HideAndDontSave };
     }
 
+    /// <summary>
+    /// Global texture name of a colour grab; this command grabs only the depth and does not use it.
+    /// </summary>
     public string GrabName { get; set; } = Ocean.REFRACTION_GRAB_TEXTURE_NAME;
 
+    /// <summary>Global texture name the depth copy is published under.</summary>
     public string DepthName { get; set; } = Ocean.DEPTH_GRAB_TEXTURE_NAME;
 
+    /// <summary>
+    /// Builds and attaches a command that copies the depth into a float texture of the camera's full pixel
+    /// size and publishes it under <see cref="DepthName"/>; without a copy shader the texture stays
+    /// unwritten.
+    /// </summary>
     public override CommandBuffer Create(Camera cam)
     {
         var command = new CommandBuffer { name = "Zelto DepthGrab Cmd: " + cam.name };

@@ -18,6 +18,9 @@ public partial class UnderWater : UnderWaterBase
     /// <summary>Follows deferred lighting.</summary>
     public const CommandBufferEvent DEFERRED_EVENT = CommandBufferEvent.AfterLighting;
 
+    /// <summary>
+    /// Event of the grab on the legacy deferred path: after lighting, as on the deferred path.
+    /// </summary>
     public const CommandBufferEvent LEGACY_DEFERRED_EVENT = CommandBufferEvent.AfterLighting;
 
     /// <summary>Depth of the bottom bowl below the sea level.</summary>
@@ -29,33 +32,49 @@ public partial class UnderWater : UnderWaterBase
     /// <summary><see cref="UNDERWATER_MODE.ABOVE_AND_BELOW"/> enables the mask pass and the bottom bowl.</summary>
     public UNDERWATER_MODE underwaterMode = UNDERWATER_MODE.ABOVE_ONLY;
 
+    /// <summary>Where the scene depth comes from; the ocean's own depth pass by default.</summary>
     public DEPTH_MODE depthMode = DEPTH_MODE.USE_OCEAN_DEPTH_PASS;
 
     /// <summary>Layers the depth camera draws; the first layer only by default.</summary>
     public int oceanDepthsMask = 1;
 
+    /// <summary>Size of the depth grab relative to the camera; full by default.</summary>
     public REFRACTION_RESOLUTION refractionResolution = REFRACTION_RESOLUTION.FULL;
 
+    /// <summary>Blend of the depth effects, clamped to 0 to 1 when published.</summary>
     public float depthBlend = 0.2f;
 
+    /// <summary>
+    /// Softness of the water's edge against the ground, 0 to 1; published as a sharpness from 20 down to 2.
+    /// </summary>
     public float edgeFade = 0.2f;
 
+    /// <summary>Absorption coefficient of red light per world unit of water.</summary>
     public float absorptionR = 0.45f;
+    /// <summary>Absorption coefficient of green light per world unit of water.</summary>
     public float absorptionG = 0.029f;
+    /// <summary>Absorption coefficient of blue light per world unit of water.</summary>
     public float absorptionB = 0.018f;
 
+    /// <summary>Absorption seen from above the surface: scale 2, intensity 1, white.</summary>
     public AbsorptionModifier aboveAbsorptionModifier = new(2.0f, 1.0f, Color.white);
 
+    /// <summary>Absorption seen from below the surface: scale 0.1, intensity 1, white.</summary>
     public AbsorptionModifier belowAbsorptionModifier = new(0.1f, 1.0f, Color.white);
 
+    /// <summary>Light scattered under the surface and back out, seen in thin wave crests.</summary>
     public AbsorptionModifier subSurfaceScatterModifier = new(10.0f, 1.5f, new Color(220.0f / 255.0f, 250.0f / 255.0f, 180.0f / 255.0f, 1.0f));
 
+    /// <summary>In-scattering seen from above: the water's own colour over distance.</summary>
     public InscatterModifier aboveInscatterModifier = new(300.0f, 1.0f, INSCATTER_MODE.EXP2, new Color(0.0f, 19.0f / 255.0f, 30.0f / 255.0f, 1.0f));
 
+    /// <summary>In-scattering seen from below: the fog of the water around the camera.</summary>
     public InscatterModifier belowInscatterModifier = new(60.0f, 1.0f, INSCATTER_MODE.EXP, new Color(1.0f / 255.0f, 37.0f / 255.0f, 58.0f / 255.0f, 1.0f));
 
+    /// <summary>Strength of the refraction, at least 0 when published.</summary>
     public float refractionIntensity = 0.5f;
 
+    /// <summary>How much the waves bend the refraction; the shaders receive this times 0.05.</summary>
     public float refractionDistortion = 0.5f;
 
     /// <summary>Material of the bottom bowl.</summary>
@@ -76,13 +95,18 @@ public partial class UnderWater : UnderWaterBase
     private SceneObject? m_bottomMask;
     private Mesh? m_bottomMesh;
 
+    /// <summary>Whether the sea is also rendered from below; <see cref="underwaterMode"/>.</summary>
     public override UNDERWATER_MODE Mode => underwaterMode;
 
+    /// <summary>Where the scene depth comes from; <see cref="depthMode"/>.</summary>
     public override DEPTH_MODE DepthMode => depthMode;
 
     /// <summary>The bowl's object, once started.</summary>
     public SceneObject? BottomMask => m_bottomMask;
 
+    /// <summary>
+    /// Creates the refraction command and the bottom bowl; an error is logged and disables the component.
+    /// </summary>
     protected override void Start()
     {
         try
@@ -97,6 +121,9 @@ public partial class UnderWater : UnderWaterBase
         }
     }
 
+    /// <summary>
+    /// Turns the underwater keyword on and shows the bowl, unless the component is in error.
+    /// </summary>
     protected override void OnEnable()
     {
         try
@@ -113,6 +140,7 @@ public partial class UnderWater : UnderWaterBase
         }
     }
 
+    /// <summary>Turns the underwater keyword off and hides the bowl.</summary>
     protected override void OnDisable()
     {
         try
@@ -127,6 +155,7 @@ public partial class UnderWater : UnderWaterBase
         }
     }
 
+    /// <summary>Detaches the refraction commands and destroys the bowl, its mesh and material.</summary>
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -147,6 +176,10 @@ public partial class UnderWater : UnderWaterBase
         }
     }
 
+    /// <summary>
+    /// Publishes the water's optical settings, switches the depth keyword by the depth mode and shows the
+    /// bowl only in the above-and-below mode.
+    /// </summary>
     protected override void Update()
     {
         try
@@ -219,8 +252,13 @@ public partial class UnderWater : UnderWaterBase
     public static CommandBufferEvent GetCommandEvent(RenderingPath actualPath) =>
         actualPath is RenderingPath.DeferredLighting or RenderingPath.DeferredShading ? DEFERRED_EVENT : FORWARD_EVENT;
 
+    /// <summary>True when the camera's own settings turn the underwater rendering off.</summary>
     public static bool GetDisableUnderwater(OceanCameraSettings? settings) => settings is not null && settings.disableUnderwater;
 
+    /// <summary>
+    /// The depth camera's layers: the camera's own settings' mask when it has settings, else
+    /// <see cref="oceanDepthsMask"/>.
+    /// </summary>
     public int GetOceanDepthsLayermask(OceanCameraSettings? settings) => settings?.oceanDepthsMask ?? oceanDepthsMask;
 
     /// <summary>Keeps the bowl from ever being culled.</summary>

@@ -34,14 +34,22 @@ public class UnderWaterPostEffect : Behaviour
     /// <summary>Darkens the underwater colour by the sun's height.</summary>
     public bool attenuateBySun = false;
 
+    /// <summary>Blur of the underwater image; off by default.</summary>
     public ImageBlur.BLUR_MODE blurMode = ImageBlur.BLUR_MODE.OFF;
 
+    /// <summary>Number of blur passes.</summary>
     public int blurIterations = 3;
 
+    /// <summary>How much wider each blur pass reaches, in source texels.</summary>
     public float blurSpread = 0.6f;
 
+    /// <summary>
+    /// Draws the underwater image (pass 0) and composites it (pass 1); without it the effect passes the image
+    /// through.
+    /// </summary>
     public Shader? underWaterPostEffectSdr;
 
+    /// <summary>Shader of the blur; without one the underwater image is not blurred.</summary>
     public Shader? blurShader;
 
     private Material? m_material;
@@ -53,6 +61,7 @@ public class UnderWaterPostEffect : Behaviour
     public bool UnderWaterIsVisibleNow => m_underWaterIsVisible;
 
     // Scenes set the shaders after adding the component, so the material waits for the start.
+    /// <summary>Creates the material and the blur from the shaders set by then.</summary>
     protected override void Start()
     {
         if (underWaterPostEffectSdr is not null)
@@ -60,12 +69,17 @@ public class UnderWaterPostEffect : Behaviour
         m_imageBlur = new ImageBlur(blurShader);
     }
 
+    /// <summary>Destroys the material and the blur's material.</summary>
     protected override void OnDestroy()
     {
         DestroyImmediate(m_material);
         m_imageBlur?.Dispose();
     }
 
+    /// <summary>
+    /// Tests whether the camera can see below the water and, when allowed, switches the underwater mode to
+    /// match.
+    /// </summary>
     protected override void LateUpdate()
     {
         Camera? cam = GetComponent<Camera>();
@@ -103,6 +117,10 @@ public class UnderWaterPostEffect : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// Composites the underwater image over the camera's image while the camera can see below the water;
+    /// otherwise copies the image unchanged.
+    /// </summary>
     protected override void OnRenderImage(RenderTexture source, RenderTexture destination)
     {
         Camera? cam = GetComponent<Camera>();

@@ -11,6 +11,8 @@ public sealed class AnimationClip : Motion
     private float m_length;
     private float m_resolvedLength = -1f;
 
+    /// <summary>An empty clip; key its joints with <see cref="SetPositions"/> and <see cref="SetRotations"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="length"/> is negative or not finite.</exception>
     /// <param name="length">Seconds; 0 means "the last key's time".</param>
     public AnimationClip(string name, float length = 0f, bool loop = true) : base(name)
     {
@@ -22,6 +24,7 @@ public sealed class AnimationClip : Motion
 
     /// <summary>Whether playback starts over at the end; a one-shot holds its last pose and fires its events once.</summary>
     public bool looping { get; set; }
+    /// <inheritdoc/>
     public override bool isLooping => looping;
 
     /// <summary>The clip's duration in seconds, at least the last key's time and never 0.</summary>
@@ -40,6 +43,7 @@ public sealed class AnimationClip : Motion
         }
     }
 
+    /// <summary>One track per animated joint path, in the order first keyed.</summary>
     public IReadOnlyList<JointTrack> tracks => m_tracks;
 
     /// <summary>The events sorted by time.</summary>

@@ -63,6 +63,7 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Whether a controller is assigned; without one the animator does nothing.</summary>
     public bool hasController => m_controller is not null;
 
     /// <summary>The state playing (the one being left while a transition runs).</summary>
@@ -71,22 +72,31 @@ public sealed class Animator : Behaviour
     /// <summary>The state a running transition goes to.</summary>
     public string? nextStateName => m_transition is null ? null : m_next.State?.name;
 
+    /// <summary>Whether a cross-fade to <see cref="nextStateName"/> is running.</summary>
     public bool isInTransition => m_transition is not null;
 
     /// <summary>Passes of the current state's motion so far: 2.5 is half-way through its third loop.</summary>
     public float currentNormalizedTime => (float)m_current.Normalized;
 
+    /// <summary>
+    /// Whether the playing state (the one being left during a transition) is named <paramref name="stateName"/>.
+    /// </summary>
     public bool IsInState(string stateName) => m_current.State?.name == stateName;
 
+    /// <summary>Whether the assigned controller declares a parameter of this name, of any type.</summary>
     public bool HasParameter(string name) => m_graph?.ParameterIndex.ContainsKey(name) ?? false;
 
     /// <summary>Named parameters: setting a name the controller lacks, or of another type, logs one warning and is ignored; reading one gives false or 0.</summary>
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
+    /// <summary>The bool parameter's value; false for a missing name or another type.</summary>
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool) != 0f;
+    /// <summary>Sets a float parameter; a missing name or another type logs one warning and is ignored.</summary>
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
+    /// <summary>The float parameter's value; 0 for a missing name or another type.</summary>
     public float GetFloat(string name) => Get(name, AnimatorParameterType.Float);
     /// <summary>Sets a trigger, which stays set until a transition that tests it is taken.</summary>
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
+    /// <summary>Clears a trigger that no transition has taken yet.</summary>
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
 
     /// <summary>Jumps to a state at once, without a transition.</summary>
@@ -104,6 +114,7 @@ public sealed class Animator : Behaviour
         m_current = Playback.Enter(state, normalizedTime);
     }
 
+    /// <summary>Advances playback by the frame's scaled delta time.</summary>
     protected internal override void Update() => Evaluate(Time.deltaTime);
 
     /// <summary>Advances playback by <paramref name="deltaSeconds"/> (before <see cref="speed"/>) and poses the joints.</summary>

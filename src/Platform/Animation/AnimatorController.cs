@@ -12,10 +12,17 @@ public sealed class AnimatorController
     private readonly List<AnimatorTransition> m_anyState = [];
     private AnimatorState? m_defaultState;
 
+    /// <summary>
+    /// An empty controller; add parameters and states, then assign it to an
+    /// <see cref="Animator.runtimeAnimatorController"/>.
+    /// </summary>
     public AnimatorController(string name) => this.name = name;
 
+    /// <summary>Name used in log messages.</summary>
     public string name { get; }
+    /// <summary>Declared parameters in the order added.</summary>
     public IReadOnlyList<AnimatorParameter> parameters => m_parameters;
+    /// <summary>States in the order added.</summary>
     public IReadOnlyList<AnimatorState> states => m_states;
 
     /// <summary>Transitions tried from whichever state plays, before that state's own.</summary>
@@ -43,12 +50,18 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>Declares a bool parameter.</summary>
+    /// <exception cref="ArgumentException">The name is empty or already declared.</exception>
     public AnimatorController AddBool(string parameterName, bool defaultValue = false) =>
         AddParameter(parameterName, AnimatorParameterType.Bool, defaultValue ? 1f : 0f);
 
+    /// <summary>Declares a float parameter.</summary>
+    /// <exception cref="ArgumentException">The name is empty or already declared.</exception>
     public AnimatorController AddFloat(string parameterName, float defaultValue = 0f) =>
         AddParameter(parameterName, AnimatorParameterType.Float, defaultValue);
 
+    /// <summary>Declares a trigger, which starts cleared.</summary>
+    /// <exception cref="ArgumentException">The name is empty or already declared.</exception>
     public AnimatorController AddTrigger(string parameterName) =>
         AddParameter(parameterName, AnimatorParameterType.Trigger);
 
@@ -73,11 +86,13 @@ public sealed class AnimatorController
         return t;
     }
 
+    /// <summary>The parameter named <paramref name="parameterName"/>, or null.</summary>
     public AnimatorParameter? FindParameter(string parameterName) => m_parameters.Find(p => p.name == parameterName);
 
-    /// <summary>A plain loop: a replay looks a state up every frame, and a capturing lambda would allocate each time.</summary>
+    /// <summary>The state named <paramref name="stateName"/>, or null.</summary>
     public AnimatorState? FindState(string stateName)
     {
+        // A plain loop: a replay looks a state up every frame, and a capturing lambda would allocate each time.
         foreach (AnimatorState s in m_states)
         {
             if (s.name == stateName)

@@ -12,6 +12,9 @@ public sealed class AnimatorState
         this.speed = speed;
     }
 
+    /// <summary>
+    /// Unique within its controller; used by <see cref="Animator.Play"/> and <see cref="Animator.IsInState"/>.
+    /// </summary>
     public string name { get; }
 
     /// <summary>What the state plays; none holds the rest pose.</summary>

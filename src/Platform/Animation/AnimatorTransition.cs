@@ -1,5 +1,6 @@
 namespace Platform.Animation;
 
+/// <summary>How a transition condition tests its parameter.</summary>
 public enum AnimatorConditionMode
 {
     /// <summary>The bool or trigger is set.</summary>
@@ -37,12 +38,15 @@ public sealed class AnimatorTransition
 
     /// <summary>The state it leaves; none for a transition from any state.</summary>
     public AnimatorState? source { get; }
+    /// <summary>The state it enters.</summary>
     public AnimatorState destination { get; }
+    /// <summary>Cross-fade length in seconds, 0 or more; 0 switches at once.</summary>
     public float duration { get; }
 
     /// <summary>Normalised time of the source (1 = one pass of its motion) before which the transition waits; none to leave at once.</summary>
     public float? exitTime { get; set; }
 
+    /// <summary>Tests that must all hold for the transition to be taken.</summary>
     public IReadOnlyList<AnimatorCondition> conditions => m_conditions;
 
     /// <summary>Adds a condition; all must hold.</summary>

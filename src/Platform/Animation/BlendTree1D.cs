@@ -9,6 +9,8 @@ public sealed class BlendTree1D : Motion
 {
     private readonly List<(float Threshold, AnimationClip Clip)> m_children = [];
 
+    /// <summary>An empty blend placed by the float parameter <paramref name="parameter"/>.</summary>
+    /// <exception cref="ArgumentException"><paramref name="parameter"/> is null or empty.</exception>
     public BlendTree1D(string name, string parameter) : base(name)
     {
         ArgumentException.ThrowIfNullOrEmpty(parameter);
@@ -18,8 +20,10 @@ public sealed class BlendTree1D : Motion
     /// <summary>The float parameter that places the blend.</summary>
     public string parameter { get; }
 
+    /// <summary>The clips with their thresholds, in ascending threshold order.</summary>
     public IReadOnlyList<(float Threshold, AnimationClip Clip)> children => m_children;
 
+    /// <summary>True when every child loops (or there are none).</summary>
     public override bool isLooping => m_children.Count == 0 || m_children.TrueForAll(static c => c.Clip.isLooping);
 
     /// <summary>Adds a clip at a threshold; children are kept in threshold order.</summary>

@@ -16,8 +16,11 @@ public sealed class JointTrack
 
     internal JointTrack(string path) => this.path = path;
 
+    /// <summary>Joint path relative to the animated object, "/"-separated; "" is the object itself.</summary>
     public string path { get; }
+    /// <summary>Whether the track keys the joint's local position.</summary>
     public bool hasPositions => m_positions.Length > 0;
+    /// <summary>Whether the track keys the joint's local rotation.</summary>
     public bool hasRotations => m_rotations.Length > 0;
 
     /// <summary>The last key time of either kind.</summary>

@@ -18,12 +18,15 @@ public sealed class AudioClip : EngineObject
         channels = info.Channels;
     }
 
+    /// <summary>Absolute path of the sound file.</summary>
     public string FullPath { get; }
 
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float length { get; }
 
+    /// <summary>Sample rate in Hz.</summary>
     public int frequency { get; }
+    /// <summary>Channel count: 1 mono, 2 stereo.</summary>
     public int channels { get; }
 
     /// <summary>Device-side data (decoded sound), owned by the device that made it.</summary>
@@ -57,5 +60,6 @@ public sealed class AudioClip : EngineObject
         }
     }
 
+    /// <summary>Frees the device's decoded data for the clip.</summary>
     protected override void OnDestroyed() => AudioSystem.Device.Unload(this);
 }

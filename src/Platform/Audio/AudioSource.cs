@@ -12,11 +12,13 @@ public sealed class AudioSource : Behaviour
     private IAudioDevice? m_device;
     private int m_voice;
 
+    /// <summary>The sound <see cref="Play"/> starts; changing it does not affect a voice already playing.</summary>
     public AudioClip? clip;
 
     /// <summary>Takes effect at the next <see cref="Play"/>.</summary>
     public bool loop;
 
+    /// <summary>Whether the source plays its clip on its first frame (at Start).</summary>
     public bool playOnAwake;
 
     /// <summary>0 (silent) to 1 (full).</summary>
@@ -43,6 +45,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether the voice started by the last <see cref="Play"/> is still sounding; a finished one-shot reads false.
+    /// </summary>
     public bool isPlaying => m_voice != 0 && m_device!.IsPlaying(m_voice);
 
     /// <summary>Plays the clip from its start, replacing what this source was playing.</summary>
@@ -63,6 +68,7 @@ public sealed class AudioSource : Behaviour
         m_voice = m_device.Play(clip, m_volume, m_pitch, loop);
     }
 
+    /// <summary>Stops the voice at once; does nothing when nothing plays.</summary>
     public void Stop()
     {
         if (m_voice == 0)
@@ -72,13 +78,16 @@ public sealed class AudioSource : Behaviour
         m_device = null;
     }
 
+    /// <summary>Plays the clip when <see cref="playOnAwake"/> is set.</summary>
     protected internal override void Start()
     {
         if (playOnAwake)
             Play();
     }
 
+    /// <summary>Stops the voice: a disabled source is silent.</summary>
     protected internal override void OnDisable() => Stop();
 
+    /// <summary>Stops the voice.</summary>
     protected internal override void OnDestroy() => Stop();
 }

@@ -13,13 +13,16 @@ public sealed class SilentAudioDevice : IAudioDevice
     private readonly Func<double> m_clock;
     private int m_next;
 
+    /// <summary>A device timed by the current world's unscaled clock, or the process's monotonic clock outside a world.</summary>
     public SilentAudioDevice() : this(DefaultClock) { }
 
     /// <summary>A device on a given clock in seconds, for tests.</summary>
     public SilentAudioDevice(Func<double> clock) => m_clock = clock;
 
+    /// <inheritdoc/>
     public string Name => "silent";
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         int id = ++m_next;
@@ -27,8 +30,10 @@ public sealed class SilentAudioDevice : IAudioDevice
         return id;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice) => m_voices.Remove(voice);
 
+    /// <inheritdoc/>
     public bool IsPlaying(int voice)
     {
         if (!m_voices.TryGetValue(voice, out Voice? v))
@@ -40,8 +45,10 @@ public sealed class SilentAudioDevice : IAudioDevice
         return false;
     }
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume) { }
 
+    /// <inheritdoc/>
     public void SetPitch(int voice, float pitch)
     {
         if (!m_voices.TryGetValue(voice, out Voice? v))
@@ -51,8 +58,10 @@ public sealed class SilentAudioDevice : IAudioDevice
         v.Pitch = pitch;
     }
 
+    /// <inheritdoc/>
     public void Update() { }
 
+    /// <inheritdoc/>
     public void Unload(AudioClip clip) { }
 
     private void Advance(Voice v)

@@ -29,6 +29,7 @@ public sealed class CameraBrain : Behaviour
     /// <summary>True while the view is between two cameras.</summary>
     public bool isBlending => m_blending;
 
+    /// <summary>Follows the rigs after every script has moved its targets this frame.</summary>
     protected internal override void LateUpdate() => Step(Time.deltaTime);
 
     /// <summary>Updates the rigs and the view by <paramref name="dt"/> seconds.</summary>

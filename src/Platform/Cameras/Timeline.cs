@@ -13,6 +13,8 @@ public sealed class Timeline
     private readonly List<(SceneObject Target, float Start, float End)> m_activations = [];
     private float m_duration;
 
+    /// <summary>An empty timeline; fill it with <see cref="AddMove"/> and <see cref="AddActivation"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="duration"/> is negative or not finite.</exception>
     /// <param name="duration">Seconds; 0 means "the end of the last track".</param>
     public Timeline(string name, float duration = 0f)
     {
@@ -22,8 +24,10 @@ public sealed class Timeline
         m_duration = duration;
     }
 
+    /// <summary>Name used in log messages.</summary>
     public string name { get; }
 
+    /// <summary>Length in seconds: the duration given, or the end of the last move or activation if later.</summary>
     public float duration
     {
         get

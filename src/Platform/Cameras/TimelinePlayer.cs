@@ -21,11 +21,16 @@ public sealed class TimelinePlayer : Behaviour
     /// <summary>Seconds into the timeline.</summary>
     public float time { get; private set; }
 
+    /// <summary>
+    /// Whether playback is running: false before <see cref="Play"/>, after <see cref="Stop"/> and once a non-looping
+    /// timeline has finished.
+    /// </summary>
     public bool isPlaying => m_playing;
 
     /// <summary>Raised once each time playback reaches the end of a timeline that does not loop.</summary>
     public event Action<TimelinePlayer>? finished;
 
+    /// <summary>Starts playback when <see cref="playOnAwake"/> is set.</summary>
     protected internal override void Awake()
     {
         if (playOnAwake)
@@ -45,6 +50,7 @@ public sealed class TimelinePlayer : Behaviour
     /// <summary>Stops where it is, leaving the tracks as they stand.</summary>
     public void Stop() => m_playing = false;
 
+    /// <summary>Advances playback by the frame's scaled delta time.</summary>
     protected internal override void Update() => Advance(Time.deltaTime);
 
     /// <summary>Moves playback on by <paramref name="dt"/> seconds and poses the tracks.</summary>

@@ -26,6 +26,10 @@ public sealed class VirtualCamera : Behaviour
 
     /// <summary>Where the rig sits relative to <see cref="follow"/>: in world axes, or turned with the target's heading when <see cref="followInTargetSpace"/>.</summary>
     public Vector3 followOffset { get; set; } = new(0f, 2f, -5f);
+    /// <summary>
+    /// Whether <see cref="followOffset"/> turns with the follow target's heading (yaw) instead of staying in world
+    /// axes.
+    /// </summary>
     public bool followInTargetSpace { get; set; }
 
     /// <summary>Added to the look-at target's position.</summary>
@@ -37,12 +41,16 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds to turn about two thirds of the way to the wanted aim; 0 aims exactly.</summary>
     public float lookAtDamping { get; set; } = 0.1f;
 
+    /// <summary>
+    /// Joins the cameras the brain chooses from; the next rig update lands on the targets without easing.
+    /// </summary>
     protected internal override void OnEnable()
     {
         VirtualCameraRegistry.For(sceneObject.World).Cameras.Add(this);
         m_placed = false;
     }
 
+    /// <summary>Leaves the cameras the brain chooses from.</summary>
     protected internal override void OnDisable() => VirtualCameraRegistry.For(sceneObject.World).Cameras.Remove(this);
 
     /// <summary>Moves the rig towards its targets by <paramref name="dt"/> seconds; the first update after enabling lands exactly.</summary>

@@ -19,6 +19,7 @@ public sealed class AnimationCurve
     /// <summary>How times after the last key are answered.</summary>
     public CurveWrapMode postWrapMode { get; set; } = CurveWrapMode.Clamp;
 
+    /// <summary>Number of keys.</summary>
     public int length => m_keys.Length;
 
     /// <summary>The keys sorted by time; setting replaces them all.</summary>
@@ -28,6 +29,8 @@ public sealed class AnimationCurve
         set => m_keys = Sorted(value);
     }
 
+    /// <summary>The key at <paramref name="index"/> in time order.</summary>
+    /// <exception cref="IndexOutOfRangeException"><paramref name="index"/> is not below <see cref="length"/>.</exception>
     public Keyframe this[int index] => m_keys[index];
 
     /// <summary>Inserts a key and returns its index; a key already at that time is replaced.</summary>
@@ -51,6 +54,9 @@ public sealed class AnimationCurve
         return at;
     }
 
+    /// <summary>
+    /// Inserts a key with flat tangents and returns its index; a key already at that time is replaced.
+    /// </summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     /// <summary>The value at <paramref name="time"/>; 0 for a curve without keys.</summary>

@@ -2,17 +2,23 @@ using System.Globalization;
 
 namespace Platform.Diagnostics;
 
+/// <summary>Severity of a log line, lowest first.</summary>
 public enum LogLevel
 {
+    /// <summary>Detail for developers, hidden by default.</summary>
     Debug,
+    /// <summary>Normal progress.</summary>
     Info,
+    /// <summary>Something went wrong and was worked around.</summary>
     Warning,
+    /// <summary>Something failed.</summary>
     Error,
 }
 
 /// <summary>A destination for log lines.</summary>
 public interface ILogSink
 {
+    /// <summary>Receives one finished line (time, level label and message); may be called from any thread.</summary>
     void Write(LogLevel level, string line);
 }
 
@@ -25,13 +31,19 @@ public static class Log
     private static readonly Lock s_lock = new();
     private static ILogSink[] s_sinks = [new ConsoleLogSink()];
 
+    /// <summary>Lines below this level are dropped before formatting; <see cref="LogLevel.Info"/> by default.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Writes a <see cref="LogLevel.Debug"/> line.</summary>
     public static void Debug(string message) => Write(LogLevel.Debug, message);
+    /// <summary>Writes an <see cref="LogLevel.Info"/> line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a <see cref="LogLevel.Warning"/> line.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an <see cref="LogLevel.Error"/> line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Stamps the message with the local time and level and hands it to every sink.</summary>
     public static void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel)
@@ -42,12 +54,14 @@ public static class Log
             sink.Write(level, line);
     }
 
+    /// <summary>Adds a destination; a line already being written may miss it.</summary>
     public static void AddSink(ILogSink sink)
     {
         lock (s_lock)
             s_sinks = [.. s_sinks, sink];
     }
 
+    /// <summary>Removes a destination; unknown sinks are ignored.</summary>
     public static void RemoveSink(ILogSink sink)
     {
         lock (s_lock)
@@ -63,10 +77,14 @@ public static class Log
     };
 }
 
+/// <summary>
+/// Writes warnings and errors to standard error and the rest to standard output; installed by default.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly Lock m_lock = new();
 
+    /// <inheritdoc/>
     public void Write(LogLevel level, string line)
     {
         lock (m_lock)
@@ -87,6 +105,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly StreamWriter m_writer;
     private bool m_disposed;
 
+    /// <summary>
+    /// Appends to the file at <paramref name="path"/>, creating it and its folder; each line is flushed as written. Add
+    /// it with <see cref="Log.AddSink"/>.
+    /// </summary>
     public FileLogSink(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -94,8 +116,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         FilePath = path;
     }
 
+    /// <summary>The path as given.</summary>
     public string FilePath { get; }
 
+    /// <inheritdoc/>
     public void Write(LogLevel level, string line)
     {
         lock (m_lock)
@@ -105,6 +129,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Removes the sink from the log and closes the file; later writes are ignored.</summary>
     public void Dispose()
     {
         Log.RemoveSink(this);
@@ -124,12 +149,14 @@ public sealed class MemoryLogSink : ILogSink
     private readonly Lock m_lock = new();
     private readonly List<(LogLevel Level, string Line)> m_lines = [];
 
+    /// <inheritdoc/>
     public void Write(LogLevel level, string line)
     {
         lock (m_lock)
             m_lines.Add((level, line));
     }
 
+    /// <summary>A copy of the lines received so far, with their levels.</summary>
     public IReadOnlyList<(LogLevel Level, string Line)> Lines
     {
         get
@@ -139,5 +166,6 @@ public sealed class MemoryLogSink : ILogSink
         }
     }
 
+    /// <summary>Whether any received line contains <paramref name="fragment"/> (ordinal match).</summary>
     public bool Contains(string fragment) => Lines.Any(l => l.Line.Contains(fragment, StringComparison.Ordinal));
 }

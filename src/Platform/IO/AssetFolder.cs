@@ -6,9 +6,13 @@ namespace Platform.IO;
 /// </summary>
 public static class AssetFolder
 {
+    /// <summary>Subfolder of font files.</summary>
     public const string Fonts = "fonts";
+    /// <summary>Subfolder of sound clips.</summary>
     public const string Sounds = "sounds";
+    /// <summary>Subfolder of shader sources.</summary>
     public const string Shaders = "shaders";
+    /// <summary>Subfolder of texture images.</summary>
     public const string Textures = "textures";
 
     private static string? s_root;

@@ -5,12 +5,18 @@ namespace Platform.Input;
 /// <summary>The input of the current and the previous frame, and the named axes built from them.</summary>
 public sealed class InputState
 {
+    /// <summary>Units per second a smoothed key axis moves towards ±1 while its key is held.</summary>
     public const float AxisSensitivity = 3f;
+    /// <summary>Units per second a smoothed key axis falls back to 0 once released.</summary>
     public const float AxisGravity = 3f;
+    /// <summary>
+    /// Scale from pointer pixels or wheel notches to the "Mouse X", "Mouse Y" and "Mouse ScrollWheel" axes.
+    /// </summary>
     public const float MouseSensitivity = 0.1f;
 
     /// <summary>A stick pushed this far steps through a menu; it must come back under <see cref="StickRelease"/> to step again.</summary>
     public const float StickPress = 0.6f;
+    /// <summary>Deflection a stick must fall under before it can step through a menu again.</summary>
     public const float StickRelease = 0.35f;
 
     private readonly InputFrame m_previous = new();
@@ -20,6 +26,7 @@ public sealed class InputState
     private NavigationMove m_stickHeld;
     private NavigationMove m_stickMove;
 
+    /// <summary>The device read each frame; scripted input until a windowed application plugs its own in.</summary>
     public IInputSource Source { get; set; } = new ScriptedInput();
 
     /// <summary>Reads the device and updates the smoothed axes; called once per frame.</summary>
@@ -34,9 +41,13 @@ public sealed class InputState
         m_stickHeld = stick;
     }
 
+    /// <summary>Whether the pad button is held this frame; false for values outside the enum.</summary>
     public bool GetPadButton(GamepadButton button) => m_current.GetPadButton(button);
+    /// <summary>Whether the pad button went down this frame.</summary>
     public bool GetPadButtonDown(GamepadButton button) => m_current.GetPadButton(button) && !m_previous.GetPadButton(button);
+    /// <summary>Whether the pad button was released this frame.</summary>
     public bool GetPadButtonUp(GamepadButton button) => !m_current.GetPadButton(button) && m_previous.GetPadButton(button);
+    /// <summary>The gamepad's left stick, each axis -1 to 1, +y pushed away from the player.</summary>
     public Vector2 leftStick => m_current.LeftStick;
 
     /// <summary>The menu step asked for this frame: a press on the pad's cross, else the stick newly pushed one way.</summary>
@@ -56,15 +67,25 @@ public sealed class InputState
         return MathF.Max(ax, ay) > StickRelease ? held : NavigationMove.None;
     }
 
+    /// <summary>Whether the key is held this frame.</summary>
     public bool GetKey(KeyCode key) => m_current.GetKey(key);
+    /// <summary>Whether the key went down this frame.</summary>
     public bool GetKeyDown(KeyCode key) => m_current.GetKey(key) && !m_previous.GetKey(key);
+    /// <summary>Whether the key was released this frame.</summary>
     public bool GetKeyUp(KeyCode key) => !m_current.GetKey(key) && m_previous.GetKey(key);
+    /// <summary>Whether a mouse button is held: 0 left (also touch), 1 right, 2 middle; false for others.</summary>
     public bool GetMouseButton(int button) => m_current.GetButton(button);
+    /// <summary>Whether a mouse button went down this frame (0 left, 1 right, 2 middle).</summary>
     public bool GetMouseButtonDown(int button) => m_current.GetButton(button) && !m_previous.GetButton(button);
+    /// <summary>Whether a mouse button was released this frame (0 left, 1 right, 2 middle).</summary>
     public bool GetMouseButtonUp(int button) => !m_current.GetButton(button) && m_previous.GetButton(button);
+    /// <summary>Pointer position in canvas units (1280 × 720 reference), origin at the bottom left.</summary>
     public Vector2 pointerPosition => m_current.PointerPosition;
+    /// <summary>Pointer motion this frame in screen pixels.</summary>
     public Vector2 pointerDelta => m_current.PointerDelta;
+    /// <summary>Wheel motion this frame in notches, positive away from the user.</summary>
     public float scroll => m_current.Scroll;
+    /// <summary>Whether any key, mouse button or pad button is held this frame.</summary>
     public bool anyKey => Array.IndexOf(m_current.Keys, true) >= 0 || Array.IndexOf(m_current.Buttons, true) >= 0 || Array.IndexOf(m_current.PadButtons, true) >= 0;
 
     /// <summary>A named axis, smoothed for keys: "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
@@ -75,6 +96,10 @@ public sealed class InputState
         _ => GetAxisRaw(axisName),
     };
 
+    /// <summary>
+    /// A named axis without smoothing: -1, 0 or 1 for the key axes, scaled motion for the mouse ones.
+    /// </summary>
+    /// <exception cref="ArgumentException">The axis name is not one of those listed for <see cref="GetAxis"/>.</exception>
     public float GetAxisRaw(string axisName) => axisName switch
     {
         "Horizontal" => RawAxis(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A),

@@ -16,14 +16,17 @@ public sealed class InputTransitions
     /// <summary>Transitions still waiting for a later frame.</summary>
     public int Pending => m_pending.Count;
 
+    /// <summary>Queues a press (<paramref name="down"/>) or release of a key.</summary>
     public void Key(KeyCode key, bool down) => m_pending.Add(((int)key, down));
 
+    /// <summary>Queues a press or release of a mouse button; buttons other than 0, 1 and 2 are ignored.</summary>
     public void Button(int button, bool down)
     {
         if ((uint)button < InputFrame.MouseButtonCount)
             m_pending.Add((ButtonBase + button, down));
     }
 
+    /// <summary>Queues a press or release of a pad button; values outside the enum are ignored.</summary>
     public void PadButton(GamepadButton button, bool down)
     {
         if ((uint)button < (uint)InputFrame.PadButtonCount)

@@ -7,11 +7,16 @@ namespace Platform.Mathematics;
 /// </summary>
 public struct Matrix4x4 : IEquatable<Matrix4x4>
 {
+    /// <summary>Row 0: m0C is column C.</summary>
     public float m00, m01, m02, m03;
+    /// <summary>Row 1.</summary>
     public float m10, m11, m12, m13;
+    /// <summary>Row 2.</summary>
     public float m20, m21, m22, m23;
+    /// <summary>Row 3; (0, 0, 0, 1) for affine transforms.</summary>
     public float m30, m31, m32, m33;
 
+    /// <summary>A matrix of its four columns; column 3 holds the translation of an affine transform.</summary>
     public Matrix4x4(Vector4 column0, Vector4 column1, Vector4 column2, Vector4 column3)
     {
         m00 = column0.x; m10 = column0.y; m20 = column0.z; m30 = column0.w;
@@ -20,7 +25,9 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         m03 = column3.x; m13 = column3.y; m23 = column3.z; m33 = column3.w;
     }
 
+    /// <summary>All elements 0.</summary>
     public static Matrix4x4 zero => default;
+    /// <summary>Ones on the diagonal.</summary>
     public static Matrix4x4 identity => new() { m00 = 1f, m11 = 1f, m22 = 1f, m33 = 1f };
 
     /// <summary>Element by column-major index (index = column · 4 + row).</summary>
@@ -30,6 +37,8 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         set => this[index & 3, index >> 2] = value;
     }
 
+    /// <summary>Element at <paramref name="row"/>, <paramref name="column"/>, each 0 to 3.</summary>
+    /// <exception cref="IndexOutOfRangeException">Either index is outside 0 to 3.</exception>
     public float this[int row, int column]
     {
         readonly get => (row, column) switch
@@ -65,23 +74,33 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         }
     }
 
+    /// <summary>
+    /// Column <paramref name="i"/> (0 to 3); for a transform, 0 to 2 are the scaled axes and 3 the translation.
+    /// </summary>
     public readonly Vector4 GetColumn(int i) => new(this[0, i], this[1, i], this[2, i], this[3, i]);
+    /// <summary>Row <paramref name="i"/> (0 to 3).</summary>
     public readonly Vector4 GetRow(int i) => new(this[i, 0], this[i, 1], this[i, 2], this[i, 3]);
 
+    /// <summary>Replaces column <paramref name="i"/> (0 to 3).</summary>
     public void SetColumn(int i, Vector4 v)
     {
         this[0, i] = v.x; this[1, i] = v.y; this[2, i] = v.z; this[3, i] = v.w;
     }
 
+    /// <summary>Replaces row <paramref name="i"/> (0 to 3).</summary>
     public void SetRow(int i, Vector4 v)
     {
         this[i, 0] = v.x; this[i, 1] = v.y; this[i, 2] = v.z; this[i, 3] = v.w;
     }
 
+    /// <summary>Rows and columns swapped.</summary>
     public readonly Matrix4x4 transpose => new(GetRow(0), GetRow(1), GetRow(2), GetRow(3));
+    /// <inheritdoc cref="Inverse"/>
     public readonly Matrix4x4 inverse => Inverse(this);
+    /// <summary>Whether every element equals the identity's exactly.</summary>
     public readonly bool isIdentity => this == identity;
 
+    /// <summary>Transforms a point with the full matrix, dividing by w: use it for projections.</summary>
     public readonly Vector3 MultiplyPoint(Vector3 p)
     {
         float x = m00 * p.x + m01 * p.y + m02 * p.z + m03;
@@ -92,16 +111,21 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         return new Vector3(x * inv, y * inv, z * inv);
     }
 
+    /// <summary>
+    /// Transforms a point by an affine matrix (rows 0 to 2 only, no divide); faster than <see cref="MultiplyPoint"/>.
+    /// </summary>
     public readonly Vector3 MultiplyPoint3x4(Vector3 p) => new(
         m00 * p.x + m01 * p.y + m02 * p.z + m03,
         m10 * p.x + m11 * p.y + m12 * p.z + m13,
         m20 * p.x + m21 * p.y + m22 * p.z + m23);
 
+    /// <summary>Transforms a direction: the upper 3×3 only, no translation.</summary>
     public readonly Vector3 MultiplyVector(Vector3 v) => new(
         m00 * v.x + m01 * v.y + m02 * v.z,
         m10 * v.x + m11 * v.y + m12 * v.z,
         m20 * v.x + m21 * v.y + m22 * v.z);
 
+    /// <summary>A translation by <paramref name="t"/> metres.</summary>
     public static Matrix4x4 Translate(Vector3 t)
     {
         Matrix4x4 m = identity;
@@ -109,8 +133,10 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         return m;
     }
 
+    /// <summary>A scale along the axes.</summary>
     public static Matrix4x4 Scale(Vector3 s) => new() { m00 = s.x, m11 = s.y, m22 = s.z, m33 = 1f };
 
+    /// <summary>The rotation of unit quaternion <paramref name="q"/>.</summary>
     public static Matrix4x4 Rotate(Quaternion q)
     {
         float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;
@@ -126,6 +152,7 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         };
     }
 
+    /// <summary>Scale, then rotate, then translate: the local-to-parent matrix of a transform.</summary>
     public static Matrix4x4 TRS(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         Matrix4x4 r = Rotate(rotation);
@@ -150,6 +177,10 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         };
     }
 
+    /// <summary>
+    /// GL-style orthographic projection of the box between the planes (view space looks down −z; near and far are
+    /// distances).
+    /// </summary>
     public static Matrix4x4 Ortho(float left, float right, float bottom, float top, float near, float far) => new()
     {
         m00 = 2f / (right - left),
@@ -161,6 +192,10 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         m33 = 1f,
     };
 
+    /// <summary>
+    /// GL-style perspective projection of the off-centre frustum whose near-plane window is left..right, bottom..top
+    /// (near and far are positive distances).
+    /// </summary>
     public static Matrix4x4 Frustum(float left, float right, float bottom, float top, float near, float far) => new()
     {
         m00 = 2f * near / (right - left),
@@ -176,6 +211,7 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     public static Matrix4x4 LookAt(Vector3 from, Vector3 to, Vector3 up) =>
         TRS(from, Quaternion.LookRotation(to - from, up), Vector3.one);
 
+    /// <summary>The inverse; the zero matrix when <paramref name="m"/> is singular (determinant 0).</summary>
     public static Matrix4x4 Inverse(Matrix4x4 m)
     {
         float a2323 = m.m22 * m.m33 - m.m23 * m.m32;
@@ -226,6 +262,9 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         };
     }
 
+    /// <summary>
+    /// Matrix product: applying the result is applying <paramref name="b"/>, then <paramref name="a"/>.
+    /// </summary>
     public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b)
     {
         Matrix4x4 r = default;
@@ -239,19 +278,26 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         return r;
     }
 
+    /// <summary>Transforms a 4-component vector (w = 1 for points, 0 for directions).</summary>
     public static Vector4 operator *(Matrix4x4 m, Vector4 v) => new(
         m.m00 * v.x + m.m01 * v.y + m.m02 * v.z + m.m03 * v.w,
         m.m10 * v.x + m.m11 * v.y + m.m12 * v.z + m.m13 * v.w,
         m.m20 * v.x + m.m21 * v.y + m.m22 * v.z + m.m23 * v.w,
         m.m30 * v.x + m.m31 * v.y + m.m32 * v.z + m.m33 * v.w);
 
+    /// <summary>Exact element-wise equality.</summary>
     public static bool operator ==(Matrix4x4 a, Matrix4x4 b) => a.Equals(b);
+    /// <summary>Whether any element differs exactly.</summary>
     public static bool operator !=(Matrix4x4 a, Matrix4x4 b) => !a.Equals(b);
 
+    /// <summary>Exact element-wise equality (NaN never equal).</summary>
     public readonly bool Equals(Matrix4x4 other) =>
         GetColumn(0) == other.GetColumn(0) && GetColumn(1) == other.GetColumn(1) &&
         GetColumn(2) == other.GetColumn(2) && GetColumn(3) == other.GetColumn(3);
+    /// <inheritdoc cref="Equals(Matrix4x4)"/>
     public override readonly bool Equals(object? obj) => obj is Matrix4x4 m && Equals(m);
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(GetColumn(0), GetColumn(1), GetColumn(2), GetColumn(3));
+    /// <summary>The four rows on four lines.</summary>
     public override readonly string ToString() => $"{GetRow(0)}\n{GetRow(1)}\n{GetRow(2)}\n{GetRow(3)}";
 }

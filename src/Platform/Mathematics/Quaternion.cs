@@ -6,11 +6,16 @@ namespace Platform.Mathematics;
 /// </summary>
 public struct Quaternion : IEquatable<Quaternion>
 {
+    /// <summary>Vector part, x: the rotation axis scaled by sin(angle / 2).</summary>
     public float x;
+    /// <summary>Vector part, y.</summary>
     public float y;
+    /// <summary>Vector part, z.</summary>
     public float z;
+    /// <summary>Scalar part: cos(angle / 2).</summary>
     public float w;
 
+    /// <summary>A quaternion of the raw components, not normalised.</summary>
     public Quaternion(float x, float y, float z, float w)
     {
         this.x = x;
@@ -19,8 +24,13 @@ public struct Quaternion : IEquatable<Quaternion>
         this.w = w;
     }
 
+    /// <summary>No rotation, (0, 0, 0, 1).</summary>
     public static Quaternion identity => new(0f, 0f, 0f, 1f);
 
+    /// <summary>
+    /// A turn of <paramref name="degrees"/> about <paramref name="axis"/> (any length) by the left-hand rule: +90 about
+    /// up turns forward to right.
+    /// </summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
         axis = axis.normalized;
@@ -29,9 +39,11 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(axis.x * s, axis.y * s, axis.z * s, MathF.Cos(half));
     }
 
+    /// <summary>Degrees about each axis, applied z first, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
         AngleAxis(y, Vector3.up) * AngleAxis(x, Vector3.right) * AngleAxis(z, Vector3.forward);
 
+    /// <inheritdoc cref="Euler(float, float, float)"/>
     public static Quaternion Euler(Vector3 euler) => Euler(euler.x, euler.y, euler.z);
 
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>
@@ -66,8 +78,13 @@ public struct Quaternion : IEquatable<Quaternion>
         return r >= 360f ? 0f : r;
     }
 
+    /// <summary>Faces <paramref name="forward"/> with world up kept as near up as it can be.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.up);
 
+    /// <summary>
+    /// Faces <paramref name="forward"/> with its up as near <paramref name="upwards"/> as it can be; a zero forward
+    /// gives identity, and an up parallel to forward is replaced by world up or right.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 upwards)
     {
         Vector3 f = forward.normalized;
@@ -109,28 +126,36 @@ public struct Quaternion : IEquatable<Quaternion>
         return Normalize(q);
     }
 
+    /// <summary><paramref name="q"/> at unit length; a near-zero one gives identity.</summary>
     public static Quaternion Normalize(Quaternion q)
     {
         float m = MathF.Sqrt(Dot(q, q));
         return m < 1e-12f ? identity : new Quaternion(q.x / m, q.y / m, q.z / m, q.w / m);
     }
 
+    /// <summary>Dot product: 1 for equal unit rotations, near 0 for opposite ones.</summary>
     public static float Dot(Quaternion a, Quaternion b) => a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w;
 
+    /// <summary>The reverse rotation; a near-zero quaternion gives identity.</summary>
     public static Quaternion Inverse(Quaternion q)
     {
         float n = Dot(q, q);
         return n < 1e-20f ? identity : new Quaternion(-q.x / n, -q.y / n, -q.z / n, q.w / n);
     }
 
+    /// <summary>
+    /// The angle in degrees, 0 to 180, of the turn from <paramref name="a"/> to <paramref name="b"/> (unit inputs).
+    /// </summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
         float d = MathF.Min(MathF.Abs(Dot(a, b)), 1f);
         return d > 0.999999f ? 0f : MathF.Acos(d) * 2f * Mathf.Rad2Deg;
     }
 
+    /// <summary>Spherical blend along the shorter arc, t clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => SlerpUnclamped(a, b, Mathf.Clamp01(t));
 
+    /// <summary>Spherical blend along the shorter arc, extrapolating for t outside 0..1; normalised.</summary>
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
     {
         float cos = Dot(a, b);
@@ -155,14 +180,23 @@ public struct Quaternion : IEquatable<Quaternion>
         return Normalize(new Quaternion(wa * a.x + wb * b.x, wa * a.y + wb * b.y, wa * a.z + wb * b.z, wa * a.w + wb * b.w));
     }
 
+    /// <summary>Same as <see cref="Slerp"/>: spherical, t clamped to 0..1.</summary>
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Slerp(a, b, t);
 
+    /// <summary>
+    /// Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegreesDelta"/>
+    /// degrees, without overshooting.
+    /// </summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
     {
         float angle = Angle(from, to);
         return angle == 0f ? to : SlerpUnclamped(from, to, MathF.Min(1f, maxDegreesDelta / angle));
     }
 
+    /// <summary>
+    /// The shortest turn taking direction <paramref name="from"/> onto <paramref name="to"/>; opposite directions turn
+    /// 180° about a perpendicular axis.
+    /// </summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
         Vector3 a = from.normalized, b = to.normalized;
@@ -178,12 +212,14 @@ public struct Quaternion : IEquatable<Quaternion>
         return Normalize(new Quaternion(c.x, c.y, c.z, 1f + d));
     }
 
+    /// <summary>The rotation <paramref name="b"/> followed by <paramref name="a"/>.</summary>
     public static Quaternion operator *(Quaternion a, Quaternion b) => new(
         a.w * b.x + a.x * b.w + a.y * b.z - a.z * b.y,
         a.w * b.y + a.y * b.w + a.z * b.x - a.x * b.z,
         a.w * b.z + a.z * b.w + a.x * b.y - a.y * b.x,
         a.w * b.w - a.x * b.x - a.y * b.y - a.z * b.z);
 
+    /// <summary>Rotates <paramref name="v"/>; <paramref name="q"/> must be unit length.</summary>
     public static Vector3 operator *(Quaternion q, Vector3 v)
     {
         // v' = v + 2w(q×v) + 2q×(q×v)
@@ -192,12 +228,20 @@ public struct Quaternion : IEquatable<Quaternion>
         return v + q.w * t + Vector3.Cross(u, t);
     }
 
+    /// <summary>
+    /// Whether two unit quaternions are almost the same (dot above 0.999999); q and -q compare unequal.
+    /// </summary>
     public static bool operator ==(Quaternion a, Quaternion b) => Dot(a, b) > 0.999999f;
+    /// <summary>Whether two unit quaternions differ beyond the tolerance of ==.</summary>
     public static bool operator !=(Quaternion a, Quaternion b) => !(a == b);
 
+    /// <summary>Exact component-wise equality where NaN equals NaN, for hashing.</summary>
     public readonly bool Equals(Quaternion other) =>
         x.Equals(other.x) && y.Equals(other.y) && z.Equals(other.z) && w.Equals(other.w);
+    /// <inheritdoc cref="Equals(Quaternion)"/>
     public override readonly bool Equals(object? obj) => obj is Quaternion q && Equals(q);
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(x, y, z, w);
+    /// <summary>The components with five decimals, invariant culture.</summary>
     public override readonly string ToString() => FormattableString.Invariant($"({x:F5}, {y:F5}, {z:F5}, {w:F5})");
 }

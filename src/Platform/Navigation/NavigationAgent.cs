@@ -40,8 +40,12 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>Holds the agent still while keeping its path.</summary>
     public bool isStopped { get; set; }
 
+    /// <summary>Current velocity in metres per second, eased by the acceleration; zeroed on a path reset or when disabled.</summary>
     public Vector3 velocity => m_velocity;
 
+    /// <summary>
+    /// Where the agent is headed, in world space; setting it plans a path like <see cref="SetDestination"/>.
+    /// </summary>
     public Vector3 destination
     {
         get => m_destination;
@@ -102,8 +106,10 @@ public sealed class NavigationAgent : Behaviour
         transform.position = position;
     }
 
+    /// <summary>Stands the agent still; its path is kept.</summary>
     protected internal override void OnDisable() => m_velocity = Vector3.zero;
 
+    /// <summary>Walks the path by the frame's scaled delta time.</summary>
     protected internal override void Update() => Step(Time.deltaTime);
 
     /// <summary>Moves and turns the agent by <paramref name="dt"/> seconds along its path.</summary>

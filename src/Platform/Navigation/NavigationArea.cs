@@ -40,7 +40,9 @@ public sealed class NavigationArea : Behaviour
         }
     }
 
+    /// <summary>Makes the area available for agents to plan on.</summary>
     protected internal override void OnEnable() => NavigationRegistry.For(sceneObject.World).Areas.Add(this);
+    /// <summary>Withdraws the area from planning.</summary>
     protected internal override void OnDisable() => NavigationRegistry.For(sceneObject.World).Areas.Remove(this);
 
     /// <summary>Whether the point's (x, z) lies on a walkable cell.</summary>

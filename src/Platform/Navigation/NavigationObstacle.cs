@@ -12,8 +12,10 @@ public sealed class NavigationObstacle : Behaviour
 {
     /// <summary>The box's extent in the object's local space, before its scale.</summary>
     public Vector3 size { get; set; } = Vector3.one;
+    /// <summary>The box's centre in the object's local space.</summary>
     public Vector3 center { get; set; }
 
+    /// <summary>Blocks the cells under the box; agents on affected areas plan again.</summary>
     protected internal override void OnEnable()
     {
         NavigationRegistry r = NavigationRegistry.For(sceneObject.World);
@@ -21,6 +23,7 @@ public sealed class NavigationObstacle : Behaviour
         r.Version++;
     }
 
+    /// <summary>Frees the cells the box blocked; agents plan again.</summary>
     protected internal override void OnDisable()
     {
         NavigationRegistry r = NavigationRegistry.For(sceneObject.World);

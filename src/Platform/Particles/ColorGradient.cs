@@ -7,6 +7,8 @@ public sealed class ColorGradient
 {
     private readonly (float Time, Color Color)[] m_keys;
 
+    /// <summary>A gradient through <paramref name="keys"/> at times 0..1 of a particle's life, sorted here.</summary>
+    /// <exception cref="ArgumentException">No keys are given.</exception>
     public ColorGradient(params (float time, Color color)[] keys)
     {
         if (keys.Length == 0)
@@ -17,6 +19,9 @@ public sealed class ColorGradient
     /// <summary>From one colour to another over the life.</summary>
     public static ColorGradient Between(Color start, Color end) => new((0f, start), (1f, end));
 
+    /// <summary>
+    /// The colour at life fraction <paramref name="t"/>, blended between the surrounding keys and held beyond the ends.
+    /// </summary>
     public Color Evaluate(float t)
     {
         (float Time, Color Color)[] k = m_keys;

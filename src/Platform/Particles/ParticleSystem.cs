@@ -107,6 +107,7 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>The live particles' current sizes and colours, as drawn.</summary>
     public ReadOnlySpan<float> sizes => m_size.AsSpan(0, m_count);
+    /// <summary>The live particles' current colours, as drawn.</summary>
     public ReadOnlySpan<Color> colors => m_color.AsSpan(0, m_count);
 
     /// <summary>Starts a new emission cycle unless one is running; living particles carry on.</summary>
@@ -145,6 +146,9 @@ public sealed class ParticleSystem : Behaviour
             Spawn(origin, forward, side, up, cosMax);
     }
 
+    /// <summary>
+    /// Seeds the random draws, reserves particle storage and plays when <see cref="playOnAwake"/> is set.
+    /// </summary>
     protected internal override void Awake()
     {
         m_random = new ParticleRandom(randomSeed);
@@ -153,11 +157,15 @@ public sealed class ParticleSystem : Behaviour
             Play();
     }
 
+    /// <summary>Shows the particles again.</summary>
     protected internal override void OnEnable() => m_batch?.SetVisible(true);
+    /// <summary>Hides the particles; they keep their state.</summary>
     protected internal override void OnDisable() => m_batch?.SetVisible(false);
 
+    /// <summary>Ages, moves and emits by the frame's scaled delta time.</summary>
     protected internal override void Update() => Simulate(Time.deltaTime);
 
+    /// <summary>Hands this frame's particles to the renderer, creating its batch on first use.</summary>
     protected internal override void LateUpdate()
     {
         if (!m_batchTried)
@@ -168,6 +176,7 @@ public sealed class ParticleSystem : Behaviour
         m_batch?.Write(m_position, m_size, m_color, m_count);
     }
 
+    /// <summary>Frees the renderer's batch.</summary>
     protected internal override void OnDestroy()
     {
         m_batch?.Release();

@@ -30,12 +30,14 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape ComputeShape();
 
+    /// <summary>Joins the world's physics, so the shape takes part in trigger contacts.</summary>
     protected internal sealed override void OnEnable()
     {
         m_physics = PhysicsWorld.Of(sceneObject.World);
         m_physics.Add(this);
     }
 
+    /// <summary>Leaves the world's physics.</summary>
     protected internal sealed override void OnDisable()
     {
         m_physics?.Remove(this);

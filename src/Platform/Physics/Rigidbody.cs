@@ -131,12 +131,14 @@ public sealed partial class Rigidbody : Behaviour
     /// <summary>Velocity of a world point carried by the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
 
+    /// <summary>Joins the world's physics, so the body is integrated on each fixed step.</summary>
     protected internal override void OnEnable()
     {
         m_physics = PhysicsWorld.Of(sceneObject.World);
         m_physics.Add(this);
     }
 
+    /// <summary>Leaves the world's physics; the body stops being integrated.</summary>
     protected internal override void OnDisable()
     {
         m_physics?.Remove(this);

@@ -21,6 +21,10 @@ public abstract class Behaviour : Component
 
     internal Hooks HookMask;
 
+    /// <summary>
+    /// Whether the hooks run; changing it calls <see cref="OnEnable"/> or <see cref="OnDisable"/> when the object is
+    /// active in the hierarchy.
+    /// </summary>
     public bool enabled
     {
         get => m_enabled;
@@ -37,28 +41,60 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => Live;
 
+    /// <summary>
+    /// Called once, when the object is first active in the hierarchy, even if the behaviour is disabled.
+    /// </summary>
     protected internal virtual void Awake() { }
+    /// <summary>
+    /// Called each time the behaviour becomes enabled on an active object, after <see cref="Awake"/>.
+    /// </summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>
+    /// Called once, at the start of the first frame after the behaviour first became enabled and active, before input.
+    /// </summary>
     protected internal virtual void Start() { }
+    /// <summary>Called every frame after the physics steps, in the order behaviours became live.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Called on each fixed physics step (0.02 s of scaled time by default), before integration.</summary>
     protected internal virtual void FixedUpdate() { }
+    /// <summary>Called every frame after updates and routines; the place to follow what others moved.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>
+    /// Called once when a trigger collider on this object or <paramref name="other"/> starts touching the other, after
+    /// the step's integration.
+    /// </summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Called on a camera's object before that camera culls.</summary>
     protected internal virtual void OnPreCull() { }
+    /// <summary>Called on a camera's object after culling, before it draws.</summary>
     protected internal virtual void OnPreRender() { }
+    /// <summary>Called on a camera's object after it has drawn.</summary>
     protected internal virtual void OnPostRender() { }
+    /// <summary>Called on an object about to be drawn by the current camera, once per camera.</summary>
     protected internal virtual void OnWillRenderObject() { }
+    /// <summary>Called after each camera has rendered.</summary>
     protected internal virtual void OnRenderObject() { }
+    /// <summary>
+    /// Called on a camera's object with its finished image; write the processed image to
+    /// <paramref name="destination"/>.
+    /// </summary>
     protected internal virtual void OnRenderImage(RenderTexture source, RenderTexture destination) { }
+    /// <summary>Called during the interface pass for immediate-mode GUI.</summary>
     protected internal virtual void OnGUI() { }
+    /// <summary>
+    /// Called each time the behaviour stops being live: disabled, its object deactivated, or before destroy.
+    /// </summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Called once when the behaviour or its object is destroyed, if it was awakened.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Starts a routine now; it runs to its first yield before this call returns.</summary>
     public Routine StartRoutine(IEnumerator routine) => sceneObject.World.Routines.Start(this, routine);
 
+    /// <summary>Stops a routine this behaviour started; null or a finished routine is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllRoutines() => sceneObject.World.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of scaled time.</summary>

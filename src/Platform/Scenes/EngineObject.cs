@@ -1,16 +1,26 @@
 namespace Platform.Scenes;
 
+/// <summary>Markers for tools on objects made by code; the engine itself does not act on them.</summary>
 [Flags]
 public enum HideFlags
 {
+    /// <summary>No flags.</summary>
     None = 0,
+    /// <summary>Asks tools to leave the object out of hierarchy listings.</summary>
     HideInHierarchy = 1,
+    /// <summary>Asks tools to leave the object out of property inspectors.</summary>
     HideInInspector = 2,
+    /// <summary>Asks tools not to write the object when saving a scene.</summary>
     DontSaveInEditor = 4,
+    /// <summary>Asks tools not to edit the object.</summary>
     NotEditable = 8,
+    /// <summary>Asks tools not to write the object into a build.</summary>
     DontSaveInBuild = 16,
+    /// <summary>Asks tools not to unload the object in a sweep of unused assets.</summary>
     DontUnloadUnusedAsset = 32,
+    /// <summary>The three "do not save or sweep" flags together.</summary>
     DontSave = DontSaveInEditor | DontSaveInBuild | DontUnloadUnusedAsset,
+    /// <summary>Hidden, not saved and not editable: the mark of helper objects and resources made at run time.</summary>
     HideAndDontSave = HideInHierarchy | DontSave | NotEditable,
 }
 
@@ -21,7 +31,9 @@ public enum HideFlags
 /// </summary>
 public abstract class EngineObject
 {
+    /// <summary>Name used in finds and log messages.</summary>
     public string name { get; set; } = "";
+    /// <summary>Tool markers; the engine itself does not act on them.</summary>
     public HideFlags hideFlags { get; set; }
 
     /// <summary>True once the object has been destroyed.</summary>
@@ -77,9 +89,11 @@ public abstract class EngineObject
         }
     }
 
+    /// <summary>The name and type, such as "Sun (Light)".</summary>
     public override string ToString() => $"{name} ({GetType().Name})";
 }
 
+/// <summary>Helpers for engine object references.</summary>
 public static class EngineObjectExtensions
 {
     /// <summary>The one test for "this reference still names something": false for null and for destroyed objects.</summary>

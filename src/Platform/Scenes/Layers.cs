@@ -3,6 +3,7 @@ namespace Platform.Scenes;
 /// <summary>The 32 render/physics layers by name.</summary>
 public static class LayerMask
 {
+    /// <summary>Number of layers.</summary>
     public const int Count = 32;
 
     private static readonly string[] s_names = CreateNames();
@@ -22,6 +23,9 @@ public static class LayerMask
         return names;
     }
 
+    /// <summary>
+    /// The name of layer <paramref name="layer"/>; "" for unnamed layers and indices outside 0 to 31.
+    /// </summary>
     public static string LayerToName(int layer) => (uint)layer < Count ? s_names[layer] : "";
 
     /// <summary>The layer index of a name, or −1 when no layer has it.</summary>

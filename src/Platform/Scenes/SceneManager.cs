@@ -20,10 +20,15 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>The names of the registered scenes.</summary>
     public IReadOnlyCollection<string> Names => m_builders.Keys;
 
+    /// <summary>Whether a scene of this name can be loaded.</summary>
     public bool IsRegistered(string name) => m_builders.ContainsKey(name);
 
+    /// <summary>Registers how to build a scene, replacing an earlier builder of the same name.</summary>
+    /// <exception cref="ArgumentException"><paramref name="name"/> is null or empty.</exception>
+    /// <exception cref="ArgumentNullException"><paramref name="build"/> is null.</exception>
     public void Register(string name, Action<World> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -84,5 +89,6 @@ public sealed class SceneManager
 public sealed class SceneNotFoundException(string scene, string known)
     : Exception($"Scene \"{scene}\" is not registered. Registered scenes: {known}.")
 {
+    /// <summary>The name that was asked for.</summary>
     public string Scene { get; } = scene;
 }

@@ -8,9 +8,15 @@ namespace Platform.Scenes;
 /// <summary>Camera events a renderer sends to the components of one object.</summary>
 public enum CameraEvent
 {
+    /// <summary>Before the camera culls: <see cref="Behaviour.OnPreCull"/>.</summary>
     PreCull,
+    /// <summary>Before the camera draws: <see cref="Behaviour.OnPreRender"/>.</summary>
     PreRender,
+    /// <summary>After the camera has drawn: <see cref="Behaviour.OnPostRender"/>.</summary>
     PostRender,
+    /// <summary>
+    /// The object is about to be drawn by the current camera: <see cref="Behaviour.OnWillRenderObject"/>.
+    /// </summary>
     WillRenderObject,
 }
 

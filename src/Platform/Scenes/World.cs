@@ -14,6 +14,10 @@ public sealed partial class World
 
     private readonly List<SceneObject> m_objects = [];
 
+    /// <summary>
+    /// An empty world with its own clock, scripted input, routines and scene manager; make it <see cref="Current"/> to
+    /// use the static facades.
+    /// </summary>
     public World()
     {
         Clock = new GameClock();
@@ -29,11 +33,16 @@ public sealed partial class World
         set => s_current = value;
     }
 
+    /// <summary>Whether some world has been made current, so <see cref="Current"/> would not throw.</summary>
     public static bool HasCurrent => s_current is not null;
 
+    /// <summary>Frame, scaled and unscaled time, and the fixed physics step.</summary>
     public GameClock Clock { get; }
+    /// <summary>The input of this frame and the last.</summary>
     public InputState Input { get; }
+    /// <summary>The routines of this world's behaviours.</summary>
     public RoutineRunner Routines { get; }
+    /// <summary>Scene loading for this world.</summary>
     public SceneManager Scenes { get; }
 
     /// <summary>Physics integration and trigger contacts of one fixed step, when a physics module is plugged in.</summary>
@@ -65,6 +74,7 @@ public sealed partial class World
 
     internal void Register(SceneObject obj) => m_objects.Add(obj);
 
+    /// <summary>The first active object named <paramref name="name"/> (exact match), or null.</summary>
     public SceneObject? Find(string name)
     {
         foreach (SceneObject o in m_objects)
@@ -75,6 +85,7 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>The first active object with this tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
         foreach (SceneObject o in m_objects)
@@ -85,8 +96,10 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>Every active object with this tag.</summary>
     public SceneObject[] FindAllWithTag(string tag) => m_objects.Where(o => o.tag == tag && o.activeInHierarchy).ToArray();
 
+    /// <summary>The first <typeparamref name="T"/> on an active object (enabled, if a behaviour), or null.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (SceneObject o in m_objects)
@@ -100,6 +113,7 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on active objects (enabled, if a behaviour).</summary>
     public T[] FindObjectsOfType<T>() where T : class
     {
         var results = new List<T>();
@@ -142,18 +156,23 @@ public sealed partial class World
 public sealed class HookException(Behaviour where, Exception inner)
     : Exception($"{where.GetType().Name} on '{where.name}' failed: {inner.Message}", inner);
 
+/// <summary>The physics module a world runs on each fixed step.</summary>
 public interface IPhysicsStep
 {
     /// <summary>Integrates bodies over <paramref name="step"/> seconds, then reports trigger contacts.</summary>
     void Simulate(World world, float step);
 }
 
+/// <summary>Renders a world's cameras each frame.</summary>
 public interface ICameraPass
 {
+    /// <summary>Draws every enabled camera of <paramref name="world"/>, by depth.</summary>
     void RenderCameras(World world);
 }
 
+/// <summary>Draws the interface layers over a world's finished camera image.</summary>
 public interface IInterfacePass
 {
+    /// <summary>Draws the retained UI, then the debug UI, of <paramref name="world"/>.</summary>
     void DrawInterface(World world);
 }

@@ -9,15 +9,19 @@ public interface ILocationVideoService
     /// <summary>Raised with the location and reward amount when a rewarded video was watched to the end.</summary>
     event Action<string, int>? RewardedVideoCompleted;
 
+    /// <summary>Starts loading a rewarded video for <paramref name="location"/>; one already cached starts loading again.</summary>
     void CacheRewardedVideo(string location);
 
+    /// <summary>Whether <paramref name="location"/> has a rewarded video ready to show now.</summary>
     bool HasRewardedVideo(string location);
 
     /// <summary>Shows the cached rewarded video; does nothing when none is cached.</summary>
     void ShowRewardedVideo(string location);
 
+    /// <summary>Starts loading an interstitial for <paramref name="location"/>; one already cached starts loading again.</summary>
     void CacheInterstitial(string location);
 
+    /// <summary>Whether <paramref name="location"/> has an interstitial ready to show now.</summary>
     bool HasInterstitial(string location);
 
     /// <summary>Shows the cached interstitial; does nothing when none is cached.</summary>

@@ -3,12 +3,16 @@ namespace Platform.Services;
 /// <summary>How a sign-in ended: the user and the permissions granted, or cancelled.</summary>
 public sealed record SignInResult(bool Cancelled, string? UserId, IReadOnlyList<string> GrantedPermissions)
 {
+    /// <summary>
+    /// The result of a sign-in the user cancelled (or that could not start): no user, no permissions.
+    /// </summary>
     public static SignInResult Cancel { get; } = new(true, null, []);
 }
 
 /// <summary>The social network's sign-in and its app-event analytics.</summary>
 public interface ISocialService
 {
+    /// <summary>Whether <see cref="Initialize"/> has finished successfully; sign-in needs it.</summary>
     bool IsInitialized { get; }
 
     /// <summary>
@@ -21,13 +25,22 @@ public interface ISocialService
     /// <summary>Reports that the app was started or brought back.</summary>
     void ReportActivation();
 
+    /// <summary>Whether a user is signed in.</summary>
     bool IsSignedIn { get; }
 
     /// <summary>The signed-in user's id, or null.</summary>
     string? UserId { get; }
 
+    /// <summary>
+    /// Asks the user to sign in granting read <paramref name="permissions"/>; <paramref name="onResult"/> hears the
+    /// outcome, cancelled when not initialised or a sign-in is already open.
+    /// </summary>
     void SignInWithReadPermissions(IReadOnlyList<string> permissions, Action<SignInResult> onResult);
 
+    /// <summary>
+    /// Asks the user to sign in granting publish <paramref name="permissions"/>; <paramref name="onResult"/> hears the
+    /// outcome, cancelled when not initialised or a sign-in is already open.
+    /// </summary>
     void SignInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SignInResult> onResult);
 
     /// <summary>Records an app event; fire and forget.</summary>

@@ -24,30 +24,37 @@ public static class PlatformServices
     /// <summary>Load delay, availability and run times of the house adverts.</summary>
     public static HouseAdOptions AdOptions { get; private set; } = new();
 
+    /// <summary>Shows house adverts; an overlay with a placeholder advert unless set.</summary>
     public static IAdPresenter AdPresenter
     {
         get => s_adPresenter ??= new HouseAdOverlay("HOUSE ADVERT", [new HouseAdvert("YOUR ADVERT HERE", "The game puts its own adverts in.", UIFactory.Aqua)]);
         set => s_adPresenter = value;
     }
 
+    /// <summary>Shows the local sign-in dialog; the engine's own dialog unless set.</summary>
     public static ISignInPresenter SignInPresenter
     {
         get => s_signInPresenter ??= new SignInDialog("Sign in", "This game would like to use:");
         set => s_signInPresenter = value;
     }
 
+    /// <summary>Interstitial adverts; house adverts through <see cref="AdPresenter"/> unless set.</summary>
     public static IInterstitialAdService Interstitial
     {
         get => s_interstitial ??= new HouseInterstitialService(AdOptions, AdPresenter);
         set => s_interstitial = value;
     }
 
+    /// <summary>
+    /// Placement videos; house adverts, with <see cref="RewardedPlacement"/> loading from the start, unless set.
+    /// </summary>
     public static IPlacementVideoService PlacementVideo
     {
         get => s_placementVideo ??= new HousePlacementVideoService(AdOptions, AdPresenter, IPlacementVideoService.DefaultPlacement, RewardedPlacement);
         set => s_placementVideo = value;
     }
 
+    /// <summary>Rewarded videos and interstitials by location; house adverts unless set.</summary>
     public static ILocationVideoService LocationVideo
     {
         get => s_locationVideo ??= new HouseLocationVideoService(AdOptions, AdPresenter);
@@ -61,6 +68,7 @@ public static class PlatformServices
         set => s_social = value;
     }
 
+    /// <summary>Opens links in the desktop's browser unless set.</summary>
     public static ILinkOpener Links
     {
         get => s_links ??= new ShellLinkOpener();

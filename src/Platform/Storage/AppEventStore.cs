@@ -13,6 +13,7 @@ public sealed class AppEventStore : IDisposable
     private readonly SqliteCommand m_readAll;
     private bool m_disposed;
 
+    /// <summary>An event store on its own connection to <paramref name="database"/>; dispose it to close the connection.</summary>
     /// <param name="clock">Stamps each event; the system clock when null.</param>
     public AppEventStore(StoreDatabase database, TimeProvider? clock = null)
     {
@@ -71,6 +72,9 @@ public sealed class AppEventStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes the connection; later calls throw <see cref="ObjectDisposedException"/>. Harmless twice.
+    /// </summary>
     public void Dispose()
     {
         lock (m_lock)

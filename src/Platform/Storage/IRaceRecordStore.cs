@@ -16,6 +16,7 @@ public interface IRaceRecordStore
     float? GetBest(RaceKey key);
 
     /// <summary>Keeps <paramref name="seconds"/> only when there is no best yet or it is faster; true when kept.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is not a positive finite number.</exception>
     bool TryRecordBest(RaceKey key, float seconds);
 
     /// <summary>The ghost record of a stage and distance as it was written, or null when there is none.</summary>
@@ -33,6 +34,8 @@ public static class RaceRecords
 {
     private static IRaceRecordStore s_store = new MemoryRaceRecordStore();
 
+    /// <summary>The store game code uses; set once by the app before races run.</summary>
+    /// <exception cref="ArgumentNullException">Set to null.</exception>
     public static IRaceRecordStore Store
     {
         get => Volatile.Read(ref s_store);

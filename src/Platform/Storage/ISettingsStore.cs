@@ -19,10 +19,22 @@ public interface ISettingsStore
     /// <summary>The database file this store persists to, or null when it keeps values in memory only.</summary>
     string? FilePath { get; }
 
+    /// <summary>Whether the key holds a value of either type.</summary>
+    /// <exception cref="ArgumentException">The key is null or empty.</exception>
     bool HasKey(string key);
+    /// <summary>The integer stored under the key; 0 when absent or stored as a float.</summary>
+    /// <exception cref="ArgumentException">The key is null or empty.</exception>
     int GetInt(string key);
+    /// <summary>Stores an integer, replacing whatever the key held; durable when the call returns.</summary>
+    /// <exception cref="ArgumentException">The key is null or empty.</exception>
     void SetInt(string key, int value);
+    /// <summary>The float stored under the key; 0 when absent or stored as an integer.</summary>
+    /// <exception cref="ArgumentException">The key is null or empty.</exception>
     float GetFloat(string key);
+    /// <summary>
+    /// Stores a float (bit for bit, NaN included), replacing whatever the key held; durable when the call returns.
+    /// </summary>
+    /// <exception cref="ArgumentException">The key is null or empty.</exception>
     void SetFloat(string key, float value);
 
     /// <summary>Erases every key.</summary>

@@ -16,6 +16,7 @@ public sealed class LocalProfileStore : IDisposable
     private readonly SqliteCommand m_writeSignedIn;
     private bool m_disposed;
 
+    /// <summary>Opens the profile in <paramref name="database"/>, creating its user id on first use.</summary>
     public LocalProfileStore(StoreDatabase database)
     {
         ArgumentNullException.ThrowIfNull(database);
@@ -37,12 +38,16 @@ public sealed class LocalProfileStore : IDisposable
         set => Write(m_writeName, value ?? throw new ArgumentNullException(nameof(value), "The display name cannot be null."));
     }
 
+    /// <summary>Whether the user is signed in; written to disk when set.</summary>
     public bool IsSignedIn
     {
         get => (long)Read(m_readSignedIn) != 0;
         set => Write(m_writeSignedIn, value ? 1L : 0L);
     }
 
+    /// <summary>
+    /// Closes the connection; later calls throw <see cref="ObjectDisposedException"/>. Harmless twice.
+    /// </summary>
     public void Dispose()
     {
         lock (m_lock)

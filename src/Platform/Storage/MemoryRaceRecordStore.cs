@@ -7,12 +7,14 @@ public sealed class MemoryRaceRecordStore : IRaceRecordStore
     private readonly Dictionary<RaceKey, float> m_bests = [];
     private readonly Dictionary<(int, int), byte[]> m_ghosts = [];
 
+    /// <inheritdoc/>
     public float? GetBest(RaceKey key)
     {
         lock (m_lock)
             return m_bests.TryGetValue(key, out float best) ? best : null;
     }
 
+    /// <inheritdoc/>
     public bool TryRecordBest(RaceKey key, float seconds)
     {
         RaceRecordRules.CheckTime(seconds);
@@ -25,18 +27,21 @@ public sealed class MemoryRaceRecordStore : IRaceRecordStore
         }
     }
 
+    /// <inheritdoc/>
     public byte[]? GetGhost(int stage, int lengths)
     {
         lock (m_lock)
             return m_ghosts.TryGetValue((stage, lengths), out byte[]? record) ? (byte[])record.Clone() : null;
     }
 
+    /// <inheritdoc/>
     public void SetGhost(int stage, int lengths, ReadOnlySpan<byte> record)
     {
         lock (m_lock)
             m_ghosts[(stage, lengths)] = record.ToArray();
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         lock (m_lock)

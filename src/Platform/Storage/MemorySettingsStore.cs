@@ -6,14 +6,17 @@ public sealed class MemorySettingsStore : TypedSettingsStore
     private readonly Lock m_lock = new();
     private readonly Dictionary<string, (SettingType Type, int Bits)> m_values = new(StringComparer.Ordinal);
 
+    /// <summary>Always null: nothing is written to disk.</summary>
     public override string? FilePath => null;
 
+    /// <inheritdoc/>
     public override void DeleteAll()
     {
         lock (m_lock)
             m_values.Clear();
     }
 
+    /// <summary>Runs <paramref name="writes"/> under the store's lock; writes made before an exception stay.</summary>
     public override void WriteTogether(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);

@@ -15,11 +15,17 @@ public static class Settings
         set => Volatile.Write(ref s_store, value ?? throw new ArgumentNullException(nameof(value), "Settings.Store cannot be null."));
     }
 
+    /// <inheritdoc cref="ISettingsStore.HasKey"/>
     public static bool HasKey(string key) => Store.HasKey(key);
+    /// <inheritdoc cref="ISettingsStore.GetInt"/>
     public static int GetInt(string key) => Store.GetInt(key);
+    /// <inheritdoc cref="ISettingsStore.SetInt"/>
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    /// <inheritdoc cref="ISettingsStore.GetFloat"/>
     public static float GetFloat(string key) => Store.GetFloat(key);
+    /// <inheritdoc cref="ISettingsStore.SetFloat"/>
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    /// <inheritdoc cref="ISettingsStore.DeleteAll"/>
     public static void DeleteAll() => Store.DeleteAll();
 
     /// <summary>Runs <paramref name="writes"/> as one write; see <see cref="ISettingsStore.WriteTogether"/>.</summary>

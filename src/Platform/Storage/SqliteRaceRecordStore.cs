@@ -13,6 +13,9 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
     private readonly SqliteCommand m_writeGhost;
     private bool m_disposed;
 
+    /// <summary>
+    /// A record store on its own connection to <paramref name="database"/>; dispose it to close the connection.
+    /// </summary>
     public SqliteRaceRecordStore(StoreDatabase database)
     {
         ArgumentNullException.ThrowIfNull(database);
@@ -33,6 +36,7 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
             ("$stage", SqliteType.Integer), ("$lengths", SqliteType.Integer), ("$record", SqliteType.Blob));
     }
 
+    /// <inheritdoc/>
     public float? GetBest(RaceKey key)
     {
         lock (m_lock)
@@ -44,6 +48,7 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public bool TryRecordBest(RaceKey key, float seconds)
     {
         RaceRecordRules.CheckTime(seconds);
@@ -56,6 +61,7 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public byte[]? GetGhost(int stage, int lengths)
     {
         lock (m_lock)
@@ -67,6 +73,7 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void SetGhost(int stage, int lengths, ReadOnlySpan<byte> record)
     {
         lock (m_lock)
@@ -79,6 +86,7 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         lock (m_lock)
@@ -95,6 +103,9 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
         command.Parameters["$opponents"].Value = key.Opponents;
     }
 
+    /// <summary>
+    /// Closes the connection; later calls throw <see cref="ObjectDisposedException"/>. Harmless twice.
+    /// </summary>
     public void Dispose()
     {
         lock (m_lock)

@@ -17,6 +17,9 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
     private readonly SqliteStatement m_deleteAll;
     private bool m_disposed;
 
+    /// <summary>
+    /// A settings store on its own connection to <paramref name="database"/>; dispose it to close the connection.
+    /// </summary>
     public SqliteSettingsStore(StoreDatabase database)
     {
         ArgumentNullException.ThrowIfNull(database);
@@ -33,6 +36,7 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
     /// <summary>Opens (or creates) the store file at <paramref name="path"/>; see <see cref="StoreDatabase.Open"/>.</summary>
     public static SqliteSettingsStore Open(string path) => new(StoreDatabase.Open(path));
 
+    /// <inheritdoc/>
     public override string? FilePath { get; }
 
     private protected override bool Contains(string key)
@@ -45,6 +49,7 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public override void DeleteAll()
     {
         lock (m_lock)
@@ -54,6 +59,7 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public override void WriteTogether(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);
@@ -74,6 +80,9 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes the connection; later calls throw <see cref="ObjectDisposedException"/>. Harmless twice.
+    /// </summary>
     public void Dispose()
     {
         lock (m_lock)

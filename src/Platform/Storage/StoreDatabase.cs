@@ -27,6 +27,7 @@ public sealed class StoreDatabase
         }.ToString();
     }
 
+    /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
     /// <summary>

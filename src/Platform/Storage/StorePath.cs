@@ -3,6 +3,7 @@ namespace Platform.Storage;
 /// <summary>Decides which database file the stores use.</summary>
 public static class StorePath
 {
+    /// <summary>File name used in the default folder.</summary>
     public const string DefaultFileName = "settings.db";
 
     /// <summary>

@@ -6,24 +6,32 @@ namespace Platform.Storage;
 /// </summary>
 public abstract class TypedSettingsStore : ISettingsStore
 {
+    /// <inheritdoc/>
     public abstract string? FilePath { get; }
 
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         SettingsKey.Validate(key);
         return Contains(key);
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key) => Read(key, SettingType.Int);
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Write(key, SettingType.Int, value);
 
+    /// <inheritdoc/>
     public float GetFloat(string key) => BitConverter.Int32BitsToSingle(Read(key, SettingType.Float));
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Write(key, SettingType.Float, BitConverter.SingleToInt32Bits(value));
 
+    /// <inheritdoc/>
     public abstract void DeleteAll();
 
+    /// <inheritdoc/>
     public abstract void WriteTogether(Action writes);
 
     private int Read(string key, SettingType type)

@@ -41,12 +41,14 @@ public sealed class Terrain : Behaviour
         return data.GetInterpolatedNormal((worldPosition.x - origin.x) / data.size.x, (worldPosition.z - origin.z) / data.size.z);
     }
 
+    /// <summary>Rebuilds the mesh when the terrain data or its heights changed.</summary>
     protected internal override void LateUpdate()
     {
         if (terrainData is not null && (terrainData != m_meshData || terrainData.version != m_meshVersion))
             RebuildMesh();
     }
 
+    /// <summary>Frees the mesh and material made for the terrain.</summary>
     protected internal override void OnDestroy()
     {
         DestroyImmediate(m_mesh);

@@ -13,6 +13,11 @@ public sealed class TerrainData
     private readonly float[] m_heights;
     private Vector3 m_size;
 
+    /// <summary>
+    /// A flat height map of <paramref name="heightmapResolution"/> × <paramref name="heightmapResolution"/> samples
+    /// spanning <paramref name="size"/> metres.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The resolution is below 2, or a size component is not finite and above 0.</exception>
     public TerrainData(int heightmapResolution, Vector3 size)
     {
         if (heightmapResolution < 2)

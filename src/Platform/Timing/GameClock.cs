@@ -3,6 +3,7 @@ namespace Platform.Timing;
 /// <summary>The frame and physics clocks of one world.</summary>
 public sealed class GameClock
 {
+    /// <summary>Seconds of scaled time per physics step unless changed: 50 steps a second.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
     /// <summary>A long stall (a debugger, a window drag) is cut to this much time.</summary>
@@ -12,11 +13,20 @@ public sealed class GameClock
     private float m_fixedDeltaTime = DefaultFixedDeltaTime;
     private float m_fixedAccumulator;
 
+    /// <summary>
+    /// Scaled seconds of the last frame: the wall time, capped at <see cref="MaximumDeltaTime"/>, times
+    /// <see cref="timeScale"/>.
+    /// </summary>
     public float deltaTime { get; private set; }
+    /// <summary>Wall seconds of the last frame, capped at <see cref="MaximumDeltaTime"/>.</summary>
     public float unscaledDeltaTime { get; private set; }
+    /// <summary>Scaled seconds since the world started; stands still while <see cref="timeScale"/> is 0.</summary>
     public float time { get; private set; }
+    /// <summary>Wall seconds since the world started, summed from capped frame times.</summary>
     public float unscaledTime { get; private set; }
+    /// <summary>Scaled seconds covered by physics steps so far, in whole steps.</summary>
     public float fixedTime { get; private set; }
+    /// <summary>Frames begun since the world started; 1 during the first frame.</summary>
     public int frameCount { get; private set; }
 
     /// <summary>Seconds of scaled time per physics step; a step of 0 would never drain the accumulator.</summary>
@@ -34,6 +44,10 @@ public sealed class GameClock
     /// <summary>True while physics steps run; <see cref="deltaTime"/> then reads the fixed step.</summary>
     public bool inFixedTimeStep { get; internal set; }
 
+    /// <summary>
+    /// Multiplies wall time into scaled time: 1 normal, 0 paused (updates still run with a delta of 0).
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">Set to a negative, infinite or NaN value.</exception>
     public float timeScale
     {
         get => m_timeScale;

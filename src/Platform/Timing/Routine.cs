@@ -22,9 +22,12 @@ public sealed class Routine
     // Float sums of frame times land a hair short of exact deadlines (5 × 0.02 < 0.1).
     private const float TimeTolerance = 1e-5f;
 
+    /// <summary>The behaviour that started it; its routines stop when it is destroyed or its object deactivated (not when merely disabled).</summary>
     public Behaviour Owner { get; }
+    /// <summary>False once the routine has finished, been stopped, or failed.</summary>
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>Stops the routine at once; it is never resumed. Harmless on a finished routine.</summary>
     public void Stop()
     {
         IsRunning = false;
@@ -147,6 +150,7 @@ public sealed class RoutineRunner
         m_onError = onError;
     }
 
+    /// <summary>Routines running, or waiting, now.</summary>
     public int Count => m_routines.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator body)
@@ -230,6 +234,10 @@ public sealed class RoutineRunner
 /// <summary>Routines the engine offers ready-made.</summary>
 public static class Routines
 {
+    /// <summary>
+    /// Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of scaled time; 0 or less calls it
+    /// at once.
+    /// </summary>
     public static IEnumerator Delayed(Action action, float delay)
     {
         if (delay > 0f)
@@ -237,6 +245,10 @@ public static class Routines
         action();
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds, then every
+    /// <paramref name="interval"/> seconds until the routine is stopped.
+    /// </summary>
     public static IEnumerator Repeating(Action action, float delay, float interval)
     {
         if (delay > 0f)

@@ -11,17 +11,26 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>Width of every canvas in canvas units.</summary>
     public const float ReferenceWidth = 1280f;
+    /// <summary>Height of every canvas in canvas units.</summary>
     public const float ReferenceHeight = 720f;
 
+    /// <summary>The whole canvas: (0, 0) at the bottom left to (1280, 720).</summary>
     public static Rect ReferenceRect => new(0f, 0f, ReferenceWidth, ReferenceHeight);
 
+    /// <summary>
+    /// Higher orders draw later and take the pointer first; equal orders keep the order they were enabled in.
+    /// </summary>
     public int sortingOrder;
 
+    /// <summary>The area children are placed in: always <see cref="ReferenceRect"/>.</summary>
     public Rect rect => ReferenceRect;
 
+    /// <summary>Starts drawing this canvas and hit-testing its graphics.</summary>
     protected internal override void OnEnable() => UIRegistry.For(sceneObject.World).Add(this);
 
+    /// <summary>Stops drawing and hit-testing this canvas.</summary>
     protected internal override void OnDisable() => UIRegistry.For(sceneObject.World).Remove(this);
 }
 

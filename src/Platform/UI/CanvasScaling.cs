@@ -9,6 +9,7 @@ namespace Platform.UI;
 /// </summary>
 public readonly struct CanvasScaling
 {
+    /// <summary>The fit of the canvas into a window of the given size in pixels; sizes below 1 count as 1.</summary>
     public CanvasScaling(int windowWidth, int windowHeight)
     {
         WindowWidth = Math.Max(windowWidth, 1);
@@ -18,7 +19,9 @@ public readonly struct CanvasScaling
         OffsetY = (WindowHeight - Canvas.ReferenceHeight * Scale) * 0.5f;
     }
 
+    /// <summary>Window width in pixels, at least 1.</summary>
     public int WindowWidth { get; }
+    /// <summary>Window height in pixels, at least 1.</summary>
     public int WindowHeight { get; }
 
     /// <summary>Window pixels per canvas unit.</summary>
@@ -30,9 +33,14 @@ public readonly struct CanvasScaling
     /// <summary>Height of the bar above (and below) the canvas, in pixels.</summary>
     public float OffsetY { get; }
 
+    /// <summary>
+    /// A window pixel (origin top left, y down) as a canvas point (origin bottom left, y up); points in the bars fall
+    /// outside 0..1280 × 0..720.
+    /// </summary>
     public Vector2 WindowToCanvas(Vector2 pixel) =>
         new((pixel.x - OffsetX) / Scale, (WindowHeight - pixel.y - OffsetY) / Scale);
 
+    /// <summary>A canvas point as a window pixel (origin top left, y down).</summary>
     public Vector2 CanvasToWindow(Vector2 point) =>
         new(OffsetX + point.x * Scale, WindowHeight - OffsetY - point.y * Scale);
 

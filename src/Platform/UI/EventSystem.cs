@@ -12,6 +12,7 @@ namespace Platform.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
+    /// <summary>Canvas units the pointer must move after going down before a drag starts.</summary>
     public const float DefaultDragThreshold = 10f;
 
     private readonly PointerEventData m_pointer = new();
@@ -31,8 +32,10 @@ public sealed class EventSystem : Behaviour
     /// <summary>The event system dispatching for the current world, or null.</summary>
     public static EventSystem? current => UIRegistry.For(World.Current).ActiveEventSystem;
 
+    /// <summary>Offers this system to dispatch pointer events; the first enabled one in a world does.</summary>
     protected internal override void OnEnable() => UIRegistry.For(sceneObject.World).Add(this);
 
+    /// <summary>Leaves dispatch and forgets hover, press and drag targets, so re-enabling starts clean.</summary>
     protected internal override void OnDisable()
     {
         UIRegistry.For(sceneObject.World).Remove(this);
@@ -43,6 +46,7 @@ public sealed class EventSystem : Behaviour
         m_hasLastPosition = false;
     }
 
+    /// <summary>Dispatches this frame's pointer events when this is the world's active event system.</summary>
     protected internal override void Update()
     {
         World world = sceneObject.World;

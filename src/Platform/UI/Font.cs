@@ -5,7 +5,9 @@ namespace Platform.UI;
 /// <summary>A TrueType font file under the assets folder; the window backend loads it on first use.</summary>
 public sealed class Font : EngineObject
 {
+    /// <summary>Asset path of the regular face of <see cref="Default"/>.</summary>
     public const string DefaultPath = "fonts/DejaVuSans.ttf";
+    /// <summary>Asset path of the bold face of <see cref="Default"/>.</summary>
     public const string DefaultBoldPath = "fonts/DejaVuSans-Bold.ttf";
 
     private static readonly Font s_default = new(DefaultPath, new Font(DefaultBoldPath, null));

@@ -9,31 +9,51 @@ namespace Platform.UI;
 /// </summary>
 public interface IImmediateGui
 {
+    /// <summary>A check box with a label; returns the value after this frame's clicks.</summary>
     bool Toggle(Rect position, bool value, string text);
+    /// <summary>
+    /// A horizontal slider between <paramref name="leftValue"/> and <paramref name="rightValue"/>; returns the value
+    /// after this frame's drags.
+    /// </summary>
     float HorizontalSlider(Rect position, float value, float leftValue, float rightValue);
+    /// <summary>Draws text.</summary>
     void Label(Rect position, string text);
+    /// <summary>A multi-line text field; returns the text after this frame's edits.</summary>
     string TextArea(Rect position, string text);
+    /// <summary>A push button; true in the frame it is clicked.</summary>
     bool Button(Rect position, string text);
+    /// <summary>A framed panel with a title.</summary>
     void Box(Rect position, string text);
+    /// <summary>Draws a texture stretched over the rectangle.</summary>
     void DrawTexture(Rect position, Texture texture, bool alphaBlend);
 }
 
+/// <summary>The kind of input event the immediate-mode hooks are drawn for.</summary>
 public enum GuiEventType
 {
+    /// <summary>Nothing but drawing this frame.</summary>
     Repaint,
+    /// <summary>A mouse button went down.</summary>
     MouseDown,
+    /// <summary>A mouse button was released.</summary>
     MouseUp,
+    /// <summary>The pointer moved with a button held.</summary>
     MouseDrag,
+    /// <summary>The pointer moved with no button held.</summary>
     MouseMove,
+    /// <summary>The wheel turned.</summary>
     ScrollWheel,
+    /// <summary>A key or button is held, with no press, release, motion or wheel this frame.</summary>
     KeyDown,
 }
 
 /// <summary>What the input did this frame, as seen by the immediate-mode hooks.</summary>
 public sealed class GuiEvent
 {
+    /// <summary>The kind of event of this frame.</summary>
     public GuiEventType type { get; internal set; }
 
+    /// <summary>Whether the event is a mouse press, release, drag or move.</summary>
     public bool isMouse => type is GuiEventType.MouseDown or GuiEventType.MouseUp or GuiEventType.MouseDrag or GuiEventType.MouseMove;
 
     /// <summary>The event of this frame, from the world's input.</summary>
@@ -82,17 +102,23 @@ public static class GUI
         }
     }
 
+    /// <summary>A check box with a label; returns the value after this frame's clicks, <paramref name="value"/> unchanged without a backend.</summary>
     public static bool Toggle(Rect position, bool value, string text) => Backend?.Toggle(position, value, text) ?? value;
 
+    /// <summary>A horizontal slider between <paramref name="leftValue"/> and <paramref name="rightValue"/>; returns the dragged value, <paramref name="value"/> unchanged without a backend.</summary>
     public static float HorizontalSlider(Rect position, float value, float leftValue, float rightValue) =>
         Backend?.HorizontalSlider(position, value, leftValue, rightValue) ?? value;
 
+    /// <summary>Draws text; nothing without a backend.</summary>
     public static void Label(Rect position, string text) => Backend?.Label(position, text);
 
+    /// <summary>A multi-line text field; returns the edited text, <paramref name="text"/> unchanged without a backend.</summary>
     public static string TextArea(Rect position, string text) => Backend?.TextArea(position, text) ?? text;
 
+    /// <summary>A push button; true in the frame it is clicked, always false without a backend.</summary>
     public static bool Button(Rect position, string text) => Backend?.Button(position, text) ?? false;
 
+    /// <summary>A framed panel with a title; nothing without a backend.</summary>
     public static void Box(Rect position, string text) => Backend?.Box(position, text);
 
     /// <summary>Draws a texture stretched over the rectangle; without alpha blending its colour is drawn opaque.</summary>

@@ -10,19 +10,28 @@ namespace Platform.UI;
 /// </summary>
 public sealed class GridLayout : Behaviour
 {
+    /// <summary>Size of every cell in canvas units; each child is set to it.</summary>
     public Vector2 cellSize = new(100f, 100f);
+    /// <summary>Gap between cells in canvas units, across and down.</summary>
     public Vector2 spacing = new(10f, 10f);
+    /// <summary>Cells per row; values below 1 count as 1.</summary>
     public int columns = 4;
 
     /// <summary>Margin inside the edges: left, right, top, bottom.</summary>
     public Vector4 padding;
 
+    /// <summary>
+    /// Sets this object's height to hold every row, when its rect has a fixed height (on by default).
+    /// </summary>
     public bool fitHeight = true;
 
+    /// <summary>Places the children before the first frame is drawn.</summary>
     protected internal override void Start() => Arrange();
 
+    /// <summary>Places the children again every frame, so added or hidden ones are laid out.</summary>
     protected internal override void LateUpdate() => Arrange();
 
+    /// <summary>Places the active children now and, with <see cref="fitHeight"/>, resizes this object.</summary>
     public void Arrange()
     {
         int cols = Math.Max(columns, 1);

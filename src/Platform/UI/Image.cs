@@ -3,9 +3,12 @@ using Platform.Rendering;
 
 namespace Platform.UI;
 
+/// <summary>The direction an image fills in as <see cref="Image.fillAmount"/> grows.</summary>
 public enum FillMethod
 {
+    /// <summary>From the left edge to the right.</summary>
     Horizontal,
+    /// <summary>From the bottom edge to the top.</summary>
     Vertical,
 }
 
@@ -23,6 +26,7 @@ public sealed class Image : Graphic
     /// <summary>Draws a soft shadow below the rectangle, for panels and buttons.</summary>
     public bool shadow;
 
+    /// <summary>The direction the fill grows in; horizontal by default.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>Draws from the left (or bottom) edge up to this fraction, 0 to 1.</summary>

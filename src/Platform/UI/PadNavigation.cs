@@ -16,8 +16,13 @@ public sealed class PadNavigation : Behaviour
     /// <summary>Drawn over the focused button; hidden while nothing is focused.</summary>
     public RectTransform? ring;
 
+    /// <summary>
+    /// The button the pad's A would click; null until the first move and whenever the focused button becomes
+    /// unreachable.
+    /// </summary>
     public Button? focused { get; private set; }
 
+    /// <summary>Moves the focus with the pad's cross or stick and clicks the focused button on A.</summary>
     protected internal override void Update()
     {
         InputState input = sceneObject.World.Input;
@@ -32,6 +37,7 @@ public sealed class PadNavigation : Behaviour
         PlaceRing();
     }
 
+    /// <summary>Drops the focus, hiding the ring.</summary>
     protected internal override void OnDisable() => Focus(null);
 
     private void Focus(Button? button)

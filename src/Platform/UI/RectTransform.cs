@@ -11,10 +11,19 @@ namespace Platform.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Lower-left corner of the anchor region, as a fraction (0..1) of the parent's rectangle.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Upper-right corner of the anchor region, as a fraction (0..1) of the parent's rectangle.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>
+    /// The point (0..1 of this rectangle) that <see cref="anchoredPosition"/> places and that stays put when the size changes.
+    /// </summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>Offset in canvas units of the pivot from the anchor region's matching point.</summary>
     public Vector2 anchoredPosition;
+    /// <summary>
+    /// Canvas units added to the anchor region's size; with both anchors at one point, the size itself.
+    /// </summary>
     public Vector2 sizeDelta = new(100f, 100f);
 
     /// <summary>Shifts drawing only (a pressed button sinks); hit testing ignores it.</summary>

@@ -15,7 +15,11 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler
     /// <summary>The visible window; this object's rect transform when not set.</summary>
     public RectTransform? viewport;
 
+    /// <summary>Whether drags and the wheel move the content up and down (on by default).</summary>
     public bool vertical = true;
+    /// <summary>
+    /// Whether drags move the content sideways; the wheel scrolls sideways only when <see cref="vertical"/> is off.
+    /// </summary>
     public bool horizontal;
 
     /// <summary>Canvas units moved per wheel notch.</summary>
@@ -45,10 +49,15 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler
         }
     }
 
+    /// <summary>The viewport, falling back to this object's rect transform (added when missing).</summary>
     public RectTransform ResolvedViewport => viewport ?? GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
 
+    /// <summary>Moves the content with the pointer.</summary>
     public void OnDrag(PointerEventData eventData) => Move(eventData.delta);
 
+    /// <summary>
+    /// Moves the content by <see cref="scrollSensitivity"/> per notch; a notch away from the user shows what is above.
+    /// </summary>
     public void OnScroll(PointerEventData eventData)
     {
         // A notch away from the user shows what is above (or to the left).
@@ -59,6 +68,7 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler
     /// <summary>Keeps the content covering the viewport after its size changed.</summary>
     protected internal override void LateUpdate() => Clamp();
 
+    /// <summary>Adds a rect mask to the viewport when it has none, so content outside it is clipped.</summary>
     protected internal override void Awake()
     {
         if (ResolvedViewport.GetComponent<RectMask>() is null)

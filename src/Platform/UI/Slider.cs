@@ -2,9 +2,12 @@ using Platform.Mathematics;
 
 namespace Platform.UI;
 
+/// <summary>Which way a slider's value grows.</summary>
 public enum SliderDirection
 {
+    /// <summary>Minimum at the left, maximum at the right.</summary>
     LeftToRight,
+    /// <summary>Minimum at the bottom, maximum at the top.</summary>
     BottomToTop,
 }
 
@@ -21,10 +24,17 @@ public sealed class Slider : Selectable, IDragHandler
     private RectTransform? m_fillRect;
     private RectTransform? m_handleRect;
 
+    /// <summary>Which way the value grows; left to right by default.</summary>
     public SliderDirection direction = SliderDirection.LeftToRight;
 
+    /// <summary>
+    /// Raised with the new value whenever it changes, except through <see cref="SetValueWithoutNotify"/>.
+    /// </summary>
     public UIEvent<float> onValueChanged { get; } = new();
 
+    /// <summary>
+    /// Lower end of the range; setting it clamps the value again. The ends may be given in either order.
+    /// </summary>
     public float minValue
     {
         get => m_minValue;
@@ -35,6 +45,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>Upper end of the range; setting it clamps the value again.</summary>
     public float maxValue
     {
         get => m_maxValue;
@@ -45,6 +56,7 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>Rounds the value to the nearest integer (halves to even); setting it applies at once.</summary>
     public bool wholeNumbers
     {
         get => m_wholeNumbers;
@@ -55,6 +67,10 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
+    /// <summary>
+    /// The current value, clamped to the range (and rounded with <see cref="wholeNumbers"/>); a change raises
+    /// <see cref="onValueChanged"/>.
+    /// </summary>
     public float value
     {
         get => m_value;
@@ -92,8 +108,10 @@ public sealed class Slider : Selectable, IDragHandler
 
     float IDragHandler.DragThreshold => 0f;
 
+    /// <summary>Sets the value (clamped and rounded as usual) without raising <see cref="onValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, notify: false);
 
+    /// <summary>Starts a press and jumps the value to the pointer.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -101,12 +119,14 @@ public sealed class Slider : Selectable, IDragHandler
             SetFromPointer(eventData.position);
     }
 
+    /// <summary>Moves the value with the pointer while pressed.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable() && isPressed)
             SetFromPointer(eventData.position);
     }
 
+    /// <summary>Places the fill and handle for the current value.</summary>
     protected internal override void OnEnable() => UpdateVisuals();
 
     private void SetFromPointer(Vector2 position)

@@ -5,14 +5,23 @@ namespace Platform.UI;
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAnchor
 {
+    /// <summary>Top edge, left aligned.</summary>
     UpperLeft,
+    /// <summary>Top edge, centred.</summary>
     UpperCenter,
+    /// <summary>Top edge, right aligned.</summary>
     UpperRight,
+    /// <summary>Vertically centred, left aligned.</summary>
     MiddleLeft,
+    /// <summary>Centred both ways.</summary>
     MiddleCenter,
+    /// <summary>Vertically centred, right aligned.</summary>
     MiddleRight,
+    /// <summary>Bottom edge, left aligned.</summary>
     LowerLeft,
+    /// <summary>Bottom edge, centred.</summary>
     LowerCenter,
+    /// <summary>Bottom edge, right aligned.</summary>
     LowerRight,
 }
 
@@ -21,8 +30,10 @@ public sealed class Text : Graphic
 {
     private string m_text = "";
 
+    /// <summary>A label that lets pointer events through to what lies behind it.</summary>
     public Text() => raycastTarget = false;
 
+    /// <summary>The string drawn; null is stored as "".</summary>
     public string text
     {
         get => m_text;
@@ -35,8 +46,11 @@ public sealed class Text : Graphic
     /// <summary>Glyph height in canvas units.</summary>
     public float fontSize = 28f;
 
+    /// <summary>Where the lines sit in the rectangle; centred by default.</summary>
     public TextAnchor alignment = TextAnchor.MiddleCenter;
+    /// <summary>Draws with the font's bold face.</summary>
     public bool bold;
+    /// <summary>Breaks lines at word boundaries to fit the width (on by default); '\n' always breaks.</summary>
     public bool wrap = true;
 
     /// <summary>Draws on one line, smaller than <see cref="fontSize"/> when that is what it takes to fit the width; never larger.</summary>
@@ -45,6 +59,7 @@ public sealed class Text : Graphic
     /// <summary>Draws an outline of <see cref="outlineColor"/> around each glyph.</summary>
     public bool outline;
 
+    /// <summary>Outline colour; black at 80% opacity by default.</summary>
     public Color outlineColor = new(0f, 0f, 0f, 0.8f);
 
     /// <summary>Outline thickness in canvas units.</summary>

@@ -6,14 +6,21 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool m_isOn;
     private Graphic? m_graphic;
 
+    /// <summary>
+    /// Raised with the new state whenever it changes, except through <see cref="SetIsOnWithoutNotify"/>.
+    /// </summary>
     public UIEvent<bool> onValueChanged { get; } = new();
 
+    /// <summary>
+    /// Whether the toggle is on; a change shows or hides <see cref="graphic"/> and raises <see cref="onValueChanged"/>.
+    /// </summary>
     public bool isOn
     {
         get => m_isOn;
         set => Set(value, notify: true);
     }
 
+    /// <summary>The check mark: enabled while on, disabled while off.</summary>
     public Graphic? graphic
     {
         get => m_graphic;
@@ -24,8 +31,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Sets the state (and the check mark) without raising <see cref="onValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <summary>Flips the state when interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable() && isActiveAndEnabled)

@@ -5,16 +5,21 @@ public sealed class UIEvent
 {
     private readonly List<Action> m_handlers = [];
 
+    /// <summary>Number of handlers.</summary>
     public int Count => m_handlers.Count;
 
+    /// <summary>Adds a handler; the same handler may be added twice and is then called twice.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="handler"/> is null.</exception>
     public void Add(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         m_handlers.Add(handler);
     }
 
+    /// <summary>Removes one registration of the handler; false when it was not there.</summary>
     public bool Remove(Action handler) => m_handlers.Remove(handler);
 
+    /// <summary>Removes every handler.</summary>
     public void RemoveAll() => m_handlers.Clear();
 
     /// <summary>Calls every handler; a handler added meanwhile waits for the next call.</summary>
@@ -31,18 +36,26 @@ public sealed class UIEvent<T>
 {
     private readonly List<Action<T>> m_handlers = [];
 
+    /// <summary>Number of handlers.</summary>
     public int Count => m_handlers.Count;
 
+    /// <summary>Adds a handler; the same handler may be added twice and is then called twice.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="handler"/> is null.</exception>
     public void Add(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         m_handlers.Add(handler);
     }
 
+    /// <summary>Removes one registration of the handler; false when it was not there.</summary>
     public bool Remove(Action<T> handler) => m_handlers.Remove(handler);
 
+    /// <summary>Removes every handler.</summary>
     public void RemoveAll() => m_handlers.Clear();
 
+    /// <summary>
+    /// Calls every handler with <paramref name="value"/>; a handler added meanwhile waits for the next call.
+    /// </summary>
     public void Invoke(T value)
     {
         int n = m_handlers.Count;

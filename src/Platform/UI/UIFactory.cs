@@ -10,10 +10,15 @@ namespace Platform.UI;
 /// </summary>
 public static class UIFactory
 {
+    /// <summary>Deep blue of panels, #0B3D6B.</summary>
     public static readonly Color PanelBlue = Color.FromHex("#0B3D6B");
+    /// <summary>Aqua accent, #2EC4D6.</summary>
     public static readonly Color Aqua = Color.FromHex("#2EC4D6");
+    /// <summary>Coral accent, #FF6B4A.</summary>
     public static readonly Color Coral = Color.FromHex("#FF6B4A");
+    /// <summary>Warm yellow accent, #FFC93C.</summary>
     public static readonly Color SunYellow = Color.FromHex("#FFC93C");
+    /// <summary>Dark navy of text on light panels and of slider tracks, #0A1F33.</summary>
     public static readonly Color Navy = Color.FromHex("#0A1F33");
 
     /// <summary>
@@ -59,6 +64,10 @@ public static class UIFactory
         return image;
     }
 
+    /// <summary>
+    /// A text label under <paramref name="parent"/>; placed with its centre and size in canvas units when both are
+    /// given, else at the rect transform's defaults.
+    /// </summary>
     public static Text CreateText(Transform parent, string name, string text, float fontSize = 28f, Vector2? center = null, Vector2? size = null)
     {
         RectTransform rt = CreateRect(parent, name);

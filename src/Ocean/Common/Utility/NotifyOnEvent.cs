@@ -15,8 +15,10 @@ public abstract class NotifyOnEvent : Behaviour
 
     private readonly record struct Entry(Action<SceneObject>? Notify, Action<SceneObject, object?>? NotifyWithArg, object? Arg);
 
+    /// <summary>Adds an action called with the object at each event.</summary>
     public void AddAction(Action<SceneObject> action) => m_actions.Add(new Entry(action, null, null));
 
+    /// <summary>Adds an action called with the object and <paramref name="arg"/> at each event.</summary>
     public void AddAction(Action<SceneObject, object?> action, object? arg) => m_actions.Add(new Entry(null, action, arg));
 
     /// <summary>Runs every action in the order it was added.</summary>
@@ -38,11 +40,13 @@ public abstract class NotifyOnEvent : Behaviour
 /// <summary>Notifies each time a camera is about to draw the object; that camera is then current.</summary>
 public class NotifyOnWillRender : NotifyOnEvent
 {
+    /// <summary>Runs the actions when a camera is about to draw the object.</summary>
     protected override void OnWillRenderObject() => OnEvent();
 }
 
 /// <summary>Notifies after a camera has rendered the scene.</summary>
 public class NotifyOnRenderObject : NotifyOnEvent
 {
+    /// <summary>Runs the actions after a camera has rendered the scene.</summary>
     protected override void OnRenderObject() => OnEvent();
 }

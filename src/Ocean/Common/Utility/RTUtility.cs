@@ -47,6 +47,10 @@ public static class RTUtility
     public static void Blit(RenderTexture? des, Material mat, Vector3[] vertices, int pass = 0) =>
         Blit(des, mat, vertices, s_quadUVs, pass);
 
+    /// <summary>
+    /// Draws the quad through the four given vertices with the given texture coordinates; a null or destroyed
+    /// target draws nothing.
+    /// </summary>
     public static void Blit(RenderTexture? des, Material mat, Vector3[] vertices, Vector2[] uvs, int pass = 0)
     {
         // A null target would be the screen; a missing texture draws nothing.
@@ -96,6 +100,9 @@ public static class RTUtility
         EngineObject.Destroy(tex);
     }
 
+    /// <summary>
+    /// Frees and destroys every texture of the list; null entries and a null list are skipped.
+    /// </summary>
     public static void ReleaseAndDestroy(IEnumerable<RenderTexture?>? list)
     {
         if (list is null)
@@ -107,6 +114,9 @@ public static class RTUtility
     /// <summary>Frees only the graphics memory.</summary>
     public static void Release(RenderTexture? tex) => tex?.Release();
 
+    /// <summary>
+    /// Frees the graphics memory of every texture of the list; null entries and a null list are skipped.
+    /// </summary>
     public static void Release(IEnumerable<RenderTexture?>? list)
     {
         if (list is null)
@@ -118,6 +128,7 @@ public static class RTUtility
     /// <summary>Returns a texture taken from the temporary pool.</summary>
     public static void ReleaseTemporary(RenderTexture? tex) => RenderTexture.ReleaseTemporary(tex);
 
+    /// <summary>Returns every texture of the list to the temporary pool; a null list is skipped.</summary>
     public static void ReleaseTemporary(IEnumerable<RenderTexture?>? list)
     {
         if (list is null)

@@ -16,6 +16,10 @@ public class FourierTask : ThreadedTask
     private bool m_doublePacked;
     private bool m_processOnWorker;
 
+    /// <summary>
+    /// A threaded transform of buffer <paramref name="index"/> of <paramref name="buffer"/> for
+    /// <paramref name="numGrids"/> grids; an index of -1 is refused with an invalid-operation error.
+    /// </summary>
     public FourierTask(WaveSpectrumBufferCPU buffer, FourierCPU fourier, int index, int numGrids)
         : base(true)
     {
@@ -45,6 +49,10 @@ public class FourierTask : ThreadedTask
         m_processOnWorker = m_buffer.ProcessesOnWorkers;
     }
 
+    /// <summary>
+    /// Transforms the buffer's input on the worker thread and, when workers may, converts the result; a
+    /// cancelled run drops it.
+    /// </summary>
     public override IEnumerator? Run()
     {
         int read = m_doublePacked
@@ -64,6 +72,9 @@ public class FourierTask : ThreadedTask
         return null;
     }
 
+    /// <summary>
+    /// Uploads the buffer's result on the main thread (converting it first when workers may not).
+    /// </summary>
     public override void End()
     {
         base.End();

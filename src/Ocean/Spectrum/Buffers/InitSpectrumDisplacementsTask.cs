@@ -25,6 +25,10 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     // The condition last copied: a stamp alone cannot tell two conditions applied in the same frame apart.
     private WaveSpectrumCondition? m_copiedCondition;
 
+    /// <summary>
+    /// A threaded fill for <paramref name="buffer"/> from <paramref name="condition"/> at
+    /// <paramref name="time"/> seconds, with the wave-number tables of the condition's grid sizes.
+    /// </summary>
     public InitSpectrumDisplacementsTask(DisplacementBufferCPU buffer, WaveSpectrumCondition condition, float time)
         : base(true)
     {
@@ -37,17 +41,24 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         CreateKTables(condition.InverseGridSizes());
     }
 
+    /// <summary>Grids filled, 1 to 4, fixed by the condition the task was made for.</summary>
     public int NumGrids { get; set; }
 
+    /// <summary>Texels along each grid's edge, fixed by the condition the task was made for.</summary>
     public int Size { get; set; }
 
     /// <summary>Stamp of the condition whose data was last copied; 0 when new.</summary>
     public int LastUpdated { get; set; }
 
+    /// <summary>Seconds of ocean time the spectrum is advanced to.</summary>
     public float TimeValue { get; set; }
 
+    /// <summary>
+    /// The spectrum model of the condition the task was made for; a reset with another is refused.
+    /// </summary>
     public SPECTRUM_TYPE SpectrumType { get; set; }
 
+    /// <summary>The displacement buffer whose input arrays are filled.</summary>
     public DisplacementBufferCPU Buffer { get; set; }
 
     /// <summary>Input array of buffer record 0 (heights), or null when that record is disabled.</summary>
@@ -102,6 +113,10 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         CopyData(condition.WTableData, m_wtable, texels);
     }
 
+    /// <summary>
+    /// Fills the input arrays in row bands over up to <see cref="MaxWorkers"/> threads, then runs any
+    /// transforms handed over by <see cref="RunAfterFill"/>.
+    /// </summary>
     public override IEnumerator? Run()
     {
         int n = Size;
@@ -180,12 +195,16 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         m_ktable4 = NumGrids > 3 ? CreateKTable(inverseGridSizes.w) : null;
     }
 
+    /// <summary>Fills every row for one grid on the calling thread.</summary>
     public void InitilizeGrids1() => InitilizeGrids<OneGrid>(0, Size / 2 + 1);
 
+    /// <summary>Fills every row for two grids on the calling thread.</summary>
     public void InitilizeGrids2() => InitilizeGrids<TwoGrids>(0, Size / 2 + 1);
 
+    /// <summary>Fills every row for three grids on the calling thread.</summary>
     public void InitilizeGrids3() => InitilizeGrids<ThreeGrids>(0, Size / 2 + 1);
 
+    /// <summary>Fills every row for four grids on the calling thread.</summary>
     public void InitilizeGrids4() => InitilizeGrids<FourGrids>(0, Size / 2 + 1);
 
     // One body for every grid count: TGrids.Count is a constant of each instantiation, so the

@@ -27,8 +27,10 @@ public abstract class WaveSpectrumBuffer
     /// <summary>The last run has finished and may be sampled.</summary>
     public abstract bool Done { get; }
 
+    /// <summary>Texels along each map's edge, a power of two.</summary>
     public abstract int Size { get; }
 
+    /// <summary>True when the transforms run on the graphics processor.</summary>
     public abstract bool IsGPU { get; }
 
     /// <summary>The result of buffer <paramref name="idx"/>.</summary>
@@ -40,22 +42,39 @@ public abstract class WaveSpectrumBuffer
     /// <summary>Computes the buffers for the time.</summary>
     public abstract void Run(WaveSpectrumCondition condition, float time);
 
+    /// <summary>
+    /// Lets buffer <paramref name="idx"/> take part in runs; -1 for every buffer, other invalid indices are
+    /// ignored.
+    /// </summary>
     public abstract void EnableBuffer(int idx);
 
+    /// <summary>
+    /// Leaves buffer <paramref name="idx"/> out of runs; -1 for every buffer, other invalid indices are
+    /// ignored.
+    /// </summary>
     public abstract void DisableBuffer(int idx);
 
+    /// <summary>Number of buffers that take part in runs.</summary>
     public abstract int EnabledBuffers();
 
+    /// <summary>
+    /// True when <paramref name="i"/> is a valid index of a buffer that takes part in runs.
+    /// </summary>
     public abstract bool IsEnabledBuffer(int i);
 
+    /// <summary>Frees the buffers' textures; the buffer is not used afterwards.</summary>
     public virtual void Release()
     {
     }
 
+    /// <summary>
+    /// Prepares the results for filtered reads by the shaders; only the graphics buffer needs it.
+    /// </summary>
     public virtual void EnableSampling()
     {
     }
 
+    /// <summary>Ends <see cref="EnableSampling"/>; only the graphics buffer needs it.</summary>
     public virtual void DisableSampling()
     {
     }

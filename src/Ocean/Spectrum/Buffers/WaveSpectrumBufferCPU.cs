@@ -28,6 +28,10 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     /// <summary>Created or reset by the subclass's <see cref="WaveSpectrumBuffer.Initilize"/>.</summary>
     protected InitSpectrumDisplacementsTask? m_initTask;
 
+    /// <summary>
+    /// Buffers of <paramref name="size"/> × <paramref name="size"/> texels whose tasks run on
+    /// <paramref name="scheduler"/>; a size the transform or the arrays cannot take is an argument error.
+    /// </summary>
     protected WaveSpectrumBufferCPU(int size, int numBuffers, Scheduler scheduler)
     {
         // The transform first: it refuses sizes the buffers' arrays could not hold.
@@ -45,20 +49,32 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     {
         /// <summary>Index 0 written by the first pass; index 1 holds the input and then the result.</summary>
         public List<Vector4[]> data = null!;
+        /// <summary>The processed results, one colour per texel, uploaded into <see cref="map"/>.</summary>
         public Color[] results = null!;
+        /// <summary>The texture the ocean shaders read, or null once released.</summary>
         public Texture2D? map;
+        /// <summary>The buffer takes no part in runs.</summary>
         public bool disabled;
 
         /// <summary>The data carries a second complex signal in z, w.</summary>
         public bool doublePacked = true;
     }
 
+    /// <summary>
+    /// True when the initialisation task and every Fourier task of the last run have finished.
+    /// </summary>
     public override bool Done => IsDone();
 
+    /// <summary>Texels along each map's edge.</summary>
     public override int Size => m_fourier.size;
 
+    /// <summary>Always false: the transforms run on the processor.</summary>
     public override bool IsGPU => false;
 
+    /// <summary>
+    /// True when the initialisation task and every Fourier task of the last run have finished, or no run has
+    /// started.
+    /// </summary>
     public bool IsDone()
     {
         if (m_initTask is null)
@@ -76,6 +92,10 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
     /// <summary>Turns the transform result of buffer <paramref name="index"/> into its results array.</summary>
     public abstract void ProcessData(int index, Color[] results, Vector4[] data, int numGrids);
 
+    /// <summary>
+    /// A new enabled record of <paramref name="size"/> × <paramref name="size"/> texels with a black float
+    /// texture.
+    /// </summary>
     public Buffer CreateBuffer(int size)
     {
         int texels = ArraySize.Product("A spectrum buffer", size, size, 1);
@@ -98,29 +118,59 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         return buffer;
     }
 
+    /// <summary>
+    /// The texture of buffer <paramref name="idx"/>; black for a disabled or invalid buffer.
+    /// </summary>
     public override Texture GetTexture(int idx)
     {
         Buffer? buffer = GetBuffer(idx);
         return buffer?.map is { } map ? map : Texture2D.blackTexture;
     }
 
+    /// <summary>
+    /// The array the first transform pass writes, or null for a disabled or invalid buffer.
+    /// </summary>
     public Vector4[]? GetWriteBuffer(int idx) => GetBuffer(idx)?.data[WRITE];
 
+    /// <summary>
+    /// The input array, holding the result after the transform; null for a disabled or invalid buffer.
+    /// </summary>
     public Vector4[]? GetReadBuffer(int idx) => GetBuffer(idx)?.data[READ];
 
     /// <summary>The record at <paramref name="idx"/> if it is valid and enabled.</summary>
     public Buffer? GetBuffer(int idx) => IsEnabledBuffer(idx) ? m_buffers[idx] : null;
 
+    /// <summary>
+    /// The data sets of buffer <paramref name="idx"/>, or of every enabled buffer for -1; empty for a
+    /// disabled or invalid one.
+    /// </summary>
     public IList<List<Vector4[]>> GetData(int idx) => Collect(idx, b => b.data);
 
+    /// <summary>
+    /// The results of buffer <paramref name="idx"/>, or of every enabled buffer for -1; empty for a disabled
+    /// or invalid one.
+    /// </summary>
     public IList<Color[]> GetResults(int idx) => Collect(idx, b => b.results);
 
+    /// <summary>
+    /// The textures of buffer <paramref name="idx"/>, or of every enabled buffer for -1; empty for a disabled
+    /// or invalid one.
+    /// </summary>
     public IList<Texture2D?> GetMaps(int idx) => Collect(idx, b => b.map);
 
+    /// <summary>
+    /// Lets buffer <paramref name="idx"/> take part in runs; -1 for every buffer, other invalid indices are
+    /// ignored.
+    /// </summary>
     public override void EnableBuffer(int idx) => SetDisabled(idx, false);
 
+    /// <summary>
+    /// Leaves buffer <paramref name="idx"/> out of runs; -1 for every buffer, other invalid indices are
+    /// ignored.
+    /// </summary>
     public override void DisableBuffer(int idx) => SetDisabled(idx, true);
 
+    /// <summary>Number of buffers that take part in runs.</summary>
     public override int EnabledBuffers()
     {
         int count = 0;
@@ -132,6 +182,9 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         return count;
     }
 
+    /// <summary>
+    /// True when <paramref name="idx"/> is a valid index of a buffer that takes part in runs.
+    /// </summary>
     public override bool IsEnabledBuffer(int idx) => idx >= 0 && idx < m_buffers.Length && !m_buffers[idx].disabled;
 
     /// <summary>Uploads the results of buffer <paramref name="index"/> (every enabled one for −1) into their textures. Main thread.</summary>
@@ -147,6 +200,7 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         }
     }
 
+    /// <summary>Destroys every buffer's texture. Main thread.</summary>
     public override void Release()
     {
         foreach (Buffer buffer in m_buffers)

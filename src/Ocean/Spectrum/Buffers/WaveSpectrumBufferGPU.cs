@@ -33,9 +33,14 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
     {
         /// <summary>Index 1 holds the input; after a run, <see cref="GetTexture"/> gives the index holding the result.</summary>
         public RenderTexture?[] data;
+        /// <summary>The buffer takes no part in runs.</summary>
         public bool disabled;
     }
 
+    /// <summary>
+    /// <paramref name="numBuffers"/> buffers of <paramref name="size"/> × <paramref name="size"/> texels
+    /// transformed with <paramref name="fourierSdr"/>; their textures are made at the first run.
+    /// </summary>
     /// <exception cref="InvalidOperationException"><paramref name="numBuffers"/> is not 1 to 4.</exception>
     /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two.</exception>
     public WaveSpectrumBufferGPU(int size, Shader fourierSdr, int numBuffers)
@@ -54,10 +59,13 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
         m_bufferName = "Zelto Wave Spectrum GPU Buffer";
     }
 
+    /// <summary>Always true: a run finishes on the main thread before it returns.</summary>
     public override bool Done => true;
 
+    /// <summary>Texels along each map's edge, a power of two.</summary>
     public override int Size => m_fourier.size;
 
+    /// <summary>Always true.</summary>
     public override bool IsGPU => true;
 
     /// <summary>The result of buffer <paramref name="idx"/>; black before the first transform and for a disabled buffer.</summary>
@@ -68,12 +76,24 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
         return m_buffers[idx].data[m_index] ?? (Texture)Texture2D.blackTexture;
     }
 
+    /// <summary>
+    /// Lets buffer <paramref name="idx"/> take part in runs; -1 for every buffer, other invalid indices are
+    /// ignored.
+    /// </summary>
     public override void EnableBuffer(int idx) => SetDisabled(idx, false);
 
+    /// <summary>
+    /// Leaves buffer <paramref name="idx"/> out of runs; -1 for every buffer, other invalid indices are
+    /// ignored.
+    /// </summary>
     public override void DisableBuffer(int idx) => SetDisabled(idx, true);
 
+    /// <summary>Number of buffers that take part in runs.</summary>
     public override int EnabledBuffers() => m_enabledData.Count;
 
+    /// <summary>
+    /// True when <paramref name="idx"/> is a valid index of a buffer that takes part in runs.
+    /// </summary>
     public override bool IsEnabledBuffer(int idx) => idx >= 0 && idx < m_buffers.Length && !m_buffers[idx].disabled;
 
     /// <summary>Lists the pair of every enabled buffer, in buffer order.</summary>

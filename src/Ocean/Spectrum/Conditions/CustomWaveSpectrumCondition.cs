@@ -5,6 +5,11 @@ public class CustomWaveSpectrumCondition : WaveSpectrumCondition
 {
     private readonly ICustomWaveSpectrum m_custom;
 
+    /// <summary>
+    /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of
+    /// <paramref name="size"/> texels a side, wind from <paramref name="windDir"/> degrees, whose key and
+    /// per-grid values <paramref name="custom"/> supplies.
+    /// </summary>
     public CustomWaveSpectrumCondition(ICustomWaveSpectrum custom, int size, float windDir, int numGrids)
         : base(size, numGrids)
     {
@@ -16,6 +21,10 @@ public class CustomWaveSpectrumCondition : WaveSpectrumCondition
         WaveAmps = custom.GetWaveAmps(numGrids);
     }
 
+    /// <summary>
+    /// A new task that generates the spectrum from the custom model's spectrum on every grid, threaded when
+    /// the model asks for it.
+    /// </summary>
     public override SpectrumTask GetCreateSpectrumConditionTask()
     {
         ISpectrum spectrum = m_custom.CreateSpectrum(Key);

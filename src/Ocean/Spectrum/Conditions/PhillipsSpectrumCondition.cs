@@ -5,6 +5,11 @@ namespace Zelto;
 /// <summary>The Phillips spectrum on every grid; the wave age is not part of its key.</summary>
 public class PhillipsSpectrumCondition : WaveSpectrumCondition
 {
+    /// <summary>
+    /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of
+    /// <paramref name="size"/> texels a side (a power of two), wind of <paramref name="windSpeed"/> m/s from
+    /// <paramref name="windDir"/> degrees, wave age <paramref name="waveAge"/> (ignored by this model).
+    /// </summary>
     public PhillipsSpectrumCondition(int size, float windSpeed, float windDir, float waveAge, int numGrids)
         : base(size, numGrids)
     {
@@ -35,6 +40,10 @@ public class PhillipsSpectrumCondition : WaveSpectrumCondition
         }
     }
 
+    /// <summary>
+    /// A new threaded task that generates the Phillips spectrum on every grid; each call builds new spectrum
+    /// objects.
+    /// </summary>
     public override SpectrumTask GetCreateSpectrumConditionTask()
     {
         var key = (PhillipsSpectrumConditionKey)Key;

@@ -5,6 +5,11 @@ namespace Zelto;
 /// <summary>The unified spectrum on the large grids and the Phillips spectrum on one small grid.</summary>
 public class UnifiedPhillipsSpectrumCondition : WaveSpectrumCondition
 {
+    /// <summary>
+    /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of
+    /// <paramref name="size"/> texels a side (a power of two), wind of <paramref name="windSpeed"/> m/s from
+    /// <paramref name="windDir"/> degrees, wave age <paramref name="waveAge"/> (the unified spectrum's).
+    /// </summary>
     public UnifiedPhillipsSpectrumCondition(int size, float windSpeed, float windDir, float waveAge, int numGrids)
         : base(size, numGrids)
     {
@@ -32,6 +37,10 @@ public class UnifiedPhillipsSpectrumCondition : WaveSpectrumCondition
         WaveAmps = Vector4.one;
     }
 
+    /// <summary>
+    /// A new threaded task that generates the unified spectrum on the large grids and the Phillips spectrum
+    /// on the small one; each call builds new spectrum objects.
+    /// </summary>
     public override SpectrumTask GetCreateSpectrumConditionTask()
     {
         var key = (UnifiedSpectrumConditionKey)Key;

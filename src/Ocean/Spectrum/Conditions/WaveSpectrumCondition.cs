@@ -13,6 +13,10 @@ public abstract class WaveSpectrumCondition
 {
     private const float PI = 3.1415927f;
 
+    /// <summary>
+    /// Allocates the data arrays for <paramref name="size"/> × <paramref name="size"/> texels, the grids 2–3
+    /// array only with more than two grids; the subclass sets the key and per-grid values.
+    /// </summary>
     protected WaveSpectrumCondition(int size, int numGrids)
     {
         Done = false;
@@ -30,32 +34,40 @@ public abstract class WaveSpectrumCondition
     /// <summary>The spectrum has been generated and applied.</summary>
     public bool Done { get; set; }
 
+    /// <summary>Side length of each grid's tile in world units (metres), grid 0 in x.</summary>
     public Vector4 GridSizes { get; protected set; }
 
+    /// <summary>Horizontal displacement factor of each grid.</summary>
     public Vector4 Choppyness { get; protected set; }
 
+    /// <summary>Amplitude factor of each grid.</summary>
     public Vector4 WaveAmps { get; protected set; }
 
+    /// <summary>The condition's identity, set by the subclass constructor.</summary>
     public WaveSpectrumConditionKey Key { get; protected set; } = null!;
 
     /// <summary>Initial amplitudes of grids 0 (r, g) and 1 (b, a).</summary>
     public Texture2D? Spectrum01 { get; private set; }
 
+    /// <summary><see cref="Spectrum01"/> on the processor, texel (x, y) at y·Size + x.</summary>
     public Color[] SpectrumData01 { get; }
 
     /// <summary>Initial amplitudes of grids 2 (r, g) and 3 (b, a); only with more than two grids.</summary>
     public Texture2D? Spectrum23 { get; private set; }
 
+    /// <summary><see cref="Spectrum23"/> on the processor; null with two grids or fewer.</summary>
     public Color[]? SpectrumData23 { get; }
 
     /// <summary>Angular frequency of every texel, grid g in channel g.</summary>
     public Texture2D? WTable { get; private set; }
 
+    /// <summary><see cref="WTable"/> on the processor, texel (x, y) at y·Size + x.</summary>
     public Color[] WTableData { get; }
 
     /// <summary>Frame number at which the spectrum was last applied.</summary>
     public int LastUpdated { get; set; }
 
+    /// <summary>Foam may be generated from this condition's Jacobians; true by default.</summary>
     public bool SupportsJacobians { get; set; }
 
     /// <summary>A new task that generates this condition's spectrum.</summary>
@@ -98,6 +110,10 @@ public abstract class WaveSpectrumCondition
         WTable = null;
     }
 
+    /// <summary>
+    /// A new task that fills <paramref name="buffer"/>'s inputs from this condition at
+    /// <paramref name="time"/> seconds.
+    /// </summary>
     public InitSpectrumDisplacementsTask GetInitSpectrumDisplacementsTask(DisplacementBufferCPU buffer, float time) =>
         new(buffer, this, time);
 

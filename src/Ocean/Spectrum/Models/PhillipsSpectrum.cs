@@ -5,8 +5,11 @@ namespace Zelto;
 /// <summary>The Phillips spectrum: waves with and against the wind carry the same energy.</summary>
 public class PhillipsSpectrum : ISpectrum
 {
+    /// <summary>Gravity in m/s² used for the largest wave length.</summary>
     public readonly float GRAVITY = 9.818286f;
+    /// <summary>Overall amplitude of the spectrum.</summary>
     public readonly float AMP = 0.02f;
+    /// <summary>Wind speed in m/s.</summary>
     public readonly float WindSpeed;
 
     /// <summary>(cos d, sin d) of the wind direction d.</summary>
@@ -18,6 +21,9 @@ public class PhillipsSpectrum : ISpectrum
     /// <summary>L² scaled down so that waves much shorter than L are damped.</summary>
     public readonly float dampedLength2;
 
+    /// <summary>
+    /// The model for <paramref name="windSpeed"/> m/s from <paramref name="windDir"/> degrees.
+    /// </summary>
     public PhillipsSpectrum(float windSpeed, float windDir)
     {
         WindSpeed = windSpeed;
@@ -28,6 +34,7 @@ public class PhillipsSpectrum : ISpectrum
         dampedLength2 = length2 * 0.001f * 0.001f;
     }
 
+    /// <summary>Energy density at wavenumber (kx, kz) in radians per metre; 0 at k = 0.</summary>
     public float Spectrum(float kx, float kz)
     {
         float x = WindDir.x * kx - WindDir.y * kz;

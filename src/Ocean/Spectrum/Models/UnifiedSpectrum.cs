@@ -9,6 +9,7 @@ namespace Zelto;
 /// </summary>
 public class UnifiedSpectrum : ISpectrum
 {
+    /// <summary>Gravity in m/s² used by the dispersion relation.</summary>
     public readonly float GRAVITY = 9.818286f;
 
     /// <summary>Minimum phase speed of capillary-gravity waves.</summary>
@@ -17,15 +18,25 @@ public class UnifiedSpectrum : ISpectrum
     /// <summary>Wavenumber of that minimum.</summary>
     public readonly float WAVE_KM = 370.0f;
 
+    /// <summary>Wind speed 10 m above the sea, in m/s.</summary>
     public readonly float U10;
+    /// <summary>2π.</summary>
     public readonly float PI_2 = 6.2831855f;
+    /// <summary>√10.</summary>
     public readonly float SQRT_10 = 3.1622777f;
+    /// <summary>g · (age / U10)², the peak wavenumber.</summary>
     public readonly float G_SQ_OMEGA_U10;
+    /// <summary>Roughness-length factor U10² · 3.7e-5 / 9.81.</summary>
     public readonly float Z_SQ_U10_G;
+    /// <summary>6 · ln(age), added to the peak enhancement once the age reaches 1.</summary>
     public readonly float LOG_OMEGA_6;
+    /// <summary>Width of the peak enhancement.</summary>
     public readonly float SIGMA;
+    /// <summary>2σ².</summary>
     public readonly float SQ_SIGMA_2;
+    /// <summary>Equilibrium-range constant of the long waves, 0.006 · √age.</summary>
     public readonly float ALPHA_P;
+    /// <summary>ln(2) / 4, the spreading's base.</summary>
     public readonly float LOG_2_4 = 0.1732868f;
 
     /// <summary>Spectral peak wavenumber.</summary>
@@ -34,19 +45,32 @@ public class UnifiedSpectrum : ISpectrum
     /// <summary>Phase speed at the peak.</summary>
     public readonly float cp;
 
+    /// <summary>Roughness length in metres.</summary>
     public readonly float z0;
+    /// <summary>Friction velocity in m/s.</summary>
     public readonly float u_star;
+    /// <summary>Peak enhancement factor.</summary>
     public readonly float gamma;
+    /// <summary>α_p · c_p / 2.</summary>
     public readonly float HALF_ALPHA_P_CP;
+    /// <summary>Equilibrium constant of the short waves.</summary>
     public readonly float alpham;
+    /// <summary>α_m · c_m / 2.</summary>
     public readonly float HALF_ALPHAM_WAVE_CM;
+    /// <summary>Spreading coefficient of the short waves.</summary>
     public readonly float am;
+    /// <summary>Wind speed in m/s.</summary>
     public readonly float WindSpeed;
+    /// <summary>Wave age as given; see <see cref="UnifiedSpectrumConditionKey.WaveAge"/>.</summary>
     public readonly float WaveAge;
 
     /// <summary>(cos d, sin d) of the wind direction d.</summary>
     public readonly Vector2 WindDir;
 
+    /// <summary>
+    /// The model for <paramref name="windSpeed"/> m/s from <paramref name="windDir"/> degrees at
+    /// <paramref name="waveAge"/>; a zero wind speed gives a spectrum of not-a-number values.
+    /// </summary>
     public UnifiedSpectrum(float windSpeed, float windDir, float waveAge)
     {
         float omegaAge = waveAge;
@@ -80,6 +104,9 @@ public class UnifiedSpectrum : ISpectrum
     /// <summary>Dispersion relation of capillary-gravity waves in deep water.</summary>
     private float Omega(float k) => MathF.Sqrt(GRAVITY * k * (1.0f + Sqr(k / WAVE_KM)));
 
+    /// <summary>
+    /// Energy density at wavenumber (kx, ky) in radians per metre; 0 for waves running against the wind.
+    /// </summary>
     public float Spectrum(float kx, float ky)
     {
         float x = WindDir.x * kx - WindDir.y * ky;

@@ -15,11 +15,13 @@ public sealed class AdOverlayView : Behaviour
     private Button? m_button;
     private Action<AdShowResult>? m_closed;
 
+    /// <summary>Whether the overlay shows an interstitial or a rewarded video.</summary>
     public HouseAdKind Kind => m_kind;
 
     /// <summary>True once the countdown has run out: a video counts as watched, an interstitial may close.</summary>
     public bool IsComplete => m_remaining <= 0f;
 
+    /// <summary>The skip or close button, once set up.</summary>
     public Button? CloseButton => m_button;
 
     internal void Setup(HouseAdKind kind, float seconds, Text countdown, Button button, Action<AdShowResult> closed)
@@ -35,6 +37,7 @@ public sealed class AdOverlayView : Behaviour
         ShowRemaining();
     }
 
+    /// <summary>Counts down on unscaled time, so a paused game still runs the advert.</summary>
     protected internal override void Update()
     {
         if (IsComplete)

@@ -11,13 +11,17 @@ public sealed record HouseAdvert(string Headline, string Line, Color Color);
 /// <summary>Shows the game's own adverts as an overlay over everything, with a countdown and a skip or close button.</summary>
 public sealed class HouseAdOverlay : IAdPresenter
 {
+    /// <summary>Name of the overlay's root object.</summary>
     public const string ObjectName = "HouseAdOverlay";
+    /// <summary>Canvas order of the overlay: above the game's interface, below the sign-in dialog.</summary>
     public const int SortingOrder = 1000;
 
     private readonly string m_brand;
     private readonly HouseAdvert[] m_adverts;
     private int m_next;
 
+    /// <summary>An overlay showing <paramref name="adverts"/> in turn under <paramref name="brand"/>.</summary>
+    /// <exception cref="ArgumentException"><paramref name="adverts"/> is empty.</exception>
     /// <param name="brand">The name under every headline.</param>
     /// <param name="adverts">Shown in turn; at least one.</param>
     public HouseAdOverlay(string brand, IReadOnlyList<HouseAdvert> adverts)
@@ -30,6 +34,10 @@ public sealed class HouseAdOverlay : IAdPresenter
         m_adverts = [.. adverts];
     }
 
+    /// <summary>
+    /// Shows the next advert in turn with a countdown of <paramref name="seconds"/>; <paramref name="closed"/> hears
+    /// the result, failed at once when no world is current.
+    /// </summary>
     public void Present(HouseAdKind kind, float seconds, Action<AdShowResult> closed)
     {
         ArgumentNullException.ThrowIfNull(closed);

@@ -7,10 +7,13 @@ public sealed class HouseInterstitialService(HouseAdOptions options, IAdPresente
 {
     private readonly AdSlot m_slot = new(options);
 
+    /// <inheritdoc/>
     public void Load(string adUnit) => m_slot.Request();
 
+    /// <inheritdoc/>
     public bool IsLoaded => m_slot.IsReady;
 
+    /// <inheritdoc/>
     public void Show()
     {
         if (!m_slot.TryTake())

@@ -11,12 +11,16 @@ public sealed class HouseLocationVideoService(HouseAdOptions options, IAdPresent
     private readonly Dictionary<string, AdSlot> m_videos = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AdSlot> m_interstitials = new(StringComparer.Ordinal);
 
+    /// <inheritdoc/>
     public event Action<string, int>? RewardedVideoCompleted;
 
+    /// <inheritdoc/>
     public void CacheRewardedVideo(string location) => SlotOf(m_videos, location).Request();
 
+    /// <inheritdoc/>
     public bool HasRewardedVideo(string location) => m_videos.TryGetValue(location, out AdSlot? slot) && slot.IsReady;
 
+    /// <inheritdoc/>
     public void ShowRewardedVideo(string location)
     {
         if (!m_videos.TryGetValue(location, out AdSlot? slot) || !slot.TryTake())
@@ -31,10 +35,13 @@ public sealed class HouseLocationVideoService(HouseAdOptions options, IAdPresent
         });
     }
 
+    /// <inheritdoc/>
     public void CacheInterstitial(string location) => SlotOf(m_interstitials, location).Request();
 
+    /// <inheritdoc/>
     public bool HasInterstitial(string location) => m_interstitials.TryGetValue(location, out AdSlot? slot) && slot.IsReady;
 
+    /// <inheritdoc/>
     public void ShowInterstitial(string location)
     {
         if (!m_interstitials.TryGetValue(location, out AdSlot? slot) || !slot.TryTake())

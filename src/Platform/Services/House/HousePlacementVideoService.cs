@@ -12,6 +12,10 @@ public sealed class HousePlacementVideoService : IPlacementVideoService
     private readonly IAdPresenter m_presenter;
     private readonly Dictionary<string, AdSlot> m_slots = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// A service whose <paramref name="placements"/> start loading at once, timed by <paramref name="options"/>, shown
+    /// through <paramref name="presenter"/>.
+    /// </summary>
     public HousePlacementVideoService(HouseAdOptions options, IAdPresenter presenter, params string[] placements)
     {
         m_options = options;
@@ -20,12 +24,16 @@ public sealed class HousePlacementVideoService : IPlacementVideoService
             SlotOf(placement);
     }
 
+    /// <inheritdoc/>
     public void Load(string placement = IPlacementVideoService.DefaultPlacement) => SlotOf(placement);
 
+    /// <inheritdoc/>
     public bool IsLoading(string placement = IPlacementVideoService.DefaultPlacement) => SlotOf(placement).IsLoading;
 
+    /// <inheritdoc/>
     public bool IsReady(string placement = IPlacementVideoService.DefaultPlacement) => SlotOf(placement).IsReady;
 
+    /// <inheritdoc/>
     public void Show(string placement = IPlacementVideoService.DefaultPlacement, Action<AdShowResult>? onResult = null)
     {
         AdSlot slot = SlotOf(placement);

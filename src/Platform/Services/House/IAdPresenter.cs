@@ -1,5 +1,6 @@
 namespace Platform.Services.House;
 
+/// <summary>The two kinds of house advert.</summary>
 public enum HouseAdKind
 {
     /// <summary>Closable once its countdown ends.</summary>

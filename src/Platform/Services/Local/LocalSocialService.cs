@@ -22,14 +22,20 @@ public sealed class LocalSocialService(
     private Action<bool>? m_onGameShown;
     private bool m_signInOpen;
 
+    /// <inheritdoc/>
     public bool IsInitialized { get; private set; }
 
+    /// <inheritdoc/>
     public bool IsSignedIn { get; private set; }
 
+    /// <inheritdoc/>
     public string? UserId { get; private set; }
 
+    /// <summary>Every permission granted so far, across sign-ins.</summary>
     public IReadOnlyList<string> GrantedPermissions { get; private set; } = [];
 
+    /// <summary>Initialises at once and calls <paramref name="onInitialized"/> before returning.</summary>
+    /// <exception cref="ArgumentNullException">Either callback is null.</exception>
     public void Initialize(Action onInitialized, Action<bool> onGameShown)
     {
         ArgumentNullException.ThrowIfNull(onInitialized);
@@ -39,12 +45,18 @@ public sealed class LocalSocialService(
         onInitialized();
     }
 
+    /// <inheritdoc/>
     public void ReportActivation() => LogEvent(ActivationEvent, null, s_noParameters);
 
+    /// <inheritdoc/>
     public void SignInWithReadPermissions(IReadOnlyList<string> permissions, Action<SignInResult> onResult) => SignIn(permissions, onResult);
 
+    /// <inheritdoc/>
     public void SignInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SignInResult> onResult) => SignIn(permissions, onResult);
 
+    /// <summary>Records the event with its parameters turned into invariant-culture text.</summary>
+    /// <exception cref="ArgumentException"><paramref name="name"/> is null or empty.</exception>
+    /// <exception cref="ArgumentNullException"><paramref name="parameters"/> is null.</exception>
     public void LogEvent(string name, float? value, IReadOnlyDictionary<string, object> parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

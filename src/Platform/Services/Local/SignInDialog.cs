@@ -10,12 +10,15 @@ namespace Platform.Services.Local;
 /// <param name="intro">The line above the permission list.</param>
 public sealed class SignInDialog(string title, string intro) : ISignInPresenter
 {
+    /// <summary>Name of the dialog's root object.</summary>
     public const string ObjectName = "SignInDialog";
+    /// <summary>Canvas order of the dialog: above everything else, adverts included.</summary>
     public const int SortingOrder = 1100;
 
     /// <summary>The light button face; both buttons carry navy labels on light faces.</summary>
     public static readonly Color LightButton = Color.FromHex("#E3EAF0");
 
+    /// <inheritdoc/>
     public void Present(IReadOnlyList<string> permissions, Action<bool> closed)
     {
         ArgumentNullException.ThrowIfNull(closed);

@@ -3,8 +3,12 @@ namespace Zelto.Common.Containers.Interpolation;
 /// <summary>Addressing shared by the interpolated arrays: wrap-around or clamp-to-edge indices.</summary>
 public abstract class InterpolatedArray
 {
+    /// <summary>Backing value of <see cref="Wrap"/>.</summary>
     protected bool m_wrap;
 
+    /// <summary>
+    /// Starts with the given addressing and texel-centre positions (<see cref="HalfPixelOffset"/> true).
+    /// </summary>
     protected InterpolatedArray(bool wrap)
     {
         m_wrap = wrap;

@@ -15,6 +15,10 @@ public class InterpolatedArray2f : InterpolatedArray, IInterpolatedArray2
     private readonly int m_sy;
     private readonly int m_c;
 
+    /// <summary>
+    /// A zeroed image of <paramref name="sx"/> × <paramref name="sy"/> texels of <paramref name="c"/>
+    /// channels; an argument error when a size is not positive or the product is too large for an array.
+    /// </summary>
     public InterpolatedArray2f(int sx, int sy, int c, bool wrap)
         : base(wrap)
     {
@@ -24,32 +28,48 @@ public class InterpolatedArray2f : InterpolatedArray, IInterpolatedArray2
         m_c = c;
     }
 
+    /// <summary>
+    /// An image filled from the flat <paramref name="data"/>, which must hold at least sx · sy · c floats.
+    /// </summary>
     public InterpolatedArray2f(float[] data, int sx, int sy, int c, bool wrap)
         : this(sx, sy, c, wrap)
     {
         Copy(data);
     }
 
+    /// <summary>
+    /// An image of the array's three lengths (x, y, channel), copied in the array's own storage order.
+    /// </summary>
     public InterpolatedArray2f(float[,,] data, bool wrap)
         : this(data.GetLength(0), data.GetLength(1), data.GetLength(2), wrap)
     {
         Copy(data);
     }
 
+    /// <summary>
+    /// The storage itself, element (x, y, c) at c + Channels·(x + y·SX); writes show in later reads.
+    /// </summary>
     public float[] Data => m_data;
 
+    /// <summary>Width in texels.</summary>
     public int SX => m_sx;
 
+    /// <summary>Height in texels.</summary>
     public int SY => m_sy;
 
+    /// <summary>Number of float channels per texel.</summary>
     public int Channels => m_c;
 
+    /// <summary>
+    /// The value of channel <paramref name="c"/> at texel (x, y); indices are not wrapped or clamped.
+    /// </summary>
     public float this[int x, int y, int c]
     {
         get => m_data[c + m_c * (x + y * m_sx)];
         set => m_data[c + m_c * (x + y * m_sx)] = value;
     }
 
+    /// <summary>Sets every value to 0.</summary>
     public void Clear() => Array.Clear(m_data);
 
     /// <summary>Copies Data.Length elements from the start of <paramref name="data"/>, in its own storage order.</summary>
@@ -61,12 +81,20 @@ public class InterpolatedArray2f : InterpolatedArray, IInterpolatedArray2
             Buffer.BlockCopy(data, 0, m_data, 0, m_data.Length * sizeof(float));
     }
 
+    /// <summary>
+    /// Sets channel <paramref name="c"/> of texel (x, y); indices are not wrapped or clamped.
+    /// </summary>
     public void Set(int x, int y, int c, float v) => m_data[c + m_c * (x + y * m_sx)] = v;
 
+    /// <summary>Sets all channels of texel (x, y) from v[0..Channels-1].</summary>
     public void Set(int x, int y, float[] v) => Array.Copy(v, 0, m_data, m_c * (x + y * m_sx), m_c);
 
+    /// <summary>
+    /// Channel <paramref name="c"/> of texel (x, y), unfiltered; indices are not wrapped or clamped.
+    /// </summary>
     public float Get(int x, int y, int c) => m_data[c + m_c * (x + y * m_sx)];
 
+    /// <summary>Copies all channels of texel (x, y) into v[0..Channels-1], unfiltered.</summary>
     public void Get(int x, int y, float[] v) => Array.Copy(m_data, m_c * (x + y * m_sx), v, 0, m_c);
 
     /// <summary>Bilinear read of every channel at normalised (x, y) into v[0..C-1].</summary>

@@ -16,16 +16,21 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
     // Replace changes no node, so the list's own modification check would miss it.
     private int m_version;
 
+    /// <summary>An empty queue comparing keys with the default equality.</summary>
     public DictionaryQueue()
     {
         m_dictionary = new Dictionary<KEY, LinkedListNode<KeyValuePair<KEY, VALUE>>>();
     }
 
+    /// <summary>An empty queue comparing keys with <paramref name="comparer"/>.</summary>
     public DictionaryQueue(IEqualityComparer<KEY> comparer)
     {
         m_dictionary = new Dictionary<KEY, LinkedListNode<KeyValuePair<KEY, VALUE>>>(comparer);
     }
 
+    /// <summary>
+    /// The value of an existing key; writing replaces it in place (see <see cref="Replace"/>).
+    /// </summary>
     /// <exception cref="KeyNotFoundException">Reading or replacing a missing key.</exception>
     public VALUE this[KEY key]
     {
@@ -33,10 +38,13 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         set => Replace(key, value);
     }
 
+    /// <summary>Number of entries.</summary>
     public int Count => m_dictionary.Count;
 
+    /// <summary>True when the queue holds no entry.</summary>
     public bool IsEmpty => Count == 0;
 
+    /// <summary>True when the key is in the queue; constant time.</summary>
     public bool ContainsKey(KEY key) => m_dictionary.ContainsKey(key);
 
     /// <summary>Replaces the value of an existing key, keeping its place in the queue.</summary>
@@ -48,6 +56,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>Puts a new entry at the front.</summary>
     /// <exception cref="ArgumentException">The key is already present.</exception>
     public void AddFirst(KEY key, VALUE val)
     {
@@ -57,6 +66,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>Puts a new entry at the back.</summary>
     /// <exception cref="ArgumentException">The key is already present.</exception>
     public void AddLast(KEY key, VALUE val)
     {
@@ -66,9 +76,11 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>The front entry, left in the queue.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public KeyValuePair<KEY, VALUE> First() => FirstNode().Value;
 
+    /// <summary>The back entry, left in the queue.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public KeyValuePair<KEY, VALUE> Last() => LastNode().Value;
 
@@ -84,6 +96,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
     /// <exception cref="KeyNotFoundException">The key is missing.</exception>
     public VALUE Remove(KEY key) => RemoveNode(m_dictionary[key]);
 
+    /// <summary>Removes every entry; running enumerators fail on their next step.</summary>
     public void Clear()
     {
         m_dictionary.Clear();
@@ -128,10 +141,17 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
             m_current = default!;
         }
 
+        /// <summary>
+        /// The value at the enumerator's position; the default before the first step and after the last.
+        /// </summary>
         public readonly VALUE Current => m_current;
 
         readonly object? IEnumerator.Current => m_current;
 
+        /// <summary>
+        /// Steps to the next value; false past the back. Throws <see cref="InvalidOperationException"/> once
+        /// the queue has been modified.
+        /// </summary>
         public bool MoveNext()
         {
             if (m_version != m_queue.m_version)
@@ -146,8 +166,12 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
             return true;
         }
 
+        /// <summary>
+        /// Not supported: throws <see cref="NotSupportedException"/>; take a new enumerator instead.
+        /// </summary>
         public readonly void Reset() => throw new NotSupportedException();
 
+        /// <summary>Holds nothing to release.</summary>
         public readonly void Dispose()
         {
         }

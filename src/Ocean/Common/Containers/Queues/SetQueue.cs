@@ -16,11 +16,13 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
     // Replace changes no node, so the list's own modification check would miss it.
     private int m_version;
 
+    /// <summary>An empty queue comparing values with the default equality.</summary>
     public SetQueue()
     {
         m_dictionary = new Dictionary<VALUE, LinkedListNode<VALUE>>();
     }
 
+    /// <summary>An empty queue comparing values with <paramref name="comparer"/>.</summary>
     public SetQueue(IEqualityComparer<VALUE> comparer)
     {
         m_dictionary = new Dictionary<VALUE, LinkedListNode<VALUE>>(comparer);
@@ -34,10 +36,13 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         set => Replace(key, value);
     }
 
+    /// <summary>Number of entries.</summary>
     public int Count => m_dictionary.Count;
 
+    /// <summary>True when the queue holds no entry.</summary>
     public bool IsEmpty => Count == 0;
 
+    /// <summary>True when an equal value is in the queue; constant time.</summary>
     public bool Contains(VALUE val) => m_dictionary.ContainsKey(val);
 
     /// <summary>Puts <paramref name="val"/> in place of <paramref name="key"/>, keeping its place in the queue.</summary>
@@ -61,6 +66,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>Puts a new value at the front.</summary>
     /// <exception cref="ArgumentException">The value is already present.</exception>
     public void AddFirst(VALUE val)
     {
@@ -70,6 +76,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>Puts a new value at the back.</summary>
     /// <exception cref="ArgumentException">The value is already present.</exception>
     public void AddLast(VALUE val)
     {
@@ -79,21 +86,27 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         m_version++;
     }
 
+    /// <summary>The front value, left in the queue.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public VALUE First() => FirstNode().Value;
 
+    /// <summary>The back value, left in the queue.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public VALUE Last() => LastNode().Value;
 
+    /// <summary>Removes the front value and returns it.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public VALUE RemoveFirst() => RemoveNode(FirstNode());
 
+    /// <summary>Removes the back value and returns it.</summary>
     /// <exception cref="InvalidOperationException">The queue is empty.</exception>
     public VALUE RemoveLast() => RemoveNode(LastNode());
 
+    /// <summary>Removes the value wherever it is in the queue.</summary>
     /// <exception cref="KeyNotFoundException">The value is missing.</exception>
     public void Remove(VALUE val) => RemoveNode(m_dictionary[val]);
 
+    /// <summary>Removes every entry; running enumerators fail on their next step.</summary>
     public void Clear()
     {
         m_dictionary.Clear();
@@ -138,10 +151,17 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
             m_current = default!;
         }
 
+        /// <summary>
+        /// The value at the enumerator's position; the default before the first step and after the last.
+        /// </summary>
         public readonly VALUE Current => m_current;
 
         readonly object? IEnumerator.Current => m_current;
 
+        /// <summary>
+        /// Steps to the next value; false past the back. Throws <see cref="InvalidOperationException"/> once
+        /// the queue has been modified.
+        /// </summary>
         public bool MoveNext()
         {
             if (m_version != m_queue.m_version)
@@ -156,8 +176,12 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
             return true;
         }
 
+        /// <summary>
+        /// Not supported: throws <see cref="NotSupportedException"/>; take a new enumerator instead.
+        /// </summary>
         public readonly void Reset() => throw new NotSupportedException();
 
+        /// <summary>Holds nothing to release.</summary>
         public readonly void Dispose()
         {
         }

@@ -26,10 +26,16 @@ public sealed partial class Scheduler : IScheduler
     // Tasks move between lists many times a frame; reusing their nodes keeps the moves allocation free.
     private readonly Stack<LinkedListNode<IThreadedTask>> m_spareNodes = new();
 
+    /// <summary>
+    /// A scheduler that starts and ends at most 100 tasks per update, with no coroutine runner.
+    /// </summary>
     public Scheduler()
     {
     }
 
+    /// <summary>
+    /// A scheduler with its own per-update limits and, for step-sequence tasks, a coroutine runner.
+    /// </summary>
     /// <param name="maxTasksPerUpdate">start limit per update, raised to at least 1</param>
     /// <param name="maxFinishPerUpdate">end limit per update, raised to at least 1</param>
     /// <param name="coroutine">runner for tasks whose <c>Run</c> returns a step sequence, or null</param>
@@ -46,8 +52,12 @@ public sealed partial class Scheduler : IScheduler
     /// <summary>Tasks ended since the last <see cref="Update"/> began.</summary>
     public int TasksFinishedThisUpdate { get; set; }
 
+    /// <summary>Most tasks started by one update; further ones wait for the next. Default 100.</summary>
     public int MaxTasksPerUpdate { get; set; } = 100;
 
+    /// <summary>
+    /// Most finished tasks ended by one update; further ones wait for the next. Default 100.
+    /// </summary>
     public int MaxFinishPerUpdate { get; set; } = 100;
 
     /// <summary>Longest wait of <see cref="CancelAllTasks"/> for running tasks, in milliseconds.</summary>
@@ -74,29 +84,41 @@ public sealed partial class Scheduler : IScheduler
 
     private bool IsShutingDown => Volatile.Read(ref m_shutingDown);
 
+    /// <summary>Number of tasks queued to be started by a later update.</summary>
     public int ScheduledTasks => CountOf(m_scheduledTasks);
 
+    /// <summary>Number of tasks started and not yet finished.</summary>
     public int RunningTasks => CountOf(m_runningTasks);
 
+    /// <summary>Number of tasks parked until others release them.</summary>
     public int WaitingTasks => CountOf(m_waitingTasks);
 
+    /// <summary>Number of finished tasks whose <c>End</c> has not run yet.</summary>
     public int FinishingTasks => CountOf(m_finishedTasks);
 
+    /// <summary>The number of tasks in all four lists.</summary>
     public int Tasks => ScheduledTasks + RunningTasks + WaitingTasks + FinishingTasks;
 
+    /// <summary>True while any of the four lists holds a task.</summary>
     public bool HasTasks => ScheduledTasks > 0 || RunningTasks > 0 || FinishingTasks > 0 || WaitingTasks > 0;
 
+    /// <summary>True when the task is queued to be started.</summary>
     public bool IsScheduled(IThreadedTask task) => Has(m_scheduledTasks, task);
 
+    /// <summary>True when the task has started and not finished.</summary>
     public bool IsRunning(IThreadedTask task) => Has(m_runningTasks, task);
 
+    /// <summary>True when the task is parked in the waiting list.</summary>
     public bool IsWaiting(IThreadedTask task) => Has(m_waitingTasks, task);
 
+    /// <summary>True when the task has finished and waits for its <c>End</c>.</summary>
     public bool IsFinishing(IThreadedTask task) => Has(m_finishedTasks, task);
 
+    /// <summary>True when the task is in any of the four lists.</summary>
     public bool Contains(IThreadedTask task) =>
         IsScheduled(task) || IsWaiting(task) || IsRunning(task) || IsFinishing(task);
 
+    /// <summary>Queues the task to be started by a later update; ignored once shutting down.</summary>
     public void Add(IThreadedTask task)
     {
         lock (m_lock)
@@ -108,6 +130,10 @@ public sealed partial class Scheduler : IScheduler
         }
     }
 
+    /// <summary>
+    /// Starts the task at once, or queues it when this update's start limit is reached; ignored once shutting
+    /// down.
+    /// </summary>
     public void Run(IThreadedTask task)
     {
         lock (m_lock)
@@ -122,6 +148,10 @@ public sealed partial class Scheduler : IScheduler
         }
     }
 
+    /// <summary>
+    /// Parks a task until the tasks it waits on release it through <see cref="StopWaiting"/>; ignored once
+    /// shutting down.
+    /// </summary>
     public void AddWaiting(IThreadedTask task)
     {
         lock (m_lock)
@@ -133,6 +163,10 @@ public sealed partial class Scheduler : IScheduler
         }
     }
 
+    /// <summary>
+    /// Takes a task out of the waiting list and starts it at once (<paramref name="run"/>) or queues it; a
+    /// task cancelled meanwhile is dropped.
+    /// </summary>
     public void StopWaiting(IThreadedTask task, bool run)
     {
         lock (m_lock)
@@ -150,6 +184,9 @@ public sealed partial class Scheduler : IScheduler
         }
     }
 
+    /// <summary>
+    /// Cancels and removes a scheduled or waiting task; running and finishing tasks are left alone.
+    /// </summary>
     public void Cancel(IThreadedTask task)
     {
         lock (m_lock)

@@ -30,6 +30,7 @@ public interface IThreadedTask
     /// <summary><see cref="Start"/> has been called.</summary>
     bool Started { get; }
 
+    /// <summary>True once <see cref="Cancel"/> has been called; the task then releases no waiters.</summary>
     bool Cancelled { get; }
 
     /// <summary>Returns the task to its freshly constructed state for reuse.</summary>
@@ -45,6 +46,7 @@ public interface IThreadedTask
     /// <summary>Finishes the task on the main thread.</summary>
     void End();
 
+    /// <summary>Cancels the task; the tasks waiting on it are never released.</summary>
     void Cancel();
 
     /// <summary>Makes this task wait until <paramref name="task"/> has finished.</summary>

@@ -9,6 +9,9 @@ public class TaskListener
     private readonly ThreadedTask m_task;
     private int m_waiting;
 
+    /// <summary>
+    /// The listener of <paramref name="task"/>, waiting on nothing yet; a null task is an argument error.
+    /// </summary>
     public TaskListener(ThreadedTask task)
     {
         ArgumentNullException.ThrowIfNull(task);

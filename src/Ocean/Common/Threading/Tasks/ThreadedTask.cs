@@ -28,6 +28,10 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
     private readonly TaskListener m_listener;
     private readonly object m_lock = new();
 
+    /// <summary>
+    /// A task that runs on a worker thread (<paramref name="isThreaded"/> true) or inside its scheduler's
+    /// update on the main thread.
+    /// </summary>
     protected ThreadedTask(bool isThreaded)
     {
         m_isThreaded = isThreaded;
@@ -40,37 +44,57 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
     /// <summary>This task's own listener, counting the tasks it waits on.</summary>
     public TaskListener Listener => m_listener;
 
+    /// <summary>A free value kept for the task's owner; 0 after <see cref="Reset"/>.</summary>
     public virtual float RunTime { get; set; }
 
+    /// <summary>True when <see cref="Run"/> executes on a worker thread; fixed at construction.</summary>
     public virtual bool IsThreaded => m_isThreaded;
 
+    /// <summary>True once <see cref="FinishedRunning"/> has been called.</summary>
     public virtual bool Ran => Volatile.Read(ref m_ran);
 
+    /// <summary>
+    /// True once the task is finished: after <see cref="End"/>, or after <see cref="FinishedRunning"/> for a
+    /// <see cref="NoFinish"/> task.
+    /// </summary>
     public virtual bool Done => Volatile.Read(ref m_done);
 
+    /// <summary>
+    /// The task needs no main-thread <see cref="End"/>; it finishes and releases its waiters on the thread
+    /// that ran it.
+    /// </summary>
     public virtual bool NoFinish
     {
         get => Volatile.Read(ref m_noFinish);
         set => Volatile.Write(ref m_noFinish, value);
     }
 
+    /// <summary>True while at least one awaited task has not finished.</summary>
     public virtual bool Waiting => m_listener.Waiting > 0;
 
+    /// <summary>When released from waiting, run at once instead of queueing for the next update.</summary>
     public virtual bool RunOnStopWaiting
     {
         get => Volatile.Read(ref m_runOnStopWaiting);
         set => Volatile.Write(ref m_runOnStopWaiting, value);
     }
 
+    /// <summary>True once <see cref="Start"/> has been called.</summary>
     public virtual bool Started => Volatile.Read(ref m_started);
 
+    /// <summary>
+    /// The scheduler that owns the task, set when it is added; the task hands itself back to it when released
+    /// from waiting.
+    /// </summary>
     public virtual IScheduler? Scheduler
     {
         set => Volatile.Write(ref m_scheduler, value);
     }
 
+    /// <summary>True once <see cref="Cancel"/> has been called, until <see cref="Reset"/>.</summary>
     public virtual bool Cancelled => Volatile.Read(ref m_cancelled);
 
+    /// <summary>Marks the task as started; called by the scheduler just before <see cref="Run"/>.</summary>
     public virtual void Start() => Volatile.Write(ref m_started, true);
 
     /// <summary>
@@ -172,6 +196,7 @@ public abstract class ThreadedTask : IThreadedTask, ICancelToken
             scheduler.StopWaiting(this, RunOnStopWaiting);
     }
 
+    /// <summary>The task's flags, for logs and debugging.</summary>
     public override string ToString() =>
         $"[Task: isThreaded={IsThreaded}, started={Started}, ran={Ran}, done={Done}, cancelled={Cancelled}]";
 
