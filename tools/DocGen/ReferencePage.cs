@@ -90,11 +90,31 @@ public sealed class ReferencePage
 
     private string? SummaryOf(MemberInfo member)
     {
-        string? summary = m_docs.Summary(member);
+        string? summary = m_docs.Summary(member) ?? Generated(member);
         if (summary is null && member is not Type)
             Undocumented++;
         return summary;
     }
+
+    // Members the compiler writes have no comment to read. The build requires docs on every
+    // declared member, so an undocumented parameterless constructor is the implicit one.
+    private static string? Generated(MemberInfo member) => member switch
+    {
+        ConstructorInfo { IsStatic: false } c when c.GetParameters().Length == 0 => "A new instance with every field at its initial value.",
+        MethodInfo m when m.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)) => m.Name switch
+        {
+            "Equals" => "Whether the other value is a record of the same type with equal members.",
+            "GetHashCode" => "A hash of the record's members.",
+            "ToString" => "The record's type name and members.",
+            "PrintMembers" => "Appends the record's members to the builder; true when it appended any.",
+            "Deconstruct" => "The record's members as out values.",
+            "op_Equality" => "Whether the two records have equal members.",
+            "op_Inequality" => "Whether the two records differ in a member.",
+            _ => null,
+        },
+        PropertyInfo { Name: "EqualityContract" } => "The record's runtime type, which equality compares first.",
+        _ => null,
+    };
 
     private string Declaration(Type type)
     {
