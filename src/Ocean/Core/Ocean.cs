@@ -26,12 +26,16 @@ public class Ocean : Behaviour
     /// <summary>Copied into the schedulers' DisableMultithreading each frame.</summary>
     public static bool DISABLE_ALL_MULTITHREADING = false;
 
+    /// <summary>Library version, shown in every log line.</summary>
     public const string VERSION = "1.1.0";
 
     /// <summary>Render layer of every ocean mesh object.</summary>
     public const string OCEAN_LAYER = "Water";
+    /// <summary>Global texture name of the planar reflection.</summary>
     public const string REFLECTION_TEXTURE_NAME = "Zelto_Reflections";
+    /// <summary>Global texture name of the colour grabbed behind the surface for refraction.</summary>
     public const string REFRACTION_GRAB_TEXTURE_NAME = "Zelto_RefractionGrab";
+    /// <summary>Global texture name of the scene depth copy the underwater effects read.</summary>
     public const string DEPTH_GRAB_TEXTURE_NAME = "Zelto_DepthBuffer";
 
     /// <summary>Highest wave the spectrum may produce.</summary>
@@ -40,6 +44,7 @@ public class Ocean : Behaviour
     /// <summary>Highest overlay height.</summary>
     public const float MAX_OVERLAY_WAVE_HEIGHT = 20.0f;
 
+    /// <summary>Highest the surface can rise above <see cref="level"/>: spectrum and overlays together, in metres.</summary>
     public static float MAX_WAVE_HEIGHT => MAX_SPECTRUM_WAVE_HEIGHT + MAX_OVERLAY_WAVE_HEIGHT;
 
     private const float MIN_SPECULAR_ROUGHNESS = 2e-05f;
@@ -60,12 +65,18 @@ public class Ocean : Behaviour
     /// <summary>Sea level, as a world height.</summary>
     public float level = 0.0f;
 
+    /// <summary>Resolution of each camera's height overlay map relative to the camera.</summary>
     public OVERLAY_MAP_SIZE heightOverlaySize = OVERLAY_MAP_SIZE.HALF;
+    /// <summary>Resolution of each camera's normal overlay map relative to the camera.</summary>
     public OVERLAY_MAP_SIZE normalOverlaySize = OVERLAY_MAP_SIZE.FULL;
+    /// <summary>Resolution of each camera's foam overlay map relative to the camera.</summary>
     public OVERLAY_MAP_SIZE foamOverlaySize = OVERLAY_MAP_SIZE.FULL;
+    /// <summary>Resolution of each camera's clip overlay map relative to the camera.</summary>
     public OVERLAY_MAP_SIZE clipOverlaySize = OVERLAY_MAP_SIZE.HALF;
 
+    /// <summary>Sky colour the surface reflects when no reflection texture is bound.</summary>
     public Color defaultSkyColor = new(96.0f / 255.0f, 147.0f / 255.0f, 210.0f / 255.0f, 1.0f);
+    /// <summary>Deep-water colour of the surface and the underwater fog.</summary>
     public Color defaultOceanColor = new(0.0f, 19.0f / 255.0f, 30.0f / 255.0f, 1.0f);
 
     /// <summary>Wind direction in degrees.</summary>
@@ -83,9 +94,13 @@ public class Ocean : Behaviour
     /// <summary>Clamped to [0, 1] each frame.</summary>
     public float minFresnel = 0.02f;
 
+    /// <summary>Colour multiplied into the foam.</summary>
     public Color foamTint = Color.white;
+    /// <summary>Strength of the foam; 0 shows none.</summary>
     public float foamIntensity = 1.0f;
+    /// <summary>The coarse foam texture with its tile size and scroll speed.</summary>
     public FoamTexture foamTexture0 = new();
+    /// <summary>The fine foam texture with its tile size and scroll speed.</summary>
     public FoamTexture foamTexture1 = new();
 
     /// <summary>Shader of the overlay material.</summary>
@@ -101,6 +116,7 @@ public class Ocean : Behaviour
     private readonly Action<Camera> m_onPostRender;
     private bool m_subscribed;
 
+    /// <summary>A controller with the default settings; it becomes <see cref="Instance"/> when it wakes.</summary>
     public Ocean()
     {
         m_onPostRender = OceanOnPostRender;
@@ -112,16 +128,22 @@ public class Ocean : Behaviour
     /// <summary>The wind as a unit vector in the sea plane.</summary>
     public Vector3 WindDirVector { get; private set; }
 
+    /// <summary>The component drawing the surface, once registered; null otherwise.</summary>
     public OceanGridBase? Grid { get; private set; }
 
+    /// <summary>The component rendering reflections, once registered; null otherwise.</summary>
     public ReflectionBase? Reflection { get; private set; }
 
+    /// <summary>The component making the waves, once registered; null otherwise.</summary>
     public WaveSpectrumBase? Spectrum { get; private set; }
 
+    /// <summary>The component drawing the view below the surface, once registered; null otherwise.</summary>
     public UnderWaterBase? UnderWater { get; private set; }
 
+    /// <summary>The clock the waves run on; made when the controller wakes.</summary>
     public IOceanTime? OceanTime { get; private set; }
 
+    /// <summary>The projector of the surface grid, double or single precision by <see cref="doublePrecisionProjection"/>; made when the controller wakes.</summary>
     public IProjection? Projection { get; private set; }
 
     /// <summary>The wave overlays of this sea; made at creation.</summary>
@@ -144,9 +166,11 @@ public class Ocean : Behaviour
     /// <summary>An error was caught; the controller and its object stay disabled.</summary>
     public bool WasError { get; private set; }
 
+    /// <summary>Logs an error line tagged with the library and version.</summary>
     public static void LogError(string message) =>
         Log.Info("<color=red>Zelto (" + VERSION + ") Error:</color> " + message);
 
+    /// <summary>Logs a warning line tagged with the library and version, unless the live controller has <see cref="disableWarnings"/> set.</summary>
     public static void LogWarning(string message)
     {
         Ocean? ocean = Instance;
@@ -155,6 +179,7 @@ public class Ocean : Behaviour
         Log.Info("<color=yellow>Zelto (" + VERSION + ") Warning:</color> " + message);
     }
 
+    /// <summary>Logs an information line tagged with the library and version.</summary>
     public static void LogInfo(string message) =>
         Log.Info("<color=cyan>Zelto (" + VERSION + ") Info:</color> " + message);
 
@@ -165,6 +190,7 @@ public class Ocean : Behaviour
         return new Vector3(-MathF.Cos(theta), 0.0f, MathF.Sin(theta)).normalized;
     }
 
+    /// <summary>Becomes the one instance (a second controller logs an error and disables itself) and makes the projector, clock, overlays and scheduler.</summary>
     protected override void Awake()
     {
         try
@@ -188,6 +214,7 @@ public class Ocean : Behaviour
         }
     }
 
+    /// <summary>Publishes the shader globals that do not change per frame.</summary>
     protected override void Start()
     {
         try
@@ -201,6 +228,7 @@ public class Ocean : Behaviour
         }
     }
 
+    /// <summary>Listens for cameras finishing their render; a controller that had an error disables itself again.</summary>
     protected override void OnEnable()
     {
         if (WasError)
@@ -212,6 +240,7 @@ public class Ocean : Behaviour
         }
     }
 
+    /// <summary>Stops listening for cameras; only an error keeps the controller disabled, otherwise it enables itself again.</summary>
     protected override void OnDisable()
     {
         if (m_subscribed)
@@ -223,6 +252,7 @@ public class Ocean : Behaviour
             enabled = true;
     }
 
+    /// <summary>Steps the worker tasks and overlays, clamps the settings and publishes the frame's shader globals.</summary>
     protected override void Update()
     {
         try
@@ -241,6 +271,7 @@ public class Ocean : Behaviour
         }
     }
 
+    /// <summary>Gives up the instance, cancels the worker tasks and releases every camera's record and the overlays.</summary>
     protected override void OnDestroy()
     {
         try
@@ -326,6 +357,7 @@ public class Ocean : Behaviour
         return MathF.Max(0.0f, max);
     }
 
+    /// <summary>Which parts the single height queries sample: the overlays and each of the four grids.</summary>
     public void SetQueryWavesSampling(bool overlays, bool grid0, bool grid1, bool grid2, bool grid3)
     {
         m_query.sampleOverlay = overlays;
@@ -338,6 +370,7 @@ public class Ocean : Behaviour
     /// <summary>Height of the sea surface at world (x, z). Main thread only: it shares one query record.</summary>
     public float QueryWaves(float x, float z) => QueryWaves(x, z, out _);
 
+    /// <summary>Height of the sea surface at world (x, z), and whether a clip overlay removes the surface there. Main thread only.</summary>
     public float QueryWaves(float x, float z, out bool isClipped)
     {
         m_query.posX = x;
@@ -398,6 +431,7 @@ public class Ocean : Behaviour
         }
     }
 
+    /// <summary>Fills each query's result in turn on this thread.</summary>
     public void QueryWaves(IEnumerable<WaveQuery> querys)
     {
         foreach (WaveQuery query in querys)
@@ -430,6 +464,7 @@ public class Ocean : Behaviour
         return new Vector3(dx, MathF.Sqrt(1.0f - dx * dx - dz * dz), dz);
     }
 
+    /// <summary>Passes a camera's pre-render step to the grid, spectrum, reflection and underwater components, unless the camera is ignored.</summary>
     public void OceanOnPreRender(Camera cam)
     {
         if (Skips(cam))
@@ -441,6 +476,7 @@ public class Ocean : Behaviour
         UnderWater?.OceanOnPreRender(cam, data);
     }
 
+    /// <summary>Passes a camera's pre-cull step to the grid, spectrum, reflection and underwater components, unless the camera is ignored.</summary>
     public void OceanOnPreCull(Camera cam)
     {
         if (Skips(cam))
@@ -452,6 +488,7 @@ public class Ocean : Behaviour
         UnderWater?.OceanOnPreCull(cam, data);
     }
 
+    /// <summary>Passes a camera's post-render step to the grid, unless the camera is ignored.</summary>
     public void OceanOnPostRender(Camera cam)
     {
         if (Skips(cam))
@@ -521,18 +558,21 @@ public class Ocean : Behaviour
         Shader.SetGlobalMatrix(OceanShaderIds.ProjectorVP, projection.projectorVP);
     }
 
+    /// <summary>Renders the reflection for the object about to be drawn, while enabled and a reflection component exists.</summary>
     public void RenderReflection(object obj)
     {
         if (enabled && Reflection is not null)
             Reflection.RenderReflection(obj);
     }
 
+    /// <summary>Renders the underwater mask for the object about to be drawn, while enabled and an underwater component exists.</summary>
     public void RenderOceanMask(object obj)
     {
         if (enabled && UnderWater is not null)
             UnderWater.RenderOceanMask(obj);
     }
 
+    /// <summary>Renders the ocean depth for the object about to be drawn, while enabled and an underwater component exists.</summary>
     public void RenderOceanDepth(object obj)
     {
         if (enabled && UnderWater is not null)

@@ -9,6 +9,7 @@ namespace Zelto;
 /// </summary>
 public interface IProjection
 {
+    /// <summary>Fills the camera record's projection with this frame's projector view-projection and interpolation matrices.</summary>
     void UpdateProjection(Camera cam, CameraData data, bool projectSceneView);
 
     /// <summary>Computes in double precision.</summary>

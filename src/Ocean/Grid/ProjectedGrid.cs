@@ -15,7 +15,9 @@ namespace Zelto;
 /// </summary>
 public class ProjectedGrid : OceanGridBase
 {
+    /// <summary>Widest screen in pixels the grid covers; wider screens are treated as this wide.</summary>
     public const int MAX_SCREEN_WIDTH = 2048;
+    /// <summary>Tallest screen in pixels the grid covers; taller screens are treated as this tall.</summary>
     public const int MAX_SCREEN_HEIGHT = 2048;
 
     /// <summary>No mesh may hold more vertices than this.</summary>
@@ -25,15 +27,21 @@ public class ProjectedGrid : OceanGridBase
     private const float BOUNDS_SIZE = 1e8f;
     private const int OPAQUE_QUEUE_LAST = 2500;
 
+    /// <summary>Pixels between neighbouring vertices: 16 at LOW down to 1 at EXTREME.</summary>
     public MESH_RESOLUTION resolution = MESH_RESOLUTION.HIGH;
+    /// <summary>How the screen is cut into meshes: one mesh, or square groups of 512 down to 128 pixels.</summary>
     public GRID_GROUPS gridGroups = GRID_GROUPS.SINGLE;
+    /// <summary>Whether the surface renderers receive shadows.</summary>
     public bool receiveShadows = false;
 
     /// <summary>World length over which the grid's border reaches out; at least 0.</summary>
     public float borderLength = 200.0f;
 
+    /// <summary>Reflection probe use of the surface renderers.</summary>
     public ReflectionProbeUsage reflectionProbes = ReflectionProbeUsage.Off;
+    /// <summary>Material of the surface seen from above; without it no top side is drawn (a warning says so at start).</summary>
     public Material? oceanTopSideMat;
+    /// <summary>Material of the surface seen from below; without it no under side is drawn (a warning says so at start).</summary>
     public Material? oceanUnderSideMat;
 
     private readonly Dictionary<MESH_RESOLUTION, Grid> m_grids = [];
@@ -63,6 +71,7 @@ public class ProjectedGrid : OceanGridBase
         _ => 128,
     };
 
+    /// <summary>Warns about missing materials; fails (and disables) without shader model 3.</summary>
     protected override void Start()
     {
         try
@@ -80,6 +89,7 @@ public class ProjectedGrid : OceanGridBase
         }
     }
 
+    /// <summary>Shows the grid's objects again unless an error disabled it.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -88,8 +98,10 @@ public class ProjectedGrid : OceanGridBase
             SetAllActive(true);
     }
 
+    /// <summary>Hides the grid's objects.</summary>
     protected override void OnDisable() => SetAllActive(false);
 
+    /// <summary>Destroys every mesh and object and releases the displacement pass.</summary>
     protected override void OnDestroy()
     {
         foreach (Grid grid in m_grids.Values)
@@ -100,6 +112,7 @@ public class ProjectedGrid : OceanGridBase
         base.OnDestroy();
     }
 
+    /// <summary>Publishes the border length and grid spacing, builds the current resolution's meshes when the screen or grouping changed, and shows only that resolution's objects.</summary>
     protected override void Update()
     {
         try
@@ -136,6 +149,7 @@ public class ProjectedGrid : OceanGridBase
         }
     }
 
+    /// <summary>Resets the current grid's bounds after a camera drew it.</summary>
     public override void OceanOnPostRender(Camera cam, CameraData data)
     {
         if (!enabled || cam is null || data is null)

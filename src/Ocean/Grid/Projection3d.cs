@@ -36,16 +36,19 @@ public sealed class Projection3d : IProjection
     private readonly double[] m_p = new double[4];
     private int m_count;
 
+    /// <summary>A projector for the sea of <paramref name="ocean"/>, computing in double precision.</summary>
     public Projection3d(Ocean ocean)
     {
         m_ocean = ocean;
     }
 
+    /// <summary>Always true.</summary>
     public bool IsDouble => true;
 
     /// <summary>The projector's view of the last update.</summary>
     internal Matrix4x4 View => ToFloat(m_projectorV);
 
+    /// <summary>Fills the camera record's projection with this frame's projector view-projection and interpolation matrices, in double precision.</summary>
     public void UpdateProjection(Camera cam, CameraData data, bool projectSceneView)
     {
         if (cam is null || data is null)

@@ -14,16 +14,19 @@ public sealed class Projection3f : IProjection
     private readonly Vector3[] m_frustumCorners = new Vector3[8];
     private readonly List<Vector3> m_pointList = new(12);
 
+    /// <summary>A projector for the sea of <paramref name="ocean"/>, computing in single precision.</summary>
     public Projection3f(Ocean ocean)
     {
         m_ocean = ocean;
     }
 
+    /// <summary>Always false.</summary>
     public bool IsDouble => false;
 
     /// <summary>The projector's view of the last update.</summary>
     internal Matrix4x4 View => m_projectorV;
 
+    /// <summary>Fills the camera record's projection with this frame's projector view-projection and interpolation matrices, in single precision.</summary>
     public void UpdateProjection(Camera cam, CameraData data, bool projectSceneView)
     {
         if (cam is null || data is null)

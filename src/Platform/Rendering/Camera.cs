@@ -16,13 +16,21 @@ public sealed class Camera : Behaviour
     private Matrix4x4? m_projection;
     private float? m_aspect;
 
+    /// <summary>Vertical field of view in degrees (default 60); ignored when orthographic.</summary>
     public float fieldOfView { get; set; } = 60f;
+    /// <summary>Distance in metres from the camera to the near plane (default 0.3).</summary>
     public float nearClipPlane { get; set; } = 0.3f;
+    /// <summary>Distance in metres from the camera to the far plane (default 1000).</summary>
     public float farClipPlane { get; set; } = 1000f;
+    /// <summary>Projects orthographically instead of in perspective.</summary>
     public bool orthographic { get; set; }
+    /// <summary>Half the view's height in metres when orthographic (default 5).</summary>
     public float orthographicSize { get; set; } = 5f;
+    /// <summary>What the target is cleared to before drawing; the sky by default.</summary>
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+    /// <summary>The colour cleared to with the sky or a solid colour; a dark blue by default.</summary>
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
+    /// <summary>Bit mask of the layers drawn (default all).</summary>
     public int cullingMask { get; set; } = -1;
 
     /// <summary>Cull by distance from the camera's position instead of along its forward axis.</summary>
@@ -37,9 +45,13 @@ public sealed class Camera : Behaviour
     /// <summary>The texture it renders into; null renders to the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
 
+    /// <summary>Extra textures rendered before the main pass; none by default.</summary>
     public DepthTextureMode depthTextureMode { get; set; }
+    /// <summary>Renders through a half-float image when image effects or command buffers need an intermediate one (default true).</summary>
     public bool allowHDR { get; set; } = true;
+    /// <summary>Accepted and kept; the renderer culls by frustum and distance only.</summary>
     public bool useOcclusionCulling { get; set; } = true;
+    /// <summary>The path asked for; the renderer renders forward whatever it is.</summary>
     public RenderingPath renderingPath { get; set; } = RenderingPath.UsePlayerSettings;
 
     /// <summary>Always forward: the renderer has no deferred path.</summary>
@@ -70,6 +82,7 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled cameras of the current world.</summary>
     public static Camera[] allCameras => World.HasCurrent ? [.. RenderRegistry.For(World.Current).Cameras] : [];
 
+    /// <summary>Number of enabled cameras in the current world; 0 without one.</summary>
     public static int allCamerasCount => World.HasCurrent ? RenderRegistry.For(World.Current).Cameras.Count : 0;
 
     /// <summary>Raised for every camera, enabled or rendered by hand, before culling.</summary>
@@ -92,6 +105,7 @@ public sealed class Camera : Behaviour
         set => m_aspect = value;
     }
 
+    /// <summary>Makes <see cref="aspect"/> follow the pixel size again.</summary>
     public void ResetAspect() => m_aspect = null;
 
     /// <summary>The viewport in pixels of the target.</summary>
@@ -107,7 +121,9 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Width of the viewport in pixels.</summary>
     public int pixelWidth => (int)pixelRect.width;
+    /// <summary>Height of the viewport in pixels.</summary>
     public int pixelHeight => (int)pixelRect.height;
 
     /// <summary>The size of what the camera renders into: its target texture or the screen.</summary>
@@ -121,8 +137,10 @@ public sealed class Camera : Behaviour
         set => m_worldToCamera = value;
     }
 
+    /// <summary>View to world space; the inverse of <see cref="worldToCameraMatrix"/>.</summary>
     public Matrix4x4 cameraToWorldMatrix => Matrix4x4.Inverse(worldToCameraMatrix);
 
+    /// <summary>Makes <see cref="worldToCameraMatrix"/> follow the transform again.</summary>
     public void ResetWorldToCameraMatrix() => m_worldToCamera = null;
 
     /// <summary>View to clip space; set it (for oblique projections, say) to override the camera's settings.</summary>
@@ -140,6 +158,7 @@ public sealed class Camera : Behaviour
         set => m_projection = value;
     }
 
+    /// <summary>Makes <see cref="projectionMatrix"/> follow the camera's settings again.</summary>
     public void ResetProjectionMatrix() => m_projection = null;
 
     /// <summary>A copy of the per-layer cull distances; 0 culls at the far plane.</summary>
@@ -162,6 +181,7 @@ public sealed class Camera : Behaviour
     /// </summary>
     public Matrix4x4 CalculateObliqueMatrix(Vector4 clipPlane) => ObliqueProjection(projectionMatrix, clipPlane);
 
+    /// <summary><paramref name="projection"/> made oblique, so its near plane is <paramref name="clipPlane"/> in view space ((n, d) with n · p + d = 0).</summary>
     public static Matrix4x4 ObliqueProjection(Matrix4x4 projection, Vector4 clipPlane)
     {
         Vector4 q = Matrix4x4.Inverse(projection) * new Vector4(SignOrOne(clipPlane.x), SignOrOne(clipPlane.y), 1f, 1f);
@@ -193,30 +213,38 @@ public sealed class Camera : Behaviour
         ReplacementTag = replacementTag ?? "";
     }
 
+    /// <summary>Ends <see cref="SetReplacementShader"/>: renders use each material's shader again.</summary>
     public void ResetReplacementShader()
     {
         ReplacementShader = null;
         ReplacementTag = "";
     }
 
+    /// <summary>Runs <paramref name="buffer"/> at <paramref name="evt"/> of every render of this camera, after those added before.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="buffer"/> is null.</exception>
     public void AddCommandBuffer(CommandBufferEvent evt, CommandBuffer buffer)
     {
         ArgumentNullException.ThrowIfNull(buffer);
         m_commandBuffers[(int)evt].Add(buffer);
     }
 
+    /// <summary>Stops running <paramref name="buffer"/> at <paramref name="evt"/>; nothing happens if it is not there.</summary>
     public void RemoveCommandBuffer(CommandBufferEvent evt, CommandBuffer buffer) => m_commandBuffers[(int)evt].Remove(buffer);
 
+    /// <summary>Removes every command buffer at <paramref name="evt"/>.</summary>
     public void RemoveCommandBuffers(CommandBufferEvent evt) => m_commandBuffers[(int)evt].Clear();
 
+    /// <summary>Removes every command buffer at every event.</summary>
     public void RemoveAllCommandBuffers()
     {
         foreach (List<CommandBuffer> list in m_commandBuffers)
             list.Clear();
     }
 
+    /// <summary>A copy of the command buffers at <paramref name="evt"/>, in running order.</summary>
     public CommandBuffer[] GetCommandBuffers(CommandBufferEvent evt) => [.. m_commandBuffers[(int)evt]];
 
+    /// <summary>Number of command buffers at all events together.</summary>
     public int commandBufferCount => m_commandBuffers.Sum(l => l.Count);
 
     internal List<CommandBuffer> BuffersAt(CommandBufferEvent evt) => m_commandBuffers[(int)evt];
@@ -274,12 +302,14 @@ public sealed class Camera : Behaviour
         return inv.MultiplyPoint(new Vector3(viewport.x * 2f - 1f, viewport.y * 2f - 1f, ndcZ));
     }
 
+    /// <summary>Screen pixels (x, y) and a view depth z in metres to a world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 position)
     {
         Rect r = pixelRect;
         return ViewportToWorldPoint(new Vector3((position.x - r.x) / r.width, (position.y - r.y) / r.height, position.z));
     }
 
+    /// <summary>The ray from the near plane through viewport coordinates (0 … 1), towards the far plane.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {
         Vector3 near = ViewportToWorldPoint(new Vector3(viewport.x, viewport.y, nearClipPlane));
@@ -287,14 +317,17 @@ public sealed class Camera : Behaviour
         return new Ray(near, far - near);
     }
 
+    /// <summary>The ray from the near plane through screen pixels (x, y), towards the far plane.</summary>
     public Ray ScreenPointToRay(Vector3 position)
     {
         Rect r = pixelRect;
         return ViewportPointToRay(new Vector3((position.x - r.x) / r.width, (position.y - r.y) / r.height, 0f));
     }
 
+    /// <summary>Makes the camera render every frame.</summary>
     protected internal override void OnEnable() => RenderRegistry.For(sceneObject.World).Cameras.Add(this);
 
+    /// <summary>Stops the camera's per-frame renders; <see cref="Render"/> still works.</summary>
     protected internal override void OnDisable() => RenderRegistry.For(sceneObject.World).Cameras.Remove(this);
 
     private static List<CommandBuffer>[] CreateBufferLists()

@@ -5,6 +5,8 @@ namespace Platform.Rendering;
 /// <summary>A storage buffer compute shaders read and write, of <see cref="count"/> elements of <see cref="stride"/> bytes.</summary>
 public sealed class ComputeBuffer : IDisposable
 {
+    /// <summary>Allocates <paramref name="count"/> elements of <paramref name="stride"/> bytes on the current device.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="count"/> is not positive, or <paramref name="stride"/> is not a positive multiple of 4.</exception>
     public ComputeBuffer(int count, int stride)
     {
         if (count <= 0)
@@ -17,8 +19,11 @@ public sealed class ComputeBuffer : IDisposable
         Valid = true;
     }
 
+    /// <summary>Number of elements.</summary>
     public int count { get; }
+    /// <summary>Size of one element in bytes, a multiple of 4.</summary>
     public int stride { get; }
+    /// <summary>Total size in bytes: <see cref="count"/> × <see cref="stride"/>.</summary>
     public int SizeInBytes => count * stride;
 
     internal bool Valid { get; private set; }
@@ -26,11 +31,15 @@ public sealed class ComputeBuffer : IDisposable
     /// <summary>The device's buffer; only the device touches it.</summary>
     internal object? DeviceData { get; set; }
 
+    /// <summary>False once the buffer has been released.</summary>
     public bool IsValid() => Valid;
 
     /// <summary>Uploads <paramref name="data"/> from the start of the buffer.</summary>
     public void SetData<T>(T[] data) where T : unmanaged => SetData(data.AsSpan());
 
+    /// <summary>Uploads <paramref name="data"/> from the start of the buffer; the rest keeps its contents.</summary>
+    /// <exception cref="ArgumentException"><paramref name="data"/> is larger than the buffer.</exception>
+    /// <exception cref="ObjectDisposedException">The buffer has been released.</exception>
     public void SetData<T>(ReadOnlySpan<T> data) where T : unmanaged
     {
         ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(data);
@@ -41,6 +50,9 @@ public sealed class ComputeBuffer : IDisposable
     /// <summary>Reads the buffer back into <paramref name="data"/>, as many bytes as it holds.</summary>
     public void GetData<T>(T[] data) where T : unmanaged => GetData(data.AsSpan());
 
+    /// <summary>Reads the start of the buffer back into <paramref name="data"/>, as many bytes as it holds.</summary>
+    /// <exception cref="ArgumentException"><paramref name="data"/> is larger than the buffer.</exception>
+    /// <exception cref="ObjectDisposedException">The buffer has been released.</exception>
     public void GetData<T>(Span<T> data) where T : unmanaged
     {
         Span<byte> bytes = MemoryMarshal.AsBytes(data);
@@ -57,6 +69,7 @@ public sealed class ComputeBuffer : IDisposable
         Graphics.device.ReleaseBuffer(this);
     }
 
+    /// <summary>Same as <see cref="Release"/>.</summary>
     public void Dispose() => Release();
 
     private void EnsureFits(int bytes)

@@ -30,8 +30,11 @@ public sealed class ComputeShader : EngineObject
         }
     }
 
+    /// <summary>The file it was read from, for messages.</summary>
     public string Origin { get; init; } = "";
+    /// <summary>GLSL shared by every kernel, put before each kernel's own code.</summary>
     public SourceBlock Common { get; }
+    /// <summary>The kernels in declaration order; a kernel's index is its position here.</summary>
     public IReadOnlyList<ComputeKernel> Kernels => m_kernels;
 
     /// <summary>Values shared by all kernels (ints, floats, vectors, matrices).</summary>
@@ -43,6 +46,8 @@ public sealed class ComputeShader : EngineObject
     /// <summary>The compute asset of this name from the shader folder, or null when there is none.</summary>
     public static ComputeShader? Find(string name) => ShaderLibrary.FindCompute(name);
 
+    /// <summary>Reads a compute shader from asset text; <paramref name="origin"/> names it in error messages.</summary>
+    /// <exception cref="ShaderFormatException">The text is not a valid compute asset.</exception>
     public static ComputeShader FromSource(string text, string origin = "inline") => ShaderParser.ParseCompute(text, origin);
 
     /// <summary>The index of the kernel with this name, or −1 when the shader has none.</summary>
@@ -57,8 +62,11 @@ public sealed class ComputeShader : EngineObject
         return -1;
     }
 
+    /// <summary>Whether the shader has a kernel of this name.</summary>
     public bool HasKernel(string kernelName) => FindKernel(kernelName) >= 0;
 
+    /// <summary>The thread-group size <paramref name="kernel"/> was declared with.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="kernel"/> is not a kernel index.</exception>
     public void GetKernelThreadGroupSizes(int kernel, out uint x, out uint y, out uint z)
     {
         (int X, int Y, int Z) s = Kernel(kernel).ThreadGroupSize;
@@ -67,24 +75,34 @@ public sealed class ComputeShader : EngineObject
         z = (uint)s.Z;
     }
 
+    /// <summary>Sets an int uniform for every kernel.</summary>
     public void SetInt(string name, int value) => Properties.SetInt(Shader.PropertyToID(name), value);
+    /// <summary>Sets a float uniform for every kernel.</summary>
     public void SetFloat(string name, float value) => Properties.SetFloat(Shader.PropertyToID(name), value);
+    /// <summary>Sets a vec4 uniform for every kernel.</summary>
     public void SetVector(string name, Vector4 value) => Properties.SetVector(Shader.PropertyToID(name), value);
+    /// <summary>Sets a mat4 uniform for every kernel.</summary>
     public void SetMatrix(string name, Matrix4x4 value) => Properties.SetMatrix(Shader.PropertyToID(name), value);
 
+    /// <summary>Binds <paramref name="texture"/> as sampler or image <paramref name="name"/> of one kernel.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="kernel"/> is not a kernel index.</exception>
     public void SetTexture(int kernel, string name, Texture texture)
     {
         Kernel(kernel);
         m_textures[kernel][Shader.PropertyToID(name)] = texture;
     }
 
+    /// <summary>Binds <paramref name="buffer"/> as storage buffer <paramref name="name"/> of one kernel.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="kernel"/> is not a kernel index.</exception>
     public void SetBuffer(int kernel, string name, ComputeBuffer buffer)
     {
         Kernel(kernel);
         m_buffers[kernel][Shader.PropertyToID(name)] = buffer;
     }
 
+    /// <summary>The textures bound to one kernel, by property id.</summary>
     public IReadOnlyDictionary<int, Texture> TexturesOf(int kernel) => m_textures[kernel];
+    /// <summary>The buffers bound to one kernel, by property id.</summary>
     public IReadOnlyDictionary<int, ComputeBuffer> BuffersOf(int kernel) => m_buffers[kernel];
 
     /// <summary>Runs <paramref name="kernel"/> over x × y × z thread groups.</summary>

@@ -10,8 +10,11 @@ namespace Platform.Rendering;
 /// </summary>
 public static class GL
 {
+    /// <summary><see cref="Begin"/> mode: each two vertices make a line.</summary>
     public const int LINES = 1;
+    /// <summary><see cref="Begin"/> mode: each three vertices make a triangle.</summary>
     public const int TRIANGLES = 4;
+    /// <summary><see cref="Begin"/> mode: each four vertices, in order round the edge, make a quad.</summary>
     public const int QUADS = 7;
 
     private const int MaxStack = 32;
@@ -24,6 +27,7 @@ public static class GL
     private static int s_mode = -1;
     private static ImmediateVertex s_current = new() { Color = Mathematics.Color.white };
 
+    /// <summary>The world-to-view matrix immediate draws and <see cref="Graphics.DrawMeshNow(Mesh, Matrix4x4)"/> use; a camera sets it to its view while rendering.</summary>
     public static Matrix4x4 modelview { get; set; } = Matrix4x4.identity;
 
     internal static Matrix4x4 Projection { get; private set; } = Matrix4x4.identity;
@@ -34,6 +38,8 @@ public static class GL
     /// <summary>Meshes are drawn as their triangles' edges; immediate draws and blits stay filled.</summary>
     public static bool wireframe { get; set; }
 
+    /// <summary>Saves the model-view and projection matrices.</summary>
+    /// <exception cref="InvalidOperationException">32 are saved already.</exception>
     public static void PushMatrix()
     {
         if (s_depth == MaxStack)
@@ -41,6 +47,8 @@ public static class GL
         s_stack[s_depth++] = (modelview, Projection);
     }
 
+    /// <summary>Restores the matrices of the last <see cref="PushMatrix"/>.</summary>
+    /// <exception cref="InvalidOperationException">Nothing is saved.</exception>
     public static void PopMatrix()
     {
         if (s_depth == 0)
@@ -63,10 +71,13 @@ public static class GL
         Projection = Matrix4x4.Ortho(0f, w, 0f, h, -100f, 100f);
     }
 
+    /// <summary>Resets <see cref="modelview"/> to identity; the projection stays.</summary>
     public static void LoadIdentity() => modelview = Matrix4x4.identity;
 
+    /// <summary>Sets the projection to <paramref name="projection"/>, in GL clip space.</summary>
     public static void LoadProjectionMatrix(Matrix4x4 projection) => Projection = projection;
 
+    /// <summary>Multiplies <see cref="modelview"/> by <paramref name="m"/> on the right, so <paramref name="m"/> applies first.</summary>
     public static void MultMatrix(Matrix4x4 m) => modelview *= m;
 
     /// <summary>Projections here are already in the device's convention; returned unchanged.</summary>
@@ -79,6 +90,9 @@ public static class GL
         Projection = projection;
     }
 
+    /// <summary>Starts a list of vertices in <see cref="LINES"/>, <see cref="TRIANGLES"/> or <see cref="QUADS"/> mode.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="mode"/> is none of them.</exception>
+    /// <exception cref="InvalidOperationException">Already inside Begin.</exception>
     public static void Begin(int mode)
     {
         if (mode is not (LINES or TRIANGLES or QUADS))
@@ -89,12 +103,16 @@ public static class GL
         s_count = 0;
     }
 
+    /// <summary>The colour of the vertices that follow; white after each <see cref="End"/>.</summary>
     public static void Color(Color c) => s_current.Color = c;
 
+    /// <summary>Texture coordinate set 0 of the vertices that follow.</summary>
     public static void TexCoord2(float x, float y) => MultiTexCoord2(0, x, y);
 
+    /// <summary>Texture coordinate set 0 of the vertices that follow, from x and y.</summary>
     public static void TexCoord(Vector3 v) => MultiTexCoord2(0, v.x, v.y);
 
+    /// <summary>Texture coordinate set <paramref name="unit"/> (0 to 3) of the vertices that follow, from x and y.</summary>
     public static void MultiTexCoord(int unit, Vector3 v) => MultiTexCoord2(unit, v.x, v.y);
 
     /// <summary>Texture coordinate set <paramref name="unit"/> (0 to 3) of the next vertex.</summary>
@@ -111,8 +129,12 @@ public static class GL
         }
     }
 
+    /// <summary>Adds a vertex with the current colour and texture coordinates.</summary>
+    /// <exception cref="InvalidOperationException">Outside Begin and End.</exception>
     public static void Vertex(Vector3 v) => Vertex3(v.x, v.y, v.z);
 
+    /// <summary>Adds a vertex with the current colour and texture coordinates.</summary>
+    /// <exception cref="InvalidOperationException">Outside Begin and End.</exception>
     public static void Vertex3(float x, float y, float z)
     {
         if (s_mode < 0)

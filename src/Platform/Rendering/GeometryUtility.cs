@@ -13,6 +13,7 @@ public static class GeometryUtility
         return planes;
     }
 
+    /// <summary>The six frustum planes of a world-to-clip matrix, in the order and orientation of the camera overload; allocates the array.</summary>
     public static Plane[] CalculateFrustumPlanes(Matrix4x4 worldToProjection)
     {
         var planes = new Plane[6];

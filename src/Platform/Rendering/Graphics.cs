@@ -9,6 +9,7 @@ namespace Platform.Rendering;
 /// </summary>
 public static class Graphics
 {
+    /// <summary>The most colour buffers one draw writes, whatever the device.</summary>
     public const int MaxColorTargets = 8;
 
     private static readonly int s_mainTex = Shader.PropertyToID("_MainTex");
@@ -56,7 +57,9 @@ public static class Graphics
         return false;
     }
 
+    /// <summary>The first active colour buffer; the default (no texture) for the screen.</summary>
     public static RenderBuffer activeColorBuffer => ActiveColor?.colorBuffer ?? default;
+    /// <summary>The active depth buffer; the default (no texture) when there is none.</summary>
     public static RenderBuffer activeDepthBuffer => s_depth?.depthBuffer ?? default;
 
     /// <summary>Draws go to <paramref name="target"/> (with its depth buffer) or, for null, the screen; the viewport covers it.</summary>
@@ -70,6 +73,8 @@ public static class Graphics
         SetTargets([target], target.depth > 0 ? target : null);
     }
 
+    /// <summary>Draws go to the texture of <paramref name="color"/> (none: the screen) with the depth of <paramref name="depth"/>, when that texture has a depth buffer; the viewport covers the target.</summary>
+    /// <exception cref="InvalidOperationException">A texture has been destroyed.</exception>
     public static void SetRenderTarget(RenderBuffer color, RenderBuffer depth)
     {
         if (color.Texture is null)
@@ -282,6 +287,8 @@ public static class Graphics
         DrawMeshNow(mesh, matrix, m, p);
     }
 
+    /// <summary>Draws <paramref name="mesh"/> now with <paramref name="pass"/> of <paramref name="material"/>, object to world by <paramref name="matrix"/>, in the current GL matrices.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="mesh"/> or <paramref name="material"/> is null.</exception>
     public static void DrawMeshNow(Mesh mesh, Matrix4x4 matrix, Material material, int pass)
     {
         ArgumentNullException.ThrowIfNull(mesh);

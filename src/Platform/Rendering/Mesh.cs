@@ -18,9 +18,13 @@ public sealed class Mesh : EngineObject
     private int[] m_triangles = [];
     private Bounds m_bounds;
 
+    /// <summary>Number of vertices.</summary>
     public int vertexCount => m_vertices.Length;
+    /// <summary>Bumped by every change, so a device re-uploads when its copy is older.</summary>
     public int Version { get; private set; }
 
+    /// <summary>A copy of the object-space positions in metres; setting them recomputes <see cref="bounds"/>.</summary>
+    /// <exception cref="ArgumentException">Set to fewer vertices than the triangles use; call <see cref="Clear"/> first to shrink the mesh.</exception>
     public Vector3[] vertices
     {
         get => (Vector3[])m_vertices.Clone();
@@ -38,30 +42,40 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    /// <summary>A copy of the unit normals, one per vertex or none.</summary>
+    /// <exception cref="ArgumentException">Set to a non-empty array of another length than <see cref="vertexCount"/>.</exception>
     public Vector3[] normals
     {
         get => (Vector3[])m_normals.Clone();
         set { m_normals = Checked(value, nameof(normals)); Changed(); }
     }
 
+    /// <summary>A copy of the first texture coordinates, one per vertex or none.</summary>
+    /// <exception cref="ArgumentException">Set to a non-empty array of another length than <see cref="vertexCount"/>.</exception>
     public Vector2[] uv
     {
         get => (Vector2[])m_uv.Clone();
         set { m_uv = Checked(value, nameof(uv)); Changed(); }
     }
 
+    /// <summary>A copy of the second texture coordinates, one per vertex or none.</summary>
+    /// <exception cref="ArgumentException">Set to a non-empty array of another length than <see cref="vertexCount"/>.</exception>
     public Vector2[] uv2
     {
         get => (Vector2[])m_uv2.Clone();
         set { m_uv2 = Checked(value, nameof(uv2)); Changed(); }
     }
 
+    /// <summary>A copy of the vertex colours, one per vertex or none.</summary>
+    /// <exception cref="ArgumentException">Set to a non-empty array of another length than <see cref="vertexCount"/>.</exception>
     public Color[] colors
     {
         get => (Color[])m_colors.Clone();
         set { m_colors = Checked(value, nameof(colors)); Changed(); }
     }
 
+    /// <summary>A copy of the indices, three per triangle, front faces clockwise seen from the front. Set vertices first.</summary>
+    /// <exception cref="ArgumentException">The count is not a multiple of 3, or an index is outside the vertices.</exception>
     public int[] triangles
     {
         get => (int[])m_triangles.Clone();
@@ -86,17 +100,23 @@ public sealed class Mesh : EngineObject
         set => m_bounds = value;
     }
 
-    /// <summary>Read-only views for devices, without copying.</summary>
+    /// <summary>The positions without copying, for devices.</summary>
     public ReadOnlySpan<Vector3> Positions => m_vertices;
+    /// <summary>The normals without copying.</summary>
     public ReadOnlySpan<Vector3> Normals => m_normals;
+    /// <summary>The first texture coordinates without copying.</summary>
     public ReadOnlySpan<Vector2> TexCoords0 => m_uv;
+    /// <summary>The second texture coordinates without copying.</summary>
     public ReadOnlySpan<Vector2> TexCoords1 => m_uv2;
+    /// <summary>The vertex colours without copying.</summary>
     public ReadOnlySpan<Color> Colors => m_colors;
+    /// <summary>The triangle indices without copying.</summary>
     public ReadOnlySpan<int> Indices => m_triangles;
 
     /// <summary>The device's buffers for this mesh; only the device touches it.</summary>
     internal object? DeviceData { get; set; }
 
+    /// <summary>Removes every vertex, attribute and triangle, and empties the bounds.</summary>
     public void Clear()
     {
         m_vertices = [];
@@ -109,6 +129,7 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>Fits <see cref="bounds"/> to the positions; empty bounds at the origin for a mesh without vertices.</summary>
     public void RecalculateBounds()
     {
         if (m_vertices.Length == 0)
@@ -163,6 +184,7 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>Frees the device's buffers.</summary>
     protected override void OnDestroyed() => Graphics.device.ReleaseMesh(this);
 
     private T[] Checked<T>(T[] value, string what)

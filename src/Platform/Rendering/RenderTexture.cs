@@ -1,17 +1,29 @@
 namespace Platform.Rendering;
 
+/// <summary>Pixel formats of render textures.</summary>
 public enum RenderTextureFormat
 {
+    /// <summary>8 bits per channel.</summary>
     ARGB32,
+    /// <summary>Four 16-bit float channels.</summary>
     ARGBHalf,
+    /// <summary>Four 32-bit float channels.</summary>
     ARGBFloat,
+    /// <summary>Two 16-bit float channels.</summary>
     RGHalf,
+    /// <summary>Two 32-bit float channels.</summary>
     RGFloat,
+    /// <summary>One 8-bit channel.</summary>
     R8,
+    /// <summary>One 16-bit float channel.</summary>
     RHalf,
+    /// <summary>One 32-bit float channel.</summary>
     RFloat,
+    /// <summary>Depth only, with at least 24 bits.</summary>
     Depth,
+    /// <summary>The screen's format, 8 bits per channel.</summary>
     Default,
+    /// <summary>The HDR format, four 16-bit float channels.</summary>
     DefaultHDR,
 }
 
@@ -27,6 +39,8 @@ public class RenderTexture : Texture
     private bool m_useMipMap;
     private bool m_randomWrite;
 
+    /// <summary>A render texture of <paramref name="width"/> × <paramref name="height"/> pixels with a <paramref name="depth"/>-bit depth buffer (0 for none); no graphics memory is made yet.</summary>
+    /// <exception cref="ArgumentException">A size is not positive, or <paramref name="depth"/> is not 0, 16, 24 or 32.</exception>
     public RenderTexture(int width, int height, int depth, RenderTextureFormat format = RenderTextureFormat.Default,
         RenderTextureReadWrite readWrite = RenderTextureReadWrite.Default)
     {
@@ -41,10 +55,15 @@ public class RenderTexture : Texture
         this.readWrite = readWrite;
     }
 
+    /// <summary>Width in pixels.</summary>
     public override int width => m_width;
+    /// <summary>Height in pixels.</summary>
     public override int height => m_height;
+    /// <summary>Bits of the depth buffer: 0 (none), 16, 24 or 32.</summary>
     public int depth { get; }
+    /// <summary>How the colour values are stored.</summary>
     public RenderTextureFormat format { get; }
+    /// <summary>The colour space it was made for; temporaries are only lent to requests of the same.</summary>
     public RenderTextureReadWrite readWrite { get; }
 
     /// <summary>Whether the texture has a mip chain; set before it is created.</summary>
@@ -73,7 +92,9 @@ public class RenderTexture : Texture
     /// <summary>The frame it was last returned to the pool, for evicting long-unused ones.</summary>
     internal int ReleasedFrame { get; set; }
 
+    /// <summary>The colour buffer, to bind apart from the depth buffer.</summary>
     public RenderBuffer colorBuffer => new(this, false);
+    /// <summary>The depth buffer, to bind apart from the colour buffer.</summary>
     public RenderBuffer depthBuffer => new(this, true);
 
     /// <summary>The target that draws and clears go to; null is the screen.</summary>
@@ -118,6 +139,7 @@ public class RenderTexture : Texture
     /// <summary>Returns a texture to the temporary pool; textures not from the pool are ignored.</summary>
     public static void ReleaseTemporary(RenderTexture? texture) => RenderTexturePool.Return(texture);
 
+    /// <summary>Frees the graphics memory and takes the texture out of the temporary pool.</summary>
     protected override void OnDestroyed()
     {
         Release();

@@ -10,6 +10,7 @@ namespace Platform.Rendering;
 /// </summary>
 public static class RenderTexturePool
 {
+    /// <summary>Frames a returned texture may wait unused before it is destroyed.</summary>
     public const int EvictAfterFrames = 15;
 
     private static readonly List<RenderTexture> s_free = [];

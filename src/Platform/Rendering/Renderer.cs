@@ -41,6 +41,7 @@ public abstract class Renderer : Behaviour
     /// <summary>Accepted and kept; the renderer draws no shadows.</summary>
     public bool receiveShadows { get; set; } = true;
 
+    /// <summary>Accepted and kept; the renderer has no reflection probes.</summary>
     public ReflectionProbeUsage reflectionProbeUsage { get; set; } = ReflectionProbeUsage.BlendProbes;
 
     /// <summary>True when some camera drew it in the last frame it was drawn.</summary>
@@ -59,10 +60,13 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>Makes the renderer a candidate for every camera's culling.</summary>
     protected internal override void OnEnable() => RenderRegistry.For(sceneObject.World).Renderers.Add(this);
 
+    /// <summary>Stops cameras from drawing it.</summary>
     protected internal override void OnDisable() => RenderRegistry.For(sceneObject.World).Renderers.Remove(this);
 
+    /// <summary>Destroys the material copy made by <see cref="material"/>; a shared material is left to its owner.</summary>
     protected internal override void OnDestroy()
     {
         if (m_ownsMaterial)
@@ -73,6 +77,7 @@ public abstract class Renderer : Behaviour
 /// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws; the object's owner destroys the mesh.</summary>
 public sealed class MeshFilter : Component
 {
+    /// <summary>The mesh drawn; null draws nothing.</summary>
     public Mesh? sharedMesh { get; set; }
 
     /// <summary>The same mesh as <see cref="sharedMesh"/>: meshes here are made per object by code, so none is copied.</summary>

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : ICameraPass
         world.Scenes.Loading += static _ => RenderSettings.Reset();
     }
 
+    /// <summary>Renders every enabled camera of <paramref name="world"/>; a camera that fails is logged and skipped unless the world rethrows hook errors.</summary>
     public void RenderCameras(World world)
     {
         RenderRegistry registry = RenderRegistry.For(world);

@@ -26,7 +26,9 @@ public sealed class Shader : EngineObject
         m_passes = [.. passes];
     }
 
+    /// <summary>The queue its objects are drawn in; see <see cref="RenderQueue"/>.</summary>
     public int renderQueue { get; }
+    /// <summary>Number of passes.</summary>
     public int passCount => m_passes.Length;
 
     /// <summary>False once the device failed to compile one of its programs.</summary>
@@ -41,8 +43,11 @@ public sealed class Shader : EngineObject
     /// <summary>The keywords that select variants, in declaration order; bit i of a variant is keyword i.</summary>
     public IReadOnlyList<string> Keywords => m_keywords;
 
+    /// <summary>GLSL shared by every pass, put before each stage's own code.</summary>
     public SourceBlock Common { get; }
 
+    /// <summary>The pass at <paramref name="index"/>.</summary>
+    /// <exception cref="IndexOutOfRangeException"><paramref name="index"/> is not below <see cref="passCount"/>.</exception>
     public ShaderPass GetPass(int index) => m_passes[index];
 
     /// <summary>The index of the pass with this name, or −1.</summary>
@@ -71,36 +76,59 @@ public sealed class Shader : EngineObject
     public static Shader? Find(string name) => ShaderLibrary.FindShader(name);
 
     /// <summary>Reads a shader from asset text; <paramref name="origin"/> names it in error messages.</summary>
+    /// <exception cref="ShaderFormatException">The text is not a valid shader asset.</exception>
     public static Shader FromSource(string text, string origin = "inline") => ShaderParser.ParseShader(text, origin);
 
+    /// <summary>The id of a property name, the same for the life of the process; ids are cheaper than names in per-frame calls.</summary>
     public static int PropertyToID(string name) => ShaderPropertyIds.Get(name);
 
+    /// <summary>The name behind a property id, or "" for an id never handed out.</summary>
     public static string PropertyNameOf(int id) => ShaderPropertyIds.NameOf(id);
 
     /// <summary>The values every material sees for the uniforms it does not set itself.</summary>
     public static ShaderProperties Globals => s_globals;
 
+    /// <summary>Sets a global float uniform.</summary>
     public static void SetGlobalFloat(string name, float value) => s_globals.SetFloat(PropertyToID(name), value);
+    /// <summary>Sets a global float uniform by property id.</summary>
     public static void SetGlobalFloat(int id, float value) => s_globals.SetFloat(id, value);
+    /// <summary>Sets a global int uniform.</summary>
     public static void SetGlobalInt(string name, int value) => s_globals.SetInt(PropertyToID(name), value);
+    /// <summary>Sets a global vec4 uniform.</summary>
     public static void SetGlobalVector(string name, Vector4 value) => s_globals.SetVector(PropertyToID(name), value);
+    /// <summary>Sets a global vec4 uniform by property id.</summary>
     public static void SetGlobalVector(int id, Vector4 value) => s_globals.SetVector(id, value);
+    /// <summary>Sets a global vec4 uniform to a colour's r, g, b, a, as given (no colour-space conversion).</summary>
     public static void SetGlobalColor(string name, Color value) => s_globals.SetVector(PropertyToID(name), value);
+    /// <summary>Sets a global mat4 uniform.</summary>
     public static void SetGlobalMatrix(string name, Matrix4x4 value) => s_globals.SetMatrix(PropertyToID(name), value);
+    /// <summary>Sets a global mat4 uniform by property id.</summary>
     public static void SetGlobalMatrix(int id, Matrix4x4 value) => s_globals.SetMatrix(id, value);
+    /// <summary>Sets a global sampler; a null or destroyed texture samples as white.</summary>
     public static void SetGlobalTexture(string name, Texture? value) => s_globals.SetTexture(PropertyToID(name), value);
+    /// <summary>Sets a global sampler by property id; a null or destroyed texture samples as white.</summary>
     public static void SetGlobalTexture(int id, Texture? value) => s_globals.SetTexture(id, value);
+    /// <summary>Sets a global float array uniform from a copy of <paramref name="values"/>.</summary>
     public static void SetGlobalFloatArray(string name, float[] values) => s_globals.SetFloatArray(PropertyToID(name), values);
+    /// <summary>Sets a global vec4 array uniform from a copy of <paramref name="values"/>.</summary>
     public static void SetGlobalVectorArray(string name, Vector4[] values) => s_globals.SetVectorArray(PropertyToID(name), values);
 
+    /// <summary>The global float, or 0 when unset.</summary>
     public static float GetGlobalFloat(string name) => s_globals.GetFloat(PropertyToID(name));
+    /// <summary>The global int, or 0 when unset.</summary>
     public static int GetGlobalInt(string name) => s_globals.GetInt(PropertyToID(name));
+    /// <summary>The global vector, or zero when unset.</summary>
     public static Vector4 GetGlobalVector(string name) => s_globals.GetVector(PropertyToID(name));
+    /// <summary>The global matrix, or identity when unset.</summary>
     public static Matrix4x4 GetGlobalMatrix(string name) => s_globals.GetMatrix(PropertyToID(name));
+    /// <summary>The global texture, or null when unset.</summary>
     public static Texture? GetGlobalTexture(string name) => s_globals.GetTexture(PropertyToID(name));
 
+    /// <summary>Turns a keyword on for every material.</summary>
     public static void EnableKeyword(string keyword) => s_globalKeywords.Add(keyword);
+    /// <summary>Turns a global keyword off; materials that enable it themselves keep it.</summary>
     public static void DisableKeyword(string keyword) => s_globalKeywords.Remove(keyword);
+    /// <summary>Whether the keyword is on globally.</summary>
     public static bool IsKeywordEnabled(string keyword) => s_globalKeywords.Contains(keyword);
 
     /// <summary>Forgets every global value and keyword; a fresh start for tests and scene tear-down.</summary>

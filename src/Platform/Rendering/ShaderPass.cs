@@ -9,6 +9,7 @@ public readonly record struct PassState(
     BlendFactor SrcBlend,
     BlendFactor DstBlend)
 {
+    /// <summary>Back faces culled, depth written and tested less-or-equal, no blending.</summary>
     public static PassState Default => new(CullMode.Back, true, CompareFunction.LessEqual, false, BlendFactor.One, BlendFactor.Zero);
 }
 
@@ -22,6 +23,7 @@ public readonly record struct SourceBlock(string Code, int FirstLine);
 /// </summary>
 public sealed record ShaderGrab(string Texture, string? Keyword)
 {
+    /// <summary>The property id of <see cref="Texture"/>.</summary>
     public int TextureId { get; } = Shader.PropertyToID(Texture);
 
     /// <summary>True when drawing with <paramref name="material"/> grabs: no keyword, or it is on for the material or globally.</summary>
@@ -41,9 +43,13 @@ public sealed class ShaderPass
         Grab = grab;
     }
 
+    /// <summary>The pass's name, for <see cref="Shader.FindPass"/>; may be empty.</summary>
     public string Name { get; }
+    /// <summary>Culling, depth and blend state the pass draws with.</summary>
     public PassState State { get; }
+    /// <summary>The vertex stage's GLSL.</summary>
     public SourceBlock Vertex { get; }
+    /// <summary>The fragment stage's GLSL.</summary>
     public SourceBlock Fragment { get; }
 
     /// <summary>The colour grab the pass reads, or null.</summary>

@@ -9,21 +9,26 @@ public abstract class Texture : EngineObject
     private TextureWrapMode m_wrapMode = TextureWrapMode.Repeat;
     private int m_anisoLevel = 1;
 
+    /// <summary>Width in texels.</summary>
     public abstract int width { get; }
+    /// <summary>Height in texels.</summary>
     public abstract int height { get; }
 
+    /// <summary>Sampling between texels; bilinear by default.</summary>
     public FilterMode filterMode
     {
         get => m_filterMode;
         set { m_filterMode = value; SamplerVersion++; }
     }
 
+    /// <summary>Sampling outside 0 to 1; repeat by default.</summary>
     public TextureWrapMode wrapMode
     {
         get => m_wrapMode;
         set { m_wrapMode = value; SamplerVersion++; }
     }
 
+    /// <summary>Anisotropic filtering level (default 1, none); the GL device clamps it to 1 to 16.</summary>
     public int anisoLevel
     {
         get => m_anisoLevel;

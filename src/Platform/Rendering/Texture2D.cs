@@ -16,6 +16,8 @@ public class Texture2D : Texture
     private readonly int m_height;
     private readonly Color[] m_pixels;
 
+    /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> texels, all transparent black until set.</summary>
+    /// <exception cref="ArgumentException">A size is not positive.</exception>
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false, bool linear = false)
     {
         if (width <= 0 || height <= 0)
@@ -28,10 +30,15 @@ public class Texture2D : Texture
         m_pixels = new Color[width * height];
     }
 
+    /// <summary>How the device stores the texels; the processor copy is always float colours.</summary>
     public TextureFormat format { get; }
+    /// <summary>Whether the device builds a mip chain on each upload.</summary>
     public bool mipmap { get; }
+    /// <summary>True for data rather than sRGB colour; kept for callers, as the GL device converts neither.</summary>
     public bool linear { get; }
+    /// <summary>Width in texels.</summary>
     public override int width => m_width;
+    /// <summary>Height in texels.</summary>
     public override int height => m_height;
 
     /// <summary>Bumped by <see cref="Apply"/>; a device uploads when its copy is older.</summary>
@@ -54,6 +61,7 @@ public class Texture2D : Texture
         return t;
     }
 
+    /// <summary>The texel at (<paramref name="x"/>, <paramref name="y"/>), row 0 at the bottom; coordinates outside the texture follow <see cref="Texture.wrapMode"/>.</summary>
     public Color GetPixel(int x, int y)
     {
         x = Wrap(x, m_width);
@@ -72,6 +80,7 @@ public class Texture2D : Texture
         return Color.Lerp(a, b, ty);
     }
 
+    /// <summary>Sets one texel; coordinates outside the texture are ignored. Call <see cref="Apply"/> to upload.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x >= (uint)m_width || (uint)y >= (uint)m_height)
@@ -79,8 +88,11 @@ public class Texture2D : Texture
         m_pixels[y * m_width + x] = color;
     }
 
+    /// <summary>A copy of all texels, row by row from the bottom.</summary>
     public Color[] GetPixels() => (Color[])m_pixels.Clone();
 
+    /// <summary>Replaces all texels, row by row from the bottom. Call <see cref="Apply"/> to upload.</summary>
+    /// <exception cref="ArgumentException"><paramref name="colors"/> does not hold exactly width × height texels.</exception>
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
         if (colors.Length != m_pixels.Length)
