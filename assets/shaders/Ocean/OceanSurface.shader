@@ -126,18 +126,16 @@ float Foam(vec2 xz, float pixel, vec3 overlay)
     return waves + overlay.r * clamp(tex * 2.0, 0.0, 1.0) + overlay.g;
 }
 
+// One exponential for both exponential modes: a software rasteriser runs every side of a branch.
 vec3 ApplyFog(vec3 color, float distance)
 {
     float mode = _FogParams.w;
     if (mode < 0.5)
         return color;
-    float f;
+    float density = _FogParams.x * distance;
+    float f = exp(-(mode < 2.5 ? density : density * density));
     if (mode < 1.5)
         f = clamp((_FogParams.z - distance) / max(_FogParams.z - _FogParams.y, 1e-4), 0.0, 1.0);
-    else if (mode < 2.5)
-        f = exp(-_FogParams.x * distance);
-    else
-        f = exp(-(_FogParams.x * distance) * (_FogParams.x * distance));
     return mix(_FogColor.rgb, color, f);
 }
 
@@ -183,7 +181,8 @@ void main()
     float fresnel = Zelto_MinFresnel + (1.0 - Zelto_MinFresnel) * pow(1.0 - nv, Zelto_FresnelPower);
 
     float crest = smoothstep(-0.3, 1.2, v_height / max(Zelto_GridScale.x, 0.1));
-    float back = pow(clamp(dot(v, -vec3(l.x, 0.0, l.z)) * 0.5 + 0.5, 0.0, 1.0), 3.0);
+    float away = clamp(dot(v, -vec3(l.x, 0.0, l.z)) * 0.5 + 0.5, 0.0, 1.0);
+    float back = away * away * away;
     vec3 water = mix(Zelto_DefaultOceanColor.rgb, Zelto_DeepColor.rgb, 0.35 + 0.65 * clamp(l.y, 0.0, 1.0));
     water += Zelto_SubSurfaceColor.rgb * crest * (0.25 + 0.75 * back) * 0.35;
     water *= 0.35 + 0.65 * clamp(dot(n, l), 0.0, 1.0);

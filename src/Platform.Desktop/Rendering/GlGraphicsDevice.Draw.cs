@@ -11,6 +11,8 @@ internal sealed unsafe partial class GlGraphicsDevice
 {
     private const int MeshFloats = 14;
     private const int MeshStride = MeshFloats * sizeof(float);
+    // Runs of this many triangles kept the main thread and the rasteriser threads both busy best.
+    private const int RunIndices = 3 * 16384;
 
     private uint m_immediateVao;
     private uint m_immediateVbo;
@@ -34,10 +36,32 @@ internal sealed unsafe partial class GlGraphicsDevice
         bool wire = Platform.Rendering.GL.wireframe;
         if (wire)
             m_gl.PolygonMode(TriangleFace.FrontAndBack, PolygonMode.Line);
-        m_gl.DrawElements(PrimitiveType.Triangles, (uint)m.IndexCount, DrawElementsType.UnsignedInt, null);
+        DrawIndexed(m.IndexCount);
         if (wire)
             m_gl.PolygonMode(TriangleFace.FrontAndBack, PolygonMode.Fill);
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// A software rasteriser shades nothing until its work is flushed, while this thread does the
+    /// vertex work and triangle setup of every draw; so a big mesh goes in runs, each flushed,
+    /// and its threads shade one run while this thread sets up the next. Small draws are left to
+    /// batch: every flush costs the rasteriser a pass over all its tiles.
+    /// </summary>
+    private void DrawIndexed(int indexCount)
+    {
+        if (!m_softwareRasterizer || indexCount < RunIndices)
+        {
+            m_gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, null);
+            return;
+        }
+        for (int start = 0; start < indexCount;)
+        {
+            int count = indexCount - start <= RunIndices * 3 / 2 ? indexCount - start : RunIndices;
+            m_gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, (void*)(start * sizeof(int)));
+            m_gl.Flush();
+            start += count;
+        }
     }
 
     public void DrawImmediate(ImmediateTopology topology, ReadOnlySpan<ImmediateVertex> vertices, Shader shader, Material material, int pass, in DrawMatrices matrices, bool invertCulling)

@@ -27,6 +27,7 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
     private uint m_boundFramebuffer;
     private RectInt m_viewport;
     private int m_scratchColorCount;
+    private readonly bool m_softwareRasterizer;
 
     public GlGraphicsDevice(GL gl)
     {
@@ -50,6 +51,7 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
             RenderTargetCount = Math.Min(Math.Min(drawBuffers, attachments), Graphics.MaxColorTargets),
             MaxTextureSize = maxTexture,
         };
+        m_softwareRasterizer = IsSoftwareRasterizer(Capabilities.DeviceName);
         m_bridge.Enter();
         m_scratchFramebuffer = gl.GenFramebuffer();
         m_readFramebuffer = gl.GenFramebuffer();
@@ -73,6 +75,9 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
         m_bridge.Leave();
         m_boundFramebuffer = 0;
     }
+
+    /// <summary>Mesa's threaded rasteriser on the processor, which shades only what has been flushed to it.</summary>
+    private static bool IsSoftwareRasterizer(string renderer) => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The oldest GL error not yet taken, or NoError; for tests that check the device used GL correctly.</summary>
     internal GLEnum TakeError() => m_gl.GetError();
