@@ -201,21 +201,24 @@ public class FourierCPUTests
         Assert.Equal("Fourier grid size must be pow2 number", error.Message);
     }
 
-    // 64 rows × 6 row passes poll 384 times, so 386 cancels inside the column passes.
+    // −1 stands for two reads into the column passes: the wide kernels poll once a row, the
+    // pass-by-pass ones once a row and pass.
     [Theory]
     [InlineData(0)]
     [InlineData(40)]
-    [InlineData(386)]
+    [InlineData(-1)]
     public void A_cancelled_transform_returns_minus_one_within_its_pass(int readsBeforeCancel)
     {
         const int n = 64;
         foreach (FourierKernel kernel in SupportedKernels())
         {
-            var token = new CountdownToken(readsBeforeCancel);
+            bool wide = kernel is FourierKernel.Avx or FourierKernel.Vector512;
+            int reads = readsBeforeCancel >= 0 ? readsBeforeCancel : (wide ? n : n * 6) + 2;
+            var token = new CountdownToken(reads);
             var data = new List<Vector4[]> { new Vector4[n * n], RandomTexels(n, 1) };
             Assert.Equal(-1, new FourierCPU(n) { Kernel = kernel }.PeformFFT_DoublePacked(0, data, token));
             // Stopped at the first cancelled read: nothing more was polled, so no further pass ran.
-            Assert.Equal(readsBeforeCancel + 1, token.Reads);
+            Assert.Equal(reads + 1, token.Reads);
         }
     }
 

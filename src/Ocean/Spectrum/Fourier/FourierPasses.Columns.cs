@@ -83,7 +83,7 @@ internal readonly unsafe ref partial struct FourierPasses
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ColumnGroup(StripArrays arrays, int p, int count, int strip, int r0, int r1)
     {
-        if (!Poll(count))
+        if (Cancelled)
             return false;
         float* read = p == 0 ? arrays.Source : arrays.Work;
         int readStride = p == 0 ? arrays.ArrayStride : arrays.WorkStride;

@@ -15,13 +15,11 @@ internal readonly unsafe ref partial struct FourierPasses
 
     // Passes 3 onward of one row held in L1: in place in `scratch`, the last group into `row`.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool RowGroups(float* scratch, float* row)
+    private void RowGroups(float* scratch, float* row)
     {
         for (int p = 3; p < m_passes;)
         {
             int count = GroupAt(m_passes - p);
-            if (!Poll(count))
-                return false;
             bool last = p + count == m_passes;
             float* write = last ? row : scratch;
             if (count == 1)
@@ -41,18 +39,6 @@ internal readonly unsafe ref partial struct FourierPasses
             }
             p += count;
         }
-        return true;
-    }
-
-    // Polled once per pass as the pass-by-pass kernels do, so a cancel lands at the same read on every kernel.
-    private bool Poll(int passes)
-    {
-        for (int i = 0; i < passes; i++)
-        {
-            if (Cancelled)
-                return false;
-        }
-        return true;
     }
 
     private void RowGroup<TPacking>(float* read, float* write, int p, int count)

@@ -113,7 +113,8 @@ internal readonly unsafe ref partial struct FourierPasses
         float* result = ((c0 + m_passes - 1) & 1) == 0 ? m_data0 : m_data1;
         for (int y = 0; y < m_size; y++)
         {
-            if (!Poll(3))
+            // Polled once a row: a poll per pass costs a tenth of a small transform.
+            if (Cancelled)
                 return false;
             float* row = result + y * rowFloats;
             if (m_passes == 3)
@@ -122,8 +123,7 @@ internal readonly unsafe ref partial struct FourierPasses
                 continue;
             }
             FirstThreeRowPassesAvx(input + y * rowFloats, rowScratch, keepZW: false);
-            if (!RowGroups(rowScratch, row))
-                return false;
+            RowGroups(rowScratch, row);
         }
         return true;
     }
