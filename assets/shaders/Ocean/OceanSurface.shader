@@ -67,6 +67,8 @@ uniform float Zelto_SpecularIntensity;
 uniform float Zelto_FresnelPower;
 uniform float Zelto_MinFresnel;
 uniform float Zelto_TextureWaveFoam;
+uniform float Zelto_SlopeSmoothing;
+uniform float Zelto_FoamSmoothing;
 uniform float Zelto_MaxWaveHeight;
 uniform sampler2D Zelto_Overlay_NormalMap;
 uniform sampler2D Zelto_Overlay_FoamMap;
@@ -83,18 +85,26 @@ bool Visible(float gridSize, float pixel)
     return pixel < gridSize * Zelto_GridScale.x * 0.25;
 }
 
+// Smoothing 2 keeps the mip level the view asks for; each doubling reads one level coarser. An
+// unpublished value (0) counts as 2.
+float SmoothingBias(float smoothing)
+{
+    return smoothing <= 0.0 ? 0.0 : log2(max(smoothing, 1.0) * 0.5);
+}
+
 vec2 Slope(vec2 xz, float pixel)
 {
     float scale = Zelto_GridScale.x;
-    vec2 s = texture(Zelto_SlopeMap0, xz / (Zelto_GridSizes.x * scale)).xy;
-    s += texture(Zelto_SlopeMap0, xz / (Zelto_GridSizes.y * scale)).zw;
+    float bias = SmoothingBias(Zelto_SlopeSmoothing);
+    vec2 s = texture(Zelto_SlopeMap0, xz / (Zelto_GridSizes.x * scale), bias).xy;
+    s += texture(Zelto_SlopeMap0, xz / (Zelto_GridSizes.y * scale), bias).zw;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
     if (Visible(Zelto_GridSizes.z, pixel))
     {
-        vec4 t = texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.z * scale));
+        vec4 t = texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.z * scale), bias);
         s += t.xy;
         if (Visible(Zelto_GridSizes.w, pixel))
-            s += texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.w * scale)).zw;
+            s += texture(Zelto_SlopeMap1, xz / (Zelto_GridSizes.w * scale), bias).zw;
     }
 #endif
     return s;
@@ -106,14 +116,15 @@ float Foam(vec2 xz, float pixel, vec3 overlay)
     float f = 0.0;
 #ifdef ZELTO_SPECTRUM_FOAM
     float scale = Zelto_GridScale.x;
-    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale)).x;
-    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.y * scale)).y;
+    float bias = SmoothingBias(Zelto_FoamSmoothing);
+    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale), bias).x;
+    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.y * scale), bias).y;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
     if (Visible(Zelto_GridSizes.z, pixel))
     {
-        f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.z * scale)).z;
+        f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.z * scale), bias).z;
         if (Visible(Zelto_GridSizes.w, pixel))
-            f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale)).w;
+            f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale), bias).w;
     }
 #endif
 #endif

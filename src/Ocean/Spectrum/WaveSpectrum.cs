@@ -108,11 +108,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// </summary>
     public float waveSmoothing = 2.0f;
     /// <summary>
-    /// Slope-map filtering width published to the surface shaders; clamped to 1 to 6 each frame.
+    /// Widening of the slope maps' filtering, against glittering normals: 2 filters as the view asks,
+    /// each doubling reads one mip level coarser, 1 one level finer; clamped to 1 to 6 each frame.
     /// </summary>
     public float slopeSmoothing = 2.0f;
     /// <summary>
-    /// Foam-map filtering width published to the surface shaders; clamped to 1 to 6 each frame.
+    /// Widening of the foam maps' filtering, as <see cref="slopeSmoothing"/> does for the slopes;
+    /// clamped to 1 to 6 each frame.
     /// </summary>
     public float foamSmoothing = 2.0f;
 

@@ -39,6 +39,15 @@ internal sealed class Sea
     public Camera Camera { get; }
     public RenderTexture Target { get; }
 
+    /// <summary>Destroys the sea's objects, so the next test's controller is the only one.</summary>
+    public void Destroy()
+    {
+        EngineObject.DestroyImmediate(Controller.sceneObject);
+        EngineObject.DestroyImmediate(Camera.sceneObject);
+        EngineObject.DestroyImmediate(Target);
+        EngineObject.DestroyImmediate(Surface);
+    }
+
     public void Pose(Vector3 position, float pitch, float yaw, float roll = 0.0f)
     {
         Camera.transform.position = position;

@@ -39,10 +39,7 @@ public sealed class SettingsPanelTests(WindowFixture window)
         }
         finally
         {
-            EngineObject.DestroyImmediate(sea.Controller.sceneObject);
-            EngineObject.DestroyImmediate(sea.Camera.sceneObject);
-            EngineObject.DestroyImmediate(sea.Target);
-            EngineObject.DestroyImmediate(sea.Surface);
+            sea.Destroy();
         }
     }
 
