@@ -11,6 +11,9 @@ internal sealed class Sea
     public Sea(World world, FOURIER_SIZE size, int width = 320, int height = 180)
     {
         World = world;
+        // A sea an earlier test left alive would stay the one instance and take this sea's settings.
+        if (Zelto.Ocean.Instance is { } stale)
+            EngineObject.DestroyImmediate(stale.sceneObject);
         var oceanObject = new SceneObject(world, "Ocean");
         Controller = oceanObject.AddComponent<Zelto.Ocean>();
         Spectrum = oceanObject.AddComponent<WaveSpectrum>();
