@@ -12,6 +12,12 @@ namespace Zelto;
 // which stays in L2.
 internal readonly unsafe ref partial struct FourierPasses
 {
+    // Bytes of one array a column strip may span.
+    private const int STRIP_BYTES = 128 * 1024;
+
+    // Bytes of the source and working rows a block of one strip may span while its local groups run: half of L1.
+    private const int L1_BYTES = 16 * 1024;
+
     /// <summary>Texels per column strip: a strip of one array takes at most 128 KB of L2.</summary>
     public static int StripWidth(int size) => Math.Clamp(STRIP_BYTES / (size * 16), 2, size);
 
@@ -24,14 +30,13 @@ internal readonly unsafe ref partial struct FourierPasses
     /// <summary>
     /// The passes along every column, counter c starting at <paramref name="c0"/>, into the array
     /// of the last counter; the other array is left as working memory. False when cancelled.
-    /// <paramref name="stripScratch"/> holds one column strip, 64-byte aligned: a strip of a large
-    /// array is worked on there, since rows a power-of-two stride apart would fight over the same few cache sets.
+    /// <paramref name="stripScratch"/> holds one column strip, 64-byte aligned: each strip is worked
+    /// on there, since rows a power-of-two stride apart would fight over the same few cache sets.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ColumnPasses(int c0, float* stripScratch)
     {
         int strip = StripWidth(m_size);
-        bool scratch = m_size >= SCRATCH_SIZE;
         int blockRows = Math.Clamp(1 << BitOperations.Log2((uint)Math.Max(L1_BYTES / (strip * 32), 1)), 2, m_size);
         int localPasses = Math.Min(BitOperations.Log2((uint)blockRows), m_passes);
         int localEnd = 0;
@@ -39,11 +44,10 @@ internal readonly unsafe ref partial struct FourierPasses
             localEnd += ColumnGroupAt(localEnd);
 
         var arrays = new StripArrays(
-            Parity(c0 + 1, m_data0, m_data1), scratch ? stripScratch : Parity(c0, m_data0, m_data1), Parity(c0 + m_passes - 1, m_data0, m_data1),
-            m_size * 4, scratch ? ScratchStride(strip) : m_size * 4);
+            Parity(c0 + 1, m_data0, m_data1), stripScratch, Parity(c0 + m_passes - 1, m_data0, m_data1), m_size * 4, ScratchStride(strip));
         for (int x0 = 0; x0 < m_size; x0 += strip)
         {
-            StripArrays at = arrays.At(x0, scratch);
+            StripArrays at = arrays.At(x0);
             for (int r0 = 0; r0 < m_size; r0 += blockRows)
             {
                 for (int p = 0; p < localEnd; p += ColumnGroupAt(p))
@@ -65,17 +69,13 @@ internal readonly unsafe ref partial struct FourierPasses
     // both would read and write the same array.
     private int ColumnGroupAt(int p) => m_kernel == FourierKernel.Scalar || m_passes < 3 ? 1 : GroupAt(m_passes - p);
 
-    // The array of counter c: even counters write array 0.
-    private static float* Parity(int c, float* array0, float* array1) => (c & 1) == 0 ? array0 : array1;
-
-    /// <summary>One strip's input (the rows' result), working copy and result, and floats between their rows.</summary>
+    /// <summary>One strip's input (the rows' result), its working copy in scratch and its result, and floats between their rows.</summary>
     private readonly struct StripArrays(float* source, float* work, float* result, int arrayStride, int workStride)
     {
         public readonly float* Source = source, Work = work, Result = result;
         public readonly int ArrayStride = arrayStride, WorkStride = workStride;
 
-        public StripArrays At(int x0, bool scratch) =>
-            new(Source + x0 * 4, scratch ? Work : Work + x0 * 4, Result + x0 * 4, ArrayStride, WorkStride);
+        public StripArrays At(int x0) => new(Source + x0 * 4, Work, Result + x0 * 4, ArrayStride, WorkStride);
     }
 
     // Passes p to p + count − 1 over rows [r0, r1) of one strip: from the source or the working copy,
@@ -162,18 +162,8 @@ internal readonly unsafe ref partial struct FourierPasses
         nint floats = strip * 4, wide = floats & ~(nint)(TLanes.Floats - 1);
         nint i = 0;
         for (; i < wide; i += TLanes.Floats)
-        {
-            if (count == 3)
-                Octet<TPacking, TLanes, TVector, TLayout>(read + i, readStep, write + i, writeStep, w1, w2, twiddleStep);
-            else
-                Quartet<TPacking, TLanes, TVector, TLayout>(read + i, readStep, write + i, writeStep, w1, w2, twiddleStep);
-        }
+            Group<TPacking, TLanes, TVector, TLayout>(count, read + i, readStep, write + i, writeStep, w1, w2, twiddleStep);
         for (; i < floats; i += 4)
-        {
-            if (count == 3)
-                Octet<TPacking, Wide128, Vector128<float>, TLayout>(read + i, readStep, write + i, writeStep, w1, w2, twiddleStep);
-            else
-                Quartet<TPacking, Wide128, Vector128<float>, TLayout>(read + i, readStep, write + i, writeStep, w1, w2, twiddleStep);
-        }
+            Group<TPacking, Wide128, Vector128<float>, TLayout>(count, read + i, readStep, write + i, writeStep, w1, w2, twiddleStep);
     }
 }

@@ -64,13 +64,23 @@ internal readonly unsafe ref partial struct FourierPasses
         {
             float* from = read + block * 4, to = write + block * 4;
             for (nint k = 0; k < step; k += TLanes.Floats)
-            {
-                if (count == 3)
-                    Octet<TPacking, TLanes, TVector, RowLayout>(from + k, step, to + k, step, w1 + k, w2 + k, step);
-                else
-                    Quartet<TPacking, TLanes, TVector, RowLayout>(from + k, step, to + k, step, w1 + k, w2 + k, step);
-            }
+                Group<TPacking, TLanes, TVector, RowLayout>(count, from + k, step, to + k, step, w1 + k, w2 + k, step);
         }
+    }
+
+    // A group of three passes or of two.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Group<TPacking, TLanes, TVector, TLayout>(int count, float* read, nint readStep, float* write, nint writeStep,
+        float* w1, float* w2, nint twiddleStep)
+        where TPacking : struct, IPacking
+        where TLanes : struct, ILanes<TVector>
+        where TVector : struct
+        where TLayout : struct, IGroupLayout
+    {
+        if (count == 3)
+            Octet<TPacking, TLanes, TVector, TLayout>(read, readStep, write, writeStep, w1, w2, twiddleStep);
+        else
+            Quartet<TPacking, TLanes, TVector, TLayout>(read, readStep, write, writeStep, w1, w2, twiddleStep);
     }
 
     // Passes p, p + 1, p + 2 on the vectors j·readStep from `read` (j = 0…7, or in bit-reversed order

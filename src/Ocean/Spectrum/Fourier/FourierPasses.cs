@@ -23,15 +23,6 @@ namespace Zelto;
 /// </summary>
 internal readonly unsafe ref partial struct FourierPasses
 {
-    // Bytes of one array a column strip may span.
-    private const int STRIP_BYTES = 128 * 1024;
-
-    // From this size on the column strips are worked on in scratch, whose padded rows do not alias in the caches.
-    private const int SCRATCH_SIZE = 16;
-
-    // Bytes of both arrays a block of rows of one strip may span while its local passes run: half of L1.
-    private const int L1_BYTES = 16 * 1024;
-
     // Lanes z, w of each texel: kept from the destination by single-packed passes.
     internal const byte ZW_LANES = 0b1100_1100;
 
@@ -65,6 +56,9 @@ internal readonly unsafe ref partial struct FourierPasses
 
     private bool Cancelled => m_token is not null && m_token.Cancelled;
 
+    // The array of counter c: even counters write array 0.
+    private static float* Parity(int c, float* array0, float* array1) => (c & 1) == 0 ? array0 : array1;
+
     /// <summary>
     /// The passes along every row, counter c starting at <paramref name="c0"/>. False when cancelled.
     /// <paramref name="rowScratch"/> holds a row, 64-byte aligned, for the vector kernels' later passes.
@@ -81,19 +75,15 @@ internal readonly unsafe ref partial struct FourierPasses
             {
                 if (Cancelled)
                     return false;
-                int c = c0 + p;
-                float* write = ((c & 1) == 0 ? m_data0 : m_data1) + y * rowFloats;
-                float* read = ((c & 1) == 0 ? m_data1 : m_data0) + y * rowFloats;
+                float* write = Parity(c0 + p, m_data0, m_data1) + y * rowFloats;
+                float* read = Parity(c0 + p + 1, m_data0, m_data1) + y * rowFloats;
                 FourierCPU.LookUp* entries = m_table + p * m_size;
                 int half = 1 << p;
                 switch (m_kernel)
                 {
-                    case FourierKernel.Avx when half > 1 && m_doublePacked: RowAvx<DoublePacked>(read, write, entries, half); break;
-                    case FourierKernel.Avx when half > 1: RowAvx<SinglePacked>(read, write, entries, half); break;
-                    case FourierKernel.Avx: FirstRowPassAvx(read, write, entries); break;
                     case FourierKernel.Vector512 when half >= 4 && m_doublePacked: Row512<DoublePacked>(read, write, half); break;
                     case FourierKernel.Vector512 when half >= 4: Row512<SinglePacked>(read, write, half); break;
-                    case FourierKernel.Vector128 or FourierKernel.Vector512: Row128(read, write, entries, half); break;
+                    case FourierKernel.Vector128 or FourierKernel.Vector512 or FourierKernel.Avx: Row128(read, write, entries, half); break;
                     default: RowScalar(read, write, entries, half); break;
                 }
             }
@@ -109,8 +99,8 @@ internal readonly unsafe ref partial struct FourierPasses
     private bool RowPassesFused(int c0, float* rowScratch)
     {
         int rowFloats = m_size * 4;
-        float* input = ((c0 + 1) & 1) == 0 ? m_data0 : m_data1;
-        float* result = ((c0 + m_passes - 1) & 1) == 0 ? m_data0 : m_data1;
+        float* input = Parity(c0 + 1, m_data0, m_data1);
+        float* result = Parity(c0 + m_passes - 1, m_data0, m_data1);
         for (int y = 0; y < m_size; y++)
         {
             // Polled once a row: a poll per pass costs a tenth of a small transform.
@@ -180,21 +170,6 @@ internal readonly unsafe ref partial struct FourierPasses
             for (nint i = 0; i < step; i += 8)
                 ButterflyAvx<TPacking>(Avx.LoadVector256(in1 + i), Avx.LoadVector256(in2 + i),
                     Avx.LoadVector256(w1s + i), Avx.LoadVector256(w2s + i), out1 + i, out1 + step + i);
-        }
-    }
-
-    // The first pass: the two outputs of a butterfly are neighbours, written as one 256-bit vector
-    // so that the next pass's 256-bit loads forward from single stores. Each texel uses its own entry.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FirstRowPassAvx(float* read, float* write, FourierCPU.LookUp* entries)
-    {
-        Vector256<float> sign = FirstPassSign;
-        for (int i1 = 0; i1 < m_size; i1 += 2)
-        {
-            Vector256<float> r = FirstPassPairAvx(read, entries + i1, sign);
-            if (!m_doublePacked)
-                r = Avx.Blend(r, Avx.LoadVector256(write + i1 * 4), ZW_LANES);
-            Avx.Store(write + i1 * 4, r);
         }
     }
 
