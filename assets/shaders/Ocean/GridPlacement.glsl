@@ -2,6 +2,7 @@
 // point of the screen's unit square: the interpolation rows place it on the sea plane, the border
 // weights push the vertices beyond the screen edges outward, and the displacement maps of every
 // grid move it, read at a mip level that follows the vertex spacing so far waves do not shimmer.
+// The surfaces' slope and foam reads take their smoothing's mip bias from here too.
 uniform mat4 Zelto_Interpolation;
 uniform vec4 Zelto_GridSizes;
 uniform vec4 Zelto_GridScale;
@@ -12,6 +13,8 @@ uniform float Zelto_OceanLevel;
 uniform float Zelto_GridEdgeBorder;
 uniform float Zelto_MapSize;
 uniform float Zelto_WaveSmoothing;
+uniform float Zelto_SlopeSmoothing;
+uniform float Zelto_FoamSmoothing;
 uniform sampler2D Zelto_DisplacementMap0;
 uniform sampler2D Zelto_DisplacementMap1;
 uniform sampler2D Zelto_DisplacementMap2;
@@ -24,6 +27,13 @@ vec3 SeaPoint(vec2 uv)
     vec4 p = mix(mix(rows[0], rows[1], uv.x), mix(rows[3], rows[2], uv.x), uv.y);
     // Past the horizon w reaches 0: keep such points far away instead of at infinity.
     return p.xyz / max(p.w, 1e-7);
+}
+
+// The mip bias of the slope or foam smoothing: 2 keeps the level the view asks for, each doubling
+// reads one level coarser. An unpublished value (0) counts as 2.
+float SmoothingBias(float smoothing)
+{
+    return smoothing <= 0.0 ? 0.0 : log2(max(smoothing, 1.0) * 0.5);
 }
 
 vec3 GridDisplacement(sampler2D map, vec2 xz, float gridSize, float chop, float footprint)

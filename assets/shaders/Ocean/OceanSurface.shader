@@ -67,8 +67,6 @@ uniform float Zelto_SpecularIntensity;
 uniform float Zelto_FresnelPower;
 uniform float Zelto_MinFresnel;
 uniform float Zelto_TextureWaveFoam;
-uniform float Zelto_SlopeSmoothing;
-uniform float Zelto_FoamSmoothing;
 uniform float Zelto_MaxWaveHeight;
 uniform sampler2D Zelto_Overlay_NormalMap;
 uniform sampler2D Zelto_Overlay_FoamMap;
@@ -83,13 +81,6 @@ out vec4 o_color;
 bool Visible(float gridSize, float pixel)
 {
     return pixel < gridSize * Zelto_GridScale.x * 0.25;
-}
-
-// Smoothing 2 keeps the mip level the view asks for; each doubling reads one level coarser. An
-// unpublished value (0) counts as 2.
-float SmoothingBias(float smoothing)
-{
-    return smoothing <= 0.0 ? 0.0 : log2(max(smoothing, 1.0) * 0.5);
 }
 
 vec2 Slope(vec2 xz, float pixel)

@@ -37,7 +37,6 @@ void main()
 }
 @fragment
 uniform sampler2D Zelto_SlopeMap0;
-uniform float Zelto_SlopeSmoothing;
 uniform vec4 Zelto_DefaultSkyColor;
 uniform vec4 Zelto_SunColor;
 uniform vec4 Zelto_UnderwaterFogColor;
@@ -51,9 +50,7 @@ void main()
 {
     if (texture(Zelto_Overlay_ClipMap, v_overlayUV).r > 0.5)
         discard;
-    // The top side's slope smoothing: 2 keeps the view's mip level, an unpublished 0 counts as 2.
-    float bias = Zelto_SlopeSmoothing <= 0.0 ? 0.0 : log2(max(Zelto_SlopeSmoothing, 1.0) * 0.5);
-    vec2 s = texture(Zelto_SlopeMap0, v_seaXZ / (Zelto_GridSizes.x * Zelto_GridScale.x), bias).xy;
+    vec2 s = texture(Zelto_SlopeMap0, v_seaXZ / (Zelto_GridSizes.x * Zelto_GridScale.x), SmoothingBias(Zelto_SlopeSmoothing)).xy;
     vec3 n = -normalize(vec3(-s.x, 1.0, -s.y));
     vec3 toEye = _WorldSpaceCameraPos.xyz - v_worldPos;
     float distance = length(toEye);
