@@ -290,13 +290,19 @@ public class ProjectedGrid : OceanGridBase
         return copy;
     }
 
-    /// <summary>The meshes covering the screen: one, or column by column the groups of a screen raised to whole groups.</summary>
+    /// <summary>
+    /// The meshes covering the screen: one, or column by column the groups of a screen raised to whole
+    /// groups; none for a screen with a side under 2 pixels, which has nothing to draw the sea on.
+    /// </summary>
     public static List<Mesh> CreateScreenQuads(int step, int groups, int width, int height)
     {
         var meshes = new List<Mesh>();
+        if (width < 2 || height < 2)
+            return meshes;
         if (groups == -1)
         {
-            meshes.Add(CreateQuad(width / step, height / step, 0.0f, 0.0f, 1.0f, 1.0f));
+            // A side of fewer than two steps still needs a vertex at each edge.
+            meshes.Add(CreateQuad(Math.Max(2, width / step), Math.Max(2, height / step), 0.0f, 0.0f, 1.0f, 1.0f));
             return meshes;
         }
         int w = (width + groups - 1) / groups * groups;

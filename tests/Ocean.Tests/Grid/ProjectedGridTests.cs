@@ -132,6 +132,45 @@ public class ProjectedGridTests
         Screen.SetSize(1280, 720);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1280, 1)]
+    [InlineData(0, 720)]
+    public void A_window_too_small_for_a_grid_draws_no_sea_quietly_and_the_sea_returns_when_it_grows(int width, int height)
+    {
+        (OceanScene scene, ProjectedGrid grid) = GridScene(underMaterial: true);
+        using (scene)
+        {
+            Screen.SetSize(width, height);
+            try
+            {
+                scene.Frames(3);
+                Assert.Empty(grid.Grids[MESH_RESOLUTION.HIGH].top);
+                Assert.Empty(scene.Logs.Lines);
+
+                Screen.SetSize(1280, 720);
+                scene.Frames(1);
+                Assert.False(grid.WasError);
+                Assert.True(Assert.Single(grid.Grids[MESH_RESOLUTION.HIGH].top).activeSelf);
+            }
+            finally
+            {
+                Screen.SetSize(1280, 720);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(MESH_RESOLUTION.LOW, 20, 10)]
+    [InlineData(MESH_RESOLUTION.HIGH, 3, 2)]
+    public void A_side_narrower_than_two_steps_still_gets_a_whole_mesh(MESH_RESOLUTION resolution, int width, int height)
+    {
+        Mesh mesh = Assert.Single(ProjectedGrid.CreateScreenQuads(ProjectedGrid.ResolutionToNumber(resolution), -1, width, height));
+        Assert.Equal(4, mesh.vertexCount);
+        Assert.Equal(6, mesh.Indices.Length);
+        Assert.All(mesh.Positions.ToArray(), p => Assert.True(float.IsFinite(p.x) && float.IsFinite(p.y)));
+    }
+
     [Fact]
     public void Screens_past_2048_pixels_count_as_2048()
     {
