@@ -76,8 +76,7 @@ internal sealed class ContactSolver
             if (!body.IsDynamic)
                 continue;
             ref Motion m = ref m_motion[i];
-            body.velocity = m.velocity;
-            body.angularVelocity = m.spin;
+            body.TakeSolvedMotion(m.velocity, m.spin);
             body.Integrate(m.pushVelocity, m.pushSpin, dt);
         }
     }

@@ -51,13 +51,22 @@ internal struct Matrix3
     /// <summary>Inverse of a symmetric positive matrix; a singular one gives zero (nothing can turn it).</summary>
     public readonly Matrix3 Inverse()
     {
-        Vector3 c0 = Vector3.Cross(r1, r2), c1 = Vector3.Cross(r2, r0), c2 = Vector3.Cross(r0, r1);
-        float det = Vector3.Dot(r0, c0);
+        // Scaled to entries of at most 1 first: the determinant of a very heavy or very light body's
+        // inertia is the cube of its size and would leave the float range.
+        float scale = MathF.Max(MaxAbs(r0), MathF.Max(MaxAbs(r1), MaxAbs(r2)));
+        if (!(scale > 0f) || !float.IsFinite(scale))
+            return default;
+        float down = 1f / scale;
+        Vector3 s0 = r0 * down, s1 = r1 * down, s2 = r2 * down;
+        Vector3 c0 = Vector3.Cross(s1, s2), c1 = Vector3.Cross(s2, s0), c2 = Vector3.Cross(s0, s1);
+        float det = Vector3.Dot(s0, c0);
         if (!(MathF.Abs(det) > 1e-30f))
             return default;
-        float inv = 1f / det;
+        float inv = down / det;
         // The cross products are the columns of the adjugate.
         return new Matrix3(
             new Vector3(c0.x, c1.x, c2.x) * inv, new Vector3(c0.y, c1.y, c2.y) * inv, new Vector3(c0.z, c1.z, c2.z) * inv);
     }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.x), MathF.Max(MathF.Abs(v.y), MathF.Abs(v.z)));
 }

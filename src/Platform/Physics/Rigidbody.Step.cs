@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.Mathematics;
 
 namespace Platform.Physics;
@@ -5,6 +6,7 @@ namespace Platform.Physics;
 public sealed partial class Rigidbody
 {
     private Matrix3 m_inverseInertia;
+    private bool m_overflowWarned;
 
     /// <summary>Inverse mass per world axis as the solver sees it: zero on frozen axes and when kinematic.</summary>
     internal Vector3 SolverInverseMass;
@@ -100,9 +102,37 @@ public sealed partial class Rigidbody
         // Implicit damping: stable for any drag and step, never reverses the motion.
         v /= 1f + m_drag * dt;
         w /= 1f + m_angularDrag * dt;
-        velocity = Vector3.Scale(v, linearFree);
-        angularVelocity = ClampSpin(Vector3.Scale(w, angularFree));
+        if (Representable(IsFinite(v) && IsFinite(w)))
+        {
+            velocity = Vector3.Scale(v, linearFree);
+            angularVelocity = ClampSpin(Vector3.Scale(w, angularFree));
+        }
         ClearForces();
+    }
+
+    /// <summary>Takes the contacts' velocities, unless they left the float range.</summary>
+    internal void TakeSolvedMotion(Vector3 v, Vector3 w)
+    {
+        if (!Representable(IsFinite(v) && IsFinite(w)))
+            return;
+        velocity = v;
+        angularVelocity = w;
+    }
+
+    /// <summary>
+    /// Whether a step's motion stays within the float range; warns once per body when it would not, and the
+    /// step's change is then dropped, so one overflowing push cannot turn the body (and all it touches) into NaN.
+    /// </summary>
+    private bool Representable(bool finite)
+    {
+        if (finite)
+            return true;
+        if (!m_overflowWarned)
+        {
+            m_overflowWarned = true;
+            Log.Warning($"Rigidbody '{sceneObject.name}': its forces, mass or contacts would move it beyond the float range; those steps leave it as it was.");
+        }
+        return false;
     }
 
     /// <summary>Moves the pose by the solved velocities plus the contacts' separating velocities.</summary>
@@ -125,6 +155,13 @@ public sealed partial class Rigidbody
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) after.z = before.z;
         if ((c & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation)
             next = q;
+        if (!Representable(IsFinite(after) && float.IsFinite(next.x + next.y + next.z + next.w)))
+        {
+            // Moving on would leave the float range: the body stops where it is.
+            velocity = Vector3.zero;
+            angularVelocity = Vector3.zero;
+            return;
+        }
         transform.SetPositionAndRotation(after, next);
     }
 

@@ -147,9 +147,11 @@ public sealed partial class Rigidbody : Behaviour
 
     /// <summary>One non-finite value would spread through every body it touches.</summary>
     private static Vector3 Finite(Vector3 v, string name) =>
-        float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z)
+        IsFinite(v)
             ? v
             : throw new ArgumentOutOfRangeException(name, $"Rigidbody {name} {v} must be finite.");
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 
     private static float NonNegative(string name, float value) =>
         value >= 0f && float.IsFinite(value) ? value : throw Invalid(name, value, "of 0 or more");

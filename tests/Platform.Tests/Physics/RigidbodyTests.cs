@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
@@ -13,7 +14,18 @@ public sealed class RigidbodyTests
     private sealed class Pusher : Behaviour
     {
         public Vector3 Force;
-        protected internal override void Update() => GetComponent<Rigidbody>()!.AddForce(Force);
+        public Vector3 Torque;
+        public int Times = 1;
+
+        protected internal override void Update()
+        {
+            Rigidbody body = GetComponent<Rigidbody>()!;
+            for (int i = 0; i < Times; i++)
+            {
+                body.AddForce(Force);
+                body.AddTorque(Torque);
+            }
+        }
     }
 
     [Theory]
@@ -285,4 +297,53 @@ public sealed class RigidbodyTests
         t.Frames(1);
         Assert.Equal(PhysicsWorld.Current.gravity * Step, body.velocity);
     }
+
+    [Theory]
+    [InlineData(1e30f, 0f, 0f, 1, 0)]
+    [InlineData(1e-30f, 1e10f, 0f, 1, 1)]
+    [InlineData(1f, 3e38f, 0f, 2, 1)]
+    [InlineData(1f, 3e38f, 0f, 1, 1)]
+    [InlineData(1f, 0f, 3e38f, 1, 1)]
+    public void PushesThatWouldOverflowTheStepLeaveTheBodyFiniteWithOneWarning(float mass, float force, float torque, int timesAFrame, int warnings)
+    {
+        var t = new TestWorld();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
+            body.mass = mass;
+            var pusher = body.sceneObject.AddComponent<Pusher>();
+            pusher.Force = new Vector3(0f, force, force);
+            pusher.Torque = new Vector3(torque, 0f, 0f);
+            pusher.Times = timesAFrame;
+            t.Frames(300);
+
+            Assert.True(IsFinite(body.position) && IsFinite(body.velocity) && IsFinite(body.angularVelocity),
+                $"position {body.position}, velocity {body.velocity}, spin {body.angularVelocity}");
+            Quaternion q = body.rotation;
+            Assert.True(float.IsFinite(q.x + q.y + q.z + q.w), $"rotation {q}");
+            Assert.Equal(warnings, log.Lines.Count(l => l.Level >= LogLevel.Warning));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void AnEnormousMassFallsAndTurnsLikeAnyOther()
+    {
+        var t = new TestWorld();
+        Rigidbody heavy = Bodies.Ball("Heavy", Vector3.zero);
+        heavy.mass = 1e30f;
+        Rigidbody light = Bodies.Ball("Light", new Vector3(5f, 0f, 0f));
+        heavy.AddTorque(new Vector3(0f, 1e30f, 0f), ForceMode.Impulse);
+        light.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        t.Frames(50);
+        Assert.Equal(light.velocity.y, heavy.velocity.y, 4);
+        Assert.Equal(light.angularVelocity.y, heavy.angularVelocity.y, 3);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 }
