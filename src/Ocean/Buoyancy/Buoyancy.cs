@@ -14,6 +14,12 @@ public class Buoyancy : Behaviour
     /// <summary>Density of the water in kilograms per cubic unit.</summary>
     public float DENSITY_WATER = 999.97f;
 
+    // Lighter bodies than this share of the water's density would be flung off the sea by one step's buoyancy.
+    private const float LIGHTEST = 0.01f;
+
+    private bool m_floats = true;
+    private bool m_warned;
+
     /// <summary>Radius of the sphere in scene units.</summary>
     public float radius = 0.5f;
 
@@ -84,13 +90,37 @@ public class Buoyancy : Behaviour
 
     /// <summary>
     /// Recomputes <see cref="Volume"/>, <see cref="SurfaceArea"/> and <see cref="Mass"/> from the radius,
-    /// density and unit.
+    /// density and unit. A density under a hundredth of the water's counts as that. A negative or
+    /// non-finite radius or density, or one so large that the mass leaves the float range, makes the
+    /// sphere float nothing (all three 0, one warning) until it is set right.
     /// </summary>
     public void UpdateProperties()
     {
-        Volume = radius * radius * radius * 4.1887903f;
-        SurfaceArea = radius * radius * 12.566371f;
-        Mass = Volume * density * GetUnitScale();
+        float volume = radius * radius * radius * 4.1887903f;
+        float area = radius * radius * 12.566371f;
+        float mass = volume * MathF.Max(density, DENSITY_WATER * LIGHTEST) * GetUnitScale();
+        m_floats = radius >= 0.0f && density >= 0.0f && DENSITY_WATER > 0.0f
+            && float.IsFinite(volume) && float.IsFinite(area) && float.IsFinite(mass) && float.IsFinite(DENSITY_WATER);
+        if (!m_floats)
+        {
+            WarnOnce($"radius {radius}, density {density} and water density {DENSITY_WATER} give no finite mass, so it floats nothing");
+            volume = area = mass = 0.0f;
+        }
+        else if (density < DENSITY_WATER * LIGHTEST)
+        {
+            WarnOnce($"density {density} is under a hundredth of the water's and counts as {DENSITY_WATER * LIGHTEST}");
+        }
+        Volume = volume;
+        SurfaceArea = area;
+        Mass = mass;
+    }
+
+    private void WarnOnce(string problem)
+    {
+        if (m_warned)
+            return;
+        m_warned = true;
+        Ocean.LogWarning($"Buoyancy on '{sceneObject.name}': {problem}.");
     }
 
     /// <summary>The volume under water of a sphere of radius <paramref name="r"/> whose centre is at height <paramref name="y"/>.</summary>
@@ -132,6 +162,11 @@ public class Buoyancy : Behaviour
     /// </summary>
     public void UpdateForces(Rigidbody body, float waterHeight)
     {
+        if (!m_floats)
+        {
+            ClearForces();
+            return;
+        }
         float s = GetUnitScale();
         Vector3 p = transform.position;
         WaterHeight = waterHeight;
@@ -143,6 +178,12 @@ public class Buoyancy : Behaviour
         Vector3 against = speed > 0.0f ? v * (-speed) : Vector3.zero;
         DragForce = against * (SubmergedVolume * (s * (dragCoefficient * 0.5f * DENSITY_WATER)));
         Stickyness = Vector3.up * ((WaterHeight - p.y) * Mass * stickyness);
+        Vector3 total = TotalForces;
+        if (!float.IsFinite(total.x) || !float.IsFinite(total.y) || !float.IsFinite(total.z))
+        {
+            WarnOnce($"its forces left the float range at height {p.y} and speed {speed}, so it floats nothing this step");
+            ClearForces();
+        }
     }
 
     /// <summary>No sea to float on: no force at all.</summary>

@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Ocean.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -123,6 +124,88 @@ public class BuoyancyTests
         Assert.Equal(1.0f, body.mass);
         Assert.Equal(Vector3.zero, b.BuoyantForce);
         Assert.True(float.IsNaN(b.PercentageSubmerged));
+    }
+
+    /// <summary>A sphere whose settings give no finite mass floats nothing, with one warning; the body falls as under gravity alone.</summary>
+    [Theory]
+    [InlineData(float.NaN, 400.0f)]
+    [InlineData(float.PositiveInfinity, 400.0f)]
+    [InlineData(1e30f, 400.0f)]
+    [InlineData(-0.5f, 400.0f)]
+    [InlineData(0.5f, float.NaN)]
+    [InlineData(0.5f, float.NegativeInfinity)]
+    [InlineData(100.0f, 3e38f)]
+    [InlineData(0.5f, -400.0f)]
+    public void A_sphere_without_a_finite_positive_size_and_density_is_ignored_with_one_warning(float radius, float density)
+    {
+        (World world, _, _) = TestSea.Create();
+        using var logs = new LogCapture();
+        Zelto.Buoyancy b = Buoy(world, new Vector3(0.0f, -1.0f, 0.0f), density);
+        b.radius = radius;
+        Rigidbody body = b.sceneObject.AddComponent<Rigidbody>();
+        for (int i = 0; i < 50; i++)
+            world.RunFrame(0.02f);
+
+        Assert.Equal(1, logs.Warnings);
+        Assert.Equal(0, logs.Errors);
+        Assert.Equal(1.0f, body.mass);
+        Assert.Equal(Vector3.zero, b.TotalForces);
+        Assert.Equal(-9.81f, body.velocity.y, 3);
+    }
+
+    /// <summary>A very light sphere (down to none at all) dropped on the sea bobs on it instead of being flung off, at the usual step and at twice it.</summary>
+    [Theory]
+    [InlineData(1e-30f, 0.02f)]
+    [InlineData(0.0f, 0.02f)]
+    [InlineData(1.0f, 0.04f)]
+    [InlineData(1e-30f, 0.04f)]
+    public void A_very_light_sphere_is_not_flung_off_the_sea(float density, float step)
+    {
+        (World world, _, _) = TestSea.Create();
+        world.Clock.fixedDeltaTime = step;
+        using var logs = new LogCapture();
+        Zelto.Buoyancy b = Buoy(world, new Vector3(0.0f, 1.0f, 0.0f), density);
+        float lowest = 0.0f, highest = 0.0f;
+        for (int i = 0; i < (int)(30.0f / step); i++)
+        {
+            world.RunFrame(step);
+            lowest = MathF.Min(lowest, b.transform.position.y);
+            highest = MathF.Max(highest, b.transform.position.y);
+        }
+        Assert.InRange(lowest, -2.0f * b.radius, 0.0f);
+        Assert.InRange(highest, 0.0f, 1.0f + 2.0f * b.radius);
+        Assert.Equal(0, logs.Errors);
+    }
+
+    [Fact]
+    public void A_structure_floats_on_its_sound_members_and_ignores_a_broken_one()
+    {
+        (World world, _, _) = TestSea.Create();
+        using var logs = new LogCapture();
+        var hull = new SceneObject(world, "Hull");
+        Rigidbody body = hull.AddComponent<Rigidbody>();
+        hull.AddComponent<BuoyantStructure>();
+        Zelto.Buoyancy sound = Member(hull, new Vector3(-1.0f, -0.3f, 0.0f));
+        Zelto.Buoyancy broken = Member(hull, new Vector3(1.0f, -0.3f, 0.0f));
+        broken.radius = float.NaN;
+        body.isKinematic = true;
+        for (int i = 0; i < 10; i++)
+            world.RunFrame(0.02f);
+
+        Assert.Equal(sound.Mass, body.mass, 6);
+        Assert.True(sound.BuoyantForce.y > 0.0f);
+        Assert.Equal(Vector3.zero, broken.TotalForces);
+        Assert.Equal(1, logs.Warnings);
+        Assert.Equal(0, logs.Errors);
+    }
+
+    private sealed class LogCapture : IDisposable
+    {
+        public LogCapture() => Log.AddSink(Sink);
+        public MemoryLogSink Sink { get; } = new();
+        public int Warnings => Sink.Lines.Count(l => l.Line.Contains("Warning:", StringComparison.Ordinal));
+        public int Errors => Sink.Lines.Count(l => l.Level == LogLevel.Error || l.Line.Contains("Error:", StringComparison.Ordinal));
+        public void Dispose() => Log.RemoveSink(Sink);
     }
 
     [Theory]
