@@ -52,6 +52,18 @@ public partial class WaveSpectrum : WaveSpectrumBase
     // On while the foam map holds foam, so the surface shader can skip reading a black one.
     private const string KEYWORD_FOAM = "ZELTO_SPECTRUM_FOAM";
 
+    // Start values of the clamped settings, which a NaN setting falls back to.
+    private const float DEFAULT_CHOPPYNESS = 0.8f;
+    private const float DEFAULT_FOAM_AMOUNT = 1.0f;
+    private const float DEFAULT_FOAM_COVERAGE = 0.1f;
+    private const float DEFAULT_WIND_SPEED = 8.0f;
+    private const float DEFAULT_WAVE_AGE = 0.64f;
+    private const float DEFAULT_WAVE_SPEED = 1.0f;
+    private const float DEFAULT_GRID_SCALE = 0.5f;
+    private const float DEFAULT_WAVE_SMOOTHING = 2.0f;
+    private const float DEFAULT_SLOPE_SMOOTHING = 2.0f;
+    private const float DEFAULT_FOAM_SMOOTHING = 2.0f;
+
     /// <summary>
     /// Texels of each map and where the displacements are transformed; the slopes and foam always run on the
     /// graphics processor. A graphics size that needs read-back on a device without compute shaders falls
@@ -77,46 +89,46 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public bool textureFoam = true;
 
     /// <summary>Horizontal displacement; taken as 0 to 1.2 and not written back.</summary>
-    public float choppyness = 0.8f;
+    public float choppyness = DEFAULT_CHOPPYNESS;
 
     /// <summary>
     /// Strength of the foam from the waves' compression; clamped to 0 to 6 each frame, 0 turning it off.
     /// </summary>
-    public float foamAmount = 1.0f;
+    public float foamAmount = DEFAULT_FOAM_AMOUNT;
     /// <summary>How much of the compressed sea turns white; clamped to 0 to 0.5 each frame.</summary>
-    public float foamCoverage = 0.1f;
+    public float foamCoverage = DEFAULT_FOAM_COVERAGE;
 
     /// <summary>Wind speed in metres per second.</summary>
-    public float windSpeed = 8.0f;
+    public float windSpeed = DEFAULT_WIND_SPEED;
 
     /// <summary>
     /// Wave age of the unified model, clamped to 0.5 to 1 each frame; larger values give shorter waves.
     /// </summary>
-    public float waveAge = 0.64f;
+    public float waveAge = DEFAULT_WAVE_AGE;
     /// <summary>
     /// Factor on the ocean time that animates the waves; clamped to 0 to 10 each frame, 0 freezing them.
     /// </summary>
-    public float waveSpeed = 1.0f;
+    public float waveSpeed = DEFAULT_WAVE_SPEED;
     /// <summary>
     /// Factor on every grid's size and displacement, the world scale of the waves; clamped to 0.1 to 1 each
     /// frame.
     /// </summary>
-    public float gridScale = 0.5f;
+    public float gridScale = DEFAULT_GRID_SCALE;
     /// <summary>
     /// Widening of the displacement maps' filtering with distance, against shimmer; clamped to 1 to 6 each
     /// frame.
     /// </summary>
-    public float waveSmoothing = 2.0f;
+    public float waveSmoothing = DEFAULT_WAVE_SMOOTHING;
     /// <summary>
     /// Widening of the slope maps' filtering, against glittering normals: 2 filters as the view asks,
     /// each doubling reads one mip level coarser, 1 one level finer; clamped to 1 to 6 each frame.
     /// </summary>
-    public float slopeSmoothing = 2.0f;
+    public float slopeSmoothing = DEFAULT_SLOPE_SMOOTHING;
     /// <summary>
     /// Widening of the foam maps' filtering, as <see cref="slopeSmoothing"/> does for the slopes;
     /// clamped to 1 to 6 each frame.
     /// </summary>
-    public float foamSmoothing = 2.0f;
+    public float foamSmoothing = DEFAULT_FOAM_SMOOTHING;
 
     /// <summary>
     /// Fills the inputs of the slope buffer; required (see <see cref="UseShippedShaders"/>).
@@ -252,6 +264,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     {
         try
         {
+            // The first condition is made from the settings as every frame takes them.
+            ClampSettings();
             PublishBlackMaps();
             m_slopeCopyMat = CreateMaterial(slopeCopySdr, nameof(slopeCopySdr));
             m_displacementCopyMat = CreateMaterial(displacementCopySdr, nameof(displacementCopySdr));
@@ -372,15 +386,15 @@ public partial class WaveSpectrum : WaveSpectrumBase
 
     private void ClampSettings()
     {
-        foamAmount = Mathf.Clamp(foamAmount, 0.0f, MAX_FOAM_AMOUNT);
-        foamCoverage = Mathf.Clamp(foamCoverage, 0.0f, MAX_FOAM_COVERAGE);
-        windSpeed = Mathf.Clamp(windSpeed, 0.0f, MAX_WIND_SPEED);
-        waveAge = Mathf.Clamp(waveAge, MIN_WAVE_AGE, MAX_WAVE_AGE);
-        waveSpeed = Mathf.Clamp(waveSpeed, 0.0f, MAX_WAVE_SPEED);
-        gridScale = Mathf.Clamp(gridScale, MIN_GRID_SCALE, MAX_GRID_SCALE);
-        waveSmoothing = Mathf.Clamp(waveSmoothing, MIN_WAVE_SMOOTHING, MAX_WAVE_SMOOTHING);
-        slopeSmoothing = Mathf.Clamp(slopeSmoothing, MIN_SLOPE_SMOOTHING, MAX_SLOPE_SMOOTHING);
-        foamSmoothing = Mathf.Clamp(foamSmoothing, MIN_FOAM_SMOOTHING, MAX_FOAM_SMOOTHING);
+        foamAmount = Mathf.Clamp(foamAmount, 0.0f, MAX_FOAM_AMOUNT, DEFAULT_FOAM_AMOUNT);
+        foamCoverage = Mathf.Clamp(foamCoverage, 0.0f, MAX_FOAM_COVERAGE, DEFAULT_FOAM_COVERAGE);
+        windSpeed = Mathf.Clamp(windSpeed, 0.0f, MAX_WIND_SPEED, DEFAULT_WIND_SPEED);
+        waveAge = Mathf.Clamp(waveAge, MIN_WAVE_AGE, MAX_WAVE_AGE, DEFAULT_WAVE_AGE);
+        waveSpeed = Mathf.Clamp(waveSpeed, 0.0f, MAX_WAVE_SPEED, DEFAULT_WAVE_SPEED);
+        gridScale = Mathf.Clamp(gridScale, MIN_GRID_SCALE, MAX_GRID_SCALE, DEFAULT_GRID_SCALE);
+        waveSmoothing = Mathf.Clamp(waveSmoothing, MIN_WAVE_SMOOTHING, MAX_WAVE_SMOOTHING, DEFAULT_WAVE_SMOOTHING);
+        slopeSmoothing = Mathf.Clamp(slopeSmoothing, MIN_SLOPE_SMOOTHING, MAX_SLOPE_SMOOTHING, DEFAULT_SLOPE_SMOOTHING);
+        foamSmoothing = Mathf.Clamp(foamSmoothing, MIN_FOAM_SMOOTHING, MAX_FOAM_SMOOTHING, DEFAULT_FOAM_SMOOTHING);
     }
 
     private void StepScheduler()
@@ -476,7 +490,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         WaveSpectrumCondition? condition = CurrentCondition;
         if (condition is null)
             return;
-        m_choppyness = condition.Choppyness * Mathf.Clamp(choppyness, 0.0f, MAX_CHOPPYNESS);
+        m_choppyness = condition.Choppyness * Mathf.Clamp(choppyness, 0.0f, MAX_CHOPPYNESS, DEFAULT_CHOPPYNESS);
         m_gridSizes = condition.GridSizes;
         Vector4 sizes = m_gridSizes;
         m_queryScaling.invGridSizes = new Vector4(

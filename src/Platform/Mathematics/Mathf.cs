@@ -16,6 +16,11 @@ public static class Mathf
 
     /// <summary><paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>; expects min ≤ max.</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
+    /// <summary>
+    /// <paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>, and NaN, which no
+    /// limit can place, replaced by <paramref name="ifNaN"/>: for settings, whose NaN would spread through every frame.
+    /// </summary>
+    public static float Clamp(float value, float min, float max, float ifNaN) => float.IsNaN(value) ? ifNaN : Clamp(value, min, max);
     /// <summary><paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>; expects min ≤ max.</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
     /// <summary><paramref name="value"/> limited to 0..1; NaN stays NaN.</summary>

@@ -142,7 +142,8 @@ public sealed class Slider : Selectable, IDragHandler
     {
         float lo = MathF.Min(m_minValue, m_maxValue);
         float hi = MathF.Max(m_minValue, m_maxValue);
-        float v = Mathf.Clamp(input, lo, hi);
+        // NaN has no place on the track: the slider stays where it was.
+        float v = Mathf.Clamp(input, lo, hi, m_value);
         if (m_wholeNumbers)
             v = MathF.Round(v);
         bool changed = v != m_value;

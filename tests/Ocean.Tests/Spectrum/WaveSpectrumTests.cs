@@ -70,6 +70,41 @@ public class WaveSpectrumTests
     }
 
     [Fact]
+    public void A_setting_of_NaN_falls_back_to_its_start_value()
+    {
+        using var scene = new OceanScene();
+        WaveSpectrum spectrum = scene.AddSpectrum(s =>
+        {
+            s.windSpeed = s.waveAge = s.waveSpeed = s.gridScale = s.choppyness = float.NaN;
+            s.foamAmount = s.foamCoverage = s.waveSmoothing = s.slopeSmoothing = s.foamSmoothing = float.NaN;
+        });
+        scene.Frames(2);
+        Assert.Equal((8.0f, 0.64f, 1.0f, 0.5f), (spectrum.windSpeed, spectrum.waveAge, spectrum.waveSpeed, spectrum.gridScale));
+        Assert.Equal((1.0f, 0.1f, 2.0f, 2.0f, 2.0f), (spectrum.foamAmount, spectrum.foamCoverage, spectrum.waveSmoothing, spectrum.slopeSmoothing, spectrum.foamSmoothing));
+        Assert.Equal(spectrum.CurrentCondition!.Choppyness * 0.8f, spectrum.Choppyness);
+        Assert.Equal(8.0f, ((UnifiedSpectrumConditionKey)spectrum.CurrentCondition.Key).WindSpeed);
+    }
+
+    [Theory]
+    [InlineData(65536)]
+    [InlineData(48)]
+    [InlineData(0)]
+    [InlineData(-64)]
+    public void An_unsupported_Fourier_size_is_refused_in_a_sentence(int size)
+    {
+        foreach (Func<WaveSpectrumCondition> make in new Func<WaveSpectrumCondition>[]
+        {
+            () => new UnifiedSpectrumCondition(size, 8.0f, 0.0f, 0.64f, 4),
+            () => new PhillipsSpectrumCondition(size, 8.0f, 0.0f, 0.64f, 2),
+            () => new UnifiedPhillipsSpectrumCondition(size, 8.0f, 0.0f, 0.64f, 3),
+        })
+        {
+            ArgumentException e = Assert.Throws<ArgumentException>(make);
+            Assert.Equal($"Fourier size {size} is not supported: a spectrum condition's size must be a power of two from 4 to 4096.", e.Message);
+        }
+    }
+
+    [Fact]
     public void A_custom_type_without_a_custom_spectrum_warns_and_falls_back_to_unified()
     {
         using var scene = new OceanScene();

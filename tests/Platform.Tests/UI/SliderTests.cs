@@ -28,6 +28,20 @@ public class SliderTests
     }
 
     [Fact]
+    public void NaN_leaves_the_value_where_it_was()
+    {
+        var scene = new UiScene();
+        Slider slider = UIFactory.CreateSlider(scene.Root, "Speed", new Vector2(640f, 360f), new Vector2(400f, 30f));
+        slider.minValue = 0f;
+        slider.maxValue = 10f;
+        slider.value = 3.25f;
+
+        slider.value = float.NaN;
+
+        Assert.Equal(3.25f, slider.value);
+    }
+
+    [Fact]
     public void Shrinking_the_range_reclamps_the_value_and_reports_it()
     {
         var scene = new UiScene();

@@ -13,12 +13,22 @@ public abstract class WaveSpectrumCondition
 {
     private const float PI = 3.1415927f;
 
+    /// <summary>The smallest Fourier size a condition takes.</summary>
+    public const int MIN_SIZE = 4;
+
+    /// <summary>The largest Fourier size a condition takes.</summary>
+    public const int MAX_SIZE = 4096;
+
     /// <summary>
     /// Allocates the data arrays for <paramref name="size"/> × <paramref name="size"/> texels, the grids 2–3
     /// array only with more than two grids; the subclass sets the key and per-grid values.
     /// </summary>
+    /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two from 4 to 4096.</exception>
     protected WaveSpectrumCondition(int size, int numGrids)
     {
+        // Refused before size × size wraps round into a small array that the generation overruns.
+        if (size < MIN_SIZE || size > MAX_SIZE || !System.Numerics.BitOperations.IsPow2(size))
+            throw new ArgumentException($"Fourier size {size} is not supported: a spectrum condition's size must be a power of two from {MIN_SIZE} to {MAX_SIZE}.");
         Done = false;
         GridSizes = Vector4.one;
         Choppyness = Vector4.one;
