@@ -7,6 +7,7 @@ public enum PointStatus
     Point,
     End,
     Malformed,
+    TooLong,
 }
 
 /// <summary>
@@ -16,7 +17,11 @@ public enum PointStatus
 /// </summary>
 public sealed class PointSource(SeaOptions options, TextReader input)
 {
+    /// <summary>The longest line read; two numbers need far fewer characters.</summary>
+    public const int MAX_LINE = 4096;
+
     private readonly SubtractiveRandom m_random = new(options.Seed);
+    private readonly BoundedLineReader m_lines = new(input, MAX_LINE);
     private int m_index;
 
     /// <summary>Number of the last line read from the input, from 1.</summary>
@@ -44,8 +49,16 @@ public sealed class PointSource(SeaOptions options, TextReader input)
             z = ((float)m_random.NextDouble() - 0.5f) * options.Area;
             return PointStatus.Point;
         }
-        while (input.ReadLine() is { } text)
+        while (true)
         {
+            string? text = m_lines.ReadLine(out bool tooLong);
+            if (text is null)
+            {
+                if (!tooLong)
+                    return PointStatus.End;
+                Line++;
+                return PointStatus.TooLong;
+            }
             Line++;
             LastText = text;
             ReadOnlySpan<char> line = text.AsSpan().Trim();
@@ -53,7 +66,6 @@ public sealed class PointSource(SeaOptions options, TextReader input)
                 continue;
             return TryParse(line, out x, out z) ? PointStatus.Point : PointStatus.Malformed;
         }
-        return PointStatus.End;
     }
 
     /// <summary>Two finite numbers split by spaces or tabs, nothing else.</summary>
