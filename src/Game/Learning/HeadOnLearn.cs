@@ -46,10 +46,15 @@ public sealed class HeadOnLearn : Behaviour
             StartRoutine(Win(learning));
             if (!MainMenu.FlagOnce)
             {
-                if (Settings.GetInt(ProgressKeys.SelectedStage) == Settings.GetInt(ProgressKeys.Stage))
-                    Settings.SetInt(ProgressKeys.Stage, Settings.GetInt(ProgressKeys.Stage) + 1);
-                Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) + WinCoins);
-                Settings.SetInt(ProgressKeys.XP, Settings.GetInt(ProgressKeys.XP) + WinXP);
+                try
+                {
+                    WinRewards.Pay(WinCoins, WinXP, unlockBelow: int.MaxValue);
+                }
+                catch (Exception e) when (StoreFailure.Reason(e) is not null)
+                {
+                    // The lesson's panel still opens; the rewards come with the next win.
+                    Platform.Diagnostics.Log.Error($"LEARNING: the rewards of this win were not saved ({e.Message}).");
+                }
                 MainMenu.FlagOnce = true;
             }
         }

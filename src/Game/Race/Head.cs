@@ -88,14 +88,17 @@ public sealed class Head : Behaviour
         race.Winparticle?.Play();
         StandOnPodium(race);
 
-        Settings.SetInt(ProgressKeys.Coin, Settings.GetInt(ProgressKeys.Coin) + WinCoins);
-        Settings.SetInt(ProgressKeys.XP, Settings.GetInt(ProgressKeys.XP) + WinXP);
-        int selected = Settings.GetInt(ProgressKeys.SelectedStage);
-        if (selected < LastStage && selected == Settings.GetInt(ProgressKeys.Stage))
+        bool unlocked = false;
+        try
         {
-            Settings.SetInt(ProgressKeys.Stage, Settings.GetInt(ProgressKeys.Stage) + 1);
-            LogUnlock_LevelEvent();
+            unlocked = WinRewards.Pay(WinCoins, WinXP, LastStage);
         }
+        catch (Exception e) when (StoreFailure.Reason(e) is { } reason)
+        {
+            race.GetComponent<RaceResult>()?.NotSaved("rewards", reason, e);
+        }
+        if (unlocked)
+            LogUnlock_LevelEvent();
         if (race.xptext is not null)
             race.xptext.text = Settings.GetInt(ProgressKeys.XP).ToString(CultureInfo.InvariantCulture);
         if (race.cointext is not null)

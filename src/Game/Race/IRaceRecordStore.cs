@@ -12,10 +12,16 @@ public readonly record struct RaceKey(int Stage, int Lengths, int Opponents);
 /// </summary>
 public interface IRaceRecordStore
 {
-    /// <summary>The best time in seconds for <paramref name="key"/>, or null before a first finish.</summary>
+    /// <summary>
+    /// The best time in seconds for <paramref name="key"/>, or null before a first finish; a kept value that
+    /// is no positive finite time counts as none.
+    /// </summary>
     float? GetBest(RaceKey key);
 
-    /// <summary>Keeps <paramref name="seconds"/> only when there is no best yet or it is faster; true when kept.</summary>
+    /// <summary>
+    /// Keeps <paramref name="seconds"/> only when there is no best yet (or the kept one is no positive finite
+    /// time) or it is faster; true when kept.
+    /// </summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="seconds"/> is not a positive finite number.</exception>
     bool TryRecordBest(RaceKey key, float seconds);
 
@@ -27,6 +33,12 @@ public interface IRaceRecordStore
 
     /// <summary>Erases every best and ghost.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> (calls on this store) as one write: a file store keeps all of them
+    /// or, after a crash or an exception, none; other threads wait until it is done.
+    /// </summary>
+    void WriteTogether(Action writes);
 }
 
 /// <summary>The race record store game code uses: in memory until the app plugs in its file store.</summary>

@@ -41,6 +41,14 @@ public sealed class MemoryRaceRecordStore : IRaceRecordStore
             m_ghosts[(stage, lengths)] = record.ToArray();
     }
 
+    /// <summary>Runs <paramref name="writes"/> under the store's lock; writes made before an exception stay.</summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (m_lock)
+            writes();
+    }
+
     /// <inheritdoc/>
     public void DeleteAll()
     {

@@ -20,14 +20,22 @@ public static class PersonalBests
 
     public static RaceKey Key(int opponents) => new(RaceStore.SelectedStage, RaceStore.Laps, opponents);
 
-    /// <summary>Keeps the time if it is a best and the ghost if it beats the one kept for the stage and distance.</summary>
+    /// <summary>
+    /// Keeps the time if it is a best and the ghost if it beats the one kept for the stage and distance,
+    /// both in one write: a store failure is thrown with neither kept.
+    /// </summary>
     public static FinishRecord Record(RaceKey key, float seconds, GhostTrack? ghost)
     {
         IRaceRecordStore store = RaceRecords.Store;
-        bool isNew = store.TryRecordBest(key, seconds);
-        if (ghost is not null && !(LoadGhost(key.Stage, key.Lengths)?.FinishSeconds <= seconds))
-            store.SetGhost(key.Stage, key.Lengths, ghost.Encode());
-        return new FinishRecord(seconds, isNew, store.GetBest(key));
+        FinishRecord record = default;
+        store.WriteTogether(() =>
+        {
+            bool isNew = store.TryRecordBest(key, seconds);
+            if (ghost is not null && !(LoadGhost(key.Stage, key.Lengths)?.FinishSeconds <= seconds))
+                store.SetGhost(key.Stage, key.Lengths, ghost.Encode());
+            record = new FinishRecord(seconds, isNew, store.GetBest(key));
+        });
+        return record;
     }
 
     /// <summary>The ghost kept for a stage and distance; an unreadable record is skipped with a warning.</summary>

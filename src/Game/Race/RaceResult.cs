@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -5,12 +6,15 @@ namespace Game;
 
 /// <summary>
 /// At the player's final touch: stops the clock, keeps the records and writes the time lines of the
-/// win and loss panels ("TIME 1:07.42" over "NEW BEST!" or the best that still stands).
+/// win and loss panels ("TIME 1:07.42" over "NEW BEST!" or the best that still stands). A result the
+/// store refused takes the best line instead ("Best time not saved: the disk is full").
 /// </summary>
 public sealed class RaceResult : Behaviour
 {
     public Text[] timeTexts = [];
     public Text[] bestTexts = [];
+
+    private readonly List<string> m_unsaved = [];
 
     public FinishRecord? Last { get; private set; }
 
@@ -20,12 +24,34 @@ public sealed class RaceResult : Behaviour
             return;
         clock.Stop();
         GhostTrack? ghost = clock.recording?.Finish(clock.StepSeconds, clock.Seconds);
-        FinishRecord record = PersonalBests.Record(PersonalBests.Key(opponents), clock.Seconds, ghost);
-        Last = record;
+        RaceKey key = PersonalBests.Key(opponents);
         foreach (Text t in timeTexts)
-            t.text = RaceTime.Time(record.Seconds);
+            t.text = RaceTime.Time(clock.Seconds);
+        FinishRecord record;
+        try
+        {
+            record = PersonalBests.Record(key, clock.Seconds, ghost);
+        }
+        catch (Exception e) when (StoreFailure.Reason(e) is { } reason)
+        {
+            Last = new FinishRecord(clock.Seconds, false, null);
+            NotSaved("best time", reason, e);
+            return;
+        }
+        Last = record;
         string best = record.IsNewBest ? RaceTime.NewBest : record.Best is { } b ? RaceTime.Best(b) : "";
         foreach (Text t in bestTexts)
             t.text = best;
+    }
+
+    /// <summary>Logs a part of the result the store refused and names every such part to the player in the best line.</summary>
+    public void NotSaved(string what, string reason, Exception e)
+    {
+        Log.Error($"RACE: the {what} of this race was not saved ({e.Message}).");
+        m_unsaved.Add(what);
+        string parts = string.Join(" and ", m_unsaved);
+        string line = char.ToUpperInvariant(parts[0]) + parts[1..] + " not saved: " + reason;
+        foreach (Text t in bestTexts)
+            t.text = line;
     }
 }

@@ -12,6 +12,7 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
     private readonly SqliteCommand m_writeBest;
     private readonly SqliteCommand m_readGhost;
     private readonly SqliteCommand m_writeGhost;
+    private readonly WriteGroup m_writeGroup;
     private bool m_disposed;
 
     /// <summary>
@@ -24,14 +25,18 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
         if (!RaceRecordTables.All.All(database.Holds))
             throw new ArgumentException("Open the store with the race record tables (RaceRecordTables.All) to keep race records in it.", nameof(database));
         m_connection = database.Connect();
+        m_writeGroup = new WriteGroup(m_connection);
         m_readBest = StoreSql.Prepare(m_connection,
             "SELECT seconds FROM race_bests WHERE stage = $stage AND lengths = $lengths AND opponents = $opponents",
             ("$stage", SqliteType.Integer), ("$lengths", SqliteType.Integer), ("$opponents", SqliteType.Integer));
         // One statement decides and writes, so two processes finishing at once cannot keep the slower time.
         m_writeBest = StoreSql.Prepare(m_connection,
             "INSERT INTO race_bests (stage, lengths, opponents, seconds) VALUES ($stage, $lengths, $opponents, $seconds) " +
-            "ON CONFLICT (stage, lengths, opponents) DO UPDATE SET seconds = excluded.seconds WHERE excluded.seconds < race_bests.seconds",
-            ("$stage", SqliteType.Integer), ("$lengths", SqliteType.Integer), ("$opponents", SqliteType.Integer), ("$seconds", SqliteType.Real));
+            "ON CONFLICT (stage, lengths, opponents) DO UPDATE SET seconds = excluded.seconds " +
+            "WHERE excluded.seconds < race_bests.seconds OR NOT (typeof(race_bests.seconds) = 'real' AND race_bests.seconds > 0 AND race_bests.seconds <= $largest)",
+            ("$stage", SqliteType.Integer), ("$lengths", SqliteType.Integer), ("$opponents", SqliteType.Integer), ("$seconds", SqliteType.Real),
+            ("$largest", SqliteType.Real));
+        m_writeBest.Parameters["$largest"].Value = (double)float.MaxValue;
         m_readGhost = StoreSql.Prepare(m_connection, "SELECT record FROM race_ghosts WHERE stage = $stage AND lengths = $lengths",
             ("$stage", SqliteType.Integer), ("$lengths", SqliteType.Integer));
         m_writeGhost = StoreSql.Prepare(m_connection,
@@ -48,7 +53,8 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
             ObjectDisposedException.ThrowIf(m_disposed, this);
             SetKey(m_readBest, key);
             object? value = m_readBest.ExecuteScalar();
-            return value is double seconds ? (float)seconds : null;
+            // A file edited by hand, or by a game that kept no check, may hold any number here.
+            return value is double seconds && seconds > 0.0 && seconds <= float.MaxValue ? (float)seconds : null;
         }
     }
 
@@ -91,12 +97,15 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
     }
 
     /// <inheritdoc/>
-    public void DeleteAll()
+    public void DeleteAll() => WriteTogether(() => StoreSql.Execute(m_connection, "DELETE FROM race_bests; DELETE FROM race_ghosts"));
+
+    /// <inheritdoc/>
+    public void WriteTogether(Action writes)
     {
         lock (m_lock)
         {
             ObjectDisposedException.ThrowIf(m_disposed, this);
-            StoreSql.Execute(m_connection, "BEGIN IMMEDIATE; DELETE FROM race_bests; DELETE FROM race_ghosts; COMMIT");
+            m_writeGroup.Run(writes);
         }
     }
 

@@ -32,9 +32,15 @@ public static class Settings
     public static void WriteTogether(Action writes) => Store.WriteTogether(writes);
 
     /// <summary>Adds to an integer, holding at the ends of the integer range instead of wrapping; one write.</summary>
-    public static int AddInt(string key, int amount)
+    public static int AddInt(string key, int amount) => AddInt(Store, key, amount);
+
+    /// <summary>
+    /// Adds to an integer of <paramref name="store"/>, holding at the ends of the integer range; one write,
+    /// read under the file's write lock, so another process adding at once loses nothing.
+    /// </summary>
+    public static int AddInt(ISettingsStore store, string key, int amount)
     {
-        ISettingsStore store = Store;
+        ArgumentNullException.ThrowIfNull(store);
         int total = 0;
         store.WriteTogether(() =>
         {

@@ -15,6 +15,7 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
     private readonly SqliteStatement m_read;
     private readonly SqliteStatement m_write;
     private readonly SqliteStatement m_deleteAll;
+    private readonly WriteGroup m_writeGroup;
     private bool m_disposed;
 
     /// <summary>
@@ -25,6 +26,7 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
         ArgumentNullException.ThrowIfNull(database);
         FilePath = database.FilePath;
         m_connection = database.Connect();
+        m_writeGroup = new WriteGroup(m_connection);
         m_hasKey = new SqliteStatement(m_connection, "SELECT 1 FROM settings WHERE key = ?1");
         m_read = new SqliteStatement(m_connection, "SELECT value FROM settings WHERE key = ?1 AND type = ?2");
         m_write = new SqliteStatement(m_connection,
@@ -62,21 +64,10 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
     /// <inheritdoc/>
     public override void WriteTogether(Action writes)
     {
-        ArgumentNullException.ThrowIfNull(writes);
         lock (m_lock)
         {
             ObjectDisposedException.ThrowIf(m_disposed, this);
-            StoreSql.Execute(m_connection, "BEGIN IMMEDIATE");
-            try
-            {
-                writes();
-                StoreSql.Execute(m_connection, "COMMIT");
-            }
-            catch
-            {
-                StoreSql.Execute(m_connection, "ROLLBACK");
-                throw;
-            }
+            m_writeGroup.Run(writes);
         }
     }
 

@@ -98,6 +98,39 @@ public sealed class RaceRecordStoreTests : IDisposable
     }
 }
 
+public sealed class BadBestTests : IDisposable
+{
+    private readonly TestSupport.TempFolder m_folder = new();
+
+    public void Dispose() => m_folder.Dispose();
+
+    /// <summary>A kept best that is no positive finite race time, as a hand-edited or damaged file may hold.</summary>
+    [Theory]
+    [InlineData("-5")]
+    [InlineData("0")]
+    [InlineData("1e308")]
+    [InlineData("1e39")]
+    [InlineData("9e999")]
+    [InlineData("'fast'")]
+    [InlineData("x'00'")]
+    public void A_best_that_is_no_race_time_counts_as_none_and_the_next_finish_replaces_it(string kept)
+    {
+        string path = m_folder.File("settings.db");
+        StoreDatabase database = StoreDatabase.Open(path, RaceRecordTables.All);
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            StoreSql.Execute(connection, $"INSERT INTO race_bests VALUES (3, 2, 1, {kept})");
+        }
+        using var records = new SqliteRaceRecordStore(database);
+        var key = new RaceKey(3, 2, 1);
+        Assert.Null(records.GetBest(key));
+        Assert.True(records.TryRecordBest(key, 74.5f));
+        Assert.Equal(74.5f, records.GetBest(key));
+        Assert.False(records.TryRecordBest(key, 80f));
+    }
+}
+
 public sealed class RaceRecordTablesInTheStoreTests : IDisposable
 {
     private readonly TestSupport.TempFolder m_folder = new();
