@@ -78,6 +78,8 @@ public sealed class StoreDatabase
         {
             using SqliteConnection connection = database.Connect();
             problem = StoreSchema.Inspect(connection, database.m_tables);
+            if (problem is null && StoreSchema.Misshapen(connection, database.m_tables) is [(StoreTable table, string difference), ..])
+                problem = $"its table {table.Name} {difference}";
         }
         if (problem is not null)
             throw new IOException($"'{database.FilePath}' is not a settings store: {problem}.");
@@ -155,6 +157,12 @@ public sealed class StoreDatabase
                 return problem;
             StoreSql.Execute(connection, "PRAGMA journal_mode = WAL");
             StoreSql.Execute(connection, "BEGIN IMMEDIATE");
+            // Looked at under the write lock, so two processes opening at once rebuild a table once.
+            foreach ((StoreTable table, string difference) in StoreSchema.Misshapen(connection, m_tables))
+            {
+                (long kept, long total) = StoreSchema.Rebuild(connection, table);
+                Log.Warning($"Settings store '{FilePath}': its table {table.Name} {difference}; rebuilt it, keeping {kept} of {total} rows.");
+            }
             StoreSchema.Create(connection, m_tables);
             StoreSql.Execute(connection, "COMMIT");
             return null;

@@ -60,6 +60,90 @@ internal static class StoreSchema
         return problems is ["ok"] ? null : $"its integrity check failed: {string.Join("; ", problems)}";
     }
 
+    /// <summary>
+    /// The tables of the file that have every column they need but another shape than <paramref name="tables"/>
+    /// make them (a view, another primary key, a column of another type), each with what differs. Such a
+    /// table would fail this program's writes, so it is rebuilt (<see cref="Rebuild"/>) rather than the file
+    /// moved aside.
+    /// </summary>
+    public static List<(StoreTable Table, string Difference)> Misshapen(SqliteConnection connection, IReadOnlyList<StoreTable> tables)
+    {
+        var misshapen = new List<(StoreTable, string)>();
+        using var model = new SqliteConnection("Data Source=:memory:");
+        model.Open();
+        foreach (StoreTable table in tables)
+        {
+            string? kind = Kind(connection, table.Name);
+            if (kind is null)
+                continue;
+            if (kind != "table")
+            {
+                misshapen.Add((table, $"is a {kind}"));
+                continue;
+            }
+            StoreSql.Execute(model, table.Create);
+            ColumnShape[] expected = Shape(model, table.Name);
+            ColumnShape[] actual = Shape(connection, table.Name);
+            string[] expectedKey = PrimaryKey(expected), actualKey = PrimaryKey(actual);
+            if (!expectedKey.SequenceEqual(actualKey))
+            {
+                misshapen.Add((table, $"has the primary key ({string.Join(", ", actualKey)}) instead of ({string.Join(", ", expectedKey)})"));
+                continue;
+            }
+            foreach (ColumnShape column in expected)
+            {
+                ColumnShape? found = Array.Find(actual, c => c.Name == column.Name);
+                if (found is not null && !string.Equals(found.Type, column.Type, StringComparison.OrdinalIgnoreCase))
+                {
+                    misshapen.Add((table, $"has the column {column.Name} as {(found.Type.Length == 0 ? "untyped" : found.Type)} instead of {column.Type}"));
+                    break;
+                }
+            }
+        }
+        return misshapen;
+    }
+
+    /// <summary>
+    /// Replaces the table (or view) of that name by one of the program's shape holding every row that fits
+    /// it (a row breaking its key or its checks is left out); returns the rows kept and the rows there were.
+    /// Inside the caller's write transaction.
+    /// </summary>
+    public static (long Kept, long Total) Rebuild(SqliteConnection connection, StoreTable table)
+    {
+        string columns = string.Join(", ", table.Columns.Select(c => $"\"{c}\""));
+        StoreSql.Execute(connection, $"CREATE TEMP TABLE zelto_rebuild AS SELECT {columns} FROM \"{table.Name}\"");
+        long total = StoreSql.Scalar<long>(connection, "SELECT count(*) FROM temp.zelto_rebuild");
+        StoreSql.Execute(connection, $"DROP {Kind(connection, table.Name)!.ToUpperInvariant()} \"{table.Name}\"");
+        StoreSql.Execute(connection, table.Create);
+        StoreSql.Execute(connection, $"INSERT OR IGNORE INTO \"{table.Name}\" ({columns}) SELECT {columns} FROM temp.zelto_rebuild; DROP TABLE temp.zelto_rebuild");
+        return (StoreSql.Scalar<long>(connection, $"SELECT count(*) FROM \"{table.Name}\""), total);
+    }
+
+    private sealed record ColumnShape(string Name, string Type, long KeyPosition);
+
+    private static string? Kind(SqliteConnection connection, string name)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT type FROM main.sqlite_schema WHERE name = $name AND type IN ('table', 'view')";
+        command.Parameters.AddWithValue("$name", name);
+        return command.ExecuteScalar() as string;
+    }
+
+    private static ColumnShape[] Shape(SqliteConnection connection, string table)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT name, type, pk FROM pragma_table_info($table)";
+        command.Parameters.AddWithValue("$table", table);
+        using SqliteDataReader reader = command.ExecuteReader();
+        var columns = new List<ColumnShape>();
+        while (reader.Read())
+            columns.Add(new ColumnShape(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+        return [.. columns];
+    }
+
+    private static string[] PrimaryKey(ColumnShape[] columns) =>
+        [.. columns.Where(c => c.KeyPosition > 0).OrderBy(c => c.KeyPosition).Select(c => c.Name)];
+
     /// <summary>Marks the file as a store and adds the tables it lacks; inside the caller's write transaction.</summary>
     public static void Create(SqliteConnection connection, IReadOnlyList<StoreTable> tables)
     {

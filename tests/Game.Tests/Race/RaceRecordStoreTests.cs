@@ -175,6 +175,34 @@ public sealed class RaceRecordTablesInTheStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(m_folder.Path, "*.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("CREATE TABLE race_bests (stage INTEGER NOT NULL, lengths INTEGER NOT NULL, opponents INTEGER NOT NULL, seconds REAL NOT NULL); " +
+        "INSERT INTO race_bests VALUES (3, 2, 1, 61.5), (3, 2, 1, 70)")]
+    [InlineData("CREATE TABLE best_rows (stage, lengths, opponents, seconds); INSERT INTO best_rows VALUES (3, 2, 1, 61.5); " +
+        "CREATE VIEW race_bests AS SELECT * FROM best_rows")]
+    [InlineData("CREATE TABLE race_bests (stage INTEGER NOT NULL, lengths INTEGER NOT NULL, opponents INTEGER NOT NULL, seconds REAL NOT NULL, PRIMARY KEY (stage, lengths)); " +
+        "INSERT INTO race_bests VALUES (3, 2, 1, 61.5)")]
+    public void A_race_table_with_the_right_columns_in_another_shape_is_rebuilt_with_its_records(string shape)
+    {
+        string path = EarlierGameStore();
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            StoreSql.Execute(connection, "DROP TABLE race_bests; " + shape);
+        }
+
+        StoreDatabase database = StoreDatabase.Open(path, RaceRecordTables.All);
+        using var settings = new SqliteSettingsStore(database);
+        using var records = new SqliteRaceRecordStore(database);
+        var key = new RaceKey(3, 2, 1);
+        Assert.Equal(61.5f, records.GetBest(key));
+        Assert.True(records.TryRecordBest(key, 60f));
+        Assert.Equal(60f, records.GetBest(key));
+        Assert.Equal([1, 2, 3], records.GetGhost(3, 2));
+        Assert.Equal(250, settings.GetInt("Coin"));
+        Assert.Empty(Directory.GetFiles(m_folder.Path, "*.corrupt-*"));
+    }
+
     [Fact]
     public void Race_records_need_a_store_opened_with_their_tables_and_a_program_table_cannot_take_an_engine_table_s_name()
     {
