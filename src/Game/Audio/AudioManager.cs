@@ -1,4 +1,5 @@
 using Platform.Audio;
+using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.Storage;
 
@@ -12,6 +13,8 @@ public sealed class AudioManager : Behaviour
 {
     /// <summary>The table, or null when no scene has made one (callers then skip their sounds).</summary>
     public static AudioManager? instance;
+
+    private const float FullVolume = 1f;
 
     public Sound[] sounds = [];
 
@@ -43,16 +46,17 @@ public sealed class AudioManager : Behaviour
     public static void WriteFirstRunValues()
     {
         if (!Settings.HasKey(ProgressKeys.MusicVolume))
-            Settings.SetFloat(ProgressKeys.MusicVolume, 1f);
+            Settings.SetFloat(ProgressKeys.MusicVolume, FullVolume);
         if (!Settings.HasKey(ProgressKeys.SoundVolume))
-            Settings.SetFloat(ProgressKeys.SoundVolume, 1f);
+            Settings.SetFloat(ProgressKeys.SoundVolume, FullVolume);
     }
 
     /// <summary>Sets every source from its entry's volume and the saved volume of its kind: looping entries are music.</summary>
     public void ApplyVolumes()
     {
-        float music = Math.Clamp(Settings.GetFloat(ProgressKeys.MusicVolume), 0f, 1f);
-        float sound = Math.Clamp(Settings.GetFloat(ProgressKeys.SoundVolume), 0f, 1f);
+        // A NaN saved by a damaged file plays at the first-run volume.
+        float music = Mathf.Clamp(Settings.GetFloat(ProgressKeys.MusicVolume), 0f, 1f, FullVolume);
+        float sound = Mathf.Clamp(Settings.GetFloat(ProgressKeys.SoundVolume), 0f, 1f, FullVolume);
         foreach (Sound s in sounds)
         {
             if (s.source is not null)

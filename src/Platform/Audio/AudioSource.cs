@@ -27,7 +27,8 @@ public sealed class AudioSource : Behaviour
         get => m_volume;
         set
         {
-            m_volume = Mathf.Clamp01(value);
+            // NaN has no loudness: the source stays as loud as it was.
+            m_volume = Mathf.Clamp(value, 0f, 1f, m_volume);
             if (m_voice != 0)
                 m_device!.SetVolume(m_voice, m_volume);
         }

@@ -35,6 +35,17 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void ASavedVolumeOfNaN_PlaysAtFullVolume()
+    {
+        using var scene = new MenuScene();
+        scene.Store.SetFloat("MusicVolume", float.NaN);
+        scene.Store.SetFloat("SoundVolume", float.NaN);
+        scene.Load();
+        AudioManager table = AudioManager.instance!;
+        Assert.All(table.sounds, s => Assert.Equal(s.volume, s.source!.volume));
+    }
+
+    [Fact]
     public void PlayAndStop_FindTheExactName_AndIgnoreOthers()
     {
         using var scene = new MenuScene();
