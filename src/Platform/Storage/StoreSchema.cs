@@ -33,7 +33,7 @@ internal static class StoreSchema
     public static string? Inspect(SqliteConnection connection, IReadOnlyList<StoreTable> tables)
     {
         long applicationId = StoreSql.Scalar<long>(connection, "PRAGMA application_id");
-        string[] existing = StoreSql.Column(connection, "SELECT name FROM sqlite_schema WHERE type = 'table'");
+        string[] existing = StoreSql.Column(connection, "SELECT name FROM sqlite_schema WHERE type IN ('table', 'view')");
         if (applicationId == 0 && existing.Length != 0)
             return "it is a database of another program";
         if (applicationId != 0 && applicationId != ApplicationId)

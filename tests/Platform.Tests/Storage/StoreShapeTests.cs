@@ -72,6 +72,20 @@ public sealed class StoreShapeTests : IDisposable
     }
 
     [Fact]
+    public void A_view_without_the_columns_is_no_store_table_so_the_file_is_moved_aside()
+    {
+        Write("PRAGMA application_id = 1398231619; CREATE VIEW settings AS SELECT 'Coin' AS key");
+
+        using (SqliteSettingsStore store = SqliteSettingsStore.Open(m_path))
+        {
+            store.SetInt("Coin", 10);
+            Assert.Equal(10, store.GetInt("Coin"));
+        }
+        Assert.Single(Directory.GetFiles(m_folder.Path, "settings.db.corrupt-*"));
+        Assert.Contains(m_log.Lines, l => l.Line.Contains("its table settings has the columns (key) instead of (key, type, value)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Event_and_profile_tables_without_their_keys_are_rebuilt_too()
     {
         Write(OurTables
