@@ -50,10 +50,9 @@ public sealed class HeadOnLearn : Behaviour
                 {
                     WinRewards.Pay(WinCoins, WinXP, unlockBelow: int.MaxValue);
                 }
-                catch (Exception e) when (StoreFailure.Reason(e) is not null)
+                catch (Exception e) when (StoreFailure.Report("LEARNING: the rewards of this win", e) is not null)
                 {
-                    // The lesson's panel still opens; the rewards come with the next win.
-                    Platform.Diagnostics.Log.Error($"LEARNING: the rewards of this win were not saved ({e.Message}).");
+                    // Logged; the lesson's panel still opens.
                 }
                 MainMenu.FlagOnce = true;
             }

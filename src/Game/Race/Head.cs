@@ -93,9 +93,9 @@ public sealed class Head : Behaviour
         {
             unlocked = WinRewards.Pay(WinCoins, WinXP, LastStage);
         }
-        catch (Exception e) when (StoreFailure.Reason(e) is { } reason)
+        catch (Exception e) when (StoreFailure.Report("RACE: the rewards of this race", e) is { } reason)
         {
-            race.GetComponent<RaceResult>()?.NotSaved("rewards", reason, e);
+            race.GetComponent<RaceResult>()?.NotSaved("rewards", reason);
         }
         if (unlocked)
             LogUnlock_LevelEvent();

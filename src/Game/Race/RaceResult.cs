@@ -1,4 +1,3 @@
-using Platform.Diagnostics;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -32,10 +31,10 @@ public sealed class RaceResult : Behaviour
         {
             record = PersonalBests.Record(key, clock.Seconds, ghost);
         }
-        catch (Exception e) when (StoreFailure.Reason(e) is { } reason)
+        catch (Exception e) when (StoreFailure.Report("RACE: the best time of this race", e) is { } reason)
         {
             Last = new FinishRecord(clock.Seconds, false, null);
-            NotSaved("best time", reason, e);
+            NotSaved("best time", reason);
             return;
         }
         Last = record;
@@ -44,10 +43,9 @@ public sealed class RaceResult : Behaviour
             t.text = best;
     }
 
-    /// <summary>Logs a part of the result the store refused and names every such part to the player in the best line.</summary>
-    public void NotSaved(string what, string reason, Exception e)
+    /// <summary>Names every part of the result the store refused to the player, in the best line.</summary>
+    public void NotSaved(string what, string reason)
     {
-        Log.Error($"RACE: the {what} of this race was not saved ({e.Message}).");
         m_unsaved.Add(what);
         string parts = string.Join(" and ", m_unsaved);
         string line = char.ToUpperInvariant(parts[0]) + parts[1..] + " not saved: " + reason;

@@ -102,11 +102,29 @@ public sealed class RaceResultFaultTests : IDisposable
             WinRace(game, race, settings, stage: 2, laps: 2);
 
             Assert.Equal("Best time not saved: the store refused the write", game.TextOf("complete/Card/racebest"));
-            Assert.Contains(game.LogLines.Lines, l => l.Line.Contains("RACE: the best time of this race was not saved", StringComparison.Ordinal));
+            Assert.Contains(game.LogLines.Lines, l => l.Line.Contains("RACE: the best time of this race not saved", StringComparison.Ordinal));
             // The best and its ghost go together: neither is kept.
             Assert.Null(records.GetBest(new RaceKey(2, 2, 1)));
             Assert.Null(records.GetGhost(2, 2));
             Assert.Equal((10, 5), (settings.GetInt("Coin"), settings.GetInt("XP")));
+        }
+    }
+
+    [Fact]
+    public void A_lesson_won_on_a_store_that_refuses_the_rewards_keeps_none_of_them_and_still_opens_its_panel()
+    {
+        (MenuScene game, RaceDriver race, SqliteSettingsStore settings, _) = FileGame();
+        using (game)
+        {
+            Refuse("settings", "UPDATE", "XP");
+            race.Load("Learning", stage: 0);
+            race.SetOpponentForce(8000f);
+            race.Tap();
+            race.CountDown();
+            race.SwimToFinish();
+            race.Until(() => game.Shown("complete"), "the win panel");
+            Assert.Equal((0, 0, 0), (settings.GetInt("Coin"), settings.GetInt("XP"), settings.GetInt("Stage")));
+            Assert.Contains(game.LogLines.Lines, l => l.Line.Contains("LEARNING: the rewards of this win not saved", StringComparison.Ordinal));
         }
     }
 
