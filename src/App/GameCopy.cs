@@ -1,11 +1,13 @@
+using App.Scenes.Menu;
 using Platform.Mathematics;
 using Platform.Services;
 using Platform.Services.House;
 using Platform.Services.Local;
+using Platform.UI;
 
 namespace App;
 
-/// <summary>The game's words and adverts on the platform's own screens (sign-in dialog, house adverts).</summary>
+/// <summary>The game's words, adverts and colours on the platform's own screens (sign-in dialog, house adverts, widgets).</summary>
 public static class GameCopy
 {
     public const string SignInTitle = "Sign in to Swim Race";
@@ -23,6 +25,7 @@ public static class GameCopy
     /// <summary>Puts the game's copy into the platform's dialogs; before the services that use them are created.</summary>
     public static void Install()
     {
+        UITheme.Current = MenuTheme.Interface;
         PlatformServices.SignInPresenter = new SignInDialog(SignInTitle, SignInIntro);
         PlatformServices.AdPresenter = new HouseAdOverlay(Brand, Adverts);
     }

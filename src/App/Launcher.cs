@@ -1,4 +1,5 @@
 using App.Scenes;
+using Game;
 using Platform.Desktop;
 using Platform.Desktop.Rendering;
 using Platform.Diagnostics;
@@ -92,7 +93,7 @@ public static class Launcher
     {
         try
         {
-            database = StoreDatabase.Open(path);
+            database = StoreDatabase.Open(path, RaceRecordTables.All);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)

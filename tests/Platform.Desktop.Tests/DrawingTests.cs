@@ -108,7 +108,7 @@ public class DrawingTests(WindowFixture window)
         CapturedFrame frame = window.Host.RunFrameAndCapture();
 
         Color32 on = frame.GetPixel(160, 180), off = frame.GetPixel(480, 180), half = frame.GetPixel(320, 300);
-        WindowTests.AssertColour(UIFactory.Coral, on);
+        WindowTests.AssertColour(UITheme.Current.Action, on);
         // Grey: the channels of the disabled coral lie close together.
         Assert.True(Math.Abs(off.r - off.b) < 40, $"disabled button {off} should be grey");
         // Half-transparent white over the dark clear colour.

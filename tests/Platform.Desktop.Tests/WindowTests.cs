@@ -55,7 +55,7 @@ public class WindowTests(WindowFixture window)
         AssertColour(Background, frame.GetPixel(40, 40));
         AssertColour(menu.Panel.color, frame.GetPixel(150, 300));
         // Button: 300 × 100 at canvas (640, 260) -> pixels x 245..395, y 205..255; sample beside the label.
-        AssertColour(UIFactory.Coral, frame.GetPixel(262, 230));
+        AssertColour(UITheme.Current.Action, frame.GetPixel(262, 230));
         // Title: white glyph pixels inside its box, panel blue between them.
         int white = CountNear(frame, new Color32(255, 255, 255, 255), x0: 140, y0: 60, x1: 500, y1: 105);
         Assert.InRange(white, 200, 6000);
@@ -99,7 +99,7 @@ public class WindowTests(WindowFixture window)
         Color32 n = normal.GetPixel(262, 230), p = pressed.GetPixel(262, 230);
         Assert.True(p.r < n.r - 30, $"pressed {p} should be darker than {n}");
         // The top edge sinks: a row just inside the normal top edge is no longer button when pressed.
-        AssertColour(UIFactory.Coral, normal.GetPixel(320, 206));
+        AssertColour(UITheme.Current.Action, normal.GetPixel(320, 206));
         Assert.True(pressed.GetPixel(320, 206).r < 100, $"pressed top row {pressed.GetPixel(320, 206)}");
     }
 
@@ -147,7 +147,7 @@ public class WindowTests(WindowFixture window)
             Assert.Equal((WindowFixture.Width, WindowFixture.Height), (whole.Width, whole.Height));
             Assert.Equal((150, 50), (button.Width, button.Height));
             AssertColour(menu.Panel.color, Convert(Raylib.GetImageColor(whole, 150, 300)));
-            AssertColour(UIFactory.Coral, Convert(Raylib.GetImageColor(button, 17, 25)));
+            AssertColour(UITheme.Current.Action, Convert(Raylib.GetImageColor(button, 17, 25)));
         }
         finally
         {

@@ -48,7 +48,7 @@ internal static class Jetty
         var part = new SceneObject(root.World, name);
         part.transform.SetParent(root.transform, false);
         part.AddComponent<MeshFilter>().sharedMesh = owned.Own(mesh);
-        Material material = owned.Own(new Material(Shader.Find("Platform/Lit") ?? throw new InvalidOperationException("The jetty needs the \"Platform/Lit\" shader asset.")));
+        Material material = owned.Own(new Material(Shader.Require("Platform/Lit")));
         material.color = color;
         material.SetFloat("_Glossiness", 0.12f);
         part.AddComponent<MeshRenderer>().sharedMaterial = material;

@@ -41,7 +41,7 @@ public static class RendererDemoScene
 
     private static Material Lit(Color color, float gloss)
     {
-        var m = new Material(Shader.Find("Platform/Lit") ?? throw new InvalidOperationException("RendererDemo needs the \"Platform/Lit\" shader asset."));
+        var m = new Material(Shader.Require("Platform/Lit"));
         m.color = color;
         m.SetFloat("_Glossiness", gloss);
         return m;

@@ -21,8 +21,8 @@ internal static class SeaParts
     {
         ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
         grid.resolution = resolution;
-        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
-        grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+        grid.oceanTopSideMat = owned.Own(new Material(Shader.Require("Zelto/OceanSurface")));
+        grid.oceanUnderSideMat = owned.Own(new Material(Shader.Require("Zelto/OceanUnderSide")));
         return grid;
     }
 
@@ -36,7 +36,7 @@ internal static class SeaParts
         reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
         reflection.reflectionIntensity = 0.85f;
         reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
-        reflection.blurShader = Find("Zelto/ImageBlur");
+        reflection.blurShader = Shader.Require("Zelto/ImageBlur");
 
         UnderWater underWater = AddUnderWater(oceanObject);
         underWater.refractionIntensity = 0.9f;
@@ -52,13 +52,10 @@ internal static class SeaParts
     public static UnderWater AddUnderWater(SceneObject oceanObject)
     {
         UnderWater underWater = oceanObject.AddComponent<UnderWater>();
-        underWater.oceanMaskSdr = Find("Zelto/OceanMask");
-        underWater.oceanDepthSdr = Find("Zelto/OceanDepth");
-        underWater.copyDepthSdr = Find("Zelto/CopyDepth");
-        underWater.oceanBottomSdr = Find("Zelto/OceanBottom");
+        underWater.oceanMaskSdr = Shader.Require("Zelto/OceanMask");
+        underWater.oceanDepthSdr = Shader.Require("Zelto/OceanDepth");
+        underWater.copyDepthSdr = Shader.Require("Zelto/CopyDepth");
+        underWater.oceanBottomSdr = Shader.Require("Zelto/OceanBottom");
         return underWater;
     }
-
-    private static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"The sea needs the \"{name}\" shader asset.");
 }

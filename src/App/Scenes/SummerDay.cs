@@ -20,7 +20,7 @@ internal static class SummerDay
     /// <summary>Sets the sky and lighting of <paramref name="look"/>; the sky material goes to <paramref name="owned"/>. Returns the sun.</summary>
     public static SceneObject Apply(OwnedResources owned, string sceneName, Look look)
     {
-        Material sky = owned.Own(new Material(Shader.Find("Platform/Sky") ?? throw new InvalidOperationException($"{sceneName} needs the \"Platform/Sky\" shader asset.")));
+        Material sky = owned.Own(new Material(Shader.Require("Platform/Sky")));
         sky.SetColor("_SkyTint", look.SkyTint);
         sky.SetColor("_HorizonColor", look.Horizon);
         sky.SetColor("_GroundColor", look.Ground);

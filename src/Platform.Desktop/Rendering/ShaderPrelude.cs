@@ -7,7 +7,7 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// Builds the GLSL a device compiles for one stage of a pass or one compute kernel: the version
 /// line, the defines of the variant's keywords, the built-in inputs and uniforms, then the
-/// asset's common block and stage block. The built-in names are listed in assets/shaders/README.md.
+/// asset's common block and stage block. The built-in names are listed in src/Platform/Shaders/README.md.
 /// The input locations are the ones the vertex arrays of <see cref="GlGraphicsDevice"/> feed.
 /// </summary>
 internal static class ShaderPrelude

@@ -14,7 +14,7 @@ public sealed class VirtualCamera : Behaviour
 {
     private bool m_placed;
 
-    /// <summary>The enabled camera with the highest priority drives the view; the race gives its chosen camera 1 and the rest 0.</summary>
+    /// <summary>The enabled camera with the highest priority drives the view; a game gives its chosen camera 1 and the rest 0.</summary>
     public int priority { get; set; } = 10;
     /// <summary>Vertical field of view in degrees given to the scene camera.</summary>
     public float fieldOfView { get; set; } = 60f;

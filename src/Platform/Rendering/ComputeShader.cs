@@ -43,8 +43,12 @@ public sealed class ComputeShader : EngineObject
     /// <summary>The device's compiled programs; only the device touches it.</summary>
     internal object? DeviceData { get; set; }
 
-    /// <summary>The compute asset of this name from the shader folder, or null when there is none.</summary>
+    /// <summary>The compute asset of this name from whichever loaded library or the program's shader folder carries it, or null when none does.</summary>
     public static ComputeShader? Find(string name) => ShaderLibrary.FindCompute(name);
+
+    /// <summary>The compute asset of this name, for code that cannot run without it.</summary>
+    /// <exception cref="InvalidOperationException">Nothing carries it; the message names it and the places searched.</exception>
+    public static ComputeShader Require(string name) => Find(name) ?? throw new InvalidOperationException(ShaderLibrary.MissingMessage("compute shader", name));
 
     /// <summary>Reads a compute shader from asset text; <paramref name="origin"/> names it in error messages.</summary>
     /// <exception cref="ShaderFormatException">The text is not a valid compute asset.</exception>

@@ -169,9 +169,7 @@ public static class Graphics
         {
             if (s_blitMaterial is not null && !s_blitMaterial.IsDestroyed)
                 return s_blitMaterial;
-            Shader shader = Shader.Find("Hidden/Blit")
-                ?? throw new InvalidOperationException($"The shader \"Hidden/Blit\" is missing from the shader folder \"{ShaderLibrary.Folder}\".");
-            s_blitMaterial = new Material(shader) { name = "Blit" };
+            s_blitMaterial = new Material(Shader.Require("Hidden/Blit")) { name = "Blit" };
             return s_blitMaterial;
         }
     }

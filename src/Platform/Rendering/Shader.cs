@@ -72,8 +72,12 @@ public sealed class Shader : EngineObject
         return mask;
     }
 
-    /// <summary>The shader asset of this name from the shader folder, or null when there is none.</summary>
+    /// <summary>The shader asset of this name from whichever loaded library or the program's shader folder carries it, or null when none does.</summary>
     public static Shader? Find(string name) => ShaderLibrary.FindShader(name);
+
+    /// <summary>The shader asset of this name, for code that cannot draw without it.</summary>
+    /// <exception cref="InvalidOperationException">Nothing carries it; the message names the shader and the places searched.</exception>
+    public static Shader Require(string name) => Find(name) ?? throw new InvalidOperationException(ShaderLibrary.MissingMessage("shader", name));
 
     /// <summary>Reads a shader from asset text; <paramref name="origin"/> names it in error messages.</summary>
     /// <exception cref="ShaderFormatException">The text is not a valid shader asset.</exception>

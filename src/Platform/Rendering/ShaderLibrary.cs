@@ -1,21 +1,30 @@
+using System.Reflection;
 using Platform.Diagnostics;
 
 namespace Platform.Rendering;
 
 /// <summary>
-/// Finds shader assets by the name declared in their file. The folder is searched once, the
-/// first time any shader is asked for: "*.shader" files hold shaders, "*.compute" files
-/// compute shaders. A file that cannot be read is logged and skipped.
+/// Finds shader assets by the name declared in their file, in whichever loaded library carries
+/// them (embedded "Shaders/…" resources) or in the program's own shader folder: "*.shader" files
+/// hold shaders, "*.compute" files compute shaders. Sources are read the first time a shader is
+/// asked for; a library loaded later is read when a name is not found yet. A file that cannot be
+/// read is logged and skipped.
 /// </summary>
 public static class ShaderLibrary
 {
     private static readonly Lock s_lock = new();
+    private static readonly HashSet<Assembly> s_read = [];
+    private static readonly List<IShaderSource> s_sources = [];
     private static string? s_folder;
     private static Dictionary<string, Shader>? s_shaders;
     private static Dictionary<string, ComputeShader>? s_compute;
+    private static volatile bool s_assembliesChanged = true;
+
+    static ShaderLibrary() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => s_assembliesChanged = true;
 
     /// <summary>
-    /// The shader folder: "shaders" in the <see cref="Platform.IO.AssetFolder"/>, unless set.
+    /// The program's own shader folder: "shaders" in the <see cref="Platform.IO.AssetFolder"/>,
+    /// unless set. Libraries carry theirs inside their assemblies; a program needs no folder.
     /// </summary>
     public static string Folder
     {
@@ -31,72 +40,100 @@ public static class ShaderLibrary
         }
     }
 
-    /// <summary>The text of a file of the shader folder, by its path relative to the folder, for @include.</summary>
-    internal static string ReadInclude(string path)
+    /// <summary>Where shaders are looked for: the libraries read so far and the folder, for messages.</summary>
+    public static string SearchedPlaces
     {
-        string folder = Path.GetFullPath(Folder);
-        string file = Path.GetFullPath(Path.Combine(folder, path));
-        // Shaders may share code, not read files elsewhere.
-        if (!file.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new IOException("the file lies outside the shader folder");
-        return File.ReadAllText(file);
+        get
+        {
+            lock (s_lock)
+            {
+                EnsureLoaded();
+                return string.Join(", ", s_sources.Select(s => s.Description));
+            }
+        }
     }
 
-    internal static Shader? FindShader(string name)
-    {
-        EnsureLoaded();
-        return s_shaders!.TryGetValue(name, out Shader? s) ? s : null;
-    }
+    internal static bool IsAssetFile(string path) => Path.GetExtension(path) is ".shader" or ".compute";
 
-    internal static ComputeShader? FindCompute(string name)
+    /// <summary>The text of a file of the shader folder, by its path relative to the folder, for @include in inline shaders.</summary>
+    internal static string ReadInclude(string path) => new FolderShaderSource(Folder).Read(path);
+
+    internal static Shader? FindShader(string name) => Find(name, () => s_shaders!);
+
+    internal static ComputeShader? FindCompute(string name) => Find(name, () => s_compute!);
+
+    /// <summary>The message for a shader nobody carries.</summary>
+    internal static string MissingMessage(string kind, string name) =>
+        $"The {kind} \"{name}\" is in none of the places searched: {SearchedPlaces}.";
+
+    private static T? Find<T>(string name, Func<Dictionary<string, T>> table) where T : class
     {
-        EnsureLoaded();
-        return s_compute!.TryGetValue(name, out ComputeShader? s) ? s : null;
+        lock (s_lock)
+        {
+            EnsureLoaded();
+            if (table().TryGetValue(name, out T? found))
+                return found;
+            return ReadNewLibraries() && table().TryGetValue(name, out found) ? found : null;
+        }
     }
 
     private static void EnsureLoaded()
     {
-        lock (s_lock)
+        if (s_shaders is not null)
+            return;
+        s_shaders = new Dictionary<string, Shader>(StringComparer.Ordinal);
+        s_compute = new Dictionary<string, ComputeShader>(StringComparer.Ordinal);
+        s_sources.Clear();
+        s_read.Clear();
+        s_assembliesChanged = true;
+        ReadNewLibraries();
+        var folder = new FolderShaderSource(Folder);
+        s_sources.Add(folder);
+        ReadSource(folder);
+    }
+
+    /// <summary>Reads the shader-carrying libraries loaded since the last look; true when any was new.</summary>
+    private static bool ReadNewLibraries()
+    {
+        if (!s_assembliesChanged)
+            return false;
+        s_assembliesChanged = false;
+        bool any = false;
+        // Name order keeps which of two same-named shaders wins the same from run to run.
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies().OrderBy(a => a.GetName().Name, StringComparer.Ordinal))
         {
-            if (s_shaders is not null)
-                return;
-            var shaders = new Dictionary<string, Shader>(StringComparer.Ordinal);
-            var compute = new Dictionary<string, ComputeShader>(StringComparer.Ordinal);
-            string folder = Folder;
-            if (Directory.Exists(folder))
+            if (!s_read.Add(assembly) || !EmbeddedShaderSource.Carries(assembly))
+                continue;
+            var source = new EmbeddedShaderSource(assembly);
+            s_sources.Insert(s_sources.Count(s => s is EmbeddedShaderSource), source);
+            ReadSource(source);
+            any = true;
+        }
+        return any;
+    }
+
+    private static void ReadSource(IShaderSource source)
+    {
+        foreach (string path in source.AssetFiles())
+        {
+            try
             {
-                foreach (string file in Directory.EnumerateFiles(folder, "*.*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-                {
-                    string ext = Path.GetExtension(file);
-                    if (ext is not (".shader" or ".compute"))
-                        continue;
-                    try
-                    {
-                        string text = File.ReadAllText(file);
-                        string origin = Path.GetRelativePath(folder, file);
-                        if (ext == ".shader")
-                            Add(shaders, ShaderParser.ParseShader(text, origin), file);
-                        else
-                            Add(compute, ShaderParser.ParseCompute(text, origin), file);
-                    }
-                    catch (Exception e) when (e is ShaderFormatException or IOException)
-                    {
-                        Log.Error($"SHADER: {e.Message}");
-                    }
-                }
+                string text = source.Read(path);
+                if (Path.GetExtension(path) == ".shader")
+                    Add(s_shaders!, ShaderParser.ParseShader(text, path, source.Read), source);
+                else
+                    Add(s_compute!, ShaderParser.ParseCompute(text, path, source.Read), source);
             }
-            else
+            catch (Exception e) when (e is ShaderFormatException or IOException)
             {
-                Log.Warning($"SHADER: shader folder \"{folder}\" does not exist; no shader can be found.");
+                Log.Error($"SHADER: {e.Message}");
             }
-            s_compute = compute;
-            s_shaders = shaders;
         }
     }
 
-    private static void Add<T>(Dictionary<string, T> into, T shader, string file) where T : Scenes.EngineObject
+    private static void Add<T>(Dictionary<string, T> into, T shader, IShaderSource source) where T : Scenes.EngineObject
     {
         if (!into.TryAdd(shader.name, shader))
-            Log.Error($"SHADER: \"{shader.name}\" in {file} is declared twice; the first one is kept.");
+            Log.Error($"SHADER: \"{shader.name}\" in {source.Description} is declared twice; the first one is kept.");
     }
 }

@@ -9,7 +9,7 @@ public sealed class ShaderFormatException(string message) : Exception(message);
 /// <summary>
 /// Reads the shader asset format: lines starting with '@' are directives, everything else is
 /// GLSL belonging to the last code section opened (@common, @vertex, @fragment, @kernel), into
-/// which @include copies a GLSL file of the shader folder.
+/// which @include copies a GLSL file of the same library or folder.
 /// </summary>
 internal static class ShaderParser
 {
@@ -42,9 +42,9 @@ internal static class ShaderParser
         }
     }
 
-    public static Shader ParseShader(string text, string origin)
+    public static Shader ParseShader(string text, string origin, Func<string, string>? include = null)
     {
-        var p = new State(origin);
+        var p = new State(origin, include ?? ShaderLibrary.ReadInclude);
         string? name = null;
         var tags = new Dictionary<string, string>(StringComparer.Ordinal);
         int queue = RenderQueue.Geometry;
@@ -123,9 +123,9 @@ internal static class ShaderParser
         return new Shader(name, tags, queue, keywords, p.Common, passes) { Origin = origin, Defaults = defaults };
     }
 
-    public static ComputeShader ParseCompute(string text, string origin)
+    public static ComputeShader ParseCompute(string text, string origin, Func<string, string>? include = null)
     {
-        var p = new State(origin);
+        var p = new State(origin, include ?? ShaderLibrary.ReadInclude);
         string? name = null;
         var kernels = new List<ComputeKernel>();
         string? kernelName = null;
@@ -368,7 +368,7 @@ internal static class ShaderParser
     }
 
     /// <summary>The open code section and the text gathered so far.</summary>
-    private sealed class State(string origin)
+    private sealed class State(string origin, Func<string, string> readInclude)
     {
         private readonly StringBuilder m_text = new();
         private int m_commonLine;
@@ -408,7 +408,7 @@ internal static class ShaderParser
             string text;
             try
             {
-                text = ShaderLibrary.ReadInclude(path);
+                text = readInclude(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

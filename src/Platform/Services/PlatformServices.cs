@@ -27,7 +27,7 @@ public static class PlatformServices
     /// <summary>Shows house adverts; an overlay with a placeholder advert unless set.</summary>
     public static IAdPresenter AdPresenter
     {
-        get => s_adPresenter ??= new HouseAdOverlay("HOUSE ADVERT", [new HouseAdvert("YOUR ADVERT HERE", "The game puts its own adverts in.", UIFactory.Aqua)]);
+        get => s_adPresenter ??= new HouseAdOverlay("HOUSE ADVERT", [new HouseAdvert("YOUR ADVERT HERE", "The game puts its own adverts in.", UITheme.Current.Accent)]);
         set => s_adPresenter = value;
     }
 

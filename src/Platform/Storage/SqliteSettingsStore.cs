@@ -33,7 +33,7 @@ public sealed class SqliteSettingsStore : TypedSettingsStore, IDisposable
         m_deleteAll = new SqliteStatement(m_connection, "DELETE FROM settings");
     }
 
-    /// <summary>Opens (or creates) the store file at <paramref name="path"/>; see <see cref="StoreDatabase.Open"/>.</summary>
+    /// <summary>Opens (or creates) the store file at <paramref name="path"/>; see <see cref="StoreDatabase.Open(string)"/>.</summary>
     public static SqliteSettingsStore Open(string path) => new(StoreDatabase.Open(path));
 
     /// <inheritdoc/>

@@ -4,8 +4,9 @@ using Platform.Diagnostics;
 namespace Platform.Storage;
 
 /// <summary>
-/// The one database file shared by the settings, app event and local profile stores. Opening it
-/// checks the file once; each store then keeps its own connection.
+/// The one database file shared by the settings, app event and local profile stores, and by the
+/// tables a program adds when it opens the file. Opening it checks the file once; each store then
+/// keeps its own connection.
 /// </summary>
 public sealed class StoreDatabase
 {
@@ -14,10 +15,17 @@ public sealed class StoreDatabase
     private static readonly TimeSpan s_recoveryLockTimeout = TimeSpan.FromSeconds(30);
 
     private readonly string m_connectionString;
+    private readonly IReadOnlyList<StoreTable> m_tables;
 
-    private StoreDatabase(string filePath, SqliteOpenMode mode)
+    private StoreDatabase(string filePath, SqliteOpenMode mode, IReadOnlyList<StoreTable> programTables)
     {
         FilePath = filePath;
+        foreach (StoreTable table in programTables)
+        {
+            if (StoreSchema.EngineTables.Any(t => t.Name == table.Name))
+                throw new ArgumentException($"The table {table.Name} belongs to the engine; give a program's table another name.", nameof(programTables));
+        }
+        m_tables = [.. StoreSchema.EngineTables, .. programTables];
         m_connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = filePath,
@@ -37,10 +45,18 @@ public sealed class StoreDatabase
     /// Throws an <see cref="IOException"/>, moving nothing, for a path that is not a regular file
     /// (a device, a pipe, a folder) and for a store of a newer version of the game it cannot write.
     /// </summary>
-    public static StoreDatabase Open(string path)
+    public static StoreDatabase Open(string path) => Open(path, []);
+
+    /// <summary>
+    /// Opens the store file as <see cref="Open(string)"/> does, with the program's own tables checked
+    /// beside the engine's and created when missing; tables of the file that neither names are left alone.
+    /// </summary>
+    /// <exception cref="ArgumentException">A program table takes the name of one of the engine's.</exception>
+    public static StoreDatabase Open(string path, IReadOnlyList<StoreTable> programTables)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        var database = new StoreDatabase(Path.GetFullPath(path), SqliteOpenMode.ReadWriteCreate);
+        ArgumentNullException.ThrowIfNull(programTables);
+        var database = new StoreDatabase(Path.GetFullPath(path), SqliteOpenMode.ReadWriteCreate, programTables);
         database.RefuseIfNotAFile(mustExist: false);
         database.Prepare();
         return database;
@@ -55,13 +71,13 @@ public sealed class StoreDatabase
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         // Not SQLite's read-only mode: a read-only connection leaves the journal files it made
         // beside the store, where a read-write one that writes nothing removes them as it closes.
-        var database = new StoreDatabase(Path.GetFullPath(path), SqliteOpenMode.ReadWrite);
+        var database = new StoreDatabase(Path.GetFullPath(path), SqliteOpenMode.ReadWrite, []);
         database.RefuseIfNotAFile(mustExist: true);
         string? problem = StartsLikeADatabase(database.FilePath) ? null : "it is not an SQLite database";
         if (problem is null)
         {
             using SqliteConnection connection = database.Connect();
-            problem = StoreSchema.Inspect(connection);
+            problem = StoreSchema.Inspect(connection, database.m_tables);
         }
         if (problem is not null)
             throw new IOException($"'{database.FilePath}' is not a settings store: {problem}.");
@@ -77,8 +93,14 @@ public sealed class StoreDatabase
             throw new IOException($"'{FilePath}' is not a regular file (a folder, a device or a pipe), so it cannot hold the settings store; it was left as it is.");
     }
 
-    /// <summary>A new connection set up for durable writes that waits while another process writes.</summary>
-    internal SqliteConnection Connect()
+    /// <summary>Whether the file was opened with this table checked and created.</summary>
+    public bool Holds(StoreTable table) => m_tables.Contains(table);
+
+    /// <summary>
+    /// A new connection set up for durable writes that waits while another process writes; the
+    /// caller owns it. A program's store of its own tables keeps one open for its life.
+    /// </summary>
+    public SqliteConnection Connect()
     {
         var connection = new SqliteConnection(m_connectionString);
         try
@@ -128,12 +150,12 @@ public sealed class StoreDatabase
         {
             using SqliteConnection connection = Connect();
             // Nothing is written until the file is known to be a store (or empty).
-            string? problem = StoreSchema.Inspect(connection);
+            string? problem = StoreSchema.Inspect(connection, m_tables);
             if (problem is not null)
                 return problem;
             StoreSql.Execute(connection, "PRAGMA journal_mode = WAL");
             StoreSql.Execute(connection, "BEGIN IMMEDIATE");
-            StoreSchema.Create(connection);
+            StoreSchema.Create(connection, m_tables);
             StoreSql.Execute(connection, "COMMIT");
             return null;
         }

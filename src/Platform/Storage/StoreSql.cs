@@ -2,9 +2,10 @@ using Microsoft.Data.Sqlite;
 
 namespace Platform.Storage;
 
-/// <summary>One-off statements for opening and checking the file; the stores keep prepared commands for their own work.</summary>
-internal static class StoreSql
+/// <summary>One-off statements for opening and checking the file, and the prepared commands stores keep for their own work.</summary>
+public static class StoreSql
 {
+    /// <summary>Runs statements that return nothing.</summary>
     public static void Execute(SqliteConnection connection, string sql)
     {
         using SqliteCommand command = connection.CreateCommand();
@@ -12,6 +13,7 @@ internal static class StoreSql
         command.ExecuteNonQuery();
     }
 
+    /// <summary>The first column of the first row of a query.</summary>
     public static T Scalar<T>(SqliteConnection connection, string sql)
     {
         using SqliteCommand command = connection.CreateCommand();
@@ -19,6 +21,7 @@ internal static class StoreSql
         return (T)command.ExecuteScalar()!;
     }
 
+    /// <summary>The first column of every row of a query, as text.</summary>
     public static string[] Column(SqliteConnection connection, string sql)
     {
         using SqliteCommand command = connection.CreateCommand();
@@ -30,6 +33,7 @@ internal static class StoreSql
         return [.. values];
     }
 
+    /// <summary>A prepared command with typed parameters, for a store to run many times; the caller disposes it.</summary>
     public static SqliteCommand Prepare(SqliteConnection connection, string sql, params (string Name, SqliteType Type)[] parameters)
     {
         SqliteCommand command = connection.CreateCommand();

@@ -4,23 +4,12 @@ using Platform.Scenes;
 namespace Platform.UI;
 
 /// <summary>
-/// Builds widgets in the game's look (rounded deep-blue panels, coral buttons, white text) so
-/// scene builders stay short. Positions are the widget's centre in its parent, in canvas units
+/// Builds widgets (rounded panels, buttons, white text) in the colours of <see cref="UITheme.Current"/>,
+/// so scene builders stay short. Positions are the widget's centre in its parent, in canvas units
 /// from the parent's bottom-left corner.
 /// </summary>
 public static class UIFactory
 {
-    /// <summary>Deep blue of panels, #0B3D6B.</summary>
-    public static readonly Color PanelBlue = Color.FromHex("#0B3D6B");
-    /// <summary>Aqua accent, #2EC4D6.</summary>
-    public static readonly Color Aqua = Color.FromHex("#2EC4D6");
-    /// <summary>Coral accent, #FF6B4A.</summary>
-    public static readonly Color Coral = Color.FromHex("#FF6B4A");
-    /// <summary>Warm yellow accent, #FFC93C.</summary>
-    public static readonly Color SunYellow = Color.FromHex("#FFC93C");
-    /// <summary>Dark navy of text on light panels and of slider tracks, #0A1F33.</summary>
-    public static readonly Color Navy = Color.FromHex("#0A1F33");
-
     /// <summary>
     /// A canvas on a new root object, and an event system on its own object unless the world has
     /// one, so hiding or destroying any canvas never takes pointer events from the others.
@@ -58,7 +47,7 @@ public static class UIFactory
         if (center is { } c && size is { } s)
             Place(rt, c, s);
         Image image = rt.sceneObject.AddComponent<Image>();
-        image.color = color ?? PanelBlue;
+        image.color = color ?? UITheme.Current.Panel;
         image.cornerRadius = 24f;
         image.shadow = true;
         return image;
@@ -85,7 +74,7 @@ public static class UIFactory
         RectTransform rt = CreateRect(parent, name);
         Place(rt, center, size);
         Image image = rt.sceneObject.AddComponent<Image>();
-        image.color = color ?? Coral;
+        image.color = color ?? UITheme.Current.Action;
         image.cornerRadius = MathF.Min(size.y * 0.3f, 18f);
         image.shadow = true;
         Button button = rt.sceneObject.AddComponent<Button>();
@@ -95,17 +84,17 @@ public static class UIFactory
         return button;
     }
 
-    /// <summary>A horizontal slider: a dark track with an aqua fill.</summary>
+    /// <summary>A horizontal slider: a dark track with an accent fill.</summary>
     public static Slider CreateSlider(Transform parent, string name, Vector2 center, Vector2 size, float min = 0f, float max = 1f)
     {
         RectTransform rt = CreateRect(parent, name);
         Place(rt, center, size);
         Image track = rt.sceneObject.AddComponent<Image>();
-        track.color = Navy;
+        track.color = UITheme.Current.Ink;
         track.cornerRadius = size.y * 0.5f;
         RectTransform fill = CreateRect(rt.transform, "Fill");
         Image fillImage = fill.sceneObject.AddComponent<Image>();
-        fillImage.color = Aqua;
+        fillImage.color = UITheme.Current.Accent;
         fillImage.cornerRadius = size.y * 0.5f;
         fillImage.raycastTarget = false;
         Slider slider = rt.sceneObject.AddComponent<Slider>();
@@ -130,7 +119,7 @@ public static class UIFactory
         RectTransform check = CreateRect(background.transform, "Checkmark");
         check.Stretch(box * 0.2f, box * 0.2f, box * 0.2f, box * 0.2f);
         Image mark = check.sceneObject.AddComponent<Image>();
-        mark.color = Aqua;
+        mark.color = UITheme.Current.Accent;
         mark.cornerRadius = box * 0.12f;
         mark.raycastTarget = false;
         Text text = CreateText(rt.transform, "Label", label, box * 0.6f);

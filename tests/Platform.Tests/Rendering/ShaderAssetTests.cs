@@ -142,6 +142,45 @@ public sealed class ShaderAssetTests : IDisposable
     }
 
     [Fact]
+    public void The_engine_s_shaders_come_from_its_assembly_and_a_program_s_own_from_its_folder()
+    {
+        using var folder = new TestSupport.TempFolder();
+        string previous = ShaderLibrary.Folder;
+        ShaderLibrary.Folder = folder.Path;
+        try
+        {
+            // No file on disk: the engine carries its own.
+            foreach (string name in new[] { "Hidden/Blit", "Hidden/DepthTexture", "Platform/Lit", "Platform/Unlit", "Platform/Sky", "Platform/Particle" })
+                Assert.True(Shader.Find(name) is { passCount: > 0 }, name);
+            Assert.Null(Shader.Find("Race/Ghost"));
+
+            var missing = Assert.Throws<InvalidOperationException>(() => Shader.Require("Test/Nowhere"));
+            Assert.Contains("\"Test/Nowhere\"", missing.Message);
+            Assert.Contains("the library Platform", missing.Message);
+            Assert.Contains(folder.Path, missing.Message);
+            Assert.Contains("\"Test/Nowhere\"", Assert.Throws<InvalidOperationException>(() => ComputeShader.Require("Test/Nowhere")).Message);
+
+            // A folder set later is read afresh, beside the libraries.
+            File.WriteAllText(folder.File("Mine.shader"), TwoPasses);
+            ShaderLibrary.Folder = folder.Path;
+            Assert.Equal("Mine.shader", Shader.Require("Test/TwoPasses").Origin);
+            Assert.NotNull(Shader.Find("Platform/Lit"));
+        }
+        finally
+        {
+            ShaderLibrary.Folder = previous;
+        }
+    }
+
+    [Theory]
+    [InlineData("../Lit.shader")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Nested/../../Lit.shader")]
+    [InlineData("Missing.glsl")]
+    public void A_library_s_include_reads_only_its_own_files(string path) =>
+        Assert.ThrowsAny<IOException>(() => new EmbeddedShaderSource(typeof(Shader).Assembly).Read(path));
+
+    [Fact]
     public void Compute_files_give_named_kernels_with_their_thread_group_sizes()
     {
         ComputeShader cs = ComputeShader.FromSource("""
@@ -168,14 +207,26 @@ public sealed class ShaderAssetTests : IDisposable
         foreach (string name in new[] { "Hidden/Blit", "Hidden/DepthTexture", "Platform/Lit", "Platform/Unlit", "Platform/Sky" })
             Assert.NotNull(Shader.Find(name));
         Assert.Null(Shader.Find("Does/Not/Exist"));
-        Assert.NotNull(ComputeShader.Find("Zelto/ReadData"));
     }
 
     [Fact]
     public void A_per_frame_read_back_finds_its_kernel_binds_and_dispatches_without_allocating()
     {
         m_scene.Device.Record = false;
-        ComputeShader cs = ComputeShader.Find("Zelto/ReadData")!;
+        ComputeShader cs = ComputeShader.FromSource("""
+            @compute "Test/ReadBack"
+            @common
+            uniform sampler2D _Tex2D;
+            uniform int _Width;
+            @kernel read2DC1
+            layout(local_size_x = 8, local_size_y = 8, local_size_z = 1) in;
+            layout(std430) buffer _Buffer2DC1 { float data1[]; };
+            void main() { data1[gl_GlobalInvocationID.y * uint(_Width) + gl_GlobalInvocationID.x] = texelFetch(_Tex2D, ivec2(gl_GlobalInvocationID.xy), 0).r; }
+            @kernel read2DC3
+            layout(local_size_x = 8, local_size_y = 8, local_size_z = 1) in;
+            layout(std430) buffer _Buffer2DC3 { float data3[]; };
+            void main() { data3[3u * (gl_GlobalInvocationID.y * uint(_Width) + gl_GlobalInvocationID.x)] = texelFetch(_Tex2D, ivec2(gl_GlobalInvocationID.xy), 0).r; }
+            """);
         var tex = new RenderTexture(64, 64, 0, RenderTextureFormat.ARGBFloat);
         tex.Create();
         var buffer = new ComputeBuffer(64 * 64, 12);

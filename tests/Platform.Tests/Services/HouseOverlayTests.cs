@@ -94,7 +94,7 @@ public sealed class HouseOverlayTests
         Assert.Equal("The game would like to use:", Named("Intro").GetComponent<Text>()!.text);
         // Navy labels on light faces, both readable.
         foreach (string face in new[] { "NotNow", "Continue" })
-            Assert.Equal(UIFactory.Navy, Named(face).transform.Find("Text")!.sceneObject.GetComponent<Text>()!.color);
+            Assert.Equal(UITheme.Current.Ink, Named(face).transform.Find("Text")!.sceneObject.GetComponent<Text>()!.color);
         Assert.Equal("-  Your public profile", Named("Permission public_profile").GetComponent<Text>()!.text);
         Assert.Equal("-  Your email address", Named("Permission email").GetComponent<Text>()!.text);
 

@@ -51,7 +51,7 @@ public static class IslandDemoScene
         Ocean ocean = oceanObject.AddComponent<Ocean>();
         ocean.m_sun = sun;
         ocean.windDir = 220.0f;
-        ocean.waveOverlaySdr = Find("Zelto/WaveOverlay");
+        ocean.waveOverlaySdr = Shader.Require("Zelto/WaveOverlay");
         ocean.defaultSkyColor = new Color(0.42f, 0.62f, 0.88f, 1.0f);
         ocean.defaultOceanColor = new Color(0.02f, 0.16f, 0.27f, 1.0f);
         ocean.specularRoughness = 0.15f;
@@ -177,11 +177,8 @@ public static class IslandDemoScene
         part.transform.localPosition = position;
         part.transform.localScale = scale;
         part.AddComponent<MeshFilter>().sharedMesh = mesh;
-        Material material = owned.Own(new Material(Find("Platform/Lit")));
+        Material material = owned.Own(new Material(Shader.Require("Platform/Lit")));
         material.color = color;
         part.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
-
-    private static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"IslandDemo needs the \"{name}\" shader asset.");
 }

@@ -1,4 +1,5 @@
 using Platform.Mathematics;
+using Platform.UI;
 
 namespace App.Scenes.Menu;
 
@@ -19,6 +20,9 @@ public static class MenuTheme
     public static readonly Color Locked = Color.FromHex("#56636F");
     public static readonly Color LockGlyph = Color.FromHex("#D5DCE2");
     public static readonly Color Dim = new(0.02f, 0.08f, 0.14f, 0.72f);
+
+    /// <summary>The palette on the engine's widgets and dialogs.</summary>
+    public static readonly UITheme Interface = new(PanelBlue, Aqua, Coral, Sun, Navy);
 
     /// <summary>Colour of each style's band of stages.</summary>
     public static readonly Color[] StyleColors = [Aqua, Sun, Coral];

@@ -79,14 +79,11 @@ public static class OceanDemoScene
             marker.transform.position = new Vector3(-12.0f + 6.0f * i, 0.0f, 30.0f + 4.0f * (i % 2));
             marker.transform.localScale = Vector3.one * 1.2f;
             marker.AddComponent<MeshFilter>().sharedMesh = sphere;
-            Material material = owned.Own(new Material(Find("Platform/Lit")));
+            Material material = owned.Own(new Material(Shader.Require("Platform/Lit")));
             material.color = colors[i];
             material.SetFloat("_Glossiness", 0.6f);
             marker.AddComponent<MeshRenderer>().sharedMaterial = material;
             marker.AddComponent<OceanDemoMarker>();
         }
     }
-
-    private static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"OceanDemo needs the \"{name}\" shader asset.");
 }

@@ -21,7 +21,7 @@ public static class GhostFigure
         EngineObject.DestroyImmediate(parts.HeadTrigger.GetComponent<SphereCollider>());
         EngineObject.DestroyImmediate(root.GetComponent<Rigidbody>());
 
-        Shader shader = Shader.Find("Race/Ghost") ?? throw new InvalidOperationException("The race needs the \"Race/Ghost\" shader asset.");
+        Shader shader = Shader.Require("Race/Ghost");
         Material look = assets.Own(new Material(shader) { name = "Ghost" });
         foreach (MeshRenderer r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             r.sharedMaterial = look;

@@ -12,7 +12,7 @@ public static class RaceSign
 
     public static void Build(SceneAssets assets, Vector3 position)
     {
-        var material = assets.Own(new Material(Shader.Find("Platform/Unlit")!) { name = "Race flag" });
+        var material = assets.Own(new Material(Shader.Require("Platform/Unlit")) { name = "Race flag" });
         material.mainTexture = assets.Own(Paint());
         assets.Draw("Flag Pole", assets.Cube, assets.Lit(Color.white, 0.4f), position + new Vector3(-1.3f, -0.9f, 0f), new Vector3(0.08f, 2.6f, 0.08f));
         SceneObject flag = assets.Draw("Flag", Quad(), material, position, new Vector3(2.4f, 1.2f, 1f));

@@ -28,7 +28,7 @@ public static class RaceWater
     private static void BuildFlat(SceneAssets assets)
     {
         Texture2D ripples = assets.Own(PaintRipples());
-        var material = assets.Own(new Material(Shader.Find("Platform/Lit")!) { name = "Race sea" });
+        var material = assets.Own(new Material(Shader.Require("Platform/Lit")) { name = "Race sea" });
         material.color = Color.FromHex("#1E7FB8");
         material.mainTexture = ripples;
         material.SetFloat("_Glossiness", 0.85f);

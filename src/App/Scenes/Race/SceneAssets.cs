@@ -16,7 +16,7 @@ public sealed class SceneAssets
     {
         World = world;
         Owned = new SceneObject(world, "Scene Resources").AddComponent<OwnedResources>();
-        m_litShader = Shader.Find("Platform/Lit") ?? throw new InvalidOperationException("The race scenes need the \"Platform/Lit\" shader asset.");
+        m_litShader = Shader.Require("Platform/Lit");
     }
 
     public World World { get; }

@@ -16,7 +16,7 @@ internal sealed class DemoParts
     public DemoParts(World world)
     {
         m_owned = new SceneObject(world, "Demo Resources").AddComponent<OwnedResources>();
-        m_lit = Shader.Find("Platform/Lit") ?? throw new InvalidOperationException("ServicesDemo needs the \"Platform/Lit\" shader asset.");
+        m_lit = Shader.Require("Platform/Lit");
         m_cube = m_owned.Own(PrimitiveMeshes.Cube());
         m_sphere = m_owned.Own(PrimitiveMeshes.Sphere(24, 12));
     }

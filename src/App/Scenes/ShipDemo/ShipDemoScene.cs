@@ -74,7 +74,7 @@ public static class ShipDemoScene
         oceanObject.SetActive(false);
         Ocean ocean = oceanObject.AddComponent<Ocean>();
         ocean.m_sun = sun;
-        ocean.waveOverlaySdr = Find("Zelto/WaveOverlay");
+        ocean.waveOverlaySdr = Shader.Require("Zelto/WaveOverlay");
         ocean.windDir = 200.0f;
         ocean.defaultSkyColor = new Color(0.42f, 0.62f, 0.88f, 1.0f);
         ocean.defaultOceanColor = new Color(0.02f, 0.13f, 0.25f, 1.0f);
@@ -89,7 +89,7 @@ public static class ShipDemoScene
         PlanarReflection reflection = oceanObject.AddComponent<PlanarReflection>();
         reflection.reflectionResolution = REFLECTION_RESOLUTION.QUARTER;
         reflection.blurMode = ImageBlur.BLUR_MODE.NO_DOWNSAMPLE;
-        reflection.blurShader = Find("Zelto/ImageBlur");
+        reflection.blurShader = Shader.Require("Zelto/ImageBlur");
 
         SeaParts.AddUnderWater(oceanObject);
         oceanObject.SetActive(true);
@@ -132,13 +132,10 @@ public static class ShipDemoScene
         part.transform.SetParent(parent.transform, false);
         part.transform.localPosition = position;
         part.transform.localScale = scale;
-        Material material = owned.Own(new Material(Find("Platform/Lit")));
+        Material material = owned.Own(new Material(Shader.Require("Platform/Lit")));
         material.color = color;
         material.SetFloat("_Glossiness", 0.3f);
         part.AddComponent<MeshFilter>().sharedMesh = mesh;
         part.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
-
-    private static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"ShipDemo needs the \"{name}\" shader asset.");
 }

@@ -42,7 +42,7 @@ public static class UnderwaterDemoScene
     public static void AddPostEffect(SceneObject cameraObject, Shader blur)
     {
         UnderWaterPostEffect post = cameraObject.AddComponent<UnderWaterPostEffect>();
-        post.underWaterPostEffectSdr = Find("Zelto/UnderWaterPostEffect");
+        post.underWaterPostEffectSdr = Shader.Require("Zelto/UnderWaterPostEffect");
         post.blurShader = blur;
         post.controlUnderwaterMode = true;
     }
@@ -54,7 +54,7 @@ public static class UnderwaterDemoScene
         beacon.transform.position = new Vector3(0.0f, 7.0f, 40.0f);
         beacon.transform.localScale = Vector3.one * 4.0f;
         beacon.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Sphere(24, 12));
-        Material ball = owned.Own(new Material(Find("Platform/Unlit")));
+        Material ball = owned.Own(new Material(Shader.Require("Platform/Unlit")));
         ball.color = Color.FromHex("#FFC93C");
         beacon.AddComponent<MeshRenderer>().sharedMaterial = ball;
 
@@ -62,7 +62,7 @@ public static class UnderwaterDemoScene
         pole.transform.position = new Vector3(0.0f, 2.0f, 40.0f);
         pole.transform.localScale = new Vector3(0.6f, 8.0f, 0.6f);
         pole.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Cube());
-        Material white = owned.Own(new Material(Find("Platform/Lit")));
+        Material white = owned.Own(new Material(Shader.Require("Platform/Lit")));
         white.color = Color.white;
         pole.AddComponent<MeshRenderer>().sharedMaterial = white;
     }
@@ -76,11 +76,8 @@ public static class UnderwaterDemoScene
         bank.transform.position = new Vector3(-8.0f, SandTop - 1.0f, 30.0f);
         bank.transform.localScale = new Vector3(30.0f, 2.0f, 68.0f);
         bank.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Cube());
-        Material sand = owned.Own(new Material(Find("Platform/Lit")));
+        Material sand = owned.Own(new Material(Shader.Require("Platform/Lit")));
         sand.color = Color.FromHex("#CDBB8C");
         bank.AddComponent<MeshRenderer>().sharedMaterial = sand;
     }
-
-    private static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"UnderwaterDemo needs the \"{name}\" shader asset.");
 }

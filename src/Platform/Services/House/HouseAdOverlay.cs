@@ -59,25 +59,25 @@ public sealed class HouseAdOverlay : IAdPresenter
 
         Image dim = UIFactory.CreateRect(root, "Dim").sceneObject.AddComponent<Image>();
         dim.color = new Color(0.02f, 0.06f, 0.1f, 0.9f);
-        Image card = UIFactory.CreatePanel(root, "Advert", new Vector2(640f, 380f), new Vector2(860f, 480f), UIFactory.PanelBlue);
+        Image card = UIFactory.CreatePanel(root, "Advert", new Vector2(640f, 380f), new Vector2(860f, 480f), UITheme.Current.Panel);
         Image banner = UIFactory.CreatePanel(card.transform, "Banner", new Vector2(430f, 330f), new Vector2(800f, 200f), color);
         banner.shadow = false;
         Text title = UIFactory.CreateText(banner.transform, "Headline", headline, 54f, new Vector2(400f, 120f), new Vector2(760f, 70f));
         title.bold = true;
-        title.color = UIFactory.Navy;
+        title.color = UITheme.Current.Ink;
         Text brand = UIFactory.CreateText(banner.transform, "Brand", m_brand, 28f, new Vector2(400f, 50f), new Vector2(760f, 40f));
         brand.bold = true;
         brand.color = Color.white;
         UIFactory.CreateText(card.transform, "Line", line, 26f, new Vector2(430f, 180f), new Vector2(780f, 70f));
         Text tag = UIFactory.CreateText(card.transform, "Tag", "HOUSE ADVERT", 18f, new Vector2(110f, 456f), new Vector2(200f, 26f));
-        tag.color = UIFactory.Aqua;
+        tag.color = UITheme.Current.Accent;
         tag.bold = true;
         Text countdown = UIFactory.CreateText(card.transform, "Countdown", "", 26f, new Vector2(250f, 70f), new Vector2(420f, 40f));
         countdown.alignment = TextAnchor.MiddleLeft;
         countdown.bold = true;
-        countdown.color = UIFactory.SunYellow;
+        countdown.color = UITheme.Current.Highlight;
         Button button = UIFactory.CreateButton(card.transform, "CloseAdvert", kind == HouseAdKind.RewardedVideo ? "SKIP" : "CLOSE",
-            new Vector2(700f, 70f), new Vector2(200f, 70f), UIFactory.Coral);
+            new Vector2(700f, 70f), new Vector2(200f, 70f), UITheme.Current.Action);
 
         AdOverlayView view = canvas.sceneObject.AddComponent<AdOverlayView>();
         view.Setup(kind, seconds, countdown, button, closed);

@@ -39,18 +39,18 @@ public sealed class SignInDialog(string title, string intro) : ISignInPresenter
         Image card = UIFactory.CreatePanel(root, "Card", new Vector2(640f, 360f), new Vector2(640f, height), Color.white);
         Text heading = UIFactory.CreateText(card.transform, "Title", title, 40f, new Vector2(320f, height - 60f), new Vector2(580f, 56f));
         heading.bold = true;
-        heading.color = UIFactory.Navy;
+        heading.color = UITheme.Current.Ink;
         Text introLine = UIFactory.CreateText(card.transform, "Intro", intro, 24f, new Vector2(320f, height - 120f), new Vector2(560f, 34f));
-        introLine.color = UIFactory.Navy;
+        introLine.color = UITheme.Current.Ink;
         for (int i = 0; i < permissions.Count; i++)
         {
             Text line = UIFactory.CreateText(card.transform, "Permission " + permissions[i], "-  " + Describe(permissions[i]), 24f,
                 new Vector2(320f, height - 170f - 40f * i), new Vector2(480f, 34f));
             line.alignment = TextAnchor.MiddleLeft;
-            line.color = UIFactory.PanelBlue;
+            line.color = UITheme.Current.Panel;
         }
-        Button cancel = NavyOnLight(card.transform, "NotNow", "NOT NOW", new Vector2(170f, 70f), LightButton);
-        Button accept = NavyOnLight(card.transform, "Continue", "CONTINUE", new Vector2(470f, 70f), UIFactory.Aqua);
+        Button cancel = InkOnLight(card.transform, "NotNow", "NOT NOW", new Vector2(170f, 70f), LightButton);
+        Button accept = InkOnLight(card.transform, "Continue", "CONTINUE", new Vector2(470f, 70f), UITheme.Current.Accent);
 
         bool done = false;
         void Close(bool accepted)
@@ -65,10 +65,10 @@ public sealed class SignInDialog(string title, string intro) : ISignInPresenter
         accept.onClick.Add(() => Close(true));
     }
 
-    private static Button NavyOnLight(Transform parent, string name, string label, Vector2 center, Color face)
+    private static Button InkOnLight(Transform parent, string name, string label, Vector2 center, Color face)
     {
         Button button = UIFactory.CreateButton(parent, name, label, center, new Vector2(240f, 72f), face);
-        button.transform.Find("Text")!.sceneObject.GetComponent<Text>()!.color = UIFactory.Navy;
+        button.transform.Find("Text")!.sceneObject.GetComponent<Text>()!.color = UITheme.Current.Ink;
         return button;
     }
 

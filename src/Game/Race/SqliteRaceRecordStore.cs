@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Platform.Storage;
 
-namespace Platform.Storage;
+namespace Game;
 
 /// <summary>Race records in the store file; every write is on disk when the call returns.</summary>
 public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
@@ -16,9 +17,12 @@ public sealed class SqliteRaceRecordStore : IRaceRecordStore, IDisposable
     /// <summary>
     /// A record store on its own connection to <paramref name="database"/>; dispose it to close the connection.
     /// </summary>
+    /// <exception cref="ArgumentException">The database was not opened with <see cref="RaceRecordTables.All"/>.</exception>
     public SqliteRaceRecordStore(StoreDatabase database)
     {
         ArgumentNullException.ThrowIfNull(database);
+        if (!RaceRecordTables.All.All(database.Holds))
+            throw new ArgumentException("Open the store with the race record tables (RaceRecordTables.All) to keep race records in it.", nameof(database));
         m_connection = database.Connect();
         m_readBest = StoreSql.Prepare(m_connection,
             "SELECT seconds FROM race_bests WHERE stage = $stage AND lengths = $lengths AND opponents = $opponents",

@@ -1,4 +1,4 @@
-namespace Platform.Storage;
+namespace Game;
 
 /// <summary>Race records that live only as long as the process; the default for tests and headless runs.</summary>
 public sealed class MemoryRaceRecordStore : IRaceRecordStore

@@ -1,4 +1,4 @@
-namespace Platform.Storage;
+namespace Game;
 
 /// <summary>Which race a personal best belongs to.</summary>
 /// <param name="Stage">The stage raced.</param>
