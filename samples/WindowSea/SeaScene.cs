@@ -26,7 +26,7 @@ public static class SeaScene
 
     private static Light AddDay(World world, OwnedResources owned)
     {
-        Material sky = owned.Own(new Material(Find("Platform/Sky")));
+        Material sky = owned.Own(new Material(Shader.Require("Platform/Sky")));
         sky.SetColor("_SkyTint", new Color(0.22f, 0.48f, 0.86f, 1.0f));
         sky.SetColor("_HorizonColor", s_horizon);
         sky.SetColor("_GroundColor", new Color(0.04f, 0.2f, 0.36f, 1.0f));
@@ -69,8 +69,8 @@ public static class SeaScene
 
         ProjectedGrid grid = oceanObject.AddComponent<ProjectedGrid>();
         grid.resolution = MESH_RESOLUTION.HIGH;
-        grid.oceanTopSideMat = owned.Own(new Material(Find("Zelto/OceanSurface")));
-        grid.oceanUnderSideMat = owned.Own(new Material(Find("Zelto/OceanUnderSide")));
+        grid.oceanTopSideMat = owned.Own(new Material(Shader.Require("Zelto/OceanSurface")));
+        grid.oceanUnderSideMat = owned.Own(new Material(Shader.Require("Zelto/OceanUnderSide")));
         oceanObject.SetActive(true);
     }
 
@@ -86,7 +86,7 @@ public static class SeaScene
 
         buoy.transform.localScale = Vector3.one * 2.0f * floating.radius;
         buoy.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Sphere(24, 12));
-        Material paint = owned.Own(new Material(Find("Platform/Lit")));
+        Material paint = owned.Own(new Material(Shader.Require("Platform/Lit")));
         paint.color = Color.FromHex("#FF6B4A");
         paint.SetFloat("_Glossiness", 0.6f);
         buoy.AddComponent<MeshRenderer>().sharedMaterial = paint;
@@ -110,7 +110,4 @@ public static class SeaScene
         cameraObject.AddComponent<Quit>();
         cameraObject.AddComponent<FrameTimeReadout>();
     }
-
-    private static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"no shader \"{name}\" was found in the loaded libraries");
 }
