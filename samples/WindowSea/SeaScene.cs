@@ -59,6 +59,9 @@ public static class SeaScene
         ocean.defaultOceanColor = new Color(0.02f, 0.14f, 0.27f, 1.0f);
         ocean.specularRoughness = 0.15f;
         ocean.specularIntensity = 0.35f;
+        // A coarse and a fine layer, scrolling at different speeds, so the pattern never shows its tiling.
+        ocean.foamTexture0 = new FoamTexture { tex = owned.Own(FoamPattern.Make(128, 7)), scale = new Vector2(9.0f, 9.0f), scrollSpeed = 0.02f };
+        ocean.foamTexture1 = new FoamTexture { tex = owned.Own(FoamPattern.Make(128, 19)), scale = new Vector2(23.0f, 23.0f), scrollSpeed = 0.01f };
 
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
         spectrum.UseShippedShaders();
