@@ -456,12 +456,12 @@ public class Ocean : Behaviour
         callBack(querys);
     }
 
-    /// <summary>Surface normal estimate from four height queries half a unit apart.</summary>
+    /// <summary>Unit surface normal estimated from four height queries half a unit apart; it stays finite however steep the slope.</summary>
     public Vector3 QueryNormal(float x, float z)
     {
         float dx = QueryWaves(x - 0.5f, z) - QueryWaves(x + 0.5f, z);
         float dz = QueryWaves(x, z - 0.5f) - QueryWaves(x, z + 0.5f);
-        return new Vector3(dx, MathF.Sqrt(1.0f - dx * dx - dz * dz), dz);
+        return new Vector3(dx, 1.0f, dz).normalized;
     }
 
     /// <summary>Passes a camera's pre-render step to the grid, spectrum, reflection and underwater components, unless the camera is ignored.</summary>

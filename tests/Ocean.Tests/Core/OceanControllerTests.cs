@@ -1,3 +1,4 @@
+using Ocean.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -186,6 +187,31 @@ public class OceanControllerTests
         scene.Controller.QueryWavesAsync(queries, q => answered = q);
         Assert.Same(queries, answered);
         Assert.All(queries, q => Assert.Equal(1.75f, q.result.height));
+    }
+
+    [Theory]
+    [InlineData(0.0f, 0.0f, 0.0f)]
+    [InlineData(0.1f, 1.0f, 0.0f)]
+    [InlineData(2.0f, 1.0f, 0.0f)]
+    [InlineData(1.5f, -1.0f, 1.0f)]
+    [InlineData(3.3f, 0.0f, 2.0f)]
+    public void The_normal_is_the_unit_vector_across_the_four_heights_however_steep_the_slope(float amplitude, float kx, float kz)
+    {
+        using var scene = new OceanScene();
+        TestSea sea = scene.OceanObject.AddComponent<TestSea>();
+        sea.waves = [(amplitude, kx, kz, 0.0f)];
+        scene.Controller.level = 2.0f;
+        const float x = 0.3f, z = -0.2f;
+
+        Vector3 n = scene.Controller.QueryNormal(x, z);
+
+        float dx = sea.Height(x - 0.5f, z, 0.0f) - sea.Height(x + 0.5f, z, 0.0f);
+        float dz = sea.Height(x, z - 0.5f, 0.0f) - sea.Height(x, z + 0.5f, 0.0f);
+        Vector3 across = new Vector3(dx, 1.0f, dz).normalized;
+        Assert.Equal(1.0f, n.magnitude, 5);
+        Assert.Equal(across.x, n.x, 5);
+        Assert.Equal(across.y, n.y, 5);
+        Assert.Equal(across.z, n.z, 5);
     }
 
     [Fact]
