@@ -347,12 +347,13 @@ public class Ocean : Behaviour
         return data;
     }
 
-    /// <summary>The largest vertical displacement of the spectrum (and the overlays when asked), at least 0.</summary>
+    /// <summary>The largest vertical displacement of the spectrum, plus the overlay manager's margin when asked; at least 0.</summary>
     public float FindMaxDisplacement(bool inculdeOverlays)
     {
         float max = Spectrum is null ? 0.0f : Spectrum.MaxDisplacement.y;
-        // The manager's margin never drops below 1; without a height overlay there is nothing to add.
-        if (inculdeOverlays && OverlayManager is { HasHeightOverlay: true })
+        // The manager's margin (at least 1) is added with or without height overlays: it also covers
+        // a spectrum whose measured range lags its waves or has not been measured yet.
+        if (inculdeOverlays && OverlayManager is not null)
             max += OverlayManager.MaxDisplacement;
         return MathF.Max(0.0f, max);
     }

@@ -179,7 +179,8 @@ public class OceanControllerTests
         using var scene = new OceanScene();
         scene.Controller.level = 1.75f;
         Assert.Equal(1.75f, scene.Controller.QueryWaves(10.0f, -3.0f));
-        Assert.Equal(0.0f, scene.Controller.FindMaxDisplacement(true));
+        Assert.Equal(0.0f, scene.Controller.FindMaxDisplacement(false));
+        Assert.Equal(1.0f, scene.Controller.FindMaxDisplacement(true));
 
         WaveQuery[] queries = [new(1.0f, 2.0f), new(3.0f, 4.0f)];
         queries[0].result.height = 99.0f;
@@ -212,6 +213,31 @@ public class OceanControllerTests
         Assert.Equal(across.x, n.x, 5);
         Assert.Equal(across.y, n.y, 5);
         Assert.Equal(across.z, n.z, 5);
+    }
+
+    // The overlay manager's margin, at least 1, is part of the sea's bound whether or not a height overlay exists.
+    [Theory]
+    [InlineData(2.5f, 0.0f, true, 3.5f)]
+    [InlineData(2.5f, 0.0f, false, 2.5f)]
+    [InlineData(2.5f, 7.5f, true, 10.0f)]
+    [InlineData(2.5f, 0.5f, true, 3.5f)]
+    [InlineData(2.5f, 7.5f, false, 2.5f)]
+    [InlineData(-3.0f, 0.0f, true, 0.0f)]
+    [InlineData(-3.0f, 0.0f, false, 0.0f)]
+    public void The_largest_displacement_is_the_spectrum_s_plus_the_overlay_margin_when_asked(float spectrum, float overlayStrength, bool includeOverlays, float expected)
+    {
+        using var scene = new OceanScene();
+        scene.OceanObject.AddComponent<TestSea>().MaxDisplacement = new Vector2(0.0f, spectrum);
+        if (overlayStrength != 0.0f)
+        {
+            var overlay = new WaveOverlay();
+            overlay.HeightTex.tex = OverlayTextures.Alpha(1.0f);
+            overlay.HeightTex.alpha = overlayStrength;
+            scene.Controller.OverlayManager!.Add(overlay);
+        }
+        scene.Frames(1);
+
+        Assert.Equal(expected, scene.Controller.FindMaxDisplacement(includeOverlays));
     }
 
     [Fact]
