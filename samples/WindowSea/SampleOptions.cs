@@ -67,7 +67,7 @@ public sealed class SampleOptions
 
     private static string PngPath(string text)
     {
-        if (string.IsNullOrWhiteSpace(text) || Directory.Exists(text))
+        if (string.IsNullOrWhiteSpace(text) || Directory.Exists(text) || !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new FormatException("--screenshot needs the path of a PNG file, not \"" + text + "\"");
         string? folder = Path.GetDirectoryName(Path.GetFullPath(text));
         if (folder is not null && !Directory.Exists(folder))

@@ -128,6 +128,7 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
         var sea = new Screenshot.Box(0, 460, 1280, 260);
         var water = new Screenshot.Box(0, 460, 480, 260);
         var buoy = new Screenshot.Box(490, 280, 300, 220);
+        var readout = new Screenshot.Box(10, 10, 220, 26);
         foreach (Screenshot frame in new[] { early, late })
         {
             Assert.Equal((1280, 720), (frame.Width, frame.Height));
@@ -137,6 +138,9 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
             // Waves and glints, not a flat fill.
             Assert.True(frame.BrightnessDeviation(sea) > 6.0, "the sea is flat: brightness deviation " + frame.BrightnessDeviation(sea));
             Assert.True(frame.RedPixels(buoy) > 400, "the buoy is not afloat in view: " + frame.RedPixels(buoy) + " red pixels");
+            // The debug interface's native library loaded from the package and drew the readout's dark box over the sky.
+            (double R, double G, double B) box = frame.Mean(readout);
+            Assert.True(box.B < up.B - 80, $"no frame-time readout over the sky: {box}");
         }
         // Two seconds of ocean time apart, the same water away from the buoy looks different.
         double moved = early.MeanDifference(late, water);
@@ -150,6 +154,7 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
         { "", ["--wind", "31"], "--wind must be a speed from 0 to 30 m/s, not \"31\"" },
         { "", ["--wind", "calm"], "--wind must be a speed from 0 to 30 m/s, not \"calm\"" },
         { "", ["--screenshot", "/no-such-folder/sea.png"], "the folder \"/no-such-folder\" does not exist" },
+        { "", ["--screenshot", "sea.jpg"], "--screenshot needs the path of a PNG file, not \"sea.jpg\"" },
         { "", ["--size", "64"], "unknown option \"--size\"" },
         { "no display", ["--frames", "1"], "no display to open a window on (DISPLAY is not set)" },
     };
