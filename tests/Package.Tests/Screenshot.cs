@@ -20,6 +20,7 @@ public sealed class Screenshot
     public static unsafe Screenshot Load(string path)
     {
         Assert.True(File.Exists(path), "no screenshot at " + path);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Image image = Raylib.LoadImage(path);
         try
         {
