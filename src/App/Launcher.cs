@@ -23,7 +23,7 @@ public static class Launcher
         if (options.ListEvents)
             return ListEvents(options, errors);
         // Before the window library is touched: without a display it crashes instead of reporting.
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        if (!options.Headless && DisplayCheck.Problem("Run the game under a virtual display with xvfb-run -a, or without a window with --headless.") is { } noDisplay)
         {
             errors.WriteLine(noDisplay);
             return Program.UsageError;

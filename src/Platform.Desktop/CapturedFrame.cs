@@ -15,7 +15,10 @@ public sealed class CapturedFrame
         m_rgba = rgba;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>The pixel at (x, y) in window pixels, origin at the top left.</summary>

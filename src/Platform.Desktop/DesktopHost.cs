@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Platform.Desktop;
 
 /// <summary>
-/// The game window: opens it with its GL context and audio, plugs the window's input, interface
+/// The application window: opens it with its GL context and audio, plugs the window's input, interface
 /// drawing, audio and screen capture into a world, and drives the world's frame loop once per
 /// displayed frame. One window per process (the window library is global).
 /// </summary>
@@ -52,7 +52,7 @@ public sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("WINDOW: the window could not be opened (no display? run under xvfb-run)");
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        // Escape belongs to the game; the window closes by its close button.
+        // Escape belongs to the application; the window closes by its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         // A cap as well as vsync: a virtual display or a driver may ignore vsync.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -69,12 +69,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frame times of the frames shown since the world was attached, after the warm-up.</summary>
     public FramePacing Pacing { get; } = new();
 
+    /// <summary>The world the frames run, once one is attached.</summary>
     public World? World => m_world;
 
     /// <summary>True once the window's close button was pressed.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>The window's drawing width in pixels, as it is now.</summary>
     public int Width => Raylib.GetScreenWidth();
+
+    /// <summary>The window's drawing height in pixels, as it is now.</summary>
     public int Height => Raylib.GetScreenHeight();
 
     /// <summary>Opens the window; throws when one is already open or none can be.</summary>
@@ -175,6 +179,7 @@ public sealed class DesktopHost : IDisposable
         AudioSystem.Device.Update();
     }
 
+    /// <summary>Logs the frame pacing, unplugs the window from the world and closes it with its audio device.</summary>
     public void Dispose()
     {
         if (m_disposed)

@@ -25,7 +25,7 @@ internal sealed class FontCache : IDisposable
         }
         else
         {
-            // Latin-1: enough for the game's texts, and keeps the atlas small.
+            // Latin-1: enough for western European texts, and keeps the atlas small.
             int[] codepoints = new int[224];
             for (int i = 0; i < codepoints.Length; i++)
                 codepoints[i] = 32 + i;

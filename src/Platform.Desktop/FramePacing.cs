@@ -7,11 +7,13 @@ public sealed class FramePacing
     private int m_count;
     private int m_next;
 
+    /// <summary>Keeps the last <paramref name="capacity"/> frame times.</summary>
     public FramePacing(int capacity = 600) => m_samples = new double[capacity];
 
     /// <summary>Frames recorded, up to the capacity.</summary>
     public int Count => m_count;
 
+    /// <summary>Adds one frame's time, dropping the oldest when full.</summary>
     public void Record(double seconds)
     {
         m_samples[m_next] = seconds;
@@ -20,6 +22,7 @@ public sealed class FramePacing
             m_count++;
     }
 
+    /// <summary>Mean frame time in seconds; 0 before any frame.</summary>
     public double MeanSeconds
     {
         get
@@ -31,6 +34,7 @@ public sealed class FramePacing
         }
     }
 
+    /// <summary>Sample standard deviation of the frame times in seconds; 0 below two frames.</summary>
     public double StandardDeviationSeconds
     {
         get
@@ -44,6 +48,7 @@ public sealed class FramePacing
         }
     }
 
+    /// <summary>The longest frame time in seconds; 0 before any frame.</summary>
     public double MaxSeconds
     {
         get
@@ -55,12 +60,14 @@ public sealed class FramePacing
         }
     }
 
+    /// <summary>Forgets every frame recorded.</summary>
     public void Reset()
     {
         m_count = 0;
         m_next = 0;
     }
 
+    /// <summary>Count, mean, deviation and maximum in milliseconds, for a log line.</summary>
     public override string ToString() => FormattableString.Invariant(
         $"{m_count} frames: mean {MeanSeconds * 1000:F2} ms, sd {StandardDeviationSeconds * 1000:F2} ms, max {MaxSeconds * 1000:F2} ms");
 }

@@ -7,7 +7,7 @@ namespace Platform.Desktop;
 /// textures are uploaded by the backend itself; a renderer that owns other textures (render
 /// targets) installs <see cref="External"/>.
 /// </summary>
-public static class GuiTextures
+internal static class GuiTextures
 {
     /// <summary>A GL texture name for a texture, and whether its rows run bottom-up (render targets); null when unknown.</summary>
     public static Func<Texture, (uint Id, bool FlipY)?>? External { get; set; }

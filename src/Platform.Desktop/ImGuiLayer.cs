@@ -48,8 +48,11 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
         string font = Platform.UI.Font.Default.FullPath;
         if (File.Exists(font))
             io.Fonts.AddFontFromFileTTF(font, FontSize);
-        else
+        else if (Directory.Exists(Platform.IO.AssetFolder.Root))
             Log.Warning($"FONT: \"{font}\" was not found; the debug interface uses its built-in font");
+        else
+            // A program without an asset folder of its own: the built-in font is the expected one.
+            Log.Info("FONT: no asset folder, so the debug interface uses its built-in font");
         BuildFontAtlas(io);
     }
 

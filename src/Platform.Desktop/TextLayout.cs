@@ -6,7 +6,7 @@ namespace Platform.Desktop;
 /// <summary>
 /// A text broken into lines that fit a width, each line kept as the UTF-8 bytes the font
 /// drawer takes. Rebuilt only when the text, size, width or font changes, so drawing allocates nothing;
-/// the text is compared by content, as game code often writes a fresh but equal string each frame.
+/// the text is compared by content, as application code often writes a fresh but equal string each frame.
 /// </summary>
 internal sealed class TextLayout
 {

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
 using System.Xml.Linq;
 using Zelto;
 
@@ -13,9 +15,10 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
         [(0.0f, 0.0f), (12.5f, -3.25f), (-400.0f, 913.0f), (1371.0f, 1372.0f), (0.001f, -0.001f), (-7777.5f, 250.0f)];
 
     [Theory]
-    [InlineData("Zelto.Platform", "Platform")]
-    [InlineData("Zelto", "Zelto")]
-    public void A_package_carries_its_version_licence_readme_and_docs(string id, string assembly)
+    [InlineData("Zelto.Platform", "Platform", new[] { "Shaders/Lit.shader", "Shaders/Sky.shader" })]
+    [InlineData("Zelto", "Zelto", new[] { "Shaders/Ocean/OceanSurface.shader", "Shaders/Ocean/Fourier.shader", "Shaders/Ocean/GridPlacement.glsl", "Shaders/Ocean/ReadData.compute" })]
+    [InlineData("Zelto.Platform.Desktop", "Platform.Desktop", new string[0])]
+    public void A_package_carries_its_version_licence_readme_docs_and_shaders(string id, string assembly, string[] shaders)
     {
         string path = Path.Combine(sample.Feed, $"{id}.{Ocean.VERSION}.nupkg");
         Assert.True(File.Exists(path), "no " + path + " in " + string.Join(", ", Directory.GetFiles(sample.Feed)));
@@ -35,6 +38,23 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
         // The docs hold real member summaries, not an empty file.
         XDocument docs = XDocument.Load(zip.GetEntry($"lib/net10.0/{assembly}.xml")!.Open());
         Assert.True(docs.Descendants("member").Count(m => m.Element("summary") is not null) > 50);
+
+        // A library's shaders travel inside its assembly; the game's stay with the game.
+        string[] resources = Resources(zip.GetEntry($"lib/net10.0/{assembly}.dll")!);
+        foreach (string shader in shaders)
+            Assert.Contains(shader, resources);
+        Assert.DoesNotContain(resources, r => r.Contains("Ghost", StringComparison.Ordinal));
+    }
+
+    private static string[] Resources(ZipArchiveEntry dll)
+    {
+        using var image = new MemoryStream();
+        using (Stream entry = dll.Open())
+            entry.CopyTo(image);
+        image.Position = 0;
+        using var pe = new PEReader(image);
+        MetadataReader metadata = pe.GetMetadataReader();
+        return metadata.ManifestResources.Select(h => metadata.GetString(metadata.GetManifestResource(h).Name)).ToArray();
     }
 
     public static TheoryData<LibrarySea.Condition> Conditions => [Choppy, Choppy with { Phillips = true, Grids = 4, Size = 16 }];
@@ -97,6 +117,76 @@ public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
         Assert.Contains(reason, result.Error);
         // Lines before a bad one still get their height; a bad command line answers nothing.
         Assert.Equal(exitCode == 1 ? 1 : 0, result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void WindowSea_from_the_feed_draws_a_lit_sea_to_the_horizon_that_moves_with_the_buoy_afloat()
+    {
+        Screenshot early = Shot(60), late = Shot(120);
+        // 1280 x 720: the horizon a third of the way down, the buoy a little below the middle, the readout top left.
+        var sky = new Screenshot.Box(300, 20, 700, 150);
+        var sea = new Screenshot.Box(0, 460, 1280, 260);
+        var water = new Screenshot.Box(0, 460, 480, 260);
+        var buoy = new Screenshot.Box(490, 280, 300, 220);
+        var readout = new Screenshot.Box(10, 10, 220, 26);
+        foreach (Screenshot frame in new[] { early, late })
+        {
+            Assert.Equal((1280, 720), (frame.Width, frame.Height));
+            (double R, double G, double B) up = frame.Mean(sky), down = frame.Mean(sea);
+            Assert.True(up.B > up.R + 40 && up.B > 150, $"the sky is not a lit blue: {up}");
+            Assert.True(down.B > down.R + 20 && down.B < up.B - 40, $"the sea is not a blue darker than the sky: {down}");
+            // Waves and glints, not a flat fill.
+            Assert.True(frame.BrightnessDeviation(sea) > 6.0, "the sea is flat: brightness deviation " + frame.BrightnessDeviation(sea));
+            Assert.True(frame.RedPixels(buoy) > 400, "the buoy is not afloat in view: " + frame.RedPixels(buoy) + " red pixels");
+            // The debug interface's native library loaded from the package and drew the readout's dark box over the sky.
+            (double R, double G, double B) box = frame.Mean(readout);
+            Assert.True(box.B < up.B - 80, $"no frame-time readout over the sky: {box}");
+        }
+        // Two seconds of ocean time apart, the same water away from the buoy looks different.
+        double moved = early.MeanDifference(late, water);
+        Assert.True(moved > 10.0, "the sea did not move between frames 60 and 120: mean difference " + moved);
+    }
+
+    public static TheoryData<string, string[], string> RefusedWindowSeaOptions => new()
+    {
+        { "", ["--frames", "0"], "--frames must be a whole number of frames from 1, not \"0\"" },
+        { "", ["--frames"], "--frames needs a value" },
+        { "", ["--wind", "31"], "--wind must be a speed from 0 to 30 m/s, not \"31\"" },
+        { "", ["--wind", "calm"], "--wind must be a speed from 0 to 30 m/s, not \"calm\"" },
+        { "", ["--screenshot", "/no-such-folder/sea.png"], "the folder \"/no-such-folder\" does not exist" },
+        { "", ["--screenshot", "sea.jpg"], "--screenshot needs the path of a PNG file, not \"sea.jpg\"" },
+        { "", ["--size", "64"], "unknown option \"--size\"" },
+        { "no display", ["--frames", "1"], "no display to open a window on (DISPLAY is not set)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedWindowSeaOptions))]
+    public void WindowSea_refuses_what_it_cannot_run_with_a_sentence_and_exit_code_2(string display, string[] args, string reason)
+    {
+        var environment = display == "no display" ? new Dictionary<string, string> { ["DISPLAY"] = "" } : [];
+        DotnetProcess.Result result = sample.RunWindowSea(environment, args);
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(reason, result.Error);
+        Assert.DoesNotContain("WINDOW: 1280", result.Output + result.Error);
+    }
+
+    [Fact]
+    public void WindowSea_help_lists_its_options_without_opening_a_window()
+    {
+        DotnetProcess.Result result = sample.RunWindowSea(new Dictionary<string, string>(), "--help");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        foreach (string option in new[] { "--wind", "--frames", "--screenshot", "--help" })
+            Assert.Contains(option, result.Output);
+        Assert.DoesNotContain("WINDOW:", result.Output + result.Error);
+    }
+
+    private Screenshot Shot(int frames)
+    {
+        string path = Path.Combine(sample.Root, $"windowsea-{frames}.png");
+        DotnetProcess.Result result = sample.RunWindowSea(new Dictionary<string, string>(), "--frames", Text(frames), "--screenshot", path);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("[error]", result.Output + result.Error);
+        return Screenshot.Load(path);
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -347,12 +347,13 @@ public class Ocean : Behaviour
         return data;
     }
 
-    /// <summary>The largest vertical displacement of the spectrum (and the overlays when asked), at least 0.</summary>
+    /// <summary>The largest vertical displacement of the spectrum, plus the overlay manager's margin when asked; at least 0.</summary>
     public float FindMaxDisplacement(bool inculdeOverlays)
     {
         float max = Spectrum is null ? 0.0f : Spectrum.MaxDisplacement.y;
-        // The manager's margin never drops below 1; without a height overlay there is nothing to add.
-        if (inculdeOverlays && OverlayManager is { HasHeightOverlay: true })
+        // The manager's margin (at least 1) is added with or without height overlays: it also covers
+        // a spectrum whose measured range lags its waves or has not been measured yet.
+        if (inculdeOverlays && OverlayManager is not null)
             max += OverlayManager.MaxDisplacement;
         return MathF.Max(0.0f, max);
     }
@@ -456,12 +457,12 @@ public class Ocean : Behaviour
         callBack(querys);
     }
 
-    /// <summary>Surface normal estimate from four height queries half a unit apart.</summary>
+    /// <summary>Unit surface normal estimated from four height queries half a unit apart; it stays finite however steep the slope.</summary>
     public Vector3 QueryNormal(float x, float z)
     {
         float dx = QueryWaves(x - 0.5f, z) - QueryWaves(x + 0.5f, z);
         float dz = QueryWaves(x, z - 0.5f) - QueryWaves(x, z + 0.5f);
-        return new Vector3(dx, MathF.Sqrt(1.0f - dx * dx - dz * dz), dz);
+        return new Vector3(dx, 1.0f, dz).normalized;
     }
 
     /// <summary>Passes a camera's pre-render step to the grid, spectrum, reflection and underwater components, unless the camera is ignored.</summary>

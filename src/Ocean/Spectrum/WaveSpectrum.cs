@@ -52,6 +52,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     // On while the foam map holds foam, so the surface shader can skip reading a black one.
     private const string KEYWORD_FOAM = "ZELTO_SPECTRUM_FOAM";
 
+    private const int MAP_ANISOTROPY = 9;
+
     // Start values of the clamped settings, which a NaN setting falls back to.
     private const float DEFAULT_CHOPPYNESS = 0.8f;
     private const float DEFAULT_FOAM_AMOUNT = 1.0f;
@@ -473,9 +475,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
             {
                 filterMode = FilterMode.Trilinear,
                 wrapMode = TextureWrapMode.Repeat,
-                // Anisotropic filtering stalls software rasterisers (for good in a vertex stage) and
-                // the surface's mip choice already follows the view, so the maps filter trilinearly only.
-                anisoLevel = 1,
+                // Anisotropic filtering stalls a software rasteriser (for good in a vertex stage).
+                anisoLevel = SystemInfo.isSoftwareRasterizer ? 1 : MAP_ANISOTROPY,
                 useMipMap = true,
                 hideFlags = HideFlags.HideAndDontSave,
                 name = "Zelto Wave Spectrum " + kind + " Texture",

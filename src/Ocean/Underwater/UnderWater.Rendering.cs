@@ -129,7 +129,7 @@ public partial class UnderWater
     {
         if (mask.cam is null)
         {
-            mask.cam = CreateAuxiliaryCamera("Zelto Mask Camera: " + cam.name, Color.black, true);
+            mask.cam = CreateAuxiliaryCamera("Zelto Mask Camera: " + cam.name, Color.black);
             mask.cam.cullingMask = OceanLayerMask();
         }
         Camera maskCam = mask.cam;
@@ -152,7 +152,7 @@ public partial class UnderWater
 
     private void CreateDepthCameraFor(Camera cam, DepthData depth)
     {
-        depth.cam ??= CreateAuxiliaryCamera("Zelto Depth Camera: " + cam.name, Color.white, false);
+        depth.cam ??= CreateAuxiliaryCamera("Zelto Depth Camera: " + cam.name, Color.white);
         Camera depthCam = depth.cam;
         CopyView(cam, depthCam);
         depthCam.layerCullDistances = cam.layerCullDistances;
@@ -169,13 +169,12 @@ public partial class UnderWater
         }
     }
 
-    private Camera CreateAuxiliaryCamera(string objectName, Color clear, bool withShadowSwitch)
+    private Camera CreateAuxiliaryCamera(string objectName, Color clear)
     {
         var obj = new SceneObject(sceneObject.World, objectName) { hideFlags = HideFlags.HideAndDontSave };
         obj.AddComponent<IgnoreOceanEvents>();
         obj.AddComponent<DisableFog>();
-        if (withShadowSwitch)
-            obj.AddComponent<DisableShadows>();
+        obj.AddComponent<DisableShadows>();
         Camera aux = obj.AddComponent<Camera>();
         aux.clearFlags = CameraClearFlags.SolidColor;
         aux.backgroundColor = clear;

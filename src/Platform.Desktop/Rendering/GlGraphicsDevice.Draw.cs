@@ -50,7 +50,7 @@ internal sealed unsafe partial class GlGraphicsDevice
     /// </summary>
     private void DrawIndexed(int indexCount)
     {
-        if (!m_softwareRasterizer || indexCount < RunIndices)
+        if (!Capabilities.IsSoftwareRasterizer || indexCount < RunIndices)
         {
             m_gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, null);
             return;

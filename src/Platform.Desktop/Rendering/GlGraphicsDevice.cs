@@ -27,7 +27,6 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
     private uint m_boundFramebuffer;
     private RectInt m_viewport;
     private int m_scratchColorCount;
-    private readonly bool m_softwareRasterizer;
 
     public GlGraphicsDevice(GL gl)
     {
@@ -41,17 +40,18 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
         gl.GetInteger(GetPName.MaxDrawBuffers, out int drawBuffers);
         gl.GetInteger(GetPName.MaxColorAttachments, out int attachments);
         gl.GetInteger(GetPName.MaxTextureSize, out int maxTexture);
+        string renderer = gl.GetStringS(StringName.Renderer) ?? "GL";
         Capabilities = new DeviceCapabilities
         {
-            DeviceName = gl.GetStringS(StringName.Renderer) ?? "GL",
+            DeviceName = renderer,
             DeviceVersion = version,
             ShaderLevel = 50,
             SupportsComputeShaders = true,
             SupportsRenderTextures = true,
             RenderTargetCount = Math.Min(Math.Min(drawBuffers, attachments), Graphics.MaxColorTargets),
             MaxTextureSize = maxTexture,
+            IsSoftwareRasterizer = IsSoftwareRasterizer(renderer),
         };
-        m_softwareRasterizer = IsSoftwareRasterizer(Capabilities.DeviceName);
         m_bridge.Enter();
         m_scratchFramebuffer = gl.GenFramebuffer();
         m_readFramebuffer = gl.GenFramebuffer();
@@ -76,8 +76,18 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
         m_boundFramebuffer = 0;
     }
 
-    /// <summary>Mesa's threaded rasteriser on the processor, which shades only what has been flushed to it.</summary>
-    private static bool IsSoftwareRasterizer(string renderer) => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase);
+    private static readonly string[] s_softwareRenderers = ["llvmpipe", "softpipe", "software rasterizer", "swrast", "swiftshader", "basic render driver"];
+
+    /// <summary>A renderer that rasterises on the processor, by the name its driver reports.</summary>
+    internal static bool IsSoftwareRasterizer(string renderer)
+    {
+        foreach (string name in s_softwareRenderers)
+        {
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The oldest GL error not yet taken, or NoError; for tests that check the device used GL correctly.</summary>
     internal GLEnum TakeError() => m_gl.GetError();

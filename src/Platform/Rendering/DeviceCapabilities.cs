@@ -21,6 +21,11 @@ public sealed class DeviceCapabilities
     public int RenderTargetCount { get; set; } = 8;
     /// <summary>The largest texture width or height in texels (default 16384).</summary>
     public int MaxTextureSize { get; set; } = 16384;
+    /// <summary>
+    /// Whether the device rasterises on the processor, where costly sampling such as anisotropic
+    /// filtering stalls it. False by default: the null device plays a hardware device.
+    /// </summary>
+    public bool IsSoftwareRasterizer { get; set; }
 
     /// <summary>Whether render textures of <paramref name="format"/> can be created; all are, until cleared with <see cref="SetSupported"/>.</summary>
     public bool Supports(RenderTextureFormat format) => m_formats.Contains(format);
@@ -48,6 +53,8 @@ public static class SystemInfo
     public static int supportedRenderTargetCount => Graphics.device.Capabilities.RenderTargetCount;
     /// <summary>The largest texture width or height in texels.</summary>
     public static int maxTextureSize => Graphics.device.Capabilities.MaxTextureSize;
+    /// <summary>Whether the device rasterises on the processor.</summary>
+    public static bool isSoftwareRasterizer => Graphics.device.Capabilities.IsSoftwareRasterizer;
     /// <summary>The renderer's name as the driver reports it.</summary>
     public static string graphicsDeviceName => Graphics.device.Capabilities.DeviceName;
     /// <summary>The API version string as the driver reports it.</summary>

@@ -1,3 +1,4 @@
+using Ocean.Tests.Fixtures;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -178,7 +179,8 @@ public class OceanControllerTests
         using var scene = new OceanScene();
         scene.Controller.level = 1.75f;
         Assert.Equal(1.75f, scene.Controller.QueryWaves(10.0f, -3.0f));
-        Assert.Equal(0.0f, scene.Controller.FindMaxDisplacement(true));
+        Assert.Equal(0.0f, scene.Controller.FindMaxDisplacement(false));
+        Assert.Equal(1.0f, scene.Controller.FindMaxDisplacement(true));
 
         WaveQuery[] queries = [new(1.0f, 2.0f), new(3.0f, 4.0f)];
         queries[0].result.height = 99.0f;
@@ -186,6 +188,56 @@ public class OceanControllerTests
         scene.Controller.QueryWavesAsync(queries, q => answered = q);
         Assert.Same(queries, answered);
         Assert.All(queries, q => Assert.Equal(1.75f, q.result.height));
+    }
+
+    [Theory]
+    [InlineData(0.0f, 0.0f, 0.0f)]
+    [InlineData(0.1f, 1.0f, 0.0f)]
+    [InlineData(2.0f, 1.0f, 0.0f)]
+    [InlineData(1.5f, -1.0f, 1.0f)]
+    [InlineData(3.3f, 0.0f, 2.0f)]
+    public void The_normal_is_the_unit_vector_across_the_four_heights_however_steep_the_slope(float amplitude, float kx, float kz)
+    {
+        using var scene = new OceanScene();
+        TestSea sea = scene.OceanObject.AddComponent<TestSea>();
+        sea.waves = [(amplitude, kx, kz, 0.0f)];
+        scene.Controller.level = 2.0f;
+        const float x = 0.3f, z = -0.2f;
+
+        Vector3 n = scene.Controller.QueryNormal(x, z);
+
+        float dx = sea.Height(x - 0.5f, z, 0.0f) - sea.Height(x + 0.5f, z, 0.0f);
+        float dz = sea.Height(x, z - 0.5f, 0.0f) - sea.Height(x, z + 0.5f, 0.0f);
+        Vector3 across = new Vector3(dx, 1.0f, dz).normalized;
+        Assert.Equal(1.0f, n.magnitude, 5);
+        Assert.Equal(across.x, n.x, 5);
+        Assert.Equal(across.y, n.y, 5);
+        Assert.Equal(across.z, n.z, 5);
+    }
+
+    // The overlay manager's margin, at least 1, is part of the sea's bound whether or not a height overlay exists.
+    [Theory]
+    [InlineData(2.5f, 0.0f, true, 3.5f)]
+    [InlineData(2.5f, 0.0f, false, 2.5f)]
+    [InlineData(2.5f, 7.5f, true, 10.0f)]
+    [InlineData(2.5f, 0.5f, true, 3.5f)]
+    [InlineData(2.5f, 7.5f, false, 2.5f)]
+    [InlineData(-3.0f, 0.0f, true, 0.0f)]
+    [InlineData(-3.0f, 0.0f, false, 0.0f)]
+    public void The_largest_displacement_is_the_spectrum_s_plus_the_overlay_margin_when_asked(float spectrum, float overlayStrength, bool includeOverlays, float expected)
+    {
+        using var scene = new OceanScene();
+        scene.OceanObject.AddComponent<TestSea>().MaxDisplacement = new Vector2(0.0f, spectrum);
+        if (overlayStrength != 0.0f)
+        {
+            var overlay = new WaveOverlay();
+            overlay.HeightTex.tex = OverlayTextures.Alpha(1.0f);
+            overlay.HeightTex.alpha = overlayStrength;
+            scene.Controller.OverlayManager!.Add(overlay);
+        }
+        scene.Frames(1);
+
+        Assert.Equal(expected, scene.Controller.FindMaxDisplacement(includeOverlays));
     }
 
     [Fact]

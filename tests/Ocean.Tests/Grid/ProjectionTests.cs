@@ -40,11 +40,12 @@ public class ProjectionTests
 
     private static Vector3 ProjectorPosition(Matrix4x4 view) => Matrix4x4.Inverse(view).GetColumn(3);
 
+    // The highest wave is the spectrum's plus the overlay manager's margin of 1.
     [Theory]
     [InlineData(0.0f, -5.0f, 13.0f)]
     [InlineData(0.0f, 30.0f, 41.0f)]
-    [InlineData(25.0f, -5.0f, 37.0f)]
-    [InlineData(25.0f, 8.0f, 43.0f)]
+    [InlineData(25.0f, -5.0f, 38.0f)]
+    [InlineData(25.0f, 8.0f, 44.0f)]
     public void The_projector_stands_above_the_camera_or_the_sea_level_clear_of_the_highest_wave(float maxDisplacement, float cameraHeight, float projectorHeight)
     {
         using var scene = new OceanScene();

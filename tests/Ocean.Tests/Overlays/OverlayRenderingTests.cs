@@ -10,33 +10,9 @@ namespace Ocean.Tests.Overlays;
 [Collection("Graphics")]
 public sealed class OverlayRenderingTests : IDisposable
 {
-    private const string PassesShader = """
-        @shader "Test/OverlayPasses"
-        @pass "Height"
-        @vertex
-        void main() { gl_Position = vec4(a_Position, 1.0); }
-        @fragment
-        out vec4 o; void main() { o = vec4(1.0); }
-        @pass "Normal"
-        @vertex
-        void main() { gl_Position = vec4(a_Position, 1.0); }
-        @fragment
-        out vec4 o; void main() { o = vec4(1.0); }
-        @pass "Foam"
-        @vertex
-        void main() { gl_Position = vec4(a_Position, 1.0); }
-        @fragment
-        out vec4 o; void main() { o = vec4(1.0); }
-        @pass "Clip"
-        @vertex
-        void main() { gl_Position = vec4(a_Position, 1.0); }
-        @fragment
-        out vec4 o; void main() { o = vec4(1.0); }
-        """;
-
     private readonly NullDeviceScope m_scope = new();
     private readonly World m_world;
-    private readonly Material m_material = new(Shader.FromSource(PassesShader));
+    private readonly Material m_material = new(OverlayPasses.Create());
     private readonly OverlayManager m_manager;
 
     public OverlayRenderingTests()

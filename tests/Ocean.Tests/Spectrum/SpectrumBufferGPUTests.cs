@@ -245,16 +245,19 @@ public sealed class SpectrumBufferGPUTests : IDisposable
     }
 
     [Fact]
-    public void Release_destroys_the_textures_and_later_runs_return_only_black()
+    public void Release_destroys_the_textures_and_the_transform_material_and_later_runs_return_only_black()
     {
         WaveSpectrumBufferGPU buffer = Buffer(2);
         WaveSpectrumCondition condition = Condition();
         buffer.Run(condition, 0f);
         var result = (RenderTexture)buffer.GetTexture(0);
+        Material transform = m_scope.Device.Draws[^1].Material;
 
         buffer.Release();
 
         Assert.False(result.IsAlive());
+        // Buffers are remade with every new size, so a material left behind would pile up.
+        Assert.True(transform.IsDestroyed);
         buffer.Run(condition, 1f);
         Assert.Same(Texture2D.blackTexture, buffer.GetTexture(0));
     }

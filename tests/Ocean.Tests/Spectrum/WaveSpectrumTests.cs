@@ -140,6 +140,22 @@ public class WaveSpectrumTests
         Assert.Same(Texture2D.blackTexture, Shader.GetGlobalTexture("Zelto_FoamMap0"));
     }
 
+    [Theory]
+    [InlineData(false, 9)]
+    [InlineData(true, 1)]
+    public void The_wave_maps_filter_anisotropically_except_on_a_software_rasteriser(bool software, int anisotropy)
+    {
+        var device = new NullGraphicsDevice { Record = true };
+        device.Capabilities.IsSoftwareRasterizer = software;
+        using var scene = new OceanScene(device);
+        WaveSpectrum spectrum = scene.AddSpectrum();
+        scene.Frames(2);
+
+        RenderTexture?[] maps = [.. spectrum.DisplacementMaps, .. spectrum.SlopeMaps, .. spectrum.FoamMaps];
+        Assert.Equal(7, maps.Length);
+        Assert.All(maps, m => Assert.Equal(anisotropy, m!.anisoLevel));
+    }
+
     [Fact]
     public void Two_grids_publish_black_maps_for_the_other_two_and_turn_the_keyword_off()
     {

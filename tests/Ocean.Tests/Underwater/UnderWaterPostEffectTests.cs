@@ -50,10 +50,11 @@ public sealed class UnderWaterPostEffectTests : IDisposable
         m_stage.Camera.transform.rotation = Quaternion.Euler(pitch, 0.0f, 0.0f);
     }
 
+    // A calm sea's highest crest is the overlay manager's margin of 1 above the level.
     [Theory]
-    [InlineData(5.3f, 0.0f, false)]   // near-plane corners 0.13 above the sea
-    [InlineData(5.3f, 45.0f, true)]   // tilted down: the lower corners dip under it
-    [InlineData(4.9f, -30.0f, true)]  // the eye itself below the sea, looking up
+    [InlineData(6.3f, 0.0f, false)]   // near-plane corners 0.13 above the crest
+    [InlineData(6.3f, 45.0f, true)]   // tilted down: the lower corners dip under it
+    [InlineData(5.9f, -30.0f, true)]  // the eye itself below the crest, looking up
     [InlineData(30.0f, 89.0f, false)]
     public void The_sea_is_seen_from_below_when_the_eye_or_a_near_plane_corner_is_under_the_highest_crest(float y, float pitch, bool expected)
     {

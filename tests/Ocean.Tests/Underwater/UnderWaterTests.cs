@@ -134,6 +134,20 @@ public sealed class UnderWaterTests : IDisposable
     }
 
     [Fact]
+    public void Both_helper_cameras_skip_the_ocean_events_and_render_without_fog_or_shadows()
+    {
+        SeeBelow();
+        m_stage.Frames(2);
+
+        foreach (Camera helper in new[] { m_stage.Data.mask!.cam!, m_stage.Data.depth!.cam! })
+        {
+            Assert.NotNull(helper.GetComponent<IgnoreOceanEvents>());
+            Assert.NotNull(helper.GetComponent<DisableFog>());
+            Assert.True(helper.GetComponent<DisableShadows>() is not null, helper.name + " renders shadows");
+        }
+    }
+
+    [Fact]
     public void The_depth_grab_follows_the_depth_mode_and_the_camera_size()
     {
         m_stage.UnderWater.depthMode = DEPTH_MODE.USE_DEPTH_BUFFER;

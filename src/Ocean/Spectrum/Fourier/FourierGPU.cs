@@ -145,7 +145,7 @@ public class FourierGPU
         return Perform(4, m_pass0RT4, m_pass1RT4);
     }
 
-    /// <summary>Destroys the lookup textures; later transforms return −1. The material stays.</summary>
+    /// <summary>Destroys the lookup textures and the material; later transforms return −1.</summary>
     public void Release()
     {
         if (m_butterflyLookupTable is null)
@@ -153,6 +153,7 @@ public class FourierGPU
         foreach (Texture2D tex in m_butterflyLookupTable)
             EngineObject.Destroy(tex);
         m_butterflyLookupTable = null;
+        EngineObject.Destroy(m_fourier);
     }
 
     private static RenderTexture[] Pair(RenderTexture?[] pair)
