@@ -66,12 +66,17 @@ public sealed class LocalProfileStore : IDisposable
     // The insert is ignored when the profile exists, so racing processes all read back the one id that won.
     private static string CreateOrReadUserId(SqliteConnection connection)
     {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText =
-            "INSERT INTO local_profile (id, user_id, display_name, signed_in) VALUES (1, $id, '', 0) ON CONFLICT (id) DO NOTHING; " +
-            "SELECT user_id FROM local_profile WHERE id = 1";
-        command.Parameters.AddWithValue("$id", Guid.NewGuid().ToString("D"));
-        return (string)command.ExecuteScalar()!;
+        using SqliteCommand insert = StoreSql.Prepare(connection,
+            "INSERT INTO local_profile (id, user_id, display_name, signed_in) VALUES (1, $id, '', 0) ON CONFLICT (id) DO NOTHING",
+            ("$id", SqliteType.Text));
+        insert.Parameters[0].Value = Guid.NewGuid().ToString("D");
+        string? id = null;
+        new WriteGroup(connection).Run(() =>
+        {
+            insert.ExecuteNonQuery();
+            id = StoreSql.Scalar<string>(connection, "SELECT user_id FROM local_profile WHERE id = 1");
+        });
+        return id!;
     }
 
     private object Read(SqliteCommand command)

@@ -156,15 +156,16 @@ public sealed class StoreDatabase
             if (problem is not null)
                 return problem;
             StoreSql.Execute(connection, "PRAGMA journal_mode = WAL");
-            StoreSql.Execute(connection, "BEGIN IMMEDIATE");
-            // Looked at under the write lock, so two processes opening at once rebuild a table once.
-            foreach ((StoreTable table, string difference) in StoreSchema.Misshapen(connection, m_tables))
+            new WriteGroup(connection).Run(() =>
             {
-                (long kept, long total) = StoreSchema.Rebuild(connection, table);
-                Log.Warning($"Settings store '{FilePath}': its table {table.Name} {difference}; rebuilt it, keeping {kept} of {total} rows.");
-            }
-            StoreSchema.Create(connection, m_tables);
-            StoreSql.Execute(connection, "COMMIT");
+                // Looked at under the write lock, so two processes opening at once rebuild a table once.
+                foreach ((StoreTable table, string difference) in StoreSchema.Misshapen(connection, m_tables))
+                {
+                    (long kept, long total) = StoreSchema.Rebuild(connection, table);
+                    Log.Warning($"Settings store '{FilePath}': its table {table.Name} {difference}; rebuilt it, keeping {kept} of {total} rows.");
+                }
+                StoreSchema.Create(connection, m_tables);
+            });
             return null;
         }
         catch (SqliteException exception) when (exception.SqliteErrorCode is SQLITE_NOTADB or SQLITE_CORRUPT)
