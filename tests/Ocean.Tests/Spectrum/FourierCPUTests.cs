@@ -57,7 +57,7 @@ public class FourierCPUTests
         }
     }
 
-    // Odd and even pass counts, both packings, strips of 64 down to 16 texels. Random data has no
+    // Odd and even pass counts, both packings, strips of 32 and 64 texels. Random data has no
     // exact zero sum, the one place the first pass's additions may differ from the table's products
     // by 1 and 0 (in the sign of the zero).
     [Theory]

@@ -134,14 +134,16 @@ internal readonly unsafe struct Wide512 : ILanes<Vector512<float>>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Butterfly(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, out Vector512<float> r1, out Vector512<float> r2)
     {
-        Vector512<float> even = Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
-        Vector512<float> odd = Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
         if (Avx512F.IsSupported)
         {
-            r1 = Avx512F.FusedMultiplyAdd(w2, odd, Avx512F.FusedMultiplyAdd(w1, even, in1));
-            r2 = Avx512F.FusedMultiplyAddNegated(w2, odd, Avx512F.FusedMultiplyAddNegated(w1, even, in1));
+            // In-lane duplicates: a general shuffle compiles to a slower cross-lane permute.
+            Vector512<float> e = Avx512F.DuplicateEvenIndexed(in2), o = Avx512F.DuplicateOddIndexed(in2);
+            r1 = Avx512F.FusedMultiplyAdd(w2, o, Avx512F.FusedMultiplyAdd(w1, e, in1));
+            r2 = Avx512F.FusedMultiplyAddNegated(w2, o, Avx512F.FusedMultiplyAddNegated(w1, e, in1));
             return;
         }
+        Vector512<float> even = Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
+        Vector512<float> odd = Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
         r1 = Vector512.FusedMultiplyAdd(w2, odd, Vector512.FusedMultiplyAdd(w1, even, in1));
         r2 = Vector512.FusedMultiplyAdd(-w2, odd, Vector512.FusedMultiplyAdd(-w1, even, in1));
     }
