@@ -5,6 +5,7 @@ using Benchmarks.Support;
 using Platform.Mathematics;
 using Zelto;
 using Zelto.Common.Threading.Tasks;
+using Zelto.Common.Utility;
 
 namespace Benchmarks.Spectrum;
 
@@ -49,7 +50,8 @@ public unsafe class FourierBenchmark
         var rnd = new Random(1);
         for (int i = 0; i < N * N; i++)
             m_input[i] = new Vector4(rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f);
-        m_data = [new Vector4[N * N], new Vector4[N * N]];
+        // Aligned as the sea's own transform arrays are.
+        m_data = [CacheAlignedArray.Create<Vector4>(N * N), CacheAlignedArray.Create<Vector4>(N * N)];
         m_input1 = m_input.Select(v => new Complex32(v.x, v.y)).ToArray();
         m_input2 = m_input.Select(v => new Complex32(v.z, v.w)).ToArray();
         m_signal1 = new Complex32[N * N];
