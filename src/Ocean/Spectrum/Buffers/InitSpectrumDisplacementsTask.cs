@@ -124,14 +124,10 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         int rows = n / 2 + 1;
         int bands = Math.Min(rows, BANDS_PER_WORKER * Math.Max(MaxWorkers, 1));
         m_bandCount = bands;
-        int helpers = Math.Clamp(n * n / TEXELS_PER_HELPER - 1, 0, MaxWorkers - 1);
-        m_bands ??= new ParallelBands(FillBand);
-        m_bands.Run(bands, helpers);
-        if (m_transforms.Count > 0 && !Cancelled)
-        {
-            m_transformBands ??= new ParallelBands(i => m_transforms[i].Run());
-            m_transformBands.Run(m_transforms.Count, Math.Min(m_transformHelpers, MaxWorkers - 1));
-        }
+        int helpers = Math.Clamp(Math.Max(n * n / TEXELS_PER_HELPER - 1, m_transformHelpers), 0, MaxWorkers - 1);
+        // The transforms follow as a second stage on the same threads, so their helpers are awake already.
+        m_bands ??= new ParallelBands(Band);
+        m_bands.Run(bands + m_transforms.Count, helpers, barrier: bands);
         FinishedRunning();
         return null;
     }
@@ -159,7 +155,6 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
 
     private IReadOnlyList<FourierTask> m_transforms = [];
     private int m_transformHelpers;
-    private ParallelBands? m_transformBands;
 
     /// <summary>Most threads, this one included, the fill may use; 1 keeps it on the running thread.</summary>
     public int MaxWorkers { get; set; } = Environment.ProcessorCount;
@@ -172,6 +167,15 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
 
     private ParallelBands? m_bands;
     private int m_bandCount;
+
+    // The fill's bands, then one per transform; a cancelled fill leaves the transforms unrun.
+    private void Band(int band)
+    {
+        if (band < m_bandCount)
+            FillBand(band);
+        else if (!Cancelled)
+            m_transforms[band - m_bandCount].Run();
+    }
 
     private void FillBand(int band)
     {
