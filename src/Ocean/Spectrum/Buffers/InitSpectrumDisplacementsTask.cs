@@ -17,10 +17,8 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private Color[]? m_spectrum01;
     private Color[]? m_spectrum23;
     private Color[]? m_wtable;
-    private Vector3[]? m_ktable1;
-    private Vector3[]? m_ktable2;
-    private Vector3[]? m_ktable3;
-    private Vector3[]? m_ktable4;
+    // Per texel the wave vectors of all four grids lane by lane, so a texel's grids are computed in one vector each.
+    private KLanes[]? m_klanes;
 
     // The condition last copied: a stamp alone cannot tell two conditions applied in the same frame apart.
     private WaveSpectrumCondition? m_copiedCondition;
@@ -71,13 +69,15 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     public Vector4[]? Data2 { get; set; }
 
     /// <summary>The k-table of grid <paramref name="grid"/>, or null for a grid the condition lacks.</summary>
-    internal Vector3[]? KTable(int grid) => grid switch
+    internal Vector3[]? KTable(int grid)
     {
-        0 => m_ktable1,
-        1 => m_ktable2,
-        2 => m_ktable3,
-        _ => m_ktable4,
-    };
+        if (grid >= NumGrids || m_klanes is null)
+            return null;
+        var table = new Vector3[m_klanes.Length];
+        for (int i = 0; i < table.Length; i++)
+            table[i] = new Vector3(m_klanes[i].X.GetElement(grid), m_klanes[i].Y.GetElement(grid), m_klanes[i].Z.GetElement(grid));
+        return table;
+    }
 
     /// <summary>Prepares the task for another run with the condition at the time. Main thread.</summary>
     public void Reset(WaveSpectrumCondition condition, float time)
@@ -190,13 +190,22 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         }
     }
 
-    /// <summary>Per grid and texel (kx, ky, 1/k), 1/k being 0 at k = 0.</summary>
+    /// <summary>Per grid and texel (kx, ky, 1/k), 1/k being 0 at k = 0; zero for the grids the condition lacks.</summary>
     public void CreateKTables(Vector4 inverseGridSizes)
     {
-        m_ktable1 = NumGrids > 0 ? CreateKTable(inverseGridSizes.x) : null;
-        m_ktable2 = NumGrids > 1 ? CreateKTable(inverseGridSizes.y) : null;
-        m_ktable3 = NumGrids > 2 ? CreateKTable(inverseGridSizes.z) : null;
-        m_ktable4 = NumGrids > 3 ? CreateKTable(inverseGridSizes.w) : null;
+        int n = Size;
+        var lanes = new KLanes[n * n];
+        Span<float> x = stackalloc float[4], y = stackalloc float[4], z = stackalloc float[4];
+        for (int t = 0; t < lanes.Length; t++)
+        {
+            for (int g = 0; g < 4; g++)
+            {
+                Vector3 k = g < NumGrids ? WaveVector(t % n, t / n, inverseGridSizes[g]) : Vector3.zero;
+                (x[g], y[g], z[g]) = (k.x, k.y, k.z);
+            }
+            lanes[t] = new KLanes(Vector128.Create<float>(x), Vector128.Create<float>(y), Vector128.Create<float>(z));
+        }
+        m_klanes = lanes;
     }
 
     /// <summary>Fills every row for one grid on the calling thread.</summary>
@@ -256,12 +265,12 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private void FillPair<TGrids>(int a, int m, float t, Vector128<float> sin, Vector128<float> cos)
         where TGrids : struct, IGridCount
     {
-        Color h01 = m_spectrum01![a], hm01 = m_spectrum01[m];
-        Color h23 = default, hm23 = default;
+        Vector128<float> h01 = Spectrum(m_spectrum01!, a), hm01 = Spectrum(m_spectrum01!, m);
+        Vector128<float> h23 = default, hm23 = default;
         if (TGrids.Count > 2)
         {
-            h23 = m_spectrum23![a];
-            hm23 = m_spectrum23[m];
+            h23 = Spectrum(m_spectrum23!, a);
+            hm23 = Spectrum(m_spectrum23!, m);
         }
         Texel<TGrids>(a, h01, hm01, h23, hm23, sin, cos);
         if (m == a)
@@ -272,87 +281,76 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         Texel<TGrids>(m, hm01, h01, hm23, h23, sin, cos);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Spectrum(Color[] spectrum, int a) => Vector128.LoadUnsafe(ref Unsafe.As<Color, float>(ref spectrum[a]));
+
     private static bool SameBits(Color a, Color b) =>
         BitConverter.SingleToInt32Bits(a.r) == BitConverter.SingleToInt32Bits(b.r) && BitConverter.SingleToInt32Bits(a.g) == BitConverter.SingleToInt32Bits(b.g)
         && BitConverter.SingleToInt32Bits(a.b) == BitConverter.SingleToInt32Bits(b.b) && BitConverter.SingleToInt32Bits(a.a) == BitConverter.SingleToInt32Bits(b.a);
 
-    // Texel a from its spectrum values h, those of its mirror hm and the sines and cosines of ω·t per grid.
+    // Texel a from its spectrum values h, those of its mirror hm and the sines and cosines of ω·t,
+    // each vector lane one grid: every lane runs the one-grid formulas' operations in their order,
+    // so the values are those of computing each grid on its own. Lanes of grids the condition lacks
+    // are stored as exact zeros.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Texel<TGrids>(int a, Color h01, Color hm01, Color h23, Color hm23, Vector128<float> sin, Vector128<float> cos)
+    private void Texel<TGrids>(int a, Vector128<float> h01, Vector128<float> hm01, Vector128<float> h23, Vector128<float> hm23,
+        Vector128<float> sin, Vector128<float> cos)
         where TGrids : struct, IGridCount
     {
-        float s0 = sin.GetElement(0), c0 = cos.GetElement(0), s1 = sin.GetElement(1), c1 = cos.GetElement(1);
-        float s2 = sin.GetElement(2), c2 = cos.GetElement(2), s3 = sin.GetElement(3), c3 = cos.GetElement(3);
         int grids = TGrids.Count;
-        float re1 = 0, im1 = 0, re2 = 0, im2 = 0, re3 = 0, im3 = 0;
-        float dx1 = 0, dz1 = 0, dx2 = 0, dz2 = 0, dx3 = 0, dz3 = 0;
-        TimeSpectrum(h01.r, h01.g, hm01.r, hm01.g, s0, c0, out float re0, out float im0);
-        Displacement(re0, im0, m_ktable1![a], out float dx0, out float dz0);
-        if (grids > 1)
-        {
-            TimeSpectrum(h01.b, h01.a, hm01.b, hm01.a, s1, c1, out re1, out im1);
-            Displacement(re1, im1, m_ktable2![a], out dx1, out dz1);
-        }
-        if (grids > 2)
-        {
-            TimeSpectrum(h23.r, h23.g, hm23.r, hm23.g, s2, c2, out re2, out im2);
-            Displacement(re2, im2, m_ktable3![a], out dx2, out dz2);
-            if (grids > 3)
-            {
-                TimeSpectrum(h23.b, h23.a, hm23.b, hm23.a, s3, c3, out re3, out im3);
-                Displacement(re3, im3, m_ktable4![a], out dx3, out dz3);
-            }
-        }
+        // h0(k)·e^(iωt) + conj(h0(−k))·e^(−iωt) from h0 = (hr, hi), h0(−k) = (mr, mi).
+        Vector128<float> hr = FloatLanes.Evens(h01, h23), hi = FloatLanes.Odds(h01, h23), mr = FloatLanes.Evens(hm01, hm23), mi = FloatLanes.Odds(hm01, hm23);
+        Vector128<float> re = (hr + mr) * cos - (hi + mi) * sin;
+        Vector128<float> im = (hi - mi) * cos + (hr - mr) * sin;
+        // The horizontal-displacement terms: 1/k times the bracket.
+        KLanes k = m_klanes![a];
+        Vector128<float> dx = k.Z * (-im * k.X - re * k.Y);
+        Vector128<float> dz = k.Z * (re * k.X - im * k.Y);
 
-        // Grids 0 + i·1 and 2 + i·3 share one complex signal each.
+        // Grids 0 + i·1 and 2 + i·3 share one complex signal each: (re0 − im1, im0 + re1, re2 − im3, im2 + re3).
         if (Data0 is { } data0)
         {
-            data0[a] = new Vector4(grids > 1 ? re0 - im1 : re0, grids > 1 ? im0 + re1 : im0,
-                grids > 3 ? re2 - im3 : re2, grids > 3 ? im2 + re3 : im2);
+            Vector128<float> low = FloatLanes.InterleaveLow(re, im), high = FloatLanes.InterleaveHigh(re, im);
+            Vector128<float> even = FloatLanes.LowHalves(low, high), odd = FloatLanes.HighHalves(low, high);
+            Vector128<float> packed = even + (Vector128.Shuffle(odd, Vector128.Create(1, 0, 3, 2)) ^ Vector128.Create(-0.0f, 0.0f, -0.0f, 0.0f));
+            Vector128<float> value = Vector128.ConditionalSelect(Mask(grids > 1, grids > 3), packed, even);
+            Store(data0, a, value & Mask(true, grids > 2));
         }
         if (Data1 is { } data1)
-            data1[a] = new Vector4(dx0, dz0, dx1, dz1);
+            Store(data1, a, FloatLanes.InterleaveLow(dx, dz) & Mask(true, grids > 1));
         if (grids > 2 && Data2 is { } data2)
-            data2[a] = new Vector4(dx2, dz2, dx3, dz3);
+            Store(data2, a, FloatLanes.InterleaveHigh(dx, dz) & Mask(true, grids > 3));
     }
 
-    /// <summary>h0(k)·e^(iωt) + conj(h0(−k))·e^(−iωt) from h0 = (hr, hi), h0(−k) = (mr, mi) and (s, c) = sincos(ωt).</summary>
+    // All bits set in lanes 0, 1 when `low`, in lanes 2, 3 when `high`.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void TimeSpectrum(float hr, float hi, float mr, float mi, float s, float c, out float re, out float im)
-    {
-        re = (hr + mr) * c - (hi + mi) * s;
-        im = (hi - mi) * c + (hr - mr) * s;
-    }
+    private static Vector128<float> Mask(bool low, bool high) =>
+        Vector128.Create(low ? -1 : 0, low ? -1 : 0, high ? -1 : 0, high ? -1 : 0).AsSingle();
 
-    /// <summary>The horizontal-displacement term of a height term, 1/k times the bracket.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Displacement(float re, float im, Vector3 k, out float dx, out float dz)
+    private static void Store(Vector4[] data, int a, Vector128<float> value) =>
+        value.StoreUnsafe(ref Unsafe.As<Vector4, float>(ref data[a]));
+
+    /// <summary>The wave vectors of one texel's four grids: kx, ky and 1/k, one grid per lane.</summary>
+    private readonly struct KLanes(Vector128<float> x, Vector128<float> y, Vector128<float> z)
     {
-        dx = k.z * (-im * k.x - re * k.y);
-        dz = k.z * (re * k.x - im * k.y);
+        public readonly Vector128<float> X = x, Y = y, Z = z;
     }
 
-    private Vector3[] CreateKTable(float inverseGridSize)
+    // (kx, ky, 1/k) of texel (x, y); frequencies past half the grid are the negative ones.
+    private Vector3 WaveVector(int x, int y, float inverseGridSize)
     {
         int n = Size;
-        var table = new Vector3[n * n];
-        for (int y = 0; y < n; y++)
-        {
-            float v = y / (float)n;
-            if (v > 0.5f)
-                v -= 1.0f;
-            for (int x = 0; x < n; x++)
-            {
-                float u = x / (float)n;
-                if (u > 0.5f)
-                    u -= 1.0f;
-                float kx = inverseGridSize * u;
-                float ky = inverseGridSize * v;
-                float k = MathF.Sqrt(kx * kx + ky * ky);
-                table[y * n + x] = new Vector3(kx, ky, k == 0.0f ? 0.0f : 1.0f / k);
-            }
-        }
-        return table;
+        float v = y / (float)n;
+        if (v > 0.5f)
+            v -= 1.0f;
+        float u = x / (float)n;
+        if (u > 0.5f)
+            u -= 1.0f;
+        float kx = inverseGridSize * u;
+        float ky = inverseGridSize * v;
+        float k = MathF.Sqrt(kx * kx + ky * ky);
+        return new Vector3(kx, ky, k == 0.0f ? 0.0f : 1.0f / k);
     }
 
     private void SetPacking(int idx, bool doublePacked)
