@@ -17,7 +17,12 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private Color[]? m_spectrum01;
     private Color[]? m_spectrum23;
     private Color[]? m_wtable;
-    // Per texel the wave vectors of all four grids lane by lane, so a texel's grids are computed in one vector each.
+    private Vector3[]? m_ktable1;
+    private Vector3[]? m_ktable2;
+    private Vector3[]? m_ktable3;
+    private Vector3[]? m_ktable4;
+
+    // The four tables' texels lane by lane, so that the fill computes a texel's grids in one vector each.
     private KLanes[]? m_klanes;
 
     // The condition last copied: a stamp alone cannot tell two conditions applied in the same frame apart.
@@ -69,15 +74,13 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     public Vector4[]? Data2 { get; set; }
 
     /// <summary>The k-table of grid <paramref name="grid"/>, or null for a grid the condition lacks.</summary>
-    internal Vector3[]? KTable(int grid)
+    internal Vector3[]? KTable(int grid) => grid switch
     {
-        if (grid >= NumGrids || m_klanes is null)
-            return null;
-        var table = new Vector3[m_klanes.Length];
-        for (int i = 0; i < table.Length; i++)
-            table[i] = new Vector3(m_klanes[i].X.GetElement(grid), m_klanes[i].Y.GetElement(grid), m_klanes[i].Z.GetElement(grid));
-        return table;
-    }
+        0 => m_ktable1,
+        1 => m_ktable2,
+        2 => m_ktable3,
+        _ => m_ktable4,
+    };
 
     /// <summary>Prepares the task for another run with the condition at the time. Main thread.</summary>
     public void Reset(WaveSpectrumCondition condition, float time)
@@ -190,23 +193,24 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         }
     }
 
-    /// <summary>Per grid and texel (kx, ky, 1/k), 1/k being 0 at k = 0; zero for the grids the condition lacks.</summary>
+    /// <summary>Per grid and texel (kx, ky, 1/k), 1/k being 0 at k = 0.</summary>
     public void CreateKTables(Vector4 inverseGridSizes)
     {
-        int n = Size;
-        var lanes = new KLanes[n * n];
-        Span<float> x = stackalloc float[4], y = stackalloc float[4], z = stackalloc float[4];
+        m_ktable1 = NumGrids > 0 ? CreateKTable(inverseGridSizes.x) : null;
+        m_ktable2 = NumGrids > 1 ? CreateKTable(inverseGridSizes.y) : null;
+        m_ktable3 = NumGrids > 2 ? CreateKTable(inverseGridSizes.z) : null;
+        m_ktable4 = NumGrids > 3 ? CreateKTable(inverseGridSizes.w) : null;
+        var lanes = new KLanes[Size * Size];
         for (int t = 0; t < lanes.Length; t++)
         {
-            for (int g = 0; g < 4; g++)
-            {
-                Vector3 k = g < NumGrids ? WaveVector(t % n, t / n, inverseGridSizes[g]) : Vector3.zero;
-                (x[g], y[g], z[g]) = (k.x, k.y, k.z);
-            }
-            lanes[t] = new KLanes(Vector128.Create<float>(x), Vector128.Create<float>(y), Vector128.Create<float>(z));
+            Vector3 k1 = Entry(m_ktable1, t), k2 = Entry(m_ktable2, t), k3 = Entry(m_ktable3, t), k4 = Entry(m_ktable4, t);
+            lanes[t] = new KLanes(Vector128.Create(k1.x, k2.x, k3.x, k4.x), Vector128.Create(k1.y, k2.y, k3.y, k4.y), Vector128.Create(k1.z, k2.z, k3.z, k4.z));
         }
         m_klanes = lanes;
     }
+
+    // Zero for a grid the condition lacks.
+    private static Vector3 Entry(Vector3[]? table, int t) => table is null ? Vector3.zero : table[t];
 
     /// <summary>Fills every row for one grid on the calling thread.</summary>
     public void InitilizeGrids1() => InitilizeGrids<OneGrid>(0, Size / 2 + 1);
@@ -337,20 +341,27 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         public readonly Vector128<float> X = x, Y = y, Z = z;
     }
 
-    // (kx, ky, 1/k) of texel (x, y); frequencies past half the grid are the negative ones.
-    private Vector3 WaveVector(int x, int y, float inverseGridSize)
+    private Vector3[] CreateKTable(float inverseGridSize)
     {
         int n = Size;
-        float v = y / (float)n;
-        if (v > 0.5f)
-            v -= 1.0f;
-        float u = x / (float)n;
-        if (u > 0.5f)
-            u -= 1.0f;
-        float kx = inverseGridSize * u;
-        float ky = inverseGridSize * v;
-        float k = MathF.Sqrt(kx * kx + ky * ky);
-        return new Vector3(kx, ky, k == 0.0f ? 0.0f : 1.0f / k);
+        var table = new Vector3[n * n];
+        for (int y = 0; y < n; y++)
+        {
+            float v = y / (float)n;
+            if (v > 0.5f)
+                v -= 1.0f;
+            for (int x = 0; x < n; x++)
+            {
+                float u = x / (float)n;
+                if (u > 0.5f)
+                    u -= 1.0f;
+                float kx = inverseGridSize * u;
+                float ky = inverseGridSize * v;
+                float k = MathF.Sqrt(kx * kx + ky * ky);
+                table[y * n + x] = new Vector3(kx, ky, k == 0.0f ? 0.0f : 1.0f / k);
+            }
+        }
+        return table;
     }
 
     private void SetPacking(int idx, bool doublePacked)
