@@ -68,12 +68,16 @@ internal static unsafe partial class Fftw
 /// <summary>Interleaved rounds, leaving out the FFTW rows, and saying so once, where the library is not installed.</summary>
 public sealed class FftwConfig : ManualConfig
 {
+    // BenchmarkDotNet makes the config several times a run.
+    private static int s_told;
+
     public FftwConfig()
     {
         Add(new Support.InterleavedConfig());
         if (Fftw.IsAvailable)
             return;
-        Console.WriteLine("FFTW rows skipped: libfftw3f.so.3 is not installed (see bench/README.md).");
+        if (Interlocked.Exchange(ref s_told, 1) == 0)
+            Console.WriteLine("FFTW rows skipped: libfftw3f.so.3 is not installed (see bench/README.md).");
         AddFilter(new SimpleFilter(b => !b.Descriptor.WorkloadMethod.Name.StartsWith("Fftw", StringComparison.Ordinal)));
     }
 }
