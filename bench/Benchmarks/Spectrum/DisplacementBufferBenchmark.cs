@@ -9,8 +9,9 @@ namespace Benchmarks.Spectrum;
 /// <summary>
 /// Wall time of one full processor run of the displacement buffer for a unified four-grid sea:
 /// initialisation, three transforms in parallel on the worker pool, processing and packing,
-/// driven by the scheduler as the spectrum component's frame would. Median and p90 show the
-/// spread a frame sees; the allocation is per run.
+/// driven by the scheduler as the spectrum component's frame would, against the same run done
+/// synchronously on the main thread with multithreading off. Median and p90 show the spread a
+/// frame sees; the allocation is per run.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 15)]
 [MemoryDiagnoser]
@@ -42,6 +43,20 @@ public class DisplacementBufferBenchmark
     }
 
     [Benchmark]
+    public bool SerialRun()
+    {
+        Ocean.DISABLE_FOURIER_MULTITHREADING = true;
+        try
+        {
+            return FullRun();
+        }
+        finally
+        {
+            Ocean.DISABLE_FOURIER_MULTITHREADING = false;
+        }
+    }
+
+    [Benchmark(Baseline = true)]
     public bool FullRun()
     {
         m_time += 0.02f;
@@ -56,6 +71,10 @@ public class DisplacementBufferBenchmark
 
     private sealed class MedianAndP90 : ManualConfig
     {
-        public MedianAndP90() => AddColumn(StatisticColumn.Median, StatisticColumn.P90);
+        public MedianAndP90()
+        {
+            AddColumn(StatisticColumn.Median, StatisticColumn.P90);
+            Add(new Support.InterleavedConfig());
+        }
     }
 }

@@ -5,6 +5,7 @@ using Benchmarks.Support;
 using Platform.Mathematics;
 using Zelto;
 using Zelto.Common.Threading.Tasks;
+using Zelto.Common.Utility;
 
 namespace Benchmarks.Spectrum;
 
@@ -12,14 +13,17 @@ namespace Benchmarks.Spectrum;
 /// One double-packed N × N inverse transform on one thread: the vectorised, cache-blocked
 /// FourierCPU (and its single-packed form) against a plain scalar run of the same lookup-table algorithm, MathNet's 1-D
 /// transforms over rows then columns of the same two complex signals, and the design's copy
-/// floor (2·log2 N plain copies between the two arrays). Every method first reloads its input,
-/// as transforming a result again would grow it into infinities and NaNs; the reload is part of
-/// every figure. The results are checked once against each other before measuring.
+/// floor (2·log2 N plain copies between the two arrays), and FFTW's PATIENT plans of the same two
+/// transforms, in the texel layout (the signals interleaved, complex values two apart) and as split
+/// arrays. Every method first reloads its input, as transforming a result again would grow it into
+/// infinities and NaNs; the reload is part of every figure. The results are checked once against
+/// each other before measuring, and the errors of FourierCPU and of FFTW against a double-precision
+/// transform are printed.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 5)]
 [MemoryDiagnoser]
-[Config(typeof(InterleavedConfig))]
-public class FourierBenchmark
+[Config(typeof(FftwConfig))]
+public unsafe class FourierBenchmark
 {
     private FourierCPU m_fourier = null!;
     private Vector4[] m_input = null!;
@@ -31,6 +35,8 @@ public class FourierBenchmark
     private Complex32[] m_column = null!;
     private Complex32[] m_row = null!;
     private readonly FlagToken m_token = new(cancelled: false);
+    private FftwRun m_fftwInterleaved;
+    private FftwRun m_fftwSplit;
 
     [Params(32, 64, 128, 256, 512)]
     public int N { get; set; }
@@ -44,14 +50,27 @@ public class FourierBenchmark
         var rnd = new Random(1);
         for (int i = 0; i < N * N; i++)
             m_input[i] = new Vector4(rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f);
-        m_data = [new Vector4[N * N], new Vector4[N * N]];
+        // Aligned as the sea's own transform arrays are.
+        m_data = [CacheAlignedArray.Create<Vector4>(N * N), CacheAlignedArray.Create<Vector4>(N * N)];
         m_input1 = m_input.Select(v => new Complex32(v.x, v.y)).ToArray();
         m_input2 = m_input.Select(v => new Complex32(v.z, v.w)).ToArray();
         m_signal1 = new Complex32[N * N];
         m_signal2 = new Complex32[N * N];
         m_column = new Complex32[N];
         m_row = new Complex32[N];
+        if (Fftw.IsAvailable)
+        {
+            m_fftwInterleaved = new FftwRun(N, stride: 2, distance: 1);
+            m_fftwSplit = new FftwRun(N, stride: 1, distance: N * N);
+        }
         CheckResults();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_fftwInterleaved.Dispose();
+        m_fftwSplit.Dispose();
     }
 
     [Benchmark(Baseline = true)]
@@ -85,6 +104,29 @@ public class FourierBenchmark
         InverseRowsThenColumns(m_signal2);
     }
 
+    /// <summary>FFTW in the texel layout: the two signals' complex values interleaved.</summary>
+    [Benchmark]
+    public void FftwTexelLayout()
+    {
+        fixed (Vector4* input = m_input)
+            Buffer.MemoryCopy(input, m_fftwInterleaved.Input, m_fftwInterleaved.Bytes, m_fftwInterleaved.Bytes);
+        Fftw.Execute(m_fftwInterleaved.Plan);
+    }
+
+    /// <summary>FFTW with each signal in an array of its own, FFTW's own preferred layout.</summary>
+    [Benchmark]
+    public void FftwSplitArrays()
+    {
+        int bytes = N * N * sizeof(Complex32);
+        fixed (Complex32* input1 = m_input1)
+        fixed (Complex32* input2 = m_input2)
+        {
+            Buffer.MemoryCopy(input1, m_fftwSplit.Input, bytes, bytes);
+            Buffer.MemoryCopy(input2, (byte*)m_fftwSplit.Input + bytes, bytes, bytes);
+        }
+        Fftw.Execute(m_fftwSplit.Plan);
+    }
+
     [Benchmark]
     public void CopyFloor()
     {
@@ -112,6 +154,20 @@ public class FourierBenchmark
                 || MathF.Abs(v.z - m_signal2[i].Real) > tolerance || MathF.Abs(v.w - m_signal2[i].Imaginary) > tolerance)
                 throw new InvalidOperationException($"MathNet and FourierCPU differ at texel {i}.");
         }
+
+        (double re, double im)[][] exact = ExactFourier.Inverse(m_input, N);
+        (double max, double rms) ours = ExactFourier.Error(exact, (s, i) => s == 0 ? (vectorised[i].x, vectorised[i].y) : (vectorised[i].z, vectorised[i].w));
+        Console.WriteLine($"// N = {N} error against a double-precision transform, largest and rms: FourierCPU {ours.max:E2} {ours.rms:E2}");
+        if (!Fftw.IsAvailable)
+            return;
+        FftwTexelLayout();
+        FftwSplitArrays();
+        float* texel = m_fftwInterleaved.Output, split = m_fftwSplit.Output;
+        (double max, double rms) interleaved = ExactFourier.Error(exact, (s, i) => (texel[4 * i + 2 * s], texel[4 * i + 2 * s + 1]));
+        (double max, double rms) separate = ExactFourier.Error(exact, (s, i) => (split[2 * (s * N * N + i)], split[2 * (s * N * N + i) + 1]));
+        Console.WriteLine($"// N = {N} error: FFTW texel layout {interleaved.max:E2} {interleaved.rms:E2}, split arrays {separate.max:E2} {separate.rms:E2}");
+        if (Math.Max(interleaved.max, separate.max) > 1e-5)
+            throw new InvalidOperationException("FFTW's result is not the inverse transform FourierCPU computes.");
     }
 
     private void InverseRowsThenColumns(Complex32[] signal)
@@ -131,6 +187,31 @@ public class FourierBenchmark
             Fourier.Inverse(m_column, FourierOptions.NoScaling);
             for (int y = 0; y < N; y++)
                 signal[y * N + x] = m_column[y];
+        }
+    }
+
+    /// <summary>One FFTW plan of the two transforms over its own aligned input and output.</summary>
+    private readonly struct FftwRun : IDisposable
+    {
+        public readonly float* Input, Output;
+        public readonly nint Plan;
+        public readonly long Bytes;
+
+        public FftwRun(int n, int stride, int distance)
+        {
+            Bytes = (long)n * n * 4 * sizeof(float);
+            Input = Fftw.Allocate(n * n * 4);
+            Output = Fftw.Allocate(n * n * 4);
+            Plan = Fftw.PlanMany(n, howMany: 2, stride, distance, Input, Output);
+        }
+
+        public void Dispose()
+        {
+            if (Plan == 0)
+                return;
+            Fftw.DestroyPlan(Plan);
+            Fftw.Free(Input);
+            Fftw.Free(Output);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Platform.Mathematics;
 using Zelto.Common.Containers.Interpolation;
@@ -88,17 +89,19 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
     private static void Heights(Color[] results, Vector4[] data, int texels, float[] g0, float[]? g1, float[]? g2, float[]? g3)
     {
         Copy(results, data, texels, g1 is null ? 1 : 4);
+        ref float h0 = ref Channels(g0, texels), h1 = ref Channels(g1, texels), h2 = ref Channels(g2, texels), h3 = ref Channels(g3, texels);
+        ref Vector4 input = ref MemoryMarshal.GetArrayDataReference(data);
         for (int t = 0; t < texels; t++)
         {
-            Vector4 d = data[t];
+            Vector4 d = Unsafe.Add(ref input, t);
             int c = t * 3 + 1;
-            g0[c] = d.x;
+            Unsafe.Add(ref h0, c) = d.x;
             if (g1 is not null)
-                g1[c] = d.y;
+                Unsafe.Add(ref h1, c) = d.y;
             if (g2 is not null && g3 is not null)
             {
-                g2[c] = d.z;
-                g3[c] = d.w;
+                Unsafe.Add(ref h2, c) = d.z;
+                Unsafe.Add(ref h3, c) = d.w;
             }
         }
     }
@@ -107,21 +110,34 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
     private static void Displacements(Color[] results, Vector4[] data, int texels, int numGrids, float[]? a, float[]? b)
     {
         Copy(results, data, texels, numGrids);
+        ref float da = ref Channels(a, texels), db = ref Channels(b, texels);
+        ref Vector4 input = ref MemoryMarshal.GetArrayDataReference(data);
         for (int t = 0; t < texels; t++)
         {
-            Vector4 d = data[t];
+            Vector4 d = Unsafe.Add(ref input, t);
             int c = t * 3;
             if (a is not null)
             {
-                a[c] += d.x;
-                a[c + 2] += d.y;
+                Unsafe.Add(ref da, c) += d.x;
+                Unsafe.Add(ref da, c + 2) += d.y;
             }
             if (b is not null)
             {
-                b[c] += d.z;
-                b[c + 2] += d.w;
+                Unsafe.Add(ref db, c) += d.z;
+                Unsafe.Add(ref db, c + 2) += d.w;
             }
         }
+    }
+
+    // The first of a grid's channels, checked once to hold every texel's three, so the loops index
+    // without a bounds check per channel; a null reference for an absent grid, never dereferenced.
+    private static ref float Channels(float[]? grid, int texels)
+    {
+        if (grid is null)
+            return ref Unsafe.NullRef<float>();
+        if (grid.Length < texels * QueryDisplacements.CHANNELS)
+            throw new ArgumentException($"A displacement grid must hold {QueryDisplacements.CHANNELS} channels of {texels} texels.");
+        return ref MemoryMarshal.GetArrayDataReference(grid);
     }
 
     // The results carry the transform output; one grid uses only its first complex value.

@@ -14,7 +14,7 @@ public static partial class QueryDisplacements
     public const int PARALLEL_MIN_QUERIES = 8192;
 
     // Positions per work item of the parallel form: large enough to amortise the hand-out, small enough to balance.
-    private const int PARALLEL_CHUNK = 2048;
+    private const int PARALLEL_CHUNK = 512;
 
     private const int LANES = 8;
 
@@ -70,6 +70,7 @@ public static partial class QueryDisplacements
     /// <summary>
     /// The batched query split over the cores for batches of <see cref="PARALLEL_MIN_QUERIES"/> or
     /// more; shorter ones run on the calling thread. Same answers as the single-threaded form.
+    /// Allocates nothing once the calling thread has run a batch.
     /// </summary>
     /// <param name="maxWorkers">Most threads to use; −1 for the runtime's choice.</param>
     public static void QueryWavesParallel(ReadOnlyMemory<Vector2> positions, Memory<WaveQueryAnswer> answers, WaveQuerySettings settings, int enabled,
@@ -84,12 +85,7 @@ public static partial class QueryDisplacements
         if (answers.Length < positions.Length)
             throw new ArgumentException("A batched query needs an answer for every position.", nameof(answers));
 
-        int chunks = (positions.Length + PARALLEL_CHUNK - 1) / PARALLEL_CHUNK;
-        Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = maxWorkers }, c =>
-        {
-            int from = c * PARALLEL_CHUNK, count = Math.Min(PARALLEL_CHUNK, positions.Length - from);
-            QueryWaves(positions.Span.Slice(from, count), answers.Span.Slice(from, count), settings, enabled, displacements, scaling);
-        });
+        ParallelQueryBatch.Run(positions, answers, settings, enabled, displacements, scaling, PARALLEL_CHUNK, maxWorkers);
     }
 
     // Every lane follows its query step for step as the scalar query would: the same operations in
@@ -245,9 +241,10 @@ public static partial class QueryDisplacements
             int n = displacements[0].SX;
             if ((n & (n - 1)) != 0)
                 return false;
-            foreach (InterpolatedArray2f grid in displacements)
+            // Indexed: an enumerator of the list would be allocated on every batch.
+            for (int i = 0; i < displacements.Count; i++)
             {
-                if (!grid.Wrap || !grid.HalfPixelOffset)
+                if (!displacements[i].Wrap || !displacements[i].HalfPixelOffset)
                     return false;
             }
             return true;

@@ -83,6 +83,24 @@ public class BatchQueryTests
         }
     }
 
+    // Chunks are handed to pool threads by a runner the calling thread keeps, so after its first
+    // batch the caller allocates nothing per batch, in either form.
+    [Fact]
+    public void Batches_allocate_nothing_on_the_calling_thread_once_it_has_run_one()
+    {
+        InterpolatedArray2f[] set = Waves();
+        QueryGridScaling scaling = Scaling(1.0f);
+        var settings = new WaveQuerySettings();
+        Vector2[] positions = Positions(QueryDisplacements.PARALLEL_MIN_QUERIES * 2);
+        var answers = new WaveQueryAnswer[positions.Length];
+        QueryDisplacements.QueryWavesParallel(positions, answers, settings, 3, set, scaling, 4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        QueryDisplacements.QueryWavesParallel(positions, answers, settings, 3, set, scaling, 4);
+        QueryDisplacements.QueryWaves(positions, answers, settings, 3, set, scaling);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Clip_tests_and_disabled_buffers_leave_answers_alone_and_short_answer_spans_are_refused()
     {

@@ -57,7 +57,7 @@ public class FourierCPUTests
         }
     }
 
-    // Odd and even pass counts, both packings, strips of 64 down to 16 texels. Random data has no
+    // Odd and even pass counts, both packings, strips of 32 and 64 texels. Random data has no
     // exact zero sum, the one place the first pass's additions may differ from the table's products
     // by 1 and 0 (in the sign of the zero).
     [Theory]
@@ -144,8 +144,40 @@ public class FourierCPUTests
         // Last pass: one block, half = 16, twiddle angle 2π·k/32, later passes read their own positions.
         FourierCPU.LookUp last = fourier.ButterflyLookupTable[4 * 32 + 3];
         Assert.Equal((3, 19), (last.j1, last.j2));
-        Assert.Equal(MathF.Cos(6.2831855f * 3 / 32), last.wr);
-        Assert.Equal(MathF.Sin(6.2831855f * 3 / 32), last.wi);
+        Assert.Equal((float)Math.Cos(2 * Math.PI * 3 / 32), last.wr);
+        Assert.Equal((float)Math.Sin(2 * Math.PI * 3 / 32), last.wi);
+    }
+
+    // Each twiddle is the double value rounded once, so no float angle's error reaches the result;
+    // the quarter turns are exact and the halves of a pass exact negations.
+    [Fact]
+    public void Twiddles_are_the_double_precision_unit_turns_rounded_once()
+    {
+        const int n = 512;
+        var fourier = new FourierCPU(n);
+        for (int p = 0; p < fourier.passes; p++)
+        {
+            int half = 1 << p;
+            for (int k = 0; k < half; k++)
+            {
+                FourierCPU.LookUp e = fourier.ButterflyLookupTable[p * n + k];
+                FourierCPU.LookUp mirrored = fourier.ButterflyLookupTable[p * n + k + half];
+                double angle = Math.PI * k / half;
+                AssertRoundedOnce(Math.Cos(angle), e.wr, $"cos of pass {p}, k = {k}");
+                AssertRoundedOnce(Math.Sin(angle), e.wi, $"sin of pass {p}, k = {k}");
+                Assert.Equal((-e.wr, -e.wi), (mirrored.wr, mirrored.wi));
+                if (2 * k == half)
+                    Assert.Equal((0.0f, 1.0f), (e.wr, e.wi));
+            }
+        }
+    }
+
+    // Within half a unit in the last place, or an exact zero where the double value is only a rounding off it.
+    private static void AssertRoundedOnce(double exact, float rounded, string what)
+    {
+        float magnitude = MathF.Abs(rounded);
+        double halfUlp = 0.5 * (MathF.BitIncrement(magnitude) - magnitude);
+        Assert.True(Math.Abs(exact - rounded) <= halfUlp || (rounded == 0 && Math.Abs(exact) < 1e-15), $"{what}: {rounded} for {exact}");
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public class ReproducibleSeaTests
     // Recorded from this sea; a change here means every machine's sea changed.
     public static TheoryData<int, ulong> Golden => new()
     {
-        { 64, 0x27D68C96BE90EEBAUL },
-        { 128, 0x8835E4DD3B6D9EF0UL },
+        { 64, 0xC93079AE0F532D17UL },
+        { 128, 0xEEC4B5B427B01845UL },
     };
 
     [Theory]

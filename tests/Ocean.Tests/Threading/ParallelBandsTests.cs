@@ -20,6 +20,35 @@ public class ParallelBandsTests
         }
     }
 
+    // The first stage's last bands sleep, so a second-stage band taken on another thread without
+    // waiting would see them unfinished.
+    [Fact]
+    public void Bands_past_the_barrier_start_only_once_every_band_before_it_has_ended()
+    {
+        const int first = 6, second = 4;
+        int ended = 0;
+        var seen = new int[second];
+        var bands = new ParallelBands(b =>
+        {
+            if (b < first)
+            {
+                if (b >= first - 3)
+                    Thread.Sleep(20);
+                Interlocked.Increment(ref ended);
+            }
+            else
+            {
+                seen[b - first] = Volatile.Read(ref ended);
+            }
+        });
+        for (int run = 0; run < 3; run++)
+        {
+            ended = 0;
+            bands.Run(first + second, helpers: 3, barrier: first);
+            Assert.All(seen, s => Assert.Equal(first, s));
+        }
+    }
+
     [Fact]
     public void A_failing_band_is_rethrown_after_the_other_bands_ended_and_the_runner_stays_usable()
     {

@@ -22,6 +22,9 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private Vector3[]? m_ktable3;
     private Vector3[]? m_ktable4;
 
+    // The four tables' texels lane by lane, so that the fill computes a texel's grids in one vector each.
+    private KLanes[]? m_klanes;
+
     // The condition last copied: a stamp alone cannot tell two conditions applied in the same frame apart.
     private WaveSpectrumCondition? m_copiedCondition;
 
@@ -124,14 +127,10 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         int rows = n / 2 + 1;
         int bands = Math.Min(rows, BANDS_PER_WORKER * Math.Max(MaxWorkers, 1));
         m_bandCount = bands;
-        int helpers = Math.Clamp(n * n / TEXELS_PER_HELPER - 1, 0, MaxWorkers - 1);
-        m_bands ??= new ParallelBands(FillBand);
-        m_bands.Run(bands, helpers);
-        if (m_transforms.Count > 0 && !Cancelled)
-        {
-            m_transformBands ??= new ParallelBands(i => m_transforms[i].Run());
-            m_transformBands.Run(m_transforms.Count, Math.Min(m_transformHelpers, MaxWorkers - 1));
-        }
+        int helpers = Math.Clamp(Math.Max(n * n / TEXELS_PER_HELPER - 1, m_transformHelpers), 0, MaxWorkers - 1);
+        // The transforms follow as a second stage on the same threads, so their helpers are awake already.
+        m_bands ??= new ParallelBands(Band);
+        m_bands.Run(bands + m_transforms.Count, helpers, barrier: bands);
         FinishedRunning();
         return null;
     }
@@ -159,7 +158,6 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
 
     private IReadOnlyList<FourierTask> m_transforms = [];
     private int m_transformHelpers;
-    private ParallelBands? m_transformBands;
 
     /// <summary>Most threads, this one included, the fill may use; 1 keeps it on the running thread.</summary>
     public int MaxWorkers { get; set; } = Environment.ProcessorCount;
@@ -172,6 +170,15 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
 
     private ParallelBands? m_bands;
     private int m_bandCount;
+
+    // The fill's bands, then one per transform; a cancelled fill leaves the transforms unrun.
+    private void Band(int band)
+    {
+        if (band < m_bandCount)
+            FillBand(band);
+        else if (!Cancelled)
+            m_transforms[band - m_bandCount].Run();
+    }
 
     private void FillBand(int band)
     {
@@ -193,7 +200,17 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         m_ktable2 = NumGrids > 1 ? CreateKTable(inverseGridSizes.y) : null;
         m_ktable3 = NumGrids > 2 ? CreateKTable(inverseGridSizes.z) : null;
         m_ktable4 = NumGrids > 3 ? CreateKTable(inverseGridSizes.w) : null;
+        var lanes = new KLanes[Size * Size];
+        for (int t = 0; t < lanes.Length; t++)
+        {
+            Vector3 k1 = Entry(m_ktable1, t), k2 = Entry(m_ktable2, t), k3 = Entry(m_ktable3, t), k4 = Entry(m_ktable4, t);
+            lanes[t] = new KLanes(Vector128.Create(k1.x, k2.x, k3.x, k4.x), Vector128.Create(k1.y, k2.y, k3.y, k4.y), Vector128.Create(k1.z, k2.z, k3.z, k4.z));
+        }
+        m_klanes = lanes;
     }
+
+    // Zero for a grid the condition lacks.
+    private static Vector3 Entry(Vector3[]? table, int t) => table is null ? Vector3.zero : table[t];
 
     /// <summary>Fills every row for one grid on the calling thread.</summary>
     public void InitilizeGrids1() => InitilizeGrids<OneGrid>(0, Size / 2 + 1);
@@ -252,12 +269,12 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private void FillPair<TGrids>(int a, int m, float t, Vector128<float> sin, Vector128<float> cos)
         where TGrids : struct, IGridCount
     {
-        Color h01 = m_spectrum01![a], hm01 = m_spectrum01[m];
-        Color h23 = default, hm23 = default;
+        Vector128<float> h01 = Spectrum(m_spectrum01!, a), hm01 = Spectrum(m_spectrum01!, m);
+        Vector128<float> h23 = default, hm23 = default;
         if (TGrids.Count > 2)
         {
-            h23 = m_spectrum23![a];
-            hm23 = m_spectrum23[m];
+            h23 = Spectrum(m_spectrum23!, a);
+            hm23 = Spectrum(m_spectrum23!, m);
         }
         Texel<TGrids>(a, h01, hm01, h23, hm23, sin, cos);
         if (m == a)
@@ -268,64 +285,60 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         Texel<TGrids>(m, hm01, h01, hm23, h23, sin, cos);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Spectrum(Color[] spectrum, int a) => Vector128.LoadUnsafe(ref Unsafe.As<Color, float>(ref spectrum[a]));
+
     private static bool SameBits(Color a, Color b) =>
         BitConverter.SingleToInt32Bits(a.r) == BitConverter.SingleToInt32Bits(b.r) && BitConverter.SingleToInt32Bits(a.g) == BitConverter.SingleToInt32Bits(b.g)
         && BitConverter.SingleToInt32Bits(a.b) == BitConverter.SingleToInt32Bits(b.b) && BitConverter.SingleToInt32Bits(a.a) == BitConverter.SingleToInt32Bits(b.a);
 
-    // Texel a from its spectrum values h, those of its mirror hm and the sines and cosines of ω·t per grid.
+    // Texel a from its spectrum values h, those of its mirror hm and the sines and cosines of ω·t,
+    // each vector lane one grid: every lane runs the one-grid formulas' operations in their order,
+    // so the values are those of computing each grid on its own. Lanes of grids the condition lacks
+    // are stored as exact zeros.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Texel<TGrids>(int a, Color h01, Color hm01, Color h23, Color hm23, Vector128<float> sin, Vector128<float> cos)
+    private void Texel<TGrids>(int a, Vector128<float> h01, Vector128<float> hm01, Vector128<float> h23, Vector128<float> hm23,
+        Vector128<float> sin, Vector128<float> cos)
         where TGrids : struct, IGridCount
     {
-        float s0 = sin.GetElement(0), c0 = cos.GetElement(0), s1 = sin.GetElement(1), c1 = cos.GetElement(1);
-        float s2 = sin.GetElement(2), c2 = cos.GetElement(2), s3 = sin.GetElement(3), c3 = cos.GetElement(3);
         int grids = TGrids.Count;
-        float re1 = 0, im1 = 0, re2 = 0, im2 = 0, re3 = 0, im3 = 0;
-        float dx1 = 0, dz1 = 0, dx2 = 0, dz2 = 0, dx3 = 0, dz3 = 0;
-        TimeSpectrum(h01.r, h01.g, hm01.r, hm01.g, s0, c0, out float re0, out float im0);
-        Displacement(re0, im0, m_ktable1![a], out float dx0, out float dz0);
-        if (grids > 1)
-        {
-            TimeSpectrum(h01.b, h01.a, hm01.b, hm01.a, s1, c1, out re1, out im1);
-            Displacement(re1, im1, m_ktable2![a], out dx1, out dz1);
-        }
-        if (grids > 2)
-        {
-            TimeSpectrum(h23.r, h23.g, hm23.r, hm23.g, s2, c2, out re2, out im2);
-            Displacement(re2, im2, m_ktable3![a], out dx2, out dz2);
-            if (grids > 3)
-            {
-                TimeSpectrum(h23.b, h23.a, hm23.b, hm23.a, s3, c3, out re3, out im3);
-                Displacement(re3, im3, m_ktable4![a], out dx3, out dz3);
-            }
-        }
+        // h0(k)·e^(iωt) + conj(h0(−k))·e^(−iωt) from h0 = (hr, hi), h0(−k) = (mr, mi).
+        Vector128<float> hr = FloatLanes.Evens(h01, h23), hi = FloatLanes.Odds(h01, h23), mr = FloatLanes.Evens(hm01, hm23), mi = FloatLanes.Odds(hm01, hm23);
+        Vector128<float> re = (hr + mr) * cos - (hi + mi) * sin;
+        Vector128<float> im = (hi - mi) * cos + (hr - mr) * sin;
+        // The horizontal-displacement terms: 1/k times the bracket.
+        KLanes k = m_klanes![a];
+        Vector128<float> dx = k.Z * (-im * k.X - re * k.Y);
+        Vector128<float> dz = k.Z * (re * k.X - im * k.Y);
 
-        // Grids 0 + i·1 and 2 + i·3 share one complex signal each.
+        // Grids 0 + i·1 and 2 + i·3 share one complex signal each: (re0 − im1, im0 + re1, re2 − im3, im2 + re3).
         if (Data0 is { } data0)
         {
-            data0[a] = new Vector4(grids > 1 ? re0 - im1 : re0, grids > 1 ? im0 + re1 : im0,
-                grids > 3 ? re2 - im3 : re2, grids > 3 ? im2 + re3 : im2);
+            Vector128<float> low = FloatLanes.InterleaveLow(re, im), high = FloatLanes.InterleaveHigh(re, im);
+            Vector128<float> even = FloatLanes.LowHalves(low, high), odd = FloatLanes.HighHalves(low, high);
+            Vector128<float> packed = even + (Vector128.Shuffle(odd, Vector128.Create(1, 0, 3, 2)) ^ Vector128.Create(-0.0f, 0.0f, -0.0f, 0.0f));
+            Vector128<float> value = Vector128.ConditionalSelect(Mask(grids > 1, grids > 3), packed, even);
+            Store(data0, a, value & Mask(true, grids > 2));
         }
         if (Data1 is { } data1)
-            data1[a] = new Vector4(dx0, dz0, dx1, dz1);
+            Store(data1, a, FloatLanes.InterleaveLow(dx, dz) & Mask(true, grids > 1));
         if (grids > 2 && Data2 is { } data2)
-            data2[a] = new Vector4(dx2, dz2, dx3, dz3);
+            Store(data2, a, FloatLanes.InterleaveHigh(dx, dz) & Mask(true, grids > 3));
     }
 
-    /// <summary>h0(k)·e^(iωt) + conj(h0(−k))·e^(−iωt) from h0 = (hr, hi), h0(−k) = (mr, mi) and (s, c) = sincos(ωt).</summary>
+    // All bits set in lanes 0, 1 when `low`, in lanes 2, 3 when `high`.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void TimeSpectrum(float hr, float hi, float mr, float mi, float s, float c, out float re, out float im)
-    {
-        re = (hr + mr) * c - (hi + mi) * s;
-        im = (hi - mi) * c + (hr - mr) * s;
-    }
+    private static Vector128<float> Mask(bool low, bool high) =>
+        Vector128.Create(low ? -1 : 0, low ? -1 : 0, high ? -1 : 0, high ? -1 : 0).AsSingle();
 
-    /// <summary>The horizontal-displacement term of a height term, 1/k times the bracket.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Displacement(float re, float im, Vector3 k, out float dx, out float dz)
+    private static void Store(Vector4[] data, int a, Vector128<float> value) =>
+        value.StoreUnsafe(ref Unsafe.As<Vector4, float>(ref data[a]));
+
+    /// <summary>The wave vectors of one texel's four grids: kx, ky and 1/k, one grid per lane.</summary>
+    private readonly struct KLanes(Vector128<float> x, Vector128<float> y, Vector128<float> z)
     {
-        dx = k.z * (-im * k.x - re * k.y);
-        dz = k.z * (re * k.x - im * k.y);
+        public readonly Vector128<float> X = x, Y = y, Z = z;
     }
 
     private Vector3[] CreateKTable(float inverseGridSize)

@@ -101,7 +101,8 @@ public abstract class WaveSpectrumBufferCPU : WaveSpectrumBuffer
         int texels = ArraySize.Product("A spectrum buffer", size, size, 1);
         var buffer = new Buffer
         {
-            data = [new Vector4[texels], new Vector4[texels]],
+            // On cache lines, so the transform's vector loads and stores never straddle two.
+            data = [CacheAlignedArray.Create<Vector4>(texels), CacheAlignedArray.Create<Vector4>(texels)],
             results = new Color[texels],
             map = new Texture2D(size, size, TextureFormat.RGBAFloat, false, true)
             {

@@ -37,7 +37,6 @@ public class FourierCPU
     }
 
     private readonly int m_size;
-    private readonly float m_fsize;
     private readonly int m_passes;
     private readonly LookUp[] m_butterflyLookupTable;
 
@@ -54,7 +53,6 @@ public class FourierCPU
             throw new ArgumentException("Fourier grid size must be pow2 number");
         ArraySize.Product("A Fourier grid", size, size, 1);
         m_size = size;
-        m_fsize = size;
         // log2 exactly; the truncated natural-log ratio agrees for every power of two.
         m_passes = BitOperations.Log2((uint)size);
         m_butterflyLookupTable = new LookUp[m_size * m_passes];
@@ -93,14 +91,21 @@ public class FourierCPU
         return sum;
     }
 
-    /// <summary>input1 + w·input2 as complex numbers.</summary>
+    /// <summary>
+    /// input1 + w·input2 as complex numbers, as the passes compute it: (x1 + wr·x2) − wi·y2 and
+    /// (y1 + wi·x2) + wr·y2, each step one fused multiply-add.
+    /// </summary>
     public static Vector2 FFT(Vector2 w, Vector2 input1, Vector2 input2) =>
-        new(input1.x + w.x * input2.x - w.y * input2.y, input1.y + w.y * input2.x + w.x * input2.y);
+        new(MathF.FusedMultiplyAdd(-w.y, input2.y, MathF.FusedMultiplyAdd(w.x, input2.x, input1.x)),
+            MathF.FusedMultiplyAdd(w.x, input2.y, MathF.FusedMultiplyAdd(w.y, input2.x, input1.y)));
 
     /// <summary>input1 + w·input2 for the complex pair (x, y) and, independently, (z, w).</summary>
-    public static Vector4 FFT(Vector2 w, Vector4 input1, Vector4 input2) =>
-        new(input1.x + w.x * input2.x - w.y * input2.y, input1.y + w.y * input2.x + w.x * input2.y,
-            input1.z + w.x * input2.z - w.y * input2.w, input1.w + w.y * input2.z + w.x * input2.w);
+    public static Vector4 FFT(Vector2 w, Vector4 input1, Vector4 input2)
+    {
+        Vector2 xy = FFT(w, new Vector2(input1.x, input1.y), new Vector2(input2.x, input2.y));
+        Vector2 zw = FFT(w, new Vector2(input1.z, input1.w), new Vector2(input2.z, input2.w));
+        return new Vector4(xy.x, xy.y, zw.x, zw.y);
+    }
 
     /// <summary>
     /// Transforms the complex signal in (x, y) of every texel in place; z and w are left untouched.
@@ -165,14 +170,39 @@ public class FourierCPU
                         j2 = i2;
                     }
 
-                    float angle = 6.2831855f * k * nBlocks / m_fsize;
-                    float wr = MathF.Cos(angle);
-                    float wi = MathF.Sin(angle);
+                    (float wr, float wi) = UnitTurn(k, 2 * nHInputs);
                     m_butterflyLookupTable[i * m_size + i1] = new LookUp(j1, j2, wr, wi);
                     m_butterflyLookupTable[i * m_size + i2] = new LookUp(j1, j2, -wr, -wi);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// cos and sin of 2π·<paramref name="k"/>/<paramref name="m"/> for a power of two m, computed in
+    /// double and rounded once. Folding the angle into the first octant first gives exact zeros and
+    /// ones at the quarter turns and mirrors the values exactly across the octants.
+    /// </summary>
+    internal static (float cos, float sin) UnitTurn(long k, long m)
+    {
+        k &= m - 1;
+        if (2 * k > m)
+        {
+            (float c, float s) = UnitTurn(m - k, m);
+            return (c, -s);
+        }
+        if (4 * k > m)
+        {
+            (float c, float s) = UnitTurn(m / 2 - k, m);
+            return (-c, s);
+        }
+        if (8 * k > m)
+        {
+            (float c, float s) = UnitTurn(m / 4 - k, m);
+            return (s, c);
+        }
+        double angle = 2 * Math.PI * k / m;
+        return ((float)Math.Cos(angle), (float)Math.Sin(angle));
     }
 
     // Within a pass the twiddle depends only on the position k inside a block, so block 0's entries serve all blocks.

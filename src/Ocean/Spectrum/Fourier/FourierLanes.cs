@@ -19,8 +19,9 @@ internal unsafe interface ILanes<TVector>
     static abstract TVector Broadcast(float* twiddle);
 
     /// <summary>
-    /// m1 = w1·even(in2), m2 = w2·odd(in2); r1 = (in1 + m1) + m2 and r2 = (in1 − m1) − m2: per complex
-    /// pair (x1 + wr·x2) − wi·y2 and (y1 + wi·x2) + wr·y2, the scalar definition's operations.
+    /// r1 = (in1 + w1·even(in2)) + w2·odd(in2) and r2 = (in1 − w1·even(in2)) − w2·odd(in2), each step
+    /// one fused multiply-add: per complex pair fma(−wi, y2, fma(wr, x2, x1)) and
+    /// fma(wr, y2, fma(wi, x2, y1)), the scalar definition's operations.
     /// </summary>
     static abstract void Butterfly(TVector in1, TVector in2, TVector w1, TVector w2, out TVector r1, out TVector r2);
 
@@ -45,10 +46,16 @@ internal readonly unsafe struct Wide128 : ILanes<Vector128<float>>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Butterfly(Vector128<float> in1, Vector128<float> in2, Vector128<float> w1, Vector128<float> w2, out Vector128<float> r1, out Vector128<float> r2)
     {
-        Vector128<float> m1 = w1 * Vector128.Shuffle(in2, Vector128.Create(0, 0, 2, 2));
-        Vector128<float> m2 = w2 * Vector128.Shuffle(in2, Vector128.Create(1, 1, 3, 3));
-        r1 = in1 + m1 + m2;
-        r2 = in1 - m1 - m2;
+        Vector128<float> even = Vector128.Shuffle(in2, Vector128.Create(0, 0, 2, 2));
+        Vector128<float> odd = Vector128.Shuffle(in2, Vector128.Create(1, 1, 3, 3));
+        if (Fma.IsSupported)
+        {
+            r1 = Fma.MultiplyAdd(w2, odd, Fma.MultiplyAdd(w1, even, in1));
+            r2 = Fma.MultiplyAddNegated(w2, odd, Fma.MultiplyAddNegated(w1, even, in1));
+            return;
+        }
+        r1 = Vector128.FusedMultiplyAdd(w2, odd, Vector128.FusedMultiplyAdd(w1, even, in1));
+        r2 = Vector128.FusedMultiplyAdd(-w2, odd, Vector128.FusedMultiplyAdd(-w1, even, in1));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -81,10 +88,15 @@ internal readonly unsafe struct Wide256 : ILanes<Vector256<float>>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Butterfly(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2, out Vector256<float> r1, out Vector256<float> r2)
     {
-        Vector256<float> m1 = Avx.Multiply(w1, Avx.DuplicateEvenIndexed(in2));
-        Vector256<float> m2 = Avx.Multiply(w2, Avx.DuplicateOddIndexed(in2));
-        r1 = Avx.Add(Avx.Add(in1, m1), m2);
-        r2 = Avx.Subtract(Avx.Subtract(in1, m1), m2);
+        Vector256<float> even = Avx.DuplicateEvenIndexed(in2), odd = Avx.DuplicateOddIndexed(in2);
+        if (Fma.IsSupported)
+        {
+            r1 = Fma.MultiplyAdd(w2, odd, Fma.MultiplyAdd(w1, even, in1));
+            r2 = Fma.MultiplyAddNegated(w2, odd, Fma.MultiplyAddNegated(w1, even, in1));
+            return;
+        }
+        r1 = Vector256.FusedMultiplyAdd(w2, odd, Vector256.FusedMultiplyAdd(w1, even, in1));
+        r2 = Vector256.FusedMultiplyAdd(-w2, odd, Vector256.FusedMultiplyAdd(-w1, even, in1));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -122,10 +134,18 @@ internal readonly unsafe struct Wide512 : ILanes<Vector512<float>>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Butterfly(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, out Vector512<float> r1, out Vector512<float> r2)
     {
-        Vector512<float> m1 = w1 * Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
-        Vector512<float> m2 = w2 * Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
-        r1 = in1 + m1 + m2;
-        r2 = in1 - m1 - m2;
+        if (Avx512F.IsSupported)
+        {
+            // In-lane duplicates: a general shuffle compiles to a slower cross-lane permute.
+            Vector512<float> e = Avx512F.DuplicateEvenIndexed(in2), o = Avx512F.DuplicateOddIndexed(in2);
+            r1 = Avx512F.FusedMultiplyAdd(w2, o, Avx512F.FusedMultiplyAdd(w1, e, in1));
+            r2 = Avx512F.FusedMultiplyAddNegated(w2, o, Avx512F.FusedMultiplyAddNegated(w1, e, in1));
+            return;
+        }
+        Vector512<float> even = Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
+        Vector512<float> odd = Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
+        r1 = Vector512.FusedMultiplyAdd(w2, odd, Vector512.FusedMultiplyAdd(w1, even, in1));
+        r2 = Vector512.FusedMultiplyAdd(-w2, odd, Vector512.FusedMultiplyAdd(-w1, even, in1));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -13,12 +13,12 @@ namespace Zelto;
 internal readonly unsafe ref partial struct FourierPasses
 {
     // Bytes of one array a column strip may span.
-    private const int STRIP_BYTES = 128 * 1024;
+    private const int STRIP_BYTES = 256 * 1024;
 
     // Bytes of the source and working rows a block of one strip may span while its local groups run: half of L1.
     private const int L1_BYTES = 16 * 1024;
 
-    /// <summary>Texels per column strip: a strip of one array takes at most 128 KB of L2.</summary>
+    /// <summary>Texels per column strip: a strip of one array takes at most 256 KB of L2, wide enough that each strip row is a long run for the prefetcher.</summary>
     public static int StripWidth(int size) => Math.Clamp(STRIP_BYTES / (size * 16), 2, size);
 
     /// <summary>Floats of the strip scratch a transform of this size needs.</summary>

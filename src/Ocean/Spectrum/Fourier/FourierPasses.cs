@@ -8,10 +8,11 @@ namespace Zelto;
 
 /// <summary>
 /// The butterfly passes of one transform over two pinned arrays of 4-float texels. Every pass
-/// computes out = in1 + w·in2 with the same operations in the same order as the scalar
-/// definition, so all kernels give bit-identical results. Positions i1 and i2 = i1 + half of a
-/// pass read the same two inputs with negated twiddles, so each butterfly loads and multiplies
-/// once and writes both: (in1 + m1) + m2 and (in1 − m1) − m2, where negating a product is exact.
+/// computes out = in1 + w·in2 with the same fused multiply-adds in the same order as the scalar
+/// definition, so all kernels give bit-identical results: a fused multiply-add is exactly rounded
+/// on every instruction set, emulated or not. Positions i1 and i2 = i1 + half of a pass read the
+/// same two inputs with negated twiddles, so each butterfly loads once and writes both:
+/// (in1 + w1·e) + w2·o and (in1 − w1·e) − w2·o, where negating a product is exact.
 /// The first pass's twiddle is exactly 1, so every kernel runs it as in1 + in2 and in1 − in2: the
 /// same values as multiplying by 1 and 0, except for the sign of an exact zero sum and for
 /// non-finite inputs.
@@ -329,20 +330,19 @@ internal readonly unsafe ref partial struct FourierPasses
     {
         // Inputs are read before any output is written, so the butterfly may work in place.
         float x1 = in1[0], y1 = in1[1], z1 = in1[2], w1 = in1[3];
-        float x2 = in2[0], y2 = in2[1];
-        float mx = wr * x2, my = wi * x2, nx = wi * y2, ny = wr * y2;
-        out1[0] = x1 + mx - nx;
-        out1[1] = y1 + my + ny;
-        out2[0] = x1 - mx + nx;
-        out2[1] = y1 - my - ny;
+        float x2 = in2[0], y2 = in2[1], z2 = in2[2], w2 = in2[3];
+        (out1[0], out1[1], out2[0], out2[1]) = FusedButterfly(x1, y1, x2, y2, wr, wi);
         if (m_doublePacked)
-        {
-            float z2 = in2[2], w2 = in2[3];
-            float mz = wr * z2, mw = wi * z2, nz = wi * w2, nw = wr * w2;
-            out1[2] = z1 + mz - nz;
-            out1[3] = w1 + mw + nw;
-            out2[2] = z1 - mz + nz;
-            out2[3] = w1 - mw - nw;
-        }
+            (out1[2], out1[3], out2[2], out2[3]) = FusedButterfly(z1, w1, z2, w2, wr, wi);
+    }
+
+    // The vector kernels' operations on one complex pair: (x1, y1) ± w·(x2, y2), one rounding per multiply-add.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (float, float, float, float) FusedButterfly(float x1, float y1, float x2, float y2, float wr, float wi)
+    {
+        return (MathF.FusedMultiplyAdd(-wi, y2, MathF.FusedMultiplyAdd(wr, x2, x1)),
+            MathF.FusedMultiplyAdd(wr, y2, MathF.FusedMultiplyAdd(wi, x2, y1)),
+            MathF.FusedMultiplyAdd(wi, y2, MathF.FusedMultiplyAdd(-wr, x2, x1)),
+            MathF.FusedMultiplyAdd(-wr, y2, MathF.FusedMultiplyAdd(-wi, x2, y1)));
     }
 }

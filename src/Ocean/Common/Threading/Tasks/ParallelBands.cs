@@ -15,6 +15,7 @@ internal sealed class ParallelBands : IThreadPoolWorkItem
 
     private readonly Action<int> m_body;
     private int m_bands;
+    private int m_barrier;
     private int m_next = CLOSED;
     private int m_finished;
     private ExceptionDispatchInfo? m_failure;
@@ -23,11 +24,19 @@ internal sealed class ParallelBands : IThreadPoolWorkItem
     public ParallelBands(Action<int> body) => m_body = body;
 
     /// <summary>Runs bands 0 to <paramref name="bands"/> − 1 and returns when all have ended; rethrows the first band's exception.</summary>
-    public void Run(int bands, int helpers)
+    public void Run(int bands, int helpers) => Run(bands, helpers, barrier: 0);
+
+    /// <summary>
+    /// As <see cref="Run(int, int)"/>, but bands from <paramref name="barrier"/> on start only once
+    /// every band before it has ended: two stages of work on threads woken once, rather than a second
+    /// round of wakes for the second stage.
+    /// </summary>
+    public void Run(int bands, int helpers, int barrier)
     {
         if (bands <= 0)
             return;
         m_bands = bands;
+        m_barrier = barrier;
         m_finished = 0;
         m_failure = null;
         Volatile.Write(ref m_next, 0);
@@ -49,6 +58,8 @@ internal sealed class ParallelBands : IThreadPoolWorkItem
         int band;
         while ((band = Interlocked.Increment(ref m_next) - 1) < Volatile.Read(ref m_bands))
         {
+            if (band >= m_barrier)
+                WaitForFirstStage();
             try
             {
                 m_body(band);
@@ -59,5 +70,13 @@ internal sealed class ParallelBands : IThreadPoolWorkItem
             }
             Interlocked.Increment(ref m_finished);
         }
+    }
+
+    // Bands are claimed in order, so the first stage's are all claimed: only the running ones remain.
+    private void WaitForFirstStage()
+    {
+        var spin = new SpinWait();
+        while (Volatile.Read(ref m_finished) < m_barrier)
+            spin.SpinOnce(sleep1Threshold: -1);
     }
 }

@@ -1,0 +1,20 @@
+using Platform.Mathematics;
+using Zelto.Common.Utility;
+
+namespace Ocean.Tests.Utility;
+
+public class CacheAlignedArrayTests
+{
+    // The transform sizes from the smallest grid to the largest, back to back so each starts where the last left the heap.
+    [Fact]
+    public void Arrays_of_every_grid_size_start_on_a_cache_line_and_are_zeroed()
+    {
+        foreach (int n in new[] { 1, 3, 32, 64, 128, 256, 512, 32, 7 })
+        {
+            Vector4[] texels = CacheAlignedArray.Create<Vector4>(n * n);
+            Assert.Equal(n * n, texels.Length);
+            Assert.True(CacheAlignedArray.IsAligned(texels), $"{n} × {n} texels");
+            Assert.All(texels, t => Assert.Equal(default, t));
+        }
+    }
+}
