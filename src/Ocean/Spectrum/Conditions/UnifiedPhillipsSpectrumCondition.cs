@@ -3,38 +3,24 @@ using Platform.Mathematics;
 namespace Zelto;
 
 /// <summary>The unified spectrum on the large grids and the Phillips spectrum on one small grid.</summary>
-public class UnifiedPhillipsSpectrumCondition : WaveSpectrumCondition
+public class UnifiedPhillipsSpectrumCondition : UnifiedFamilyCondition
 {
+    private static readonly GridLayout[] s_layouts =
+    [
+        new(new Vector4(772, 1, 1, 1), new Vector4(2.3f, 1.0f, 1.0f, 1.0f)),
+        new(new Vector4(772, 97, 1, 1), new Vector4(2.3f, 1.2f, 1.0f, 1.0f)),
+        new(new Vector4(1372, 392, 31, 1), new Vector4(2.3f, 2.1f, 1.0f, 1.0f)),
+        new(new Vector4(1372, 392, 31, 4), new Vector4(2.3f, 2.1f, 1.0f, 0.9f)),
+    ];
+
     /// <summary>
     /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of
     /// <paramref name="size"/> texels a side (a power of two), wind of <paramref name="windSpeed"/> m/s from
     /// <paramref name="windDir"/> degrees, wave age <paramref name="waveAge"/> (the unified spectrum's).
     /// </summary>
     public UnifiedPhillipsSpectrumCondition(int size, float windSpeed, float windDir, float waveAge, int numGrids)
-        : base(size, numGrids)
+        : base(size, windSpeed, windDir, waveAge, numGrids, SPECTRUM_TYPE.UNIFIED_PHILLIPS, nameof(UnifiedPhillipsSpectrumCondition), s_layouts)
     {
-        CheckNumGrids(numGrids, "UnifiedPhillipsSpectrumCondition must have 1 to 4 grids not ");
-        Key = new UnifiedSpectrumConditionKey(windSpeed, waveAge, size, windDir, SPECTRUM_TYPE.UNIFIED_PHILLIPS, numGrids);
-        switch (numGrids)
-        {
-            case 1:
-                GridSizes = new Vector4(772, 1, 1, 1);
-                Choppyness = new Vector4(2.3f, 1.0f, 1.0f, 1.0f);
-                break;
-            case 2:
-                GridSizes = new Vector4(772, 97, 1, 1);
-                Choppyness = new Vector4(2.3f, 1.2f, 1.0f, 1.0f);
-                break;
-            case 3:
-                GridSizes = new Vector4(1372, 392, 31, 1);
-                Choppyness = new Vector4(2.3f, 2.1f, 1.0f, 1.0f);
-                break;
-            default:
-                GridSizes = new Vector4(1372, 392, 31, 4);
-                Choppyness = new Vector4(2.3f, 2.1f, 1.0f, 0.9f);
-                break;
-        }
-        WaveAmps = Vector4.one;
     }
 
     /// <summary>
@@ -43,7 +29,7 @@ public class UnifiedPhillipsSpectrumCondition : WaveSpectrumCondition
     /// </summary>
     public override SpectrumTask GetCreateSpectrumConditionTask()
     {
-        var key = (UnifiedSpectrumConditionKey)Key;
+        UnifiedSpectrumConditionKey key = UnifiedKey;
         var u = new UnifiedSpectrum(key.WindSpeed, key.WindDir, key.WaveAge);
         var p = new PhillipsSpectrum(key.WindSpeed, key.WindDir);
         ISpectrum?[] spectrums = key.NumGrids switch

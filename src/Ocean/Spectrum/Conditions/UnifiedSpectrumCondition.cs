@@ -3,38 +3,24 @@ using Platform.Mathematics;
 namespace Zelto;
 
 /// <summary>The unified spectrum on every grid.</summary>
-public class UnifiedSpectrumCondition : WaveSpectrumCondition
+public class UnifiedSpectrumCondition : UnifiedFamilyCondition
 {
+    private static readonly GridLayout[] s_layouts =
+    [
+        new(new Vector4(772, 1, 1, 1), new Vector4(2.3f, 1.0f, 1.0f, 1.0f)),
+        new(new Vector4(772, 57, 1, 1), new Vector4(2.3f, 2.1f, 1.0f, 1.0f)),
+        new(new Vector4(1372, 392, 28, 1), new Vector4(2.3f, 2.1f, 1.6f, 1.0f)),
+        new(new Vector4(1372, 392, 28, 4), new Vector4(2.3f, 2.1f, 1.6f, 0.9f)),
+    ];
+
     /// <summary>
     /// A condition of <paramref name="numGrids"/> grids (1 to 4, else an argument error) of
     /// <paramref name="size"/> texels a side (a power of two), wind of <paramref name="windSpeed"/> m/s from
     /// <paramref name="windDir"/> degrees, wave age <paramref name="waveAge"/> (the unified spectrum's).
     /// </summary>
     public UnifiedSpectrumCondition(int size, float windSpeed, float windDir, float waveAge, int numGrids)
-        : base(size, numGrids)
+        : base(size, windSpeed, windDir, waveAge, numGrids, SPECTRUM_TYPE.UNIFIED, nameof(UnifiedSpectrumCondition), s_layouts)
     {
-        CheckNumGrids(numGrids, "UnifiedSpectrumCondition must have 1 to 4 grids not ");
-        Key = new UnifiedSpectrumConditionKey(windSpeed, waveAge, size, windDir, SPECTRUM_TYPE.UNIFIED, numGrids);
-        switch (numGrids)
-        {
-            case 1:
-                GridSizes = new Vector4(772, 1, 1, 1);
-                Choppyness = new Vector4(2.3f, 1.0f, 1.0f, 1.0f);
-                break;
-            case 2:
-                GridSizes = new Vector4(772, 57, 1, 1);
-                Choppyness = new Vector4(2.3f, 2.1f, 1.0f, 1.0f);
-                break;
-            case 3:
-                GridSizes = new Vector4(1372, 392, 28, 1);
-                Choppyness = new Vector4(2.3f, 2.1f, 1.6f, 1.0f);
-                break;
-            default:
-                GridSizes = new Vector4(1372, 392, 28, 4);
-                Choppyness = new Vector4(2.3f, 2.1f, 1.6f, 0.9f);
-                break;
-        }
-        WaveAmps = Vector4.one;
     }
 
     /// <summary>
@@ -43,7 +29,7 @@ public class UnifiedSpectrumCondition : WaveSpectrumCondition
     /// </summary>
     public override SpectrumTask GetCreateSpectrumConditionTask()
     {
-        var key = (UnifiedSpectrumConditionKey)Key;
+        UnifiedSpectrumConditionKey key = UnifiedKey;
         var unified = new UnifiedSpectrum(key.WindSpeed, key.WindDir, key.WaveAge);
         return new SpectrumTask(this, true, [unified, unified, unified, unified]);
     }
