@@ -41,11 +41,12 @@ public sealed class Learning : Behaviour
         bool single = Settings.GetInt(ProgressKeys.ButtonType) != 0;
         (single ? singleBtn : DoubleBtn)?.SetActive(true);
         GameManager.npc_start = false;
+        RaceStore.NewRace();
     }
 
     protected override void Update()
     {
-        PadPause.Check(gameplay, pausepanel, LearningUI_Btn);
+        PauseInput.Check(gameplay, pausepanel, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time < 0f)

@@ -83,6 +83,7 @@ public sealed class GameManager : Behaviour
         MainMenu.FlagOnce = false;
         MainMenu.gamestart = false;
         reach_Counter = 0;
+        RaceStore.NewRace();
         Opponents = RaceStore.Opponents(NPCs.Length);
         for (int i = 0; i < Opponents && i < NPCs.Length; i++)
             NPCs[i].SetActive(true);
@@ -110,7 +111,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        PadPause.Check(gameplay, pausepanel, LearningUI_Btn);
+        PauseInput.Check(gameplay, pausepanel, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time >= 0f)
