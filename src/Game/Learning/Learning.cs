@@ -33,6 +33,9 @@ public sealed class Learning : Behaviour
     public bool flagtimestart;
     public List<SceneObject> Reached_player = [];
 
+    // Before any swimmer's start reads the set-up.
+    protected override void Awake() => RaceStore.NewRace();
+
     protected override void Start()
     {
         if (!instance.IsAlive())
@@ -41,7 +44,6 @@ public sealed class Learning : Behaviour
         bool single = Settings.GetInt(ProgressKeys.ButtonType) != 0;
         (single ? singleBtn : DoubleBtn)?.SetActive(true);
         GameManager.npc_start = false;
-        RaceStore.NewRace();
     }
 
     protected override void Update()

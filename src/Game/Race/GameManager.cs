@@ -73,6 +73,8 @@ public sealed class GameManager : Behaviour
     {
         if (!instance.IsAlive())
             instance = this;
+        // Before any swimmer's start reads the set-up.
+        RaceStore.NewRace();
     }
 
     protected override void OnEnable() => GateAnim = Gate?.GetComponent<Animator>();
@@ -83,7 +85,6 @@ public sealed class GameManager : Behaviour
         MainMenu.FlagOnce = false;
         MainMenu.gamestart = false;
         reach_Counter = 0;
-        RaceStore.NewRace();
         Opponents = RaceStore.Opponents(NPCs.Length);
         for (int i = 0; i < Opponents && i < NPCs.Length; i++)
             NPCs[i].SetActive(true);

@@ -25,7 +25,7 @@ public static class RaceFeedback
         for (int i = 0; i < panels.Length; i++)
         {
             ResultLine line = panels[i].AddComponent<ResultLine>();
-            (line.times, line.place, line.gap) = (times, hud.ResultPlaces[i], hud.ResultGaps[i]);
+            (line.times, line.place, line.gap, line.swimmers) = (times, hud.ResultPlaces[i], hud.ResultGaps[i], swimmers);
             if (writesTime)
                 line.time = hud.ResultTimes[i];
         }

@@ -16,6 +16,9 @@ public sealed class ResultLine : Behaviour
     public Text? gap;
     public Text? time;
 
+    /// <summary>Swimmers in this race, the player included: once all the others are in, a player still swimming is last.</summary>
+    public Func<int>? swimmers;
+
     private int m_count = -1;
 
     protected override void LateUpdate()
@@ -27,8 +30,9 @@ public sealed class ResultLine : Behaviour
             return;
         m_count = count;
         int mine = times.PlayerPlace;
+        int field = swimmers?.Invoke() ?? 0;
         if (place is not null)
-            place.text = mine > 0 ? RaceTime.Place(mine) : "--";
+            place.text = mine > 0 ? RaceTime.Place(mine) : field > 0 && count >= field - 1 ? RaceTime.Place(field) : "--";
         if (time is not null)
             time.text = mine > 0 ? RaceTime.Time(times.Seconds(mine - 1)) : "";
         if (gap is not null)
