@@ -1,6 +1,5 @@
 using Platform.Input;
 using Platform.Scenes;
-using Platform.Timing;
 
 namespace Platform.UI;
 
@@ -11,8 +10,6 @@ namespace Platform.UI;
 /// </summary>
 public sealed class DialogKeys : Behaviour
 {
-    private static readonly List<DialogKeys> s_shown = [];
-
     private int m_shownFrame;
 
     /// <summary>Pressed by Enter and Space; none leaves those keys alone.</summary>
@@ -27,18 +24,18 @@ public sealed class DialogKeys : Behaviour
     /// <summary>Comes on top of the dialogs already shown.</summary>
     protected internal override void OnEnable()
     {
-        s_shown.Add(this);
-        m_shownFrame = Time.frameCount;
+        UIRegistry.For(sceneObject.World).Dialogs.Add(this);
+        m_shownFrame = sceneObject.World.Clock.frameCount;
     }
 
     /// <summary>Leaves the dialogs shown.</summary>
-    protected internal override void OnDisable() => s_shown.Remove(this);
+    protected internal override void OnDisable() => UIRegistry.For(sceneObject.World).Dialogs.Remove(this);
 
     /// <summary>Presses the default or close button when its key went down this frame and this dialog is on top.</summary>
     protected internal override void Update()
     {
         // The key that opened the dialog is not also its answer.
-        if (Time.frameCount == m_shownFrame || !IsOnTop())
+        if (sceneObject.World.Clock.frameCount == m_shownFrame || !IsOnTop())
             return;
         InputState input = sceneObject.World.Input;
         if (input.GetKeyDown(KeyCode.Escape) && closeButton is not null)
@@ -49,12 +46,8 @@ public sealed class DialogKeys : Behaviour
 
     private bool IsOnTop()
     {
-        for (int i = s_shown.Count - 1; i >= 0; i--)
-        {
-            if (s_shown[i].sceneObject.World == sceneObject.World)
-                return s_shown[i] == this;
-        }
-        return false;
+        List<DialogKeys> shown = UIRegistry.For(sceneObject.World).Dialogs;
+        return shown.Count > 0 && shown[^1] == this;
     }
 
     private static void Press(Button button)

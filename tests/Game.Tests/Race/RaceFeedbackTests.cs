@@ -6,6 +6,8 @@ namespace Game.Tests.Race;
 /// <summary>What the race tells the player: the finish banner, place and gap on the result panels, the back camera after a turn, the wall bar and the stroke cues.</summary>
 public sealed class RaceFeedbackTests
 {
+    private const float HeadingCameraSwing = App.Scenes.Race.HeadingCamera.SwingSeconds;
+
     private static (MenuScene Game, RaceDriver Race) Fresh()
     {
         MenuScene game = new MenuScene().Load();
@@ -144,6 +146,12 @@ public sealed class RaceFeedbackTests
             Assert.InRange(side, -0.2f, 0.2f);
             Assert.True(camera.forward.z < -0.5f, "looking at the start wall");
             Assert.Matches("^2[01] M TO THE WALL$", game.TextOf("WallText"));
+
+            race.SwimToFinish();
+            game.Seconds(HeadingCameraSwing + 0.1f);
+            Vector(camera, race, out _, out along);
+            Assert.True(along > 5f && camera.forward.z < -0.5f, "after the last wall the camera keeps its heading, and the finisher, turned round, faces it");
+            Assert.True(race.Player.transform.forward.z > 0.99f);
         }
 
         static void Vector(Platform.Scenes.Transform camera, RaceDriver race, out float side, out float along)

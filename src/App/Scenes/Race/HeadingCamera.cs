@@ -1,3 +1,4 @@
+using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.Timing;
@@ -7,7 +8,7 @@ namespace App.Scenes.Race;
 /// <summary>
 /// Moves a virtual camera behind its swimmer's heading and aims it the way the swimmer swims.
 /// After a wall turn it swings round the swimmer in <see cref="SwingSeconds"/> rather than cutting
-/// through it; along a length it trails the body with a little easing.
+/// through it; along a length it trails the body with a little easing. After the finish it stays put.
 /// </summary>
 public sealed class HeadingCamera : Behaviour
 {
@@ -50,7 +51,8 @@ public sealed class HeadingCamera : Behaviour
         }
         else
         {
-            if (MathF.Abs(Mathf.DeltaAngle(heading, m_toYaw)) > 1f)
+            // The last wall turns the swimmer too; the camera keeps its heading so the finisher faces it.
+            if (MainMenu.gamestart && MathF.Abs(Mathf.DeltaAngle(heading, m_toYaw)) > 1f)
                 (m_fromYaw, m_toYaw, m_swing) = (m_yaw, heading, 0f);
             m_pivot = Vector3.LerpUnclamped(m_pivot, target.position, damping > 0f ? 1f - MathF.Exp(-dt / damping) : 1f);
         }
