@@ -129,7 +129,7 @@ public sealed class RaceFeedbackTests
             race.Load("GamePlay", stage: 1, laps: 2);
             race.SetOpponentForce(9000f);
             race.StartRace();
-            Platform.Scenes.Transform camera = game.Find("Back").transform;
+            Platform.Scenes.Transform camera = game.Find("CameraController/Back").transform;
             race.SwimUntil(() => race.Race.NO_of_Laps == 0 && race.Player.transform.position.z > 21f, "the far wall coming close");
             Assert.Matches("^[0-2] M TO THE WALL$", game.TextOf("WallText"));
             Assert.True(camera.position.z < race.Player.transform.position.z - 5f, "behind the swimmer on the way out");

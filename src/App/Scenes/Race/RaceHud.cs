@@ -75,7 +75,7 @@ public sealed class RaceHud
     /// Builds the screens. <paramref name="command"/> is the scene's dispatcher; with
     /// <paramref name="clickInWiring"/> the buttons click before sending, for a dispatcher that does not.
     /// </summary>
-    /// <para><paramref name="resultCentre"/> places the result cards where they leave the player's swimmer in view.</para>
+    /// <param name="resultCentre">Where the result cards sit, leaving the player's swimmer in view.</param>
     public static RaceHud Build(World world, string name, Action<string> command, bool clickInWiring, SwimHandlers swim, Action next, Reward reward,
         Vector2 resultCentre)
     {
@@ -135,16 +135,15 @@ public sealed class RaceHud
 
     private static SceneObject BuildTapPanel(Transform root, Action tap)
     {
-        RectTransform panel = UIFactory.CreateScreenCover(root, "tapPanel");
-        Image catcher = panel.sceneObject.AddComponent<Image>();
+        RectTransform panel = Group(root, "tapPanel");
+        // The whole window is the tap, bars and all.
+        Image catcher = UIFactory.CreateScreenCover(panel.transform, "Catcher").sceneObject.AddComponent<Image>();
         catcher.color = new Color(0.02f, 0.08f, 0.14f, 0.25f);
-        Button button = panel.sceneObject.AddComponent<Button>();
+        Button button = catcher.sceneObject.AddComponent<Button>();
         button.targetGraphic = catcher;
         button.onClick.Add(tap);
         panel.sceneObject.AddComponent<DialogKeys>().defaultButton = button;
-        RectTransform screen = Group(panel.transform, "Screen");
-        screen.Stretch(UIFactory.ScreenBleed, UIFactory.ScreenBleed, UIFactory.ScreenBleed, UIFactory.ScreenBleed);
-        Image card = Panel(screen.transform, "Card", new Vector2(640f, 210f), new Vector2(620f, 200f), MenuTheme.PanelBlue);
+        Image card = Panel(panel.transform, "Card", new Vector2(640f, 210f), new Vector2(620f, 200f), MenuTheme.PanelBlue);
         card.raycastTarget = false;
         Label(card.transform, "Title", "TAP TO START", new Vector2(310f, 140f), new Vector2(600f, 70f), 54f, MenuTheme.White, bold: true).raycastTarget = false;
         Text hint = Label(card.transform, "Hint", "", new Vector2(310f, 80f), new Vector2(600f, 34f), MenuTheme.SmallSize, MenuTheme.Muted);
@@ -353,8 +352,8 @@ public sealed class RaceHud
 
     private static SceneObject BuildLoading(Transform root)
     {
-        RectTransform loading = UIFactory.CreateScreenCover(root, "loading");
-        Image back = loading.sceneObject.AddComponent<Image>();
+        RectTransform loading = Group(root, "loading");
+        Image back = UIFactory.CreateScreenCover(loading.transform, "Cover").sceneObject.AddComponent<Image>();
         back.color = MenuTheme.PanelDeep;
         Title(loading.transform, "Text", "LOADING...", new Vector2(640f, 380f), 72f);
         return loading.sceneObject;
