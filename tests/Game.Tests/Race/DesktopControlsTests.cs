@@ -59,6 +59,26 @@ public sealed class DesktopControlsTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return, "GamePlay")]
+    [InlineData(KeyCode.Escape, "MainMenu")]
+    public void OnTheLossPanel_EnterRetries_AndEscapeGoesHome(KeyCode key, string scene)
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load("GamePlay", stage: 1);
+        race.SetOpponentForce(40000f);
+        race.StartRace();
+        race.SwimToFinish();
+        race.Until(() => game.Shown("gameover"), "the loss panel");
+        game.Frames(1);
+        game.Press(key);
+        game.Seconds(GameManager.HomeDelaySeconds + 0.1f);
+        Assert.Equal(scene, game.World.Scenes.ActiveScene);
+        if (scene == "GamePlay")
+            Assert.Empty(race.Race.Reached_player);
+    }
+
     [Fact]
     public void TheMouseButtons_HeldOnThePlayArea_AreTheLeftAndRightSwimButtons()
     {

@@ -317,7 +317,8 @@ public sealed class RaceHud
             coins = xp = Label(band.transform, "Note", "Hold through each stroke, let go before the bar runs out.", new Vector2(370f, 46f),
                 new Vector2(360f, 60f), MenuTheme.SmallSize, MenuTheme.Muted, wrap: true);
         }
-        Button(card.transform, "HomeButton", "HOME", new Vector2(160f, 44f), new Vector2(240f, 76f), MenuTheme.PanelLight, 32f).onClick.Add(send("Home"));
+        Button home = Button(card.transform, "HomeButton", "HOME", new Vector2(160f, 44f), new Vector2(240f, 76f), MenuTheme.PanelLight, 32f);
+        home.onClick.Add(send("Home"));
         Button primary;
         if (win)
         {
@@ -333,7 +334,9 @@ public sealed class RaceHud
             primary = Button(card.transform, "RetryButton", "RETRY", new Vector2(460f, 44f), new Vector2(240f, 76f), MenuTheme.Coral, 34f);
             primary.onClick.Add(send("Restart"));
         }
-        panel.sceneObject.AddComponent<DialogKeys>().defaultButton = primary;
+        DialogKeys keys = panel.sceneObject.AddComponent<DialogKeys>();
+        // Escape leaves the race the way the panel's way out does.
+        (keys.defaultButton, keys.closeButton) = (primary, home);
         panel.sceneObject.AddComponent<PanelFadeIn>();
         texts = new ResultTexts(time, best, place, gap);
         return panel.sceneObject;

@@ -81,7 +81,10 @@ public sealed class HouseAdOverlay : IAdPresenter
 
         AdOverlayView view = canvas.sceneObject.AddComponent<AdOverlayView>();
         view.Setup(kind, seconds, countdown, button, closed);
-        canvas.sceneObject.AddComponent<DialogKeys>().closeButton = button;
+        DialogKeys keys = canvas.sceneObject.AddComponent<DialogKeys>();
+        // Escape closes or skips; Enter closes only an advert that pays nothing, so a stray press never forfeits a reward.
+        keys.closeButton = button;
+        keys.defaultButton = kind == HouseAdKind.RewardedVideo ? null : button;
         canvas.sceneObject.SetActive(true);
     }
 }
