@@ -75,20 +75,25 @@ public sealed class FakeLocationVideo : ILocationVideoService
 
     public void ShowRewardedVideo(string location) => Shown.Add(location);
 
-    public void CacheInterstitial(string location) { }
+    public List<string> InterstitialsCached { get; } = [];
+    public List<string> InterstitialsShown { get; } = [];
+
+    public void CacheInterstitial(string location) => InterstitialsCached.Add(location);
 
     public bool HasInterstitial(string location) => false;
 
-    public void ShowInterstitial(string location) { }
+    public void ShowInterstitial(string location) => InterstitialsShown.Add(location);
 }
 
 public sealed class FakeInterstitial : IInterstitialAdService
 {
-    public bool IsLoaded => false;
+    public bool IsLoaded { get; set; }
+    public List<string> Loads { get; } = [];
+    public int Shows { get; private set; }
 
-    public void Load(string adUnit) { }
+    public void Load(string adUnit) => Loads.Add(adUnit);
 
-    public void Show() { }
+    public void Show() => Shows++;
 }
 
 public sealed class FakeLinks : ILinkOpener

@@ -44,7 +44,7 @@ public sealed class MenuScene : IDisposable
         else
             PlatformServices.PlacementVideo = Placement;
         PlatformServices.LocationVideo = Location;
-        PlatformServices.Interstitial = new FakeInterstitial();
+        PlatformServices.Interstitial = Interstitial;
         PlatformServices.Links = Links;
 
         m_previousAudio = AudioSystem.Device;
@@ -64,6 +64,7 @@ public sealed class MenuScene : IDisposable
     public FakeSocial Social { get; } = new();
     public FakePlacementVideo Placement { get; } = new();
     public FakeLocationVideo Location { get; } = new();
+    public FakeInterstitial Interstitial { get; } = new();
     public FakeAdPresenter Adverts { get; } = new();
     public FakeLinks Links { get; } = new();
     public RecordingAudioDevice Audio { get; } = new();
@@ -109,6 +110,15 @@ public sealed class MenuScene : IDisposable
     public bool Shown(string path) => Find(path).activeInHierarchy;
 
     public string TextOf(string path) => Get<Text>(path).text;
+
+    /// <summary>Presses and releases a key, one frame each.</summary>
+    public void Press(Platform.Input.KeyCode key)
+    {
+        Input.Hold(key);
+        Frames(1);
+        Input.Release(key);
+        Frames(1);
+    }
 
     /// <summary>Presses and releases the pointer on the widget, one frame each, as a player would tap it.</summary>
     public void Click(string path)

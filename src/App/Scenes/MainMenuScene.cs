@@ -110,21 +110,33 @@ public static class MainMenuScene
         escape.loading = menu.Loading;
         escape.backs =
         [
-            (m.QuitPopup!, Back(m.QuitPopup!, "Card/StayButton")),
-            (shop.AnimPopup!, Back(shop.AnimPopup!, "Card/OkButton")),
-            (shop.WatchVideoPanel!, Back(shop.WatchVideoPanel!, "Card/CrossGetCoinPanel")),
-            (levels.PopUp!, Back(levels.PopUp!, "Card/ClosePopUp")),
-            (menu.Settingpanel!, Back(menu.Settingpanel!, "Card/BackFromSettingButton")),
-            (menu.shoppanel!, Back(menu.shoppanel!, "BackButton")),
-            (menu.stageselection!, Back(menu.stageselection!, "BackButton")),
-            (menu.AnimationPanel!, Back(menu.AnimationPanel!, "BackButton")),
-            (menu.playerPanal!, Back(menu.playerPanal!, "BackButton")),
+            (m.QuitPopup!, ButtonAt(m.QuitPopup!, "Card/StayButton")),
+            (shop.AnimPopup!, ButtonAt(shop.AnimPopup!, "Card/OkButton")),
+            (shop.WatchVideoPanel!, ButtonAt(shop.WatchVideoPanel!, "Card/CrossGetCoinPanel")),
+            (levels.PopUp!, ButtonAt(levels.PopUp!, "Card/ClosePopUp")),
+            (menu.Settingpanel!, ButtonAt(menu.Settingpanel!, "Card/BackFromSettingButton")),
+            (menu.shoppanel!, ButtonAt(menu.shoppanel!, "BackButton")),
+            (menu.stageselection!, ButtonAt(menu.stageselection!, "BackButton")),
+            (menu.AnimationPanel!, ButtonAt(menu.AnimationPanel!, "BackButton")),
+            (menu.playerPanal!, ButtonAt(menu.playerPanal!, "BackButton")),
         ];
+        (SceneObject Panel, string Path)[] defaults =
+        [
+            (levels.PopUp!, "Card/gotoBtn"), (m.QuitPopup!, "Card/ConfirmQuitButton"), (shop.WatchVideoPanel!, "Card/WatchButton"),
+            (shop.AnimPopup!, "Card/OkButton"), (menu.Settingpanel!, "Card/BackFromSettingButton"),
+        ];
+        foreach ((SceneObject panel, string path) in defaults)
+        {
+            DialogKeys keys = panel.AddComponent<DialogKeys>();
+            keys.defaultButton = ButtonAt(panel, path);
+            // Space is too easy a press for leaving the game.
+            keys.spacePresses = panel != m.QuitPopup;
+        }
     }
 
-    private static Button Back(SceneObject panel, string path) =>
+    private static Button ButtonAt(SceneObject panel, string path) =>
         panel.transform.Find(path)?.sceneObject.GetComponent<Button>()
-        ?? throw new InvalidOperationException($"Menu panel \"{panel.name}\" has no way back at \"{path}\".");
+        ?? throw new InvalidOperationException($"Menu panel \"{panel.name}\" has no button at \"{path}\".");
 
     internal static void BuildSoundTable(World world)
     {

@@ -33,6 +33,9 @@ public sealed class Learning : Behaviour
     public bool flagtimestart;
     public List<SceneObject> Reached_player = [];
 
+    // Before any swimmer's start reads the set-up.
+    protected override void Awake() => RaceStore.NewRace();
+
     protected override void Start()
     {
         if (!instance.IsAlive())
@@ -45,7 +48,7 @@ public sealed class Learning : Behaviour
 
     protected override void Update()
     {
-        PadPause.Check(gameplay, pausepanel, LearningUI_Btn);
+        PauseInput.Check(gameplay, pausepanel, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time < 0f)

@@ -7,7 +7,7 @@ using Platform.UI;
 
 namespace Game;
 
-/// <summary>Promotional captures: a tap saves the area under <see cref="rectT"/>, the A key the whole screen.</summary>
+/// <summary>Promotional captures: a tap saves the area under <see cref="rectT"/>, <see cref="fullPageKey"/> the whole screen.</summary>
 public sealed class ScreenshotNow : Behaviour
 {
     public const string FileName = "ScreenShot.png";
@@ -16,6 +16,9 @@ public sealed class ScreenshotNow : Behaviour
     public RectTransform? rectT;
     public int width;
     public int height;
+
+    /// <summary>A; a scene whose play keys include A gives the whole-screen capture another key.</summary>
+    public KeyCode fullPageKey = KeyCode.A;
 
     /// <summary>The application's data folder; the scene sets it.</summary>
     public string dataFolder = "";
@@ -36,7 +39,7 @@ public sealed class ScreenshotNow : Behaviour
     {
         if (Input.GetMouseButtonDown(0))
             StartRoutine(Capture());
-        if (Input.GetKeyDown(KeyCode.A))
+        if (Input.GetKeyDown(fullPageKey))
             ScreenCapture.CaptureScreenshot(FullPageFileName);
     }
 

@@ -73,6 +73,8 @@ public sealed class GameManager : Behaviour
     {
         if (!instance.IsAlive())
             instance = this;
+        // Before any swimmer's start reads the set-up.
+        RaceStore.NewRace();
     }
 
     protected override void OnEnable() => GateAnim = Gate?.GetComponent<Animator>();
@@ -110,7 +112,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        PadPause.Check(gameplay, pausepanel, LearningUI_Btn);
+        PauseInput.Check(gameplay, pausepanel, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time >= 0f)

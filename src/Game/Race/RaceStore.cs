@@ -9,14 +9,21 @@ namespace Game;
 /// </summary>
 public static class RaceStore
 {
+    // Read at every wall touch: a bad value is reported once a race, not once a length.
+    private static int? s_reportedLaps;
+
+    /// <summary>A new race reports a bad saved value again.</summary>
+    public static void NewRace() => s_reportedLaps = null;
+
     /// <summary>Lengths of the course a race lasts; at least 1, since wall counts start at 1.</summary>
     public static int Laps
     {
         get
         {
             int laps = Settings.GetInt(ProgressKeys.Laps);
-            if (laps >= 1)
-                return laps;
+            if (laps >= 1 || s_reportedLaps == laps)
+                return Math.Max(laps, 1);
+            s_reportedLaps = laps;
             Log.Warning($"Saved \"Laps\" = {laps} would never let a swimmer finish; racing 1 length.");
             return 1;
         }

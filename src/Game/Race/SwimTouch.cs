@@ -3,8 +3,8 @@ using Platform.Input;
 namespace Game;
 
 /// <summary>
-/// "The touch" of the swim rules on a desktop: the pointer, any swim key or any swim button of the
-/// gamepad. Keys and pad buttons press the on-screen buttons through <see cref="KeyButton"/>; this
+/// "The touch" of the swim rules on a desktop: either mouse button, any swim key or any swim button
+/// of the gamepad. Keys and pad buttons press the on-screen buttons through <see cref="KeyButton"/>; this
 /// only says whether anything is held.
 /// </summary>
 public static class SwimTouch
@@ -19,11 +19,16 @@ public static class SwimTouch
     public static readonly GamepadButton[] LeftPad = [GamepadButton.LeftShoulder, GamepadButton.LeftTrigger];
     public static readonly GamepadButton[] SinglePad = [.. LeftPad, .. RightPad];
 
-    public static bool Held => Input.touchHeld || AnyKey(RightKeys) || AnyKey(LeftKeys) || AnyKey(SingleKeys) || AnyPad(SinglePad);
+    /// <summary>The left mouse button is the left arm, the right one the right arm; either is the single button.</summary>
+    public static readonly int[] LeftMouse = [0];
+    public static readonly int[] RightMouse = [1];
+    public static readonly int[] SingleMouse = [0, 1];
+
+    public static bool Held => Input.touchHeld || Input.GetMouseButton(1) || AnyKey(RightKeys) || AnyKey(LeftKeys) || AnyKey(SingleKeys) || AnyPad(SinglePad);
 
     /// <summary>Something was let go this frame and nothing is held any more.</summary>
     public static bool Released =>
-        !Held && (Input.touchUp || AnyKeyUp(RightKeys) || AnyKeyUp(LeftKeys) || AnyKeyUp(SingleKeys) || AnyPadUp(SinglePad));
+        !Held && (Input.touchUp || Input.GetMouseButtonUp(1) || AnyKeyUp(RightKeys) || AnyKeyUp(LeftKeys) || AnyKeyUp(SingleKeys) || AnyPadUp(SinglePad));
 
     public static bool AnyPad(GamepadButton[] buttons)
     {

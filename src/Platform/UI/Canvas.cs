@@ -55,6 +55,9 @@ internal sealed class UIRegistry
         }
     }
 
+    /// <summary>Shown dialogs that answer keys, in the order they were shown: the last is on top.</summary>
+    public List<DialogKeys> Dialogs { get; } = [];
+
     /// <summary>The event system that dispatches pointer events: the first one enabled.</summary>
     public EventSystem? ActiveEventSystem => m_eventSystems.Count > 0 ? m_eventSystems[0] : null;
 

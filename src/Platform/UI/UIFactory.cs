@@ -36,6 +36,20 @@ public static class UIFactory
         return rt;
     }
 
+    /// <summary>How far <see cref="CreateScreenCover"/> reaches past the canvas on every side, in canvas units.</summary>
+    public const float ScreenBleed = 4000f;
+
+    /// <summary>
+    /// A rect over the whole window, the bars a window of another shape than the canvas leaves included: for a dim
+    /// layer or a catcher that must leave nothing uncovered.
+    /// </summary>
+    public static RectTransform CreateScreenCover(Transform parent, string name)
+    {
+        RectTransform rt = CreateRect(parent, name);
+        rt.Stretch(-ScreenBleed, -ScreenBleed, -ScreenBleed, -ScreenBleed);
+        return rt;
+    }
+
     /// <summary>Places a rect at a centre point with a size, anchored to the parent's bottom left.</summary>
     public static void Place(RectTransform rt, Vector2 center, Vector2 size) =>
         rt.SetBox(Vector2.zero, center, size, new Vector2(0.5f, 0.5f));

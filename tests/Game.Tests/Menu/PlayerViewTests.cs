@@ -8,13 +8,7 @@ namespace Game.Tests.Menu;
 /// <summary>What the player sees and can do beyond the menu commands: ways out, refusals explained, motion, loading, volumes.</summary>
 public sealed class PlayerViewTests
 {
-    private static void Escape(MenuScene scene)
-    {
-        scene.Input.Hold(KeyCode.Escape);
-        scene.Frames(1);
-        scene.Input.Release(KeyCode.Escape);
-        scene.Frames(1);
-    }
+    private static void Escape(MenuScene scene) => scene.Press(KeyCode.Escape);
 
     [Fact]
     public void Escape_GoesBackOnePanelAtATime_ThenAsksToQuit_AndQuitEndsTheGame()

@@ -40,6 +40,32 @@ public sealed class StageSelectionTests
         Assert.Equal(xp, scene.Store.GetInt("XP"));
     }
 
+    [Fact]
+    public void TheLearningStagesPopup_SaysWhatTheStageIs_AndOffersNoOpponents_WhichARacePopupStillDoes()
+    {
+        using MenuScene scene = AtStageSelection(3, 0, 0);
+        scene.Click("Stage 0");
+        Assert.Equal(App.Scenes.Menu.StagePanels.LearningLine, scene.TextOf("PopUp/Card/requirementText"));
+        Assert.False(scene.Shown("PopUp/Card/OpponentsRow"));
+        Assert.True(scene.Get<Button>("gotoBtn").interactable);
+        scene.Click("ClosePopUp");
+
+        scene.Click("Stage 2");
+        Assert.Equal("Require 5 XP and Freestyle to play this level ", scene.TextOf("PopUp/Card/requirementText"));
+        Assert.True(scene.Shown("PopUp/Card/OpponentsRow"));
+    }
+
+    [Fact]
+    public void EnterPressesThePopupsGo_AndTheDimCoversAWindowOfAnyShape()
+    {
+        using MenuScene scene = AtStageSelection(3, 0, 0);
+        scene.Click("Stage 1");
+        Platform.Mathematics.Rect dim = scene.Get<RectTransform>("PopUp/Dim").GetCanvasRect();
+        Assert.True(dim.xMin < -1000f && dim.yMin < -1000f && dim.xMax > 2280f && dim.yMax > 1720f, $"the dim covers {dim}");
+        scene.Press(Platform.Input.KeyCode.Return);
+        Assert.True(scene.Shown("Loading"));
+    }
+
     [Theory]
     [InlineData(10, 1, true)]
     [InlineData(9, 1, false)]

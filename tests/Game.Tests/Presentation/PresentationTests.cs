@@ -1,6 +1,7 @@
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.UI;
 
 namespace Game.Tests.Presentation;
 
@@ -100,5 +101,56 @@ public sealed class PresentationTests
         ScreenshotNow tool = new SceneObject(world, "Tool").AddComponent<ScreenshotNow>();
         tool.dataFolder = Path.Combine("data", "swimrace");
         Assert.Equal(Path.Combine("data", "swimrace", "ScreenShot.png"), tool.CapturePath);
+    }
+
+    [Fact]
+    public void Move_WalksFromTheStart_AndKeepsItsAgentHeadingForTheTargetAsTheTargetMoves()
+    {
+        World world = NewWorld();
+        new SceneObject(world, "Ground").AddComponent<Platform.Navigation.NavigationArea>().size = new Vector2(30f, 30f);
+        var target = new SceneObject(world, "Target");
+        target.transform.position = new Vector3(5f, 0f, 0f);
+        var walker = new SceneObject(world, "Walker");
+        walker.SetActive(false);
+        Platform.Navigation.NavigationAgent agent = walker.AddComponent<Platform.Navigation.NavigationAgent>();
+        Move move = walker.AddComponent<Move>();
+        (move.target, move.NPC_agent) = (target.transform, agent);
+        walker.SetActive(true);
+        world.RunFrame(1f / 60f);
+        Assert.True(move.walk);
+        Assert.Equal(new Vector3(5f, 0f, 0f), agent.destination);
+
+        target.transform.position = new Vector3(-4f, 0f, 3f);
+        Run(world, 6f, 1f / 60f);
+        Assert.Equal(new Vector3(-4f, 0f, 3f), agent.destination);
+        Assert.True(Vector3.Distance(walker.transform.position, target.transform.position) < 0.5f, "the agent got there");
+    }
+
+    private sealed class CaptureLog : IScreenCaptureDevice
+    {
+        public List<string> Paths { get; } = [];
+
+        public void Request(string path, Rect? pixelRect) => Paths.Add(path);
+    }
+
+    [Fact]
+    public void InARace_TheArmedToolsWholeScreenKeyIsNotTheLeftSwimKey()
+    {
+        var log = new CaptureLog();
+        IScreenCaptureDevice? before = ScreenCapture.Device;
+        ScreenCapture.Device = log;
+        try
+        {
+            using MenuScene game = new MenuScene().Load();
+            new Race.RaceDriver(game).Load("GamePlay", stage: 1);
+            game.Find("ScreenshotArea").SetActive(true);
+            game.Press(Platform.Input.KeyCode.A);
+            game.Press(Platform.Input.KeyCode.F10);
+            Assert.Equal([ScreenshotNow.FullPageFileName], log.Paths);
+        }
+        finally
+        {
+            ScreenCapture.Device = before;
+        }
     }
 }

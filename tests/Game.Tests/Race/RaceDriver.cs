@@ -131,6 +131,14 @@ public sealed class RaceDriver
         CountDown();
     }
 
+    /// <summary>The learning stage's start: tap once the panel is up, count down.</summary>
+    public void StartLesson()
+    {
+        Until(() => Game.Shown("tapPanel"), "the tap panel");
+        Tap();
+        CountDown();
+    }
+
     /// <summary>Every opponent taking part swims with this force, so a test decides who is first.</summary>
     public void SetOpponentForce(float force)
     {

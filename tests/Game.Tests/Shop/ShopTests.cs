@@ -35,6 +35,21 @@ public sealed class ShopTests
         Assert.Equal(("Update_speed", (float?)2f, "Update player speed"), (e.Name, e.Value, (string)e.Parameters["fb_description"]));
     }
 
+    [Theory]
+    [InlineData("SPEED Upgrade", 20, "SPEED UP!  -20 COINS")]
+    [InlineData("ItemBuybtn 0", 50, "CAP BOUGHT!  -50 COINS")]
+    public void APurchase_SaysWhatItBoughtAndWhatItCost_AndAFailedOneSaysNothing(string button, int coins, string toast)
+    {
+        using MenuScene scene = InShop(s => s.SetInt("Coin", coins - 1));
+        scene.Click(button);
+        Assert.False(scene.Shown("MenuToast"));
+        scene.Store.SetInt("Coin", coins);
+        scene.Click("CrossGetCoinPanel");
+        scene.Click(button);
+        Assert.True(scene.Shown("MenuToast"));
+        Assert.Equal(toast, scene.TextOf("MenuToast/Text"));
+    }
+
     [Fact]
     public void TenthSpeedLevel_TakesTheLastCoins_KeepsThePrice_AndFurtherPressesDoNothing()
     {

@@ -198,12 +198,14 @@ public static class HomePanels
         // Shown while the two-button layout is in use; pressing it switches to one button.
         singletap = Button(t, "singletap", "", new Vector2(380f, 508f), new Vector2(560f, 130f), MenuTheme.PanelLight);
         ControlLayout(singletap.transform, "TWO BUTTONS", "HOLD LEFT AND RIGHT TOGETHER", 2,
-            "KEYS: ARROWS OR A + D\nPAD: LB/LT + RB/RT");
+            "KEYS: ARROWS OR A + D\nMOUSE: LEFT + RIGHT BUTTON\nPAD: LB/LT + RB/RT");
         doubletap = Button(t, "doubletap", "", new Vector2(380f, 508f), new Vector2(560f, 130f), MenuTheme.PanelLight);
         ControlLayout(doubletap.transform, "ONE BUTTON", "HOLD ONE BUTTON TO SWIM", 1,
-            "KEY: SPACE\nPAD: ANY SHOULDER OR TRIGGER");
+            "KEY: SPACE\nMOUSE: EITHER BUTTON\nPAD: ANY SHOULDER OR TRIGGER");
         Label(t, "SwitchHint", "CLICK TO SWITCH", new Vector2(380f, 426f), new Vector2(700f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
-        Label(t, "PadHint", "PAD: START PAUSES, STICK AND A / B MOVE THROUGH MENUS", new Vector2(380f, 396f), new Vector2(700f, 26f),
+        Label(t, "KeysHint", "SPACE OR ENTER STARTS AND CONFIRMS, ESC OR P PAUSES, ESC CLOSES", new Vector2(380f, 396f), new Vector2(700f, 26f),
+            MenuTheme.SmallSize, MenuTheme.Muted);
+        Label(t, "PadHint", "PAD: START PAUSES, STICK AND A / B MOVE THROUGH MENUS", new Vector2(380f, 370f), new Vector2(700f, 26f),
             MenuTheme.SmallSize, MenuTheme.Muted);
         Button single = singletap, twin = doubletap;
         single.onClick.Add(() =>
@@ -269,9 +271,9 @@ public static class HomePanels
             float x = pads == 1 ? 74f : 48f + i * 54f;
             Circle(button, $"Pad {i}", new Vector2(x, 65f), 44f, MenuTheme.Coral);
         }
-        Label(button, "Layout", title, new Vector2(340f, 104f), new Vector2(360f, 36f), 30f, bold: true, alignment: TextAnchor.MiddleLeft);
-        Label(button, "Caption", caption, new Vector2(340f, 74f), new Vector2(360f, 26f), MenuTheme.SmallSize, MenuTheme.Muted, alignment: TextAnchor.MiddleLeft);
-        Label(button, "Keys", keys, new Vector2(340f, 34f), new Vector2(360f, 48f), MenuTheme.SmallSize, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
+        Label(button, "Layout", title, new Vector2(340f, 108f), new Vector2(360f, 32f), 30f, bold: true, alignment: TextAnchor.MiddleLeft);
+        Label(button, "Caption", caption, new Vector2(340f, 82f), new Vector2(360f, 22f), MenuTheme.SmallSize, MenuTheme.Muted, alignment: TextAnchor.MiddleLeft);
+        Label(button, "Keys", keys, new Vector2(340f, 38f), new Vector2(360f, 64f), MenuTheme.SmallSize, MenuTheme.Sun, bold: true, TextAnchor.MiddleLeft);
     }
 
     /// <summary>The ghost of the best race, switched on and off; it is shown unless switched off.</summary>

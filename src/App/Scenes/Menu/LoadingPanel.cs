@@ -21,11 +21,11 @@ public static class LoadingPanel
         Canvas canvas = UIFactory.CreateCanvas(world, Name, SortingOrder);
         canvas.sceneObject.SetActive(false);
         Transform root = canvas.transform;
-        Image back = UIFactory.CreateRect(root, "Back").sceneObject.AddComponent<Image>();
+        Image back = UIFactory.CreateScreenCover(root, "Back").sceneObject.AddComponent<Image>();
         back.color = MenuTheme.PanelDeep;
 
         // First child: it darkens the back, and the text and bar stay readable over it.
-        RectTransform fader = Group(root, "Fader");
+        RectTransform fader = UIFactory.CreateScreenCover(root, "Fader");
         Image black = fader.sceneObject.AddComponent<Image>();
         black.color = new Color(0f, 0f, 0f, 0f);
         black.raycastTarget = false;

@@ -23,6 +23,9 @@ public sealed class MenuContext(World world, Canvas canvas, MainMenu menu, Level
 
     public SceneObject? PopupLock { get; set; }
 
+    /// <summary>The popup's choice of opponents, hidden for the learning stage.</summary>
+    public SceneObject? PopupOpponents { get; set; }
+
     public SceneObject? QuitPopup { get; set; }
 
     /// <summary>Short messages: a refused click explained, a sign-in confirmed.</summary>

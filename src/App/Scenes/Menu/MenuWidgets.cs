@@ -167,7 +167,7 @@ public static class MenuWidgets
     /// <summary>A full-screen dim layer that catches the pointer, so a popup is modal.</summary>
     public static Image Modal(Transform parent, string name)
     {
-        RectTransform rt = UIFactory.CreateRect(parent, name);
+        RectTransform rt = UIFactory.CreateScreenCover(parent, name);
         Image dim = rt.sceneObject.AddComponent<Image>();
         dim.color = MenuTheme.Dim;
         return dim;

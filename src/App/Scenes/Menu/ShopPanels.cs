@@ -1,6 +1,7 @@
 using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
+using Platform.Storage;
 using Platform.UI;
 using static App.Scenes.Menu.MenuWidgets;
 
@@ -37,7 +38,7 @@ public static class ShopPanels
             maxed.coin = price.transform.Find("Coin")!.sceneObject;
             maxed.label = Label(price.transform, "MaxedLabel", MaxedTrackLook.Label, new Vector2(65f, 32f), new Vector2(116f, 40f), 24f, MenuTheme.Navy, bold: true);
             maxed.label.raycastTarget = false;
-            price.onClick.Add(buy[i]);
+            price.onClick.Add(Confirmed(m, buy[i], s_trackNames[i] + " UP"));
             if (i == 0)
                 shop.SpeedSlider = Bar(tracks, "SpeedSlider", new Vector2(130f, y - 14f), wholeNumbers: true);
             else if (i == 1)
@@ -67,7 +68,7 @@ public static class ShopPanels
             Coin(price.transform, "Coin", new Vector2(-20f, 17f), 30f);
             shop.ItemPricetext[i] = price;
             Button buyButton = Button(items, $"ItemBuybtn {i}", "BUY", new Vector2(318f, y - 4f), new Vector2(100f, 60f), MenuTheme.Coral, 26f);
-            buyButton.onClick.Add(buyItem[i]);
+            buyButton.onClick.Add(Confirmed(m, buyItem[i], s_itemNames[i] + " BOUGHT"));
             shop.ItemBuybtn[i] = buyButton;
             Image owned = Pill(items, $"MarkImg {i}", "OWNED", new Vector2(318f, y - 10f), new Vector2(110f, 40f), MenuTheme.Green);
             owned.sceneObject.SetActive(false);
@@ -205,6 +206,16 @@ public static class ShopPanels
         readout.maxKey = ProgressKeys.MaxExperience;
         readout.text = level;
     }
+
+    /// <summary>A purchase says what it bought and what it cost, besides moving the bar.</summary>
+    private static Action Confirmed(MenuContext m, Action buy, string bought) => () =>
+    {
+        int before = Settings.GetInt(ProgressKeys.Coin);
+        buy();
+        int spent = before - Settings.GetInt(ProgressKeys.Coin);
+        if (spent > 0)
+            m.Toast?.Show($"{bought}!  -{spent} COINS");
+    };
 
     private static void ItemIcon(Transform tile, int item)
     {

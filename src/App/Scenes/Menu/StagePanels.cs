@@ -53,6 +53,9 @@ public static class StagePanels
             m.Levels.SelectLevel(stage);
             m.Levels.AnimSelect(StageCatalog.AnimName[need.Style]);
             m.Levels.ActivePopUp(need.XP);
+            if (stage == 0 && m.Levels.requirementText is { } requirement)
+                requirement.text = LearningLine;
+            m.PopupOpponents?.SetActive(stage != 0);
             if (m.PopupTitle is not null)
                 m.PopupTitle.text = stage == 0 ? "LEARNING STAGE" : "STAGE " + number;
             string unmet = m.Levels.UnmetRequirement();
@@ -76,6 +79,9 @@ public static class StagePanels
         });
         return new Level { LevelBtn = button, LockBtn = lockButton };
     }
+
+    /// <summary>What the learning stage's popup says in place of a requirement it does not have.</summary>
+    public const string LearningLine = "One length against two swimmers: hold to swim, let go to refill.";
 
     /// <summary>Which win opens a locked stage: the highest open stage is the one to win next.</summary>
     public static string LockedMessage(int stage, int unlocked)
@@ -110,8 +116,12 @@ public static class StagePanels
 
         Label(t, "DistanceCaption", "DISTANCE", new Vector2(380f, 352f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
         ChoiceRow(t, "Distance", ProgressKeys.Laps, StageCatalog.Distances, n => n == 1 ? "1 LENGTH" : $"{n} LENGTHS", 300f, m.Levels.SelectMeter, m);
-        Label(t, "OpponentsCaption", "OPPONENTS", new Vector2(380f, 248f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
-        ChoiceRow(t, "Opponents", ProgressKeys.NPC, StageCatalog.OpponentCounts, n => n.ToString(CultureInfo.InvariantCulture), 196f, m.Levels.SelectNPC, m);
+        // The learning stage races its own two swimmers: its popup offers no choice of opponents.
+        Transform opponents = Group(t, "OpponentsRow").transform;
+        m.PopupOpponents = opponents.sceneObject;
+        Label(opponents, "OpponentsCaption", "OPPONENTS", new Vector2(380f, 248f), new Vector2(600f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+        ChoiceRow(opponents, "Opponents", ProgressKeys.NPC, StageCatalog.OpponentCounts, n => n.ToString(CultureInfo.InvariantCulture), 196f,
+            m.Levels.SelectNPC, m);
 
         Text best = Label(t, "BestTime", "", new Vector2(380f, 148f), new Vector2(600f, 30f), MenuTheme.BodySize, MenuTheme.Sun, bold: true);
         best.sceneObject.AddComponent<BestTimeReadout>().text = best;

@@ -15,6 +15,9 @@ public static class LearningScene
     /// <summary>The learning swimmer's push: about the race's at "Speed" 1.</summary>
     public const float PushForce = 18000f;
 
+    /// <summary>The result cards sit high, above the swimmer the camera looks down on.</summary>
+    private static readonly Platform.Mathematics.Vector2 ResultCentre = new(640f, 470f);
+
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     public static void Build(World world)
@@ -63,7 +66,8 @@ public static class LearningScene
             () => { control.OnDownLeftBtn(); control.OnDownRightBtn(); },
             () => { control.OnUpLeftBtn(); control.OnUpRightBtn(); });
         RaceHud hud = RaceHud.Build(world, "LearningCanvas", learning.LearningUI_Btn, clickInWiring: false, swim, () => NextStage(learning),
-            new Reward(HeadOnLearn.WinCoins, HeadOnLearn.WinXP));
+            new Reward(HeadOnLearn.WinCoins, HeadOnLearn.WinXP), ResultCentre);
+        RaceFeedback.Attach(hud, controllers, control, learning.Reached_player, static () => ComputerSwimmers + 1, writesTime: true);
         RaceStatusReadout status = hud.Gameplay.AddComponent<RaceStatusReadout>();
         status.text = hud.Status;
         status.player = player.Root.transform;

@@ -40,10 +40,9 @@ public static class RaceCameras
             [new PositionKey(0f, new Vector3(CourseLayout.LaneX(0) - 5f, 2.6f, 2.5f)), new PositionKey(6f, new Vector3(CourseLayout.LaneX(0) - 3f, 2.1f, 4.2f))], []);
         side.sceneObject.AddComponent<TimelinePlayer>().timeline = dolly;
 
-        VirtualCamera back = Virtual(world, CameraAngle.Back, new Vector3(0f, 4f, -6f), player, new Vector3(0f, 0f, 7f));
-        back.follow = player;
-        back.followOffset = new Vector3(0f, 3.4f, -6.5f);
-        back.followDamping = 0.35f;
+        // Behind the swimmer's heading, so a return length looks at the wall ahead.
+        VirtualCamera back = Virtual(world, CameraAngle.Back, new Vector3(0f, 4f, -6f), null, Vector3.zero);
+        back.sceneObject.AddComponent<HeadingCamera>().target = player;
 
         VirtualCamera frontA = Virtual(world, CameraAngle.Front_A, new Vector3(-2f, 5f, 15f), null, Vector3.zero);
         frontA.transform.LookAt(new Vector3(-5f, 1f, -5f));

@@ -46,6 +46,28 @@ public sealed class RaceHud
     /// <summary>"HOLD TO SWIM!" over the course, for the learning stage's swim start.</summary>
     public required SceneObject SwimHint { get; init; }
 
+    /// <summary>The pill inside <see cref="SwimHint"/>, put away once the player has the hang of it.</summary>
+    public required SceneObject SwimHintPill { get; init; }
+
+    /// <summary>"LET GO!", shown while a held control runs the bar low.</summary>
+    public required SceneObject LetGo { get; init; }
+
+    /// <summary>The glow behind each swim button, flashed as a push window opens.</summary>
+    public required Image[] Glows { get; init; }
+
+    /// <summary>The way left to the wall ahead.</summary>
+    public required Slider WallBar { get; init; }
+    public required Text WallText { get; init; }
+
+    /// <summary>"FINISHED 2ND" and the time, from the last wall touch until a result panel opens.</summary>
+    public required SceneObject FinishBanner { get; init; }
+    public required Text FinishHeadline { get; init; }
+    public required Text FinishDetail { get; init; }
+
+    /// <summary>The place ("2ND") and the gap to the winner on the win and the loss panel.</summary>
+    public required Text[] ResultPlaces { get; init; }
+    public required Text[] ResultGaps { get; init; }
+
     /// <summary>Range of the stamina bar; a full bar lasts about 5 s of holding at the first stamina level.</summary>
     public const float StaminaMax = 5f;
 
@@ -53,7 +75,9 @@ public sealed class RaceHud
     /// Builds the screens. <paramref name="command"/> is the scene's dispatcher; with
     /// <paramref name="clickInWiring"/> the buttons click before sending, for a dispatcher that does not.
     /// </summary>
-    public static RaceHud Build(World world, string name, Action<string> command, bool clickInWiring, SwimHandlers swim, Action next, Reward reward)
+    /// <param name="resultCentre">Where the result cards sit, leaving the player's swimmer in view.</param>
+    public static RaceHud Build(World world, string name, Action<string> command, bool clickInWiring, SwimHandlers swim, Action next, Reward reward,
+        Vector2 resultCentre)
     {
         Canvas canvas = UIFactory.CreateCanvas(world, name);
         Action Send(string c) => () =>
@@ -63,9 +87,13 @@ public sealed class RaceHud
             command(c);
         };
 
-        SceneObject gameplay = BuildGameplay(canvas.transform, Send, out Text countdown, out Slider stamina, out Text status, out Text clock);
-        SceneObject doubleBtn = BuildDoubleControl(gameplay.transform, swim);
-        SceneObject singleBtn = BuildSingleControl(gameplay.transform, swim);
+        SceneObject gameplay = BuildGameplay(canvas.transform, Send, out Text countdown, out Slider stamina, out Text status, out Text clock,
+            out Slider wallBar, out Text wallText);
+        var glows = new List<Image>(3);
+        SceneObject doubleBtn = BuildDoubleControl(gameplay.transform, swim, glows);
+        SceneObject singleBtn = BuildSingleControl(gameplay.transform, swim, glows);
+        SceneObject swimHint = BuildSwimHint(gameplay.transform, out SceneObject swimHintPill);
+        SceneObject banner = BuildFinishBanner(canvas.transform, out Text headline, out Text detail);
         var hud = new RaceHud
         {
             Canvas = canvas,
@@ -74,8 +102,10 @@ public sealed class RaceHud
             DoubleBtn = doubleBtn,
             SingleBtn = singleBtn,
             Pause = BuildPause(canvas.transform, Send),
-            Complete = BuildResult(canvas.transform, "complete", "YOU WIN!", MenuTheme.Sun, reward, Send, next, out Text coins, out Text xp, out Text winTime, out Text winBest),
-            Gameover = BuildResult(canvas.transform, "gameover", "YOU LOST", MenuTheme.Coral, null, Send, next, out _, out _, out Text lossTime, out Text lossBest),
+            Complete = BuildResult(canvas.transform, "complete", "YOU WIN!", MenuTheme.Sun, reward, Send, next, resultCentre,
+                out Text coins, out Text xp, out ResultTexts win),
+            Gameover = BuildResult(canvas.transform, "gameover", "YOU LOST", MenuTheme.Coral, null, Send, next, resultCentre,
+                out _, out _, out ResultTexts loss),
             Loading = BuildLoading(canvas.transform),
             Countdown = countdown,
             CoinText = coins,
@@ -83,12 +113,22 @@ public sealed class RaceHud
             Stamina = stamina,
             Status = status,
             Clock = clock,
-            ResultTimes = [winTime, lossTime],
-            ResultBests = [winBest, lossBest],
-            SwimHint = BuildSwimHint(gameplay.transform),
+            ResultTimes = [win.Time, loss.Time],
+            ResultBests = [win.Best, loss.Best],
+            ResultPlaces = [win.Place, loss.Place],
+            ResultGaps = [win.Gap, loss.Gap],
+            SwimHint = swimHint,
+            SwimHintPill = swimHintPill,
+            LetGo = BuildLetGo(gameplay.transform),
+            Glows = [.. glows],
+            WallBar = wallBar,
+            WallText = wallText,
+            FinishBanner = banner,
+            FinishHeadline = headline,
+            FinishDetail = detail,
         };
         AddPadNavigation(canvas);
-        foreach (SceneObject hidden in new[] { hud.TapPanel, gameplay, doubleBtn, singleBtn, hud.SwimHint, hud.Pause, hud.Complete, hud.Gameover, hud.Loading })
+        foreach (SceneObject hidden in new[] { hud.TapPanel, gameplay, doubleBtn, singleBtn, hud.SwimHint, hud.LetGo, banner, hud.Pause, hud.Complete, hud.Gameover, hud.Loading })
             hidden.SetActive(false);
         return hud;
     }
@@ -96,27 +136,41 @@ public sealed class RaceHud
     private static SceneObject BuildTapPanel(Transform root, Action tap)
     {
         RectTransform panel = Group(root, "tapPanel");
-        Image catcher = panel.sceneObject.AddComponent<Image>();
+        // The whole window is the tap, bars and all.
+        Image catcher = UIFactory.CreateScreenCover(panel.transform, "Catcher").sceneObject.AddComponent<Image>();
         catcher.color = new Color(0.02f, 0.08f, 0.14f, 0.25f);
-        Button button = panel.sceneObject.AddComponent<Button>();
+        Button button = catcher.sceneObject.AddComponent<Button>();
         button.targetGraphic = catcher;
         button.onClick.Add(tap);
-        Image card = Panel(panel.transform, "Card", new Vector2(640f, 200f), new Vector2(620f, 170f), MenuTheme.PanelBlue);
+        panel.sceneObject.AddComponent<DialogKeys>().defaultButton = button;
+        Image card = Panel(panel.transform, "Card", new Vector2(640f, 210f), new Vector2(620f, 200f), MenuTheme.PanelBlue);
         card.raycastTarget = false;
-        Label(card.transform, "Title", "TAP TO START", new Vector2(310f, 112f), new Vector2(600f, 70f), 54f, MenuTheme.White, bold: true).raycastTarget = false;
-        Label(card.transform, "Hint", "Hold the swim buttons to swim; let go to refill stamina.", new Vector2(310f, 48f), new Vector2(600f, 34f),
-            MenuTheme.SmallSize, MenuTheme.Muted).raycastTarget = false;
+        Label(card.transform, "Title", "TAP TO START", new Vector2(310f, 140f), new Vector2(600f, 70f), 54f, MenuTheme.White, bold: true).raycastTarget = false;
+        Text hint = Label(card.transform, "Hint", "", new Vector2(310f, 80f), new Vector2(600f, 34f), MenuTheme.SmallSize, MenuTheme.Muted);
+        hint.raycastTarget = false;
+        LayoutText layout = hint.sceneObject.AddComponent<LayoutText>();
+        (layout.text, layout.twoButtons, layout.oneButton) = (hint, "Hold LEFT and RIGHT together to swim; let go to refill stamina.",
+            "Hold the SWIM button to swim; let go to refill stamina.");
+        Label(card.transform, "Keys", "CLICK, SPACE OR ENTER", new Vector2(310f, 36f), new Vector2(600f, 30f), MenuTheme.SmallSize, MenuTheme.Sun, bold: true)
+            .raycastTarget = false;
         panel.sceneObject.AddComponent<PanelFadeIn>();
         return panel.sceneObject;
     }
 
-    private static SceneObject BuildGameplay(Transform root, Func<string, Action> send, out Text countdown, out Slider stamina, out Text status, out Text clock)
+    private static SceneObject BuildGameplay(Transform root, Func<string, Action> send, out Text countdown, out Slider stamina, out Text status, out Text clock,
+        out Slider wallBar, out Text wallText)
     {
         RectTransform panel = Group(root, "gameplay");
         Image statusCard = Panel(panel.transform, "StatusCard", new Vector2(150f, 670f), new Vector2(260f, 70f), MenuTheme.PanelBlue, 22f);
         status = Label(statusCard.transform, "Status", "", new Vector2(130f, 35f), new Vector2(240f, 60f), 30f, MenuTheme.White, bold: true);
         clock = Label(panel.transform, "raceclock", "", new Vector2(640f, 686f), new Vector2(300f, 36f), 28f, MenuTheme.White, bold: true);
         clock.outline = true;
+        wallBar = UIFactory.CreateSlider(panel.transform, "WallBar", new Vector2(640f, 652f), new Vector2(300f, 14f), 0f, 1f);
+        ((Image)wallBar.targetGraphic!).raycastTarget = false;
+        wallBar.interactable = false;
+        wallBar.value = 1f;
+        wallText = Label(panel.transform, "WallText", "", new Vector2(640f, 626f), new Vector2(300f, 28f), MenuTheme.SmallSize, MenuTheme.White, bold: true);
+        wallText.outline = true;
 
         Button pause = Button(panel.transform, "PauseButton", "II", new Vector2(1220f, 670f), new Vector2(76f, 76f), MenuTheme.PanelBlue, 34f);
         ((Image)pause.targetGraphic!).cornerRadius = 38f;
@@ -143,24 +197,32 @@ public sealed class RaceHud
         return panel.sceneObject;
     }
 
-    private static SceneObject BuildDoubleControl(Transform parent, SwimHandlers swim)
+    private static SceneObject BuildDoubleControl(Transform parent, SwimHandlers swim, List<Image> glows)
     {
         RectTransform control = Group(parent, "DoubleBtn");
-        SwimButton(control.transform, "LeftBtn", "LEFT", "\u00AB A", new Vector2(150f, 150f), new Vector2(220f, 220f), SwimTouch.LeftKeys, SwimTouch.LeftPad, swim.DownLeft, swim.UpLeft);
-        SwimButton(control.transform, "RightBtn", "RIGHT", "D \u00BB", new Vector2(1130f, 150f), new Vector2(220f, 220f), SwimTouch.RightKeys, SwimTouch.RightPad, swim.DownRight, swim.UpRight);
+        glows.Add(SwimButton(control.transform, "LeftBtn", "LEFT", "\u00AB A", new Vector2(150f, 150f), new Vector2(220f, 220f),
+            new SwimInputs(SwimTouch.LeftKeys, SwimTouch.LeftPad, SwimTouch.LeftMouse), swim.DownLeft, swim.UpLeft));
+        glows.Add(SwimButton(control.transform, "RightBtn", "RIGHT", "D \u00BB", new Vector2(1130f, 150f), new Vector2(220f, 220f),
+            new SwimInputs(SwimTouch.RightKeys, SwimTouch.RightPad, SwimTouch.RightMouse), swim.DownRight, swim.UpRight));
         return control.sceneObject;
     }
 
-    private static SceneObject BuildSingleControl(Transform parent, SwimHandlers swim)
+    private static SceneObject BuildSingleControl(Transform parent, SwimHandlers swim, List<Image> glows)
     {
         RectTransform control = Group(parent, "singleBtn");
-        SwimButton(control.transform, "SwimBtn", "SWIM", "SPACE", new Vector2(1060f, 130f), new Vector2(340f, 170f), SwimTouch.SingleKeys, SwimTouch.SinglePad, swim.DownSingle, swim.UpSingle);
+        glows.Add(SwimButton(control.transform, "SwimBtn", "SWIM", "SPACE", new Vector2(1060f, 130f), new Vector2(340f, 170f),
+            new SwimInputs(SwimTouch.SingleKeys, SwimTouch.SinglePad, SwimTouch.SingleMouse), swim.DownSingle, swim.UpSingle));
         return control.sceneObject;
     }
 
-    private static void SwimButton(Transform parent, string name, string label, string keys, Vector2 center, Vector2 size,
-        Platform.Input.KeyCode[] keyCodes, Platform.Input.GamepadButton[] pads, Action down, Action up)
+    private sealed record SwimInputs(Platform.Input.KeyCode[] Keys, Platform.Input.GamepadButton[] Pads, int[] MouseButtons);
+
+    /// <summary>A held swim button; returns the glow drawn behind it.</summary>
+    private static Image SwimButton(Transform parent, string name, string label, string keys, Vector2 center, Vector2 size, SwimInputs inputs,
+        Action down, Action up)
     {
+        Image glow = Shape(parent, name + " Glow", center, size + new Vector2(36f, 36f), new Color(1f, 0.93f, 0.55f, 0f), MathF.Min(size.x, size.y) * 0.5f + 18f);
+        glow.raycastTarget = false;
         Button button = Button(parent, name, "", center, size, new Color(0.18f, 0.77f, 0.84f, 0.85f));
         ((Image)button.targetGraphic!).cornerRadius = MathF.Min(size.x, size.y) * 0.5f;
         Label(button.transform, "Label", label, new Vector2(size.x * 0.5f, size.y * 0.58f), new Vector2(size.x, 60f), 46f, MenuTheme.Navy, bold: true)
@@ -170,17 +232,39 @@ public sealed class RaceHud
         button.onPointerDown.Add(down);
         button.onPointerUp.Add(up);
         KeyButton keysButton = button.sceneObject.AddComponent<KeyButton>();
-        keysButton.keys = keyCodes;
-        keysButton.pads = pads;
+        keysButton.keys = inputs.Keys;
+        keysButton.pads = inputs.Pads;
+        keysButton.mouseButtons = inputs.MouseButtons;
         keysButton.button = button;
+        return glow;
     }
 
-    private static SceneObject BuildSwimHint(Transform parent)
+    private static SceneObject BuildSwimHint(Transform parent, out SceneObject pill)
     {
-        Image pill = Panel(parent, "swimBtn", new Vector2(640f, 600f), new Vector2(460f, 70f), MenuTheme.Coral, 35f);
+        RectTransform hint = Group(parent, "swimBtn");
+        pill = Hint(hint.transform, "Pill", "HOLD TO SWIM!", MenuTheme.Coral).sceneObject;
+        return hint.sceneObject;
+    }
+
+    private static SceneObject BuildLetGo(Transform parent) => Hint(parent, "LetGo", "LET GO!", MenuTheme.Sun, MenuTheme.Navy).sceneObject;
+
+    private static Image Hint(Transform parent, string name, string text, Color color, Color? ink = null)
+    {
+        Image pill = Panel(parent, name, new Vector2(640f, 560f), new Vector2(460f, 70f), color, 35f);
         pill.raycastTarget = false;
-        Label(pill.transform, "Text", "HOLD TO SWIM!", new Vector2(230f, 35f), new Vector2(440f, 60f), 38f, MenuTheme.White, bold: true);
-        return pill.sceneObject;
+        Label(pill.transform, "Text", text, new Vector2(230f, 35f), new Vector2(440f, 60f), 38f, ink ?? MenuTheme.White, bold: true).raycastTarget = false;
+        return pill;
+    }
+
+    private static SceneObject BuildFinishBanner(Transform root, out Text headline, out Text detail)
+    {
+        Image card = Panel(root, "FinishBanner", new Vector2(640f, 560f), new Vector2(620f, 150f), MenuTheme.PanelBlue);
+        card.raycastTarget = false;
+        headline = Title(card.transform, "Headline", "", new Vector2(310f, 96f), 64f);
+        headline.color = MenuTheme.Sun;
+        detail = Label(card.transform, "Detail", "", new Vector2(310f, 36f), new Vector2(580f, 40f), 30f, MenuTheme.White, bold: true);
+        detail.raycastTarget = false;
+        return card.sceneObject;
     }
 
     private static SceneObject BuildPause(Transform root, Func<string, Action> send)
@@ -189,25 +273,32 @@ public sealed class RaceHud
         Modal(panel.transform, "Dim");
         Image card = Panel(panel.transform, "Card", new Vector2(640f, 360f), new Vector2(520f, 460f), MenuTheme.PanelBlue);
         Label(card.transform, "Title", "PAUSED", new Vector2(260f, 390f), new Vector2(480f, 70f), 56f, bold: true);
-        Button(card.transform, "ResumeButton", "RESUME", new Vector2(260f, 280f), new Vector2(340f, 84f), MenuTheme.Coral, 36f).onClick.Add(send("Remuse"));
+        Button resume = Button(card.transform, "ResumeButton", "RESUME", new Vector2(260f, 280f), new Vector2(340f, 84f), MenuTheme.Coral, 36f);
+        resume.onClick.Add(send("Remuse"));
+        panel.sceneObject.AddComponent<DialogKeys>().defaultButton = resume;
         Button(card.transform, "RestartButton", "RESTART", new Vector2(260f, 180f), new Vector2(340f, 76f), MenuTheme.Aqua, 32f, MenuTheme.Navy).onClick.Add(send("Restart"));
         Button(card.transform, "HomeButton", "HOME", new Vector2(260f, 86f), new Vector2(340f, 76f), MenuTheme.PanelLight, 32f).onClick.Add(send("Home"));
         panel.sceneObject.AddComponent<PanelFadeIn>();
         return panel.sceneObject;
     }
 
+    /// <summary>The lines a result panel's components write into.</summary>
+    private sealed record ResultTexts(Text Time, Text Best, Text Place, Text Gap);
+
     private static SceneObject BuildResult(Transform root, string name, string title, Color titleColor, Reward? reward,
-        Func<string, Action> send, Action next, out Text coins, out Text xp, out Text time, out Text best)
+        Func<string, Action> send, Action next, Vector2 centre, out Text coins, out Text xp, out ResultTexts texts)
     {
         bool win = reward is not null;
         RectTransform panel = Group(root, name);
-        // Left of the screen: the podium camera frames the finishers on the right.
-        Image card = Panel(panel.transform, "Card", new Vector2(345f, 380f), new Vector2(620f, 380f), MenuTheme.PanelBlue);
-        Title(card.transform, "Title", title, new Vector2(310f, 316f), 76f).color = titleColor;
-        time = Label(card.transform, "racetime", "", new Vector2(190f, 258f), new Vector2(300f, 40f), 32f, MenuTheme.White, bold: true);
-        best = Label(card.transform, "racebest", "", new Vector2(460f, 258f), new Vector2(280f, 40f), 30f, MenuTheme.Sun, bold: true);
+        Image card = Panel(panel.transform, "Card", centre, new Vector2(620f, 440f), MenuTheme.PanelBlue);
+        Title(card.transform, "Title", title, new Vector2(310f, 380f), 76f).color = titleColor;
+        Text time = Label(card.transform, "racetime", "", new Vector2(190f, 318f), new Vector2(300f, 40f), 32f, MenuTheme.White, bold: true);
+        Text best = Label(card.transform, "racebest", "", new Vector2(460f, 318f), new Vector2(280f, 40f), 30f, MenuTheme.Sun, bold: true);
+        Text place, gap;
         if (win)
         {
+            place = Label(card.transform, "raceplace", "", new Vector2(110f, 270f), new Vector2(160f, 40f), 34f, MenuTheme.Sun, bold: true);
+            gap = Label(card.transform, "racegap", "", new Vector2(380f, 270f), new Vector2(420f, 36f), MenuTheme.BodySize, MenuTheme.White, bold: true);
             Coin(card.transform, "CoinIcon", new Vector2(150f, 206f), 64f);
             coins = CountingReadout(card.transform, "cointext", new Vector2(270f, 206f), MenuTheme.Sun, reward!.Coins);
             XpBadge(card.transform, "XpIcon", new Vector2(150f, 120f), 64f);
@@ -217,14 +308,22 @@ public sealed class RaceHud
         }
         else
         {
-            coins = xp = Label(card.transform, "Note", "Hold through each stroke, let go before the bar runs out.", new Vector2(310f, 170f),
-                new Vector2(540f, 100f), MenuTheme.BodySize, MenuTheme.Muted);
+            // The band a win fills with coins carries the place.
+            Image band = Panel(card.transform, "PlaceBand", new Vector2(310f, 200f), new Vector2(560f, 150f), MenuTheme.PanelDeep, 20f, shadow: false);
+            band.raycastTarget = false;
+            place = Label(band.transform, "raceplace", "", new Vector2(100f, 88f), new Vector2(170f, 80f), 64f, MenuTheme.Sun, bold: true);
+            Label(band.transform, "PlaceCaption", "PLACE", new Vector2(100f, 34f), new Vector2(170f, 28f), MenuTheme.SmallSize, MenuTheme.Muted, bold: true);
+            gap = Label(band.transform, "racegap", "", new Vector2(370f, 98f), new Vector2(360f, 36f), MenuTheme.BodySize, MenuTheme.White, bold: true);
+            coins = xp = Label(band.transform, "Note", "Hold through each stroke, let go before the bar runs out.", new Vector2(370f, 46f),
+                new Vector2(360f, 60f), MenuTheme.SmallSize, MenuTheme.Muted, wrap: true);
         }
-        Button(card.transform, "HomeButton", "HOME", new Vector2(160f, 44f), new Vector2(240f, 76f), MenuTheme.PanelLight, 32f).onClick.Add(send("Home"));
+        Button home = Button(card.transform, "HomeButton", "HOME", new Vector2(160f, 44f), new Vector2(240f, 76f), MenuTheme.PanelLight, 32f);
+        home.onClick.Add(send("Home"));
+        Button primary;
         if (win)
         {
-            Button nextButton = Button(card.transform, "NextButton", "NEXT", new Vector2(460f, 44f), new Vector2(240f, 76f), MenuTheme.Coral, 34f);
-            nextButton.onClick.Add(() =>
+            primary = Button(card.transform, "NextButton", "NEXT", new Vector2(460f, 44f), new Vector2(240f, 76f), MenuTheme.Coral, 34f);
+            primary.onClick.Add(() =>
             {
                 AudioManager.PlayIfPresent("ButtonClick");
                 next();
@@ -232,9 +331,14 @@ public sealed class RaceHud
         }
         else
         {
-            Button(card.transform, "RetryButton", "RETRY", new Vector2(460f, 44f), new Vector2(240f, 76f), MenuTheme.Coral, 34f).onClick.Add(send("Restart"));
+            primary = Button(card.transform, "RetryButton", "RETRY", new Vector2(460f, 44f), new Vector2(240f, 76f), MenuTheme.Coral, 34f);
+            primary.onClick.Add(send("Restart"));
         }
+        DialogKeys keys = panel.sceneObject.AddComponent<DialogKeys>();
+        // Escape leaves the race the way the panel's way out does.
+        (keys.defaultButton, keys.closeButton) = (primary, home);
         panel.sceneObject.AddComponent<PanelFadeIn>();
+        texts = new ResultTexts(time, best, place, gap);
         return panel.sceneObject;
     }
 
@@ -252,7 +356,7 @@ public sealed class RaceHud
     private static SceneObject BuildLoading(Transform root)
     {
         RectTransform loading = Group(root, "loading");
-        Image back = loading.sceneObject.AddComponent<Image>();
+        Image back = UIFactory.CreateScreenCover(loading.transform, "Cover").sceneObject.AddComponent<Image>();
         back.color = MenuTheme.PanelDeep;
         Title(loading.transform, "Text", "LOADING...", new Vector2(640f, 380f), 72f);
         return loading.sceneObject;

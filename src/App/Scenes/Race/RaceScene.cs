@@ -49,14 +49,17 @@ public static class RaceScene
 
         var swim = new SwimHandlers(control.OnDownLeftBtn, control.OnUpLeftBtn, control.OnDownRightBtn, control.OnUpRightBtn,
             control.OnDownSingleBtn, control.OnUpSingleBtn);
+        // Left of the screen: the podium camera frames the finishers on the right.
         RaceHud hud = RaceHud.Build(world, "RaceCanvas", race.LearningUI_Btn, clickInWiring: true, swim, () => NextStage(race),
-            new Reward(Head.WinCoins, Head.WinXP));
+            new Reward(Head.WinCoins, Head.WinXP), new Vector2(345f, 380f));
         RaceStatusReadout status = hud.Gameplay.AddComponent<RaceStatusReadout>();
         status.text = hud.Status;
         status.player = player.Root.transform;
         status.opponents = opponents;
         status.lengthsDone = () => race.NO_of_Laps;
         hud.Gameplay.AddComponent<RaceClockReadout>().text = hud.Clock;
+        RaceFeedback.Attach(hud, controllers, control, race.Reached_player, () => race.Opponents + 1, writesTime: false);
+        controllers.AddComponent<WalkInSkip>();
         result.timeTexts = hud.ResultTimes;
         result.bestTexts = hud.ResultBests;
 
@@ -91,6 +94,7 @@ public static class RaceScene
         SwimmerParts p = SwimmerFigure.Build(assets, "Player", RaceCourse.LaneColors[lane], CourseLayout.WalkInStart(0), capAlwaysOn: false);
         p.Root.tag = "Player";
         p.Root.SetActive(false);
+        ShopCap.Dress(assets, p.Cap);
         NavigationAgent agent = p.Root.AddComponent<NavigationAgent>();
         agent.speed = 1.6f;
         Head head = p.HeadTrigger.AddComponent<Head>();
@@ -126,7 +130,7 @@ public static class RaceScene
         return npc;
     }
 
-    /// <summary>F9 arms the promotional capture: then a tap saves the middle of the screen, A the whole screen.</summary>
+    /// <summary>F9 arms the promotional capture: then a tap saves the middle of the screen, F10 the whole screen.</summary>
     private static void AddScreenshotTool(RaceHud hud)
     {
         Platform.UI.RectTransform area = Platform.UI.UIFactory.CreateRect(hud.Canvas.transform, "ScreenshotArea");
@@ -135,6 +139,8 @@ public static class RaceScene
         ScreenshotNow tool = area.sceneObject.AddComponent<ScreenshotNow>();
         tool.rectT = area;
         tool.dataFolder = GameFolders.DataFolder;
+        // A is a swim key here.
+        tool.fullPageKey = Platform.Input.KeyCode.F10;
         hud.Canvas.sceneObject.AddComponent<DebugToggle>().target = area.sceneObject;
     }
 

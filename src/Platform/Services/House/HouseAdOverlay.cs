@@ -57,7 +57,7 @@ public sealed class HouseAdOverlay : IAdPresenter
         canvas.sceneObject.SetActive(false);
         Transform root = canvas.transform;
 
-        Image dim = UIFactory.CreateRect(root, "Dim").sceneObject.AddComponent<Image>();
+        Image dim = UIFactory.CreateScreenCover(root, "Dim").sceneObject.AddComponent<Image>();
         dim.color = new Color(0.02f, 0.06f, 0.1f, 0.9f);
         Image card = UIFactory.CreatePanel(root, "Advert", new Vector2(640f, 380f), new Vector2(860f, 480f), UITheme.Current.Panel);
         Image banner = UIFactory.CreatePanel(card.transform, "Banner", new Vector2(430f, 330f), new Vector2(800f, 200f), color);
@@ -81,6 +81,10 @@ public sealed class HouseAdOverlay : IAdPresenter
 
         AdOverlayView view = canvas.sceneObject.AddComponent<AdOverlayView>();
         view.Setup(kind, seconds, countdown, button, closed);
+        DialogKeys keys = canvas.sceneObject.AddComponent<DialogKeys>();
+        // Escape closes or skips; Enter closes only an advert that pays nothing, so a stray press never forfeits a reward.
+        keys.closeButton = button;
+        keys.defaultButton = kind == HouseAdKind.RewardedVideo ? null : button;
         canvas.sceneObject.SetActive(true);
     }
 }

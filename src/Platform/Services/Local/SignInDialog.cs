@@ -33,7 +33,7 @@ public sealed class SignInDialog(string title, string intro) : ISignInPresenter
         world.KeepAcrossLoads(canvas.sceneObject);
         Transform root = canvas.transform;
 
-        Image dim = UIFactory.CreateRect(root, "Dim").sceneObject.AddComponent<Image>();
+        Image dim = UIFactory.CreateScreenCover(root, "Dim").sceneObject.AddComponent<Image>();
         dim.color = new Color(0.02f, 0.06f, 0.1f, 0.85f);
         float height = 330f + 40f * permissions.Count;
         Image card = UIFactory.CreatePanel(root, "Card", new Vector2(640f, 360f), new Vector2(640f, height), Color.white);
@@ -63,6 +63,9 @@ public sealed class SignInDialog(string title, string intro) : ISignInPresenter
         }
         cancel.onClick.Add(() => Close(false));
         accept.onClick.Add(() => Close(true));
+        DialogKeys keys = canvas.sceneObject.AddComponent<DialogKeys>();
+        keys.defaultButton = accept;
+        keys.closeButton = cancel;
     }
 
     private static Button InkOnLight(Transform parent, string name, string label, Vector2 center, Color face)

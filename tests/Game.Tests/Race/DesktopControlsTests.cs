@@ -1,0 +1,206 @@
+using Platform.Cameras;
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.Services;
+using Platform.Services.Local;
+using Platform.Timing;
+
+namespace Game.Tests.Race;
+
+/// <summary>Playing at a desk: the keys for the tap, pause and dialogs, the mouse buttons as the swim control, and skipping the walk-in.</summary>
+public sealed class DesktopControlsTests
+{
+    private static string LiveCamera(MenuScene game) =>
+        game.World.FindObjectOfType<CameraBrain>()!.liveCamera?.sceneObject.name ?? "";
+
+    [Theory]
+    [InlineData("GamePlay", 1, KeyCode.Space)]
+    [InlineData("GamePlay", 1, KeyCode.Return)]
+    [InlineData("Learning", 0, KeyCode.Return)]
+    public void SpaceOrEnter_AtTheTapPanel_Taps_AndEnterInThePauseMenuResumes(string scene, int stage, KeyCode key)
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load(scene, stage);
+        race.Until(() => game.Shown("tapPanel"), "the tap panel");
+        game.Frames(1);
+        game.Press(key);
+        Assert.False(game.Shown("tapPanel"));
+        Assert.True(game.Shown("gameplay"));
+
+        game.Click("PauseButton");
+        game.Press(KeyCode.Return);
+        Assert.False(game.Shown("pausepanel"));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("GamePlay", 1, KeyCode.Escape)]
+    [InlineData("GamePlay", 1, KeyCode.P)]
+    [InlineData("Learning", 0, KeyCode.Escape)]
+    [InlineData("Learning", 0, KeyCode.P)]
+    public void EscapeOrP_PausesAndResumes_ButNotBeforeTheTap(string scene, int stage, KeyCode key)
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load(scene, stage);
+        race.Until(() => game.Shown("tapPanel"), "the tap panel");
+        game.Press(key);
+        Assert.False(game.Shown("pausepanel"));
+        race.Tap();
+
+        game.Press(key);
+        Assert.True(game.Shown("pausepanel"));
+        Assert.False(game.Shown("gameplay"));
+        Assert.Equal(0f, Time.timeScale);
+        game.Press(key);
+        Assert.False(game.Shown("pausepanel"));
+        Assert.True(game.Shown("gameplay"));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return, "GamePlay")]
+    [InlineData(KeyCode.Escape, "MainMenu")]
+    public void OnTheLossPanel_EnterRetries_AndEscapeGoesHome(KeyCode key, string scene)
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load("GamePlay", stage: 1);
+        race.SetOpponentForce(40000f);
+        race.StartRace();
+        race.SwimToFinish();
+        race.Until(() => game.Shown("gameover"), "the loss panel");
+        game.Frames(1);
+        game.Press(key);
+        game.Seconds(GameManager.HomeDelaySeconds + 0.1f);
+        Assert.Equal(scene, game.World.Scenes.ActiveScene);
+        if (scene == "GamePlay")
+            Assert.Empty(race.Race.Reached_player);
+    }
+
+    [Fact]
+    public void TheMouseButtons_HeldOnThePlayArea_AreTheLeftAndRightSwimButtons()
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load("GamePlay", stage: 1);
+        race.StartRace();
+        game.Input.MovePointer(new Vector2(640f, 360f));
+
+        game.Input.HoldButton(0);
+        game.Frames(2);
+        Assert.True(race.Player.press_L);
+        Assert.False(race.Player.press_R);
+        float z = race.Player.transform.position.z;
+        game.Input.HoldButton(1);
+        game.Seconds(2f);
+        Assert.True(race.Player.press_L && race.Player.press_R);
+        Assert.True(race.Player.transform.position.z > z + 1f, "both mouse buttons swim");
+
+        game.Input.ReleaseButton(0);
+        game.Frames(2);
+        Assert.False(race.Player.press_L);
+        Assert.True(race.Player.press_R);
+        game.Input.ReleaseButton(1);
+        game.Frames(2);
+        Assert.False(race.Player.press_R);
+        Assert.True(race.Player.checkStaminaFill, "letting go of the mouse refills the bar");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void EitherMouseButton_IsTheOneButtonControl(int button)
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load("GamePlay", stage: 1, buttonType: 1);
+        race.StartRace();
+        game.Input.MovePointer(new Vector2(640f, 360f));
+        float z = race.Player.transform.position.z;
+        game.Input.HoldButton(button);
+        game.Seconds(2f);
+        Assert.True(race.Player.press_L && race.Player.press_R);
+        Assert.True(race.Player.transform.position.z > z + 1f);
+        game.Input.ReleaseButton(button);
+        game.Frames(2);
+        Assert.False(race.Player.press_L || race.Player.press_R);
+    }
+
+    [Fact]
+    public void AClickOnThePauseButton_PausesWithoutPressingASwimArm()
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load("GamePlay", stage: 1);
+        race.StartRace();
+        game.Click("PauseButton");
+        Assert.True(game.Shown("pausepanel"));
+        Assert.False(race.Player.press_L || race.Player.press_R);
+    }
+
+    public static TheoryData<string> SkipPresses => new() { "click", "Space", "Enter" };
+
+    [Theory]
+    [MemberData(nameof(SkipPresses))]
+    public void APressDuringTheWalkIn_PutsEveryoneOnTheBlocks_WithTheArrivalsOwnEvents_AfterTheFirstCamera(string press)
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load("GamePlay", stage: 1, opponents: 2);
+        game.Seconds(0.3f);
+        switch (press)
+        {
+            case "click":
+                game.Input.PointerDown(new Vector2(640f, 360f));
+                game.Frames(1);
+                game.Input.PointerUp();
+                break;
+            case "Space":
+                game.Press(KeyCode.Space);
+                break;
+            default:
+                game.Press(KeyCode.Return);
+                break;
+        }
+        game.Seconds(0.4f);
+        Assert.True(race.Player.walk, "a press in the first second waits for the first camera");
+        Assert.Equal("Front_A", LiveCamera(game));
+
+        game.Seconds(0.5f);
+        Assert.False(race.Player.walk);
+        Assert.True(game.Shown("tapPanel"));
+        Assert.Equal("Side", LiveCamera(game));
+        Assert.True(game.Find("Side").GetComponent<TimelinePlayer>()!.isPlaying);
+        Assert.Equal(race.Player.target!.localPosition, race.Player.transform.localPosition);
+        for (int i = 0; i < 2; i++)
+        {
+            NPC npc = race.Opponent(i);
+            Assert.False(npc.walk);
+            Assert.Equal(npc.target!.localPosition, npc.transform.position);
+        }
+        race.Tap();
+        Assert.Equal(["3", "2", "1", "0", ""], race.CountDown());
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape, false)]
+    [InlineData(KeyCode.Return, true)]
+    public void TheSignInDialogOverTheSettings_ClosesOnEscapeAsNotNow_AndEnterContinues_LeavingTheSettingsUp(KeyCode key, bool signedIn)
+    {
+        using var scene = new MenuScene();
+        PlatformServices.Social = new LocalSocialService(new SignInDialog(App.GameCopy.SignInTitle, App.GameCopy.SignInIntro), () => "local-user", (_, _, _) => { });
+        scene.Load();
+        scene.Menu.MenuUI_Btn("Setting");
+        scene.Frames(1);
+        Assert.True(scene.Shown("Settingpanel"));
+        scene.Click("SettingsLoginButton");
+        Assert.True(scene.Shown(SignInDialog.ObjectName));
+        scene.Press(key);
+        scene.Frames(1);
+        Assert.DoesNotContain(scene.World.Objects, o => o.name == SignInDialog.ObjectName);
+        Assert.Equal(signedIn, PlatformServices.Social.IsSignedIn);
+        Assert.True(scene.Shown("Settingpanel"), "only the dialog on top answers the key");
+    }
+}
