@@ -76,6 +76,12 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>True: the waves' foam is modulated by the foam texture; false: plain foam.</summary>
     public bool textureFoam = true;
 
+    /// <summary>
+    /// True: the published displacement, slope and foam maps hold 16-bit floats, half the memory and
+    /// bandwidth of 32-bit ones, for a coarser look up close; a change rebuilds the buffers.
+    /// </summary>
+    public bool halfPrecisionMaps = false;
+
     /// <summary>Horizontal displacement; taken as 0 to 1.2 and not written back.</summary>
     public float choppyness = 0.8f;
 
@@ -168,6 +174,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         public bool beenCreated;
         public bool isCpu;
         public int size;
+        public bool halfMaps;
     }
 
     /// <summary>
@@ -404,7 +411,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
 
         if (m_bufferSettings.beenCreated)
         {
-            if (m_bufferSettings.size == size && m_bufferSettings.isCpu == isCpu)
+            if (m_bufferSettings.size == size && m_bufferSettings.isCpu == isCpu && m_bufferSettings.halfMaps == halfPrecisionMaps)
                 return;
             DrainScheduler();
             Release();
@@ -420,7 +427,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         m_displacementMaps = new RenderTexture?[4];
         m_slopeMaps = new RenderTexture?[2];
         m_foamMaps = new RenderTexture?[1];
-        m_bufferSettings = new BufferSettings { beenCreated = true, isCpu = isCpu, size = size };
+        m_bufferSettings = new BufferSettings { beenCreated = true, isCpu = isCpu, size = size, halfMaps = halfPrecisionMaps };
     }
 
     /// <summary>Lets every task still running or finishing end before the buffers they use go.</summary>
@@ -437,12 +444,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private void CreateRenderTextures()
     {
         int size = m_bufferSettings.size;
-        CreateRenderTextures(m_displacementMaps, size, "Displacement");
-        CreateRenderTextures(m_slopeMaps, size, "Slope");
-        CreateRenderTextures(m_foamMaps, size, "Foam");
+        RenderTextureFormat format = m_bufferSettings.halfMaps ? RenderTextureFormat.ARGBHalf : RenderTextureFormat.ARGBFloat;
+        CreateRenderTextures(m_displacementMaps, size, format, "Displacement");
+        CreateRenderTextures(m_slopeMaps, size, format, "Slope");
+        CreateRenderTextures(m_foamMaps, size, format, "Foam");
     }
 
-    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind)
+    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, RenderTextureFormat format, string kind)
     {
         if (maps is null)
             return;
@@ -455,7 +463,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
                     map.Create();
                 continue;
             }
-            map = new RenderTexture(size, size, 0, RenderTextureFormat.ARGBFloat, RenderTextureReadWrite.Linear)
+            map = new RenderTexture(size, size, 0, format, RenderTextureReadWrite.Linear)
             {
                 filterMode = FilterMode.Trilinear,
                 wrapMode = TextureWrapMode.Repeat,

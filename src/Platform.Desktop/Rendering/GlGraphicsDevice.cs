@@ -52,6 +52,7 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
             MaxTextureSize = maxTexture,
         };
         m_softwareRasterizer = IsSoftwareRasterizer(Capabilities.DeviceName);
+        Capabilities.SoftwareRasterizer = m_softwareRasterizer;
         m_bridge.Enter();
         m_scratchFramebuffer = gl.GenFramebuffer();
         m_readFramebuffer = gl.GenFramebuffer();

@@ -10,6 +10,9 @@ public sealed class DeviceCapabilities
     /// <summary>The API version string as the driver reports it; empty on the null device.</summary>
     public string DeviceVersion { get; set; } = "";
 
+    /// <summary>True when the device draws on the processor: every pixel costs far more than on graphics hardware.</summary>
+    public bool SoftwareRasterizer { get; set; }
+
     /// <summary>Shader level: 50 for a device with compute and 4.3-class shaders, 30 for the basic level.</summary>
     public int ShaderLevel { get; set; } = 50;
 
@@ -50,6 +53,8 @@ public static class SystemInfo
     public static int maxTextureSize => Graphics.device.Capabilities.MaxTextureSize;
     /// <summary>The renderer's name as the driver reports it.</summary>
     public static string graphicsDeviceName => Graphics.device.Capabilities.DeviceName;
+    /// <inheritdoc cref="DeviceCapabilities.SoftwareRasterizer"/>
+    public static bool graphicsDeviceIsSoftware => Graphics.device.Capabilities.SoftwareRasterizer;
     /// <summary>The API version string as the driver reports it.</summary>
     public static string graphicsDeviceVersion => Graphics.device.Capabilities.DeviceVersion;
 
