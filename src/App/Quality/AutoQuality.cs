@@ -19,16 +19,19 @@ public sealed class AutoQuality
 
     public const double TargetFrameSeconds = 1.0 / 60.0;
 
-    /// <summary>A mean frame above this misses 60 a second with a margin: step down.</summary>
-    public const double SlowFrameSeconds = TargetFrameSeconds * 1.1;
+    /// <summary>A mean frame above this leaves no margin for the frames that take longer than the mean: step down.</summary>
+    public const double SlowFrameSeconds = TargetFrameSeconds * 0.95;
 
     /// <summary>A mean frame below this leaves room for the next rung up, which costs up to about half as much again.</summary>
-    public const double FastFrameSeconds = TargetFrameSeconds * 0.6;
+    public const double FastFrameSeconds = TargetFrameSeconds * 0.55;
 
     public const double MinSecondsBetweenChanges = 2.0;
 
     /// <summary>Frames this long after a change are not counted: the change rebuilds buffers and meshes.</summary>
     public const double SettleSeconds = 0.5;
+
+    /// <summary>Frames this long after <see cref="Resume"/> are not counted: a scene's first frames compile shaders and fill buffers.</summary>
+    public const double StartSettleSeconds = 1.0;
 
     /// <summary>Frames are judged by their mean over this long.</summary>
     public const double SampleSeconds = 1.0;
@@ -52,6 +55,7 @@ public sealed class AutoQuality
     private int m_rung;
     private bool m_enteredByStepUp;
     private double m_changedAt = double.NegativeInfinity;
+    private double m_countFrom = double.NegativeInfinity;
     private double m_sampleStart = double.NaN;
     private double m_sampleSum;
     private int m_sampleCount;
@@ -69,18 +73,21 @@ public sealed class AutoQuality
     /// <summary>Counts one frame that cost <paramref name="frameSeconds"/>, shown at <paramref name="nowSeconds"/> on a steady clock; returns the rung to draw the next frame with.</summary>
     public Rung Observe(double frameSeconds, double nowSeconds)
     {
-        if (nowSeconds - m_changedAt < SettleSeconds || !(frameSeconds >= 0.0))
+        if (nowSeconds < m_countFrom || !(frameSeconds >= 0.0))
             return Current;
         if (double.IsNaN(m_sampleStart))
             m_sampleStart = nowSeconds;
         m_sampleSum += frameSeconds;
         m_sampleCount++;
-        if (nowSeconds - m_sampleStart < SampleSeconds || nowSeconds - m_changedAt < MinSecondsBetweenChanges)
+        if (nowSeconds - m_sampleStart < SampleSeconds)
             return Current;
         double mean = m_sampleSum / m_sampleCount;
         m_sampleStart = double.NaN;
         m_sampleSum = 0.0;
         m_sampleCount = 0;
+        // Too soon to change: the sample is dropped, so a change is judged only on the last second.
+        if (nowSeconds - m_changedAt < MinSecondsBetweenChanges)
+            return Current;
         if (mean > SlowFrameSeconds && m_rung > 0)
         {
             // Failing straight after a step up means the rung does not fit here at all.
@@ -92,11 +99,21 @@ public sealed class AutoQuality
         return Current;
     }
 
+    /// <summary>Starts counting afresh at <paramref name="nowSeconds"/>, after a scene's first frames; the rung and what was learnt stay.</summary>
+    public void Resume(double nowSeconds)
+    {
+        m_countFrom = nowSeconds + StartSettleSeconds;
+        m_sampleStart = double.NaN;
+        m_sampleSum = 0.0;
+        m_sampleCount = 0;
+    }
+
     private void Change(int rung, bool up, double mean, double nowSeconds)
     {
         m_rung = rung;
         m_enteredByStepUp = up;
         m_changedAt = nowSeconds;
+        m_countFrom = nowSeconds + SettleSeconds;
         Rung now = Current;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"QUALITY: auto steps {(up ? "up" : "down")} to {now.Level} at {now.RenderScale * 100.0f:F0} % render scale (frames took {mean * 1000.0:F1} ms)"));

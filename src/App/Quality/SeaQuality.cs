@@ -25,6 +25,7 @@ public sealed class SeaQuality : Behaviour
     protected override void Start()
     {
         m_high = Baseline.Of(sceneObject);
+        GraphicsQuality.Auto.Resume(Time.realtimeSinceStartup);
         Follow();
     }
 
@@ -83,6 +84,7 @@ public sealed class SeaQuality : Behaviour
                 spectrum.numberOfGrids = Math.Min(SpectrumGrids, preset.MaxSpectrumGrids);
                 spectrum.disableFoam = FoamOff || !preset.WaveFoam;
                 spectrum.halfPrecisionMaps = preset.HalfFloatMaps;
+                spectrum.maxMapUpdatesPerSecond = preset.MapUpdatesPerSecond;
             }
             if (sea.GetComponent<ProjectedGrid>() is { } grid)
                 grid.resolution = preset.Coarsen(Resolution);

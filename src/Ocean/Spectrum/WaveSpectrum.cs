@@ -82,6 +82,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// </summary>
     public bool halfPrecisionMaps = false;
 
+    /// <summary>
+    /// At most this many new sets of maps a second, 0 for one every frame: between two the ocean time
+    /// the maps are made for stands still, so frames in between do no spectrum work at all. Where every
+    /// small pass costs a wait (a software rasteriser), this halves the sea's fixed cost at 30.
+    /// </summary>
+    public float maxMapUpdatesPerSecond = 0.0f;
+
     /// <summary>Horizontal displacement; taken as 0 to 1.2 and not written back.</summary>
     public float choppyness = 0.8f;
 
@@ -296,7 +303,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         try
         {
             ClampSettings();
-            time = (m_ocean?.OceanTime?.Now ?? 0.0f) * waveSpeed;
+            time = MapTime(m_ocean?.OceanTime?.Now ?? 0.0f) * waveSpeed;
             CreateBuffers();
             CreateRenderTextures();
             CreateConditions();
@@ -389,6 +396,10 @@ public partial class WaveSpectrum : WaveSpectrumBase
         slopeSmoothing = Mathf.Clamp(slopeSmoothing, MIN_SLOPE_SMOOTHING, MAX_SLOPE_SMOOTHING);
         foamSmoothing = Mathf.Clamp(foamSmoothing, MIN_FOAM_SMOOTHING, MAX_FOAM_SMOOTHING);
     }
+
+    /// <summary>The ocean time the maps are made for: <paramref name="now"/>, held between updates when <see cref="maxMapUpdatesPerSecond"/> limits them.</summary>
+    private float MapTime(float now) =>
+        maxMapUpdatesPerSecond > 0.0f ? MathF.Floor(now * maxMapUpdatesPerSecond) / maxMapUpdatesPerSecond : now;
 
     private void StepScheduler()
     {
