@@ -23,8 +23,8 @@ public readonly record struct QualityPreset(
     private static readonly FOURIER_SIZE[] s_sizes = Enum.GetValues<FOURIER_SIZE>();
 
     public static readonly QualityPreset High = new(int.MaxValue, 0, 4, true, 0, true, false, 0.0f, 1.0f);
-    public static readonly QualityPreset Medium = new(64, 1, 4, true, 1, true, true, 0.0f, 0.85f);
-    public static readonly QualityPreset Low = new(32, 2, 2, false, 2, false, true, 30.0f, 0.7f);
+    public static readonly QualityPreset Medium = new(64, 1, 4, true, 1, true, true, 30.0f, 0.85f);
+    public static readonly QualityPreset Low = new(32, 2, 2, false, 2, false, true, 20.0f, 0.7f);
 
     /// <summary>The preset of a fixed level; Auto has none of its own and reads as High.</summary>
     public static QualityPreset Of(QualityLevel level) => level switch

@@ -44,15 +44,17 @@ public sealed class SeaQuality : Behaviour
         float scale = QualityPreset.Of(chosen).RenderScale;
         if (chosen == QualityLevel.Auto)
         {
-            float cost = Time.frameCost > 0.0f ? Time.frameCost : Time.unscaledDeltaTime;
-            AutoQuality.Rung rung = GraphicsQuality.Auto.Observe(cost, Time.realtimeSinceStartup);
+            // Only a host that draws frames measures them; a headless run stays where the device starts.
+            AutoQuality.Rung rung = Time.frameCost > 0.0f ? GraphicsQuality.Auto.Observe(Time.frameCost, Time.realtimeSinceStartup) : GraphicsQuality.Auto.Current;
             (level, scale) = (rung.Level, rung.RenderScale);
         }
         if (level != m_applied)
         {
             m_high.Apply(sceneObject, QualityPreset.Of(level));
+            // The automatic choice logs its own steps.
+            if (m_applied is null || chosen != QualityLevel.Auto)
+                Log.Info($"QUALITY: the sea of \"{sceneObject.World.Scenes.ActiveScene}\" at {level}{(chosen == QualityLevel.Auto ? " (auto)" : "")}");
             m_applied = level;
-            Log.Info($"QUALITY: the sea of \"{sceneObject.World.Scenes.ActiveScene}\" at {level}{(chosen == QualityLevel.Auto ? " (auto)" : "")}");
         }
         if (SceneRenderer.Of(sceneObject.World) is { } renderer)
             renderer.RenderScale = scale;
