@@ -3,7 +3,7 @@ using Platform.Diagnostics;
 
 namespace App.Tests;
 
-/// <summary>The automatic choice driven by a fake clock: frames of a set cost, 60 a second of clock time.</summary>
+/// <summary>The automatic choice driven by a fake clock: frames of a set cost, 60 a second of clock time, shown no faster than 60 a second.</summary>
 public sealed class AutoQualityTests
 {
     private const double Slow = 0.025, Fast = 0.006, Steady = AutoQuality.TargetFrameSeconds * 0.8;
@@ -16,7 +16,9 @@ public sealed class AutoQualityTests
         for (double end = clock + seconds; clock < end; clock += 1.0 / 60.0)
         {
             int before = auto.RungIndex;
-            auto.Observe(cost(before), clock);
+            double c = cost(before);
+            // As a host capped at 60 a second shows them: a cheap frame waits for its turn.
+            auto.Observe(c, Math.Max(c, AutoQuality.TargetFrameSeconds), clock);
             if (auto.RungIndex != before)
                 changes.Add(auto.RungIndex);
         }
@@ -65,6 +67,7 @@ public sealed class AutoQualityTests
             { "holding 60 a second with a margin", _ => Steady },
             { "just under the step-down threshold", _ => AutoQuality.SlowFrameSeconds - 0.0001 },
             { "just over the step-up threshold", _ => AutoQuality.FastFrameSeconds + 0.0001 },
+            { "every frame waiting for the display in its swap", _ => AutoQuality.TargetFrameSeconds },
             { "every other frame over the budget", _ => frame++ % 2 == 0 ? AutoQuality.TargetFrameSeconds * 1.1 : AutoQuality.TargetFrameSeconds * 0.75 },
         };
     }

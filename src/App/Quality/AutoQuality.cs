@@ -19,8 +19,14 @@ public sealed class AutoQuality
 
     public const double TargetFrameSeconds = 1.0 / 60.0;
 
-    /// <summary>A mean frame above this leaves no margin for the frames that take longer than the mean: step down.</summary>
+    /// <summary>A mean frame cost above this leaves no margin for the frames that take longer than the mean: step down, when frames also come late.</summary>
     public const double SlowFrameSeconds = TargetFrameSeconds * 0.95;
+
+    /// <summary>
+    /// Frames are late when they come further apart than this on average. A frame that waits for the
+    /// display (vsync) in its buffer swap costs a whole frame while on time, so cost alone cannot say slow.
+    /// </summary>
+    public const double LateFrameSeconds = TargetFrameSeconds * 1.05;
 
     /// <summary>A mean frame below this leaves room for the next rung up, which costs up to about half as much again.</summary>
     public const double FastFrameSeconds = TargetFrameSeconds * 0.55;
@@ -58,6 +64,7 @@ public sealed class AutoQuality
     private double m_countFrom = double.NegativeInfinity;
     private double m_sampleStart = double.NaN;
     private double m_sampleSum;
+    private double m_intervalSum;
     private int m_sampleCount;
 
     /// <summary>Starts on <paramref name="startRung"/> (see <see cref="StartRung"/>).</summary>
@@ -70,25 +77,29 @@ public sealed class AutoQuality
 
     public int RungIndex => m_rung;
 
-    /// <summary>Counts one frame that cost <paramref name="frameSeconds"/>, shown at <paramref name="nowSeconds"/> on a steady clock; returns the rung to draw the next frame with.</summary>
-    public Rung Observe(double frameSeconds, double nowSeconds)
+    /// <summary>
+    /// Counts one frame that cost <paramref name="frameSeconds"/> to run and draw and came
+    /// <paramref name="intervalSeconds"/> after the one before, shown at <paramref name="nowSeconds"/>
+    /// on a steady clock; returns the rung to draw the next frame with.
+    /// </summary>
+    public Rung Observe(double frameSeconds, double intervalSeconds, double nowSeconds)
     {
-        if (nowSeconds < m_countFrom || !(frameSeconds >= 0.0))
+        if (nowSeconds < m_countFrom || !(frameSeconds >= 0.0) || !(intervalSeconds >= 0.0))
             return Current;
         if (double.IsNaN(m_sampleStart))
             m_sampleStart = nowSeconds;
         m_sampleSum += frameSeconds;
+        m_intervalSum += intervalSeconds;
         m_sampleCount++;
         if (nowSeconds - m_sampleStart < SampleSeconds)
             return Current;
         double mean = m_sampleSum / m_sampleCount;
-        m_sampleStart = double.NaN;
-        m_sampleSum = 0.0;
-        m_sampleCount = 0;
+        bool late = m_intervalSum / m_sampleCount > LateFrameSeconds;
+        ClearSample();
         // Too soon to change: the sample is dropped, so a change is judged only on the last second.
         if (nowSeconds - m_changedAt < MinSecondsBetweenChanges)
             return Current;
-        if (mean > SlowFrameSeconds && m_rung > 0)
+        if (mean > SlowFrameSeconds && late && m_rung > 0)
         {
             // Failing straight after a step up means the rung does not fit here at all.
             m_barredUntil[m_rung] = m_enteredByStepUp && nowSeconds - m_changedAt < RetrySeconds ? double.PositiveInfinity : nowSeconds + RetrySeconds;
@@ -103,8 +114,14 @@ public sealed class AutoQuality
     public void Resume(double nowSeconds)
     {
         m_countFrom = nowSeconds + StartSettleSeconds;
+        ClearSample();
+    }
+
+    private void ClearSample()
+    {
         m_sampleStart = double.NaN;
         m_sampleSum = 0.0;
+        m_intervalSum = 0.0;
         m_sampleCount = 0;
     }
 

@@ -45,7 +45,9 @@ public sealed class SeaQuality : Behaviour
         if (chosen == QualityLevel.Auto)
         {
             // Only a host that draws frames measures them; a headless run stays where the device starts.
-            AutoQuality.Rung rung = Time.frameCost > 0.0f ? GraphicsQuality.Auto.Observe(Time.frameCost, Time.realtimeSinceStartup) : GraphicsQuality.Auto.Current;
+            AutoQuality.Rung rung = Time.frameCost > 0.0f
+                ? GraphicsQuality.Auto.Observe(Time.frameCost, Time.unscaledDeltaTime, Time.realtimeSinceStartup)
+                : GraphicsQuality.Auto.Current;
             (level, scale) = (rung.Level, rung.RenderScale);
         }
         if (level != m_applied)

@@ -20,7 +20,6 @@ public static class Graphics
     private static int s_colorCount;
     private static RenderTexture? s_depth;
     private static readonly RenderTexture[] s_standInColor = new RenderTexture[1];
-    private static RenderTexture? s_screenStandIn;
     private static RectInt s_viewport;
     private static IGraphicsDevice s_device = new NullGraphicsDevice();
     private static Material? s_blitMaterial;
@@ -46,15 +45,11 @@ public static class Graphics
     /// While set, whatever is meant for the screen (a null target, a camera without a target texture)
     /// goes to this texture instead: the scene is drawn smaller than the window and scaled up once.
     /// </summary>
-    internal static RenderTexture? ScreenStandIn
-    {
-        get => s_screenStandIn;
-        set => s_screenStandIn = value;
-    }
+    internal static RenderTexture? ScreenStandIn { get; set; }
 
     /// <summary>Pixel size of what a screen draw fills: the stand-in while there is one, else the device's screen.</summary>
     internal static (int Width, int Height) ScreenSize =>
-        s_screenStandIn is { } s ? (s.width, s.height) : (s_device.ScreenWidth, s_device.ScreenHeight);
+        ScreenStandIn is { } s ? (s.width, s.height) : (s_device.ScreenWidth, s_device.ScreenHeight);
 
     internal static RenderTexture? ActiveColor => s_colorCount > 0 ? s_colors[0] : null;
     internal static RenderTexture? ActiveDepth => s_depth;
@@ -114,7 +109,7 @@ public static class Graphics
 
     internal static void SetTargets(ReadOnlySpan<RenderTexture> colors, RenderTexture? depth)
     {
-        if (colors.Length == 0 && depth is null && s_screenStandIn is { } standIn)
+        if (colors.Length == 0 && depth is null && ScreenStandIn is { } standIn)
         {
             s_standInColor[0] = standIn;
             colors = s_standInColor;
