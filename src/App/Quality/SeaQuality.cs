@@ -88,7 +88,7 @@ public sealed class SeaQuality : Behaviour
                 spectrum.numberOfGrids = Math.Min(SpectrumGrids, preset.MaxSpectrumGrids);
                 spectrum.disableFoam = FoamOff || !preset.WaveFoam;
                 spectrum.halfPrecisionMaps = preset.HalfFloatMaps;
-                spectrum.maxMapUpdatesPerSecond = preset.MapUpdatesPerSecond;
+                spectrum.framesPerMapUpdate = preset.FramesPerMapUpdate;
             }
             if (sea.GetComponent<ProjectedGrid>() is { } grid)
                 grid.resolution = preset.Coarsen(Resolution);

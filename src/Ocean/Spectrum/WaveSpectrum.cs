@@ -83,11 +83,12 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public bool halfPrecisionMaps = false;
 
     /// <summary>
-    /// At most this many new sets of maps a second, 0 for one every frame: between two the ocean time
-    /// the maps are made for stands still, so frames in between do no spectrum work at all. Where every
-    /// small pass costs a wait (a software rasteriser), this halves the sea's fixed cost at 30.
+    /// New maps are made every this many frames (1: every frame): in between, the ocean time the maps
+    /// are made for stands still, so those frames do no spectrum work at all. Where every small pass
+    /// costs a wait (a software rasteriser), 2 halves the sea's fixed cost; the waves then move in
+    /// steps of two frames.
     /// </summary>
-    public float maxMapUpdatesPerSecond = 0.0f;
+    public int framesPerMapUpdate = 1;
 
     /// <summary>Horizontal displacement; taken as 0 to 1.2 and not written back.</summary>
     public float choppyness = 0.8f;
@@ -174,6 +175,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private BufferSettings m_bufferSettings;
     private DictionaryQueue<WaveSpectrumConditionKey, WaveSpectrumCondition>? m_conditionCache;
     private int m_maxConditionCacheSize = 10;
+    private float m_mapTime = float.NaN;
+    private int m_framesSinceMapTime;
 
     /// <summary>What the buffers were built for.</summary>
     private struct BufferSettings
@@ -397,9 +400,16 @@ public partial class WaveSpectrum : WaveSpectrumBase
         foamSmoothing = Mathf.Clamp(foamSmoothing, MIN_FOAM_SMOOTHING, MAX_FOAM_SMOOTHING);
     }
 
-    /// <summary>The ocean time the maps are made for: <paramref name="now"/>, held between updates when <see cref="maxMapUpdatesPerSecond"/> limits them.</summary>
-    private float MapTime(float now) =>
-        maxMapUpdatesPerSecond > 0.0f ? MathF.Floor(now * maxMapUpdatesPerSecond) / maxMapUpdatesPerSecond : now;
+    /// <summary>The ocean time the maps are made for: <paramref name="now"/>, held for <see cref="framesPerMapUpdate"/> frames.</summary>
+    private float MapTime(float now)
+    {
+        if (++m_framesSinceMapTime >= framesPerMapUpdate || float.IsNaN(m_mapTime))
+        {
+            m_mapTime = now;
+            m_framesSinceMapTime = 0;
+        }
+        return m_mapTime;
+    }
 
     private void StepScheduler()
     {

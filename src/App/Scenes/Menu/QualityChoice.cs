@@ -20,7 +20,7 @@ public static class QualityChoice
         for (int i = 0; i < s_choices.Length; i++)
         {
             QualityLevel level = s_choices[i].Level;
-            Button button = Button(parent, "Quality" + s_choices[i].Caption, s_choices[i].Caption, new Vector2(290f + i * 100f, y), new Vector2(94f, 40f),
+            Button button = Button(parent, "Quality" + s_choices[i].Caption, s_choices[i].Caption, new Vector2(290f + i * 100f, y), new Vector2(94f, 36f),
                 MenuTheme.PanelLight, MenuTheme.SmallSize);
             images[i] = button.targetGraphic as Image;
             values[i] = (int)level;
