@@ -1,3 +1,4 @@
+using App.Quality;
 using App.Scenes;
 using Game;
 using Platform.Desktop;
@@ -43,6 +44,7 @@ public static class Launcher
         PlatformServices.AdOptions.Available = !options.NoAds;
         GameCopy.Install();
         MainMenuScene.OpenAtStart = options.MenuPanel;
+        GraphicsQuality.RunOverride = options.Quality;
         PlatformServices.Social = new LocalSocialService(
             PlatformServices.SignInPresenter, () => profile.UserId, (name, value, parameters) => events.Append(name, value, parameters));
 
@@ -110,7 +112,9 @@ public static class Launcher
         DesktopHost host;
         try
         {
-            host = DesktopHost.Open(new WindowOptions { Title = GameCopy.WindowTitle });
+            host = DesktopHost.Open(options.Uncapped
+                ? new WindowOptions { Title = GameCopy.WindowTitle, FrameCap = 0, VSync = false }
+                : new WindowOptions { Title = GameCopy.WindowTitle });
         }
         catch (InvalidOperationException e)
         {

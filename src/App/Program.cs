@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using App.Quality;
 
 namespace App;
 
@@ -26,10 +27,16 @@ public static class Program
         var events = new Option<bool>("--events") { Description = "Print the app events stored in the settings database, then exit." };
         var noAds = new Option<bool>("--no-ads") { Description = "Make every advert unavailable." };
         var menuPanel = new Option<string?>("--menu-panel") { Description = $"Open a menu panel at start: {App.Scenes.Menu.MenuPanelOpener.Names}." };
+        var quality = new Option<QualityLevel?>("--quality")
+        {
+            Description = "Quality of the sea scenes for this run: auto, low, medium or high (the saved choice otherwise).",
+            CustomParser = ParseQuality,
+        };
+        var uncapped = new Option<bool>("--uncapped") { Description = "No frame cap and no vsync, so the frame pacing line shows what a frame costs." };
 
         var root = new RootCommand("Swim Race: a swimming-race game on an open summer sea.")
         {
-            scene, headless, frames, store, screenshot, events, noAds, menuPanel,
+            scene, headless, frames, store, screenshot, events, noAds, menuPanel, quality, uncapped,
         };
         root.SetAction(parse =>
         {
@@ -41,7 +48,9 @@ public static class Program
                 parse.GetValue(screenshot),
                 parse.GetValue(events),
                 parse.GetValue(noAds),
-                parse.GetValue(menuPanel));
+                parse.GetValue(menuPanel),
+                parse.GetValue(quality),
+                parse.GetValue(uncapped));
             return Launcher.Run(options, Console.Error);
         });
         ParseResult result = root.Parse(args);
@@ -52,6 +61,16 @@ public static class Program
             Console.Error.WriteLine(error.Message);
         Console.Error.WriteLine("Run with --help to see the options.");
         return UsageError;
+    }
+
+    private static QualityLevel? ParseQuality(ArgumentResult result)
+    {
+        string token = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        // Names only: a number would parse as an enum value too.
+        if (token.Length > 0 && char.IsLetter(token[0]) && Enum.TryParse(token, ignoreCase: true, out QualityLevel level))
+            return level;
+        result.AddError($"--quality needs auto, low, medium or high, not \"{token}\".");
+        return null;
     }
 
     private static int? ParseFrameCount(ArgumentResult result)

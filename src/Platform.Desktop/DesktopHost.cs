@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopInterfacePass? m_interface;
     private WindowInput? m_input;
     private World? m_world;
+    private readonly double m_frameSeconds;
     private long m_lastFrameTicks;
     private int m_framesSinceAttach;
     private bool m_disposed;
@@ -54,16 +55,19 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape belongs to the application; the window closes by its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // A cap as well as vsync: a virtual display or a driver may ignore vsync.
+        // A cap as well as vsync: a virtual display or a driver may ignore vsync. The host waits itself,
+        // so it knows what a frame cost before the wait.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(options.FrameCap ?? (refresh > 0 ? refresh : FallbackFrameRate));
+        int cap = options.FrameCap ?? (refresh > 0 ? refresh : FallbackFrameRate);
+        m_frameSeconds = cap > 0 ? 1.0 / cap : 0.0;
+        Raylib.SetTargetFPS(0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ScreenCapture.Device = m_capture;
         if (options.Audio)
             m_audio = RaylibAudioDevice.TryOpen();
         else
             AudioSystem.Device = new SilentAudioDevice();
-        Log.Info($"WINDOW: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} \"{options.Title}\", vsync {(options.VSync ? "on" : "off")}, audio {AudioSystem.Device.Name}");
+        Log.Info($"WINDOW: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} \"{options.Title}\", vsync {(options.VSync ? "on" : "off")}, {(cap > 0 ? $"capped at {cap} fps" : "uncapped")}, audio {AudioSystem.Device.Name}");
     }
 
     /// <summary>Frame times of the frames shown since the world was attached, after the warm-up.</summary>
@@ -177,6 +181,10 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
         AudioSystem.Device.Update();
+        double cost = (m_clock.ElapsedTicks - now) / (double)Stopwatch.Frequency;
+        world.Clock.frameCost = (float)cost;
+        if (cost < m_frameSeconds)
+            Raylib.WaitTime(m_frameSeconds - cost);
     }
 
     /// <summary>Logs the frame pacing, unplugs the window from the world and closes it with its audio device.</summary>

@@ -6,6 +6,8 @@ public sealed class LaunchErrorTests
     public static TheoryData<string, string[], string> Cases => new()
     {
         { "frames not a number", ["--headless", "--frames", "abc"], "--frames needs a whole number of frames, 0 or more, not \"abc\"." },
+        { "quality not a level", ["--headless", "--frames", "1", "--quality", "ultra"], "--quality needs auto, low, medium or high, not \"ultra\"." },
+        { "quality as a number", ["--headless", "--frames", "1", "--quality", "2"], "--quality needs auto, low, medium or high, not \"2\"." },
         { "empty store path", ["--headless", "--frames", "1", "--store", ""], "--store needs the path of a settings database file" },
         { "events of a missing store", ["--events"], "There is no settings store at '" },
         { "screenshot into a missing folder", ["--frames", "1", "--screenshot", "/no-such-folder/shot.png"], "the folder \"/no-such-folder\" does not exist." },

@@ -1,3 +1,4 @@
+using App.Quality;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -53,6 +54,7 @@ public static class GameSea
         spectrum.disableReadBack = true;
 
         SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.LOW);
+        SeaQuality.Attach(ocean);
         oceanObject.SetActive(true);
         return ocean;
     }

@@ -82,8 +82,13 @@ public class GUIDisplay : Behaviour
             underWater.enabled = GUI.Toggle(m_refractionToggle, underWater.enabled, " Refraction");
         if (spectrum is not null && grid is not null)
         {
-            m_ultraDetailOn = GUI.Toggle(m_detailToggle, m_ultraDetailOn, " Ultra Detail");
-            ApplyDetail(spectrum, grid);
+            // Written when flipped only: on every drawing it would undo any other choice of grid and size.
+            bool on = GUI.Toggle(m_detailToggle, m_ultraDetailOn, " Ultra Detail");
+            if (on != m_ultraDetailOn)
+            {
+                m_ultraDetailOn = on;
+                ApplyDetail(spectrum, grid);
+            }
         }
 
         DrawSettings(ocean, spectrum, reflection as PlanarReflection, underWater as UnderWater);

@@ -90,6 +90,20 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>True: the waves' foam is modulated by the foam texture; false: plain foam.</summary>
     public bool textureFoam = true;
 
+    /// <summary>
+    /// True: the published displacement, slope and foam maps hold 16-bit floats, half the memory and
+    /// bandwidth of 32-bit ones, for a coarser look up close; a change rebuilds the buffers.
+    /// </summary>
+    public bool halfPrecisionMaps = false;
+
+    /// <summary>
+    /// New maps are made every this many frames (1: every frame): in between, the ocean time the maps
+    /// are made for stands still, so those frames do no spectrum work at all. Where every small pass
+    /// costs a wait (a software rasteriser), 2 halves the sea's fixed cost; the waves then move in
+    /// steps of two frames.
+    /// </summary>
+    public int framesPerMapUpdate = 1;
+
     /// <summary>Horizontal displacement; taken as 0 to 1.2 and not written back.</summary>
     public float choppyness = DEFAULT_CHOPPYNESS;
 
@@ -175,6 +189,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private BufferSettings m_bufferSettings;
     private DictionaryQueue<WaveSpectrumConditionKey, WaveSpectrumCondition>? m_conditionCache;
     private int m_maxConditionCacheSize = 10;
+    private float m_mapTime = float.NaN;
+    private int m_framesSinceMapTime;
 
     /// <summary>What the buffers were built for.</summary>
     private struct BufferSettings
@@ -182,6 +198,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         public bool beenCreated;
         public bool isCpu;
         public int size;
+        public bool halfMaps;
     }
 
     /// <summary>
@@ -305,7 +322,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         try
         {
             ClampSettings();
-            time = (m_ocean?.OceanTime?.Now ?? 0.0f) * waveSpeed;
+            time = MapTime(m_ocean?.OceanTime?.Now ?? 0.0f) * waveSpeed;
             CreateBuffers();
             CreateRenderTextures();
             CreateConditions();
@@ -399,6 +416,17 @@ public partial class WaveSpectrum : WaveSpectrumBase
         foamSmoothing = Mathf.Clamp(foamSmoothing, MIN_FOAM_SMOOTHING, MAX_FOAM_SMOOTHING, DEFAULT_FOAM_SMOOTHING);
     }
 
+    /// <summary>The ocean time the maps are made for: <paramref name="now"/>, held for <see cref="framesPerMapUpdate"/> frames.</summary>
+    private float MapTime(float now)
+    {
+        if (++m_framesSinceMapTime >= framesPerMapUpdate || float.IsNaN(m_mapTime))
+        {
+            m_mapTime = now;
+            m_framesSinceMapTime = 0;
+        }
+        return m_mapTime;
+    }
+
     private void StepScheduler()
     {
         if (m_scheduler is null)
@@ -420,7 +448,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
 
         if (m_bufferSettings.beenCreated)
         {
-            if (m_bufferSettings.size == size && m_bufferSettings.isCpu == isCpu)
+            if (m_bufferSettings.size == size && m_bufferSettings.isCpu == isCpu && m_bufferSettings.halfMaps == halfPrecisionMaps)
                 return;
             DrainScheduler();
             Release();
@@ -436,7 +464,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         m_displacementMaps = new RenderTexture?[4];
         m_slopeMaps = new RenderTexture?[2];
         m_foamMaps = new RenderTexture?[1];
-        m_bufferSettings = new BufferSettings { beenCreated = true, isCpu = isCpu, size = size };
+        m_bufferSettings = new BufferSettings { beenCreated = true, isCpu = isCpu, size = size, halfMaps = halfPrecisionMaps };
     }
 
     /// <summary>Lets every task still running or finishing end before the buffers they use go.</summary>
@@ -453,12 +481,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private void CreateRenderTextures()
     {
         int size = m_bufferSettings.size;
-        CreateRenderTextures(m_displacementMaps, size, "Displacement");
-        CreateRenderTextures(m_slopeMaps, size, "Slope");
-        CreateRenderTextures(m_foamMaps, size, "Foam");
+        RenderTextureFormat format = m_bufferSettings.halfMaps ? RenderTextureFormat.ARGBHalf : RenderTextureFormat.ARGBFloat;
+        CreateRenderTextures(m_displacementMaps, size, format, "Displacement");
+        CreateRenderTextures(m_slopeMaps, size, format, "Slope");
+        CreateRenderTextures(m_foamMaps, size, format, "Foam");
     }
 
-    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, string kind)
+    private static void CreateRenderTextures(RenderTexture?[]? maps, int size, RenderTextureFormat format, string kind)
     {
         if (maps is null)
             return;
@@ -471,7 +500,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
                     map.Create();
                 continue;
             }
-            map = new RenderTexture(size, size, 0, RenderTextureFormat.ARGBFloat, RenderTextureReadWrite.Linear)
+            map = new RenderTexture(size, size, 0, format, RenderTextureReadWrite.Linear)
             {
                 filterMode = FilterMode.Trilinear,
                 wrapMode = TextureWrapMode.Repeat,

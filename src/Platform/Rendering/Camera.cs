@@ -128,7 +128,7 @@ public sealed class Camera : Behaviour
 
     /// <summary>The size of what the camera renders into: its target texture or the screen.</summary>
     internal (int Width, int Height) TargetSize =>
-        targetTexture is { } t ? (t.width, t.height) : (Graphics.device.ScreenWidth, Graphics.device.ScreenHeight);
+        targetTexture is { } t ? (t.width, t.height) : Graphics.ScreenSize;
 
     /// <summary>World to view space (looking down −z); set it to override the transform, reset to follow it again.</summary>
     public Matrix4x4 worldToCameraMatrix

@@ -19,6 +19,7 @@ public static class Graphics
     private static readonly Vector2[] s_noOffsets = [];
     private static int s_colorCount;
     private static RenderTexture? s_depth;
+    private static readonly RenderTexture[] s_standInColor = new RenderTexture[1];
     private static RectInt s_viewport;
     private static IGraphicsDevice s_device = new NullGraphicsDevice();
     private static Material? s_blitMaterial;
@@ -39,6 +40,16 @@ public static class Graphics
             s_blitMaterial = null;
         }
     }
+
+    /// <summary>
+    /// While set, whatever is meant for the screen (a null target, a camera without a target texture)
+    /// goes to this texture instead: the scene is drawn smaller than the window and scaled up once.
+    /// </summary>
+    internal static RenderTexture? ScreenStandIn { get; set; }
+
+    /// <summary>Pixel size of what a screen draw fills: the stand-in while there is one, else the device's screen.</summary>
+    internal static (int Width, int Height) ScreenSize =>
+        ScreenStandIn is { } s ? (s.width, s.height) : (s_device.ScreenWidth, s_device.ScreenHeight);
 
     internal static RenderTexture? ActiveColor => s_colorCount > 0 ? s_colors[0] : null;
     internal static RenderTexture? ActiveDepth => s_depth;
@@ -98,6 +109,12 @@ public static class Graphics
 
     internal static void SetTargets(ReadOnlySpan<RenderTexture> colors, RenderTexture? depth)
     {
+        if (colors.Length == 0 && depth is null && ScreenStandIn is { } standIn)
+        {
+            s_standInColor[0] = standIn;
+            colors = s_standInColor;
+            depth = standIn;
+        }
         foreach (RenderTexture c in colors)
             EnsureCreated(c);
         if (depth is not null)
@@ -122,7 +139,7 @@ public static class Graphics
     internal static (int Width, int Height) TargetSize =>
         s_colorCount > 0 ? (s_colors[0].width, s_colors[0].height)
         : s_depth is not null ? (s_depth.width, s_depth.height)
-        : (s_device.ScreenWidth, s_device.ScreenHeight);
+        : ScreenSize;
 
     /// <summary>Copies the active targets into <paramref name="colors"/> (8 entries), to put back with <see cref="RestoreTargets"/>.</summary>
     internal static int SaveTargets(RenderTexture[] colors, out RenderTexture? depth)

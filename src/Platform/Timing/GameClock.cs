@@ -29,6 +29,13 @@ public sealed class GameClock
     /// <summary>Frames begun since the world started; 1 during the first frame.</summary>
     public int frameCount { get; private set; }
 
+    /// <summary>
+    /// Seconds the last shown frame took to run and draw, without the wait for a frame cap; 0 where
+    /// the host does not measure it (headless). Unlike <see cref="unscaledDeltaTime"/> it shows the
+    /// room left under a cap.
+    /// </summary>
+    public float frameCost { get; set; }
+
     /// <summary>Seconds of scaled time per physics step; a step of 0 would never drain the accumulator.</summary>
     public float fixedDeltaTime
     {

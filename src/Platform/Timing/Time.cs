@@ -19,6 +19,8 @@ public static class Time
     public static float fixedTime => Clock.fixedTime;
     /// <inheritdoc cref="GameClock.frameCount"/>
     public static int frameCount => Clock.frameCount;
+    /// <inheritdoc cref="GameClock.frameCost"/>
+    public static float frameCost => Clock.frameCost;
     /// <inheritdoc cref="GameClock.fixedDeltaTime"/>
     public static float fixedDeltaTime { get => Clock.fixedDeltaTime; set => Clock.fixedDeltaTime = value; }
     /// <inheritdoc cref="GameClock.timeScale"/>

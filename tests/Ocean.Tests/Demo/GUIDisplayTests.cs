@@ -73,22 +73,26 @@ public class GUIDisplayTests
     }
 
     [Fact]
-    public void Detail_off_is_written_on_every_drawing_of_the_panel()
+    public void Detail_is_written_when_the_toggle_flips_and_other_choices_of_grid_and_size_stand()
     {
         (DemoSea sea, _, RecordingGui gui) = Open();
         using (sea)
         {
             sea.Grid!.resolution = MESH_RESOLUTION.LOW;
-            sea.Spectrum!.fourierSize = FOURIER_SIZE.HIGH_128_GPU;
+            sea.Spectrum!.fourierSize = FOURIER_SIZE.LOW_32_CPU;
+            gui.Draw(sea.World);
+            Assert.Equal(MESH_RESOLUTION.LOW, sea.Grid.resolution);
+            Assert.Equal(FOURIER_SIZE.LOW_32_CPU, sea.Spectrum.fourierSize);
+
+            gui.Clicks[" Ultra Detail"] = true;
+            gui.Draw(sea.World);
+            Assert.Equal(MESH_RESOLUTION.ULTRA, sea.Grid.resolution);
+            gui.Clicks[" Ultra Detail"] = false;
             sea.Spectrum.disableReadBack = false;
             gui.Draw(sea.World);
             Assert.Equal(MESH_RESOLUTION.HIGH, sea.Grid.resolution);
             Assert.Equal(FOURIER_SIZE.MEDIUM_64_CPU, sea.Spectrum.fourierSize);
             Assert.True(sea.Spectrum.disableReadBack);
-
-            sea.Grid.resolution = MESH_RESOLUTION.EXTREME;
-            gui.Draw(sea.World);
-            Assert.Equal(MESH_RESOLUTION.HIGH, sea.Grid.resolution);
         }
     }
 

@@ -299,6 +299,41 @@ public sealed class CameraRenderingTests
         Assert.Equal(0, RenderTexturePool.LentCount);
     }
 
+    /// <summary>Notes the camera's pixel width while it renders.</summary>
+    private sealed class WidthProbe : Behaviour
+    {
+        public int Width;
+
+        protected internal override void OnPreRender() => Width = GetComponent<Camera>()!.pixelWidth;
+    }
+
+    [Fact]
+    public void A_render_scale_draws_the_screen_cameras_smaller_then_fills_the_window_with_the_image()
+    {
+        Camera cam = AddCamera(Target());
+        cam.targetTexture = null;
+        cam.aspect = 1f;
+        WidthProbe probe = cam.sceneObject.AddComponent<WidthProbe>();
+        AddQuad("Red", new Vector3(-2.5f, 0f, 5f), 5f, Unlit(Color.red));
+        AddQuad("Green", new Vector3(2.5f, 0f, 5f), 5f, Unlit(Color.green));
+        var renderer = new SceneRenderer { RenderScale = 0.5f };
+        m_world.Cameras = renderer;
+        int screenWidth = Graphics.device.ScreenWidth;
+
+        m_world.RunFrame(0.016f);
+
+        Assert.Equal((int)MathF.Round(screenWidth * 0.5f), probe.Width);
+        Assert.Equal(screenWidth, cam.pixelWidth);
+        Color[] px = ReadScreen(cam.pixelRect);
+        int w = (int)cam.pixelRect.width, h = (int)cam.pixelRect.height;
+        // Scaled up over the whole window, not left in its lower-left quarter.
+        Assert.Equal(Color.red, px[(h / 2) * w + w / 8]);
+        Assert.Equal(Color.green, px[(h * 3 / 4) * w + w * 7 / 8]);
+        Assert.Equal(0, RenderTexturePool.LentCount);
+        Assert.Equal(0.5f, new SceneRenderer { RenderScale = 0.2f }.RenderScale);
+        Assert.Equal(1f, new SceneRenderer { RenderScale = float.NaN }.RenderScale);
+    }
+
     private static Color[] ReadScreen(Rect rect)
     {
         Graphics.SetRenderTarget(null);

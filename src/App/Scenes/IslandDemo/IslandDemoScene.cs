@@ -1,3 +1,4 @@
+using App.Quality;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -37,6 +38,7 @@ public static class IslandDemoScene
         camera.fieldOfView = 55.0f;
         camera.farClipPlane = 6000.0f;
         camera.clearFlags = CameraClearFlags.Skybox;
+        cameraObject.AddComponent<QualityPanel>();
         IslandDemoCamera view = cameraObject.AddComponent<IslandDemoCamera>();
         view.boat = boat;
         if (Enum.TryParse(Environment.GetEnvironmentVariable("ISLAND_DEMO_VIEW"), true, out IslandDemoCamera.View start))
@@ -65,6 +67,7 @@ public static class IslandDemoScene
 
         ProjectedGrid grid = SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.LOW);
         SeaParts.AddReflectionAndRefraction(oceanObject, grid);
+        SeaQuality.Attach(ocean);
         oceanObject.SetActive(true);
     }
 

@@ -226,6 +226,7 @@ public static class HomePanels
         VolumeLine(t, "Music", "MUSIC", ProgressKeys.MusicVolume, 340f);
         VolumeLine(t, "Sound", "SOUND", ProgressKeys.SoundVolume, 278f);
         GhostLine(t, m, 206f);
+        QualityChoice.Build(t, m, 150f);
 
         Button login = Button(t, "SettingsLoginButton", "SIGN IN", new Vector2(250f, 84f), new Vector2(240f, 76f), MenuTheme.Aqua, 28f, MenuTheme.Navy);
         login.onClick.Add(() =>

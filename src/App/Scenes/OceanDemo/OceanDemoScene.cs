@@ -1,4 +1,5 @@
 using System.Globalization;
+using App.Quality;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -36,6 +37,7 @@ public static class OceanDemoScene
         OceanDemoCamera fly = cameraObject.AddComponent<OceanDemoCamera>();
         cameraObject.AddComponent<Wireframe>();
         cameraObject.AddComponent<Quit>();
+        cameraObject.AddComponent<QualityPanel>();
 
         Ocean ocean = BuildOcean(world, owned, sunObject);
         OceanDemoPanel panel = cameraObject.AddComponent<OceanDemoPanel>();
@@ -66,6 +68,7 @@ public static class OceanDemoScene
         spectrum.disableReadBack = false;
 
         SeaParts.AddGrid(oceanObject, owned, MESH_RESOLUTION.HIGH);
+        SeaQuality.Attach(ocean);
         return ocean;
     }
 

@@ -1,3 +1,4 @@
+using App.Quality;
 using App.Scenes.OceanDemo;
 using App.Scenes.UnderwaterDemo;
 using Platform.Mathematics;
@@ -55,6 +56,7 @@ public static class ShipDemoScene
         display.enlarge = Environment.GetEnvironmentVariable("SHIPDEMO_ENLARGE") == "1";
         wireframe.on = Environment.GetEnvironmentVariable("SHIPDEMO_WIREFRAME") == "1";
         cameraObject.AddComponent<Quit>();
+        cameraObject.AddComponent<QualityPanel>();
         cameraObject.AddComponent<ShipDemoKeys>();
     }
 
@@ -92,6 +94,7 @@ public static class ShipDemoScene
         reflection.blurShader = Shader.Require("Zelto/ImageBlur");
 
         SeaParts.AddUnderWater(oceanObject);
+        SeaQuality.Attach(ocean);
         oceanObject.SetActive(true);
         return reflection.blurShader;
     }

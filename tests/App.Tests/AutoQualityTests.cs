@@ -1,0 +1,136 @@
+using App.Quality;
+using Platform.Diagnostics;
+
+namespace App.Tests;
+
+/// <summary>The automatic choice driven by a fake clock: frames of a set cost, 60 a second of clock time, shown no faster than 60 a second.</summary>
+public sealed class AutoQualityTests
+{
+    private const double Slow = 0.025, Fast = 0.006, Steady = AutoQuality.TargetFrameSeconds * 0.8;
+    private static readonly int Top = AutoQuality.Ladder.Length - 1;
+
+    /// <summary>Runs frames for <paramref name="seconds"/> from <paramref name="clock"/>, each costing what <paramref name="cost"/> says for the rung drawn; returns the rung after every change.</summary>
+    private static List<int> Run(AutoQuality auto, ref double clock, double seconds, Func<int, double> cost)
+    {
+        var changes = new List<int>();
+        for (double end = clock + seconds; clock < end; clock += 1.0 / 60.0)
+        {
+            int before = auto.RungIndex;
+            double c = cost(before);
+            // As a host capped at 60 a second shows them: a cheap frame waits for its turn.
+            auto.Observe(c, Math.Max(c, AutoQuality.TargetFrameSeconds), clock);
+            if (auto.RungIndex != before)
+                changes.Add(auto.RungIndex);
+        }
+        return changes;
+    }
+
+    [Fact]
+    public void SlowFramesStepDownOnceAndFastFramesBackUpOnceEachLoggedOnce()
+    {
+        var lines = new LineSink();
+        Log.AddSink(lines);
+        try
+        {
+            var auto = new AutoQuality(Top);
+            double clock = 0.0;
+            Assert.Equal([Top - 1], Run(auto, ref clock, 3.0, _ => Slow));
+            // The rung stepped down from waits before it is tried again, then it is, once.
+            Assert.Empty(Run(auto, ref clock, AutoQuality.RetrySeconds - 4.0, _ => Fast));
+            Assert.Equal([Top], Run(auto, ref clock, 10.0, _ => Fast));
+            Assert.Equal(new AutoQuality.Rung(QualityLevel.High, 1.0f), auto.Current);
+            Assert.Equal(2, lines.Count("QUALITY: auto steps"));
+            Assert.Equal(1, lines.Count("QUALITY: auto steps down to High at 85 %"));
+        }
+        finally
+        {
+            Log.RemoveSink(lines);
+        }
+    }
+
+    [Fact]
+    public void SlowFramesWalkTheRenderScaleBeforeTheLevelAtMostOneChangeInTwoSeconds()
+    {
+        var auto = new AutoQuality(Top);
+        double clock = 0.0;
+        List<int> changes = Run(auto, ref clock, 9.0, _ => Slow);
+        Assert.Equal([Top - 1, Top - 2, Top - 3, Top - 4], changes);
+        Assert.Equal(new AutoQuality.Rung(QualityLevel.Low, 0.7f), auto.Current);
+        Assert.Equal(new AutoQuality.Rung(QualityLevel.Low, 0.5f), AutoQuality.Ladder[0]);
+    }
+
+    public static TheoryData<string, Func<int, double>> EdgeCosts()
+    {
+        int frame = 0;
+        return new()
+        {
+            { "holding 60 a second with a margin", _ => Steady },
+            { "just under the step-down threshold", _ => AutoQuality.SlowFrameSeconds - 0.0001 },
+            { "just over the step-up threshold", _ => AutoQuality.FastFrameSeconds + 0.0001 },
+            { "every frame waiting for the display in its swap", _ => AutoQuality.TargetFrameSeconds },
+            { "every other frame over the budget", _ => frame++ % 2 == 0 ? AutoQuality.TargetFrameSeconds * 1.1 : AutoQuality.TargetFrameSeconds * 0.75 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(EdgeCosts))]
+    public void AFrameTimeOnTheEdgeChangesNothing(string name, Func<int, double> cost)
+    {
+        var auto = new AutoQuality(3);
+        double clock = 0.0;
+        Assert.True(Run(auto, ref clock, 120.0, cost).Count == 0, name);
+    }
+
+    [Fact]
+    public void ARungThatIsSlowRightAfterBeingSteppedUpToIsNotTriedAgain()
+    {
+        // The top rung misses the budget, the one below has room to spare: the classic see-saw.
+        var auto = new AutoQuality(Top);
+        double clock = 0.0;
+        List<int> changes = Run(auto, ref clock, 300.0, r => r == Top ? Slow : Fast);
+        Assert.Equal([Top - 1, Top, Top - 1], changes);
+    }
+
+    [Fact]
+    public void FramesJustAfterAChangeDoNotCount()
+    {
+        var auto = new AutoQuality(Top);
+        double clock = 0.0;
+        Assert.Equal([Top - 1], Run(auto, ref clock, AutoQuality.SampleSeconds + 0.02, _ => Slow));
+        // The change-over hitch (a rebuild) is slow, what follows holds 60 a second.
+        double changedAt = clock;
+        Assert.Empty(Run(auto, ref clock, 20.0, _ => clock - changedAt < AutoQuality.SettleSeconds ? 0.3 : Steady));
+    }
+
+    [Fact]
+    public void AScenesFirstFramesDoNotCount()
+    {
+        var auto = new AutoQuality(Top);
+        double clock = 0.0;
+        auto.Resume(clock);
+        Assert.Empty(Run(auto, ref clock, 10.0, _ => clock < AutoQuality.StartSettleSeconds ? 0.2 : Steady));
+    }
+
+    [Theory]
+    [InlineData(true, QualityLevel.Medium)]
+    [InlineData(false, QualityLevel.High)]
+    public void ASoftwareRasteriserStartsLower(bool software, QualityLevel level) =>
+        Assert.Equal(level, AutoQuality.Ladder[AutoQuality.StartRung(software)].Level);
+
+    private sealed class LineSink : ILogSink
+    {
+        private readonly List<string> m_lines = [];
+
+        public void Write(LogLevel level, string line)
+        {
+            lock (m_lines)
+                m_lines.Add(line);
+        }
+
+        public int Count(string fragment)
+        {
+            lock (m_lines)
+                return m_lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+        }
+    }
+}
