@@ -11,6 +11,7 @@ uniform sampler2D Zelto_ReadBuffer0;
 uniform sampler2D Zelto_ReadBuffer1;
 uniform sampler2D Zelto_ReadBuffer2;
 uniform sampler2D Zelto_ReadBuffer3;
+uniform sampler2D Zelto_ReadBuffer4;
 
 #ifdef SHADER_STAGE_FRAGMENT
 vec4 Butterfly(vec2 w, vec4 a, vec4 b)
@@ -182,4 +183,48 @@ void main()
     o_target1 = Transform(Zelto_ReadBuffer1, e);
     o_target2 = Transform(Zelto_ReadBuffer2, e);
     o_target3 = Transform(Zelto_ReadBuffer3, e);
+}
+
+@pass "X5"
+@cull off
+@zwrite off
+@ztest always
+@vertex
+void main() { Quad(); }
+@fragment
+layout(location = 0) out vec4 o_target0;
+layout(location = 1) out vec4 o_target1;
+layout(location = 2) out vec4 o_target2;
+layout(location = 3) out vec4 o_target3;
+layout(location = 4) out vec4 o_target4;
+void main()
+{
+    Entry e = Lookup(true);
+    o_target0 = Transform(Zelto_ReadBuffer0, e);
+    o_target1 = Transform(Zelto_ReadBuffer1, e);
+    o_target2 = Transform(Zelto_ReadBuffer2, e);
+    o_target3 = Transform(Zelto_ReadBuffer3, e);
+    o_target4 = Transform(Zelto_ReadBuffer4, e);
+}
+
+@pass "Y5"
+@cull off
+@zwrite off
+@ztest always
+@vertex
+void main() { Quad(); }
+@fragment
+layout(location = 0) out vec4 o_target0;
+layout(location = 1) out vec4 o_target1;
+layout(location = 2) out vec4 o_target2;
+layout(location = 3) out vec4 o_target3;
+layout(location = 4) out vec4 o_target4;
+void main()
+{
+    Entry e = Lookup(false);
+    o_target0 = Transform(Zelto_ReadBuffer0, e);
+    o_target1 = Transform(Zelto_ReadBuffer1, e);
+    o_target2 = Transform(Zelto_ReadBuffer2, e);
+    o_target3 = Transform(Zelto_ReadBuffer3, e);
+    o_target4 = Transform(Zelto_ReadBuffer4, e);
 }

@@ -68,58 +68,21 @@ public partial class WaveSpectrum
         FindRanges();
     }
 
-    /// <summary>Publishes the slope maps for the time.</summary>
-    private void GenerateSlopes(float time)
+    /// <summary>
+    /// Publishes the slope maps and the foam map for the time, the foam from the Jacobians of the
+    /// horizontal displacement; both come out of one transform chain where the device allows.
+    /// </summary>
+    private void GenerateSlopesAndFoam(float time)
     {
-        WaveSpectrumBufferGPU? buffer = m_slopeBuffer;
+        SlopeJacobianBuffers? buffers = m_derivatives;
         WaveSpectrumCondition? condition = CurrentCondition;
-        if (buffer is null || condition is null || m_slopeMaps is null)
+        if (buffers is null || condition is null || m_slopeMaps is null || m_foamMaps is null || m_displacementBuffer is null)
             return;
         if (!disableSlopes && SystemInfo.graphicsShaderLevel < SHADER_LEVEL_SM3)
         {
             Ocean.LogWarning("Spectrum slopes needs at least SM3 to run. Disabling slopes.");
             disableSlopes = true;
         }
-
-        if (disableSlopes)
-            buffer.DisableBuffer(-1);
-        else
-            buffer.EnableBuffer(-1);
-        if (buffer.EnabledBuffers() == 0)
-        {
-            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[0], Texture2D.blackTexture);
-            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[1], Texture2D.blackTexture);
-            return;
-        }
-
-        int n = condition.Key.NumGrids;
-        if (n <= 2)
-            buffer.DisableBuffer(1);
-        RunFor(buffer, condition, time, m_slopeInitMat, n);
-        if (buffer.BeenSampled)
-            return;
-
-        Material copy = m_slopeCopyMat!;
-        buffer.EnableSampling();
-        if (n >= 1)
-        {
-            copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffer.GetTexture(0));
-            DrawMap(true, m_slopeMaps, 0, copy, 0, SpectrumShaderIds.SlopeMaps);
-        }
-        if (n >= 3)
-            copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffer.GetTexture(1));
-        DrawMap(n >= 3, m_slopeMaps, 1, copy, 0, SpectrumShaderIds.SlopeMaps);
-        buffer.DisableSampling();
-        buffer.BeenSampled = true;
-    }
-
-    /// <summary>Publishes the foam map for the time, from the Jacobians of the horizontal displacement.</summary>
-    private void GenerateFoam(float time)
-    {
-        WaveSpectrumBufferGPU? buffer = m_jacobianBuffer;
-        WaveSpectrumCondition? condition = CurrentCondition;
-        if (buffer is null || condition is null || m_foamMaps is null || m_displacementBuffer is null)
-            return;
         if (!disableFoam && SystemInfo.graphicsShaderLevel < SHADER_LEVEL_SM3)
         {
             Ocean.LogWarning("Spectrum foam needs at least SM3 to run. Disabling foam.");
@@ -127,45 +90,60 @@ public partial class WaveSpectrum
         }
 
         Vector4 c = Choppyness;
-        buffer.EnableBuffer(-1);
-        if (disableFoam || c == Vector4.zero || foamAmount == 0.0f || !condition.SupportsJacobians)
-            buffer.DisableBuffer(-1);
-        if (buffer.EnabledBuffers() == 0)
+        bool slopes = !disableSlopes;
+        bool foam = !(disableFoam || c == Vector4.zero || foamAmount == 0.0f || !condition.SupportsJacobians);
+        int n = condition.Key.NumGrids;
+        buffers.Enable(slopes, foam, n);
+        if (!slopes)
+        {
+            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[0], Texture2D.blackTexture);
+            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[1], Texture2D.blackTexture);
+        }
+        if (foam)
+        {
+            Shader.EnableKeyword(KEYWORD_FOAM);
+        }
+        else
         {
             Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, Texture2D.blackTexture);
             Shader.DisableKeyword(KEYWORD_FOAM);
-            return;
         }
-        Shader.EnableKeyword(KEYWORD_FOAM);
 
-        int n = condition.Key.NumGrids;
-        if (n == 2)
-        {
-            buffer.DisableBuffer(2);
-        }
-        else if (n == 1)
-        {
-            buffer.DisableBuffer(1);
-            buffer.DisableBuffer(2);
-        }
         m_foamInitMat!.SetFloat(SpectrumShaderIds.FoamAmount, foamAmount);
-        RunFor(buffer, condition, time, m_foamInitMat, n);
-        if (buffer.BeenSampled)
+        m_slopeJacobianInitMat!.SetFloat(SpectrumShaderIds.FoamAmount, foamAmount);
+        if (!buffers.Run(condition, time, n, m_slopeInitMat!, m_foamInitMat, m_slopeJacobianInitMat))
             return;
 
+        buffers.EnableSampling();
+        if (slopes)
+            DrawSlopeMaps(buffers, n);
+        if (foam)
+            DrawFoamMap(buffers, n, c);
+        buffers.DisableSampling();
+    }
+
+    private void DrawSlopeMaps(SlopeJacobianBuffers buffers, int n)
+    {
+        Material copy = m_slopeCopyMat!;
+        copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffers.Slope(0));
+        DrawMap(true, m_slopeMaps!, 0, copy, 0, SpectrumShaderIds.SlopeMaps);
+        if (n >= 3)
+            copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffers.Slope(1));
+        DrawMap(n >= 3, m_slopeMaps!, 1, copy, 0, SpectrumShaderIds.SlopeMaps);
+    }
+
+    private void DrawFoamMap(SlopeJacobianBuffers buffers, int n, Vector4 choppyness)
+    {
         Material copy = m_foamCopyMat!;
-        buffer.EnableSampling();
-        copy.SetTexture(SpectrumShaderIds.JacobianBuffer0, buffer.GetTexture(0));
-        copy.SetTexture(SpectrumShaderIds.JacobianBuffer1, buffer.GetTexture(1));
-        copy.SetTexture(SpectrumShaderIds.JacobianBuffer2, buffer.GetTexture(2));
-        copy.SetTexture(SpectrumShaderIds.HeightBuffer, m_displacementBuffer.GetTexture(0));
-        copy.SetVector(SpectrumShaderIds.FoamChoppyness, c);
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer0, buffers.Jacobian(0));
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer1, buffers.Jacobian(1));
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer2, buffers.Jacobian(2));
+        copy.SetTexture(SpectrumShaderIds.HeightBuffer, m_displacementBuffer!.GetTexture(0));
+        copy.SetVector(SpectrumShaderIds.FoamChoppyness, choppyness);
         copy.SetFloat(SpectrumShaderIds.FoamCoverage, foamCoverage);
-        RenderTexture map = m_foamMaps[0]!;
+        RenderTexture map = m_foamMaps![0]!;
         RTUtility.Blit(map, copy, n - 1);
         Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, map);
-        buffer.DisableSampling();
-        buffer.BeenSampled = true;
     }
 
     /// <summary>

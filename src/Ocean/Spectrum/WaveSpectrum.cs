@@ -126,6 +126,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public Shader? initDisplacementSdr;
     /// <summary>Fills the inputs of the Jacobian buffer of the foam; required.</summary>
     public Shader? initJacobianSdr;
+    /// <summary>Fills the inputs of the slope and the Jacobian buffers in one pass, for their shared transform; required.</summary>
+    public Shader? initSlopeJacobianSdr;
     /// <summary>The graphics transform; required.</summary>
     public Shader? fourierSdr;
     /// <summary>Draws the slope maps from the slope buffer; required.</summary>
@@ -148,13 +150,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private Material? m_slopeInitMat;
     private Material? m_displacementInitMat;
     private Material? m_foamInitMat;
+    private Material? m_slopeJacobianInitMat;
     private Vector4 m_gridSizes = Vector4.one;
     private Vector4 m_choppyness = Vector4.one;
     private Scheduler? m_scheduler;
     private WaveSpectrumCondition?[]? m_conditions;
     private WaveSpectrumBuffer? m_displacementBuffer;
-    private WaveSpectrumBufferGPU? m_slopeBuffer;
-    private WaveSpectrumBufferGPU? m_jacobianBuffer;
+    private SlopeJacobianBuffers? m_derivatives;
     private FindRangeTask? m_findRangeTask;
     private ComputeBuffer? m_readBuffer;
     private readonly QueryGridScaling m_queryScaling = new();
@@ -224,9 +226,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>The condition the maps are made from, or null before the first one exists.</summary>
     public WaveSpectrumCondition? CurrentCondition => m_conditions?[0];
 
-    internal WaveSpectrumBufferGPU? SlopeBuffer => m_slopeBuffer;
-
-    internal WaveSpectrumBufferGPU? JacobianBuffer => m_jacobianBuffer;
+    internal SlopeJacobianBuffers? Derivatives => m_derivatives;
 
     /// <summary>Number of conditions in the cache.</summary>
     public int CachedConditionCount => m_conditionCache?.Count ?? 0;
@@ -237,6 +237,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         initDisplacementSdr ??= Shader.Find("Zelto/InitDisplacement");
         initSlopeSdr ??= Shader.Find("Zelto/InitSlope");
         initJacobianSdr ??= Shader.Find("Zelto/InitJacobian");
+        initSlopeJacobianSdr ??= Shader.Find("Zelto/InitSlopeJacobian");
         fourierSdr ??= Shader.Find("Zelto/Fourier");
         displacementCopySdr ??= Shader.Find("Zelto/DisplacementCopy");
         slopeCopySdr ??= Shader.Find("Zelto/SlopeCopy");
@@ -259,6 +260,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
             m_slopeInitMat = CreateMaterial(initSlopeSdr, nameof(initSlopeSdr));
             m_displacementInitMat = CreateMaterial(initDisplacementSdr, nameof(initDisplacementSdr));
             m_foamInitMat = CreateMaterial(initJacobianSdr, nameof(initJacobianSdr));
+            m_slopeJacobianInitMat = CreateMaterial(initSlopeJacobianSdr, nameof(initSlopeJacobianSdr));
             m_conditionCache = new DictionaryQueue<WaveSpectrumConditionKey, WaveSpectrumCondition>();
             m_scheduler = new Scheduler();
             CreateBuffers();
@@ -320,8 +322,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         try
         {
             GenerateDisplacements(time);
-            GenerateSlopes(time);
-            GenerateFoam(time);
+            GenerateSlopesAndFoam(time);
             BuildMaps();
         }
         catch (Exception e)
@@ -363,6 +364,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
             DestroyImmediate(m_slopeInitMat);
             DestroyImmediate(m_displacementInitMat);
             DestroyImmediate(m_foamInitMat);
+            DestroyImmediate(m_slopeJacobianInitMat);
         }
         catch (Exception e)
         {
@@ -413,8 +415,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
 
         Shader fourier = fourierSdr ?? throw new InvalidOperationException("The wave spectrum's fourierSdr is not set");
         m_displacementBuffer = isCpu ? new DisplacementBufferCPU(size, m_scheduler!) : new DisplacementBufferGPU(size, fourier);
-        m_slopeBuffer = new WaveSpectrumBufferGPU(size, fourier, 2);
-        m_jacobianBuffer = new WaveSpectrumBufferGPU(size, fourier, 3);
+        m_derivatives = new SlopeJacobianBuffers(size, fourier, merge: true);
         m_readBuffer = new ComputeBuffer(size * size, 12);
         m_conditions = new WaveSpectrumCondition?[2];
         m_displacementMaps = new RenderTexture?[4];
@@ -526,10 +527,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     {
         m_displacementBuffer?.Release();
         m_displacementBuffer = null;
-        m_slopeBuffer?.Release();
-        m_slopeBuffer = null;
-        m_jacobianBuffer?.Release();
-        m_jacobianBuffer = null;
+        m_derivatives?.Release();
+        m_derivatives = null;
         m_readBuffer?.Release();
         m_readBuffer = null;
 

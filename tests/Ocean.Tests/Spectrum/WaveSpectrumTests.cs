@@ -101,7 +101,7 @@ public class WaveSpectrumTests
         Assert.Equal((true, false, false), (buffer.IsEnabledBuffer(0), buffer.IsEnabledBuffer(1), buffer.IsEnabledBuffer(2)));
         Assert.Equal(Vector4.zero, spectrum.Choppyness);
         // No horizontal displacement means no folding: no Jacobian work either.
-        Assert.Equal(0, spectrum.JacobianBuffer!.EnabledBuffers());
+        Assert.False(spectrum.Derivatives!.JacobiansEnabled);
         Assert.Same(Texture2D.blackTexture, Shader.GetGlobalTexture("Zelto_FoamMap0"));
     }
 
@@ -127,13 +127,13 @@ public class WaveSpectrumTests
         using var scene = new OceanScene();
         WaveSpectrum spectrum = scene.AddSpectrum(s => s.foamAmount = 0.0f);
         scene.Frames(2);
-        Assert.Equal(0, spectrum.JacobianBuffer!.EnabledBuffers());
-        Assert.False(spectrum.JacobianBuffer.HasRun);
+        Assert.False(spectrum.Derivatives!.JacobiansEnabled);
+        Assert.False(spectrum.Derivatives.JacobiansHaveRun);
         Assert.Same(Texture2D.blackTexture, Shader.GetGlobalTexture("Zelto_FoamMap0"));
 
         spectrum.foamAmount = 1.0f;
         scene.Frames(1);
-        Assert.True(spectrum.JacobianBuffer.HasRun);
+        Assert.True(spectrum.Derivatives.JacobiansHaveRun);
         Assert.Same(spectrum.FoamMaps[0], Shader.GetGlobalTexture("Zelto_FoamMap0"));
     }
 

@@ -9,7 +9,7 @@ namespace Zelto;
 /// <summary>
 /// Two-dimensional radix-2 inverse FFT of float render textures on the graphics processor: one
 /// full-screen draw of the Fourier shader per pass, ping-ponging between the two textures of
-/// each pair, up to four pairs per draw through multiple render targets. The butterfly lookup
+/// each pair, up to <see cref="MAX_PAIRS"/> pairs per draw through multiple render targets. The butterfly lookup
 /// table is one Size × 1 float texture per pass. Main thread only.
 /// </summary>
 public class FourierGPU
@@ -30,6 +30,8 @@ public class FourierGPU
     public const int PASS_X_4 = 6;
     /// <summary>Column pass for four texture pairs.</summary>
     public const int PASS_Y_4 = 7;
+    /// <summary>Most pairs one transform draws together.</summary>
+    public const int MAX_PAIRS = 5;
 
     private static readonly int s_fourierSize = Shader.PropertyToID("Zelto_FourierSize");
     private static readonly int s_lookUp = Shader.PropertyToID("Zelto_ButterFlyLookUp");
@@ -39,6 +41,7 @@ public class FourierGPU
         Shader.PropertyToID("Zelto_ReadBuffer1"),
         Shader.PropertyToID("Zelto_ReadBuffer2"),
         Shader.PropertyToID("Zelto_ReadBuffer3"),
+        Shader.PropertyToID("Zelto_ReadBuffer4"),
     ];
 
     private readonly int m_size;
@@ -46,12 +49,12 @@ public class FourierGPU
     private readonly int m_passes;
     private Texture2D[]? m_butterflyLookupTable;
     private readonly Material m_fourier;
-    private readonly RenderBuffer[] m_pass0RT2, m_pass1RT2;
-    private readonly RenderBuffer[] m_pass0RT3, m_pass1RT3;
-    private readonly RenderBuffer[] m_pass0RT4, m_pass1RT4;
+    // Per pair count, the colour buffers written by even and odd passes.
+    private readonly RenderBuffer[][] m_pass0RT = new RenderBuffer[MAX_PAIRS + 1][];
+    private readonly RenderBuffer[][] m_pass1RT = new RenderBuffer[MAX_PAIRS + 1][];
 
     // The pairs of the current transform, so the per-pass loop reads them without a params array.
-    private readonly RenderTexture[][] m_pairs = new RenderTexture[4][];
+    private readonly RenderTexture[][] m_pairs = new RenderTexture[MAX_PAIRS][];
 
     /// <summary>Builds the material and the lookup textures for transforms of <paramref name="size"/> × <paramref name="size"/>.</summary>
     /// <exception cref="ArgumentException">The size is not a power of two, or larger than the device's largest texture.</exception>
@@ -70,12 +73,11 @@ public class FourierGPU
         m_butterflyLookupTable = new Texture2D[m_passes];
         ComputeButterflyLookupTable();
         m_fourier.SetFloat(s_fourierSize, m_fsize);
-        m_pass0RT2 = new RenderBuffer[2];
-        m_pass1RT2 = new RenderBuffer[2];
-        m_pass0RT3 = new RenderBuffer[3];
-        m_pass1RT3 = new RenderBuffer[3];
-        m_pass0RT4 = new RenderBuffer[4];
-        m_pass1RT4 = new RenderBuffer[4];
+        for (int n = 2; n <= MAX_PAIRS; n++)
+        {
+            m_pass0RT[n] = new RenderBuffer[n];
+            m_pass1RT[n] = new RenderBuffer[n];
+        }
     }
 
     /// <summary>Side of the transformed textures.</summary>
@@ -103,7 +105,7 @@ public class FourierGPU
         if (m_butterflyLookupTable is null)
             return -1;
         m_pairs[0] = Pair(data0);
-        return Perform(1, null, null);
+        return Perform(1);
     }
 
     /// <summary>Transforms two pairs in the same draws.</summary>
@@ -115,7 +117,7 @@ public class FourierGPU
         CheckTargets(2);
         m_pairs[0] = Pair(data0);
         m_pairs[1] = Pair(data1);
-        return Perform(2, m_pass0RT2, m_pass1RT2);
+        return Perform(2);
     }
 
     /// <summary>Transforms three pairs in the same draws.</summary>
@@ -128,7 +130,7 @@ public class FourierGPU
         m_pairs[0] = Pair(data0);
         m_pairs[1] = Pair(data1);
         m_pairs[2] = Pair(data2);
-        return Perform(3, m_pass0RT3, m_pass1RT3);
+        return Perform(3);
     }
 
     /// <summary>Transforms four pairs in the same draws.</summary>
@@ -142,7 +144,23 @@ public class FourierGPU
         m_pairs[1] = Pair(data1);
         m_pairs[2] = Pair(data2);
         m_pairs[3] = Pair(data3);
-        return Perform(4, m_pass0RT4, m_pass1RT4);
+        return Perform(4);
+    }
+
+    /// <summary>Transforms 1 to <see cref="MAX_PAIRS"/> pairs in the same draws.</summary>
+    /// <exception cref="ArgumentException">There are no pairs or more than <see cref="MAX_PAIRS"/>.</exception>
+    /// <exception cref="InvalidOperationException">The device draws into fewer targets at once than there are pairs.</exception>
+    public int PeformFFT(IReadOnlyList<RenderTexture?[]> pairs)
+    {
+        if (pairs.Count is < 1 or > MAX_PAIRS)
+            throw new ArgumentException($"A transform takes 1 to {MAX_PAIRS} pairs, not {pairs.Count}.");
+        if (m_butterflyLookupTable is null)
+            return -1;
+        if (pairs.Count > 1)
+            CheckTargets(pairs.Count);
+        for (int i = 0; i < pairs.Count; i++)
+            m_pairs[i] = Pair(pairs[i]);
+        return Perform(pairs.Count);
     }
 
     /// <summary>Destroys the lookup textures; later transforms return −1. The material stays.</summary>
@@ -168,9 +186,10 @@ public class FourierGPU
             throw new InvalidOperationException("System does not support at least " + count + " render targets");
     }
 
-    private int Perform(int n, RenderBuffer[]? pass0, RenderBuffer[]? pass1)
+    private int Perform(int n)
     {
         Texture2D[] table = m_butterflyLookupTable!;
+        RenderBuffer[]? pass0 = m_pass0RT[n], pass1 = m_pass1RT[n];
         int passX = PASS_X_1 + 2 * (n - 1);
         int passY = passX + 1;
         if (pass0 is not null && pass1 is not null)
