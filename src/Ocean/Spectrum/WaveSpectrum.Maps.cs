@@ -9,8 +9,16 @@ public partial class WaveSpectrum
     private const int SHADER_LEVEL_SM3 = 30;
     private const int SHADER_LEVEL_COMPUTE = 50;
 
+    // DisplacementCopy's pass for all grids' maps at once, plus the number of grids - 1.
+    private const int DISPLACEMENT_ALL_GRIDS_PASS = 5;
+    // FoamCopy's pass that also copies the slopes, plus the number of grids - 1.
+    private const int FOAM_AND_SLOPES_PASS = 4;
+
     // The seven maps handed to the device for their mip chains; cleared after, so it keeps none alive.
     private readonly RenderTexture[] m_mipScratch = new RenderTexture[7];
+
+    // Per target count, the maps one multi-target copy draws; cleared after each draw.
+    private readonly RenderTexture[][] m_copyTargets = [[], new RenderTexture[1], new RenderTexture[2], new RenderTexture[3], new RenderTexture[4]];
 
     /// <summary>Publishes the displacement maps of the current condition for the time.</summary>
     private void GenerateDisplacements(float time)
@@ -55,11 +63,19 @@ public partial class WaveSpectrum
         buffer.EnableSampling();
         copy.SetTexture(SpectrumShaderIds.HeightBuffer, buffer.GetTexture(0));
         copy.SetTexture(SpectrumShaderIds.DisplacementBuffer, buffer.GetTexture(1));
-        DrawMap(n >= 1, m_displacementMaps, 0, copy, n == 1 ? 4 : 0, SpectrumShaderIds.DisplacementMaps);
-        DrawMap(n >= 2, m_displacementMaps, 1, copy, 1, SpectrumShaderIds.DisplacementMaps);
-        copy.SetTexture(SpectrumShaderIds.DisplacementBuffer, buffer.GetTexture(2));
-        DrawMap(n >= 3, m_displacementMaps, 2, copy, 2, SpectrumShaderIds.DisplacementMaps);
-        DrawMap(n >= 4, m_displacementMaps, 3, copy, 3, SpectrumShaderIds.DisplacementMaps);
+        if (n <= SystemInfo.supportedRenderTargetCount)
+        {
+            copy.SetTexture(SpectrumShaderIds.DisplacementBuffer23, buffer.GetTexture(2));
+            DrawMaps(m_displacementMaps, n, copy, DISPLACEMENT_ALL_GRIDS_PASS + n - 1, SpectrumShaderIds.DisplacementMaps);
+        }
+        else
+        {
+            DrawMap(n >= 1, m_displacementMaps, 0, copy, n == 1 ? 4 : 0, SpectrumShaderIds.DisplacementMaps);
+            DrawMap(n >= 2, m_displacementMaps, 1, copy, 1, SpectrumShaderIds.DisplacementMaps);
+            copy.SetTexture(SpectrumShaderIds.DisplacementBuffer, buffer.GetTexture(2));
+            DrawMap(n >= 3, m_displacementMaps, 2, copy, 2, SpectrumShaderIds.DisplacementMaps);
+            DrawMap(n >= 4, m_displacementMaps, 3, copy, 3, SpectrumShaderIds.DisplacementMaps);
+        }
         buffer.DisableSampling();
         buffer.BeenSampled = true;
 
@@ -115,11 +131,36 @@ public partial class WaveSpectrum
             return;
 
         buffers.EnableSampling();
-        if (slopes)
-            DrawSlopeMaps(buffers, n);
-        if (foam)
-            DrawFoamMap(buffers, n, c);
+        int slopeMaps = n > 2 ? 2 : 1;
+        if (slopes && foam && 1 + slopeMaps <= SystemInfo.supportedRenderTargetCount)
+        {
+            DrawFoamAndSlopeMaps(buffers, n, c, slopeMaps);
+        }
+        else
+        {
+            if (slopes)
+                DrawSlopeMaps(buffers, n);
+            if (foam)
+                DrawFoamMap(buffers, n, c);
+        }
         buffers.DisableSampling();
+    }
+
+    /// <summary>The foam map and the slope maps in one draw: foam in target 0, the slopes after it.</summary>
+    private void DrawFoamAndSlopeMaps(SlopeJacobianBuffers buffers, int n, Vector4 choppyness, int slopeMaps)
+    {
+        Material copy = SetFoamInputs(buffers, choppyness);
+        copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffers.Slope(0));
+        copy.SetTexture(SpectrumShaderIds.SlopeBuffer1, buffers.Slope(1));
+        RenderTexture[] targets = m_copyTargets[1 + slopeMaps];
+        targets[0] = m_foamMaps![0]!;
+        for (int i = 0; i < slopeMaps; i++)
+            targets[1 + i] = m_slopeMaps![i]!;
+        RTUtility.MultiTargetBlit(targets, copy, FOAM_AND_SLOPES_PASS + n - 1);
+        Array.Clear(targets);
+        Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, m_foamMaps[0]!);
+        for (int i = 0; i < SpectrumShaderIds.SlopeMaps.Length; i++)
+            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[i], i < slopeMaps ? m_slopeMaps![i]! : Texture2D.blackTexture);
     }
 
     private void DrawSlopeMaps(SlopeJacobianBuffers buffers, int n)
@@ -134,16 +175,21 @@ public partial class WaveSpectrum
 
     private void DrawFoamMap(SlopeJacobianBuffers buffers, int n, Vector4 choppyness)
     {
+        Material copy = SetFoamInputs(buffers, choppyness);
+        RenderTexture map = m_foamMaps![0]!;
+        RTUtility.Blit(map, copy, n - 1);
+        Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, map);
+    }
+
+    private Material SetFoamInputs(SlopeJacobianBuffers buffers, Vector4 choppyness)
+    {
         Material copy = m_foamCopyMat!;
         copy.SetTexture(SpectrumShaderIds.JacobianBuffer0, buffers.Jacobian(0));
         copy.SetTexture(SpectrumShaderIds.JacobianBuffer1, buffers.Jacobian(1));
         copy.SetTexture(SpectrumShaderIds.JacobianBuffer2, buffers.Jacobian(2));
-        copy.SetTexture(SpectrumShaderIds.HeightBuffer, m_displacementBuffer!.GetTexture(0));
         copy.SetVector(SpectrumShaderIds.FoamChoppyness, choppyness);
         copy.SetFloat(SpectrumShaderIds.FoamCoverage, foamCoverage);
-        RenderTexture map = m_foamMaps![0]!;
-        RTUtility.Blit(map, copy, n - 1);
-        Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, map);
+        return copy;
     }
 
     /// <summary>
@@ -180,6 +226,21 @@ public partial class WaveSpectrum
         buffer.InitMaterial = init;
         buffer.InitPass = numGrids - 1;
         buffer.Run(condition, time);
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> maps in one multi-target draw and publishes them, black for the rest.</summary>
+    private void DrawMaps(RenderTexture?[] maps, int count, Material copy, int pass, int[] ids)
+    {
+        RenderTexture[] targets = m_copyTargets[count];
+        for (int i = 0; i < count; i++)
+            targets[i] = maps[i]!;
+        if (count == 1)
+            RTUtility.Blit(targets[0], copy, pass);
+        else
+            RTUtility.MultiTargetBlit(targets, copy, pass);
+        Array.Clear(targets);
+        for (int i = 0; i < ids.Length; i++)
+            Shader.SetGlobalTexture(ids[i], i < count ? maps[i]! : Texture2D.blackTexture);
     }
 
     /// <summary>Draws map i with the pass and publishes it, or publishes black when the grid is absent.</summary>

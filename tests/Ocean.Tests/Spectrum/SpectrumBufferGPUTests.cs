@@ -145,11 +145,11 @@ public sealed class SpectrumBufferGPUTests : IDisposable
 
     [Theory]
     [InlineData(0)]
-    [InlineData(5)]
-    public void A_buffer_count_outside_one_to_four_is_refused_naming_it(int records)
+    [InlineData(6)]
+    public void A_buffer_count_outside_one_to_five_is_refused_naming_it(int records)
     {
         var error = Assert.Throws<InvalidOperationException>(() => new WaveSpectrumBufferGPU(N, m_fourier, records));
-        Assert.Equal($"Number of buffers is {records} but must be between (inclusive) 1 and 4", error.Message);
+        Assert.Equal($"Number of buffers is {records} but must be between (inclusive) 1 and 5", error.Message);
     }
 
     [Fact]
