@@ -52,6 +52,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     // On while the foam map holds foam, so the surface shader can skip reading a black one.
     private const string KEYWORD_FOAM = "ZELTO_SPECTRUM_FOAM";
 
+    // On with plainFoam: the surface reads no foam texture.
+    private const string KEYWORD_PLAIN_FOAM = "ZELTO_PLAIN_FOAM";
+
+    // The sea's mean square slope at wind speed U, 0.003 + 0.00512 U, as clean-surface glitter measurements give it.
+    private const float SLOPE_VARIANCE_CALM = 0.003f;
+    private const float SLOPE_VARIANCE_PER_WIND = 0.00512f;
+
     /// <summary>
     /// Texels of each map and where the displacements are transformed; the slopes and foam always run on the
     /// graphics processor. A graphics size that needs read-back on a device without compute shaders falls
@@ -75,6 +82,11 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public bool disableFoam = false;
     /// <summary>True: the waves' foam is modulated by the foam texture; false: plain foam.</summary>
     public bool textureFoam = true;
+    /// <summary>
+    /// The surface reads no foam texture at all: the waves' and the overlays' foam are drawn plain at the
+    /// textures' mean strength. Two texture reads fewer per sea pixel, for levels below the highest.
+    /// </summary>
+    public bool plainFoam = false;
 
     /// <summary>Horizontal displacement; taken as 0 to 1.2 and not written back.</summary>
     public float choppyness = 0.8f;
@@ -336,6 +348,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     {
         Shader.DisableKeyword(KEYWORD_4_GRIDS);
         Shader.DisableKeyword(KEYWORD_FOAM);
+        Shader.DisableKeyword(KEYWORD_PLAIN_FOAM);
+        Shader.SetGlobalFloat(SpectrumShaderIds.SeaSlopeVariance, 0.0f);
         PublishBlackMaps();
     }
 
@@ -498,7 +512,12 @@ public partial class WaveSpectrum : WaveSpectrumBase
         Shader.SetGlobalFloat(SpectrumShaderIds.WaveSmoothing, waveSmoothing);
         Shader.SetGlobalFloat(SpectrumShaderIds.SlopeSmoothing, slopeSmoothing);
         Shader.SetGlobalFloat(SpectrumShaderIds.FoamSmoothing, foamSmoothing);
-        Shader.SetGlobalFloat(SpectrumShaderIds.TextureWaveFoam, textureFoam ? 1.0f : 0.0f);
+        Shader.SetGlobalFloat(SpectrumShaderIds.TextureWaveFoam, textureFoam && !plainFoam ? 1.0f : 0.0f);
+        Shader.SetGlobalFloat(SpectrumShaderIds.SeaSlopeVariance, SLOPE_VARIANCE_CALM + SLOPE_VARIANCE_PER_WIND * windSpeed);
+        if (plainFoam)
+            Shader.EnableKeyword(KEYWORD_PLAIN_FOAM);
+        else
+            Shader.DisableKeyword(KEYWORD_PLAIN_FOAM);
     }
 
     /// <summary>Samples the displacement grids into the query when the buffer's data is readable.</summary>
