@@ -9,7 +9,8 @@ namespace Ocean.Tests.Spectrum;
 public sealed class SlopeJacobianBuffersTests : IDisposable
 {
     private const int N = 16;
-    private const int Passes = 4;
+    // Four butterfly stages per axis, two per draw.
+    private const int AxisDraws = 2;
 
     private readonly NullDeviceScope m_scope = new();
     private readonly Shader m_fourier = Shader.Find("Zelto/Fourier")!;
@@ -29,7 +30,7 @@ public sealed class SlopeJacobianBuffersTests : IDisposable
     private bool Run(SlopeJacobianBuffers buffers, int grids, float time) =>
         buffers.Run(Condition(grids), time, grids, m_slopeInit, m_jacobianInit, m_bothInit);
 
-    // Per case: the init draws as (material, target count), each followed by its 2 · Passes transform draws of that many targets.
+    // Per case: the init draws as (material, target count), each followed by its 2 · AxisDraws transform draws of that many targets.
     [Theory]
     [InlineData(true, true, true, 4, "both 5")]
     [InlineData(true, true, true, 2, "both 3")]
@@ -48,13 +49,13 @@ public sealed class SlopeJacobianBuffersTests : IDisposable
 
         var inits = expected.Split('|').Select(e => e.Split(' ')).Select(p => (p[0], int.Parse(p[1]))).ToArray();
         List<NullDraw> draws = m_scope.Device.Draws;
-        Assert.Equal(inits.Length * (1 + 2 * Passes), draws.Count);
+        Assert.Equal(inits.Length * (1 + 2 * AxisDraws), draws.Count);
         for (int i = 0; i < inits.Length; i++)
         {
-            NullDraw init = draws[i * (1 + 2 * Passes)];
+            NullDraw init = draws[i * (1 + 2 * AxisDraws)];
             Material material = inits[i].Item1 switch { "both" => m_bothInit, "slope" => m_slopeInit, _ => m_jacobianInit };
             Assert.Equal((material, grids - 1, inits[i].Item2), (init.Material, init.Pass, init.ColorTargetCount));
-            Assert.All(draws.Skip(i * (1 + 2 * Passes) + 1).Take(2 * Passes), d => Assert.Equal(inits[i].Item2, d.ColorTargetCount));
+            Assert.All(draws.Skip(i * (1 + 2 * AxisDraws) + 1).Take(2 * AxisDraws), d => Assert.Equal(inits[i].Item2, d.ColorTargetCount));
         }
         Assert.Equal(jacobians, buffers.JacobiansHaveRun);
     }

@@ -8,7 +8,7 @@ namespace Zelto;
 
 /// <summary>
 /// Two-dimensional radix-2 inverse FFT of float render textures on the graphics processor: one
-/// full-screen draw of the Fourier shader per pass, ping-ponging between the two textures of
+/// full-screen draw of the Fourier shader per two butterfly stages (the last of an odd count alone), ping-ponging between the two textures of
 /// each pair, up to <see cref="MAX_PAIRS"/> pairs per draw through multiple render targets. The butterfly lookup
 /// table is one Size × 1 float texture per pass. Main thread only.
 /// </summary>
@@ -35,6 +35,8 @@ public class FourierGPU
 
     private static readonly int s_fourierSize = Shader.PropertyToID("Zelto_FourierSize");
     private static readonly int s_lookUp = Shader.PropertyToID("Zelto_ButterFlyLookUp");
+    private static readonly int s_lookUpFirst = Shader.PropertyToID("Zelto_ButterFlyLookUpFirst");
+    private const string KEYWORD_TWO_STAGES = "ZELTO_FOURIER_TWO_STAGES";
     private static readonly int[] s_readBuffers =
     [
         Shader.PropertyToID("Zelto_ReadBuffer0"),
@@ -201,10 +203,9 @@ public class FourierGPU
             }
         }
 
-        for (int p = 0; p < m_passes; p++)
-            Pass(n, table[p], p, passX, pass0, pass1);
-        for (int q = 0; q < m_passes; q++)
-            Pass(n, table[q], m_passes + q, passY, pass0, pass1);
+        int c = Axis(n, table, 0, passX, pass0, pass1);
+        c = Axis(n, table, c, passY, pass0, pass1);
+        m_fourier.DisableKeyword(KEYWORD_TWO_STAGES);
 
         // Neither the scratch nor the pair table may keep the textures reachable.
         Array.Clear(m_pairs);
@@ -213,10 +214,35 @@ public class FourierGPU
             Array.Clear(pass0);
             Array.Clear(pass1);
         }
-        return (2 * m_passes - 1) & 1;
+        return (c - 1) & 1;
     }
 
-    /// <summary>One butterfly pass: reads index (c + 1) mod 2 of every pair and writes index c mod 2.</summary>
+    /// <summary>
+    /// The stages along one axis, two per draw while two are left (a draw between would only be
+    /// waited for); <paramref name="c"/> counts the draws so far. Returns the count after.
+    /// </summary>
+    private int Axis(int n, Texture2D[] table, int c, int pass, RenderBuffer[]? pass0, RenderBuffer[]? pass1)
+    {
+        for (int p = 0; p < m_passes; c++)
+        {
+            if (p + 1 < m_passes)
+            {
+                m_fourier.EnableKeyword(KEYWORD_TWO_STAGES);
+                m_fourier.SetTexture(s_lookUpFirst, table[p]);
+                Pass(n, table[p + 1], c, pass, pass0, pass1);
+                p += 2;
+            }
+            else
+            {
+                m_fourier.DisableKeyword(KEYWORD_TWO_STAGES);
+                Pass(n, table[p], c, pass, pass0, pass1);
+                p++;
+            }
+        }
+        return c;
+    }
+
+    /// <summary>One draw: reads index (c + 1) mod 2 of every pair and writes index c mod 2.</summary>
     private void Pass(int n, Texture2D lookUp, int c, int pass, RenderBuffer[]? pass0, RenderBuffer[]? pass1)
     {
         int write = c & 1, read = write ^ 1;
