@@ -8,9 +8,10 @@ namespace Zelto;
 
 /// <summary>
 /// Two-dimensional radix-2 inverse FFT of float render textures on the graphics processor: one
-/// full-screen draw of the Fourier shader per two butterfly stages (the last of an odd count alone), ping-ponging between the two textures of
-/// each pair, up to <see cref="MAX_PAIRS"/> pairs per draw through multiple render targets. The butterfly lookup
-/// table is one Size × 1 float texture per pass. Main thread only.
+/// full-screen draw of the Fourier shader per two butterfly stages (the last of an odd count
+/// alone), ping-ponging between the two textures of each pair, up to <see cref="MAX_PAIRS"/>
+/// pairs per draw through multiple render targets. The butterfly lookup table is one Size × 1
+/// float texture per stage. Main thread only.
 /// </summary>
 public class FourierGPU
 {
