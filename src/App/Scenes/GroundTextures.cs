@@ -14,9 +14,9 @@ internal static class GroundTextures
     private static readonly Color s_deepSand = Color.FromHex("#8E8A6C");
     private static readonly Color s_shallowSand = Color.FromHex("#D2C08F");
     private static readonly Color s_wetSand = Color.FromHex("#B59E70");
-    private static readonly Color s_drySand = Color.FromHex("#E4D4A6");
-    private static readonly Color s_scrub = Color.FromHex("#7D8F4C");
-    private static readonly Color s_darkScrub = Color.FromHex("#566F36");
+    private static readonly Color s_drySand = Color.FromHex("#EEDFB2");
+    private static readonly Color s_scrub = Color.FromHex("#6F9A3E");
+    private static readonly Color s_darkScrub = Color.FromHex("#4A7630");
     private static readonly Color s_rock = Color.FromHex("#857A69");
 
     /// <summary>A <paramref name="size"/>² texture over <paramref name="data"/> placed with its base at world height <paramref name="baseY"/>.</summary>
@@ -46,7 +46,7 @@ internal static class GroundTextures
             ? Color.Lerp(s_shallowSand, s_deepSand, Mathf.SmoothStep(0.0f, 1.0f, -height / 14.0f))
             : Color.Lerp(s_wetSand, s_drySand, Mathf.SmoothStep(0.0f, 1.0f, (height - 0.4f) / 1.4f));
         Color scrub = Color.Lerp(s_scrub, s_darkScrub, blotch);
-        Color c = Color.Lerp(sand, scrub, Mathf.SmoothStep(0.0f, 1.0f, (height - 5.0f) / 2.5f) * (1.0f - Mathf.Clamp01(steep * 4.0f)));
+        Color c = Color.Lerp(sand, scrub, Mathf.SmoothStep(0.0f, 1.0f, (height - 3.5f) / 2.0f) * (1.0f - Mathf.Clamp01(steep * 4.0f)));
         c = Color.Lerp(c, s_rock, Mathf.SmoothStep(0.0f, 1.0f, (steep - 0.22f) / 0.15f) * Mathf.Clamp01(height + 1.0f));
         float shade = 0.9f + 0.2f * grain;
         return new Color(c.r * shade, c.g * shade, c.b * shade, 1.0f);

@@ -135,17 +135,17 @@ float ValueNoise(vec2 p)
 }
 
 // Whitecaps come in patches with the gusts. A factor of 0 to 2 (1 on average), mostly near 0 or
-// 2, on cells a fraction of the grid's tile that is no divisor of it, so the foam of one tile does
-// not show again, evenly spaced, in every tile beside it. tile: the grid's tile, world units.
-float FoamPatches(vec2 xz, float tile, float seed)
+// 2, on cells a fraction of the finest foamy grid's tile that is no divisor of it, so the foam of
+// one tile does not show again, evenly spaced, in every tile beside it; the longer grids' foam is
+// broken up by the same cells.
+float FoamPatches(vec2 xz)
 {
-    return 2.0 * smoothstep(0.35, 0.65, ValueNoise(xz / (0.43 * tile) + vec2(seed, 1.7 * seed)));
-}
-
-// One grid's foam from channel c of the foam map, broken into patches.
-float GridFoam(vec2 xz, float tile, float bias, int c)
-{
-    return texture(Zelto_FoamMap0, xz / tile, bias)[c] * FoamPatches(xz, tile, float(c) * 7.3);
+#ifdef ZELTO_USE_4_SPECTRUM_GRIDS
+    float tile = Zelto_GridSizes.z * Zelto_GridScale.x;
+#else
+    float tile = Zelto_GridSizes.y * Zelto_GridScale.x;
+#endif
+    return 2.0 * smoothstep(0.35, 0.65, ValueNoise(xz / (0.43 * tile)));
 }
 
 // overlay: the overlay foam map's textured foam, plain foam and wave-foam suppression.
@@ -155,16 +155,17 @@ float Foam(vec2 xz, float pixel, vec3 overlay)
 #ifdef ZELTO_SPECTRUM_FOAM
     float scale = Zelto_GridScale.x;
     float bias = SmoothingBias(Zelto_FoamSmoothing);
-    f += GridFoam(xz, Zelto_GridSizes.x * scale, bias, 0);
-    f += GridFoam(xz, Zelto_GridSizes.y * scale, bias, 1);
+    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.x * scale), bias).x;
+    f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.y * scale), bias).y;
 #ifdef ZELTO_USE_4_SPECTRUM_GRIDS
     if (Visible(Zelto_GridSizes.z, pixel))
     {
-        f += GridFoam(xz, Zelto_GridSizes.z * scale, bias, 2);
+        f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.z * scale), bias).z;
         if (Visible(Zelto_GridSizes.w, pixel))
-            f += GridFoam(xz, Zelto_GridSizes.w * scale, bias, 3);
+            f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale), bias).w;
     }
 #endif
+    f *= FoamPatches(xz);
 #endif
 #ifdef ZELTO_PLAIN_FOAM
     // The textures' mean, so textured overlay foam keeps its strength.
