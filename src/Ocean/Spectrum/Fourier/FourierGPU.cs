@@ -89,6 +89,9 @@ public class FourierGPU
     /// <summary>Butterfly passes along each axis, log2 of the size.</summary>
     public int passes => m_passes;
 
+    /// <summary>Two butterfly stages per draw (the default); off, one stage per draw, for comparing the two.</summary>
+    internal bool TwoStagesPerDraw { get; set; } = true;
+
     /// <summary>One lookup texture per pass; null after <see cref="Release"/>.</summary>
     internal IReadOnlyList<Texture2D>? ButterflyLookupTable => m_butterflyLookupTable;
 
@@ -226,7 +229,7 @@ public class FourierGPU
     {
         for (int p = 0; p < m_passes; c++)
         {
-            if (p + 1 < m_passes)
+            if (TwoStagesPerDraw && p + 1 < m_passes)
             {
                 m_fourier.EnableKeyword(KEYWORD_TWO_STAGES);
                 m_fourier.SetTexture(s_lookUpFirst, table[p]);
