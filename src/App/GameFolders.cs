@@ -12,6 +12,9 @@ public static class GameFolders
 
     public static string DataFolder => UserDataFolder.PathFor(FolderName);
 
+    /// <summary>Where linked shader programs are kept between runs.</summary>
+    public static string ProgramCacheFolder => Path.Combine(UserCacheFolder.PathFor(FolderName), "gl-programs");
+
     /// <summary>The --store path if given, else $SWIMRACE_STORE, else settings.db in the data folder.</summary>
     public static string StoreFile(string? explicitPath) => StorePath.Resolve(explicitPath, StoreVariable, DataFolder);
 }

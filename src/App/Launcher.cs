@@ -124,6 +124,7 @@ public static class Launcher
         using (host)
         {
             // The 3-D renderer needs the window's GL context, so it installs itself once the window exists.
+            GlRenderer.ProgramCacheFolder = GameFolders.ProgramCacheFolder;
             host.Attach(world, GlRenderer.Install);
             if (!TryLoad(world, options.Scene, errors))
                 return Program.UsageError;

@@ -61,6 +61,7 @@ public class BuoyancyStepBenchmark
         spectrum.initDisplacementSdr = Find("Zelto/InitDisplacement");
         spectrum.initSlopeSdr = Find("Zelto/InitSlope");
         spectrum.initJacobianSdr = Find("Zelto/InitJacobian");
+        spectrum.initSlopeJacobianSdr = Find("Zelto/InitSlopeJacobian");
         spectrum.fourierSdr = Find("Zelto/Fourier");
         spectrum.displacementCopySdr = Find("Zelto/DisplacementCopy");
         spectrum.slopeCopySdr = Find("Zelto/SlopeCopy");

@@ -93,6 +93,17 @@ public class SpectrumGpuBenchmark
         GlRenderer.Finish();
     }
 
+    /// <summary>The same three pairs together, one butterfly stage per draw instead of two.</summary>
+    [Benchmark]
+    public void Fourier_ThreePairsOneStagePerDraw()
+    {
+        ReloadInputs();
+        m_fourier.TwoStagesPerDraw = false;
+        m_fourier.PeformFFT(m_pairs[0], m_pairs[1], m_pairs[2]);
+        m_fourier.TwoStagesPerDraw = true;
+        GlRenderer.Finish();
+    }
+
     /// <summary>The same three pairs, one transform each.</summary>
     [Benchmark]
     public void Fourier_OnePairAtATime()

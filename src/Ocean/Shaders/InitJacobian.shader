@@ -8,14 +8,7 @@
 @shader "Zelto/InitJacobian"
 @common
 @include "Ocean/InitSpectrum.glsl"
-uniform float Zelto_FoamAmount;
-
-#ifdef SHADER_STAGE_FRAGMENT
-// The three derivative terms of a height term: -(kx kx, ky ky, kx ky) / k times h, complex each.
-vec2 XX(Wave w, int g) { return -Zelto_FoamAmount * w.k[g].x * w.k[g].x * w.k[g].z * w.h[g]; }
-vec2 ZZ(Wave w, int g) { return -Zelto_FoamAmount * w.k[g].y * w.k[g].y * w.k[g].z * w.h[g]; }
-vec2 XZ(Wave w, int g) { return -Zelto_FoamAmount * w.k[g].x * w.k[g].y * w.k[g].z * w.h[g]; }
-#endif
+@include "Ocean/SpectrumDerivatives.glsl"
 
 @pass "Grids1"
 @cull off
@@ -28,7 +21,9 @@ layout(location = 0) out vec4 o_target0;
 void main()
 {
     Wave w = Spectrum(1);
-    o_target0 = vec4(Pack(XX(w, 0), ZZ(w, 0)), XZ(w, 0));
+    vec4 unused0;
+    vec4 unused1;
+    JacobianTargets(w, 1, o_target0, unused0, unused1);
 }
 
 @pass "Grids2"
@@ -43,8 +38,8 @@ layout(location = 1) out vec4 o_target1;
 void main()
 {
     Wave w = Spectrum(2);
-    o_target0 = vec4(Pack(XX(w, 0), ZZ(w, 0)), Pack(XX(w, 1), ZZ(w, 1)));
-    o_target1 = vec4(Pack(XZ(w, 0), XZ(w, 1)), 0.0, 0.0);
+    vec4 unused0;
+    JacobianTargets(w, 2, o_target0, o_target1, unused0);
 }
 
 @pass "Grids3"
@@ -60,9 +55,7 @@ layout(location = 2) out vec4 o_target2;
 void main()
 {
     Wave w = Spectrum(3);
-    o_target0 = vec4(Pack(XX(w, 0), ZZ(w, 0)), Pack(XX(w, 1), ZZ(w, 1)));
-    o_target1 = vec4(Pack(XZ(w, 0), XZ(w, 1)), Pack(XX(w, 2), ZZ(w, 2)));
-    o_target2 = vec4(XZ(w, 2), 0.0, 0.0);
+    JacobianTargets(w, 3, o_target0, o_target1, o_target2);
 }
 
 @pass "Grids4"
@@ -78,7 +71,5 @@ layout(location = 2) out vec4 o_target2;
 void main()
 {
     Wave w = Spectrum(4);
-    o_target0 = vec4(Pack(XX(w, 0), ZZ(w, 0)), Pack(XX(w, 1), ZZ(w, 1)));
-    o_target1 = vec4(Pack(XZ(w, 0), XZ(w, 1)), Pack(XX(w, 2), ZZ(w, 2)));
-    o_target2 = vec4(Pack(XZ(w, 2), XZ(w, 3)), Pack(XX(w, 3), ZZ(w, 3)));
+    JacobianTargets(w, 4, o_target0, o_target1, o_target2);
 }

@@ -3,14 +3,7 @@
 @shader "Zelto/InitSlope"
 @common
 @include "Ocean/InitSpectrum.glsl"
-
-#ifdef SHADER_STAGE_FRAGMENT
-// The height gradient of a height term as x + i z: i kx h + i (i ky h).
-vec2 Slope(vec2 h, vec3 k)
-{
-    return vec2(-h.y * k.x - h.x * k.y, h.x * k.x - h.y * k.y);
-}
-#endif
+@include "Ocean/SpectrumDerivatives.glsl"
 
 @pass "Grids1"
 @cull off
@@ -23,7 +16,8 @@ layout(location = 0) out vec4 o_target0;
 void main()
 {
     Wave w = Spectrum(1);
-    o_target0 = vec4(Slope(w.h[0], w.k[0]), 0.0, 0.0);
+    vec4 unused;
+    SlopeTargets(w, 1, o_target0, unused);
 }
 
 @pass "Grids2"
@@ -37,7 +31,8 @@ layout(location = 0) out vec4 o_target0;
 void main()
 {
     Wave w = Spectrum(2);
-    o_target0 = vec4(Slope(w.h[0], w.k[0]), Slope(w.h[1], w.k[1]));
+    vec4 unused;
+    SlopeTargets(w, 2, o_target0, unused);
 }
 
 @pass "Grids3"
@@ -52,8 +47,7 @@ layout(location = 1) out vec4 o_target1;
 void main()
 {
     Wave w = Spectrum(3);
-    o_target0 = vec4(Slope(w.h[0], w.k[0]), Slope(w.h[1], w.k[1]));
-    o_target1 = vec4(Slope(w.h[2], w.k[2]), 0.0, 0.0);
+    SlopeTargets(w, 3, o_target0, o_target1);
 }
 
 @pass "Grids4"
@@ -68,6 +62,5 @@ layout(location = 1) out vec4 o_target1;
 void main()
 {
     Wave w = Spectrum(4);
-    o_target0 = vec4(Slope(w.h[0], w.k[0]), Slope(w.h[1], w.k[1]));
-    o_target1 = vec4(Slope(w.h[2], w.k[2]), Slope(w.h[3], w.k[3]));
+    SlopeTargets(w, 4, o_target0, o_target1);
 }

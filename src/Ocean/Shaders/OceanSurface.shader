@@ -3,13 +3,14 @@
 // sub-surface tint on the crests, the sun's specular glint, foam, and fog toward the horizon.
 // Wave overlays, read at the vertex's grid coordinate, add height and calm the waves, replace
 // normals, add or suppress foam, and clip the sea away. The overlay maps and the spectrum's foam map
-// are only read while ZELTO_WAVE_OVERLAYS and ZELTO_SPECTRUM_FOAM say they hold something: on a
-// software rasteriser every texture read costs, even of a black one.
+// are only read while ZELTO_WAVE_OVERLAYS and ZELTO_SPECTRUM_FOAM say they hold something, and the
+// foam textures not at all under ZELTO_PLAIN_FOAM: on a software rasteriser every texture read
+// costs, even of a black one.
 // ZELTO_DEBUG_WORLD_POSITION draws the surface's world position instead.
 @shader "Zelto/OceanSurface"
 @tags RenderType=Opaque OceanMask=Top
 @queue Geometry
-@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_GRID_DISPLACEMENT_MAP ZELTO_WAVE_OVERLAYS ZELTO_SPECTRUM_FOAM ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER ZELTO_REFRACTION_ON
+@keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_GRID_DISPLACEMENT_MAP ZELTO_WAVE_OVERLAYS ZELTO_SPECTRUM_FOAM ZELTO_PLAIN_FOAM ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER ZELTO_REFRACTION_ON
 @property Zelto_SubSurfaceColor 0.18 0.72 0.70 1
 @property Zelto_DeepColor 0.043 0.239 0.42 1
 
@@ -68,6 +69,7 @@ uniform float Zelto_FresnelPower;
 uniform float Zelto_MinFresnel;
 uniform float Zelto_TextureWaveFoam;
 uniform float Zelto_MaxWaveHeight;
+uniform float Zelto_SeaSlopeVariance;
 uniform sampler2D Zelto_Overlay_NormalMap;
 uniform sampler2D Zelto_Overlay_FoamMap;
 uniform sampler2D Zelto_Overlay_ClipMap;
@@ -101,6 +103,51 @@ vec2 Slope(vec2 xz, float pixel)
     return s;
 }
 
+// The slope variance the maps' filtering has averaged away at a pixel: each grid loses its
+// shortest waves one octave per mip level, about equal slope variance per octave, until a grid
+// the pixel covers many tiles of has lost all of it. Added to the sun's lobe, the glitter carries
+// on as a softer sheen where the maps no longer resolve the facets that make it.
+float UnresolvedSlopeVariance(float pixel)
+{
+    float octaves = max(log2(max(Zelto_MapSize, 2.0)) - 1.0, 1.0);
+    vec4 texel = Zelto_GridSizes * (Zelto_GridScale.x / max(Zelto_MapSize, 1.0));
+    vec4 lost = clamp(log2(max(vec4(pixel) / texel, vec4(1.0))) / octaves, 0.0, 1.0);
+#ifdef ZELTO_USE_4_SPECTRUM_GRIDS
+    return Zelto_SeaSlopeVariance * dot(lost, vec4(0.25));
+#else
+    return Zelto_SeaSlopeVariance * dot(lost.xy, vec2(0.5));
+#endif
+}
+
+// A hash without trigonometry, cheap on a software rasteriser.
+float Hash(vec2 p)
+{
+    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+    p3 += dot(p3, p3.yzx + 33.33);
+    return fract((p3.x + p3.y) * p3.z);
+}
+
+float ValueNoise(vec2 p)
+{
+    vec2 i = floor(p), f = fract(p);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(Hash(i), Hash(i + vec2(1.0, 0.0)), f.x), mix(Hash(i + vec2(0.0, 1.0)), Hash(i + vec2(1.0, 1.0)), f.x), f.y);
+}
+
+// Whitecaps come in patches with the gusts. A factor of 0 to 2 (1 on average), mostly near 0 or
+// 2, on cells a fraction of the finest foamy grid's tile that is no divisor of it, so the foam of
+// one tile does not show again, evenly spaced, in every tile beside it; the longer grids' foam is
+// broken up by the same cells.
+float FoamPatches(vec2 xz)
+{
+#ifdef ZELTO_USE_4_SPECTRUM_GRIDS
+    float tile = Zelto_GridSizes.z * Zelto_GridScale.x;
+#else
+    float tile = Zelto_GridSizes.y * Zelto_GridScale.x;
+#endif
+    return 2.0 * smoothstep(0.35, 0.65, ValueNoise(xz / (0.43 * tile)));
+}
+
 // overlay: the overlay foam map's textured foam, plain foam and wave-foam suppression.
 float Foam(vec2 xz, float pixel, vec3 overlay)
 {
@@ -118,10 +165,16 @@ float Foam(vec2 xz, float pixel, vec3 overlay)
             f += texture(Zelto_FoamMap0, xz / (Zelto_GridSizes.w * scale), bias).w;
     }
 #endif
+    f *= FoamPatches(xz);
 #endif
+#ifdef ZELTO_PLAIN_FOAM
+    // The textures' mean, so textured overlay foam keeps its strength.
+    float tex = 0.5;
+#else
     vec2 uv0 = xz * Zelto_FoamTextureScale0.xy + vec2(Zelto_FoamTextureScale0.z, 0.0);
     vec2 uv1 = xz * Zelto_FoamTextureScale1.xy - vec2(0.0, Zelto_FoamTextureScale1.z);
     float tex = 0.5 * (texture(Zelto_FoamTexture0, uv0).r + texture(Zelto_FoamTexture1, uv1).r);
+#endif
     f *= 1.0 - clamp(overlay.b, 0.0, 1.0);
     float textured = clamp(f * tex * 3.0, 0.0, 1.0);
     float waves = mix(clamp(f, 0.0, 1.0), textured, Zelto_TextureWaveFoam);
@@ -195,7 +248,8 @@ void main()
     vec3 h = normalize(l + v);
     float nh = max(dot(n, h), 1e-4);
     float tan2 = (1.0 - nh * nh) / (nh * nh);
-    float rough = max(Zelto_SpecularRoughness, 1e-6);
+    // The lobe's variance is per axis; the sea's slope variance is of both.
+    float rough = max(Zelto_SpecularRoughness + 0.5 * UnresolvedSlopeVariance(pixel), 1e-6);
     float glint = exp(-tan2 / (2.0 * rough)) / (rough * 160.0) * Zelto_SpecularIntensity;
     color += Zelto_SunColor.rgb * glint * step(0.0, l.y);
 

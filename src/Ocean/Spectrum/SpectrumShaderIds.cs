@@ -22,9 +22,12 @@ internal static class SpectrumShaderIds
     public static readonly int SlopeSmoothing = Shader.PropertyToID("Zelto_SlopeSmoothing");
     public static readonly int FoamSmoothing = Shader.PropertyToID("Zelto_FoamSmoothing");
     public static readonly int TextureWaveFoam = Shader.PropertyToID("Zelto_TextureWaveFoam");
+    public static readonly int SeaSlopeVariance = Shader.PropertyToID("Zelto_SeaSlopeVariance");
     public static readonly int HeightBuffer = Shader.PropertyToID("Zelto_HeightBuffer");
     public static readonly int DisplacementBuffer = Shader.PropertyToID("Zelto_DisplacementBuffer");
+    public static readonly int DisplacementBuffer23 = Shader.PropertyToID("Zelto_DisplacementBuffer23");
     public static readonly int SlopeBuffer = Shader.PropertyToID("Zelto_SlopeBuffer");
+    public static readonly int SlopeBuffer1 = Shader.PropertyToID("Zelto_SlopeBuffer1");
     public static readonly int JacobianBuffer0 = Shader.PropertyToID("Zelto_JacobianBuffer0");
     public static readonly int JacobianBuffer1 = Shader.PropertyToID("Zelto_JacobianBuffer1");
     public static readonly int JacobianBuffer2 = Shader.PropertyToID("Zelto_JacobianBuffer2");

@@ -9,8 +9,16 @@ public partial class WaveSpectrum
     private const int SHADER_LEVEL_SM3 = 30;
     private const int SHADER_LEVEL_COMPUTE = 50;
 
+    // DisplacementCopy's pass for all grids' maps at once, plus the number of grids - 1.
+    private const int DISPLACEMENT_ALL_GRIDS_PASS = 5;
+    // FoamCopy's pass that also copies the slopes, plus the number of grids - 1.
+    private const int FOAM_AND_SLOPES_PASS = 4;
+
     // The seven maps handed to the device for their mip chains; cleared after, so it keeps none alive.
     private readonly RenderTexture[] m_mipScratch = new RenderTexture[7];
+
+    // Per target count, the maps one multi-target copy draws; cleared after each draw.
+    private readonly RenderTexture[][] m_copyTargets = [[], new RenderTexture[1], new RenderTexture[2], new RenderTexture[3], new RenderTexture[4]];
 
     /// <summary>Publishes the displacement maps of the current condition for the time.</summary>
     private void GenerateDisplacements(float time)
@@ -55,11 +63,19 @@ public partial class WaveSpectrum
         buffer.EnableSampling();
         copy.SetTexture(SpectrumShaderIds.HeightBuffer, buffer.GetTexture(0));
         copy.SetTexture(SpectrumShaderIds.DisplacementBuffer, buffer.GetTexture(1));
-        DrawMap(n >= 1, m_displacementMaps, 0, copy, n == 1 ? 4 : 0, SpectrumShaderIds.DisplacementMaps);
-        DrawMap(n >= 2, m_displacementMaps, 1, copy, 1, SpectrumShaderIds.DisplacementMaps);
-        copy.SetTexture(SpectrumShaderIds.DisplacementBuffer, buffer.GetTexture(2));
-        DrawMap(n >= 3, m_displacementMaps, 2, copy, 2, SpectrumShaderIds.DisplacementMaps);
-        DrawMap(n >= 4, m_displacementMaps, 3, copy, 3, SpectrumShaderIds.DisplacementMaps);
+        if (n <= SystemInfo.supportedRenderTargetCount)
+        {
+            copy.SetTexture(SpectrumShaderIds.DisplacementBuffer23, buffer.GetTexture(2));
+            DrawMaps(m_displacementMaps, n, copy, DISPLACEMENT_ALL_GRIDS_PASS + n - 1, SpectrumShaderIds.DisplacementMaps);
+        }
+        else
+        {
+            DrawMap(n >= 1, m_displacementMaps, 0, copy, n == 1 ? 4 : 0, SpectrumShaderIds.DisplacementMaps);
+            DrawMap(n >= 2, m_displacementMaps, 1, copy, 1, SpectrumShaderIds.DisplacementMaps);
+            copy.SetTexture(SpectrumShaderIds.DisplacementBuffer, buffer.GetTexture(2));
+            DrawMap(n >= 3, m_displacementMaps, 2, copy, 2, SpectrumShaderIds.DisplacementMaps);
+            DrawMap(n >= 4, m_displacementMaps, 3, copy, 3, SpectrumShaderIds.DisplacementMaps);
+        }
         buffer.DisableSampling();
         buffer.BeenSampled = true;
 
@@ -68,58 +84,21 @@ public partial class WaveSpectrum
         FindRanges();
     }
 
-    /// <summary>Publishes the slope maps for the time.</summary>
-    private void GenerateSlopes(float time)
+    /// <summary>
+    /// Publishes the slope maps and the foam map for the time, the foam from the Jacobians of the
+    /// horizontal displacement; both come out of one transform chain where the device allows.
+    /// </summary>
+    private void GenerateSlopesAndFoam(float time)
     {
-        WaveSpectrumBufferGPU? buffer = m_slopeBuffer;
+        SlopeJacobianBuffers? buffers = m_derivatives;
         WaveSpectrumCondition? condition = CurrentCondition;
-        if (buffer is null || condition is null || m_slopeMaps is null)
+        if (buffers is null || condition is null || m_slopeMaps is null || m_foamMaps is null || m_displacementBuffer is null)
             return;
         if (!disableSlopes && SystemInfo.graphicsShaderLevel < SHADER_LEVEL_SM3)
         {
             Ocean.LogWarning("Spectrum slopes needs at least SM3 to run. Disabling slopes.");
             disableSlopes = true;
         }
-
-        if (disableSlopes)
-            buffer.DisableBuffer(-1);
-        else
-            buffer.EnableBuffer(-1);
-        if (buffer.EnabledBuffers() == 0)
-        {
-            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[0], Texture2D.blackTexture);
-            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[1], Texture2D.blackTexture);
-            return;
-        }
-
-        int n = condition.Key.NumGrids;
-        if (n <= 2)
-            buffer.DisableBuffer(1);
-        RunFor(buffer, condition, time, m_slopeInitMat, n);
-        if (buffer.BeenSampled)
-            return;
-
-        Material copy = m_slopeCopyMat!;
-        buffer.EnableSampling();
-        if (n >= 1)
-        {
-            copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffer.GetTexture(0));
-            DrawMap(true, m_slopeMaps, 0, copy, 0, SpectrumShaderIds.SlopeMaps);
-        }
-        if (n >= 3)
-            copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffer.GetTexture(1));
-        DrawMap(n >= 3, m_slopeMaps, 1, copy, 0, SpectrumShaderIds.SlopeMaps);
-        buffer.DisableSampling();
-        buffer.BeenSampled = true;
-    }
-
-    /// <summary>Publishes the foam map for the time, from the Jacobians of the horizontal displacement.</summary>
-    private void GenerateFoam(float time)
-    {
-        WaveSpectrumBufferGPU? buffer = m_jacobianBuffer;
-        WaveSpectrumCondition? condition = CurrentCondition;
-        if (buffer is null || condition is null || m_foamMaps is null || m_displacementBuffer is null)
-            return;
         if (!disableFoam && SystemInfo.graphicsShaderLevel < SHADER_LEVEL_SM3)
         {
             Ocean.LogWarning("Spectrum foam needs at least SM3 to run. Disabling foam.");
@@ -127,45 +106,90 @@ public partial class WaveSpectrum
         }
 
         Vector4 c = Choppyness;
-        buffer.EnableBuffer(-1);
-        if (disableFoam || c == Vector4.zero || foamAmount == 0.0f || !condition.SupportsJacobians)
-            buffer.DisableBuffer(-1);
-        if (buffer.EnabledBuffers() == 0)
+        bool slopes = !disableSlopes;
+        bool foam = !(disableFoam || c == Vector4.zero || foamAmount == 0.0f || !condition.SupportsJacobians);
+        int n = condition.Key.NumGrids;
+        buffers.Enable(slopes, foam, n);
+        if (!slopes)
+        {
+            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[0], Texture2D.blackTexture);
+            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[1], Texture2D.blackTexture);
+        }
+        if (foam)
+        {
+            Shader.EnableKeyword(KEYWORD_FOAM);
+        }
+        else
         {
             Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, Texture2D.blackTexture);
             Shader.DisableKeyword(KEYWORD_FOAM);
-            return;
         }
-        Shader.EnableKeyword(KEYWORD_FOAM);
 
-        int n = condition.Key.NumGrids;
-        if (n == 2)
-        {
-            buffer.DisableBuffer(2);
-        }
-        else if (n == 1)
-        {
-            buffer.DisableBuffer(1);
-            buffer.DisableBuffer(2);
-        }
         m_foamInitMat!.SetFloat(SpectrumShaderIds.FoamAmount, foamAmount);
-        RunFor(buffer, condition, time, m_foamInitMat, n);
-        if (buffer.BeenSampled)
+        m_slopeJacobianInitMat!.SetFloat(SpectrumShaderIds.FoamAmount, foamAmount);
+        if (!buffers.Run(condition, time, n, m_slopeInitMat!, m_foamInitMat, m_slopeJacobianInitMat))
             return;
 
-        Material copy = m_foamCopyMat!;
-        buffer.EnableSampling();
-        copy.SetTexture(SpectrumShaderIds.JacobianBuffer0, buffer.GetTexture(0));
-        copy.SetTexture(SpectrumShaderIds.JacobianBuffer1, buffer.GetTexture(1));
-        copy.SetTexture(SpectrumShaderIds.JacobianBuffer2, buffer.GetTexture(2));
-        copy.SetTexture(SpectrumShaderIds.HeightBuffer, m_displacementBuffer.GetTexture(0));
-        copy.SetVector(SpectrumShaderIds.FoamChoppyness, c);
-        copy.SetFloat(SpectrumShaderIds.FoamCoverage, foamCoverage);
-        RenderTexture map = m_foamMaps[0]!;
+        buffers.EnableSampling();
+        int slopeMaps = n > 2 ? 2 : 1;
+        if (slopes && foam && 1 + slopeMaps <= SystemInfo.supportedRenderTargetCount)
+        {
+            DrawFoamAndSlopeMaps(buffers, n, c, slopeMaps);
+        }
+        else
+        {
+            if (slopes)
+                DrawSlopeMaps(buffers, n);
+            if (foam)
+                DrawFoamMap(buffers, n, c);
+        }
+        buffers.DisableSampling();
+    }
+
+    /// <summary>The foam map and the slope maps in one draw: foam in target 0, the slopes after it.</summary>
+    private void DrawFoamAndSlopeMaps(SlopeJacobianBuffers buffers, int n, Vector4 choppyness, int slopeMaps)
+    {
+        Material copy = SetFoamInputs(buffers, choppyness);
+        copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffers.Slope(0));
+        copy.SetTexture(SpectrumShaderIds.SlopeBuffer1, buffers.Slope(1));
+        RenderTexture[] targets = m_copyTargets[1 + slopeMaps];
+        targets[0] = m_foamMaps![0]!;
+        for (int i = 0; i < slopeMaps; i++)
+            targets[1 + i] = m_slopeMaps![i]!;
+        RTUtility.MultiTargetBlit(targets, copy, FOAM_AND_SLOPES_PASS + n - 1);
+        Array.Clear(targets);
+        Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, m_foamMaps[0]!);
+        for (int i = 0; i < SpectrumShaderIds.SlopeMaps.Length; i++)
+            Shader.SetGlobalTexture(SpectrumShaderIds.SlopeMaps[i], i < slopeMaps ? m_slopeMaps![i]! : Texture2D.blackTexture);
+    }
+
+    private void DrawSlopeMaps(SlopeJacobianBuffers buffers, int n)
+    {
+        Material copy = m_slopeCopyMat!;
+        copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffers.Slope(0));
+        DrawMap(true, m_slopeMaps!, 0, copy, 0, SpectrumShaderIds.SlopeMaps);
+        if (n >= 3)
+            copy.SetTexture(SpectrumShaderIds.SlopeBuffer, buffers.Slope(1));
+        DrawMap(n >= 3, m_slopeMaps!, 1, copy, 0, SpectrumShaderIds.SlopeMaps);
+    }
+
+    private void DrawFoamMap(SlopeJacobianBuffers buffers, int n, Vector4 choppyness)
+    {
+        Material copy = SetFoamInputs(buffers, choppyness);
+        RenderTexture map = m_foamMaps![0]!;
         RTUtility.Blit(map, copy, n - 1);
         Shader.SetGlobalTexture(SpectrumShaderIds.FoamMap0, map);
-        buffer.DisableSampling();
-        buffer.BeenSampled = true;
+    }
+
+    private Material SetFoamInputs(SlopeJacobianBuffers buffers, Vector4 choppyness)
+    {
+        Material copy = m_foamCopyMat!;
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer0, buffers.Jacobian(0));
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer1, buffers.Jacobian(1));
+        copy.SetTexture(SpectrumShaderIds.JacobianBuffer2, buffers.Jacobian(2));
+        copy.SetVector(SpectrumShaderIds.FoamChoppyness, choppyness);
+        copy.SetFloat(SpectrumShaderIds.FoamCoverage, foamCoverage);
+        return copy;
     }
 
     /// <summary>
@@ -202,6 +226,21 @@ public partial class WaveSpectrum
         buffer.InitMaterial = init;
         buffer.InitPass = numGrids - 1;
         buffer.Run(condition, time);
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> maps in one multi-target draw and publishes them, black for the rest.</summary>
+    private void DrawMaps(RenderTexture?[] maps, int count, Material copy, int pass, int[] ids)
+    {
+        RenderTexture[] targets = m_copyTargets[count];
+        for (int i = 0; i < count; i++)
+            targets[i] = maps[i]!;
+        if (count == 1)
+            RTUtility.Blit(targets[0], copy, pass);
+        else
+            RTUtility.MultiTargetBlit(targets, copy, pass);
+        Array.Clear(targets);
+        for (int i = 0; i < ids.Length; i++)
+            Shader.SetGlobalTexture(ids[i], i < count ? maps[i]! : Texture2D.blackTexture);
     }
 
     /// <summary>Draws map i with the pass and publishes it, or publishes black when the grid is absent.</summary>

@@ -66,6 +66,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private const float DEFAULT_SLOPE_SMOOTHING = 2.0f;
     private const float DEFAULT_FOAM_SMOOTHING = 2.0f;
 
+    // On with plainFoam: the surface reads no foam texture.
+    private const string KEYWORD_PLAIN_FOAM = "ZELTO_PLAIN_FOAM";
+
+    // The sea's mean square slope at wind speed U, 0.003 + 0.00512 U, as clean-surface glitter measurements give it.
+    private const float SLOPE_VARIANCE_CALM = 0.003f;
+    private const float SLOPE_VARIANCE_PER_WIND = 0.00512f;
+
     /// <summary>
     /// Texels of each map and where the displacements are transformed; the slopes and foam always run on the
     /// graphics processor. A graphics size that needs read-back on a device without compute shaders falls
@@ -89,6 +96,11 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public bool disableFoam = false;
     /// <summary>True: the waves' foam is modulated by the foam texture; false: plain foam.</summary>
     public bool textureFoam = true;
+    /// <summary>
+    /// The surface reads no foam texture at all: the waves' and the overlays' foam are drawn plain at the
+    /// textures' mean strength. Two texture reads fewer per sea pixel, for levels below the highest.
+    /// </summary>
+    public bool plainFoam = false;
 
     /// <summary>
     /// True: the published displacement, slope and foam maps hold 16-bit floats, half the memory and
@@ -154,6 +166,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     public Shader? initDisplacementSdr;
     /// <summary>Fills the inputs of the Jacobian buffer of the foam; required.</summary>
     public Shader? initJacobianSdr;
+    /// <summary>Fills the inputs of the slope and the Jacobian buffers in one pass, for their shared transform; required.</summary>
+    public Shader? initSlopeJacobianSdr;
     /// <summary>The graphics transform; required.</summary>
     public Shader? fourierSdr;
     /// <summary>Draws the slope maps from the slope buffer; required.</summary>
@@ -176,13 +190,13 @@ public partial class WaveSpectrum : WaveSpectrumBase
     private Material? m_slopeInitMat;
     private Material? m_displacementInitMat;
     private Material? m_foamInitMat;
+    private Material? m_slopeJacobianInitMat;
     private Vector4 m_gridSizes = Vector4.one;
     private Vector4 m_choppyness = Vector4.one;
     private Scheduler? m_scheduler;
     private WaveSpectrumCondition?[]? m_conditions;
     private WaveSpectrumBuffer? m_displacementBuffer;
-    private WaveSpectrumBufferGPU? m_slopeBuffer;
-    private WaveSpectrumBufferGPU? m_jacobianBuffer;
+    private SlopeJacobianBuffers? m_derivatives;
     private FindRangeTask? m_findRangeTask;
     private ComputeBuffer? m_readBuffer;
     private readonly QueryGridScaling m_queryScaling = new();
@@ -255,9 +269,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
     /// <summary>The condition the maps are made from, or null before the first one exists.</summary>
     public WaveSpectrumCondition? CurrentCondition => m_conditions?[0];
 
-    internal WaveSpectrumBufferGPU? SlopeBuffer => m_slopeBuffer;
-
-    internal WaveSpectrumBufferGPU? JacobianBuffer => m_jacobianBuffer;
+    internal SlopeJacobianBuffers? Derivatives => m_derivatives;
 
     /// <summary>Number of conditions in the cache.</summary>
     public int CachedConditionCount => m_conditionCache?.Count ?? 0;
@@ -268,6 +280,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         initDisplacementSdr ??= Shader.Find("Zelto/InitDisplacement");
         initSlopeSdr ??= Shader.Find("Zelto/InitSlope");
         initJacobianSdr ??= Shader.Find("Zelto/InitJacobian");
+        initSlopeJacobianSdr ??= Shader.Find("Zelto/InitSlopeJacobian");
         fourierSdr ??= Shader.Find("Zelto/Fourier");
         displacementCopySdr ??= Shader.Find("Zelto/DisplacementCopy");
         slopeCopySdr ??= Shader.Find("Zelto/SlopeCopy");
@@ -292,6 +305,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
             m_slopeInitMat = CreateMaterial(initSlopeSdr, nameof(initSlopeSdr));
             m_displacementInitMat = CreateMaterial(initDisplacementSdr, nameof(initDisplacementSdr));
             m_foamInitMat = CreateMaterial(initJacobianSdr, nameof(initJacobianSdr));
+            m_slopeJacobianInitMat = CreateMaterial(initSlopeJacobianSdr, nameof(initSlopeJacobianSdr));
             m_conditionCache = new DictionaryQueue<WaveSpectrumConditionKey, WaveSpectrumCondition>();
             m_scheduler = new Scheduler();
             CreateBuffers();
@@ -353,8 +367,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
         try
         {
             GenerateDisplacements(time);
-            GenerateSlopes(time);
-            GenerateFoam(time);
+            GenerateSlopesAndFoam(time);
             BuildMaps();
         }
         catch (Exception e)
@@ -368,6 +381,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     {
         Shader.DisableKeyword(KEYWORD_4_GRIDS);
         Shader.DisableKeyword(KEYWORD_FOAM);
+        Shader.DisableKeyword(KEYWORD_PLAIN_FOAM);
+        Shader.SetGlobalFloat(SpectrumShaderIds.SeaSlopeVariance, 0.0f);
         PublishBlackMaps();
     }
 
@@ -396,6 +411,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
             DestroyImmediate(m_slopeInitMat);
             DestroyImmediate(m_displacementInitMat);
             DestroyImmediate(m_foamInitMat);
+            DestroyImmediate(m_slopeJacobianInitMat);
         }
         catch (Exception e)
         {
@@ -457,8 +473,7 @@ public partial class WaveSpectrum : WaveSpectrumBase
 
         Shader fourier = fourierSdr ?? throw new InvalidOperationException("The wave spectrum's fourierSdr is not set");
         m_displacementBuffer = isCpu ? new DisplacementBufferCPU(size, m_scheduler!) : new DisplacementBufferGPU(size, fourier);
-        m_slopeBuffer = new WaveSpectrumBufferGPU(size, fourier, 2);
-        m_jacobianBuffer = new WaveSpectrumBufferGPU(size, fourier, 3);
+        m_derivatives = new SlopeJacobianBuffers(size, fourier, merge: true);
         m_readBuffer = new ComputeBuffer(size * size, 12);
         m_conditions = new WaveSpectrumCondition?[2];
         m_displacementMaps = new RenderTexture?[4];
@@ -541,7 +556,12 @@ public partial class WaveSpectrum : WaveSpectrumBase
         Shader.SetGlobalFloat(SpectrumShaderIds.WaveSmoothing, waveSmoothing);
         Shader.SetGlobalFloat(SpectrumShaderIds.SlopeSmoothing, slopeSmoothing);
         Shader.SetGlobalFloat(SpectrumShaderIds.FoamSmoothing, foamSmoothing);
-        Shader.SetGlobalFloat(SpectrumShaderIds.TextureWaveFoam, textureFoam ? 1.0f : 0.0f);
+        Shader.SetGlobalFloat(SpectrumShaderIds.TextureWaveFoam, textureFoam && !plainFoam ? 1.0f : 0.0f);
+        Shader.SetGlobalFloat(SpectrumShaderIds.SeaSlopeVariance, SLOPE_VARIANCE_CALM + SLOPE_VARIANCE_PER_WIND * windSpeed);
+        if (plainFoam)
+            Shader.EnableKeyword(KEYWORD_PLAIN_FOAM);
+        else
+            Shader.DisableKeyword(KEYWORD_PLAIN_FOAM);
     }
 
     /// <summary>Samples the displacement grids into the query when the buffer's data is readable.</summary>
@@ -570,10 +590,8 @@ public partial class WaveSpectrum : WaveSpectrumBase
     {
         m_displacementBuffer?.Release();
         m_displacementBuffer = null;
-        m_slopeBuffer?.Release();
-        m_slopeBuffer = null;
-        m_jacobianBuffer?.Release();
-        m_jacobianBuffer = null;
+        m_derivatives?.Release();
+        m_derivatives = null;
         m_readBuffer?.Release();
         m_readBuffer = null;
 

@@ -9,7 +9,7 @@ namespace Platform.Desktop.Rendering;
 /// <summary>Compiling the programs of shader passes and kernels, and feeding their uniforms.</summary>
 internal sealed unsafe partial class GlGraphicsDevice
 {
-    private GlProgram? ProgramFor(Shader shader, int pass, ulong variant)
+    internal GlProgram? ProgramFor(Shader shader, int pass, ulong variant)
     {
         var programs = shader.DeviceData as GlShaderPrograms;
         if (programs is null)
@@ -30,10 +30,23 @@ internal sealed unsafe partial class GlGraphicsDevice
         return program;
     }
 
-    /// <summary>Compiles and links the stages; on failure logs the driver's message and returns null.</summary>
+    /// <summary>
+    /// Links the stages from the kept binary when there is one the driver takes, else compiles and
+    /// links them (and keeps the binary); on failure logs the driver's message and returns null.
+    /// </summary>
     private GlProgram? Link(string what, params (ShaderType Type, string Source)[] stages)
     {
+        string? kept = m_programCache?.PathOf(stages);
         uint program = m_gl.CreateProgram();
+        if (kept is not null)
+        {
+            if (m_programCache!.TryLoad(program, kept))
+                return Reflect(program);
+            // A refused binary leaves the program failed: start the compile from a fresh one.
+            m_gl.DeleteProgram(program);
+            program = m_gl.CreateProgram();
+            m_programCache.PrepareLink(program);
+        }
         var shaders = new List<uint>();
         try
         {
@@ -60,6 +73,8 @@ internal sealed unsafe partial class GlGraphicsDevice
                 m_gl.DeleteProgram(program);
                 return null;
             }
+            if (kept is not null)
+                m_programCache!.Store(program, kept);
             return Reflect(program);
         }
         finally

@@ -27,8 +27,10 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
     private uint m_boundFramebuffer;
     private RectInt m_viewport;
     private int m_scratchColorCount;
+    private readonly GlProgramCache? m_programCache;
 
-    public GlGraphicsDevice(GL gl)
+    /// <summary>The device on the current context; with a <paramref name="programCacheFolder"/>, linked programs are kept there between runs.</summary>
+    public GlGraphicsDevice(GL gl, string? programCacheFolder = null)
     {
         m_gl = gl;
         m_bridge = new RaylibStateBridge(gl);
@@ -58,12 +60,19 @@ internal sealed unsafe partial class GlGraphicsDevice : IGraphicsDevice
         m_drawFramebuffer = gl.GenFramebuffer();
         CreateImmediateBuffers();
         ProbeFormats();
+        m_programCache = GlProgramCache.Open(gl, programCacheFolder);
         Log.Info($"GL: renderer on {Capabilities.DeviceName}, {version}, {Capabilities.RenderTargetCount} render targets");
     }
 
     public DeviceCapabilities Capabilities { get; }
     public int ScreenWidth => Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
     public int ScreenHeight => Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+
+    /// <summary>Programs linked from a kept binary since the device was made.</summary>
+    public int ProgramsFromCache => m_programCache?.Loaded ?? 0;
+
+    /// <summary>Kept binaries the driver refused since the device was made.</summary>
+    internal int ProgramsRefused => m_programCache?.Refused ?? 0;
 
     /// <summary>Draw calls issued since the device was made, for benchmarks and diagnostics.</summary>
     public long DrawCalls { get; private set; }

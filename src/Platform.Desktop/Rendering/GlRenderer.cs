@@ -15,7 +15,7 @@ public static class GlRenderer
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        s_device ??= new GlGraphicsDevice(GlContext.CreateApi());
+        s_device ??= new GlGraphicsDevice(GlContext.CreateApi(), ProgramCacheFolder);
         Graphics.device = s_device;
         SceneRenderer.Install(world);
         GuiTextures.External = DebugTextureOf;
@@ -24,6 +24,15 @@ public static class GlRenderer
     /// <summary>Lets the debug interface show render targets; their rows run bottom-up.</summary>
     private static (uint Id, bool FlipY)? DebugTextureOf(Texture texture) =>
         texture is RenderTexture rt && s_device?.SampledNameOf(rt) is uint id and not 0 ? (id, true) : null;
+
+    /// <summary>
+    /// Where the device keeps linked shader programs between runs (see <see cref="Platform.IO.UserCacheFolder"/>);
+    /// null compiles every program each run. Read once, when <see cref="Install"/> makes the device.
+    /// </summary>
+    public static string? ProgramCacheFolder { get; set; }
+
+    /// <summary>Programs linked from a kept binary instead of compiled, since the device was made.</summary>
+    public static int ProgramsFromCache => s_device?.ProgramsFromCache ?? 0;
 
     /// <summary>True once <see cref="Install"/> has made the GL device.</summary>
     public static bool IsInstalled => s_device is not null;

@@ -19,8 +19,11 @@ public sealed class Terrain : Behaviour
     /// <summary>The height map placed and drawn.</summary>
     public TerrainData? terrainData { get; set; }
 
-    /// <summary>Colour of the drawn surface.</summary>
+    /// <summary>Colour of the drawn surface, multiplying <see cref="texture"/>.</summary>
     public Color color { get; set; } = new(0.55f, 0.5f, 0.38f, 1f);
+
+    /// <summary>Drawn once over the whole terrain, (0, 0) at its origin corner; null draws <see cref="color"/> alone.</summary>
+    public Texture? texture { get; set; }
 
     /// <summary>The world position of sample (0, 0).</summary>
     public Vector3 GetPosition() => transform.position;
@@ -107,6 +110,7 @@ public sealed class Terrain : Behaviour
         if (m_material is not null)
         {
             m_material.color = color;
+            m_material.mainTexture = texture;
             renderer.sharedMaterial = m_material;
         }
         m_meshData = data;

@@ -18,7 +18,7 @@ public sealed class ShippedShaderTests
             WaveSpectrum spectrum = scene.AddSpectrum();
             Shader?[] spectrumShaders =
             [
-                spectrum.initDisplacementSdr, spectrum.initSlopeSdr, spectrum.initJacobianSdr, spectrum.fourierSdr,
+                spectrum.initDisplacementSdr, spectrum.initSlopeSdr, spectrum.initJacobianSdr, spectrum.initSlopeJacobianSdr, spectrum.fourierSdr,
                 spectrum.displacementCopySdr, spectrum.slopeCopySdr, spectrum.foamCopySdr,
             ];
             Assert.All(spectrumShaders, s => Assert.NotNull(s));

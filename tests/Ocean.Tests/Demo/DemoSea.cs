@@ -53,6 +53,7 @@ internal sealed class DemoSea : IDisposable
         spectrum.initDisplacementSdr = Shader.Find("Zelto/InitDisplacement");
         spectrum.initSlopeSdr = Shader.Find("Zelto/InitSlope");
         spectrum.initJacobianSdr = Shader.Find("Zelto/InitJacobian");
+        spectrum.initSlopeJacobianSdr = Shader.Find("Zelto/InitSlopeJacobian");
         spectrum.fourierSdr = Shader.Find("Zelto/Fourier");
         spectrum.displacementCopySdr = Shader.Find("Zelto/DisplacementCopy");
         spectrum.slopeCopySdr = Shader.Find("Zelto/SlopeCopy");

@@ -11,7 +11,8 @@ namespace Ocean.Tests.Spectrum;
 public sealed class SpectrumBufferGPUTests : IDisposable
 {
     private const int N = 16;
-    private const int Passes = 4;
+    // Four butterfly stages per axis, two per draw.
+    private const int AxisDraws = 2;
 
     private readonly NullDeviceScope m_scope = new();
     private readonly Shader m_fourier = Shader.Find("Zelto/Fourier")!;
@@ -40,11 +41,11 @@ public sealed class SpectrumBufferGPUTests : IDisposable
         buffer.Run(Condition(), 1.5f);
 
         List<NullDraw> draws = m_scope.Device.Draws;
-        Assert.Equal(1 + 2 * Passes, draws.Count);
+        Assert.Equal(1 + 2 * AxisDraws, draws.Count);
         Assert.Equal((m_init, 2, records), (draws[0].Material, draws[0].Pass, draws[0].ColorTargetCount));
         int rowPass = FourierGPU.PASS_X_1 + 2 * (records - 1);
-        Assert.All(draws.Skip(1).Take(Passes), d => Assert.Equal((rowPass, records), (d.Pass, d.ColorTargetCount)));
-        Assert.All(draws.Skip(1 + Passes), d => Assert.Equal((rowPass + 1, records), (d.Pass, d.ColorTargetCount)));
+        Assert.All(draws.Skip(1).Take(AxisDraws), d => Assert.Equal((rowPass, records), (d.Pass, d.ColorTargetCount)));
+        Assert.All(draws.Skip(1 + AxisDraws), d => Assert.Equal((rowPass + 1, records), (d.Pass, d.ColorTargetCount)));
         // The input is drawn into index 1, which the first row pass reads; the last pass writes index 1 again.
         Assert.Same(draws[0].Target, draws[^1].Target);
         Assert.Same(draws[0].Target, buffer.GetTexture(0));
@@ -145,11 +146,11 @@ public sealed class SpectrumBufferGPUTests : IDisposable
 
     [Theory]
     [InlineData(0)]
-    [InlineData(5)]
-    public void A_buffer_count_outside_one_to_four_is_refused_naming_it(int records)
+    [InlineData(6)]
+    public void A_buffer_count_outside_one_to_five_is_refused_naming_it(int records)
     {
         var error = Assert.Throws<InvalidOperationException>(() => new WaveSpectrumBufferGPU(N, m_fourier, records));
-        Assert.Equal($"Number of buffers is {records} but must be between (inclusive) 1 and 4", error.Message);
+        Assert.Equal($"Number of buffers is {records} but must be between (inclusive) 1 and 5", error.Message);
     }
 
     [Fact]

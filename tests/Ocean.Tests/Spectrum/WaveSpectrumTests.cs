@@ -136,7 +136,7 @@ public class WaveSpectrumTests
         Assert.Equal((true, false, false), (buffer.IsEnabledBuffer(0), buffer.IsEnabledBuffer(1), buffer.IsEnabledBuffer(2)));
         Assert.Equal(Vector4.zero, spectrum.Choppyness);
         // No horizontal displacement means no folding: no Jacobian work either.
-        Assert.Equal(0, spectrum.JacobianBuffer!.EnabledBuffers());
+        Assert.False(spectrum.Derivatives!.JacobiansEnabled);
         Assert.Same(Texture2D.blackTexture, Shader.GetGlobalTexture("Zelto_FoamMap0"));
     }
 
@@ -173,18 +173,40 @@ public class WaveSpectrumTests
     }
 
     [Fact]
+    public void Plain_foam_turns_the_foam_textures_off_and_the_slope_variance_follows_the_wind_until_disabled()
+    {
+        using var scene = new OceanScene();
+        WaveSpectrum spectrum = scene.AddSpectrum(s => s.windSpeed = 10.0f);
+        scene.Frames(1);
+        Assert.False(Shader.IsKeywordEnabled("ZELTO_PLAIN_FOAM"));
+        Assert.Equal(1.0f, Shader.GetGlobalFloat("Zelto_TextureWaveFoam"));
+        Assert.Equal(0.003f + 0.0512f, Shader.GetGlobalFloat("Zelto_SeaSlopeVariance"), 1e-6f);
+
+        spectrum.plainFoam = true;
+        spectrum.windSpeed = 0.0f;
+        scene.Frames(1);
+        Assert.True(Shader.IsKeywordEnabled("ZELTO_PLAIN_FOAM"));
+        Assert.Equal(0.0f, Shader.GetGlobalFloat("Zelto_TextureWaveFoam"));
+        Assert.Equal(0.003f, Shader.GetGlobalFloat("Zelto_SeaSlopeVariance"), 1e-6f);
+
+        spectrum.enabled = false;
+        Assert.False(Shader.IsKeywordEnabled("ZELTO_PLAIN_FOAM"));
+        Assert.Equal(0.0f, Shader.GetGlobalFloat("Zelto_SeaSlopeVariance"));
+    }
+
+    [Fact]
     public void Foam_amount_0_publishes_a_black_foam_map_and_runs_no_jacobians()
     {
         using var scene = new OceanScene();
         WaveSpectrum spectrum = scene.AddSpectrum(s => s.foamAmount = 0.0f);
         scene.Frames(2);
-        Assert.Equal(0, spectrum.JacobianBuffer!.EnabledBuffers());
-        Assert.False(spectrum.JacobianBuffer.HasRun);
+        Assert.False(spectrum.Derivatives!.JacobiansEnabled);
+        Assert.False(spectrum.Derivatives.JacobiansHaveRun);
         Assert.Same(Texture2D.blackTexture, Shader.GetGlobalTexture("Zelto_FoamMap0"));
 
         spectrum.foamAmount = 1.0f;
         scene.Frames(1);
-        Assert.True(spectrum.JacobianBuffer.HasRun);
+        Assert.True(spectrum.Derivatives.JacobiansHaveRun);
         Assert.Same(spectrum.FoamMaps[0], Shader.GetGlobalTexture("Zelto_FoamMap0"));
     }
 

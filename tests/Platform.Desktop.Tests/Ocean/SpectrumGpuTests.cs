@@ -21,6 +21,7 @@ public sealed class SpectrumGpuTests
     [InlineData(2, 64)]
     [InlineData(3, 32)]
     [InlineData(4, 128)]
+    [InlineData(5, 32)]
     public void Graphics_transform_of_n_pairs_matches_the_processor_transform(int pairs, int size)
     {
         var fourier = new FourierGPU(size, FourierShader);
@@ -43,7 +44,8 @@ public sealed class SpectrumGpuTests
             1 => fourier.PeformFFT(gpuPairs[0]),
             2 => fourier.PeformFFT(gpuPairs[0], gpuPairs[1]),
             3 => fourier.PeformFFT(gpuPairs[0], gpuPairs[1], gpuPairs[2]),
-            _ => fourier.PeformFFT(gpuPairs[0], gpuPairs[1], gpuPairs[2], gpuPairs[3]),
+            4 => fourier.PeformFFT(gpuPairs[0], gpuPairs[1], gpuPairs[2], gpuPairs[3]),
+            _ => fourier.PeformFFT(gpuPairs),
         };
 
         Assert.Equal(1, result);
@@ -85,6 +87,7 @@ public sealed class SpectrumGpuTests
         Assert.Equal(-1, fourier.PeformFFT(pair));
         AssertClose(input, RenderWindowFixture.Read(pair[1]!), 0.0, "untouched input");
         Assert.Throws<ArgumentException>(() => new FourierGPU(48, FourierShader));
+        Assert.Throws<ArgumentException>(() => fourier.PeformFFT(Enumerable.Repeat(pair, FourierGPU.MAX_PAIRS + 1).ToArray()));
     }
 
     [Theory]
@@ -157,42 +160,41 @@ public sealed class SpectrumGpuTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Slopes_jacobians_and_foam_of_one_wave_per_grid_are_the_derivatives_of_its_cosine(int grids)
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(1, false)]
+    [InlineData(4, false)]
+    public void Slopes_jacobians_and_foam_of_one_wave_per_grid_are_the_derivatives_of_its_cosine(int grids, bool merged)
     {
         const int size = 32;
         const float foamAmount = 1.5f, coverage = 0.3f;
         var waves = new SingleWaves(size, grids, foamAmount);
 
-        var slopes = new WaveSpectrumBufferGPU(size, FourierShader, 2) { InitMaterial = new Material(Shader.Find("Zelto/InitSlope")!), InitPass = grids - 1 };
-        if (grids <= 2)
-            slopes.DisableBuffer(1);
-        slopes.Run(waves.Condition, 0f);
-
-        var init = new Material(Shader.Find("Zelto/InitJacobian")!);
-        init.SetFloat("Zelto_FoamAmount", foamAmount);
-        var jacobians = new WaveSpectrumBufferGPU(size, FourierShader, 3) { InitMaterial = init, InitPass = grids - 1 };
-        if (grids <= 2)
-            jacobians.DisableBuffer(2);
-        if (grids == 1)
-            jacobians.DisableBuffer(1);
-        jacobians.Run(waves.Condition, 0f);
+        var buffers = new SlopeJacobianBuffers(size, FourierShader, merged);
+        Assert.Equal(merged, buffers.Merged);
+        Material Init(string name)
+        {
+            var m = new Material(Shader.Find(name)!);
+            m.SetFloat("Zelto_FoamAmount", foamAmount);
+            return m;
+        }
+        buffers.Enable(slopes: true, jacobians: true, grids);
+        Assert.True(buffers.Run(waves.Condition, 0f, grids, Init("Zelto/InitSlope"), Init("Zelto/InitJacobian"), Init("Zelto/InitSlopeJacobian")));
 
         var foamCopy = new Material(Shader.Find("Zelto/FoamCopy")!);
         for (int i = 0; i < 3; i++)
-            foamCopy.SetTexture("Zelto_JacobianBuffer" + i, jacobians.GetTexture(i));
+            foamCopy.SetTexture("Zelto_JacobianBuffer" + i, buffers.Jacobian(i));
         foamCopy.SetVector("Zelto_FoamChoppyness", waves.Condition.Choppyness);
         foamCopy.SetFloat("Zelto_FoamCoverage", coverage);
         var foam = new RenderTexture(size, size, 0, RenderTextureFormat.ARGBFloat);
-        jacobians.EnableSampling();
+        buffers.EnableSampling();
         Graphics.Blit(null, foam, foamCopy, grids - 1);
-        jacobians.DisableSampling();
+        buffers.DisableSampling();
 
-        Color[][] slope = [Read(slopes, 0), Read(slopes, 1)];
-        Color[][] jacobian = [Read(jacobians, 0), Read(jacobians, 1), Read(jacobians, 2)];
+        Color[][] slope = [Read(buffers.Slope(0), size), Read(buffers.Slope(1), size)];
+        Color[][] jacobian = [Read(buffers.Jacobian(0), size), Read(buffers.Jacobian(1), size), Read(buffers.Jacobian(2), size)];
         Color[] foamMap = RenderWindowFixture.Read(foam);
         for (int g = 0; g < grids; g++)
         {
@@ -221,8 +223,8 @@ public sealed class SpectrumGpuTests
         _ => (10, 9),
     };
 
-    private static Color[] Read(WaveSpectrumBufferGPU buffer, int index) =>
-        buffer.GetTexture(index) is RenderTexture rt ? RenderWindowFixture.Read(rt) : new Color[buffer.Size * buffer.Size];
+    private static Color[] Read(Texture result, int size) =>
+        result is RenderTexture rt ? RenderWindowFixture.Read(rt) : new Color[size * size];
 
     /// <summary>One channel of every texel against a wave given along its axis.</summary>
     private static void AssertWave(double[] expected, bool alongX, Color[] actual, int channel, string what)

@@ -27,7 +27,7 @@ public static class IslandDemoScene
         OwnedResources owned = new SceneObject(world, "Island Demo Resources").AddComponent<OwnedResources>();
         SummerDay.Apply(owned, Name, Quaternion.Euler(38.0f, -140.0f, 0.0f), new Color(0.38f, 0.42f, 0.5f, 1.0f), fogDensity: 0.0012f);
         BuildOcean(world, owned, RenderSettings.sun!.sceneObject);
-        BuildIsland(world);
+        BuildIsland(world, owned);
         // From the waterline of the south shore out over the shallows, short of the boat's circle.
         Jetty.Build(world, owned, new Vector3(-8.0f, 0.0f, -36.0f), 180.0f, 16.0f, -8.0f);
         Transform boat = BuildBoat(world, owned);
@@ -72,7 +72,7 @@ public static class IslandDemoScene
     }
 
     /// <summary>A round island some 70 across at the waterline, with a ridge, a cove and shallows around it.</summary>
-    private static void BuildIsland(World world)
+    private static void BuildIsland(World world, OwnedResources owned)
     {
         var island = new SceneObject(world, "Island");
         island.transform.position = new Vector3(-100.0f, -14.0f, -100.0f);
@@ -88,7 +88,8 @@ public static class IslandDemoScene
             return Math.Clamp(0.72f * dome + ridge - cove + wobble, 0.0f, 1.0f);
         });
         Terrain terrain = island.AddComponent<Terrain>();
-        terrain.color = new Color(0.62f, 0.58f, 0.42f, 1.0f);
+        terrain.color = Color.white;
+        terrain.texture = owned.Own(GroundTextures.Paint("Island Ground", data, island.transform.position.y, 512, 11));
         terrain.terrainData = data;
         AddAutoShoreMask shore = island.AddComponent<AddAutoShoreMask>();
         shore.resolution = 512;

@@ -2,6 +2,7 @@ using App.Scenes.OceanDemo;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Terrain;
 using Zelto;
 
 namespace App.Scenes.UnderwaterDemo;
@@ -68,16 +69,35 @@ public static class UnderwaterDemoScene
     }
 
     private const float SandTop = -2.6f;
+    private const float SeaFloor = -30.0f;
 
-    /// <summary>A flat bank of sand under the beacon and the jetty, the open sea's floor left far below.</summary>
+    /// <summary>
+    /// A bank of sand under the beacon and the jetty, its top nearly flat and its sides shelving
+    /// down over some thirty metres to the open sea's floor, with a wandering edge: the shallows
+    /// deepen into the deep blue gradually instead of ending at a straight line.
+    /// </summary>
     private static void PlaceSandBank(World world, OwnedResources owned)
     {
+        const float width = 130.0f, length = 150.0f;
+        var origin = new Vector3(-8.0f - width * 0.5f, SeaFloor, 30.0f - length * 0.5f);
         var bank = new SceneObject(world, "Sand Bank");
-        bank.transform.position = new Vector3(-8.0f, SandTop - 1.0f, 30.0f);
-        bank.transform.localScale = new Vector3(30.0f, 2.0f, 68.0f);
-        bank.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Cube());
-        Material sand = owned.Own(new Material(Shader.Require("Platform/Lit")));
-        sand.color = Color.FromHex("#CDBB8C");
-        bank.AddComponent<MeshRenderer>().sharedMaterial = sand;
+        bank.transform.position = origin;
+        var data = new TerrainData(129, new Vector3(width, SandTop - SeaFloor, length));
+        data.SetHeights((u, v) =>
+        {
+            float x = origin.x + u * width, z = origin.z + v * length;
+            // Past the top's rectangle, x -22 to 6 and z -2 to 62, the shelf starts up to 10 m further out,
+            // so the rectangle's own edge never shows; inside it the top stays flat for the jetty and the beacon.
+            float dx = MathF.Max(MathF.Abs(x + 8.0f) - 14.0f, 0.0f), dz = MathF.Max(MathF.Abs(z - 30.0f) - 32.0f, 0.0f);
+            float beyond = MathF.Sqrt(dx * dx + dz * dz);
+            float outside = MathF.Max(beyond - 10.0f * Noise.Fractal(x * 0.05f, z * 0.05f, 5), 0.0f);
+            float shelf = Mathf.SmoothStep(0.0f, 1.0f, outside / 32.0f);
+            float ripples = 0.04f * MathF.Sin(x * 1.3f + 0.6f * MathF.Sin(z * 0.21f));
+            return Math.Clamp(1.0f - shelf + ripples / (SandTop - SeaFloor), 0.0f, 1.0f);
+        });
+        Terrain terrain = bank.AddComponent<Terrain>();
+        terrain.color = Color.white;
+        terrain.texture = owned.Own(GroundTextures.Paint("Sand Bank Ground", data, SeaFloor, 512, 23));
+        terrain.terrainData = data;
     }
 }

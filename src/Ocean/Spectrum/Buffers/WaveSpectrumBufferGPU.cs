@@ -41,13 +41,13 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
     /// <paramref name="numBuffers"/> buffers of <paramref name="size"/> × <paramref name="size"/> texels
     /// transformed with <paramref name="fourierSdr"/>; their textures are made at the first run.
     /// </summary>
-    /// <exception cref="InvalidOperationException"><paramref name="numBuffers"/> is not 1 to 4.</exception>
+    /// <exception cref="InvalidOperationException"><paramref name="numBuffers"/> is not 1 to <see cref="FourierGPU.MAX_PAIRS"/>.</exception>
     /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two.</exception>
     public WaveSpectrumBufferGPU(int size, Shader fourierSdr, int numBuffers)
     {
         m_index = -1;
-        if (numBuffers < 1 || numBuffers > 4)
-            throw new InvalidOperationException("Number of buffers is " + numBuffers + " but must be between (inclusive) 1 and 4");
+        if (numBuffers < 1 || numBuffers > FourierGPU.MAX_PAIRS)
+            throw new InvalidOperationException("Number of buffers is " + numBuffers + " but must be between (inclusive) 1 and " + FourierGPU.MAX_PAIRS);
         m_buffers = new Buffer[numBuffers];
         for (int i = 0; i < numBuffers; i++)
             m_buffers[i] = new Buffer { data = new RenderTexture?[2], disabled = false };
@@ -173,13 +173,7 @@ public class WaveSpectrumBufferGPU : WaveSpectrumBuffer
             return;
 
         Initilize(condition, time);
-        m_index = m_enabledData.Count switch
-        {
-            1 => m_fourier.PeformFFT(m_enabledData[0]),
-            2 => m_fourier.PeformFFT(m_enabledData[0], m_enabledData[1]),
-            3 => m_fourier.PeformFFT(m_enabledData[0], m_enabledData[1], m_enabledData[2]),
-            _ => m_fourier.PeformFFT(m_enabledData[0], m_enabledData[1], m_enabledData[2], m_enabledData[3]),
-        };
+        m_index = m_fourier.PeformFFT(m_enabledData);
     }
 
     /// <summary>Sets the results up for filtered, wrapping reads until <see cref="DisableSampling"/>; runs are refused meanwhile.</summary>

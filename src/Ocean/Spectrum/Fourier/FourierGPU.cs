@@ -8,9 +8,10 @@ namespace Zelto;
 
 /// <summary>
 /// Two-dimensional radix-2 inverse FFT of float render textures on the graphics processor: one
-/// full-screen draw of the Fourier shader per pass, ping-ponging between the two textures of
-/// each pair, up to four pairs per draw through multiple render targets. The butterfly lookup
-/// table is one Size × 1 float texture per pass. Main thread only.
+/// full-screen draw of the Fourier shader per two butterfly stages (the last of an odd count
+/// alone), ping-ponging between the two textures of each pair, up to <see cref="MAX_PAIRS"/>
+/// pairs per draw through multiple render targets. The butterfly lookup table is one Size × 1
+/// float texture per stage. Main thread only.
 /// </summary>
 public class FourierGPU
 {
@@ -30,15 +31,20 @@ public class FourierGPU
     public const int PASS_X_4 = 6;
     /// <summary>Column pass for four texture pairs.</summary>
     public const int PASS_Y_4 = 7;
+    /// <summary>Most pairs one transform draws together.</summary>
+    public const int MAX_PAIRS = 5;
 
     private static readonly int s_fourierSize = Shader.PropertyToID("Zelto_FourierSize");
     private static readonly int s_lookUp = Shader.PropertyToID("Zelto_ButterFlyLookUp");
+    private static readonly int s_lookUpFirst = Shader.PropertyToID("Zelto_ButterFlyLookUpFirst");
+    private const string KEYWORD_TWO_STAGES = "ZELTO_FOURIER_TWO_STAGES";
     private static readonly int[] s_readBuffers =
     [
         Shader.PropertyToID("Zelto_ReadBuffer0"),
         Shader.PropertyToID("Zelto_ReadBuffer1"),
         Shader.PropertyToID("Zelto_ReadBuffer2"),
         Shader.PropertyToID("Zelto_ReadBuffer3"),
+        Shader.PropertyToID("Zelto_ReadBuffer4"),
     ];
 
     private readonly int m_size;
@@ -46,12 +52,12 @@ public class FourierGPU
     private readonly int m_passes;
     private Texture2D[]? m_butterflyLookupTable;
     private readonly Material m_fourier;
-    private readonly RenderBuffer[] m_pass0RT2, m_pass1RT2;
-    private readonly RenderBuffer[] m_pass0RT3, m_pass1RT3;
-    private readonly RenderBuffer[] m_pass0RT4, m_pass1RT4;
+    // Per pair count, the colour buffers written by even and odd passes.
+    private readonly RenderBuffer[][] m_pass0RT = new RenderBuffer[MAX_PAIRS + 1][];
+    private readonly RenderBuffer[][] m_pass1RT = new RenderBuffer[MAX_PAIRS + 1][];
 
     // The pairs of the current transform, so the per-pass loop reads them without a params array.
-    private readonly RenderTexture[][] m_pairs = new RenderTexture[4][];
+    private readonly RenderTexture[][] m_pairs = new RenderTexture[MAX_PAIRS][];
 
     /// <summary>Builds the material and the lookup textures for transforms of <paramref name="size"/> × <paramref name="size"/>.</summary>
     /// <exception cref="ArgumentException">The size is not a power of two, or larger than the device's largest texture.</exception>
@@ -70,12 +76,11 @@ public class FourierGPU
         m_butterflyLookupTable = new Texture2D[m_passes];
         ComputeButterflyLookupTable();
         m_fourier.SetFloat(s_fourierSize, m_fsize);
-        m_pass0RT2 = new RenderBuffer[2];
-        m_pass1RT2 = new RenderBuffer[2];
-        m_pass0RT3 = new RenderBuffer[3];
-        m_pass1RT3 = new RenderBuffer[3];
-        m_pass0RT4 = new RenderBuffer[4];
-        m_pass1RT4 = new RenderBuffer[4];
+        for (int n = 2; n <= MAX_PAIRS; n++)
+        {
+            m_pass0RT[n] = new RenderBuffer[n];
+            m_pass1RT[n] = new RenderBuffer[n];
+        }
     }
 
     /// <summary>Side of the transformed textures.</summary>
@@ -83,6 +88,9 @@ public class FourierGPU
 
     /// <summary>Butterfly passes along each axis, log2 of the size.</summary>
     public int passes => m_passes;
+
+    /// <summary>Two butterfly stages per draw (the default); off, one stage per draw, for comparing the two.</summary>
+    internal bool TwoStagesPerDraw { get; set; } = true;
 
     /// <summary>One lookup texture per pass; null after <see cref="Release"/>.</summary>
     internal IReadOnlyList<Texture2D>? ButterflyLookupTable => m_butterflyLookupTable;
@@ -103,7 +111,7 @@ public class FourierGPU
         if (m_butterflyLookupTable is null)
             return -1;
         m_pairs[0] = Pair(data0);
-        return Perform(1, null, null);
+        return Perform(1);
     }
 
     /// <summary>Transforms two pairs in the same draws.</summary>
@@ -115,7 +123,7 @@ public class FourierGPU
         CheckTargets(2);
         m_pairs[0] = Pair(data0);
         m_pairs[1] = Pair(data1);
-        return Perform(2, m_pass0RT2, m_pass1RT2);
+        return Perform(2);
     }
 
     /// <summary>Transforms three pairs in the same draws.</summary>
@@ -128,7 +136,7 @@ public class FourierGPU
         m_pairs[0] = Pair(data0);
         m_pairs[1] = Pair(data1);
         m_pairs[2] = Pair(data2);
-        return Perform(3, m_pass0RT3, m_pass1RT3);
+        return Perform(3);
     }
 
     /// <summary>Transforms four pairs in the same draws.</summary>
@@ -142,7 +150,23 @@ public class FourierGPU
         m_pairs[1] = Pair(data1);
         m_pairs[2] = Pair(data2);
         m_pairs[3] = Pair(data3);
-        return Perform(4, m_pass0RT4, m_pass1RT4);
+        return Perform(4);
+    }
+
+    /// <summary>Transforms 1 to <see cref="MAX_PAIRS"/> pairs in the same draws.</summary>
+    /// <exception cref="ArgumentException">There are no pairs or more than <see cref="MAX_PAIRS"/>.</exception>
+    /// <exception cref="InvalidOperationException">The device draws into fewer targets at once than there are pairs.</exception>
+    public int PeformFFT(IReadOnlyList<RenderTexture?[]> pairs)
+    {
+        if (pairs.Count is < 1 or > MAX_PAIRS)
+            throw new ArgumentException($"A transform takes 1 to {MAX_PAIRS} pairs, not {pairs.Count}.");
+        if (m_butterflyLookupTable is null)
+            return -1;
+        if (pairs.Count > 1)
+            CheckTargets(pairs.Count);
+        for (int i = 0; i < pairs.Count; i++)
+            m_pairs[i] = Pair(pairs[i]);
+        return Perform(pairs.Count);
     }
 
     /// <summary>Destroys the lookup textures and the material; later transforms return −1.</summary>
@@ -169,9 +193,10 @@ public class FourierGPU
             throw new InvalidOperationException("System does not support at least " + count + " render targets");
     }
 
-    private int Perform(int n, RenderBuffer[]? pass0, RenderBuffer[]? pass1)
+    private int Perform(int n)
     {
         Texture2D[] table = m_butterflyLookupTable!;
+        RenderBuffer[]? pass0 = m_pass0RT[n], pass1 = m_pass1RT[n];
         int passX = PASS_X_1 + 2 * (n - 1);
         int passY = passX + 1;
         if (pass0 is not null && pass1 is not null)
@@ -183,10 +208,9 @@ public class FourierGPU
             }
         }
 
-        for (int p = 0; p < m_passes; p++)
-            Pass(n, table[p], p, passX, pass0, pass1);
-        for (int q = 0; q < m_passes; q++)
-            Pass(n, table[q], m_passes + q, passY, pass0, pass1);
+        int c = Axis(n, table, 0, passX, pass0, pass1);
+        c = Axis(n, table, c, passY, pass0, pass1);
+        m_fourier.DisableKeyword(KEYWORD_TWO_STAGES);
 
         // Neither the scratch nor the pair table may keep the textures reachable.
         Array.Clear(m_pairs);
@@ -195,10 +219,35 @@ public class FourierGPU
             Array.Clear(pass0);
             Array.Clear(pass1);
         }
-        return (2 * m_passes - 1) & 1;
+        return (c - 1) & 1;
     }
 
-    /// <summary>One butterfly pass: reads index (c + 1) mod 2 of every pair and writes index c mod 2.</summary>
+    /// <summary>
+    /// The stages along one axis, two per draw while two are left (a draw between would only be
+    /// waited for); <paramref name="c"/> counts the draws so far. Returns the count after.
+    /// </summary>
+    private int Axis(int n, Texture2D[] table, int c, int pass, RenderBuffer[]? pass0, RenderBuffer[]? pass1)
+    {
+        for (int p = 0; p < m_passes; c++)
+        {
+            if (TwoStagesPerDraw && p + 1 < m_passes)
+            {
+                m_fourier.EnableKeyword(KEYWORD_TWO_STAGES);
+                m_fourier.SetTexture(s_lookUpFirst, table[p]);
+                Pass(n, table[p + 1], c, pass, pass0, pass1);
+                p += 2;
+            }
+            else
+            {
+                m_fourier.DisableKeyword(KEYWORD_TWO_STAGES);
+                Pass(n, table[p], c, pass, pass0, pass1);
+                p++;
+            }
+        }
+        return c;
+    }
+
+    /// <summary>One draw: reads index (c + 1) mod 2 of every pair and writes index c mod 2.</summary>
     private void Pass(int n, Texture2D lookUp, int c, int pass, RenderBuffer[]? pass0, RenderBuffer[]? pass1)
     {
         int write = c & 1, read = write ^ 1;
