@@ -19,12 +19,15 @@ public sealed class SurfaceRider : SurfaceSampler
     public const float HipDepth = 0.14f;
 
     /// <summary>Degrees a swimmer lies head up in still water, so the head and shoulders clear it and the feet sink.</summary>
-    public const float Trim = 6f;
+    public const float Trim = 8f;
 
-    /// <summary>The slope under the body is read this far ahead of and behind the hips.</summary>
-    public const float SlopeReach = 0.8f;
+    /// <summary>
+    /// The hands go in this far ahead of the hips; the slope under the body is read between there
+    /// and as far behind, so the splashes' own heights give the front of it.
+    /// </summary>
+    public const float Reach = 1.15f;
 
-    private const int Hips = 0, Ahead = 1, Behind = 2, LeftHand = 3, RightHand = 4;
+    private const int Hips = 0, LeftHand = 1, RightHand = 2, Behind = 3;
 
     public Transform? figure;
     public Transform? leftSplash;
@@ -40,17 +43,16 @@ public sealed class SurfaceRider : SurfaceSampler
     private Vector3 m_leftEntry;
     private Vector3 m_rightEntry;
 
-    public override int SamplePointCount => followSlope ? 5 : 1;
+    public override int SamplePointCount => followSlope ? 4 : 1;
 
     public override void WriteSamplePoints(Span<Vector2> points)
     {
         points[Hips] = Flat(transform.position);
         if (!followSlope)
             return;
-        points[Ahead] = Flat(transform.TransformPoint(new Vector3(0f, 0f, SlopeReach)));
-        points[Behind] = Flat(transform.TransformPoint(new Vector3(0f, 0f, -SlopeReach)));
         points[LeftHand] = Flat(transform.TransformPoint(m_leftEntry));
         points[RightHand] = Flat(transform.TransformPoint(m_rightEntry));
+        points[Behind] = Flat(transform.TransformPoint(new Vector3(0f, 0f, -Reach)));
     }
 
     protected override void Start()
@@ -77,11 +79,12 @@ public sealed class SurfaceRider : SurfaceSampler
         Quaternion tilt = Quaternion.identity;
         if (followSlope && ride > 0f)
         {
-            float slope = sea.IsEmpty ? 0f : MathF.Atan2(sea[Ahead] - sea[Behind], 2f * SlopeReach) * Mathf.Rad2Deg;
+            float left = sea.IsEmpty ? 0f : sea[LeftHand], right = sea.IsEmpty ? 0f : sea[RightHand];
+            float slope = sea.IsEmpty ? 0f : MathF.Atan2((left + right) * 0.5f - sea[Behind], 2f * Reach) * Mathf.Rad2Deg;
             // About the hips, which the swimming clips keep at the body's origin.
             tilt = Quaternion.Euler(-(Trim + slope) * ride, 0f, 0f);
-            PlaceSplash(leftSplash, m_leftEntry, sea.IsEmpty ? 0f : sea[LeftHand], ride);
-            PlaceSplash(rightSplash, m_rightEntry, sea.IsEmpty ? 0f : sea[RightHand], ride);
+            PlaceSplash(leftSplash, m_leftEntry, left, ride);
+            PlaceSplash(rightSplash, m_rightEntry, right, ride);
         }
         m_placedRotation = tilt * m_poseRotation;
         m_placed = tilt * m_pose + new Vector3(0f, (hips - HipDepth) * ride, 0f);

@@ -105,8 +105,9 @@ public static class SwimmerClips
     private static AnimationClip Float() => new AnimationClip("Float", 1.6f)
         .SetPositions("Figure", P(0f, s_prone.x, s_prone.y, s_prone.z))
         .SetRotations("Figure", R(0f, 90f), R(0.8f, 88f), R(1.6f, 90f))
-        .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -178f))
-        .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -178f))
+        // Stretched ahead just under the surface, as the body lies trimmed head up.
+        .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -168f))
+        .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -168f))
         .SetRotations(ForearmL, R(0f, 0f))
         .SetRotations(ForearmR, R(0f, 0f))
         .SetRotations("Figure/Hips/LegL", R(0f, -8f), R(0.8f, 8f), R(1.6f, -8f))

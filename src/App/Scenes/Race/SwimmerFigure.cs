@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Platform.Animation;
-using Platform.Curves;
 using Platform.Mathematics;
 using Platform.Particles;
 using Platform.Physics;
@@ -15,6 +14,8 @@ public sealed class SwimmerParts
     public required SceneObject Root { get; init; }
     public required SceneObject HeadTrigger { get; init; }
     public required SceneObject Cap { get; init; }
+    /// <summary>The cap's colours: <c>SwimCap.Paint(crown, stripe)</c>.</summary>
+    public required SwimCap SwimCap { get; init; }
     public required SceneObject Goggles { get; init; }
     public required SceneObject NoseClip { get; init; }
     public required ParticleSystem DiveSplash { get; init; }
@@ -93,8 +94,8 @@ public static class SwimmerFigure
         sphere.radius = 0.25f;
         sphere.isTrigger = true;
 
-        ParticleSystem left = SwimmerSplash.HandEntry(root.transform, "LeftSplash", new Vector3(-0.28f, 0f, 1.15f));
-        ParticleSystem right = SwimmerSplash.HandEntry(root.transform, "RightSplash", new Vector3(0.28f, 0f, 1.15f));
+        ParticleSystem left = SwimmerSplash.HandEntry(root.transform, "LeftSplash", new Vector3(-0.28f, 0f, SurfaceRider.Reach));
+        ParticleSystem right = SwimmerSplash.HandEntry(root.transform, "RightSplash", new Vector3(0.28f, 0f, SurfaceRider.Reach));
         root.AddComponent<Animator>().runtimeAnimatorController = SwimmerClips.Controllers[0];
         root.AddComponent<SwimmerDive>();
         SurfaceRider rider = root.AddComponent<SurfaceRider>();
@@ -109,6 +110,7 @@ public static class SwimmerFigure
             Root = root,
             HeadTrigger = trigger,
             Cap = cap,
+            SwimCap = cap.GetComponent<SwimCap>()!,
             Goggles = goggles,
             NoseClip = clip,
             DiveSplash = SwimmerSplash.Dive(root.transform, "DiveSplash", new Vector3(0f, 0f, 0.6f)),
@@ -120,7 +122,8 @@ public static class SwimmerFigure
     /// <summary>The cap over the hair: its crown in the lane's colour, a white stripe from brow to nape; see <see cref="SwimCap.Paint"/>.</summary>
     private static SceneObject Cap(SceneAssets a, Transform head, Color color)
     {
-        SceneObject cap = Part(a, head, a.Sphere, color, new Vector3(0f, 0.065f, -0.005f), new Vector3(0.29f, 0.24f, 0.29f));
+        // Round the hair and a little larger every way, so none of it shows through.
+        SceneObject cap = Part(a, head, a.Sphere, color, new Vector3(0f, 0.065f, -0.02f), new Vector3(0.295f, 0.24f, 0.295f));
         SceneObject stripe = Part(a, cap.transform, a.Sphere, SwimCap.DefaultStripe, new Vector3(0f, 0.01f, 0f), new Vector3(0.28f, 1.03f, 1.03f));
         SwimCap paint = cap.AddComponent<SwimCap>();
         paint.crown = cap.GetComponent<MeshRenderer>();
