@@ -56,11 +56,13 @@ public sealed class RaceSeaTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SwimmingFlat_TheHipsAndFeetStayUnderTheSurface_TheHeadAtIt_AndTheHandSplashesOnIt(bool animatedSea)
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    public void SwimmingFlat_TheHipsAndFeetStayUnderTheSurface_TheHeadAtIt_AndTheHandSplashesOnIt(bool animatedSea, int style)
     {
-        Run run = ScriptedRace(animatedSea, waterDetail: true);
+        Run run = ScriptedRace(animatedSea, waterDetail: true, style);
         List<Pose> swimming = run.Player.Where(p => p.Prone).ToList();
         Assert.True(swimming.Count > 20, "the player swam lying in the water");
         foreach (Pose p in swimming)
@@ -122,7 +124,8 @@ public sealed class RaceSeaTests
     private sealed record Run(string End, string Bodies, List<Pose> Player, List<(Vector3 Body, List<Vector3> Patches)> Wakes,
         int FoamBeforeTheDive, int SplashParticles);
 
-    private static Run ScriptedRace(bool animatedSea, bool waterDetail)
+    /// <param name="style">The stroke: 0 freestyle, 1 breaststroke, 2 butterfly.</param>
+    private static Run ScriptedRace(bool animatedSea, bool waterDetail, int style = 0)
     {
         bool was = GameSea.Animated, detailWas = SwimmerFigure.WaterDetail;
         Random draws = NPC.Random;
@@ -134,6 +137,7 @@ public sealed class RaceSeaTests
         {
             using var game = new MenuScene();
             game.Load();
+            game.Store.SetInt(ProgressKeys.Item, style);
             var race = new RaceDriver(game).Load("GamePlay", stage: 1, opponents: 2);
             Assert.Equal(animatedSea, Ocean.Instance.IsAlive());
             SceneObject[] bodies = [game.Find("Player"), game.Find("NPC 1"), game.Find("NPC 2")];
@@ -157,6 +161,7 @@ public sealed class RaceSeaTests
                     head.position, Sea(head.position), splash.position, Sea(splash.position)));
             }
             race.Until(() => { Sample(); return game.Shown("tapPanel"); }, "the walk-in");
+            Assert.Same(SwimmerClips.Controllers[style], bodies[0].GetComponent<Platform.Animation.Animator>()!.runtimeAnimatorController);
             race.Tap();
             race.Until(() => { Sample(); return MainMenu.gamestart; }, "the start signal");
             int foamBeforeTheDive = Foam(game).Sum(t => t.Overlays.Count);

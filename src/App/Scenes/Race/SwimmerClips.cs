@@ -156,8 +156,8 @@ public static class SwimmerClips
         .SetRotations(ForearmR, R(0f, 0f), R(T * 0.3f, -25f), R(T * 0.45f, -100f), R(T * 0.6f, 0f), R(T, 0f))
         .SetRotations("Figure/Hips/LegL", R(0f, 0f), R(T * 0.45f, -35f, 0f, -15f), R(T * 0.7f, 0f, 0f, -25f), R(T, 0f))
         .SetRotations("Figure/Hips/LegR", R(0f, 0f), R(T * 0.45f, -35f, 0f, 15f), R(T * 0.7f, 0f, 0f, 25f), R(T, 0f))
-        .SetRotations("Figure/Hips/LegL/ShinL", R(0f, 0f), R(T * 0.45f, 100f), R(T * 0.7f, 0f), R(T, 0f))
-        .SetRotations("Figure/Hips/LegR/ShinR", R(0f, 0f), R(T * 0.45f, 100f), R(T * 0.7f, 0f), R(T, 0f))
+        .SetRotations("Figure/Hips/LegL/ShinL", R(0f, 0f), R(T * 0.45f, 80f), R(T * 0.7f, 0f), R(T, 0f))
+        .SetRotations("Figure/Hips/LegR/ShinR", R(0f, 0f), R(T * 0.45f, 80f), R(T * 0.7f, 0f), R(T, 0f))
         .AddEvent(T * 0.1f, "PushPower")
         // The hands break the surface as they shoot forward together.
         .AddEvent(T * 0.55f, "LH_Particle")
@@ -168,8 +168,9 @@ public static class SwimmerClips
         .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -178f), R(T * 0.3f, -95f), R(T * 0.5f, -5f), R(T * 0.75f, 100f, 0f, 30f), R(T, -178f))
         .SetRotations(ForearmL, R(0f, 0f), R(T * 0.3f, -40f), R(T * 0.5f, -10f), R(T * 0.75f, -70f), R(T * 0.93f, -15f), R(T, 0f))
         .SetRotations(ForearmR, R(0f, 0f), R(T * 0.3f, -40f), R(T * 0.5f, -10f), R(T * 0.75f, -70f), R(T * 0.93f, -15f), R(T, 0f))
-        .SetRotations("Figure/Hips/LegL", R(0f, -15f), R(T * 0.25f, 15f), R(T * 0.5f, -15f), R(T * 0.75f, 15f), R(T, -15f))
-        .SetRotations("Figure/Hips/LegR", R(0f, -15f), R(T * 0.25f, 15f), R(T * 0.5f, -15f), R(T * 0.75f, 15f), R(T, -15f))
+        // The dolphin kick beats below the body's line, so the feet stay under.
+        .SetRotations("Figure/Hips/LegL", R(0f, -22f), R(T * 0.25f, 6f), R(T * 0.5f, -22f), R(T * 0.75f, 6f), R(T, -22f))
+        .SetRotations("Figure/Hips/LegR", R(0f, -22f), R(T * 0.25f, 6f), R(T * 0.5f, -22f), R(T * 0.75f, 6f), R(T, -22f))
         .SetRotations("Figure/Hips/Torso", R(0f, 0f), R(T * 0.5f, -12f), R(T, 0f))
         .AddEvent(T * 0.12f, "PushPower")
         // Both hands go in together as the recovery ends the cycle.
