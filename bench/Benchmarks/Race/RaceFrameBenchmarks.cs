@@ -15,7 +15,8 @@ namespace Benchmarks.Race;
 /// the race's screens drawn. Set-up plays the walk-in, the tap and the countdown, so the measured
 /// frames are the race's steady state; the allocation column is what one such frame allocates.
 /// Run with the flat painted water, the animated sea, and the animated sea mirroring the pier and
-/// the swimmers in a quarter-size reflection, side by side.
+/// the swimmers in a quarter-size reflection, side by side; each with the swimmers' water detail
+/// (wakes, trim with the sea's slope, splashes on the surface) off and on.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 8, invocationCount: 120)]
 [MemoryDiagnoser]
@@ -33,11 +34,15 @@ public class RaceFrameBenchmarks
     [Params(Water.Flat, Water.Sea, Water.MirroringSea)]
     public Water Kind { get; set; }
 
+    [Params(false, true)]
+    public bool WaterDetail { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         GameSea.Animated = Kind != Water.Flat;
         GameSea.Mirrored = Kind == Water.MirroringSea;
+        App.Scenes.Race.SwimmerFigure.WaterDetail = WaterDetail;
         Settings.Store = new MemorySettingsStore();
         Settings.SetInt("SelectedStage", 1);
         Settings.SetInt("Laps", 40);
@@ -61,6 +66,10 @@ public class RaceFrameBenchmarks
             throw new InvalidOperationException("The race did not start.");
         for (int i = 0; i < 60; i++)
             m_host.RunFrame();
+        // The three opponents swim; the player, never pressing, only glides off the dive.
+        int wakes = world.FindObjectsOfType<Zelto.AddFoamTrail>().Count(t => t.Overlays.Count > 0);
+        if (WaterDetail && Kind != Water.Flat ? wakes < 3 : wakes != 0)
+            throw new InvalidOperationException($"{wakes} swimmers leave a wake.");
         if (Kind == Water.MirroringSea && Zelto.Ocean.Instance!.FindCameraData(Platform.Rendering.Camera.main!).reflection?.tex is not { width: 320, height: 180 })
             throw new InvalidOperationException("The quarter-size reflection was not rendered.");
         m_host.Pacing.Reset();
@@ -72,7 +81,7 @@ public class RaceFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// Race frame pacing ({Kind}): {m_host.Pacing}");
+        Console.WriteLine($"// Race frame pacing ({Kind}, water detail {WaterDetail}): {m_host.Pacing}");
         m_host.Dispose();
     }
 }

@@ -40,6 +40,8 @@ public static class GameSea
         ocean.defaultOceanColor = new Color(0.03f, 0.2f, 0.32f, 1.0f);
         ocean.specularRoughness = 0.12f;
         ocean.specularIntensity = 0.4f;
+        // Read as the ocean wakes: without it no overlay, the swimmers' wakes among them, is ever drawn.
+        ocean.waveOverlaySdr = Shader.Require("Zelto/WaveOverlay");
         SeaParts.AddFoam(ocean, owned, 128, 7, 19);
 
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();

@@ -20,6 +20,8 @@ public static class GhostFigure
         EngineObject.DestroyImmediate(root.GetComponent<SwimmerDive>());
         EngineObject.DestroyImmediate(parts.HeadTrigger.GetComponent<SphereCollider>());
         EngineObject.DestroyImmediate(root.GetComponent<Rigidbody>());
+        // A ghost leaves no foam on the sea.
+        EngineObject.DestroyImmediate(root.GetComponentInChildren<Zelto.AddFoamTrail>());
 
         Shader shader = Shader.Require("Race/Ghost");
         Material look = assets.Own(new Material(shader) { name = "Ghost" });
