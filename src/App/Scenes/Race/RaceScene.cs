@@ -94,7 +94,7 @@ public static class RaceScene
         SwimmerParts p = SwimmerFigure.Build(assets, "Player", RaceCourse.LaneColors[lane], CourseLayout.WalkInStart(0), capAlwaysOn: false);
         p.Root.tag = "Player";
         p.Root.SetActive(false);
-        ShopCap.Dress(assets, p.Cap);
+        ShopCap.Dress(p);
         NavigationAgent agent = p.Root.AddComponent<NavigationAgent>();
         agent.speed = 1.6f;
         Head head = p.HeadTrigger.AddComponent<Head>();
