@@ -235,8 +235,9 @@ public sealed class RaceFeedbackTests
             race.Load("GamePlay", stage: 1);
             Platform.Scenes.SceneObject cap = race.Race.cap!;
             Assert.True(cap.activeSelf);
-            Assert.Equal(App.Scenes.Menu.MenuTheme.Coral, cap.GetComponent<Platform.Rendering.MeshRenderer>()!.sharedMaterial!.color);
-            Assert.Equal(App.Scenes.Menu.MenuTheme.White, cap.transform.Find("Band")!.sceneObject.GetComponent<Platform.Rendering.MeshRenderer>()!.sharedMaterial!.color);
+            App.Scenes.Race.SwimCap paint = cap.GetComponent<App.Scenes.Race.SwimCap>()!;
+            Assert.Equal(App.Scenes.Menu.MenuTheme.Coral, paint.crown!.material!.color);
+            Assert.Equal(App.Scenes.Menu.MenuTheme.White, paint.stripe!.material!.color);
         }
     }
 }
