@@ -5,7 +5,7 @@ namespace App.Quality;
 /// <summary>
 /// What one fixed level changes in a sea scene, against the scene's own settings, which are its High:
 /// the largest Fourier size, how many grid resolution steps coarser and how many spectrum grids at
-/// most, whether the waves' foam runs, how many sizes smaller the overlay maps are, whether the
+/// most, whether the waves' foam runs and whether it is drawn plain (without the foam textures), how many sizes smaller the overlay maps are, whether the
 /// reflection is blurred, whether the wave maps hold half floats, every how many frames the wave maps
 /// are made, and the 3-D render scale.
 /// </summary>
@@ -14,6 +14,7 @@ public readonly record struct QualityPreset(
     int CoarserGridSteps,
     int MaxSpectrumGrids,
     bool WaveFoam,
+    bool PlainFoam,
     int SmallerOverlaySteps,
     bool ReflectionBlur,
     bool HalfFloatMaps,
@@ -22,9 +23,9 @@ public readonly record struct QualityPreset(
 {
     private static readonly FOURIER_SIZE[] s_sizes = Enum.GetValues<FOURIER_SIZE>();
 
-    public static readonly QualityPreset High = new(int.MaxValue, 0, 4, true, 0, true, false, 1, 1.0f);
-    public static readonly QualityPreset Medium = new(64, 1, 4, true, 1, true, true, 2, 0.85f);
-    public static readonly QualityPreset Low = new(32, 2, 2, false, 2, false, true, 3, 0.7f);
+    public static readonly QualityPreset High = new(int.MaxValue, 0, 4, true, false, 0, true, false, 1, 1.0f);
+    public static readonly QualityPreset Medium = new(64, 1, 4, true, true, 1, true, true, 2, 0.85f);
+    public static readonly QualityPreset Low = new(32, 2, 2, false, true, 2, false, true, 3, 0.7f);
 
     /// <summary>The preset of a fixed level; Auto has none of its own and reads as High.</summary>
     public static QualityPreset Of(QualityLevel level) => level switch

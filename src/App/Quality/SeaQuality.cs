@@ -87,6 +87,7 @@ public sealed class SeaQuality : Behaviour
                 spectrum.fourierSize = preset.CapFourierSize(FourierSize);
                 spectrum.numberOfGrids = Math.Min(SpectrumGrids, preset.MaxSpectrumGrids);
                 spectrum.disableFoam = FoamOff || !preset.WaveFoam;
+                spectrum.plainFoam = preset.PlainFoam;
                 spectrum.halfPrecisionMaps = preset.HalfFloatMaps;
                 spectrum.framesPerMapUpdate = preset.FramesPerMapUpdate;
             }
