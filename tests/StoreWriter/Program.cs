@@ -22,7 +22,8 @@ public static class Program
         {
             Console.In.ReadToEnd();
             Environment.Exit(3);
-        }) { IsBackground = true };
+        });
+        watchdog.IsBackground = true;
         watchdog.Start();
 
         using SqliteSettingsStore store = SqliteSettingsStore.Open(args[0]);
