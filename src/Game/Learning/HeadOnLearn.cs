@@ -14,8 +14,8 @@ namespace Game;
 /// </summary>
 public sealed class HeadOnLearn : Behaviour
 {
-    public const int WinCoins = 5;
-    public const int WinXP = 5;
+    public const int WinCoins = RaceRules.LearningWinCoins;
+    public const int WinXP = RaceRules.LearningWinXP;
 
     public SceneObject? parentObj;
 
@@ -67,12 +67,12 @@ public sealed class HeadOnLearn : Behaviour
             anim.SetBool("SwimIdle", true);
             anim.SetBool("Swim", false);
         }
-        parentObj.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        parentObj.transform.rotation = Quaternion.Euler(0f, RaceRules.TurnedYaw, 0f);
     }
 
     private static IEnumerator Win(Learning learning)
     {
-        yield return new WaitForSeconds(Head.PanelDelaySeconds);
+        yield return new WaitForSeconds(RaceRules.PanelDelaySeconds);
         learning.complete?.SetActive(true);
         learning.gameplay?.SetActive(false);
         if (learning.xptext is not null)
@@ -83,7 +83,7 @@ public sealed class HeadOnLearn : Behaviour
 
     private static IEnumerator Lose(Learning learning)
     {
-        yield return new WaitForSeconds(Head.PanelDelaySeconds);
+        yield return new WaitForSeconds(RaceRules.PanelDelaySeconds);
         learning.gameplay?.SetActive(false);
         learning.gameover?.SetActive(true);
     }

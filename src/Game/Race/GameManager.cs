@@ -16,9 +16,9 @@ namespace Game;
 public sealed class GameManager : Behaviour
 {
     public const string SceneName = "GamePlay";
-    public const float GateCloseSeconds = 6f;
-    public const float FirstCameraSeconds = 1f;
-    public const float HomeDelaySeconds = 1f;
+    public const float GateCloseSeconds = RaceRules.GateCloseSeconds;
+    public const float FirstCameraSeconds = RaceRules.FirstCameraSeconds;
+    public const float HomeDelaySeconds = RaceRules.HomeDelaySeconds;
 
     public static GameManager? instance;
 

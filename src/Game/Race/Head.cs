@@ -14,15 +14,11 @@ namespace Game;
 /// </summary>
 public sealed class Head : Behaviour
 {
-    public const float PanelDelaySeconds = 2f;
-    public const int WinCoins = 10;
-    public const int WinXP = 5;
-
-    /// <summary>Stage 40 is the last; winning it unlocks nothing.</summary>
-    public const int LastStage = 40;
-
-    /// <summary>Yaw of every finisher on the podium: facing the podium camera down the course.</summary>
-    public const float PodiumYaw = 180f;
+    public const float PanelDelaySeconds = RaceRules.PanelDelaySeconds;
+    public const int WinCoins = RaceRules.RaceWinCoins;
+    public const int WinXP = RaceRules.RaceWinXP;
+    public const int LastStage = RaceRules.LastStage;
+    public const float PodiumYaw = RaceRules.PodiumYaw;
 
     /// <summary>The interstitial advert has been shown in this race.</summary>
     public bool AdPlayOnce;

@@ -48,9 +48,9 @@ public sealed class NPC_Head : Behaviour
         npc_component!.StopSwimming();
     }
 
-    /// <summary>Whether this finish completes the podium: one opponent closes it at once on the start wall or with the second finish on the far wall; more close it with the third.</summary>
+    /// <summary>Whether this finish completes the podium (<see cref="RaceRules.PanelsOpen"/>).</summary>
     public static bool PanelsOpen(bool firstWall, int opponents, int finishesCounted) =>
-        opponents == 1 ? firstWall || finishesCounted == 2 : finishesCounted == 3;
+        RaceRules.PanelsOpen(firstWall, opponents, finishesCounted);
 
     private void OpenResult(GameManager race)
     {

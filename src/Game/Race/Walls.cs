@@ -23,7 +23,7 @@ public static class Walls
     /// <summary>Faces the swimmer away from the wall it touched and points its pushes the same way.</summary>
     public static void Turn(Transform swimmer, bool firstWall, ref bool forward, ref bool backward)
     {
-        swimmer.rotation = Quaternion.Euler(0f, firstWall ? 0f : 180f, 0f);
+        swimmer.rotation = Quaternion.Euler(0f, firstWall ? 0f : RaceRules.TurnedYaw, 0f);
         forward = firstWall;
         backward = !firstWall;
     }
