@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
@@ -12,7 +11,7 @@ namespace Game;
 /// The player's head trigger: turns the swimmer at the walls and counts its lengths; owns the win
 /// and loss routines that show the result panels and the podium 2 s after they start.
 /// </summary>
-public sealed class Head : Behaviour
+public sealed class Head : PlayerHeadTrigger
 {
     public const float PanelDelaySeconds = RaceRules.PanelDelaySeconds;
     public const int WinCoins = RaceRules.RaceWinCoins;
@@ -49,12 +48,8 @@ public sealed class Head : Behaviour
 
     private void Finish(PlayerControl player, GameManager race)
     {
-        MainMenu.gamestart = false;
         race.GetComponent<RaceResult>()?.Finish(race.Opponents);
-        race.Reached_player.Add(player.sceneObject);
-        race.DoubleBtn?.SetActive(false);
-        race.singleBtn?.SetActive(false);
-        if (race.Reached_player[0].CompareTag("Player"))
+        if (EnterFinish(race, player.sceneObject))
         {
             if (!MainMenu.FlagOnce)
             {
@@ -66,8 +61,7 @@ public sealed class Head : Behaviour
         {
             StartRoutine(PanalDelayOnover());
         }
-        player.Anim?.SetBool("SwimIdle", true);
-        player.Anim?.SetBool("Swim", false);
+        RestPose(player.Anim);
         race.gameplay?.SetActive(false);
     }
 
@@ -77,8 +71,7 @@ public sealed class Head : Behaviour
         yield return new WaitForSeconds(PanelDelaySeconds);
         if (GameManager.instance is not { } race)
             yield break;
-        race.complete?.SetActive(true);
-        race.gameplay?.SetActive(false);
+        ShowWinPanel(race);
         race.position_pad?.SetActive(true);
         CameraController.instance?.SwitchCamera(CameraAngle.PositionPad);
         race.Winparticle?.Play();
@@ -95,10 +88,7 @@ public sealed class Head : Behaviour
         }
         if (unlocked)
             LogUnlock_LevelEvent();
-        if (race.xptext is not null)
-            race.xptext.text = Settings.GetInt(ProgressKeys.XP).ToString(CultureInfo.InvariantCulture);
-        if (race.cointext is not null)
-            race.cointext.text = Settings.GetInt(ProgressKeys.Coin).ToString(CultureInfo.InvariantCulture);
+        ShowTotals(race);
         AudioManager.PlayIfPresent("FireWork");
         ShowAdvertOnce();
     }
@@ -109,8 +99,7 @@ public sealed class Head : Behaviour
         yield return new WaitForSeconds(PanelDelaySeconds);
         if (GameManager.instance is not { } race)
             yield break;
-        race.gameplay?.SetActive(false);
-        race.gameover?.SetActive(true);
+        ShowLossPanel(race);
         race.position_pad?.SetActive(true);
         CameraController.instance?.SwitchCamera(CameraAngle.PositionPad);
         StandOnPodium(race);

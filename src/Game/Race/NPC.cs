@@ -61,8 +61,7 @@ public sealed class NPC : StrokeSwimmer
         check_forward = false;
         check_backward = false;
         m_Speed = 0f;
-        Anim?.SetBool("Swim", false);
-        Anim?.SetBool("SwimIdle", true);
+        PlayerHeadTrigger.RestPose(Anim);
     }
 
     protected override void Update()
