@@ -38,11 +38,7 @@ public sealed class Head : PlayerHeadTrigger
     {
         if (PlayerControl.instance is not { } player || GameManager.instance is not { } race)
             return;
-        if (!Walls.IsWall(other, out bool firstWall))
-            return;
-        Walls.Turn(player.transform, firstWall, ref player.check_forward, ref player.check_backward);
-        race.NO_of_Laps++;
-        if (race.NO_of_Laps == RaceStore.Laps)
+        if (Walls.TurnAndCount(other, player.transform, ref player.check_forward, ref player.check_backward, ref race.NO_of_Laps, out _))
             Finish(player, race);
     }
 

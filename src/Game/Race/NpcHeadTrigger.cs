@@ -22,11 +22,7 @@ public abstract class NpcHeadTrigger : Behaviour
     {
         if (npc_component is null || parentObj is null)
             return;
-        if (!Walls.IsWall(other, out bool firstWall))
-            return;
-        Walls.Turn(parentObj.transform, firstWall, ref npc_component.check_forward, ref npc_component.check_backward);
-        npc_component.Npc_laps++;
-        if (npc_component.Npc_laps == RaceStore.Laps)
+        if (Walls.TurnAndCount(other, parentObj.transform, ref npc_component.check_forward, ref npc_component.check_backward, ref npc_component.Npc_laps, out bool firstWall))
             Finish(npc_component, parentObj, firstWall);
     }
 

@@ -27,4 +27,17 @@ public static class Walls
         forward = firstWall;
         backward = !firstWall;
     }
+
+    /// <summary>
+    /// At a wall touch: turns the swimmer and counts one more of its <paramref name="lengths"/>; true
+    /// when that length was its last of the race ("Laps").
+    /// </summary>
+    public static bool TurnAndCount(Collider other, Transform swimmer, ref bool forward, ref bool backward, ref int lengths, out bool firstWall)
+    {
+        if (!IsWall(other, out firstWall))
+            return false;
+        Turn(swimmer, firstWall, ref forward, ref backward);
+        lengths++;
+        return lengths == RaceStore.Laps;
+    }
 }
