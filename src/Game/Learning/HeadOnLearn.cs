@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
@@ -12,10 +11,10 @@ namespace Game;
 /// The learning swimmer's head: the far wall ends its race whatever "Laps" says, pays 5 coins and
 /// 5 XP on a win, and unlocks stage 1 the first time.
 /// </summary>
-public sealed class HeadOnLearn : Behaviour
+public sealed class HeadOnLearn : PlayerHeadTrigger
 {
-    public const int WinCoins = 5;
-    public const int WinXP = 5;
+    public const int WinCoins = RaceRules.LearningWinCoins;
+    public const int WinXP = RaceRules.LearningWinXP;
 
     public SceneObject? parentObj;
 
@@ -36,12 +35,7 @@ public sealed class HeadOnLearn : Behaviour
     {
         if (Learning.instance is not { } learning || parentObj is null)
             return;
-        learning.Reached_player.Add(parentObj);
-        bool playerFirst = learning.Reached_player[0].CompareTag("Player");
-        MainMenu.gamestart = false;
-        learning.DoubleBtn?.SetActive(false);
-        learning.singleBtn?.SetActive(false);
-        if (playerFirst)
+        if (EnterFinish(learning, parentObj))
         {
             StartRoutine(Win(learning));
             if (!MainMenu.FlagOnce)
@@ -62,29 +56,20 @@ public sealed class HeadOnLearn : Behaviour
             StartRoutine(Lose(learning));
         }
         learning.swimBtn?.SetActive(false);
-        if (PlayerLearningControl.instance?.Anim is { } anim)
-        {
-            anim.SetBool("SwimIdle", true);
-            anim.SetBool("Swim", false);
-        }
-        parentObj.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        RestPose(PlayerLearningControl.instance?.Anim);
+        parentObj.transform.rotation = Quaternion.Euler(0f, RaceRules.TurnedYaw, 0f);
     }
 
     private static IEnumerator Win(Learning learning)
     {
-        yield return new WaitForSeconds(Head.PanelDelaySeconds);
-        learning.complete?.SetActive(true);
-        learning.gameplay?.SetActive(false);
-        if (learning.xptext is not null)
-            learning.xptext.text = Settings.GetInt(ProgressKeys.XP).ToString(CultureInfo.InvariantCulture);
-        if (learning.cointext is not null)
-            learning.cointext.text = Settings.GetInt(ProgressKeys.Coin).ToString(CultureInfo.InvariantCulture);
+        yield return new WaitForSeconds(RaceRules.PanelDelaySeconds);
+        ShowWinPanel(learning);
+        ShowTotals(learning);
     }
 
     private static IEnumerator Lose(Learning learning)
     {
-        yield return new WaitForSeconds(Head.PanelDelaySeconds);
-        learning.gameplay?.SetActive(false);
-        learning.gameover?.SetActive(true);
+        yield return new WaitForSeconds(RaceRules.PanelDelaySeconds);
+        ShowLossPanel(learning);
     }
 }

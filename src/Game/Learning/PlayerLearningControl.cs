@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public sealed class PlayerLearningControl : SwimmerControl
 {
-    public const float DrainPerSecond = 1f;
+    public const float DrainPerSecond = RaceRules.LearningDrainPerSecond;
 
     public static PlayerLearningControl? instance;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Platform.Animation;
 using Platform.Particles;
 using Platform.Scenes;
@@ -13,44 +12,23 @@ namespace Game;
 /// The race scene's controller: prepares the scene (opponents, items, gate, first cameras), runs the
 /// start countdown, reveals the swim control and answers pause, resume, restart and home.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : RaceSceneController
 {
     public const string SceneName = "GamePlay";
-    public const float GateCloseSeconds = 6f;
-    public const float FirstCameraSeconds = 1f;
-    public const float HomeDelaySeconds = 1f;
+    public const float GateCloseSeconds = RaceRules.GateCloseSeconds;
+    public const float FirstCameraSeconds = RaceRules.FirstCameraSeconds;
+    public const float HomeDelaySeconds = RaceRules.HomeDelaySeconds;
 
     public static GameManager? instance;
 
-    public SceneObject? tapPanel;
-    public SceneObject? gameplay;
-    public SceneObject? complete;
-    public SceneObject? playerobj;
-    public SceneObject? DoubleBtn;
-    public SceneObject? singleBtn;
-    public SceneObject? gameover;
-    public SceneObject? pausepanel;
-    public SceneObject? loading;
     public SceneObject? position_pad;
-    public Text? playtimetext;
-    public Text? cointext;
-    public Text? xptext;
-
-    /// <summary>Countdown length in seconds; counts down while the countdown runs.</summary>
-    public float start_time = 3f;
 
     /// <summary>The player's wall touches.</summary>
     public int NO_of_Laps;
 
-    /// <summary>Finishers in finishing order.</summary>
-    public List<SceneObject> Reached_player = [];
-
-    public bool flagtimestart;
-
     /// <summary>Computer swimmers may swim.</summary>
     public static bool npc_start;
 
-    public Slider? staminaSlider;
     public SceneObject[] NPCs = [];
     public SceneObject? Gate;
     public Animator? GateAnim;
@@ -110,31 +88,15 @@ public sealed class GameManager : Behaviour
         CameraController.instance?.SwitchCamera(CameraAngle.Front_B);
     }
 
-    protected override void Update()
-    {
-        PauseInput.Check(gameplay, pausepanel, LearningUI_Btn);
-        if (!flagtimestart)
-            return;
-        if (start_time >= 0f)
-        {
-            start_time -= Time.deltaTime;
-            if (playtimetext is not null)
-                playtimetext.text = CountdownText(start_time);
-            return;
-        }
-        if (playtimetext is not null)
-            playtimetext.text = "";
-        bool single = Settings.GetInt(ProgressKeys.ButtonType) != 0;
-        (single ? singleBtn : DoubleBtn)?.SetActive(true);
-        PlayerControl.instance?.Anim?.SetBool("Jump", true);
-        AudioManager.PlayIfPresent("Jump");
-        StartClock();
-        npc_start = true;
-        flagtimestart = false;
-        MainMenu.gamestart = true;
-    }
+    protected override string RestartScene => SceneName;
 
-    private static void StartClock()
+    protected override bool Clears => true;
+
+    protected override Animator? PlayerAnim => PlayerControl.instance?.Anim;
+
+    protected override void ShowSwimControl() => ShowChosenControl();
+
+    protected override void OnStartSignal()
     {
         if (RaceClock.instance is not { } clock)
             return;
@@ -143,37 +105,5 @@ public sealed class GameManager : Behaviour
         clock.Begin();
     }
 
-    /// <summary>The readout of the time left: the nearest whole second, never "-0".</summary>
-    public static string CountdownText(float secondsLeft) => ((int)MathF.Round(secondsLeft)).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The race's command dispatcher; names are compared exactly and unknown ones ignored.</summary>
-    public void LearningUI_Btn(string name)
-    {
-        switch (name)
-        {
-            case "Tap":
-                tapPanel?.SetActive(false);
-                gameplay?.SetActive(true);
-                playerobj?.SetActive(true);
-                flagtimestart = true;
-                CameraController.instance?.SwitchCamera(CameraAngle.Back);
-                AudioManager.PlayIfPresent("Go");
-                break;
-            case "Pause":
-                RaceCommands.Pause(gameplay, pausepanel);
-                break;
-            case "Remuse":
-                RaceCommands.Resume(gameplay, pausepanel);
-                break;
-            case "Restart":
-                RaceCommands.Load(sceneObject.World, SceneName);
-                break;
-            case "Clear":
-                RaceCommands.Load(sceneObject.World, SceneLoad.MainMenu);
-                break;
-            case "Home":
-                RaceCommands.Home(this, loading);
-                break;
-        }
-    }
+    protected override void OnTap() => CameraController.instance?.SwitchCamera(CameraAngle.Back);
 }

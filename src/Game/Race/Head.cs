@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
@@ -12,17 +11,13 @@ namespace Game;
 /// The player's head trigger: turns the swimmer at the walls and counts its lengths; owns the win
 /// and loss routines that show the result panels and the podium 2 s after they start.
 /// </summary>
-public sealed class Head : Behaviour
+public sealed class Head : PlayerHeadTrigger
 {
-    public const float PanelDelaySeconds = 2f;
-    public const int WinCoins = 10;
-    public const int WinXP = 5;
-
-    /// <summary>Stage 40 is the last; winning it unlocks nothing.</summary>
-    public const int LastStage = 40;
-
-    /// <summary>Yaw of every finisher on the podium: facing the podium camera down the course.</summary>
-    public const float PodiumYaw = 180f;
+    public const float PanelDelaySeconds = RaceRules.PanelDelaySeconds;
+    public const int WinCoins = RaceRules.RaceWinCoins;
+    public const int WinXP = RaceRules.RaceWinXP;
+    public const int LastStage = RaceRules.LastStage;
+    public const float PodiumYaw = RaceRules.PodiumYaw;
 
     /// <summary>The interstitial advert has been shown in this race.</summary>
     public bool AdPlayOnce;
@@ -43,22 +38,14 @@ public sealed class Head : Behaviour
     {
         if (PlayerControl.instance is not { } player || GameManager.instance is not { } race)
             return;
-        if (!Walls.IsWall(other, out bool firstWall))
-            return;
-        Walls.Turn(player.transform, firstWall, ref player.check_forward, ref player.check_backward);
-        race.NO_of_Laps++;
-        if (race.NO_of_Laps == RaceStore.Laps)
+        if (Walls.TurnAndCount(other, player.transform, ref player.check_forward, ref player.check_backward, ref race.NO_of_Laps, out _))
             Finish(player, race);
     }
 
     private void Finish(PlayerControl player, GameManager race)
     {
-        MainMenu.gamestart = false;
         race.GetComponent<RaceResult>()?.Finish(race.Opponents);
-        race.Reached_player.Add(player.sceneObject);
-        race.DoubleBtn?.SetActive(false);
-        race.singleBtn?.SetActive(false);
-        if (race.Reached_player[0].CompareTag("Player"))
+        if (EnterFinish(race, player.sceneObject))
         {
             if (!MainMenu.FlagOnce)
             {
@@ -70,8 +57,7 @@ public sealed class Head : Behaviour
         {
             StartRoutine(PanalDelayOnover());
         }
-        player.Anim?.SetBool("SwimIdle", true);
-        player.Anim?.SetBool("Swim", false);
+        RestPose(player.Anim);
         race.gameplay?.SetActive(false);
     }
 
@@ -81,8 +67,7 @@ public sealed class Head : Behaviour
         yield return new WaitForSeconds(PanelDelaySeconds);
         if (GameManager.instance is not { } race)
             yield break;
-        race.complete?.SetActive(true);
-        race.gameplay?.SetActive(false);
+        ShowWinPanel(race);
         race.position_pad?.SetActive(true);
         CameraController.instance?.SwitchCamera(CameraAngle.PositionPad);
         race.Winparticle?.Play();
@@ -99,10 +84,7 @@ public sealed class Head : Behaviour
         }
         if (unlocked)
             LogUnlock_LevelEvent();
-        if (race.xptext is not null)
-            race.xptext.text = Settings.GetInt(ProgressKeys.XP).ToString(CultureInfo.InvariantCulture);
-        if (race.cointext is not null)
-            race.cointext.text = Settings.GetInt(ProgressKeys.Coin).ToString(CultureInfo.InvariantCulture);
+        ShowTotals(race);
         AudioManager.PlayIfPresent("FireWork");
         ShowAdvertOnce();
     }
@@ -113,8 +95,7 @@ public sealed class Head : Behaviour
         yield return new WaitForSeconds(PanelDelaySeconds);
         if (GameManager.instance is not { } race)
             yield break;
-        race.gameplay?.SetActive(false);
-        race.gameover?.SetActive(true);
+        ShowLossPanel(race);
         race.position_pad?.SetActive(true);
         CameraController.instance?.SwitchCamera(CameraAngle.PositionPad);
         StandOnPodium(race);

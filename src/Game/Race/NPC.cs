@@ -15,7 +15,7 @@ namespace Game;
 public sealed class NPC : StrokeSwimmer
 {
     /// <summary>Seconds a stroke's push lasts; shorter than the player's.</summary>
-    public const float PushWindowSeconds = 1f;
+    public const float PushWindowSeconds = RaceRules.NpcPushWindowSeconds;
 
     protected override float PushWindow => PushWindowSeconds;
 
@@ -31,13 +31,11 @@ public sealed class NPC : StrokeSwimmer
     /// <summary>Draws the opponents' strength; tests seed it to replay a race.</summary>
     public static Random Random { get; set; } = Random.Shared;
 
-    private Rigidbody? m_body;
-
     // The stage cannot change within a scene, so frames read no store.
     private int m_stage;
 
     /// <summary>A computer swimmer's push force for the player's "Speed" level: whole, from 1000 × level + 13000 up to but excluding 1000 × level + 14000.</summary>
-    public static float DrawPushForce(int speedLevel, Random random) => random.Next(1000 * speedLevel + 13000, 1000 * speedLevel + 14000);
+    public static float DrawPushForce(int speedLevel, Random random) => RaceRules.DrawNpcPushForce(speedLevel, random);
 
     protected override void Start()
     {
@@ -63,8 +61,7 @@ public sealed class NPC : StrokeSwimmer
         check_forward = false;
         check_backward = false;
         m_Speed = 0f;
-        Anim?.SetBool("Swim", false);
-        Anim?.SetBool("SwimIdle", true);
+        PlayerHeadTrigger.RestPose(Anim);
     }
 
     protected override void Update()
@@ -72,15 +69,7 @@ public sealed class NPC : StrokeSwimmer
         if (m_stage > 0 && walk)
             WalkIn();
 
-        if (start_time < 0f)
-        {
-            m_Speed = 0f;
-            pushpower = false;
-        }
-        else
-        {
-            start_time -= Time.deltaTime;
-        }
+        RunPushWindow();
 
         if (!GameManager.npc_start)
             return;
@@ -104,7 +93,7 @@ public sealed class NPC : StrokeSwimmer
                 else if (pushpower)
                 {
                     m_Speed = Speed;
-                    m_body?.AddForce(new Vector3(0f, 0f, 1f) * m_Speed * dt);
+                    Push(forward: true, dt);
                 }
             }
         }
@@ -113,7 +102,7 @@ public sealed class NPC : StrokeSwimmer
             if (pushpower)
             {
                 m_Speed = Speed;
-                m_body?.AddForce(new Vector3(0f, 0f, -1f) * m_Speed * dt);
+                Push(forward: false, dt);
             }
             Anim?.SetBool("Swim", true);
         }
@@ -123,7 +112,7 @@ public sealed class NPC : StrokeSwimmer
     {
         if (target is null)
             return;
-        if (Vector3.Distance(transform.localPosition, target.localPosition) < PlayerControl.ArrivalDistance)
+        if (Vector3.Distance(transform.localPosition, target.localPosition) < RaceRules.ArrivalDistance)
         {
             Anim?.SetBool("Idle", true);
             Anim?.SetBool("Walk", false);

@@ -1,5 +1,3 @@
-using Platform.Mathematics;
-using Platform.Physics;
 using Platform.Scenes;
 
 namespace Game;
@@ -8,49 +6,33 @@ namespace Game;
 /// A computer swimmer's head trigger: turns it at the walls, counts its lengths and, once it has
 /// swum "Laps", enters it as a finisher and opens the result panels when the podium is complete.
 /// </summary>
-public sealed class NPC_Head : Behaviour
+public sealed class NPC_Head : NpcHeadTrigger
 {
-    public NPC? npc_component;
-    public SceneObject? parentObj;
-
     /// <summary>This swimmer has been entered as a finisher.</summary>
     public bool reached;
 
     protected override void Start()
     {
-        npc_component = parentObj?.GetComponent<NPC>();
-        MainMenu.FlagOnce = false;
+        base.Start();
         reached = false;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void Finish(NPC npc, SceneObject swimmer, bool firstWall)
     {
-        if (npc_component is null || parentObj is null)
-            return;
-        if (!Walls.IsWall(other, out bool firstWall))
-            return;
-        Walls.Turn(parentObj.transform, firstWall, ref npc_component.check_forward, ref npc_component.check_backward);
-        npc_component.Npc_laps++;
-        if (npc_component.Npc_laps == RaceStore.Laps)
-            Finish(firstWall);
-    }
-
-    private void Finish(bool firstWall)
-    {
-        if (RaceStore.SelectedStage != 0 && GameManager.instance is { } race && parentObj is not null)
+        if (RaceStore.SelectedStage != 0 && GameManager.instance is { } race)
         {
-            race.Reached_player.Add(parentObj);
+            race.Reached_player.Add(swimmer);
             reached = true;
             GameManager.reach_Counter++;
             if (PanelsOpen(firstWall, race.Opponents, GameManager.reach_Counter))
                 OpenResult(race);
         }
-        npc_component!.StopSwimming();
+        npc.StopSwimming();
     }
 
-    /// <summary>Whether this finish completes the podium: one opponent closes it at once on the start wall or with the second finish on the far wall; more close it with the third.</summary>
+    /// <summary>Whether this finish completes the podium (<see cref="RaceRules.PanelsOpen"/>).</summary>
     public static bool PanelsOpen(bool firstWall, int opponents, int finishesCounted) =>
-        opponents == 1 ? firstWall || finishesCounted == 2 : finishesCounted == 3;
+        RaceRules.PanelsOpen(firstWall, opponents, finishesCounted);
 
     private void OpenResult(GameManager race)
     {

@@ -14,10 +14,10 @@ namespace Game;
 public sealed class PlayerControl : SwimmerControl
 {
     /// <summary>Stamina regained per second once the control is let go.</summary>
-    public const float RefillPerSecond = 2f;
+    public const float RefillPerSecond = RaceRules.RefillPerSecond;
 
     /// <summary>The walk-in ends this close to the block.</summary>
-    public const float ArrivalDistance = 3f;
+    public const float ArrivalDistance = RaceRules.ArrivalDistance;
 
     public static PlayerControl? instance;
 
@@ -35,10 +35,10 @@ public sealed class PlayerControl : SwimmerControl
     private float m_drainPerSecond;
 
     /// <summary>Push force for a "Speed" level.</summary>
-    public static float PushForce(int speedLevel) => 1000 * speedLevel + 17000;
+    public static float PushForce(int speedLevel) => RaceRules.PlayerPushForce(speedLevel);
 
     /// <summary>Stamina drained per second of holding at a "Stamina" level.</summary>
-    public static float DrainPerSecond(float staminaLevel) => (1f - staminaLevel) + 0.15f;
+    public static float DrainPerSecond(float staminaLevel) => RaceRules.DrainPerSecond(staminaLevel);
 
     protected override void OnEnable()
     {

@@ -31,6 +31,6 @@ internal static class RaceCommands
     {
         Time.timeScale = 1f;
         loading?.SetActive(true);
-        owner.StartRoutine(SceneLoad.After(owner.sceneObject.World, SceneLoad.MainMenu, GameManager.HomeDelaySeconds));
+        owner.StartRoutine(SceneLoad.After(owner.sceneObject.World, SceneLoad.MainMenu, RaceRules.HomeDelaySeconds));
     }
 }

@@ -1,5 +1,3 @@
-using Platform.Mathematics;
-using Platform.Physics;
 using Platform.Timing;
 using Platform.UI;
 
@@ -12,14 +10,12 @@ namespace Game;
 public abstract class SwimmerControl : StrokeSwimmer
 {
     /// <summary>Seconds a stroke's push lasts.</summary>
-    public const float PushWindowSeconds = 1.5f;
+    public const float PushWindowSeconds = RaceRules.PlayerPushWindowSeconds;
 
     public bool press_R;
     public bool press_L;
     public bool SwimIdle;
     public bool checkStaminaFill;
-
-    protected Rigidbody? m_body;
 
     protected override float PushWindow => PushWindowSeconds;
 
@@ -38,15 +34,7 @@ public abstract class SwimmerControl : StrokeSwimmer
     /// </summary>
     protected void Swim(Slider? bar)
     {
-        if (start_time < 0f)
-        {
-            m_Speed = 0f;
-            pushpower = false;
-        }
-        else
-        {
-            start_time -= Time.deltaTime;
-        }
+        RunPushWindow();
 
         if (!MainMenu.gamestart)
             return;
@@ -70,7 +58,7 @@ public abstract class SwimmerControl : StrokeSwimmer
         }
 
         if (bar is not null && !(bar.value > bar.maxValue) && checkStaminaFill)
-            bar.value += PlayerControl.RefillPerSecond * dt;
+            bar.value += RaceRules.RefillPerSecond * dt;
     }
 
     private void Stroke(Slider bar, float dt)
@@ -95,12 +83,12 @@ public abstract class SwimmerControl : StrokeSwimmer
         m_Speed = StrokeForce;
         if (bar.value >= bar.minValue)
             bar.value -= dt * StrokeDrainPerSecond;
-        if (!pushpower || m_body is null)
+        if (!pushpower)
             return;
         if (check_forward)
-            m_body.AddForce(new Vector3(0f, 0f, 1f) * m_Speed * dt);
+            Push(forward: true, dt);
         if (check_backward)
-            m_body.AddForce(new Vector3(0f, 0f, -1f) * m_Speed * dt);
+            Push(forward: false, dt);
     }
 
     public void OnDownRightBtn() => press_R = true;
