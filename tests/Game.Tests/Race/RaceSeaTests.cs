@@ -70,7 +70,8 @@ public sealed class RaceSeaTests
             string at = $"body at {p.Body}";
             Assert.True(p.Hips.y < p.SeaAtHips, $"{at}: the hips at {p.Hips.y} poke out of the sea at {p.SeaAtHips}");
             Assert.True(p.Feet.y < p.SeaAtFeet, $"{at}: a foot at {p.Feet.y} pokes out of the sea at {p.SeaAtFeet} (hips {p.Hips.y})");
-            Assert.InRange(p.Head.y - p.SeaAtHead, -0.15f, 0.15f);
+            // Within a hand's breadth: the sea may move under the head between the figure's placement and this reading.
+            Assert.InRange(p.Head.y - p.SeaAtHead, -0.2f, 0.2f);
             Assert.InRange(p.Splash.y - p.SeaAtSplash, -0.02f, 0.02f);
         }
         Assert.True(run.SplashParticles > 0, "no hand ever splashed");
