@@ -49,7 +49,7 @@ public abstract class RaceSceneController : Behaviour
 
     protected override void Update()
     {
-        PauseInput.Check(gameplay, pausepanel, LearningUI_Btn);
+        PauseInput.Check(gameplay, pausepanel, tapPanel, loading, LearningUI_Btn);
         if (!flagtimestart)
             return;
         if (start_time >= 0f)

@@ -45,8 +45,11 @@ public sealed class DesktopControlsTests
         var race = new RaceDriver(game);
         race.Load(scene, stage);
         race.Until(() => game.Shown("tapPanel"), "the tap panel");
-        game.Press(key);
-        Assert.False(game.Shown("pausepanel"));
+        if (key == KeyCode.P)
+        {
+            game.Press(key);
+            Assert.False(game.Shown("pausepanel"));
+        }
         race.Tap();
 
         game.Press(key);
@@ -57,6 +60,27 @@ public sealed class DesktopControlsTests
         Assert.False(game.Shown("pausepanel"));
         Assert.True(game.Shown("gameplay"));
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("GamePlay", 1)]
+    [InlineData("Learning", 0)]
+    public void Escape_AtTheTapPanel_GoesBackToTheMenu_Once(string scene, int stage)
+    {
+        using MenuScene game = new MenuScene().Load();
+        var race = new RaceDriver(game);
+        race.Load(scene, stage);
+        race.Until(() => game.Shown("tapPanel"), "the tap panel");
+        game.Frames(1);
+        game.Press(KeyCode.Escape);
+        Assert.False(game.Shown("pausepanel"));
+        Assert.True(game.Shown("loading"));
+        int loads = 0;
+        game.World.Scenes.Loaded += _ => loads++;
+        game.Press(KeyCode.Escape);
+        game.Seconds(GameManager.HomeDelaySeconds + 0.1f);
+        Assert.Equal("MainMenu", game.World.Scenes.ActiveScene);
+        Assert.Equal(1, loads);
     }
 
     [Theory]
