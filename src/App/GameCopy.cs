@@ -1,4 +1,5 @@
 using App.Scenes.Menu;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Services;
 using Platform.Services.House;

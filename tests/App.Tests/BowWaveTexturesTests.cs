@@ -1,4 +1,5 @@
 using App.Scenes.OceanDemo;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 

@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using App.Scenes;
 using App.Scenes.Race;
 using Platform.Mathematics;

@@ -1,4 +1,5 @@
 using App.Scenes.Race;
+using App.Scenes.Shared;
 using Platform.Animation;
 using Platform.Input;
 using Platform.Scenes;

@@ -1,4 +1,5 @@
 using App.Quality;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;

@@ -1,4 +1,4 @@
-using App.Scenes.Race;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -1,6 +1,5 @@
 using App.Quality;
-using App.Scenes.OceanDemo;
-using App.Scenes.UnderwaterDemo;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -36,7 +35,7 @@ public static class ShipDemoScene
         camera.fieldOfView = 60.0f;
         camera.farClipPlane = 8000.0f;
         camera.clearFlags = CameraClearFlags.Skybox;
-        UnderwaterDemoScene.AddPostEffect(cameraObject, blur);
+        DemoSea.AddUnderwaterPostEffect(cameraObject, blur);
         // The mirror only needs the ship's surroundings; far scenery on the default layer is not mirrored.
         cameraObject.AddComponent<ReflectionCameraCullingDistances>().distances[0] = 1500.0f;
         ShipCamera shipCamera = cameraObject.AddComponent<ShipCamera>();
