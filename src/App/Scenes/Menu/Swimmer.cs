@@ -10,8 +10,8 @@ namespace App.Scenes.Menu;
 /// <summary>The player's swimmer drawn from rounded shapes, wearing the items bought in the shop.</summary>
 public static class Swimmer
 {
-    private static readonly Color s_skin = Color.FromHex("#F2C08F");
-    private static readonly Color s_hair = Color.FromHex("#6B3E1F");
+    private static readonly Color s_skin = MenuTheme.Skin;
+    private static readonly Color s_hair = MenuTheme.Hair;
 
     public static void Build(Transform parent, Vector2 center, float scale)
     {
@@ -31,7 +31,7 @@ public static class Swimmer
         Image hair = Shape(t, "Hair", P(0f, 140f), S(96f, 44f), s_hair, 22f * scale);
         Circle(t, "EyeLeft", P(-18f, 112f), 10f * scale, MenuTheme.Navy);
         Circle(t, "EyeRight", P(18f, 112f), 10f * scale, MenuTheme.Navy);
-        Shape(t, "Smile", P(0f, 86f), S(30f, 8f), Color.FromHex("#C0675A"), 4f * scale);
+        Shape(t, "Smile", P(0f, 86f), S(30f, 8f), MenuTheme.Lips, 4f * scale);
 
         Image cap = Shape(t, "Cap", P(0f, 142f), S(104f, 54f), MenuTheme.Coral, 26f * scale);
         Shape(cap.transform, "CapStripe", S(52f, 16f), S(104f, 8f), MenuTheme.White, 3f * scale);

@@ -30,7 +30,7 @@ public static class RaceWater
     {
         Texture2D ripples = assets.Own(PaintRipples());
         var material = assets.Own(new Material(Shader.Require("Platform/Lit")) { name = "Race sea" });
-        material.color = Color.FromHex("#1E7FB8");
+        material.color = MenuTheme.PoolWater;
         material.mainTexture = ripples;
         material.SetFloat("_Glossiness", 0.85f);
         material.SetTextureScale("_MainTex", new Vector2(60f, 60f));

@@ -22,7 +22,7 @@ public static class ServicesDemoScene
 {
     public const string Name = "ServicesDemo";
 
-    private static readonly Color[] s_caps = [Color.FromHex("#FF6B4A"), Color.FromHex("#2EC4D6"), Color.FromHex("#FFC93C")];
+    private static readonly Color[] s_caps = [MenuTheme.Coral, MenuTheme.Aqua, MenuTheme.Sun];
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -40,7 +40,7 @@ public static class ServicesDemoScene
     private static void Sky(SceneAssets parts)
     {
         SummerDay.Apply(parts.Owned, Name, Quaternion.Euler(50f, -30f, 0f), new Color(0.34f, 0.4f, 0.5f, 1f));
-        parts.Draw("Sea", PrimitiveMeshes.Plane(400f, 8), parts.Lit(Color.FromHex("#0B3D6B"), SceneAssets.DemoGloss), new Vector3(0f, -0.8f, 0f));
+        parts.Draw("Sea", PrimitiveMeshes.Plane(400f, 8), parts.Lit(MenuTheme.PanelBlue, SceneAssets.DemoGloss), new Vector3(0f, -0.8f, 0f));
     }
 
     /// <summary>The wooden deck with its collider and walkable area, and the stroking figure on it.</summary>
@@ -139,7 +139,7 @@ public static class ServicesDemoScene
         hill.transform.position = new Vector3(-23f, -1.2f, 9f);
         Terrain terrain = hill.AddComponent<Terrain>();
         terrain.terrainData = data;
-        terrain.color = Color.FromHex("#C9A46A");
+        terrain.color = MenuTheme.HillSand;
     }
 
     /// <summary>The scene camera with its brain, a "Back" rig following the swimmer and a "Side" rig that dollies in on a timeline.</summary>

@@ -80,7 +80,7 @@ public static class DemoSea
     private static void PlaceMarkers(World world, OwnedResources owned)
     {
         Mesh sphere = owned.Own(PrimitiveMeshes.Sphere(20, 10));
-        Color[] colors = [Color.FromHex("#FF6B4A"), Color.FromHex("#FFC93C"), Color.FromHex("#2EC4D6"), Color.white, Color.FromHex("#FF6B4A")];
+        Color[] colors = [MenuTheme.Coral, MenuTheme.Sun, MenuTheme.Aqua, Color.white, MenuTheme.Coral];
         for (int i = 0; i < colors.Length; i++)
         {
             var marker = new SceneObject(world, $"Marker {i + 1}");

@@ -11,13 +11,13 @@ namespace App.Scenes.Shared;
 /// </summary>
 internal static class GroundTextures
 {
-    private static readonly Color s_deepSand = Color.FromHex("#8E8A6C");
-    private static readonly Color s_shallowSand = Color.FromHex("#D2C08F");
-    private static readonly Color s_wetSand = Color.FromHex("#B59E70");
-    private static readonly Color s_drySand = Color.FromHex("#EEDFB2");
-    private static readonly Color s_scrub = Color.FromHex("#6F9A3E");
-    private static readonly Color s_darkScrub = Color.FromHex("#4A7630");
-    private static readonly Color s_rock = Color.FromHex("#857A69");
+    private static readonly Color s_deepSand = MenuTheme.DeepSand;
+    private static readonly Color s_shallowSand = MenuTheme.ShallowSand;
+    private static readonly Color s_wetSand = MenuTheme.WetSand;
+    private static readonly Color s_drySand = MenuTheme.DrySand;
+    private static readonly Color s_scrub = MenuTheme.Scrub;
+    private static readonly Color s_darkScrub = MenuTheme.DarkScrub;
+    private static readonly Color s_rock = MenuTheme.Rock;
 
     /// <summary>A <paramref name="size"/>² texture over <paramref name="data"/> placed with its base at world height <paramref name="baseY"/>.</summary>
     public static Texture2D Paint(string name, TerrainData data, float baseY, int size, int seed)

@@ -116,7 +116,7 @@ public static class MenuWidgets
     {
         RectTransform root = Box(parent, name, center, new Vector2(diameter, diameter));
         Vector2 mid = new(diameter * 0.5f, diameter * 0.5f);
-        Circle(root.transform, "Rim", mid, diameter, Color.FromHex("#1B8FA0"));
+        Circle(root.transform, "Rim", mid, diameter, MenuTheme.AquaDark);
         Circle(root.transform, "Face", mid, diameter * 0.8f, MenuTheme.Aqua);
         Label(root.transform, "Letters", "XP", mid, new Vector2(diameter, diameter), diameter * 0.42f, MenuTheme.Navy, bold: true).raycastTarget = false;
         return root;

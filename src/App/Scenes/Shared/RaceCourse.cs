@@ -12,14 +12,14 @@ namespace App.Scenes.Shared;
 /// </summary>
 public sealed class RaceCourse
 {
-    public static readonly Color Wood = Color.FromHex("#A8743F");
-    public static readonly Color WoodDark = Color.FromHex("#7A5029");
+    public static readonly Color Wood = MenuTheme.Wood;
+    public static readonly Color WoodDark = MenuTheme.WoodDark;
 
     /// <summary>Cap colour per lane: coral, aqua, sun yellow, lime, violet, white.</summary>
     public static readonly Color[] LaneColors =
     [
-        Color.FromHex("#FF6B4A"), Color.FromHex("#2EC4D6"), Color.FromHex("#FFC93C"),
-        Color.FromHex("#9BE564"), Color.FromHex("#9B6BFF"), Color.white,
+        MenuTheme.Coral, MenuTheme.Aqua, MenuTheme.Sun,
+        MenuTheme.Lime, MenuTheme.Violet, Color.white,
     ];
 
     private readonly SceneAssets m_assets;
@@ -98,15 +98,15 @@ public sealed class RaceCourse
                 (warn || i % 4 == 0 ? red : white).Add(sphere, new Vector3(x, 0.02f, z), new Vector3(0.26f, 0.2f, 0.4f));
             }
         }
-        m_assets.Draw("Lane Floats Red", red.Build("Lane floats red"), m_assets.Lit(Color.FromHex("#E8483A"), 0.6f), Vector3.zero);
+        m_assets.Draw("Lane Floats Red", red.Build("Lane floats red"), m_assets.Lit(MenuTheme.FloatRed, 0.6f), Vector3.zero);
         m_assets.Draw("Lane Floats White", white.Build("Lane floats white"), m_assets.Lit(Color.white, 0.6f), Vector3.zero);
     }
 
     private void BuildPontoon()
     {
         float width = CourseLayout.LaneCount * CourseLayout.LaneWidth + 2f;
-        m_assets.Draw("Pontoon", m_assets.Cube, m_assets.Lit(Color.FromHex("#D9E2E8"), 0.3f), new Vector3(0f, 0.05f, CourseLayout.Length + 0.8f), new Vector3(width, 0.5f, 1.6f));
-        m_assets.Draw("Pontoon Pad", m_assets.Cube, m_assets.Lit(Color.FromHex("#FFC93C"), 0.3f), new Vector3(0f, 0.2f, CourseLayout.Length + 0.02f), new Vector3(width, 0.5f, 0.06f));
+        m_assets.Draw("Pontoon", m_assets.Cube, m_assets.Lit(MenuTheme.Pontoon, 0.3f), new Vector3(0f, 0.05f, CourseLayout.Length + 0.8f), new Vector3(width, 0.5f, 1.6f));
+        m_assets.Draw("Pontoon Pad", m_assets.Cube, m_assets.Lit(MenuTheme.Sun, 0.3f), new Vector3(0f, 0.2f, CourseLayout.Length + 0.02f), new Vector3(width, 0.5f, 0.06f));
         for (int lane = 0; lane < CourseLayout.LaneCount; lane++)
         {
             m_assets.Draw($"Pontoon Mark {lane + 1}", m_assets.Cube, m_assets.Lit(LaneColors[lane], 0.3f),
@@ -153,7 +153,7 @@ public sealed class RaceCourse
 
     private void BuildPodium()
     {
-        Color[] colors = [Color.FromHex("#FFC93C"), Color.FromHex("#C9D3DC"), Color.FromHex("#D08A4E")];
+        Color[] colors = [MenuTheme.Sun, MenuTheme.Silver, MenuTheme.Bronze];
         var pad = new SceneObject(m_assets.World, "position_pad");
         for (int place = 0; place < 3; place++)
         {

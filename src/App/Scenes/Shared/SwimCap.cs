@@ -10,7 +10,7 @@ namespace App.Scenes.Shared;
 /// </summary>
 public sealed class SwimCap : Behaviour
 {
-    public static readonly Color DefaultStripe = Color.FromHex("#F4F7FA");
+    public static readonly Color DefaultStripe = MenuTheme.CapStripe;
 
     public Renderer? crown;
     public Renderer? stripe;

@@ -11,8 +11,8 @@ namespace App.Scenes.Shared;
 /// </summary>
 public static partial class SwimmerFigure
 {
-    private static readonly Color s_plainSkin = Color.FromHex("#F2C6A0");
-    private static readonly Color s_plainSuit = Color.FromHex("#0B3D6B");
+    private static readonly Color s_plainSkin = MenuTheme.PlainSkin;
+    private static readonly Color s_plainSuit = MenuTheme.PanelBlue;
 
     private const string LeftArm = "Hips/Torso/LeftArm";
     private const string RightArm = "Hips/Torso/RightArm";

@@ -35,9 +35,9 @@ public static partial class SwimmerFigure
     public const float Mass = 100f;
     public const float Drag = 2.2f;
 
-    private static readonly Color s_skin = Color.FromHex("#F2C08F");
-    private static readonly Color s_hair = Color.FromHex("#6B3E1F");
-    private static readonly Color s_suit = Color.FromHex("#0A1F33");
+    private static readonly Color s_skin = MenuTheme.Skin;
+    private static readonly Color s_hair = MenuTheme.Hair;
+    private static readonly Color s_suit = MenuTheme.Navy;
 
     /// <summary>
     /// On, swimmers leave a foam wake on the sea, lie trimmed with its slope and splash where it
@@ -70,11 +70,11 @@ public static partial class SwimmerFigure
         Part(a, head, a.Sphere, s_hair, new Vector3(0f, 0.06f, -0.02f), new Vector3(0.27f, 0.22f, 0.27f));
         SceneObject cap = Cap(a, head, capColor);
         SceneObject goggles = Gear(a, head, "Goggles");
-        Part(a, goggles.transform, a.Sphere, Color.FromHex("#2EC4D6"), new Vector3(-0.055f, 0f, 0.125f), new Vector3(0.08f, 0.06f, 0.04f));
-        Part(a, goggles.transform, a.Sphere, Color.FromHex("#2EC4D6"), new Vector3(0.055f, 0f, 0.125f), new Vector3(0.08f, 0.06f, 0.04f));
+        Part(a, goggles.transform, a.Sphere, MenuTheme.Aqua, new Vector3(-0.055f, 0f, 0.125f), new Vector3(0.08f, 0.06f, 0.04f));
+        Part(a, goggles.transform, a.Sphere, MenuTheme.Aqua, new Vector3(0.055f, 0f, 0.125f), new Vector3(0.08f, 0.06f, 0.04f));
         Part(a, goggles.transform, a.Cube, s_suit, new Vector3(0f, 0f, 0f), new Vector3(0.28f, 0.03f, 0.25f));
         SceneObject clip = Gear(a, head, "NoseClip");
-        Part(a, clip.transform, a.Cube, Color.FromHex("#FFC93C"), new Vector3(0f, -0.04f, 0.14f), new Vector3(0.05f, 0.025f, 0.03f));
+        Part(a, clip.transform, a.Cube, MenuTheme.Sun, new Vector3(0f, -0.04f, 0.14f), new Vector3(0.05f, 0.025f, 0.03f));
         cap.SetActive(capAlwaysOn);
 
         Arm(a, torso, "L", -0.25f, limbs);

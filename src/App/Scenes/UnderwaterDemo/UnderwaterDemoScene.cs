@@ -47,7 +47,7 @@ public static class UnderwaterDemoScene
         beacon.transform.localScale = Vector3.one * 4.0f;
         beacon.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Sphere(24, 12));
         Material ball = owned.Own(new Material(Shader.Require("Platform/Unlit")));
-        ball.color = Color.FromHex("#FFC93C");
+        ball.color = MenuTheme.Sun;
         beacon.AddComponent<MeshRenderer>().sharedMaterial = ball;
 
         var pole = new SceneObject(world, "Beacon Pole");
