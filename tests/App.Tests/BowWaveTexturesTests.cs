@@ -1,4 +1,3 @@
-using App.Scenes.OceanDemo;
 using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;

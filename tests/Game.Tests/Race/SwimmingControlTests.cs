@@ -1,4 +1,3 @@
-using App.Scenes.Race;
 using App.Scenes.Shared;
 using Platform.Animation;
 using Platform.Input;

@@ -11,14 +11,6 @@ namespace App.Scenes.Shared;
 /// </summary>
 internal static class GroundTextures
 {
-    private static readonly Color s_deepSand = MenuTheme.DeepSand;
-    private static readonly Color s_shallowSand = MenuTheme.ShallowSand;
-    private static readonly Color s_wetSand = MenuTheme.WetSand;
-    private static readonly Color s_drySand = MenuTheme.DrySand;
-    private static readonly Color s_scrub = MenuTheme.Scrub;
-    private static readonly Color s_darkScrub = MenuTheme.DarkScrub;
-    private static readonly Color s_rock = MenuTheme.Rock;
-
     /// <summary>A <paramref name="size"/>² texture over <paramref name="data"/> placed with its base at world height <paramref name="baseY"/>.</summary>
     public static Texture2D Paint(string name, TerrainData data, float baseY, int size, int seed)
     {
@@ -43,11 +35,11 @@ internal static class GroundTextures
     private static Color Ground(float height, float steep, float blotch, float grain)
     {
         Color sand = height < 0.0f
-            ? Color.Lerp(s_shallowSand, s_deepSand, Mathf.SmoothStep(0.0f, 1.0f, -height / 14.0f))
-            : Color.Lerp(s_wetSand, s_drySand, Mathf.SmoothStep(0.0f, 1.0f, (height - 0.4f) / 1.4f));
-        Color scrub = Color.Lerp(s_scrub, s_darkScrub, blotch);
+            ? Color.Lerp(MenuTheme.ShallowSand, MenuTheme.DeepSand, Mathf.SmoothStep(0.0f, 1.0f, -height / 14.0f))
+            : Color.Lerp(MenuTheme.WetSand, MenuTheme.DrySand, Mathf.SmoothStep(0.0f, 1.0f, (height - 0.4f) / 1.4f));
+        Color scrub = Color.Lerp(MenuTheme.Scrub, MenuTheme.DarkScrub, blotch);
         Color c = Color.Lerp(sand, scrub, Mathf.SmoothStep(0.0f, 1.0f, (height - 3.5f) / 2.0f) * (1.0f - Mathf.Clamp01(steep * 4.0f)));
-        c = Color.Lerp(c, s_rock, Mathf.SmoothStep(0.0f, 1.0f, (steep - 0.22f) / 0.15f) * Mathf.Clamp01(height + 1.0f));
+        c = Color.Lerp(c, MenuTheme.Rock, Mathf.SmoothStep(0.0f, 1.0f, (steep - 0.22f) / 0.15f) * Mathf.Clamp01(height + 1.0f));
         float shade = 0.9f + 0.2f * grain;
         return new Color(c.r * shade, c.g * shade, c.b * shade, 1.0f);
     }

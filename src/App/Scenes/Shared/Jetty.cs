@@ -37,8 +37,8 @@ internal static class Jetty
                 beams.Add(cube, new Vector3(x, DeckHeight - postHeight * 0.5f, z), new Vector3(0.3f, postHeight, 0.3f));
             beams.Add(cube, new Vector3(0.0f, DeckHeight - 0.2f, z), new Vector3(HalfWidth * 2.0f, 0.2f, 0.25f));
         }
-        Part(root, owned, "Jetty Deck", planks.Build("Jetty deck"), RaceCourse.Wood);
-        Part(root, owned, "Jetty Posts", beams.Build("Jetty posts"), RaceCourse.WoodDark);
+        Part(root, owned, "Jetty Deck", planks.Build("Jetty deck"), MenuTheme.Wood);
+        Part(root, owned, "Jetty Posts", beams.Build("Jetty posts"), MenuTheme.WoodDark);
         return root;
     }
 

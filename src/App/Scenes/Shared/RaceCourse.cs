@@ -12,9 +12,6 @@ namespace App.Scenes.Shared;
 /// </summary>
 public sealed class RaceCourse
 {
-    public static readonly Color Wood = MenuTheme.Wood;
-    public static readonly Color WoodDark = MenuTheme.WoodDark;
-
     /// <summary>Cap colour per lane: coral, aqua, sun yellow, lime, violet, white.</summary>
     public static readonly Color[] LaneColors =
     [
@@ -66,8 +63,8 @@ public sealed class RaceCourse
         }
         // The start wall: a dark beam along the pier's edge at the waterline.
         dark.Add(cube, new Vector3(0f, 0.2f, -0.1f), new Vector3(CourseLayout.DeckHalfWidth * 2f, 1.2f, 0.2f));
-        m_assets.Draw("Pier", planks.Build("Pier planks"), m_assets.Lit(Wood, 0.15f), Vector3.zero);
-        m_assets.Draw("Pier Beams", dark.Build("Pier beams"), m_assets.Lit(WoodDark, 0.1f), Vector3.zero);
+        m_assets.Draw("Pier", planks.Build("Pier planks"), m_assets.Lit(MenuTheme.Wood, 0.15f), Vector3.zero);
+        m_assets.Draw("Pier Beams", dark.Build("Pier beams"), m_assets.Lit(MenuTheme.WoodDark, 0.1f), Vector3.zero);
 
         var blocks = new Transform[CourseLayout.LaneCount];
         for (int lane = 0; lane < CourseLayout.LaneCount; lane++)

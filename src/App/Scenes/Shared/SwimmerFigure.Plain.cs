@@ -11,9 +11,6 @@ namespace App.Scenes.Shared;
 /// </summary>
 public static partial class SwimmerFigure
 {
-    private static readonly Color s_plainSkin = MenuTheme.PlainSkin;
-    private static readonly Color s_plainSuit = MenuTheme.PanelBlue;
-
     private const string LeftArm = "Hips/Torso/LeftArm";
     private const string RightArm = "Hips/Torso/RightArm";
 
@@ -23,19 +20,19 @@ public static partial class SwimmerFigure
         var root = new SceneObject(parts.World, name);
         root.transform.position = position;
         Transform hips = Joint(root.transform, "Hips", new Vector3(0f, 0.95f, 0f));
-        parts.Ball("Pelvis", new Vector3(0f, 0f, 0f), new Vector3(0.42f, 0.3f, 0.28f), s_plainSuit, hips);
+        parts.Ball("Pelvis", new Vector3(0f, 0f, 0f), new Vector3(0.42f, 0.3f, 0.28f), MenuTheme.PanelBlue, hips);
         Transform torso = Joint(hips, "Torso", new Vector3(0f, 0.1f, 0f));
-        parts.Ball("Chest", new Vector3(0f, 0.32f, 0f), new Vector3(0.46f, 0.62f, 0.3f), s_plainSuit, torso);
+        parts.Ball("Chest", new Vector3(0f, 0.32f, 0f), new Vector3(0.46f, 0.62f, 0.3f), MenuTheme.PanelBlue, torso);
         Transform head = Joint(torso, "Head", new Vector3(0f, 0.78f, 0f));
-        parts.Ball("Face", new Vector3(0f, 0.08f, 0f), Vector3.one * 0.3f, s_plainSkin, head);
+        parts.Ball("Face", new Vector3(0f, 0.08f, 0f), Vector3.one * 0.3f, MenuTheme.PlainSkin, head);
         parts.Ball("Cap", new Vector3(0f, 0.14f, -0.02f), new Vector3(0.32f, 0.22f, 0.32f), cap, head);
         foreach ((string side, float x) in new[] { ("Left", -1f), ("Right", 1f) })
         {
             Transform arm = Joint(torso, side + "Arm", new Vector3(0.3f * x, 0.58f, 0f));
-            parts.Ball(side + " Upper Arm", new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.62f, 0.13f), s_plainSkin, arm);
+            parts.Ball(side + " Upper Arm", new Vector3(0f, -0.3f, 0f), new Vector3(0.13f, 0.62f, 0.13f), MenuTheme.PlainSkin, arm);
             Joint(arm, side + "Hand", new Vector3(0f, -0.62f, 0f));
             Transform leg = Joint(hips, side + "Leg", new Vector3(0.12f * x, -0.05f, 0f));
-            parts.Ball(side + " Thigh", new Vector3(0f, -0.44f, 0f), new Vector3(0.17f, 0.9f, 0.17f), s_plainSkin, leg);
+            parts.Ball(side + " Thigh", new Vector3(0f, -0.44f, 0f), new Vector3(0.17f, 0.9f, 0.17f), MenuTheme.PlainSkin, leg);
         }
         return root;
     }

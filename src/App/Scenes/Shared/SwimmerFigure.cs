@@ -25,7 +25,8 @@ public sealed class SwimmerParts
 
 /// <summary>
 /// Builds a stylised jointed swimmer from rounded shapes: feet at the body's origin, facing +z.
-/// The joints carry the names the clips of <see cref="SwimmerClips"/> animate.
+/// The joints carry the names the clips of <see cref="SwimmerClips"/> animate. The services demo's
+/// lighter figure, with its own clips, is <see cref="BuildPlain"/>.
 /// </summary>
 public static partial class SwimmerFigure
 {
@@ -34,10 +35,6 @@ public static partial class SwimmerFigure
     /// <summary>Mass and drag tuned so a length at "Speed" 1 takes about 20 s of good holding and releasing.</summary>
     public const float Mass = 100f;
     public const float Drag = 2.2f;
-
-    private static readonly Color s_skin = MenuTheme.Skin;
-    private static readonly Color s_hair = MenuTheme.Hair;
-    private static readonly Color s_suit = MenuTheme.Navy;
 
     /// <summary>
     /// On, swimmers leave a foam wake on the sea, lie trimmed with its slope and splash where it
@@ -61,18 +58,18 @@ public static partial class SwimmerFigure
 
         Transform figure = Joint(root.transform, "Figure", Vector3.zero);
         Transform hips = Joint(figure, "Hips", new Vector3(0f, HipHeight, 0f));
-        Part(a, hips, a.Sphere, s_suit, new Vector3(0f, 0f, 0f), new Vector3(0.36f, 0.26f, 0.25f));
+        Part(a, hips, a.Sphere, MenuTheme.Navy, new Vector3(0f, 0f, 0f), new Vector3(0.36f, 0.26f, 0.25f));
         Transform torso = Joint(hips, "Torso", new Vector3(0f, 0.05f, 0f));
-        Part(a, torso, a.Sphere, s_suit, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.64f, 0.26f));
+        Part(a, torso, a.Sphere, MenuTheme.Navy, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.64f, 0.26f));
         Part(a, torso, a.Cube, capColor, new Vector3(0f, 0.2f, 0.125f), new Vector3(0.3f, 0.06f, 0.02f));
         Transform head = Joint(torso, "Head", new Vector3(0f, 0.7f, 0f));
-        Part(a, head, a.Sphere, s_skin, Vector3.zero, new Vector3(0.26f, 0.3f, 0.27f));
-        Part(a, head, a.Sphere, s_hair, new Vector3(0f, 0.06f, -0.02f), new Vector3(0.27f, 0.22f, 0.27f));
+        Part(a, head, a.Sphere, MenuTheme.Skin, Vector3.zero, new Vector3(0.26f, 0.3f, 0.27f));
+        Part(a, head, a.Sphere, MenuTheme.Hair, new Vector3(0f, 0.06f, -0.02f), new Vector3(0.27f, 0.22f, 0.27f));
         SceneObject cap = Cap(a, head, capColor);
         SceneObject goggles = Gear(a, head, "Goggles");
         Part(a, goggles.transform, a.Sphere, MenuTheme.Aqua, new Vector3(-0.055f, 0f, 0.125f), new Vector3(0.08f, 0.06f, 0.04f));
         Part(a, goggles.transform, a.Sphere, MenuTheme.Aqua, new Vector3(0.055f, 0f, 0.125f), new Vector3(0.08f, 0.06f, 0.04f));
-        Part(a, goggles.transform, a.Cube, s_suit, new Vector3(0f, 0f, 0f), new Vector3(0.28f, 0.03f, 0.25f));
+        Part(a, goggles.transform, a.Cube, MenuTheme.Navy, new Vector3(0f, 0f, 0f), new Vector3(0.28f, 0.03f, 0.25f));
         SceneObject clip = Gear(a, head, "NoseClip");
         Part(a, clip.transform, a.Cube, MenuTheme.Sun, new Vector3(0f, -0.04f, 0.14f), new Vector3(0.05f, 0.025f, 0.03f));
         cap.SetActive(capAlwaysOn);
@@ -84,8 +81,8 @@ public static partial class SwimmerFigure
         Transform shinL = Limb(a, legL, "ShinL", new Vector3(0f, -LimbMeshes.ThighLength, 0f), limbs.Shin);
         Transform shinR = Limb(a, legR, "ShinR", new Vector3(0f, -LimbMeshes.ThighLength, 0f), limbs.Shin);
         // Pointed feet, toes along the shin, as a kicking swimmer holds them.
-        Part(a, shinL, a.Sphere, s_skin, new Vector3(0f, -LimbMeshes.ShinLength - 0.06f, 0.02f), new Vector3(0.09f, 0.2f, 0.07f));
-        Part(a, shinR, a.Sphere, s_skin, new Vector3(0f, -LimbMeshes.ShinLength - 0.06f, 0.02f), new Vector3(0.09f, 0.2f, 0.07f));
+        Part(a, shinL, a.Sphere, MenuTheme.Skin, new Vector3(0f, -LimbMeshes.ShinLength - 0.06f, 0.02f), new Vector3(0.09f, 0.2f, 0.07f));
+        Part(a, shinR, a.Sphere, MenuTheme.Skin, new Vector3(0f, -LimbMeshes.ShinLength - 0.06f, 0.02f), new Vector3(0.09f, 0.2f, 0.07f));
 
         var trigger = new SceneObject(a.World, "HeadTrigger");
         trigger.transform.SetParent(root.transform, worldPositionStays: false);
@@ -154,14 +151,14 @@ public static partial class SwimmerFigure
     {
         Transform upper = Limb(a, torso, "Arm" + side, new Vector3(x, 0.55f, 0f), limbs.UpperArm);
         Transform forearm = Limb(a, upper, "Forearm" + side, new Vector3(0f, -LimbMeshes.UpperArmLength, 0f), limbs.Forearm);
-        Part(a, forearm, a.Sphere, s_skin, new Vector3(0f, -LimbMeshes.ForearmLength - 0.05f, 0f), new Vector3(0.09f, 0.16f, 0.05f));
+        Part(a, forearm, a.Sphere, MenuTheme.Skin, new Vector3(0f, -LimbMeshes.ForearmLength - 0.05f, 0f), new Vector3(0.09f, 0.16f, 0.05f));
     }
 
     /// <summary>A joint with its capsule hanging below it.</summary>
     private static Transform Limb(SceneAssets a, Transform parent, string name, Vector3 at, Mesh capsule)
     {
         Transform joint = Joint(parent, name, at);
-        a.Draw("Mesh", capsule, a.Lit(s_skin, 0.35f), Vector3.zero, Vector3.one, joint);
+        a.Draw("Mesh", capsule, a.Lit(MenuTheme.Skin, 0.35f), Vector3.zero, Vector3.one, joint);
         return joint;
     }
 }
