@@ -1,4 +1,5 @@
 using App.Scenes.Menu;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Services;
 using Platform.Services.House;
@@ -17,9 +18,9 @@ public static class GameCopy
 
     public static readonly HouseAdvert[] Adverts =
     [
-        new("MASTER THE BUTTERFLY", "Earn XP in races and unlock all three strokes in the shop.", Color.FromHex("#FF6B4A")),
-        new("GEAR UP AT THE PIER", "Caps, nose clips and goggles: look the part on the start block.", Color.FromHex("#2EC4D6")),
-        new("TRAIN EVERY DAY", "Replay the learning stage for extra coins and experience.", Color.FromHex("#FFC93C")),
+        new("MASTER THE BUTTERFLY", "Earn XP in races and unlock all three strokes in the shop.", MenuTheme.Coral),
+        new("GEAR UP AT THE PIER", "Caps, nose clips and goggles: look the part on the start block.", MenuTheme.Aqua),
+        new("TRAIN EVERY DAY", "Replay the learning stage for extra coins and experience.", MenuTheme.Sun),
     ];
 
     /// <summary>Puts the game's copy into the platform's dialogs; before the services that use them are created.</summary>

@@ -1,4 +1,4 @@
-using App.Scenes.OceanDemo;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 

@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using App;
 using App.Scenes;
 using BenchmarkDotNet.Attributes;
@@ -42,7 +43,7 @@ public class RaceFrameBenchmarks
     {
         GameSea.Animated = Kind != Water.Flat;
         GameSea.Mirrored = Kind == Water.MirroringSea;
-        App.Scenes.Race.SwimmerFigure.WaterDetail = WaterDetail;
+        App.Scenes.Shared.SwimmerFigure.WaterDetail = WaterDetail;
         Settings.Store = new MemorySettingsStore();
         Settings.SetInt("SelectedStage", 1);
         Settings.SetInt("Laps", 40);

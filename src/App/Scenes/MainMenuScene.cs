@@ -1,9 +1,10 @@
 using App.Scenes.Menu;
+using App.Scenes.Shared;
 using Game;
 using Platform.Audio;
 using Platform.Scenes;
 using Platform.UI;
-using static App.Scenes.Menu.MenuWidgets;
+using static App.Scenes.Shared.MenuWidgets;
 
 namespace App.Scenes;
 

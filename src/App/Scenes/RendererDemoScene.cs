@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -27,10 +28,10 @@ public static class RendererDemoScene
         camera.farClipPlane = 600f;
         camera.clearFlags = CameraClearFlags.Skybox;
 
-        Add(owned, "Sea", PrimitiveMeshes.Plane(400f, 8), Lit(Color.FromHex("#0B3D6B"), 0.8f), new Vector3(0f, -0.6f, 0f), Vector3.one);
-        Add(owned, "Sand", PrimitiveMeshes.Plane(1f, 1), Lit(Color.FromHex("#E8D3A2"), 0.05f), new Vector3(0f, -0.5f, -14f), new Vector3(60f, 1f, 16f));
+        Add(owned, "Sea", PrimitiveMeshes.Plane(400f, 8), Lit(MenuTheme.PanelBlue, 0.8f), new Vector3(0f, -0.6f, 0f), Vector3.one);
+        Add(owned, "Sand", PrimitiveMeshes.Plane(1f, 1), Lit(MenuTheme.Sand, 0.05f), new Vector3(0f, -0.5f, -14f), new Vector3(60f, 1f, 16f));
         Add(owned, "Pier", PrimitiveMeshes.Cube(), Lit(new Color(0.55f, 0.36f, 0.2f, 1f), 0.1f), new Vector3(0f, 0f, -2f), new Vector3(12f, 0.4f, 4f));
-        Color[] caps = [Color.FromHex("#FF6B4A"), Color.FromHex("#2EC4D6"), Color.FromHex("#FFC93C")];
+        Color[] caps = [MenuTheme.Coral, MenuTheme.Aqua, MenuTheme.Sun];
         for (int i = 0; i < caps.Length; i++)
             Add(owned, $"Block {i + 1}", PrimitiveMeshes.Cube(), Lit(caps[i], 0.4f), new Vector3(-3f + i * 3f, 0.6f, -1f), new Vector3(1.2f, 0.8f, 1.2f));
         for (int i = 0; i < 6; i++)

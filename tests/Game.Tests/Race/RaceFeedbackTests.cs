@@ -1,4 +1,5 @@
 using System.Globalization;
+using App.Scenes.Shared;
 using Platform.Input;
 
 namespace Game.Tests.Race;
@@ -235,9 +236,9 @@ public sealed class RaceFeedbackTests
             race.Load("GamePlay", stage: 1);
             Platform.Scenes.SceneObject cap = race.Race.cap!;
             Assert.True(cap.activeSelf);
-            App.Scenes.Race.SwimCap paint = cap.GetComponent<App.Scenes.Race.SwimCap>()!;
-            Assert.Equal(App.Scenes.Menu.MenuTheme.Coral, paint.crown!.material!.color);
-            Assert.Equal(App.Scenes.Menu.MenuTheme.White, paint.stripe!.material!.color);
+            App.Scenes.Shared.SwimCap paint = cap.GetComponent<App.Scenes.Shared.SwimCap>()!;
+            Assert.Equal(App.Scenes.Shared.MenuTheme.Coral, paint.crown!.material!.color);
+            Assert.Equal(App.Scenes.Shared.MenuTheme.White, paint.stripe!.material!.color);
         }
     }
 }

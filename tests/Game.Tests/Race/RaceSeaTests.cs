@@ -1,5 +1,5 @@
+using App.Scenes.Shared;
 using App.Scenes;
-using App.Scenes.Race;
 using Platform.Mathematics;
 using Platform.Particles;
 using Platform.Rendering;

@@ -1,4 +1,4 @@
-using App.Scenes.Race;
+using App.Scenes.Shared;
 using Platform.Animation;
 using Platform.Input;
 using Platform.Scenes;

@@ -1,4 +1,5 @@
 using App.Quality;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -117,7 +118,7 @@ public static class IslandDemoScene
             b.density = 320.0f;
         }
         Part(world, owned, boat.transform, "Hull", PrimitiveMeshes.Cube(), new Vector3(0.0f, 0.1f, 0.0f), new Vector3(2.4f, 0.9f, 6.0f), Color.white);
-        Part(world, owned, boat.transform, "Cabin", PrimitiveMeshes.Cube(), new Vector3(0.0f, 0.9f, -0.6f), new Vector3(1.6f, 0.8f, 2.0f), Color.FromHex("#FF6B4A"));
+        Part(world, owned, boat.transform, "Cabin", PrimitiveMeshes.Cube(), new Vector3(0.0f, 0.9f, -0.6f), new Vector3(1.6f, 0.8f, 2.0f), MenuTheme.Coral);
 
         Texture2D patch = owned.Own(IslandDemoTextures.FoamPatch(64, 3));
         AddFoamTrail trail = boat.AddComponent<AddFoamTrail>();
@@ -153,7 +154,7 @@ public static class IslandDemoScene
             Buoyancy b = buoy.AddComponent<Buoyancy>();
             b.radius = 0.7f;
             b.density = densities[i];
-            Part(world, owned, buoy.transform, "Ball", sphere, Vector3.zero, Vector3.one * 1.4f, i % 2 == 0 ? Color.FromHex("#FFC93C") : Color.FromHex("#FF6B4A"));
+            Part(world, owned, buoy.transform, "Ball", sphere, Vector3.zero, Vector3.one * 1.4f, i % 2 == 0 ? MenuTheme.Sun : MenuTheme.Coral);
 
             var crate = new SceneObject(world, $"Crate {i + 1}");
             crate.transform.SetPositionAndRotation(new Vector3(MathF.Sin(angle + 0.27f) * 56.0f, 0.0f, -MathF.Cos(angle + 0.27f) * 56.0f), Quaternion.Euler(0.0f, i * 37.0f, 0.0f));
@@ -170,7 +171,7 @@ public static class IslandDemoScene
                 f.radius = 0.45f;
                 f.density = densities[i];
             }
-            Part(world, owned, crate.transform, "Box", cube, Vector3.zero, Vector3.one * 1.6f, Color.FromHex("#8B5A2B"));
+            Part(world, owned, crate.transform, "Box", cube, Vector3.zero, Vector3.one * 1.6f, MenuTheme.Crate);
         }
     }
 

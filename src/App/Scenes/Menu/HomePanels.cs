@@ -1,9 +1,10 @@
+using App.Scenes.Shared;
 using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.Storage;
 using Platform.UI;
-using static App.Scenes.Menu.MenuWidgets;
+using static App.Scenes.Shared.MenuWidgets;
 
 namespace App.Scenes.Menu;
 
@@ -109,7 +110,7 @@ public static class HomePanels
         Title(panel.transform, "Title", "YOUR SWIMMER", new Vector2(640f, 640f), MenuTheme.TitleSize);
         Image card = Panel(panel.transform, "Card", new Vector2(640f, 360f), new Vector2(900f, 440f), MenuTheme.PanelBlue);
 
-        Image stand = Panel(card.transform, "Portrait", new Vector2(230f, 220f), new Vector2(340f, 380f), Color.FromHex("#1F7FB8"), 20f, shadow: false);
+        Image stand = Panel(card.transform, "Portrait", new Vector2(230f, 220f), new Vector2(340f, 380f), MenuTheme.Water, 20f, shadow: false);
         stand.raycastTarget = false;
         Swimmer.Build(stand.transform, new Vector2(170f, 190f), 1f);
         stand.transform.Find("Swimmer")!.sceneObject.AddComponent<IdleMotion>().bob = new Vector2(0f, 5f);
@@ -296,23 +297,23 @@ public static class HomePanels
     /// <summary>A small drawing of the stroke: arms over a head in the water.</summary>
     private static void StrokeIcon(Transform parent, Vector2 center, int style)
     {
-        Circle(parent, "Water", center, 150f, Color.FromHex("#1F7FB8"));
-        Shape(parent, "Wave", center + new Vector2(0f, -20f), new Vector2(150f, 40f), Color.FromHex("#2EA3C9"), 20f);
-        Circle(parent, "Head", center + new Vector2(0f, 4f), 40f, Color.FromHex("#F2C08F"));
+        Circle(parent, "Water", center, 150f, MenuTheme.Water);
+        Shape(parent, "Wave", center + new Vector2(0f, -20f), new Vector2(150f, 40f), MenuTheme.Wave, 20f);
+        Circle(parent, "Head", center + new Vector2(0f, 4f), 40f, MenuTheme.Skin);
         Shape(parent, "Cap", center + new Vector2(0f, 16f), new Vector2(42f, 22f), MenuTheme.StyleColors[style], 11f);
         switch (style)
         {
             case 0:
-                Shape(parent, "ArmUp", center + new Vector2(-34f, 34f), new Vector2(16f, 60f), Color.FromHex("#F2C08F"), 8f);
-                Shape(parent, "ArmDown", center + new Vector2(36f, -4f), new Vector2(50f, 14f), Color.FromHex("#F2C08F"), 7f);
+                Shape(parent, "ArmUp", center + new Vector2(-34f, 34f), new Vector2(16f, 60f), MenuTheme.Skin, 8f);
+                Shape(parent, "ArmDown", center + new Vector2(36f, -4f), new Vector2(50f, 14f), MenuTheme.Skin, 7f);
                 break;
             case 1:
-                Shape(parent, "ArmLeft", center + new Vector2(-40f, 8f), new Vector2(44f, 14f), Color.FromHex("#F2C08F"), 7f);
-                Shape(parent, "ArmRight", center + new Vector2(40f, 8f), new Vector2(44f, 14f), Color.FromHex("#F2C08F"), 7f);
+                Shape(parent, "ArmLeft", center + new Vector2(-40f, 8f), new Vector2(44f, 14f), MenuTheme.Skin, 7f);
+                Shape(parent, "ArmRight", center + new Vector2(40f, 8f), new Vector2(44f, 14f), MenuTheme.Skin, 7f);
                 break;
             default:
-                Shape(parent, "ArmLeft", center + new Vector2(-38f, 36f), new Vector2(16f, 58f), Color.FromHex("#F2C08F"), 8f);
-                Shape(parent, "ArmRight", center + new Vector2(38f, 36f), new Vector2(16f, 58f), Color.FromHex("#F2C08F"), 8f);
+                Shape(parent, "ArmLeft", center + new Vector2(-38f, 36f), new Vector2(16f, 58f), MenuTheme.Skin, 8f);
+                Shape(parent, "ArmRight", center + new Vector2(38f, 36f), new Vector2(16f, 58f), MenuTheme.Skin, 8f);
                 break;
         }
     }

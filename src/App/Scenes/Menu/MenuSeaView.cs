@@ -1,4 +1,4 @@
-using App.Scenes.Race;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -24,11 +24,11 @@ public static class MenuSeaView
         // The pier's end under the viewer's feet, its planks running out to sea.
         for (int i = 0; i < 9; i++)
         {
-            Color wood = i % 3 == 0 ? RaceCourse.WoodDark : RaceCourse.Wood;
+            Color wood = i % 3 == 0 ? MenuTheme.WoodDark : MenuTheme.Wood;
             assets.Draw("Pier", assets.Cube, assets.Lit(wood, 0.15f), new Vector3(-2f + i * 0.5f, CourseLayout.DeckTop - 0.09f, -3f), new Vector3(0.47f, 0.18f, 6f));
         }
-        assets.Draw("Island", assets.Sphere, assets.Lit(Color.FromHex("#3E8E4F"), 0.05f), new Vector3(-120f, -9f, 260f), new Vector3(150f, 30f, 70f));
-        assets.Draw("Island Beach", assets.Sphere, assets.Lit(Color.FromHex("#F2D79B"), 0.05f), new Vector3(-120f, -2.5f, 260f), new Vector3(175f, 6f, 84f));
+        assets.Draw("Island", assets.Sphere, assets.Lit(MenuTheme.IslandGreen, 0.05f), new Vector3(-120f, -9f, 260f), new Vector3(150f, 30f, 70f));
+        assets.Draw("Island Beach", assets.Sphere, assets.Lit(MenuTheme.Beach, 0.05f), new Vector3(-120f, -2.5f, 260f), new Vector3(175f, 6f, 84f));
 
         var cameraObject = new SceneObject(world, "Main Camera") { tag = "MainCamera" };
         cameraObject.transform.position = Eye;

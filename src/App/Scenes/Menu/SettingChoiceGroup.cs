@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.UI;
 

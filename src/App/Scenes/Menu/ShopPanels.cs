@@ -1,9 +1,10 @@
+using App.Scenes.Shared;
 using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.Storage;
 using Platform.UI;
-using static App.Scenes.Menu.MenuWidgets;
+using static App.Scenes.Shared.MenuWidgets;
 
 namespace App.Scenes.Menu;
 
@@ -58,7 +59,7 @@ public static class ShopPanels
         for (int i = 0; i < 3; i++)
         {
             float y = 320f - i * 120f;
-            Image tile = Panel(items, $"{s_itemNames[i]} Tile", new Vector2(62f, y), new Vector2(92f, 92f), Color.FromHex("#1F7FB8"), 18f, shadow: false);
+            Image tile = Panel(items, $"{s_itemNames[i]} Tile", new Vector2(62f, y), new Vector2(92f, 92f), MenuTheme.Water, 18f, shadow: false);
             tile.raycastTarget = false;
             ItemIcon(tile.transform, i);
             Label(items, $"{s_itemNames[i]} Name", s_itemNames[i], new Vector2(190f, y + 30f), new Vector2(150f, 30f), MenuTheme.BodySize, bold: true,
@@ -224,7 +225,7 @@ public static class ShopPanels
         {
             case 0:
                 Shape(tile, "Dome", mid + new Vector2(0f, 4f), new Vector2(64f, 44f), MenuTheme.Coral, 22f);
-                Shape(tile, "Brim", mid + new Vector2(0f, -14f), new Vector2(68f, 12f), Color.FromHex("#D9502F"), 6f);
+                Shape(tile, "Brim", mid + new Vector2(0f, -14f), new Vector2(68f, 12f), MenuTheme.CapBrim, 6f);
                 Shape(tile, "Stripe", mid + new Vector2(0f, 8f), new Vector2(64f, 6f), MenuTheme.White, 3f);
                 break;
             case 1:

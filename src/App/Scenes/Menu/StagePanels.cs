@@ -1,10 +1,11 @@
 using System.Globalization;
+using App.Scenes.Shared;
 using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.Storage;
 using Platform.UI;
-using static App.Scenes.Menu.MenuWidgets;
+using static App.Scenes.Shared.MenuWidgets;
 
 namespace App.Scenes.Menu;
 

@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Particles;
 using Platform.Scenes;
@@ -23,8 +24,8 @@ public static class Fireworks
         p.startSize = new FloatRange(0.12f, 0.26f);
         p.coneAngle = 70f;
         p.gravity = new Vector3(0f, -3f, 0f);
-        p.startColor = Color.FromHex("#FFC93C");
-        p.colorOverLifetime = new ColorGradient((0f, Color.FromHex("#FFF3C0")), (0.35f, Color.FromHex("#FF6B4A")), (0.7f, Color.FromHex("#2EC4D6")),
+        p.startColor = MenuTheme.Sun;
+        p.colorOverLifetime = new ColorGradient((0f, MenuTheme.Spark), (0.35f, MenuTheme.Coral), (0.7f, MenuTheme.Aqua),
             (1f, new Color(0.18f, 0.77f, 0.84f, 0f)));
         p.maxParticles = 400;
         return p;

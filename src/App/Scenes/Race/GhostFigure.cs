@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Game;
 using Platform.Physics;
 using Platform.Rendering;

@@ -1,9 +1,9 @@
-using App.Scenes.Menu;
+using App.Scenes.Shared;
 using Game;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
-using static App.Scenes.Menu.MenuWidgets;
+using static App.Scenes.Shared.MenuWidgets;
 
 namespace App.Scenes.Race;
 

@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Game;
 using Platform.Mathematics;
 using Platform.Navigation;

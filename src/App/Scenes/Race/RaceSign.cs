@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Game;
 using Platform.Mathematics;
 using Platform.Rendering;
@@ -37,7 +38,7 @@ public static class RaceSign
     {
         int w = Columns * FrameSize, h = Rows * FrameSize;
         var pixels = new Color[w * h];
-        Color coral = Color.FromHex("#FF6B4A"), aqua = Color.FromHex("#2EC4D6"), sun = Color.FromHex("#FFC93C");
+        Color coral = MenuTheme.Coral, aqua = MenuTheme.Aqua, sun = MenuTheme.Sun;
         for (int frame = 0; frame < Columns * Rows; frame++)
         {
             // Top row first, left to right, as the sheet is played.

@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Game;
 using Platform.Scenes;
 using Platform.UI;

@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -29,7 +30,7 @@ public static class RaceWater
     {
         Texture2D ripples = assets.Own(PaintRipples());
         var material = assets.Own(new Material(Shader.Require("Platform/Lit")) { name = "Race sea" });
-        material.color = Color.FromHex("#1E7FB8");
+        material.color = MenuTheme.PoolWater;
         material.mainTexture = ripples;
         material.SetFloat("_Glossiness", 0.85f);
         material.SetTextureScale("_MainTex", new Vector2(60f, 60f));

@@ -1,4 +1,4 @@
-using App.Scenes.Menu;
+using App.Scenes.Shared;
 
 namespace App.Scenes.Race;
 

@@ -1,4 +1,4 @@
-using App.Scenes.Menu;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;

@@ -1,3 +1,4 @@
+using App.Scenes.Shared;
 using Platform.Animation;
 using Platform.Cameras;
 using Platform.Curves;
@@ -21,13 +22,13 @@ public static class ServicesDemoScene
 {
     public const string Name = "ServicesDemo";
 
-    private static readonly Color[] s_caps = [Color.FromHex("#FF6B4A"), Color.FromHex("#2EC4D6"), Color.FromHex("#FFC93C")];
+    private static readonly Color[] s_caps = [MenuTheme.Coral, MenuTheme.Aqua, MenuTheme.Sun];
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
     private static void Build(World world)
     {
-        var parts = new DemoParts(world);
+        var parts = new SceneAssets(world);
         Sky(parts);
         Transform figure = Deck(parts);
         Crates(parts);
@@ -36,23 +37,23 @@ public static class ServicesDemoScene
         Cameras(world, figure);
     }
 
-    private static void Sky(DemoParts parts)
+    private static void Sky(SceneAssets parts)
     {
         SummerDay.Apply(parts.Owned, Name, Quaternion.Euler(50f, -30f, 0f), new Color(0.34f, 0.4f, 0.5f, 1f));
-        parts.Shape("Sea", parts.Own(PrimitiveMeshes.Plane(400f, 8)), new Vector3(0f, -0.8f, 0f), Vector3.one, Color.FromHex("#0B3D6B"));
+        parts.Draw("Sea", PrimitiveMeshes.Plane(400f, 8), parts.Lit(MenuTheme.PanelBlue, SceneAssets.DemoGloss), new Vector3(0f, -0.8f, 0f));
     }
 
     /// <summary>The wooden deck with its collider and walkable area, and the stroking figure on it.</summary>
-    private static Transform Deck(DemoParts parts)
+    private static Transform Deck(SceneAssets parts)
     {
-        SceneObject deck = parts.Cube("Deck", new Vector3(0f, -0.25f, 0f), new Vector3(20f, 0.5f, 16f), new Color(0.62f, 0.43f, 0.26f, 1f));
+        SceneObject deck = parts.Box("Deck", new Vector3(0f, -0.25f, 0f), new Vector3(20f, 0.5f, 16f), new Color(0.62f, 0.43f, 0.26f, 1f));
         deck.AddComponent<BoxCollider>();
         NavigationArea area = new SceneObject(parts.World, "Walkable Deck").AddComponent<NavigationArea>();
         area.size = new Vector2(19f, 15f);
 
-        SceneObject swimmer = SwimmerFigure.Build(parts, "Swimmer", new Vector3(0f, 0f, -2f), s_caps[0]);
+        SceneObject swimmer = SwimmerFigure.BuildPlain(parts, "Swimmer", new Vector3(0f, 0f, -2f), s_caps[0]);
         Animator animator = swimmer.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SwimmerFigure.Controller();
+        animator.runtimeAnimatorController = SwimmerFigure.PlainController();
         swimmer.AddComponent<StrokeRoutine>().animator = animator;
         SplashHands hands = swimmer.AddComponent<SplashHands>();
         hands.leftHand = swimmer.transform.Find("Hips/Torso/LeftArm/LeftHand");
@@ -85,12 +86,12 @@ public static class ServicesDemoScene
         return ps;
     }
 
-    private static void Crates(DemoParts parts)
+    private static void Crates(SceneAssets parts)
     {
         var crates = new Rigidbody[9];
         for (int i = 0; i < crates.Length; i++)
         {
-            SceneObject crate = parts.Cube($"Crate {i + 1}", Vector3.zero, Vector3.one * 0.9f, s_caps[i % s_caps.Length]);
+            SceneObject crate = parts.Box($"Crate {i + 1}", Vector3.zero, Vector3.one * 0.9f, s_caps[i % s_caps.Length]);
             crate.AddComponent<BoxCollider>();
             Rigidbody body = crate.AddComponent<Rigidbody>();
             body.mass = 2f;
@@ -101,17 +102,17 @@ public static class ServicesDemoScene
     }
 
     /// <summary>A second swimmer led by a navigation agent round the deck's posts.</summary>
-    private static void Walker(DemoParts parts)
+    private static void Walker(SceneAssets parts)
     {
         for (int i = 0; i < 2; i++)
         {
-            SceneObject post = parts.Cube($"Post {i + 1}", new Vector3(3f + i * 3.5f, 0.75f, i == 0 ? 1f : -3f), new Vector3(0.8f, 1.5f, 2.5f), Color.white);
+            SceneObject post = parts.Box($"Post {i + 1}", new Vector3(3f + i * 3.5f, 0.75f, i == 0 ? 1f : -3f), new Vector3(0.8f, 1.5f, 2.5f), Color.white);
             post.AddComponent<BoxCollider>();
             post.AddComponent<NavigationObstacle>();
         }
-        SceneObject walker = SwimmerFigure.Build(parts, "Walker", new Vector3(8f, 0f, 5f), s_caps[1]);
+        SceneObject walker = SwimmerFigure.BuildPlain(parts, "Walker", new Vector3(8f, 0f, 5f), s_caps[1]);
         Animator animator = walker.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SwimmerFigure.Controller();
+        animator.runtimeAnimatorController = SwimmerFigure.PlainController();
         NavigationAgent agent = walker.AddComponent<NavigationAgent>();
         agent.speed = 1.6f;
         agent.acceleration = 3f;
@@ -124,7 +125,7 @@ public static class ServicesDemoScene
     }
 
     /// <summary>A sandy hill with a grassy top rising out of the sea behind the deck.</summary>
-    private static void Hill(DemoParts parts)
+    private static void Hill(SceneAssets parts)
     {
         var data = new TerrainData(65, new Vector3(46f, 9f, 26f));
         data.SetHeights(static (u, v) =>
@@ -138,7 +139,7 @@ public static class ServicesDemoScene
         hill.transform.position = new Vector3(-23f, -1.2f, 9f);
         Terrain terrain = hill.AddComponent<Terrain>();
         terrain.terrainData = data;
-        terrain.color = Color.FromHex("#C9A46A");
+        terrain.color = MenuTheme.HillSand;
     }
 
     /// <summary>The scene camera with its brain, a "Back" rig following the swimmer and a "Side" rig that dollies in on a timeline.</summary>

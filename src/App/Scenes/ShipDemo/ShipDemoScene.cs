@@ -1,6 +1,5 @@
 using App.Quality;
-using App.Scenes.OceanDemo;
-using App.Scenes.UnderwaterDemo;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -36,7 +35,7 @@ public static class ShipDemoScene
         camera.fieldOfView = 60.0f;
         camera.farClipPlane = 8000.0f;
         camera.clearFlags = CameraClearFlags.Skybox;
-        UnderwaterDemoScene.AddPostEffect(cameraObject, blur);
+        DemoSea.AddUnderwaterPostEffect(cameraObject, blur);
         // The mirror only needs the ship's surroundings; far scenery on the default layer is not mirrored.
         cameraObject.AddComponent<ReflectionCameraCullingDistances>().distances[0] = 1500.0f;
         ShipCamera shipCamera = cameraObject.AddComponent<ShipCamera>();
@@ -107,10 +106,10 @@ public static class ShipDemoScene
         body.transform.SetParent(ship.transform, false);
         body.AddComponent<ShipDemoRide>();
         Mesh cube = owned.Own(PrimitiveMeshes.Cube());
-        AddPart(owned, body, cube, "Hull", new Vector3(0.0f, -0.2f, 0.0f), new Vector3(5.0f, 2.0f, HULL_LENGTH), Color.FromHex("#F2F2EE"));
+        AddPart(owned, body, cube, "Hull", new Vector3(0.0f, -0.2f, 0.0f), new Vector3(5.0f, 2.0f, HULL_LENGTH), MenuTheme.Hull);
         AddPart(owned, body, cube, "Deck", new Vector3(0.0f, 0.85f, 0.0f), new Vector3(4.6f, 0.1f, 15.4f), new Color(0.55f, 0.36f, 0.2f, 1.0f));
-        AddPart(owned, body, cube, "Cabin", new Vector3(0.0f, 1.9f, -3.0f), new Vector3(3.6f, 2.0f, 5.0f), Color.FromHex("#FF6B4A"));
-        AddPart(owned, body, cube, "Mast", new Vector3(0.0f, 5.2f, 2.5f), new Vector3(0.35f, 9.0f, 0.35f), Color.FromHex("#FFC93C"));
+        AddPart(owned, body, cube, "Cabin", new Vector3(0.0f, 1.9f, -3.0f), new Vector3(3.6f, 2.0f, 5.0f), MenuTheme.Coral);
+        AddPart(owned, body, cube, "Mast", new Vector3(0.0f, 5.2f, 2.5f), new Vector3(0.35f, 9.0f, 0.35f), MenuTheme.Sun);
         return ship;
     }
 

@@ -1,4 +1,4 @@
-using App.Scenes.OceanDemo;
+using App.Scenes.Shared;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -21,7 +21,7 @@ public static class UnderwaterDemoScene
 
     private static void Build(World world)
     {
-        OceanDemoScene.Build(world);
+        DemoSea.Build(world);
         OwnedResources owned = new SceneObject(world, "Underwater Demo Resources").AddComponent<OwnedResources>();
         SceneObject oceanObject = SceneObject.Find("Ocean")!;
 
@@ -30,22 +30,13 @@ public static class UnderwaterDemoScene
         underWater.belowInscatterModifier = new InscatterModifier(45.0f, 1.0f, INSCATTER_MODE.EXP, new Color(0.04f, 0.25f, 0.28f, 1.0f));
 
         Camera camera = Camera.main!;
-        AddPostEffect(camera.sceneObject, oceanObject.GetComponent<PlanarReflection>()!.blurShader!);
+        DemoSea.AddUnderwaterPostEffect(camera.sceneObject, oceanObject.GetComponent<PlanarReflection>()!.blurShader!);
 
         PlaceBeacon(world, owned);
         PlaceSandBank(world, owned);
         Jetty.Build(world, owned, new Vector3(-10.0f, 0.0f, 12.0f), 0.0f, 30.0f, SandTop);
         if (Enum.TryParse(Environment.GetEnvironmentVariable("UNDERWATER_DEMO_VIEW"), true, out OceanDemoCamera.View view))
             camera.GetComponent<OceanDemoCamera>()!.ApplyView(view);
-    }
-
-    /// <summary>The underwater look on a camera, switching the sea's underside on while the camera dives.</summary>
-    public static void AddPostEffect(SceneObject cameraObject, Shader blur)
-    {
-        UnderWaterPostEffect post = cameraObject.AddComponent<UnderWaterPostEffect>();
-        post.underWaterPostEffectSdr = Shader.Require("Zelto/UnderWaterPostEffect");
-        post.blurShader = blur;
-        post.controlUnderwaterMode = true;
     }
 
     /// <summary>A sun-yellow ball on a white pole rising from the sea ahead of the camera.</summary>
@@ -56,7 +47,7 @@ public static class UnderwaterDemoScene
         beacon.transform.localScale = Vector3.one * 4.0f;
         beacon.AddComponent<MeshFilter>().sharedMesh = owned.Own(PrimitiveMeshes.Sphere(24, 12));
         Material ball = owned.Own(new Material(Shader.Require("Platform/Unlit")));
-        ball.color = Color.FromHex("#FFC93C");
+        ball.color = MenuTheme.Sun;
         beacon.AddComponent<MeshRenderer>().sharedMaterial = ball;
 
         var pole = new SceneObject(world, "Beacon Pole");
