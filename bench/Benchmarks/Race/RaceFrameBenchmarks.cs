@@ -44,6 +44,8 @@ public class RaceFrameBenchmarks
         GameSea.Animated = Kind != Water.Flat;
         GameSea.Mirrored = Kind == Water.MirroringSea;
         App.Scenes.Shared.SwimmerFigure.WaterDetail = WaterDetail;
+        // The race as built, at High: Auto would change the level with the machine's load mid-run.
+        App.Quality.GraphicsQuality.RunOverride = App.Quality.QualityLevel.High;
         Settings.Store = new MemorySettingsStore();
         Settings.SetInt("SelectedStage", 1);
         Settings.SetInt("Laps", 40);
