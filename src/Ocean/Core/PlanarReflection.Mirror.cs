@@ -66,7 +66,7 @@ public partial class PlanarReflection
         r.clearFlags = skyboxInReflection ? CameraClearFlags.Skybox : CameraClearFlags.SolidColor;
         if (copyCullDistances)
         {
-            r.layerCullDistances = source.layerCullDistances;
+            r.CopyLayerCullDistancesFrom(source);
             r.layerCullSpherical = true;
         }
     }

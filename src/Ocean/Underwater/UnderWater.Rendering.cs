@@ -155,7 +155,7 @@ public partial class UnderWater
         depth.cam ??= CreateAuxiliaryCamera("Zelto Depth Camera: " + cam.name, Color.white);
         Camera depthCam = depth.cam;
         CopyView(cam, depthCam);
-        depthCam.layerCullDistances = cam.layerCullDistances;
+        depthCam.CopyLayerCullDistancesFrom(cam);
         depthCam.layerCullSpherical = cam.layerCullSpherical;
         if (!HasTargetOfSize(depthCam, cam))
         {

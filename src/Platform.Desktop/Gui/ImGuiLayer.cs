@@ -32,7 +32,9 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
     private readonly IntPtr m_context;
     private readonly TextureCache m_textures;
     private Raylib_cs.Texture2D m_fontTexture;
+    private const int TextCapacity = 4096;
     private int m_id;
+    private IntPtr m_textBuffer;
 
     public ImGuiLayer(TextureCache textures)
     {
@@ -120,9 +122,31 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
     public string TextArea(Rect position, string text)
     {
         Place(position);
-        ImGui.InputTextMultiline("##text", ref text, 4096, new Vec2(position.width, position.height));
+        var size = new Vec2(position.width, position.height);
+        // The string overload decodes a new string every frame; a held buffer decodes only an edit.
+        if (System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) < TextCapacity)
+        {
+            if (m_textBuffer == IntPtr.Zero)
+                m_textBuffer = Marshal.AllocHGlobal(TextCapacity);
+            Span<byte> buffer = GetTextBuffer();
+            buffer[System.Text.Encoding.UTF8.GetBytes(text, buffer)] = 0;
+            if (InputTextMultiline(m_textBuffer, size))
+                text = Marshal.PtrToStringUTF8(m_textBuffer) ?? "";
+        }
+        else
+        {
+            ImGui.InputTextMultiline("##text", ref text, TextCapacity, size);
+        }
         ImGui.PopID();
         return text;
+    }
+
+    private unsafe Span<byte> GetTextBuffer() => new((void*)m_textBuffer, TextCapacity);
+
+    private static unsafe bool InputTextMultiline(IntPtr buffer, Vec2 size)
+    {
+        fixed (byte* label = "##text"u8)
+            return ImGuiNative.igInputTextMultiline(label, (byte*)buffer, TextCapacity, size, ImGuiInputTextFlags.None, null, null) != 0;
     }
 
     public bool Button(Rect position, string text)
@@ -161,6 +185,9 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
     public void Dispose()
     {
         ImGui.DestroyContext(m_context);
+        if (m_textBuffer != IntPtr.Zero)
+            Marshal.FreeHGlobal(m_textBuffer);
+        m_textBuffer = IntPtr.Zero;
         if (m_fontTexture.Id != 0)
             Raylib.UnloadTexture(m_fontTexture);
     }

@@ -175,6 +175,9 @@ public sealed class Camera : Behaviour
 
     internal ReadOnlySpan<float> CullDistances => m_layerCullDistances;
 
+    /// <summary>Takes <paramref name="source"/>'s per-layer cull distances without the copy the property's getter makes.</summary>
+    public void CopyLayerCullDistancesFrom(Camera source) => source.m_layerCullDistances.CopyTo(m_layerCullDistances, 0);
+
     /// <summary>
     /// This camera's projection made oblique, so its near plane is <paramref name="clipPlane"/>
     /// (a plane in view space, (n, d) with n · p + d = 0); far-plane depth precision is traded for it.
