@@ -4,7 +4,8 @@ using System.Globalization;
 namespace Package.Tests;
 
 /// <summary>The sample from the feed as a Unix filter in a real shell: readers that leave, outputs that fail, odd input.</summary>
-public class FilterTests(PackagedSample sample) : IClassFixture<PackagedSample>
+[Collection(PackagedSample.Collection)]
+public class FilterTests(PackagedSample sample)
 {
     private sealed record ShellResult(int ExitCode, string Output, string Error, TimeSpan Took)
     {

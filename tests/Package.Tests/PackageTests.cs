@@ -7,7 +7,8 @@ using Zelto;
 
 namespace Package.Tests;
 
-public class PackageTests(PackagedSample sample) : IClassFixture<PackagedSample>
+[Collection(PackagedSample.Collection)]
+public class PackageTests(PackagedSample sample)
 {
     private static readonly LibrarySea.Condition Choppy = new(11.0f, 30.0f, 0.8f, 3, 32, 0.7f, 1.1f);
 

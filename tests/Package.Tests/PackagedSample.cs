@@ -10,6 +10,9 @@ namespace Package.Tests;
 /// </summary>
 public sealed class PackagedSample : IDisposable
 {
+    /// <summary>The test classes that share one packing and build.</summary>
+    public const string Collection = "Packaged sample";
+
     private const string OCEAN_REFERENCE = "<ProjectReference Include=\"../../src/Ocean/Ocean.csproj\" />";
 
     private readonly Dictionary<string, string> m_environment;
@@ -119,3 +122,7 @@ public sealed class PackagedSample : IDisposable
         throw new DirectoryNotFoundException("no SwimRace.slnx above " + AppContext.BaseDirectory);
     }
 }
+
+/// <summary>Packs and builds once for every class that runs the packaged samples.</summary>
+[CollectionDefinition(PackagedSample.Collection)]
+public sealed class PackagedSampleCollection : ICollectionFixture<PackagedSample>;

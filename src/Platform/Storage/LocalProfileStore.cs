@@ -66,17 +66,14 @@ public sealed class LocalProfileStore : IDisposable
     // The insert is ignored when the profile exists, so racing processes all read back the one id that won.
     private static string CreateOrReadUserId(SqliteConnection connection)
     {
-        using SqliteCommand insert = StoreSql.Prepare(connection,
+        using (SqliteCommand insert = StoreSql.Prepare(connection,
             "INSERT INTO local_profile (id, user_id, display_name, signed_in) VALUES (1, $id, '', 0) ON CONFLICT (id) DO NOTHING",
-            ("$id", SqliteType.Text));
-        insert.Parameters[0].Value = Guid.NewGuid().ToString("D");
-        string? id = null;
-        new WriteGroup(connection).Run(() =>
+            ("$id", SqliteType.Text)))
         {
+            insert.Parameters[0].Value = Guid.NewGuid().ToString("D");
             insert.ExecuteNonQuery();
-            id = StoreSql.Scalar<string>(connection, "SELECT user_id FROM local_profile WHERE id = 1");
-        });
-        return id!;
+        }
+        return StoreSql.Scalar<string>(connection, "SELECT user_id FROM local_profile WHERE id = 1");
     }
 
     private object Read(SqliteCommand command)

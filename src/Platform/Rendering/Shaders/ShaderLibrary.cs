@@ -14,7 +14,8 @@ public static class ShaderLibrary
 {
     private static readonly Lock s_lock = new();
     private static readonly HashSet<Assembly> s_read = [];
-    private static readonly List<IShaderSource> s_sources = [];
+    private static readonly List<EmbeddedShaderSource> s_libraries = [];
+    private static FolderShaderSource? s_folderSource;
     private static string? s_folder;
     private static Dictionary<string, Shader>? s_shaders;
     private static Dictionary<string, ComputeShader>? s_compute;
@@ -48,7 +49,7 @@ public static class ShaderLibrary
             lock (s_lock)
             {
                 EnsureLoaded();
-                return string.Join(", ", s_sources.Select(s => s.Description));
+                return string.Join(", ", s_libraries.Select(s => s.Description).Append(s_folderSource!.Description));
             }
         }
     }
@@ -83,13 +84,12 @@ public static class ShaderLibrary
             return;
         s_shaders = new Dictionary<string, Shader>(StringComparer.Ordinal);
         s_compute = new Dictionary<string, ComputeShader>(StringComparer.Ordinal);
-        s_sources.Clear();
+        s_libraries.Clear();
         s_read.Clear();
         s_assembliesChanged = true;
         ReadNewLibraries();
-        var folder = new FolderShaderSource(Folder);
-        s_sources.Add(folder);
-        ReadSource(folder);
+        s_folderSource = new FolderShaderSource(Folder);
+        ReadSource(s_folderSource);
     }
 
     /// <summary>Reads the shader-carrying libraries loaded since the last look; true when any was new.</summary>
@@ -105,7 +105,7 @@ public static class ShaderLibrary
             if (!s_read.Add(assembly) || !EmbeddedShaderSource.Carries(assembly))
                 continue;
             var source = new EmbeddedShaderSource(assembly);
-            s_sources.Insert(s_sources.Count(s => s is EmbeddedShaderSource), source);
+            s_libraries.Add(source);
             ReadSource(source);
             any = true;
         }
