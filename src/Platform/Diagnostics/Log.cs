@@ -28,6 +28,7 @@ public interface ILogSink
 /// </summary>
 public static class Log
 {
+    // Process-wide on purpose: one log for every world and thread, so lines keep one order in one file.
     private static readonly Lock s_lock = new();
     private static ILogSink[] s_sinks = [new ConsoleLogSink()];
 

@@ -129,14 +129,13 @@ public sealed class RaceSeaTests
     private static Run ScriptedRace(bool animatedSea, bool waterDetail, int style = 0)
     {
         bool was = GameSea.Animated, detailWas = SwimmerFigure.WaterDetail;
-        Random draws = NPC.Random;
         GameSea.Animated = animatedSea;
         SwimmerFigure.WaterDetail = waterDetail;
-        // The opponents' pushes are drawn at random: the same seed makes the same race.
-        NPC.Random = new Random(11);
         try
         {
             using var game = new MenuScene();
+            // The opponents' pushes are drawn at random: the same seed makes the same race.
+            NPC.Random = new Random(11);
             game.Load();
             game.Store.SetInt(ProgressKeys.Item, style);
             var race = new RaceDriver(game).Load("GamePlay", stage: 1, opponents: 2);
@@ -185,7 +184,6 @@ public sealed class RaceSeaTests
         {
             GameSea.Animated = was;
             SwimmerFigure.WaterDetail = detailWas;
-            NPC.Random = draws;
         }
     }
 
