@@ -32,6 +32,9 @@ public static class Launcher
 
         using var stop = new StopSignals();
         using FileLogSink? logFile = OpenLogFile();
+        // First, so the stores, services and options below are this world's.
+        var world = new World();
+        World.Current = world;
         if (!TryOpenStore(GameFolders.StoreFile(options.StorePath), errors, out StoreDatabase? database))
             return Program.UsageError;
         using var events = new AppEventStore(database);
@@ -48,8 +51,6 @@ public static class Launcher
         PlatformServices.Social = new LocalSocialService(
             PlatformServices.SignInPresenter, () => profile.UserId, (name, value, parameters) => events.Append(name, value, parameters));
 
-        var world = new World();
-        World.Current = world;
         SceneCatalog.RegisterAll(world.Scenes);
         if (!options.Headless)
             return RunWindowed(world, options, stop.Token, errors);

@@ -5,7 +5,6 @@ using Platform.Scenes;
 namespace App.Tests;
 
 /// <summary>A headless run draws the same frame as a window, on the null device.</summary>
-[Collection("Graphics")]
 public sealed class HeadlessFrameTests : IDisposable
 {
     private sealed class Recorder : Behaviour

@@ -24,6 +24,9 @@ public sealed class MenuScene : IDisposable
     /// <param name="housePlacement">Keep the house placement videos (created when first used, shown through <see cref="Adverts"/>) instead of the fake.</param>
     public MenuScene(bool housePlacement = false)
     {
+        // First, so everything below is this world's.
+        World = new World { RethrowHookErrors = true };
+        World.Current = World;
         MainMenu.Instance = null;
         // The sea of an earlier test's dropped world still holds the one ocean slot.
         Zelto.Ocean.Instance = null;
@@ -51,8 +54,6 @@ public sealed class MenuScene : IDisposable
         AudioSystem.Device = Audio;
         Log.AddSink(m_log);
 
-        World = new World { RethrowHookErrors = true };
-        World.Current = World;
         World.Input.Source = Input;
         SceneCatalog.RegisterAll(World.Scenes);
     }

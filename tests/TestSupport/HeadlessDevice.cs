@@ -3,9 +3,8 @@ using Platform.Rendering;
 namespace TestSupport;
 
 /// <summary>
-/// A recording null device made current, with the process-wide rendering state (shader globals,
-/// fog and sky, the temporary texture pool) reset on the way in and out. Tests that use it share
-/// process-wide state, so they belong to a collection that runs one at a time.
+/// A recording null device made the current world's, with that world's rendering state (shader
+/// globals, fog and sky, the temporary texture pool) reset on the way in and out.
 /// </summary>
 public sealed class HeadlessDevice : IDisposable
 {

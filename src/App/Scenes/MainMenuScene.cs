@@ -28,7 +28,7 @@ public static class MainMenuScene
     ];
 
     /// <summary>A panel to open when the scene next starts (see <see cref="MenuPanelOpener.Names"/>), or null; used once.</summary>
-    public static string? OpenAtStart { get; set; }
+    public static string? OpenAtStart { get => World.CurrentLocal<StartPanel>().Name; set => World.CurrentLocal<StartPanel>().Name = value; }
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -152,5 +152,10 @@ public static class MainMenuScene
             loop = s.Loop,
         })];
         obj.SetActive(true);
+    }
+
+    private sealed class StartPanel
+    {
+        public string? Name;
     }
 }

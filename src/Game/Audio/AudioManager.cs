@@ -12,7 +12,7 @@ namespace Game;
 public sealed class AudioManager : Behaviour
 {
     /// <summary>The table, or null when no scene has made one (callers then skip their sounds).</summary>
-    public static AudioManager? instance;
+    public static AudioManager? instance { get => WorldInstance<AudioManager>.Current; set => WorldInstance<AudioManager>.Current = value; }
 
     private const float FullVolume = 1f;
 

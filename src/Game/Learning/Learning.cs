@@ -11,7 +11,7 @@ public sealed class Learning : RaceSceneController
 {
     public const string SceneName = "Learning";
 
-    public static Learning? instance;
+    public static Learning? instance { get => WorldInstance<Learning>.Current; set => WorldInstance<Learning>.Current = value; }
 
     public SceneObject? swimBtn;
 

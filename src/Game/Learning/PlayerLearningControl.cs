@@ -12,7 +12,7 @@ public sealed class PlayerLearningControl : SwimmerControl
 {
     public const float DrainPerSecond = RaceRules.LearningDrainPerSecond;
 
-    public static PlayerLearningControl? instance;
+    public static PlayerLearningControl? instance { get => WorldInstance<PlayerLearningControl>.Current; set => WorldInstance<PlayerLearningControl>.Current = value; }
 
     /// <summary>The push force.</summary>
     public float Speed = 18000f;

@@ -9,7 +9,7 @@ namespace Game;
 /// <summary>A full-screen black image that fades away or darkens over about half a second.</summary>
 public sealed class ImageFade : Behaviour
 {
-    public static ImageFade? instance;
+    public static ImageFade? instance { get => WorldInstance<ImageFade>.Current; set => WorldInstance<ImageFade>.Current = value; }
 
     /// <summary>True: start black and clear up; false: start clear and darken.</summary>
     public bool check_fadeIn;

@@ -13,7 +13,7 @@ public sealed class LevelManager : Behaviour
 {
     public const float LoadDelaySeconds = 0.3f;
 
-    public static LevelManager? instance;
+    public static LevelManager? instance { get => WorldInstance<LevelManager>.Current; set => WorldInstance<LevelManager>.Current = value; }
 
     /// <summary>The requirement popup, shown by each stage button's own wiring.</summary>
     public SceneObject? PopUp;

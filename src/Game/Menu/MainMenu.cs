@@ -10,13 +10,13 @@ namespace Game;
 public sealed class MainMenu : Behaviour
 {
     /// <summary>The first main menu that started; one destroyed by a scene load counts as none.</summary>
-    public static MainMenu? Instance;
+    public static MainMenu? Instance { get => WorldInstance<MainMenu>.Current; set => WorldInstance<MainMenu>.Current = value; }
 
     /// <summary>The player's swim input is live.</summary>
-    public static bool gamestart;
+    public static bool gamestart { get => Flags.GameStart; set => Flags.GameStart = value; }
 
     /// <summary>The player's finish has been counted.</summary>
-    public static bool FlagOnce;
+    public static bool FlagOnce { get => Flags.FlagOnce; set => Flags.FlagOnce = value; }
 
     public bool deletePrefs;
     public bool IsLoadlevel;
@@ -192,4 +192,12 @@ public sealed class MainMenu : Behaviour
     private static void Show(SceneObject? panel, bool shown) => panel?.SetActive(shown);
 
     private static void SetShown(Button? button, bool shown) => button?.sceneObject.SetActive(shown);
+
+    private static RaceFlags Flags => World.CurrentLocal<RaceFlags>();
+
+    private sealed class RaceFlags
+    {
+        public bool GameStart;
+        public bool FlagOnce;
+    }
 }

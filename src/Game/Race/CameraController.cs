@@ -8,7 +8,7 @@ public sealed class CameraController : Behaviour
 {
     private static readonly string[] s_angleNames = Enum.GetNames<CameraAngle>();
 
-    public static CameraController? instance;
+    public static CameraController? instance { get => WorldInstance<CameraController>.Current; set => WorldInstance<CameraController>.Current = value; }
 
     public VirtualCamera[] cameras = [];
     public CameraAngle cameraAngle = CameraAngle.Front_A;

@@ -19,7 +19,7 @@ public sealed class GameManager : RaceSceneController
     public const float FirstCameraSeconds = RaceRules.FirstCameraSeconds;
     public const float HomeDelaySeconds = RaceRules.HomeDelaySeconds;
 
-    public static GameManager? instance;
+    public static GameManager? instance { get => WorldInstance<GameManager>.Current; set => WorldInstance<GameManager>.Current = value; }
 
     public SceneObject? position_pad;
 
@@ -27,7 +27,7 @@ public sealed class GameManager : RaceSceneController
     public int NO_of_Laps;
 
     /// <summary>Computer swimmers may swim.</summary>
-    public static bool npc_start;
+    public static bool npc_start { get => Flags.NpcStart; set => Flags.NpcStart = value; }
 
     public SceneObject[] NPCs = [];
     public SceneObject? Gate;
@@ -42,7 +42,7 @@ public sealed class GameManager : RaceSceneController
     public ParticleSystem? Winparticle;
 
     /// <summary>Finishes counted for the result rule.</summary>
-    public static int reach_Counter;
+    public static int reach_Counter { get => Flags.ReachCounter; set => Flags.ReachCounter = value; }
 
     /// <summary>Opponents taking part, as the store's "NPC" allowed it.</summary>
     public int Opponents { get; private set; }
@@ -106,4 +106,11 @@ public sealed class GameManager : RaceSceneController
     }
 
     protected override void OnTap() => CameraController.instance?.SwitchCamera(CameraAngle.Back);
+    private static RaceFlags Flags => World.CurrentLocal<RaceFlags>();
+
+    private sealed class RaceFlags
+    {
+        public bool NpcStart;
+        public int ReachCounter;
+    }
 }

@@ -1,3 +1,4 @@
+using Platform.Scenes;
 namespace Game;
 
 /// <summary>Which race a personal best belongs to.</summary>
@@ -44,13 +45,16 @@ public interface IRaceRecordStore
 /// <summary>The race record store game code uses: in memory until the app plugs in its file store.</summary>
 public static class RaceRecords
 {
-    private static IRaceRecordStore s_store = new MemoryRaceRecordStore();
-
-    /// <summary>The store game code uses; set once by the app before races run.</summary>
+    /// <summary>The store the current world's game code uses; set once by the app before races run.</summary>
     /// <exception cref="ArgumentNullException">Set to null.</exception>
     public static IRaceRecordStore Store
     {
-        get => Volatile.Read(ref s_store);
-        set => Volatile.Write(ref s_store, value ?? throw new ArgumentNullException(nameof(value), "RaceRecords.Store cannot be null."));
+        get => World.CurrentLocal<Plugged>().Store;
+        set => World.CurrentLocal<Plugged>().Store = value ?? throw new ArgumentNullException(nameof(value), "RaceRecords.Store cannot be null.");
+    }
+
+    private sealed class Plugged
+    {
+        public IRaceRecordStore Store = new MemoryRaceRecordStore();
     }
 }

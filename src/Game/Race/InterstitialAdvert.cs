@@ -15,7 +15,7 @@ public sealed class InterstitialAdvert : Behaviour
     /// <summary>The build's interstitial ad unit.</summary>
     public const string AdUnit = "swimrace-interstitial";
 
-    public static InterstitialAdvert? instance;
+    public static InterstitialAdvert? instance { get => WorldInstance<InterstitialAdvert>.Current; set => WorldInstance<InterstitialAdvert>.Current = value; }
 
     protected override void Awake()
     {

@@ -29,7 +29,7 @@ public sealed class NPC : StrokeSwimmer
     public NPC_Head? headComponent;
 
     /// <summary>Draws the opponents' strength; tests seed it to replay a race.</summary>
-    public static Random Random { get; set; } = Random.Shared;
+    public static Random Random { get => World.CurrentLocal<Draws>().Random; set => World.CurrentLocal<Draws>().Random = value; }
 
     // The stage cannot change within a scene, so frames read no store.
     private int m_stage;
@@ -126,5 +126,10 @@ public sealed class NPC : StrokeSwimmer
             NPC_agent.enabled = false;
         transform.localEulerAngles = Vector3.zero;
         transform.position = target.localPosition;
+    }
+
+    private sealed class Draws
+    {
+        public Random Random = Random.Shared;
     }
 }

@@ -19,7 +19,7 @@ public sealed class PlayerControl : SwimmerControl
     /// <summary>The walk-in ends this close to the block.</summary>
     public const float ArrivalDistance = RaceRules.ArrivalDistance;
 
-    public static PlayerControl? instance;
+    public static PlayerControl? instance { get => WorldInstance<PlayerControl>.Current; set => WorldInstance<PlayerControl>.Current = value; }
 
     public Head? playerHead;
 

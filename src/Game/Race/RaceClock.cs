@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public sealed class RaceClock : Behaviour
 {
-    public static RaceClock? instance;
+    public static RaceClock? instance { get => WorldInstance<RaceClock>.Current; set => WorldInstance<RaceClock>.Current = value; }
 
     /// <summary>The recording of this race, or null when none is kept.</summary>
     public GhostRecording? recording;

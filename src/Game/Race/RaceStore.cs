@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Platform.Diagnostics;
 using Platform.Storage;
 
@@ -9,11 +10,8 @@ namespace Game;
 /// </summary>
 public static class RaceStore
 {
-    // Read at every wall touch: a bad value is reported once a race, not once a length.
-    private static int? s_reportedLaps;
-
     /// <summary>A new race reports a bad saved value again.</summary>
-    public static void NewRace() => s_reportedLaps = null;
+    public static void NewRace() => S.ReportedLaps = null;
 
     /// <summary>Lengths of the course a race lasts; at least 1, since wall counts start at 1.</summary>
     public static int Laps
@@ -21,9 +19,9 @@ public static class RaceStore
         get
         {
             int laps = Settings.GetInt(ProgressKeys.Laps);
-            if (laps >= 1 || s_reportedLaps == laps)
+            if (laps >= 1 || S.ReportedLaps == laps)
                 return Math.Max(laps, 1);
-            s_reportedLaps = laps;
+            S.ReportedLaps = laps;
             Log.Warning($"Saved \"Laps\" = {laps} would never let a swimmer finish; racing 1 length.");
             return 1;
         }
@@ -44,4 +42,12 @@ public static class RaceStore
 
     /// <summary>The chosen animation style, as an index into <paramref name="count"/> controllers.</summary>
     public static int Style(int count) => SettingIndex.Clamp("Item", Settings.GetInt(ProgressKeys.Item), count);
+
+    private static LapsWarning S => World.CurrentLocal<LapsWarning>();
+
+    // Read at every wall touch: a bad value is reported once a race, not once a length.
+    private sealed class LapsWarning
+    {
+        public int? ReportedLaps;
+    }
 }

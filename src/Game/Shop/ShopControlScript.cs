@@ -22,7 +22,7 @@ public sealed class ShopControlScript : Behaviour
 
     private static readonly string[] s_itemKeys = [ProgressKeys.Cap, ProgressKeys.NoseClip, ProgressKeys.Goggle];
 
-    public static ShopControlScript? instance;
+    public static ShopControlScript? instance { get => WorldInstance<ShopControlScript>.Current; set => WorldInstance<ShopControlScript>.Current = value; }
 
     public SceneObject? WatchVideoPanel;
     public SceneObject? AnimPopup;

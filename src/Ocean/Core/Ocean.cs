@@ -13,17 +13,27 @@ namespace Zelto;
 /// </summary>
 public partial class Ocean : Behaviour
 {
-    /// <summary>Runs the processor Fourier tasks synchronously on the calling thread.</summary>
-    public static bool DISABLE_FOURIER_MULTITHREADING = false;
+    /// <summary>Runs the current world's processor Fourier tasks synchronously on the calling thread.</summary>
+    public static bool DISABLE_FOURIER_MULTITHREADING { get => Switches.FourierOnCaller; set => Switches.FourierOnCaller = value; }
 
     /// <summary>Processes transformed displacement data on the main thread when it is packed, instead of inside the Fourier task.</summary>
-    public static bool DISABLE_PROCESS_DATA_MULTITHREADING = false;
+    public static bool DISABLE_PROCESS_DATA_MULTITHREADING { get => Switches.ProcessOnMain; set => Switches.ProcessOnMain = value; }
 
-    /// <summary>The projected grid is built without its border beyond the screen edges.</summary>
-    public static bool DISABLE_PROJECTED_GRID_BORDER = false;
+    /// <summary>The current world's projected grid is built without its border beyond the screen edges.</summary>
+    public static bool DISABLE_PROJECTED_GRID_BORDER { get => Switches.NoGridBorder; set => Switches.NoGridBorder = value; }
 
-    /// <summary>Copied into the schedulers' DisableMultithreading each frame.</summary>
-    public static bool DISABLE_ALL_MULTITHREADING = false;
+    /// <summary>Copied into the current world's schedulers' DisableMultithreading each frame.</summary>
+    public static bool DISABLE_ALL_MULTITHREADING { get => Switches.NoThreads; set => Switches.NoThreads = value; }
+
+    private static DebugSwitches Switches => World.CurrentLocal<DebugSwitches>();
+
+    private sealed class DebugSwitches
+    {
+        public bool FourierOnCaller;
+        public bool ProcessOnMain;
+        public bool NoGridBorder;
+        public bool NoThreads;
+    }
 
     /// <summary>Library version, shown in every log line.</summary>
     public const string VERSION = "1.1.0";
@@ -49,8 +59,8 @@ public partial class Ocean : Behaviour
     private const float MIN_SPECULAR_ROUGHNESS = 2e-05f;
     private const float MAX_SPECULAR_ROUGHNESS = 0.02f;
 
-    /// <summary>The one live controller, or null.</summary>
-    public static Ocean? Instance { get; set; }
+    /// <summary>The current world's one live controller, or null.</summary>
+    public static Ocean? Instance { get => WorldInstance<Ocean>.Current; set => WorldInstance<Ocean>.Current = value; }
 
     /// <summary>Suppresses warning log lines.</summary>
     public bool disableWarnings = false;

@@ -13,6 +13,7 @@ namespace Zelto;
 /// </summary>
 internal sealed class ParallelQueryBatch
 {
+    // Per thread, not per world: each calling thread keeps its own runner and scratch.
     [ThreadStatic]
     private static ParallelQueryBatch? t_batch;
 

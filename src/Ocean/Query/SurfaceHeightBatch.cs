@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 using Platform.Scenes;
 
@@ -12,8 +11,6 @@ namespace Zelto;
 /// </summary>
 public sealed class SurfaceHeightBatch
 {
-    private static readonly ConditionalWeakTable<World, SurfaceHeightBatch> s_batches = new();
-
     private readonly World m_world;
     private readonly List<SurfaceSampler> m_samplers = [];
     private readonly Dictionary<SurfaceSampler, int> m_slots = new(ReferenceEqualityComparer.Instance);
@@ -27,7 +24,11 @@ public sealed class SurfaceHeightBatch
     private SurfaceHeightBatch(World world) => m_world = world;
 
     /// <summary>The batch of <paramref name="world"/>, made on first use.</summary>
-    public static SurfaceHeightBatch For(World world) => s_batches.GetValue(world, static w => new SurfaceHeightBatch(w));
+    public static SurfaceHeightBatch For(World world)
+    {
+        Holder holder = world.Local<Holder>();
+        return holder.Batch ??= new SurfaceHeightBatch(world);
+    }
 
     /// <summary>Registered samplers.</summary>
     public int Count => m_samplers.Count;
@@ -97,5 +98,10 @@ public sealed class SurfaceHeightBatch
             m_heights[i] = m_answers[i].height;
         m_askedFrame = m_world.Clock.frameCount;
         m_askedOcean = ocean;
+    }
+
+    private sealed class Holder
+    {
+        public SurfaceHeightBatch? Batch;
     }
 }

@@ -6,6 +6,7 @@ namespace Zelto;
 public class WaveQuery
 {
     /// <summary>Samples the inversion may take beyond the first.</summary>
+    /// <remarks>Process-wide: query workers read it on pool threads, outside any world.</remarks>
     public static int MAX_ITERATIONS = 20;
 
     /// <summary>Wanted horizontal accuracy of the inversion in world units; below 0.1 counts as 0.1.</summary>

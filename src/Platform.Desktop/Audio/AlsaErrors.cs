@@ -8,6 +8,7 @@ namespace Platform.Desktop;
 /// </summary>
 internal static unsafe class AlsaErrors
 {
+    // Process-wide: the native library holds one error handler for the process.
     private static bool s_installed;
 
     public static void Silence()

@@ -1,4 +1,4 @@
-using Platform.Rendering;
+using Platform.Desktop.Rendering;
 using Platform.Scenes;
 
 namespace Platform.Desktop;
@@ -13,8 +13,9 @@ internal sealed class DesktopInterfacePass : IInterfacePass, IDisposable
 
     public void DrawInterface(World world)
     {
-        // GL work outside a camera pass (a world without cameras, a spectrum run in an update) may still hold the context.
-        Graphics.device.Flush();
+        // GL work outside a camera pass (a world without cameras, a spectrum run in an update, an earlier
+        // world's frame) may still hold the window's context.
+        GlRenderer.ReturnContext();
         m_ui.Draw(world);
         m_debug.Frame(world);
     }

@@ -10,5 +10,6 @@ namespace Platform.Desktop;
 internal static class GuiTextures
 {
     /// <summary>A GL texture name for a texture, and whether its rows run bottom-up (render targets); null when unknown.</summary>
+    /// <remarks>Process-wide, like the one GL device that answers it.</remarks>
     public static Func<Texture, (uint Id, bool FlipY)?>? External { get; set; }
 }

@@ -20,6 +20,7 @@ internal static class NativeImGui
     private const string Baseline = "GLIBC_2.2.5";
     private const string C23Prefix = "__isoc23_";
 
+    // Process-wide: the native library is loaded and patched once for the process.
     private static readonly Lock s_lock = new();
     private static IntPtr s_handle;
     private static bool s_installed;

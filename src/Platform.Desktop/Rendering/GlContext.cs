@@ -11,6 +11,7 @@ namespace Platform.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlContext
 {
+    // Process-wide: the GL library is loaded once and its entry points serve the process's one context.
     private static IntPtr s_library;
     private static delegate* unmanaged<byte*, IntPtr> s_getProcAddress;
 

@@ -6,6 +6,7 @@ namespace Platform.Desktop.Rendering;
 /// <summary>Plugs the GL renderer into a world once the window's GL context exists.</summary>
 public static class GlRenderer
 {
+    // Process-wide: it wraps the one GL context of the process's one window, whichever world draws with it.
     private static GlGraphicsDevice? s_device;
 
     /// <summary>
@@ -29,6 +30,7 @@ public static class GlRenderer
     /// Where the device keeps linked shader programs between runs (see <see cref="Platform.IO.UserCacheFolder"/>);
     /// null compiles every program each run. Read once, when <see cref="Install"/> makes the device.
     /// </summary>
+    /// <remarks>Process-wide, like the device it configures.</remarks>
     public static string? ProgramCacheFolder { get; set; }
 
     /// <summary>Programs linked from a kept binary instead of compiled, since the device was made.</summary>

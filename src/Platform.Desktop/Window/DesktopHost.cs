@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     public const int WarmupFrames = 10;
 
     private static readonly Func<CapturedFrame> s_readScreen = CapturedFrame.ReadScreen;
+    // Process-wide: the window library drives one window per process.
     private static DesktopHost? s_open;
 
     private readonly WindowOptions m_options;
@@ -61,13 +62,9 @@ public sealed class DesktopHost : IDisposable
         int cap = options.FrameCap ?? (refresh > 0 ? refresh : FallbackFrameRate);
         m_frameSeconds = cap > 0 ? 1.0 / cap : 0.0;
         Raylib.SetTargetFPS(0);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        ScreenCapture.Device = m_capture;
         if (options.Audio)
             m_audio = RaylibAudioDevice.TryOpen();
-        else
-            AudioSystem.Device = new SilentAudioDevice();
-        Log.Info($"WINDOW: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} \"{options.Title}\", vsync {(options.VSync ? "on" : "off")}, {(cap > 0 ? $"capped at {cap} fps" : "uncapped")}, audio {AudioSystem.Device.Name}");
+        Log.Info($"WINDOW: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} \"{options.Title}\", vsync {(options.VSync ? "on" : "off")}, {(cap > 0 ? $"capped at {cap} fps" : "uncapped")}, audio {m_audio?.Name ?? "silent"}");
     }
 
     /// <summary>Frame times of the frames shown since the world was attached, after the warm-up.</summary>
@@ -95,18 +92,25 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Plugs the window into <paramref name="world"/> (input, interface drawing) and makes it the
-    /// world the frames run. <paramref name="onContextReady"/> runs now, with the GL context
-    /// current and before the world's first frame, so a renderer can install itself.
+    /// Plugs the window into <paramref name="world"/> (input, interface drawing, screen size, screen
+    /// capture, sound) and makes it the world the frames run and the current world of the calling
+    /// thread. <paramref name="onContextReady"/> runs now, with the GL context current and before the
+    /// world's first frame, so a renderer can install itself.
     /// </summary>
     public void Attach(World world, Action<World>? onContextReady = null)
     {
         ObjectDisposedException.ThrowIf(m_disposed, this);
+        ArgumentNullException.ThrowIfNull(world);
+        World.Current = world;
         m_interface ??= new DesktopInterfacePass();
         m_input?.Dispose();
         m_input = new WindowInput();
         world.Input.Source = m_input;
         world.Interface = m_interface;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ScreenCapture.Device = m_capture;
+        if (m_audio is not null)
+            AudioSystem.Device = m_audio;
         m_world = world;
         onContextReady?.Invoke(world);
         m_lastFrameTicks = 0;
@@ -198,15 +202,16 @@ public sealed class DesktopHost : IDisposable
             Log.Info($"WINDOW: frame pacing over {Pacing}");
         m_interface?.Dispose();
         m_input?.Dispose();
-        if (ReferenceEquals(ScreenCapture.Device, m_capture))
-            ScreenCapture.Device = null;
-        if (m_audio is not null)
-        {
-            m_audio.Dispose();
-            AudioSystem.Device = new SilentAudioDevice();
-        }
+        m_audio?.Dispose();
         if (m_world is { } world)
         {
+            using (world.Enter())
+            {
+                if (ReferenceEquals(ScreenCapture.Device, m_capture))
+                    ScreenCapture.Device = null;
+                if (m_audio is not null && ReferenceEquals(AudioSystem.Device, m_audio))
+                    AudioSystem.Device = new SilentAudioDevice();
+            }
             world.Interface = null;
             world.Input.Source = new Platform.Input.ScriptedInput();
         }

@@ -12,6 +12,7 @@ namespace Platform.Animation;
 /// </summary>
 internal sealed class AnimationEventSender
 {
+    // Process-wide: what a type's methods are does not change from one world to the next.
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
 
     private readonly SceneObject m_owner;

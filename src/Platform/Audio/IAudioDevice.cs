@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Platform.Diagnostics;
 
 namespace Platform.Audio;
@@ -27,11 +28,9 @@ public interface IAudioDevice
     void Unload(AudioClip clip);
 }
 
-/// <summary>The process's audio output: silent until a window backend installs a real device.</summary>
+/// <summary>The current world's audio output: silent until a window backend installs a real device.</summary>
 public static class AudioSystem
 {
-    private static IAudioDevice s_device = new SilentAudioDevice();
-
     /// <summary>
     /// The device every <see cref="AudioSource"/> plays on: silent until a windowed application plugs one in. Set on
     /// the main thread before sounds play.
@@ -39,18 +38,25 @@ public static class AudioSystem
     /// <exception cref="ArgumentNullException">Set to null.</exception>
     public static IAudioDevice Device
     {
-        get => s_device;
+        get => S.Device;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            s_device = value;
+            S.Device = value;
         }
     }
 
     /// <summary>Installs the silent device after a real one failed, logging why once.</summary>
     public static void FallBackToSilence(string reason)
     {
-        s_device = new SilentAudioDevice();
+        S.Device = new SilentAudioDevice();
         Log.Warning($"AUDIO: {reason}; sound is silent for this run");
+    }
+
+    private static Output S => World.CurrentLocal<Output>();
+
+    private sealed class Output
+    {
+        public IAudioDevice Device = new SilentAudioDevice();
     }
 }

@@ -7,7 +7,7 @@ internal sealed class VirtualCameraRegistry
 {
     public readonly List<VirtualCamera> Cameras = [];
 
-    public static VirtualCameraRegistry For(World world) => WorldLocal<VirtualCameraRegistry>.For(world);
+    public static VirtualCameraRegistry For(World world) => world.Local<VirtualCameraRegistry>();
 
     /// <summary>The highest priority wins; among equals the one that went live last.</summary>
     public VirtualCamera? Best()

@@ -28,6 +28,7 @@ public interface ILogSink
 /// </summary>
 public static class Log
 {
+    // Process-wide on purpose: one log for every world and thread, so lines keep one order in one file.
     private static readonly Lock s_lock = new();
     private static ILogSink[] s_sinks = [new ConsoleLogSink()];
 
@@ -143,15 +144,31 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 }
 
-/// <summary>Keeps lines in memory; tests read them back.</summary>
+/// <summary>
+/// Keeps lines in memory; tests read them back. By default it keeps only the lines written on the flow
+/// of work that made it (its thread and the tasks and threads that flow starts), so work running beside
+/// it, such as another test's world, does not show up in it.
+/// </summary>
 public sealed class MemoryLogSink : ILogSink
 {
+    private static readonly AsyncLocal<object?> s_flow = new();
+
     private readonly Lock m_lock = new();
     private readonly List<(LogLevel Level, string Line)> m_lines = [];
+    private readonly object? m_flow;
+
+    /// <param name="everyFlow">Keep lines from every thread of the process, such as pool workers outside any flow.</param>
+    public MemoryLogSink(bool everyFlow = false)
+    {
+        if (!everyFlow)
+            m_flow = s_flow.Value ??= new object();
+    }
 
     /// <inheritdoc/>
     public void Write(LogLevel level, string line)
     {
+        if (m_flow is not null && !ReferenceEquals(s_flow.Value, m_flow))
+            return;
         lock (m_lock)
             m_lines.Add((level, line));
     }

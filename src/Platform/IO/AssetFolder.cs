@@ -15,6 +15,7 @@ public static class AssetFolder
     /// <summary>Subfolder of texture images.</summary>
     public const string Textures = "textures";
 
+    // Process-wide: the program's files sit in one place whichever world reads them.
     private static string? s_root;
 
     /// <summary>The folder itself; tests may point it elsewhere.</summary>

@@ -9,7 +9,7 @@ internal sealed class NavigationRegistry
     public readonly List<NavigationObstacle> Obstacles = [];
     public int Version;
 
-    public static NavigationRegistry For(World world) => WorldLocal<NavigationRegistry>.For(world);
+    public static NavigationRegistry For(World world) => world.Local<NavigationRegistry>();
 
     /// <summary>The enabled area whose rectangle holds the point, else the nearest one.</summary>
     public NavigationArea? AreaFor(Platform.Mathematics.Vector3 point)

@@ -74,8 +74,10 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(float realSeconds)
     {
-        World? previous = s_current;
-        s_current = this;
+        // Setting the flow's world allocates, so a frame of the world already current sets nothing.
+        World? previous = s_current.Value;
+        if (previous != this)
+            Current = this;
         try
         {
             Clock.BeginFrame(realSeconds);
@@ -93,7 +95,8 @@ public sealed partial class World
         }
         finally
         {
-            s_current = previous ?? this;
+            if (previous is { IsStandIn: false } && previous != this)
+                s_current.Value = previous;
         }
     }
 

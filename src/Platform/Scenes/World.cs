@@ -6,11 +6,13 @@ namespace Platform.Scenes;
 
 /// <summary>
 /// The running engine: every scene object, the clock, input, routines and scene loading, and
-/// the frame loop that calls components' hooks in a fixed order. One world is current at a time.
+/// the frame loop that calls components' hooks in a fixed order. One world is current in each flow of
+/// work (a thread and the tasks it starts), so two worlds can run side by side on two threads.
 /// </summary>
 public sealed partial class World
 {
-    private static World? s_current;
+    // The one process-wide root: which world a flow of work is in. Everything per world hangs off it.
+    private static readonly AsyncLocal<World?> s_current = new();
 
     private readonly List<SceneObject> m_objects = [];
 
@@ -26,15 +28,26 @@ public sealed partial class World
         Scenes = new SceneManager(this);
     }
 
-    /// <summary>The world the static facades (<see cref="Time"/>, <see cref="Platform.Input.Input"/>, finds) use.</summary>
+    /// <summary>
+    /// The world the static facades (<see cref="Time"/>, <see cref="Platform.Input.Input"/>, finds, rendering
+    /// and settings) use in this thread and the tasks it starts. The first world made current takes over
+    /// what the flow set up before any world ran (a device, a store, fog).
+    /// </summary>
     public static World Current
     {
-        get => s_current ?? throw new InvalidOperationException("No world is running: create a World and make it current first.");
-        set => s_current = value;
+        get => s_current.Value is { IsStandIn: false } world ? world : throw new InvalidOperationException("No world is running: create a World and make it current first.");
+        set
+        {
+            if (s_current.Value == value)
+                return;
+            if (s_current.Value is { IsStandIn: true } standIn && value is not null && value != standIn)
+                value.TakeLocalsFrom(standIn);
+            s_current.Value = value;
+        }
     }
 
     /// <summary>Whether some world has been made current, so <see cref="Current"/> would not throw.</summary>
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => s_current.Value is { IsStandIn: false };
 
     /// <summary>Frame, scaled and unscaled time, and the fixed physics step.</summary>
     public GameClock Clock { get; }

@@ -1,3 +1,4 @@
+using Platform.Scenes;
 namespace Platform.Storage;
 
 /// <summary>
@@ -6,13 +7,11 @@ namespace Platform.Storage;
 /// </summary>
 public static class Settings
 {
-    private static ISettingsStore s_store = new MemorySettingsStore();
-
-    /// <summary>The store behind the facade; in memory until the app plugs in its file store.</summary>
+    /// <summary>The current world's store behind the facade; in memory until the app plugs in its file store.</summary>
     public static ISettingsStore Store
     {
-        get => Volatile.Read(ref s_store);
-        set => Volatile.Write(ref s_store, value ?? throw new ArgumentNullException(nameof(value), "Settings.Store cannot be null."));
+        get => World.CurrentLocal<Plugged>().Store;
+        set => World.CurrentLocal<Plugged>().Store = value ?? throw new ArgumentNullException(nameof(value), "Settings.Store cannot be null.");
     }
 
     /// <inheritdoc cref="ISettingsStore.HasKey"/>
@@ -69,5 +68,10 @@ public static class Settings
                     store.SetInt(d.Key, d.IntValue);
             }
         });
+    }
+
+    private sealed class Plugged
+    {
+        public ISettingsStore Store = new MemorySettingsStore();
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Platform.Mathematics;
 using Platform.Scenes;
 
@@ -37,12 +36,10 @@ public sealed class Canvas : Behaviour
 /// <summary>The live canvases and event systems of one world.</summary>
 internal sealed class UIRegistry
 {
-    private static readonly ConditionalWeakTable<World, UIRegistry> s_registries = new();
-
     private readonly List<Canvas> m_canvases = [];
     private readonly List<EventSystem> m_eventSystems = [];
 
-    public static UIRegistry For(World world) => s_registries.GetValue(world, static _ => new UIRegistry());
+    public static UIRegistry For(World world) => world.Local<UIRegistry>();
 
     /// <summary>Live canvases, lowest sorting order first (drawing order), ties in enable order.</summary>
     public List<Canvas> Canvases

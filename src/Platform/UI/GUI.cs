@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Platform.Mathematics;
 using Platform.Rendering;
 
@@ -80,26 +81,34 @@ public sealed class GuiEvent
 /// </summary>
 public static class GUI
 {
-    private static readonly GuiEvent s_event = new();
-
-    /// <summary>Set by the window backend while the immediate-mode hooks run.</summary>
-    public static IImmediateGui? Backend { get; set; }
+    /// <summary>Set by the window backend of the current world while the immediate-mode hooks run.</summary>
+    public static IImmediateGui? Backend { get => S.Backend; set => S.Backend = value; }
 
     /// <summary>The event the hooks are drawn for, or null outside them.</summary>
-    public static GuiEvent? currentEvent { get; private set; }
+    public static GuiEvent? currentEvent => S.CurrentEvent;
 
     /// <summary>Called by the backend around the hooks: the frame's event type, or null to end.</summary>
     public static void SetCurrentEvent(GuiEventType? type)
     {
+        HookState state = S;
         if (type is { } t)
         {
-            s_event.type = t;
-            currentEvent = s_event;
+            state.Event.type = t;
+            state.CurrentEvent = state.Event;
         }
         else
         {
-            currentEvent = null;
+            state.CurrentEvent = null;
         }
+    }
+
+    private static HookState S => World.CurrentLocal<HookState>();
+
+    private sealed class HookState
+    {
+        public readonly GuiEvent Event = new();
+        public IImmediateGui? Backend;
+        public GuiEvent? CurrentEvent;
     }
 
     /// <summary>A check box with a label; returns the value after this frame's clicks, <paramref name="value"/> unchanged without a backend.</summary>

@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Platform.Diagnostics;
 using Platform.Mathematics;
 
@@ -13,10 +14,8 @@ public interface IScreenCaptureDevice
 /// <summary>Saves the finished frame as a PNG once the current frame has been drawn.</summary>
 public static class ScreenCapture
 {
-    private static bool s_warned;
-
-    /// <summary>Set by the window backend; null in headless runs, where nothing is drawn to capture.</summary>
-    public static IScreenCaptureDevice? Device { get; set; }
+    /// <summary>Set by the current world's window backend; null in headless runs, where nothing is drawn to capture.</summary>
+    public static IScreenCaptureDevice? Device { get => S.Device; set => S.Device = value; }
 
     /// <summary>Writes the whole frame to <paramref name="path"/> (a relative path is taken from the working folder).</summary>
     public static void CaptureScreenshot(string path) => Capture(path, null);
@@ -32,10 +31,18 @@ public static class ScreenCapture
             device.Request(path, pixelRect);
             return;
         }
-        if (!s_warned)
+        if (!S.Warned)
         {
-            s_warned = true;
+            S.Warned = true;
             Log.Warning($"SCREENSHOT: no window is open, \"{path}\" was not written (headless runs draw nothing)");
         }
+    }
+
+    private static Capturer S => World.CurrentLocal<Capturer>();
+
+    private sealed class Capturer
+    {
+        public IScreenCaptureDevice? Device;
+        public bool Warned;
     }
 }

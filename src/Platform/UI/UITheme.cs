@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Platform.Mathematics;
 
 namespace Platform.UI;
@@ -18,13 +19,16 @@ public sealed record UITheme(Color Panel, Color Accent, Color Action, Color High
     public static readonly UITheme Plain = new(
         Color.FromHex("#2F3E4E"), Color.FromHex("#5AA9E6"), Color.FromHex("#E07B39"), Color.FromHex("#F2C14E"), Color.FromHex("#17212B"));
 
-    private static UITheme s_current = Plain;
-
-    /// <summary>The theme widgets built from now on take.</summary>
+    /// <summary>The theme widgets of the current world built from now on take.</summary>
     /// <exception cref="ArgumentNullException">Set to null.</exception>
     public static UITheme Current
     {
-        get => Volatile.Read(ref s_current);
-        set => Volatile.Write(ref s_current, value ?? throw new ArgumentNullException(nameof(value), "UITheme.Current cannot be null."));
+        get => World.CurrentLocal<Installed>().Theme;
+        set => World.CurrentLocal<Installed>().Theme = value ?? throw new ArgumentNullException(nameof(value), "UITheme.Current cannot be null.");
+    }
+
+    private sealed class Installed
+    {
+        public UITheme Theme = Plain;
     }
 }

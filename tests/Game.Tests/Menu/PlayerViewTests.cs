@@ -6,6 +6,8 @@ using Platform.UI;
 namespace Game.Tests.Menu;
 
 /// <summary>What the player sees and can do beyond the menu commands: ways out, refusals explained, motion, loading, volumes.</summary>
+// The menu sea is transformed on the process's shared pool threads and its test counts frames, so these run alone.
+[Collection(ProcessWide.Collection)]
 public sealed class PlayerViewTests
 {
     private static void Escape(MenuScene scene) => scene.Press(KeyCode.Escape);

@@ -12,6 +12,8 @@ namespace Game.Tests.Race;
 /// The race in the water: the figures lie in the sea, splash and leave foam, and neither the sea nor
 /// any of that reaches the bodies or the race.
 /// </summary>
+// Their seas are transformed on the process's shared pool threads and the races count frames, so they run alone.
+[Collection(ProcessWide.Collection)]
 public sealed class RaceSeaTests
 {
     // The seeded race below as it ran before the swimmers were drawn in the water: the frames to
@@ -128,65 +130,54 @@ public sealed class RaceSeaTests
     /// <param name="style">The stroke: 0 freestyle, 1 breaststroke, 2 butterfly.</param>
     private static Run ScriptedRace(bool animatedSea, bool waterDetail, int style = 0)
     {
-        bool was = GameSea.Animated, detailWas = SwimmerFigure.WaterDetail;
-        Random draws = NPC.Random;
+        using var game = new MenuScene();
         GameSea.Animated = animatedSea;
         SwimmerFigure.WaterDetail = waterDetail;
         // The opponents' pushes are drawn at random: the same seed makes the same race.
         NPC.Random = new Random(11);
-        try
+        game.Load();
+        game.Store.SetInt(ProgressKeys.Item, style);
+        var race = new RaceDriver(game).Load("GamePlay", stage: 1, opponents: 2);
+        Assert.Equal(animatedSea, Ocean.Instance.IsAlive());
+        SceneObject[] bodies = [game.Find("Player"), game.Find("NPC 1"), game.Find("NPC 2")];
+        Transform player = bodies[0].transform;
+        Transform hips = player.Find("Figure/Hips")!, head = player.Find("Figure/Hips/Torso/Head")!;
+        Transform shin = player.Find("Figure/Hips/LegL/ShinL")!, splash = player.Find("LeftSplash")!;
+        ParticleSystem[] splashes = [.. bodies[0].GetComponentsInChildren<ParticleSystem>().Where(p => p.sceneObject.name.EndsWith("Splash", StringComparison.Ordinal) && p.sceneObject.name != "DiveSplash")];
+        var log = new System.Text.StringBuilder();
+        var poses = new List<Pose>();
+        int frame = 0, particles = 0;
+        void Sample()
         {
-            using var game = new MenuScene();
-            game.Load();
-            game.Store.SetInt(ProgressKeys.Item, style);
-            var race = new RaceDriver(game).Load("GamePlay", stage: 1, opponents: 2);
-            Assert.Equal(animatedSea, Ocean.Instance.IsAlive());
-            SceneObject[] bodies = [game.Find("Player"), game.Find("NPC 1"), game.Find("NPC 2")];
-            Transform player = bodies[0].transform;
-            Transform hips = player.Find("Figure/Hips")!, head = player.Find("Figure/Hips/Torso/Head")!;
-            Transform shin = player.Find("Figure/Hips/LegL/ShinL")!, splash = player.Find("LeftSplash")!;
-            ParticleSystem[] splashes = [.. bodies[0].GetComponentsInChildren<ParticleSystem>().Where(p => p.sceneObject.name.EndsWith("Splash", StringComparison.Ordinal) && p.sceneObject.name != "DiveSplash")];
-            var log = new System.Text.StringBuilder();
-            var poses = new List<Pose>();
-            int frame = 0, particles = 0;
-            void Sample()
-            {
-                particles = Math.Max(particles, splashes.Sum(s => s.particleCount));
-                if (++frame % 30 != 0)
-                    return;
-                log.AppendJoin(' ', bodies.Select(b => Format(b.transform.position))).Append('\n');
-                Vector3 feet = shin.TransformPoint(new Vector3(0f, -LimbMeshes.ShinLength - 0.16f, 0f));
-                Platform.Animation.Animator clips = bodies[0].GetComponent<Platform.Animation.Animator>()!;
-                bool prone = clips.IsInState("Swim") && !clips.isInTransition;
-                poses.Add(new Pose(player.position, prone, hips.position, Sea(player.position), Sea(hips.position), feet, Sea(feet),
-                    head.position, Sea(head.position), splash.position, Sea(splash.position)));
-            }
-            race.Until(() => { Sample(); return game.Shown("tapPanel"); }, "the walk-in");
-            Assert.Same(SwimmerClips.Controllers[style], bodies[0].GetComponent<Platform.Animation.Animator>()!.runtimeAnimatorController);
-            race.Tap();
-            race.Until(() => { Sample(); return MainMenu.gamestart; }, "the start signal");
-            int foamBeforeTheDive = Foam(game).Sum(t => t.Overlays.Count);
-            var wakes = new List<(Vector3, List<Vector3>)>();
-            int swum = 0;
-            race.SwimUntil(() =>
-            {
-                Sample();
-                if (++swum == 600)
-                    wakes.AddRange(Foam(game).Select(t => (t.transform.parent!.position, t.Overlays.Select(o => o.Position).ToList())));
-                return !MainMenu.gamestart;
-            }, "the player's finish");
-            race.Until(() => game.Shown("complete") || game.Shown("gameover"), "the result");
-            string last = log.ToString().Split('\n')[^2];
-            string end = $"frames {frame}, {(game.Shown("complete") ? "complete" : "gameover")}, reached {GameManager.reach_Counter}, "
-                + $"coins {game.Store.GetInt("Coin")}, xp {game.Store.GetInt("XP")}, last {last}";
-            return new Run(end, log.ToString(), poses, wakes, foamBeforeTheDive, particles);
+            particles = Math.Max(particles, splashes.Sum(s => s.particleCount));
+            if (++frame % 30 != 0)
+                return;
+            log.AppendJoin(' ', bodies.Select(b => Format(b.transform.position))).Append('\n');
+            Vector3 feet = shin.TransformPoint(new Vector3(0f, -LimbMeshes.ShinLength - 0.16f, 0f));
+            Platform.Animation.Animator clips = bodies[0].GetComponent<Platform.Animation.Animator>()!;
+            bool prone = clips.IsInState("Swim") && !clips.isInTransition;
+            poses.Add(new Pose(player.position, prone, hips.position, Sea(player.position), Sea(hips.position), feet, Sea(feet),
+                head.position, Sea(head.position), splash.position, Sea(splash.position)));
         }
-        finally
+        race.Until(() => { Sample(); return game.Shown("tapPanel"); }, "the walk-in");
+        Assert.Same(SwimmerClips.Controllers[style], bodies[0].GetComponent<Platform.Animation.Animator>()!.runtimeAnimatorController);
+        race.Tap();
+        race.Until(() => { Sample(); return MainMenu.gamestart; }, "the start signal");
+        int foamBeforeTheDive = Foam(game).Sum(t => t.Overlays.Count);
+        var wakes = new List<(Vector3, List<Vector3>)>();
+        int swum = 0;
+        race.SwimUntil(() =>
         {
-            GameSea.Animated = was;
-            SwimmerFigure.WaterDetail = detailWas;
-            NPC.Random = draws;
-        }
+            Sample();
+            if (++swum == 600)
+                wakes.AddRange(Foam(game).Select(t => (t.transform.parent!.position, t.Overlays.Select(o => o.Position).ToList())));
+            return !MainMenu.gamestart;
+        }, "the player's finish");
+        race.Until(() => game.Shown("complete") || game.Shown("gameover"), "the result");
+        string last = log.ToString().Split('\n')[^2];
+        string end = $"frames {frame}, {(game.Shown("complete") ? "complete" : "gameover")}, reached {GameManager.reach_Counter}, "
+            + $"coins {game.Store.GetInt("Coin")}, xp {game.Store.GetInt("XP")}, last {last}";
+        return new Run(end, log.ToString(), poses, wakes, foamBeforeTheDive, particles);
     }
 
     private static IEnumerable<AddFoamTrail> Foam(MenuScene game) => game.World.FindObjectsOfType<AddFoamTrail>();

@@ -5,6 +5,7 @@ using Platform.Timing;
 
 namespace Game.Tests.Social;
 
+[Collection(ProcessWide.Collection)]
 public sealed class InitSocialTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Zelto;
 namespace Ocean.Tests.Buoyancy;
 
 /// <summary>A structure's spheres and the surface riders ask the sea in one batch; the answers must be the single queries' to the bit.</summary>
-[Collection("Graphics")]
 public class BatchedSeaTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using Zelto;
 
 namespace Ocean.Tests.Buoyancy;
 
-[Collection("Graphics")]
 public class BuoyancyTests
 {
     private static Zelto.Buoyancy Buoy(World world, Vector3 position, float density = 400.0f)

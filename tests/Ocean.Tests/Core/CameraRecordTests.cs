@@ -10,7 +10,6 @@ using Zelto.Common.Utility;
 namespace Ocean.Tests.Core;
 
 /// <summary>The controller's per-camera records: the once-a-frame overlay maps and what goes when the sea goes.</summary>
-[Collection("Graphics")]
 public sealed class CameraRecordTests
 {
     private static WaveOverlay HeightOverlay()

@@ -3,7 +3,6 @@ using Zelto.Common.Utility;
 
 namespace Ocean.Tests.Core;
 
-[Collection("Graphics")]
 public class NotifyOnEventTests
 {
     [Fact]

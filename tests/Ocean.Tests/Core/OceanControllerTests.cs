@@ -6,7 +6,6 @@ using Zelto;
 
 namespace Ocean.Tests.Core;
 
-[Collection("Graphics")]
 public class OceanControllerTests
 {
     /// <summary>A component of none of the four kinds the controller has slots for.</summary>

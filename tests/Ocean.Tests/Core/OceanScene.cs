@@ -15,12 +15,9 @@ internal sealed class OceanScene : IDisposable
 
     public OceanScene(NullGraphicsDevice? device = null)
     {
-        m_device = new HeadlessDevice(device);
-        // Worlds of the fixed-wave sea fixture are dropped without a scene unload, so their
-        // controller may still hold the one-instance slot.
-        Zelto.Ocean.Instance = null;
-        Log.AddSink(Logs);
         TestWorld = new TestWorld();
+        m_device = new HeadlessDevice(device);
+        Log.AddSink(Logs);
         OceanObject = new SceneObject(World, "Ocean");
         Controller = OceanObject.AddComponent<Zelto.Ocean>();
     }
@@ -61,7 +58,6 @@ internal sealed class OceanScene : IDisposable
             if (o.transform.parent is null)
                 EngineObject.DestroyImmediate(o);
         }
-        Zelto.Ocean.Instance = null;
         Log.RemoveSink(Logs);
         m_device.Dispose();
     }

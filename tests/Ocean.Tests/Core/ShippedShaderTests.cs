@@ -3,7 +3,7 @@ using Zelto;
 
 namespace Ocean.Tests.Core;
 
-[Collection("Graphics")]
+[Collection(ProcessWide.Collection)]
 public sealed class ShippedShaderTests
 {
     [Fact]

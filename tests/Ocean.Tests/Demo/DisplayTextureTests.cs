@@ -5,7 +5,6 @@ using Zelto;
 
 namespace Ocean.Tests.Demo;
 
-[Collection("Graphics")]
 public class DisplayTextureTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Zelto;
 
 namespace Ocean.Tests.Demo;
 
-[Collection("Graphics")]
 public class FPSCounterTests
 {
     [Fact]

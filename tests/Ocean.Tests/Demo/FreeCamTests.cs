@@ -6,7 +6,6 @@ using Zelto;
 
 namespace Ocean.Tests.Demo;
 
-[Collection("Graphics")]
 public class FreeCamTests
 {
     private static (TestWorld Test, FreeCam Cam) Fly(FreeCam.RotationAxes axes = FreeCam.RotationAxes.MouseXAndY)

@@ -3,7 +3,6 @@ using Zelto;
 
 namespace Ocean.Tests.Demo;
 
-[Collection("Graphics")]
 public class GUIDisplayTests
 {
     // Which component a row edits: O the ocean, S the spectrum, R the reflection, U the underwater component.

@@ -7,7 +7,6 @@ using Zelto;
 
 namespace Ocean.Tests.Demo;
 
-[Collection("Graphics")]
 public class SmallToolsTests
 {
     [Fact]

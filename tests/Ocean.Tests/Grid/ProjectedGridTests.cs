@@ -7,7 +7,6 @@ using Zelto;
 
 namespace Ocean.Tests.Grid;
 
-[Collection("Graphics")]
 public class ProjectedGridTests
 {
     [Theory]

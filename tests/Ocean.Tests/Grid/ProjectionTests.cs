@@ -5,7 +5,6 @@ using Zelto;
 
 namespace Ocean.Tests.Grid;
 
-[Collection("Graphics")]
 public class ProjectionTests
 {
     /// <summary>A spectrum that reports a fixed largest displacement.</summary>

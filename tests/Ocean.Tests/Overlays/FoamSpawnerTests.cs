@@ -5,7 +5,6 @@ using Zelto;
 
 namespace Ocean.Tests.Overlays;
 
-[Collection("Graphics")]
 public class FoamSpawnerTests
 {
     private readonly World m_world;

@@ -6,7 +6,6 @@ using Zelto;
 namespace Ocean.Tests.Overlays;
 
 /// <summary>Queries through the controller on a sea of known height 0.7 with horizontal displacement (3, −2).</summary>
-[Collection("Graphics")]
 public class OverlayQueryTests
 {
     private const float Wave = 0.7f;

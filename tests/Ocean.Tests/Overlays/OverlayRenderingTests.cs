@@ -7,7 +7,6 @@ using Zelto;
 
 namespace Ocean.Tests.Overlays;
 
-[Collection("Graphics")]
 public sealed class OverlayRenderingTests : IDisposable
 {
     private readonly NullDeviceScope m_scope = new();

@@ -9,7 +9,6 @@ using Zelto.Common.Containers.Interpolation;
 
 namespace Ocean.Tests.Overlays;
 
-[Collection("Graphics")]
 public sealed class ShoreMaskTests : IDisposable
 {
     private readonly MemoryLogSink m_log = new();

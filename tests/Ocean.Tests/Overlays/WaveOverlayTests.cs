@@ -6,7 +6,6 @@ using Zelto;
 
 namespace Ocean.Tests.Overlays;
 
-[Collection("Graphics")]
 public class WaveOverlayTests
 {
     [Theory]

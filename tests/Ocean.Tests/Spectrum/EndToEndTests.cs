@@ -9,7 +9,6 @@ namespace Ocean.Tests.Spectrum;
 /// A unified four-grid sea at N = 64 generated and transformed by the scheduler on worker threads,
 /// checked against a slow direct evaluation of the inverse sum, then queried.
 /// </summary>
-[Collection("Graphics")]
 public class EndToEndTests
 {
     private const int N = 64;

@@ -2,7 +2,6 @@ using Platform.Diagnostics;
 
 namespace Ocean.Tests.Spectrum;
 
-[Collection("Graphics")]
 public class OceanLogTests
 {
     [Fact]

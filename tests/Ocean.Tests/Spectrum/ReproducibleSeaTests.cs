@@ -10,7 +10,6 @@ namespace Ocean.Tests.Spectrum;
 /// count, multithreading off, and (in the suite's second run) hardware intrinsics off, which
 /// runs the scalar kernels.
 /// </summary>
-[Collection("Graphics")]
 public class ReproducibleSeaTests
 {
     private static readonly float[] Times = [0.5f, 3.0f, 10.25f, 41.0f];

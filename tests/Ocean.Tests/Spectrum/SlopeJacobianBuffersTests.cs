@@ -5,7 +5,6 @@ using Zelto;
 namespace Ocean.Tests.Spectrum;
 
 /// <summary>The slope and Jacobian transforms as one chain or two, on the recording null device.</summary>
-[Collection("Graphics")]
 public sealed class SlopeJacobianBuffersTests : IDisposable
 {
     private const int N = 16;

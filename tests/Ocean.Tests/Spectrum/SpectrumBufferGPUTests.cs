@@ -7,7 +7,6 @@ using Zelto;
 namespace Ocean.Tests.Spectrum;
 
 /// <summary>The graphics spectrum buffer's run, records and errors on the recording null device.</summary>
-[Collection("Graphics")]
 public sealed class SpectrumBufferGPUTests : IDisposable
 {
     private const int N = 16;

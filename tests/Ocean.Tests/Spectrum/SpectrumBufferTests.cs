@@ -6,7 +6,6 @@ using Zelto.Common.Threading.Scheduling;
 
 namespace Ocean.Tests.Spectrum;
 
-[Collection("Graphics")]
 public class SpectrumBufferTests
 {
     private const int N = 16;

@@ -5,7 +5,6 @@ using Zelto;
 
 namespace Ocean.Tests.Spectrum;
 
-[Collection("Graphics")]
 public class WaveSpectrumTests
 {
     /// <summary>Frames until the pending condition has been switched in.</summary>

@@ -4,7 +4,6 @@ using Zelto;
 
 namespace Ocean.Tests.Underwater;
 
-[Collection("Graphics")]
 public sealed class ImageBlurTests : IDisposable
 {
     private static readonly Shader s_blur = Shader.FromSource("""

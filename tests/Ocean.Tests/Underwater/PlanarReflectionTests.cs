@@ -5,7 +5,6 @@ using Zelto;
 
 namespace Ocean.Tests.Underwater;
 
-[Collection("Graphics")]
 public sealed class PlanarReflectionTests : IDisposable
 {
     private readonly UnderwaterStage m_stage = new();

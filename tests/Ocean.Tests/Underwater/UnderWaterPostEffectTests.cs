@@ -5,7 +5,6 @@ using Zelto;
 
 namespace Ocean.Tests.Underwater;
 
-[Collection("Graphics")]
 public sealed class UnderWaterPostEffectTests : IDisposable
 {
     private static readonly Shader s_post = Shader.FromSource("""

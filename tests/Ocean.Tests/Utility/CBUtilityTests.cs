@@ -3,7 +3,6 @@ using Zelto.Common.Utility;
 
 namespace Ocean.Tests.Utility;
 
-[Collection("Graphics")]
 public sealed class CBUtilityTests : IDisposable
 {
     private readonly NullDeviceScope m_scope = new();

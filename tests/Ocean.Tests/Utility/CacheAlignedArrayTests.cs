@@ -3,6 +3,8 @@ using Zelto.Common.Utility;
 
 namespace Ocean.Tests.Utility;
 
+// The pinned heap is the process's: arrays other tests pin at the same time would shift where these land.
+[Collection(ProcessWide.Collection)]
 public class CacheAlignedArrayTests
 {
     // The transform sizes from the smallest grid to the largest, back to back so each starts where the last left the heap.

@@ -5,13 +5,6 @@ using Zelto.Common.Utility;
 
 namespace Ocean.Tests.Utility;
 
-/// <summary>
-/// Tests of the graphics device, the ocean controller's one instance and the package's static switches:
-/// all process-wide, so these never run beside each other.
-/// </summary>
-[CollectionDefinition("Graphics", DisableParallelization = true)]
-public sealed class GraphicsCollection;
-
 /// <summary>A recording null device and a log capture, reset around each test.</summary>
 public sealed class NullDeviceScope : IDisposable
 {
@@ -31,7 +24,6 @@ public sealed class NullDeviceScope : IDisposable
     }
 }
 
-[Collection("Graphics")]
 public sealed class RTUtilityTests : IDisposable
 {
     private readonly NullDeviceScope m_scope = new();

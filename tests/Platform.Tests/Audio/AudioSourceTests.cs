@@ -3,7 +3,6 @@ using Platform.Scenes;
 
 namespace Platform.Tests.Audio;
 
-[Collection(AudioDeviceCollection.Name)]
 public class AudioSourceTests : IDisposable
 {
     private readonly IAudioDevice m_previous = AudioSystem.Device;
@@ -95,10 +94,4 @@ public class AudioSourceTests : IDisposable
         source.volume = -0.5f;
         Assert.Equal(0f, source.volume);
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class AudioDeviceCollection
-{
-    public const string Name = "Audio device";
 }

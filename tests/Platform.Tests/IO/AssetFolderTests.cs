@@ -4,6 +4,7 @@ using Platform.UI;
 
 namespace Platform.Tests.IO;
 
+[Collection(ProcessWide.Collection)]
 public sealed class AssetFolderTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Platform.Tests.Rendering;
 
 namespace Platform.Tests.Particles;
 
-[Collection("Graphics")]
 public sealed class ParticleBatchTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Platform.Scenes;
 
 namespace Platform.Tests.Rendering;
 
-[Collection("Graphics")]
 public sealed class CameraLoopTests : IDisposable
 {
     private readonly HeadlessScene m_scene = new();

@@ -6,7 +6,6 @@ using Platform.Scenes;
 namespace Platform.Tests.Rendering;
 
 /// <summary>A failure inside the camera pass fails a test that asks for hook errors, and is logged under RENDER: otherwise.</summary>
-[Collection("Graphics")]
 public sealed class CameraPassErrorTests : IDisposable
 {
     private readonly HeadlessScene m_scene = new();

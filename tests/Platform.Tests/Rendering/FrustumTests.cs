@@ -3,7 +3,6 @@ using Platform.Rendering;
 
 namespace Platform.Tests.Rendering;
 
-[Collection("Graphics")]
 public sealed class FrustumTests : IDisposable
 {
     private readonly HeadlessScene m_scene = new();

@@ -4,10 +4,6 @@ using Platform.Scenes;
 
 namespace Platform.Tests.Rendering;
 
-/// <summary>Tests that touch the process-wide rendering state run one at a time.</summary>
-[CollectionDefinition("Graphics", DisableParallelization = true)]
-public sealed class GraphicsCollection;
-
 /// <summary>A fresh world on a fresh recording null device, with the rendering globals reset.</summary>
 public sealed class HeadlessScene : IDisposable
 {
@@ -21,12 +17,13 @@ public sealed class HeadlessScene : IDisposable
         out vec4 o; void main() { o = vec4(1.0); }
         """;
 
-    private readonly HeadlessDevice m_device = new(new NullGraphicsDevice { Record = true, ScreenWidth = 320, ScreenHeight = 200 });
+    private readonly HeadlessDevice m_device;
 
     public HeadlessScene()
     {
         World = new World { RethrowHookErrors = true, Cameras = new SceneRenderer() };
         World.Current = World;
+        m_device = new HeadlessDevice(new NullGraphicsDevice { Record = true, ScreenWidth = 320, ScreenHeight = 200 });
         PlainShader = Shader.FromSource(s_shaderText);
     }
 

@@ -4,7 +4,6 @@ using Platform.Scenes;
 
 namespace Platform.Tests.Rendering;
 
-[Collection("Graphics")]
 public sealed class ResourceTests : IDisposable
 {
     private readonly HeadlessScene m_scene = new();
@@ -173,7 +172,6 @@ public sealed class ResourceTests : IDisposable
     }
 }
 
-[Collection("Graphics")]
 public sealed class PrimitiveMeshTests
 {
     public static TheoryData<string> Names => ["Cube", "Plane", "Sphere"];

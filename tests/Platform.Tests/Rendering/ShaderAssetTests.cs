@@ -2,7 +2,7 @@ using Platform.Rendering;
 
 namespace Platform.Tests.Rendering;
 
-[Collection("Graphics")]
+[Collection(ProcessWide.Collection)]
 public sealed class ShaderAssetTests : IDisposable
 {
     private readonly HeadlessScene m_scene = new();

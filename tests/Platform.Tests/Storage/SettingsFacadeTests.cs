@@ -2,14 +2,6 @@ using Platform.Storage;
 
 namespace Platform.Tests.Storage;
 
-/// <summary>Everything that swaps the process-wide <see cref="Settings.Store"/> belongs to this collection.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SettingsStoreCollection
-{
-    public const string Name = "Settings.Store";
-}
-
-[Collection(SettingsStoreCollection.Name)]
 public sealed class SettingsFacadeTests : IDisposable
 {
     private readonly ISettingsStore m_previous = Settings.Store;

@@ -3,7 +3,6 @@ using Platform.Storage;
 namespace Platform.Tests.Storage;
 
 /// <summary>Writes that must land together, and counters that must not wrap.</summary>
-[Collection(SettingsStoreCollection.Name)]
 public sealed class SettingsGroupTests : IDisposable
 {
     private readonly ISettingsStore m_previous = Settings.Store;

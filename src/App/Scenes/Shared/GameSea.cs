@@ -16,14 +16,14 @@ public static class GameSea
     public const float WindSpeed = 3.5f;
 
     /// <summary>Off, the race scenes swim in the flat painted water instead; kept so the two can be compared.</summary>
-    public static bool Animated { get; set; } = true;
+    public static bool Animated { get => Choice.Animated; set => Choice.Animated = value; }
 
     /// <summary>
     /// On, the race scenes' sea mirrors the pier and the swimmers. Off by default: on software GL the
     /// mirror camera's second pass over the scene costs well over half a race frame again, more than
     /// the faint reflections on a calm, grazing-lit sea are worth; kept so the two can be compared.
     /// </summary>
-    public static bool Mirrored { get; set; }
+    public static bool Mirrored { get => Choice.Mirrored; set => Choice.Mirrored = value; }
 
     /// <summary>
     /// Builds the sea under <paramref name="sun"/>; its textures and materials go to <paramref name="owned"/>.
@@ -72,5 +72,13 @@ public static class GameSea
         reflection.skyboxInReflection = false;
         reflection.reflectionIntensity = 0.7f;
         return reflection;
+    }
+
+    private static SeaChoice Choice => World.CurrentLocal<SeaChoice>();
+
+    private sealed class SeaChoice
+    {
+        public bool Animated = true;
+        public bool Mirrored;
     }
 }

@@ -40,7 +40,7 @@ public static partial class SwimmerFigure
     /// On, swimmers leave a foam wake on the sea, lie trimmed with its slope and splash where it
     /// stands; off, only their hips ride its height, as a slow machine may want. Read as each is built.
     /// </summary>
-    public static bool WaterDetail { get; set; } = true;
+    public static bool WaterDetail { get => World.CurrentLocal<Detail>().On; set => World.CurrentLocal<Detail>().On = value; }
 
     private static readonly ConditionalWeakTable<SceneAssets, LimbMeshes> s_limbs = [];
 
@@ -160,5 +160,10 @@ public static partial class SwimmerFigure
         Transform joint = Joint(parent, name, at);
         a.Draw("Mesh", capsule, a.Lit(MenuTheme.Skin, 0.35f), Vector3.zero, Vector3.one, joint);
         return joint;
+    }
+
+    private sealed class Detail
+    {
+        public bool On = true;
     }
 }

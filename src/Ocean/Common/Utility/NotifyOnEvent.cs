@@ -8,10 +8,15 @@ namespace Zelto.Common.Utility;
 /// </summary>
 public abstract class NotifyOnEvent : Behaviour
 {
-    /// <summary>Set around off-screen renders whose ocean objects must not call back.</summary>
-    public static bool Disable = false;
+    /// <summary>Set around the current world's off-screen renders whose ocean objects must not call back.</summary>
+    public static bool Disable { get => World.CurrentLocal<Switch>().Off; set => World.CurrentLocal<Switch>().Off = value; }
 
     private readonly List<Entry> m_actions = [];
+
+    private sealed class Switch
+    {
+        public bool Off;
+    }
 
     private readonly record struct Entry(Action<SceneObject>? Notify, Action<SceneObject, object?>? NotifyWithArg, object? Arg);
 

@@ -11,8 +11,10 @@ public static class RTUtility
     private static readonly Vector2[] s_quadUVs = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
     private static readonly Vector3[] s_quadVertices = [new(0f, 0f, 0.1f), new(1f, 0f, 0.1f), new(1f, 1f, 0.1f), new(0f, 1f, 0.1f)];
 
-    // One colour-buffer array per target count, so multi-target blits do not allocate each frame. Main thread only.
-    private static RenderBuffer[][] s_targetBuffers = [];
+    // One colour-buffer array per target count, so multi-target blits do not allocate each frame; per thread,
+    // so worlds drawing on two threads never share one.
+    [ThreadStatic]
+    private static RenderBuffer[][]? t_targetBuffers;
 
     /// <summary>Draws the full-target quad with <paramref name="mat"/>'s pass into all of <paramref name="des"/> at once, with the depth buffer of the first.</summary>
     public static void MultiTargetBlit(IList<RenderTexture> des, Material mat, int pass = 0)
@@ -62,9 +64,10 @@ public static class RTUtility
 
     private static RenderBuffer[] TargetBuffers(int count)
     {
-        if (s_targetBuffers.Length < count)
-            Array.Resize(ref s_targetBuffers, count);
-        return s_targetBuffers[count - 1] ??= new RenderBuffer[count];
+        t_targetBuffers ??= [];
+        if (t_targetBuffers.Length < count)
+            Array.Resize(ref t_targetBuffers, count);
+        return t_targetBuffers[count - 1] ??= new RenderBuffer[count];
     }
 
     private static void DrawQuad(Material mat, int pass, Vector3[] vertices, Vector2[] uvs)

@@ -11,6 +11,7 @@ internal sealed unsafe class AlignedScratch
 {
     private const int ALIGNMENT = 64;
 
+    // Per thread, not per world: a transform's scratch belongs to the thread running it.
     [ThreadStatic]
     private static AlignedScratch? t_scratch;
 

@@ -61,7 +61,7 @@ public sealed class Camera : Behaviour
     internal string ReplacementTag { get; private set; } = "";
 
     /// <summary>The camera rendering right now (also during its notifications and image effects), or null.</summary>
-    public static Camera? current { get; internal set; }
+    public static Camera? current { get => Registry.Current; internal set => Registry.Current = value; }
 
     /// <summary>The first enabled camera tagged "MainCamera" in the current world.</summary>
     public static Camera? main
@@ -85,18 +85,20 @@ public sealed class Camera : Behaviour
     /// <summary>Number of enabled cameras in the current world; 0 without one.</summary>
     public static int allCamerasCount => World.HasCurrent ? RenderRegistry.For(World.Current).Cameras.Count : 0;
 
-    /// <summary>Raised for every camera, enabled or rendered by hand, before culling.</summary>
-    public static event Action<Camera>? onPreCull;
+    /// <summary>Raised for every camera of the current world, enabled or rendered by hand, before culling.</summary>
+    public static event Action<Camera>? onPreCull { add => Registry.PreCull += value; remove => Registry.PreCull -= value; }
 
     /// <summary>Raised for every camera after culling, before it draws.</summary>
-    public static event Action<Camera>? onPreRender;
+    public static event Action<Camera>? onPreRender { add => Registry.PreRender += value; remove => Registry.PreRender -= value; }
 
     /// <summary>Raised for every camera once it has drawn its scene.</summary>
-    public static event Action<Camera>? onPostRender;
+    public static event Action<Camera>? onPostRender { add => Registry.PostRender += value; remove => Registry.PostRender -= value; }
 
-    internal static void RaisePreCull(Camera c) => onPreCull?.Invoke(c);
-    internal static void RaisePreRender(Camera c) => onPreRender?.Invoke(c);
-    internal static void RaisePostRender(Camera c) => onPostRender?.Invoke(c);
+    internal static void RaisePreCull(Camera c) => Registry.PreCull?.Invoke(c);
+    internal static void RaisePreRender(Camera c) => Registry.PreRender?.Invoke(c);
+    internal static void RaisePostRender(Camera c) => Registry.PostRender?.Invoke(c);
+
+    private static RenderRegistry Registry => RenderRegistry.For(World.Ambient);
 
     /// <summary>Width over height; follows the pixel size until set, and again after <see cref="ResetAspect"/>.</summary>
     public float aspect

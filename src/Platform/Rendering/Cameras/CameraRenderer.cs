@@ -24,10 +24,6 @@ internal static class CameraRenderer
     private static readonly int s_fogParams = Shader.PropertyToID("_FogParams");
     private static readonly int s_cameraDepthTexture = Shader.PropertyToID("_CameraDepthTexture");
 
-    private static readonly List<Scratch> s_scratch = [];
-    private static int s_nesting;
-    private static Material? s_depthMaterial;
-    private static bool s_depthShaderMissingReported;
 
     private struct Item
     {
@@ -63,9 +59,9 @@ internal static class CameraRenderer
         if (camera.IsDestroyed)
             return;
         World world = camera.sceneObject.World;
-        if (s_scratch.Count == s_nesting)
-            s_scratch.Add(new Scratch());
-        Scratch scratch = s_scratch[s_nesting++];
+        if (S.Scratch.Count == S.Nesting)
+            S.Scratch.Add(new Scratch());
+        Scratch scratch = S.Scratch[S.Nesting++];
         Camera? previous = Camera.current;
         int savedCount = Graphics.SaveTargets(scratch.SavedColors, out RenderTexture? savedDepth);
         CommandContext commands = scratch.Commands;
@@ -155,7 +151,7 @@ internal static class CameraRenderer
             GL.PopMatrix();
             Graphics.RestoreTargets(scratch.SavedColors.AsSpan(0, savedCount), savedDepth);
             Array.Clear(scratch.SavedColors);
-            s_nesting--;
+            S.Nesting--;
         }
     }
 
@@ -324,17 +320,17 @@ internal static class CameraRenderer
 
     private static Material? DepthMaterial()
     {
-        if (s_depthMaterial is { IsDestroyed: false })
-            return s_depthMaterial;
+        if (S.DepthMaterial is { IsDestroyed: false })
+            return S.DepthMaterial;
         Shader? shader = Shader.Find("Hidden/DepthTexture");
         if (shader is null)
         {
-            if (!s_depthShaderMissingReported)
+            if (!S.DepthShaderMissingReported)
                 Log.Warning("RENDER: the shader \"Hidden/DepthTexture\" is missing; camera depth textures stay white.");
-            s_depthShaderMissingReported = true;
+            S.DepthShaderMissingReported = true;
             return null;
         }
-        return s_depthMaterial = new Material(shader) { name = "Depth Texture" };
+        return S.DepthMaterial = new Material(shader) { name = "Depth Texture" };
     }
 
     private static void BindCameraTarget(Camera camera, RenderTexture? target, bool fullTarget)
@@ -465,5 +461,15 @@ internal static class CameraRenderer
         {
             Log.Error($"RENDER: a camera listener failed for '{camera.name}': {e}");
         }
+    }
+
+    private static RendererState S => World.CurrentLocal<RendererState>();
+
+    private sealed class RendererState
+    {
+        public readonly List<Scratch> Scratch = [];
+        public int Nesting;
+        public Material? DepthMaterial;
+        public bool DepthShaderMissingReported;
     }
 }

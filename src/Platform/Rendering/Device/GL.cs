@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Platform.Mathematics;
 
 namespace Platform.Rendering;
@@ -6,7 +7,7 @@ namespace Platform.Rendering;
 /// Immediate-mode drawing: vertices between <see cref="Begin"/> and <see cref="End"/>, drawn with
 /// the pass made active by <see cref="Material.SetPass"/>, in the current model-view and
 /// projection matrices (a camera's while it renders, identity otherwise). Immediate draws are
-/// never face-culled, so quads may wind either way.
+/// never face-culled, so quads may wind either way. Each world has its own matrices and vertex list.
 /// </summary>
 public static class GL
 {
@@ -19,41 +20,34 @@ public static class GL
 
     private const int MaxStack = 32;
 
-    private static readonly (Matrix4x4 ModelView, Matrix4x4 Projection)[] s_stack = new (Matrix4x4, Matrix4x4)[MaxStack];
-    private static int s_depth;
-    private static ImmediateVertex[] s_vertices = new ImmediateVertex[64];
-    private static ImmediateVertex[] s_triangles = new ImmediateVertex[96];
-    private static int s_count;
-    private static int s_mode = -1;
-    private static ImmediateVertex s_current = new() { Color = Mathematics.Color.white };
 
     /// <summary>The world-to-view matrix immediate draws and <see cref="Graphics.DrawMeshNow(Mesh, Matrix4x4)"/> use; a camera sets it to its view while rendering.</summary>
-    public static Matrix4x4 modelview { get; set; } = Matrix4x4.identity;
+    public static Matrix4x4 modelview { get => S.ModelView; set => S.ModelView = value; }
 
-    internal static Matrix4x4 Projection { get; private set; } = Matrix4x4.identity;
+    internal static Matrix4x4 Projection { get => S.Projection; private set => S.Projection = value; }
 
     /// <summary>Swaps front and back faces, for rendering through a mirror.</summary>
-    public static bool invertCulling { get; set; }
+    public static bool invertCulling { get => S.InvertCulling; set => S.InvertCulling = value; }
 
     /// <summary>Meshes are drawn as their triangles' edges; immediate draws and blits stay filled.</summary>
-    public static bool wireframe { get; set; }
+    public static bool wireframe { get => S.Wireframe; set => S.Wireframe = value; }
 
     /// <summary>Saves the model-view and projection matrices.</summary>
     /// <exception cref="InvalidOperationException">32 are saved already.</exception>
     public static void PushMatrix()
     {
-        if (s_depth == MaxStack)
+        if (S.Depth == MaxStack)
             throw new InvalidOperationException($"GL.PushMatrix: the matrix stack is full ({MaxStack}); a PopMatrix is missing.");
-        s_stack[s_depth++] = (modelview, Projection);
+        S.Stack[S.Depth++] = (modelview, Projection);
     }
 
     /// <summary>Restores the matrices of the last <see cref="PushMatrix"/>.</summary>
     /// <exception cref="InvalidOperationException">Nothing is saved.</exception>
     public static void PopMatrix()
     {
-        if (s_depth == 0)
+        if (S.Depth == 0)
             throw new InvalidOperationException("GL.PopMatrix without a matching PushMatrix.");
-        (modelview, Projection) = s_stack[--s_depth];
+        (modelview, Projection) = S.Stack[--S.Depth];
     }
 
     /// <summary>A projection over [0, 1] × [0, 1] with identity model-view; z from −100 to 100 stays visible.</summary>
@@ -97,14 +91,14 @@ public static class GL
     {
         if (mode is not (LINES or TRIANGLES or QUADS))
             throw new ArgumentOutOfRangeException(nameof(mode), $"GL.Begin mode {mode} is not LINES, TRIANGLES or QUADS.");
-        if (s_mode >= 0)
+        if (S.Mode >= 0)
             throw new InvalidOperationException("GL.Begin inside another Begin; call End first.");
-        s_mode = mode;
-        s_count = 0;
+        S.Mode = mode;
+        S.Count = 0;
     }
 
     /// <summary>The colour of the vertices that follow; white after each <see cref="End"/>.</summary>
-    public static void Color(Color c) => s_current.Color = c;
+    public static void Color(Color c) => S.Current.Color = c;
 
     /// <summary>Texture coordinate set 0 of the vertices that follow.</summary>
     public static void TexCoord2(float x, float y) => MultiTexCoord2(0, x, y);
@@ -121,10 +115,10 @@ public static class GL
         var t = new Vector2(x, y);
         switch (unit)
         {
-            case 0: s_current.TexCoord0 = t; break;
-            case 1: s_current.TexCoord1 = t; break;
-            case 2: s_current.TexCoord2 = t; break;
-            case 3: s_current.TexCoord3 = t; break;
+            case 0: S.Current.TexCoord0 = t; break;
+            case 1: S.Current.TexCoord1 = t; break;
+            case 2: S.Current.TexCoord2 = t; break;
+            case 3: S.Current.TexCoord3 = t; break;
             default: throw new ArgumentOutOfRangeException(nameof(unit), $"Texture coordinate set {unit} is outside 0 to 3.");
         }
     }
@@ -137,26 +131,28 @@ public static class GL
     /// <exception cref="InvalidOperationException">Outside Begin and End.</exception>
     public static void Vertex3(float x, float y, float z)
     {
-        if (s_mode < 0)
+        ImmediateState state = S;
+        if (state.Mode < 0)
             throw new InvalidOperationException("GL.Vertex outside Begin and End.");
-        if (s_count == s_vertices.Length)
-            Array.Resize(ref s_vertices, s_vertices.Length * 2);
-        s_current.Position = new Vector3(x, y, z);
-        s_vertices[s_count++] = s_current;
+        if (state.Count == state.Vertices.Length)
+            Array.Resize(ref state.Vertices, state.Vertices.Length * 2);
+        state.Current.Position = new Vector3(x, y, z);
+        state.Vertices[state.Count++] = state.Current;
     }
 
     /// <summary>Draws what was given since <see cref="Begin"/>; quads become two triangles each.</summary>
     public static void End()
     {
-        int mode = s_mode;
-        s_mode = -1;
+        ImmediateState state = S;
+        int mode = state.Mode;
+        state.Mode = -1;
         if (mode < 0)
             throw new InvalidOperationException("GL.End without Begin.");
         (Material material, int pass) = Graphics.ActivePass ?? throw new InvalidOperationException("GL.End: no material pass is active; call Material.SetPass first.");
-        ReadOnlySpan<ImmediateVertex> verts = s_vertices.AsSpan(0, s_count);
+        ReadOnlySpan<ImmediateVertex> verts = state.Vertices.AsSpan(0, state.Count);
         ImmediateTopology topology = ImmediateTopology.Triangles;
         if (mode == QUADS)
-            verts = QuadsToTriangles(verts);
+            verts = QuadsToTriangles(state, verts);
         else if (mode == TRIANGLES)
             verts = verts[..(verts.Length / 3 * 3)];
         else
@@ -164,10 +160,10 @@ public static class GL
             topology = ImmediateTopology.Lines;
             verts = verts[..(verts.Length / 2 * 2)];
         }
-        s_current = new ImmediateVertex { Color = Mathematics.Color.white };
+        state.Current = new ImmediateVertex { Color = Mathematics.Color.white };
         if (verts.Length == 0)
             return;
-        Graphics.device.DrawImmediate(topology, verts, material.shader, material, pass, new DrawMatrices(Matrix4x4.identity, modelview, Projection), invertCulling);
+        Graphics.device.DrawImmediate(topology, verts, material.shader, material, pass, new DrawMatrices(Matrix4x4.identity, state.ModelView, state.Projection), state.InvertCulling);
     }
 
     /// <summary>Clears the active target's colour and/or depth.</summary>
@@ -178,21 +174,39 @@ public static class GL
     public static void Viewport(Rect pixelRect) =>
         Graphics.SetViewport(new RectInt((int)pixelRect.x, (int)pixelRect.y, (int)pixelRect.width, (int)pixelRect.height));
 
-    private static ReadOnlySpan<ImmediateVertex> QuadsToTriangles(ReadOnlySpan<ImmediateVertex> quads)
+    private static ReadOnlySpan<ImmediateVertex> QuadsToTriangles(ImmediateState state, ReadOnlySpan<ImmediateVertex> quads)
     {
         int n = quads.Length / 4;
-        if (s_triangles.Length < n * 6)
-            Array.Resize(ref s_triangles, n * 6);
+        if (state.Triangles.Length < n * 6)
+            Array.Resize(ref state.Triangles, n * 6);
+        ImmediateVertex[] triangles = state.Triangles;
         for (int q = 0; q < n; q++)
         {
             int s = q * 4, d = q * 6;
-            s_triangles[d] = quads[s];
-            s_triangles[d + 1] = quads[s + 1];
-            s_triangles[d + 2] = quads[s + 2];
-            s_triangles[d + 3] = quads[s];
-            s_triangles[d + 4] = quads[s + 2];
-            s_triangles[d + 5] = quads[s + 3];
+            triangles[d] = quads[s];
+            triangles[d + 1] = quads[s + 1];
+            triangles[d + 2] = quads[s + 2];
+            triangles[d + 3] = quads[s];
+            triangles[d + 4] = quads[s + 2];
+            triangles[d + 5] = quads[s + 3];
         }
-        return s_triangles.AsSpan(0, n * 6);
+        return triangles.AsSpan(0, n * 6);
+    }
+
+    private static ImmediateState S => World.CurrentLocal<ImmediateState>();
+
+    private sealed class ImmediateState
+    {
+        public readonly (Matrix4x4 ModelView, Matrix4x4 Projection)[] Stack = new (Matrix4x4, Matrix4x4)[MaxStack];
+        public int Depth;
+        public ImmediateVertex[] Vertices = new ImmediateVertex[64];
+        public ImmediateVertex[] Triangles = new ImmediateVertex[96];
+        public int Count;
+        public int Mode = -1;
+        public ImmediateVertex Current = new() { Color = Mathematics.Color.white };
+        public Matrix4x4 ModelView = Matrix4x4.identity;
+        public Matrix4x4 Projection = Matrix4x4.identity;
+        public bool InvertCulling;
+        public bool Wireframe;
     }
 }

@@ -4,7 +4,7 @@ using Platform.Scenes;
 namespace Platform.Rendering;
 
 /// <summary>
-/// The rendering entry point: the current device, the active render target, blits and
+/// The rendering entry point: the current world's device, its active render target, blits and
 /// immediate draws. Main thread only.
 /// </summary>
 public static class Graphics
@@ -14,30 +14,20 @@ public static class Graphics
 
     private static readonly int s_mainTex = Shader.PropertyToID("_MainTex");
     private static readonly int s_mainTexelSize = Shader.PropertyToID("_MainTex_TexelSize");
-    private static readonly RenderTexture[] s_colors = new RenderTexture[MaxColorTargets];
-    private static readonly RenderTexture[] s_scratch = new RenderTexture[MaxColorTargets];
     private static readonly Vector2[] s_noOffsets = [];
-    private static int s_colorCount;
-    private static RenderTexture? s_depth;
-    private static readonly RenderTexture[] s_standInColor = new RenderTexture[1];
-    private static RectInt s_viewport;
-    private static IGraphicsDevice s_device = new NullGraphicsDevice();
-    private static Material? s_blitMaterial;
-    private static Material? s_activeMaterial;
-    private static int s_activePass;
 
     /// <summary>The device everything draws with; a null device until a backend installs its own.</summary>
     public static IGraphicsDevice device
     {
-        get => s_device;
+        get => S.Device;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            s_device = value;
-            s_colorCount = 0;
-            s_depth = null;
-            s_activeMaterial = null;
-            s_blitMaterial = null;
+            S.Device = value;
+            S.ColorCount = 0;
+            S.Depth = null;
+            S.ActiveMaterial = null;
+            S.BlitMaterial = null;
         }
     }
 
@@ -45,24 +35,24 @@ public static class Graphics
     /// While set, whatever is meant for the screen (a null target, a camera without a target texture)
     /// goes to this texture instead: the scene is drawn smaller than the window and scaled up once.
     /// </summary>
-    internal static RenderTexture? ScreenStandIn { get; set; }
+    internal static RenderTexture? ScreenStandIn { get => S.ScreenStandIn; set => S.ScreenStandIn = value; }
 
     /// <summary>Pixel size of what a screen draw fills: the stand-in while there is one, else the device's screen.</summary>
     internal static (int Width, int Height) ScreenSize =>
-        ScreenStandIn is { } s ? (s.width, s.height) : (s_device.ScreenWidth, s_device.ScreenHeight);
+        ScreenStandIn is { } s ? (s.width, s.height) : (S.Device.ScreenWidth, S.Device.ScreenHeight);
 
-    internal static RenderTexture? ActiveColor => s_colorCount > 0 ? s_colors[0] : null;
-    internal static RenderTexture? ActiveDepth => s_depth;
-    internal static int ActiveColorCount => s_colorCount;
+    internal static RenderTexture? ActiveColor => S.ColorCount > 0 ? S.Colors[0] : null;
+    internal static RenderTexture? ActiveDepth => S.Depth;
+    internal static int ActiveColorCount => S.ColorCount;
 
     /// <summary>True when <paramref name="texture"/> is any of the active colour buffers or the depth buffer.</summary>
     internal static bool IsActiveTarget(RenderTexture texture)
     {
-        if (ReferenceEquals(s_depth, texture))
+        if (ReferenceEquals(S.Depth, texture))
             return true;
-        for (int i = 0; i < s_colorCount; i++)
+        for (int i = 0; i < S.ColorCount; i++)
         {
-            if (ReferenceEquals(s_colors[i], texture))
+            if (ReferenceEquals(S.Colors[i], texture))
                 return true;
         }
         return false;
@@ -71,7 +61,7 @@ public static class Graphics
     /// <summary>The first active colour buffer; the default (no texture) for the screen.</summary>
     public static RenderBuffer activeColorBuffer => ActiveColor?.colorBuffer ?? default;
     /// <summary>The active depth buffer; the default (no texture) when there is none.</summary>
-    public static RenderBuffer activeDepthBuffer => s_depth?.depthBuffer ?? default;
+    public static RenderBuffer activeDepthBuffer => S.Depth?.depthBuffer ?? default;
 
     /// <summary>Draws go to <paramref name="target"/> (with its depth buffer) or, for null, the screen; the viewport covers it.</summary>
     public static void SetRenderTarget(RenderTexture? target)
@@ -103,50 +93,50 @@ public static class Graphics
         if (colors.Length > SystemInfo.supportedRenderTargetCount || colors.Length > MaxColorTargets)
             throw new NotSupportedException($"{colors.Length} colour targets were asked for; this device draws into at most {Math.Min(SystemInfo.supportedRenderTargetCount, MaxColorTargets)}.");
         for (int i = 0; i < colors.Length; i++)
-            s_scratch[i] = colors[i].Texture ?? throw new ArgumentException($"Colour buffer {i} belongs to no render texture.");
-        SetTargets(s_scratch.AsSpan(0, colors.Length), depth.Texture is { depth: > 0 } d ? d : null);
+            S.Scratch[i] = colors[i].Texture ?? throw new ArgumentException($"Colour buffer {i} belongs to no render texture.");
+        SetTargets(S.Scratch.AsSpan(0, colors.Length), depth.Texture is { depth: > 0 } d ? d : null);
     }
 
     internal static void SetTargets(ReadOnlySpan<RenderTexture> colors, RenderTexture? depth)
     {
         if (colors.Length == 0 && depth is null && ScreenStandIn is { } standIn)
         {
-            s_standInColor[0] = standIn;
-            colors = s_standInColor;
+            S.StandInColor[0] = standIn;
+            colors = S.StandInColor;
             depth = standIn;
         }
         foreach (RenderTexture c in colors)
             EnsureCreated(c);
         if (depth is not null)
             EnsureCreated(depth);
-        colors.CopyTo(s_colors);
-        for (int i = colors.Length; i < s_colorCount; i++)
-            s_colors[i] = null!;
-        s_colorCount = colors.Length;
-        s_depth = depth;
-        s_device.SetRenderTarget(colors, depth);
+        colors.CopyTo(S.Colors);
+        for (int i = colors.Length; i < S.ColorCount; i++)
+            S.Colors[i] = null!;
+        S.ColorCount = colors.Length;
+        S.Depth = depth;
+        S.Device.SetRenderTarget(colors, depth);
         (int w, int h) = TargetSize;
         SetViewport(new RectInt(0, 0, w, h));
     }
 
     internal static void SetViewport(RectInt viewport)
     {
-        s_viewport = viewport;
-        s_device.SetViewport(viewport);
+        S.Viewport = viewport;
+        S.Device.SetViewport(viewport);
     }
 
     /// <summary>Pixel size of the active target.</summary>
     internal static (int Width, int Height) TargetSize =>
-        s_colorCount > 0 ? (s_colors[0].width, s_colors[0].height)
-        : s_depth is not null ? (s_depth.width, s_depth.height)
+        S.ColorCount > 0 ? (S.Colors[0].width, S.Colors[0].height)
+        : S.Depth is not null ? (S.Depth.width, S.Depth.height)
         : ScreenSize;
 
     /// <summary>Copies the active targets into <paramref name="colors"/> (8 entries), to put back with <see cref="RestoreTargets"/>.</summary>
     internal static int SaveTargets(RenderTexture[] colors, out RenderTexture? depth)
     {
-        s_colors.AsSpan(0, s_colorCount).CopyTo(colors);
-        depth = s_depth;
-        return s_colorCount;
+        S.Colors.AsSpan(0, S.ColorCount).CopyTo(colors);
+        depth = S.Depth;
+        return S.ColorCount;
     }
 
     /// <summary>Makes saved targets active again; ones destroyed or released meanwhile fall back to the screen.</summary>
@@ -173,21 +163,21 @@ public static class Graphics
 
     internal static void SetActivePass(Material material, int pass)
     {
-        s_activeMaterial = material;
-        s_activePass = pass;
+        S.ActiveMaterial = material;
+        S.ActivePass = pass;
     }
 
-    internal static (Material Material, int Pass)? ActivePass => s_activeMaterial is null ? null : (s_activeMaterial, s_activePass);
+    internal static (Material Material, int Pass)? ActivePass => S.ActiveMaterial is null ? null : (S.ActiveMaterial, S.ActivePass);
 
     /// <summary>The material of the plain copy blit, from the "Hidden/Blit" shader asset.</summary>
     internal static Material BlitMaterial
     {
         get
         {
-            if (s_blitMaterial is not null && !s_blitMaterial.IsDestroyed)
-                return s_blitMaterial;
-            s_blitMaterial = new Material(Shader.Require("Hidden/Blit")) { name = "Blit" };
-            return s_blitMaterial;
+            if (S.BlitMaterial is not null && !S.BlitMaterial.IsDestroyed)
+                return S.BlitMaterial;
+            S.BlitMaterial = new Material(Shader.Require("Hidden/Blit")) { name = "Blit" };
+            return S.BlitMaterial;
         }
     }
 
@@ -266,13 +256,13 @@ public static class Graphics
     }
 
     /// <summary>Pixel size of the viewport draws go to now.</summary>
-    internal static (int Width, int Height) ViewportSize => (s_viewport.width, s_viewport.height);
+    internal static (int Width, int Height) ViewportSize => (S.Viewport.width, S.Viewport.height);
 
     /// <summary>Copies the current viewport of the active colour target (or the screen) into all of <paramref name="destination"/>.</summary>
     internal static void GrabViewport(RenderTexture destination)
     {
         EnsureCreated(destination);
-        s_device.GrabViewport(destination);
+        S.Device.GrabViewport(destination);
     }
 
     /// <summary>
@@ -280,7 +270,7 @@ public static class Graphics
     /// build (destroyed and never-created ones are skipped), all at once: cheaper than each being built when it is next sampled, as a device can
     /// build textures of one size in the same draws.
     /// </summary>
-    public static void GenerateMips(ReadOnlySpan<RenderTexture> textures) => s_device.GenerateMips(textures);
+    public static void GenerateMips(ReadOnlySpan<RenderTexture> textures) => S.Device.GenerateMips(textures);
 
     /// <summary>Copies the whole of <paramref name="source"/> into <paramref name="destination"/>; sizes must match.</summary>
     public static void CopyTexture(Texture source, RenderTexture destination)
@@ -292,7 +282,7 @@ public static class Graphics
         if (source is RenderTexture rt)
             EnsureCreated(rt);
         EnsureCreated(destination);
-        s_device.CopyTexture(source, destination);
+        S.Device.CopyTexture(source, destination);
     }
 
     /// <summary>Draws a mesh now with the pass made active by <see cref="Material.SetPass"/>, in the current GL matrices.</summary>
@@ -308,7 +298,7 @@ public static class Graphics
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(material);
-        s_device.DrawMesh(mesh, material.shader, material, pass, new DrawMatrices(matrix, GL.modelview, GL.Projection), GL.invertCulling);
+        S.Device.DrawMesh(mesh, material.shader, material, pass, new DrawMatrices(matrix, GL.modelview, GL.Projection), GL.invertCulling);
     }
 
     /// <summary>Runs a command buffer now, outside any camera; its temporary textures are released at the end.</summary>
@@ -326,5 +316,22 @@ public static class Graphics
         }
     }
 
-    internal static void ReadPixels(RectInt source, Span<Color> destination) => s_device.ReadPixels(source, destination);
+    internal static void ReadPixels(RectInt source, Span<Color> destination) => S.Device.ReadPixels(source, destination);
+
+    private static GraphicsState S => World.CurrentLocal<GraphicsState>();
+
+    private sealed class GraphicsState
+    {
+        public readonly RenderTexture[] Colors = new RenderTexture[MaxColorTargets];
+        public readonly RenderTexture[] Scratch = new RenderTexture[MaxColorTargets];
+        public int ColorCount;
+        public RenderTexture? Depth;
+        public readonly RenderTexture[] StandInColor = new RenderTexture[1];
+        public RectInt Viewport;
+        public IGraphicsDevice Device = new NullGraphicsDevice();
+        public Material? BlitMaterial;
+        public Material? ActiveMaterial;
+        public int ActivePass;
+        public RenderTexture? ScreenStandIn;
+    }
 }

@@ -5,12 +5,10 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// A GLSL shader asset: its passes, tags, render queue and the keywords that select its
-/// variants. The static members hold the global values and keywords every material sees.
+/// variants. The static members hold the current world's global values and keywords every material sees.
 /// </summary>
 public sealed class Shader : EngineObject
 {
-    private static readonly ShaderProperties s_globals = new();
-    private static readonly HashSet<string> s_globalKeywords = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, string> m_tags;
     private readonly string[] m_keywords;
@@ -66,7 +64,7 @@ public sealed class Shader : EngineObject
         for (int i = 0; i < m_keywords.Length; i++)
         {
             string k = m_keywords[i];
-            if (s_globalKeywords.Contains(k) || (material is not null && material.IsKeywordEnabled(k)))
+            if (S.GlobalKeywords.Contains(k) || (material is not null && material.IsKeywordEnabled(k)))
                 mask |= 1UL << i;
         }
         return mask;
@@ -90,55 +88,63 @@ public sealed class Shader : EngineObject
     public static string PropertyNameOf(int id) => ShaderPropertyIds.NameOf(id);
 
     /// <summary>The values every material sees for the uniforms it does not set itself.</summary>
-    public static ShaderProperties Globals => s_globals;
+    public static ShaderProperties Globals => S.Globals;
 
     /// <summary>Sets a global float uniform.</summary>
-    public static void SetGlobalFloat(string name, float value) => s_globals.SetFloat(PropertyToID(name), value);
+    public static void SetGlobalFloat(string name, float value) => S.Globals.SetFloat(PropertyToID(name), value);
     /// <summary>Sets a global float uniform by property id.</summary>
-    public static void SetGlobalFloat(int id, float value) => s_globals.SetFloat(id, value);
+    public static void SetGlobalFloat(int id, float value) => S.Globals.SetFloat(id, value);
     /// <summary>Sets a global int uniform.</summary>
-    public static void SetGlobalInt(string name, int value) => s_globals.SetInt(PropertyToID(name), value);
+    public static void SetGlobalInt(string name, int value) => S.Globals.SetInt(PropertyToID(name), value);
     /// <summary>Sets a global vec4 uniform.</summary>
-    public static void SetGlobalVector(string name, Vector4 value) => s_globals.SetVector(PropertyToID(name), value);
+    public static void SetGlobalVector(string name, Vector4 value) => S.Globals.SetVector(PropertyToID(name), value);
     /// <summary>Sets a global vec4 uniform by property id.</summary>
-    public static void SetGlobalVector(int id, Vector4 value) => s_globals.SetVector(id, value);
+    public static void SetGlobalVector(int id, Vector4 value) => S.Globals.SetVector(id, value);
     /// <summary>Sets a global vec4 uniform to a colour's r, g, b, a, as given (no colour-space conversion).</summary>
-    public static void SetGlobalColor(string name, Color value) => s_globals.SetVector(PropertyToID(name), value);
+    public static void SetGlobalColor(string name, Color value) => S.Globals.SetVector(PropertyToID(name), value);
     /// <summary>Sets a global mat4 uniform.</summary>
-    public static void SetGlobalMatrix(string name, Matrix4x4 value) => s_globals.SetMatrix(PropertyToID(name), value);
+    public static void SetGlobalMatrix(string name, Matrix4x4 value) => S.Globals.SetMatrix(PropertyToID(name), value);
     /// <summary>Sets a global mat4 uniform by property id.</summary>
-    public static void SetGlobalMatrix(int id, Matrix4x4 value) => s_globals.SetMatrix(id, value);
+    public static void SetGlobalMatrix(int id, Matrix4x4 value) => S.Globals.SetMatrix(id, value);
     /// <summary>Sets a global sampler; a null or destroyed texture samples as white.</summary>
-    public static void SetGlobalTexture(string name, Texture? value) => s_globals.SetTexture(PropertyToID(name), value);
+    public static void SetGlobalTexture(string name, Texture? value) => S.Globals.SetTexture(PropertyToID(name), value);
     /// <summary>Sets a global sampler by property id; a null or destroyed texture samples as white.</summary>
-    public static void SetGlobalTexture(int id, Texture? value) => s_globals.SetTexture(id, value);
+    public static void SetGlobalTexture(int id, Texture? value) => S.Globals.SetTexture(id, value);
     /// <summary>Sets a global float array uniform from a copy of <paramref name="values"/>.</summary>
-    public static void SetGlobalFloatArray(string name, float[] values) => s_globals.SetFloatArray(PropertyToID(name), values);
+    public static void SetGlobalFloatArray(string name, float[] values) => S.Globals.SetFloatArray(PropertyToID(name), values);
     /// <summary>Sets a global vec4 array uniform from a copy of <paramref name="values"/>.</summary>
-    public static void SetGlobalVectorArray(string name, Vector4[] values) => s_globals.SetVectorArray(PropertyToID(name), values);
+    public static void SetGlobalVectorArray(string name, Vector4[] values) => S.Globals.SetVectorArray(PropertyToID(name), values);
 
     /// <summary>The global float, or 0 when unset.</summary>
-    public static float GetGlobalFloat(string name) => s_globals.GetFloat(PropertyToID(name));
+    public static float GetGlobalFloat(string name) => S.Globals.GetFloat(PropertyToID(name));
     /// <summary>The global int, or 0 when unset.</summary>
-    public static int GetGlobalInt(string name) => s_globals.GetInt(PropertyToID(name));
+    public static int GetGlobalInt(string name) => S.Globals.GetInt(PropertyToID(name));
     /// <summary>The global vector, or zero when unset.</summary>
-    public static Vector4 GetGlobalVector(string name) => s_globals.GetVector(PropertyToID(name));
+    public static Vector4 GetGlobalVector(string name) => S.Globals.GetVector(PropertyToID(name));
     /// <summary>The global matrix, or identity when unset.</summary>
-    public static Matrix4x4 GetGlobalMatrix(string name) => s_globals.GetMatrix(PropertyToID(name));
+    public static Matrix4x4 GetGlobalMatrix(string name) => S.Globals.GetMatrix(PropertyToID(name));
     /// <summary>The global texture, or null when unset.</summary>
-    public static Texture? GetGlobalTexture(string name) => s_globals.GetTexture(PropertyToID(name));
+    public static Texture? GetGlobalTexture(string name) => S.Globals.GetTexture(PropertyToID(name));
 
     /// <summary>Turns a keyword on for every material.</summary>
-    public static void EnableKeyword(string keyword) => s_globalKeywords.Add(keyword);
+    public static void EnableKeyword(string keyword) => S.GlobalKeywords.Add(keyword);
     /// <summary>Turns a global keyword off; materials that enable it themselves keep it.</summary>
-    public static void DisableKeyword(string keyword) => s_globalKeywords.Remove(keyword);
+    public static void DisableKeyword(string keyword) => S.GlobalKeywords.Remove(keyword);
     /// <summary>Whether the keyword is on globally.</summary>
-    public static bool IsKeywordEnabled(string keyword) => s_globalKeywords.Contains(keyword);
+    public static bool IsKeywordEnabled(string keyword) => S.GlobalKeywords.Contains(keyword);
 
     /// <summary>Forgets every global value and keyword; a fresh start for tests and scene tear-down.</summary>
     public static void ResetGlobals()
     {
-        s_globals.Clear();
-        s_globalKeywords.Clear();
+        S.Globals.Clear();
+        S.GlobalKeywords.Clear();
+    }
+
+    private static GlobalValues S => World.CurrentLocal<GlobalValues>();
+
+    private sealed class GlobalValues
+    {
+        public readonly ShaderProperties Globals = new();
+        public readonly HashSet<string> GlobalKeywords = new(StringComparer.Ordinal);
     }
 }

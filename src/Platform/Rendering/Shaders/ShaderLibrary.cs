@@ -12,6 +12,8 @@ namespace Platform.Rendering;
 /// </summary>
 public static class ShaderLibrary
 {
+    // Process-wide: shader sources are the program's and its libraries' own immutable files, parsed once
+    // and shared by every world.
     private static readonly Lock s_lock = new();
     private static readonly HashSet<Assembly> s_read = [];
     private static readonly List<EmbeddedShaderSource> s_libraries = [];

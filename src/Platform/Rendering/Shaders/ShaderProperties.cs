@@ -111,6 +111,7 @@ public sealed class ShaderProperties
 /// <summary>Names of shader properties as small integers, so per-draw lookups never hash strings.</summary>
 public static class ShaderPropertyIds
 {
+    // Process-wide: ids are cached in static fields all over, so a name keeps its id in every world.
     private static readonly Lock s_lock = new();
     private static readonly Dictionary<string, int> s_ids = new(StringComparer.Ordinal);
     private static readonly List<string> s_names = [];

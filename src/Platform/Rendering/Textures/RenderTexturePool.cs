@@ -4,7 +4,7 @@ using Platform.Scenes;
 namespace Platform.Rendering;
 
 /// <summary>
-/// The pool behind <see cref="RenderTexture.GetTemporary"/>: returned textures wait to be lent
+/// The current world's pool behind <see cref="RenderTexture.GetTemporary"/>: returned textures wait to be lent
 /// again to a request of the same size, depth, format and colour space, and are destroyed once
 /// unused for <see cref="EvictAfterFrames"/> frames.
 /// </summary>
@@ -13,25 +13,22 @@ public static class RenderTexturePool
     /// <summary>Frames a returned texture may wait unused before it is destroyed.</summary>
     public const int EvictAfterFrames = 15;
 
-    private static readonly List<RenderTexture> s_free = [];
-    private static readonly List<RenderTexture> s_lent = [];
-    private static int s_frame;
 
     /// <summary>Textures lent out and not yet returned.</summary>
-    public static int LentCount => s_lent.Count;
+    public static int LentCount => S.Lent.Count;
 
     /// <summary>Textures waiting in the pool.</summary>
-    public static int FreeCount => s_free.Count;
+    public static int FreeCount => S.Free.Count;
 
     internal static RenderTexture Get(int width, int height, int depth, RenderTextureFormat format, RenderTextureReadWrite readWrite)
     {
-        for (int i = s_free.Count - 1; i >= 0; i--)
+        for (int i = S.Free.Count - 1; i >= 0; i--)
         {
-            RenderTexture t = s_free[i];
+            RenderTexture t = S.Free[i];
             if (t.width == width && t.height == height && t.depth == depth && t.format == format && t.readWrite == readWrite)
             {
-                s_free.RemoveAt(i);
-                s_lent.Add(t);
+                S.Free.RemoveAt(i);
+                S.Lent.Add(t);
                 t.IsTemporary = true;
                 t.Create();
                 return t;
@@ -44,7 +41,7 @@ public static class RenderTexturePool
             IsTemporary = true,
         };
         created.Create();
-        s_lent.Add(created);
+        S.Lent.Add(created);
         return created;
     }
 
@@ -52,7 +49,7 @@ public static class RenderTexturePool
     {
         if (texture is null || !texture.IsTemporary)
             return;
-        if (!s_lent.Remove(texture))
+        if (!S.Lent.Remove(texture))
             return;
         texture.IsTemporary = false;
         if (texture.IsDestroyed)
@@ -61,26 +58,26 @@ public static class RenderTexturePool
         texture.filterMode = FilterMode.Bilinear;
         texture.wrapMode = TextureWrapMode.Repeat;
         texture.anisoLevel = 1;
-        texture.ReleasedFrame = s_frame;
-        s_free.Add(texture);
+        texture.ReleasedFrame = S.Frame;
+        S.Free.Add(texture);
     }
 
     internal static void Forget(RenderTexture texture)
     {
-        s_free.Remove(texture);
-        s_lent.Remove(texture);
+        S.Free.Remove(texture);
+        S.Lent.Remove(texture);
     }
 
     /// <summary>Advances the pool's clock by one frame and destroys textures unused for too long.</summary>
     public static void EndFrame()
     {
-        s_frame++;
-        for (int i = s_free.Count - 1; i >= 0; i--)
+        S.Frame++;
+        for (int i = S.Free.Count - 1; i >= 0; i--)
         {
-            RenderTexture t = s_free[i];
-            if (s_frame - t.ReleasedFrame > EvictAfterFrames)
+            RenderTexture t = S.Free[i];
+            if (S.Frame - t.ReleasedFrame > EvictAfterFrames)
             {
-                s_free.RemoveAt(i);
+                S.Free.RemoveAt(i);
                 EngineObject.DestroyImmediate(t);
             }
         }
@@ -89,13 +86,22 @@ public static class RenderTexturePool
     /// <summary>Destroys every pooled texture; lent ones are reported, since their owners still hold them.</summary>
     public static void Clear()
     {
-        if (s_lent.Count > 0)
-            Log.Warning($"Render texture pool cleared with {s_lent.Count} temporary textures still lent out.");
-        foreach (RenderTexture t in s_free.ToArray())
+        if (S.Lent.Count > 0)
+            Log.Warning($"Render texture pool cleared with {S.Lent.Count} temporary textures still lent out.");
+        foreach (RenderTexture t in S.Free.ToArray())
             EngineObject.DestroyImmediate(t);
-        foreach (RenderTexture t in s_lent.ToArray())
+        foreach (RenderTexture t in S.Lent.ToArray())
             EngineObject.DestroyImmediate(t);
-        s_free.Clear();
-        s_lent.Clear();
+        S.Free.Clear();
+        S.Lent.Clear();
+    }
+
+    private static PoolState S => World.CurrentLocal<PoolState>();
+
+    private sealed class PoolState
+    {
+        public readonly List<RenderTexture> Free = [];
+        public readonly List<RenderTexture> Lent = [];
+        public int Frame;
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Platform.Mathematics;
 
 namespace Platform.Rendering;
@@ -9,9 +10,6 @@ namespace Platform.Rendering;
 /// </summary>
 public class Texture2D : Texture
 {
-    private static Texture2D? s_black;
-    private static Texture2D? s_white;
-
     private readonly int m_width;
     private readonly int m_height;
     private readonly Color[] m_pixels;
@@ -47,11 +45,11 @@ public class Texture2D : Texture
     /// <summary>The processor-side pixels, row 0 at the bottom; read-only view for devices.</summary>
     public ReadOnlySpan<Color> Pixels => m_pixels;
 
-    /// <summary>A shared 4×4 opaque black texture.</summary>
-    public static Texture2D blackTexture => s_black ??= Solid("Black", Color.black);
+    /// <summary>The current world's shared 4×4 opaque black texture.</summary>
+    public static Texture2D blackTexture => S.Black ??= Solid("Black", Color.black);
 
-    /// <summary>A shared 4×4 opaque white texture.</summary>
-    public static Texture2D whiteTexture => s_white ??= Solid("White", Color.white);
+    /// <summary>The current world's shared 4×4 opaque white texture.</summary>
+    public static Texture2D whiteTexture => S.White ??= Solid("White", Color.white);
 
     private static Texture2D Solid(string name, Color c)
     {
@@ -133,5 +131,13 @@ public class Texture2D : Texture
         int period = size * 2;
         int m = ((i % period) + period) % period;
         return m < size ? m : period - 1 - m;
+    }
+
+    private static SolidTextures S => World.CurrentLocal<SolidTextures>();
+
+    private sealed class SolidTextures
+    {
+        public Texture2D? Black;
+        public Texture2D? White;
     }
 }

@@ -1,0 +1,4 @@
+namespace Game.Tests;
+
+[CollectionDefinition(ProcessWide.Collection, DisableParallelization = true)]
+public sealed class ProcessWideCollection;

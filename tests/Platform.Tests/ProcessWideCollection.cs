@@ -1,0 +1,4 @@
+namespace Platform.Tests;
+
+[CollectionDefinition(ProcessWide.Collection, DisableParallelization = true)]
+public sealed class ProcessWideCollection;
