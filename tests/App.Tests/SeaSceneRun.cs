@@ -5,8 +5,8 @@ using Zelto;
 namespace App.Tests;
 
 /// <summary>
-/// Runs a sea scene in a fresh world with its log captured. The ocean, the current world and the
-/// static input are one per process, so sea scene tests share a collection that runs alone.
+/// Runs a sea scene in a fresh world with its log captured. Sea scene tests count what frames
+/// allocate and how much work they do, so they share a collection that runs alone.
 /// </summary>
 internal static class SeaSceneRun
 {
@@ -16,12 +16,12 @@ internal static class SeaSceneRun
 
     public static void Run(Action<SceneManager> register, string scene, Action<World, MemoryLogSink> body)
     {
+        var world = new World { RethrowHookErrors = true };
+        World.Current = world;
         var log = new MemoryLogSink();
         Log.AddSink(log);
         // Worker timing decides on which frame each sea run lands; in place, runs repeat.
         Ocean.DISABLE_ALL_MULTITHREADING = true;
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
         try
         {
             register(world.Scenes);

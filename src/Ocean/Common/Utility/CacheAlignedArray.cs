@@ -17,17 +17,23 @@ internal static class CacheAlignedArray
     // 8-byte offset of a line; twice that allows for the heap moving on to a new region on the way.
     private const int TRIES = 16;
 
+    // Once arrays have died, the heap also fills their holes, where a try lands on a line start one
+    // time in eight; small arrays may try up to this many bytes' worth, so that almost never fails.
+    private const int TRY_BYTES = 4 << 20;
+    private const int MAX_TRIES = 64;
+
     /// <summary>
     /// A zeroed pinned array of <paramref name="length"/> elements on a 64-byte boundary, or, should
     /// the heap not oblige within a few tries, the last one tried: correct, only slower.
     /// </summary>
-    public static T[] Create<T>(int length)
+    public static unsafe T[] Create<T>(int length)
         where T : unmanaged
     {
+        int tries = (int)Math.Clamp(TRY_BYTES / Math.Max((long)length * sizeof(T), 1), TRIES, MAX_TRIES);
         // Rejected tries stay alive until the end, or the next could land in the space of one.
-        var rejected = new List<T[]>(TRIES);
+        var rejected = new List<T[]>(tries);
         T[] array = GC.AllocateArray<T>(length, pinned: true);
-        while (!IsAligned(array) && rejected.Count < TRIES)
+        while (!IsAligned(array) && rejected.Count < tries)
         {
             rejected.Add(array);
             array = GC.AllocateArray<T>(length, pinned: true);
