@@ -75,7 +75,7 @@ public sealed partial class World
     public void RunFrame(float realSeconds)
     {
         // Setting the flow's world allocates, so a frame of the world already current sets nothing.
-        World? previous = s_current.Value;
+        World? previous = t_current;
         if (previous != this)
             Current = this;
         try

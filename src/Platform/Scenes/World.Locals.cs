@@ -18,7 +18,7 @@ public sealed partial class World
     {
         get
         {
-            if (s_current.Value is { } world)
+            if (t_current is { } world)
                 return world;
             world = new World { IsStandIn = true };
             s_current.Value = world;
@@ -45,7 +45,7 @@ public sealed partial class World
     /// </summary>
     public CurrentScope Enter()
     {
-        World? previous = s_current.Value;
+        World? previous = t_current;
         if (previous != this)
             s_current.Value = this;
         return new CurrentScope(previous, this);

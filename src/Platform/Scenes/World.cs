@@ -12,7 +12,11 @@ namespace Platform.Scenes;
 public sealed partial class World
 {
     // The one process-wide root: which world a flow of work is in. Everything per world hangs off it.
-    private static readonly AsyncLocal<World?> s_current = new();
+    // The flow's value is mirrored into a thread-static on every change, including the runtime's
+    // switches between flows, because the facades read it thousands of times a frame.
+    private static readonly AsyncLocal<World?> s_current = new(static change => t_current = change.CurrentValue);
+    [ThreadStatic]
+    private static World? t_current;
 
     private readonly List<SceneObject> m_objects = [];
 
@@ -35,19 +39,19 @@ public sealed partial class World
     /// </summary>
     public static World Current
     {
-        get => s_current.Value is { IsStandIn: false } world ? world : throw new InvalidOperationException("No world is running: create a World and make it current first.");
+        get => t_current is { IsStandIn: false } world ? world : throw new InvalidOperationException("No world is running: create a World and make it current first.");
         set
         {
-            if (s_current.Value == value)
+            if (t_current == value)
                 return;
-            if (s_current.Value is { IsStandIn: true } standIn && value is not null && value != standIn)
+            if (t_current is { IsStandIn: true } standIn && value is not null && value != standIn)
                 value.TakeLocalsFrom(standIn);
             s_current.Value = value;
         }
     }
 
     /// <summary>Whether some world has been made current, so <see cref="Current"/> would not throw.</summary>
-    public static bool HasCurrent => s_current.Value is { IsStandIn: false };
+    public static bool HasCurrent => t_current is { IsStandIn: false };
 
     /// <summary>Frame, scaled and unscaled time, and the fixed physics step.</summary>
     public GameClock Clock { get; }
