@@ -87,6 +87,7 @@ public sealed class LevelManager : Behaviour
             tempAnimInteger = index;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "XP is the parameter's documented name.")]
     public void ActivePopUp(int XP)
     {
         if (requirementText is not null)

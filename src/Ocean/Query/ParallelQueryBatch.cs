@@ -13,6 +13,7 @@ namespace Zelto;
 /// </summary>
 internal sealed class ParallelQueryBatch
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Thread-static fields take t_.")]
     [ThreadStatic]
     private static ParallelQueryBatch? t_batch;
 

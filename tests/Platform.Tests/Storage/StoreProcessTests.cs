@@ -39,19 +39,19 @@ public sealed class StoreProcessTests : IDisposable
     [Fact]
     public async Task TwoWritingProcessesLoseNothingAndCorruptNothing()
     {
-        const int Count = 2000;
-        using (var a = new StoreWriterProcess(m_path, "a", Count))
-        using (var b = new StoreWriterProcess(m_path, "b", Count))
+        const int count = 2000;
+        using (var a = new StoreWriterProcess(m_path, "a", count))
+        using (var b = new StoreWriterProcess(m_path, "b", count))
         {
-            Assert.Equal(Count, (await a.ReadKeysAsync(Count)).Count);
-            Assert.Equal(Count, (await b.ReadKeysAsync(Count)).Count);
+            Assert.Equal(count, (await a.ReadKeysAsync(count)).Count);
+            Assert.Equal(count, (await b.ReadKeysAsync(count)).Count);
             Assert.True(await a.WaitForExitAsync() == 0, await a.StandardError);
             Assert.True(await b.WaitForExitAsync() == 0, await b.StandardError);
         }
 
         using SqliteSettingsStore store = SqliteSettingsStore.Open(m_path);
         Assert.Empty(Directory.GetFiles(m_folder.Path, "*.corrupt-*"));
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < count; i++)
         {
             AssertWritten(store, "a", i);
             AssertWritten(store, "b", i);

@@ -11,6 +11,7 @@ internal sealed unsafe class AlignedScratch
 {
     private const int ALIGNMENT = 64;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Thread-static fields take t_.")]
     [ThreadStatic]
     private static AlignedScratch? t_scratch;
 

@@ -7,6 +7,7 @@ namespace Zelto.Common.Containers.Queues;
 /// middle is removed without searching the queue.
 /// </summary>
 /// <remarks>Not thread-safe.</remarks>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "VALUE is the container's published type parameter name.")]
 public class SetQueue<VALUE> : IEnumerable<VALUE>
     where VALUE : notnull
 {
