@@ -125,32 +125,4 @@ public sealed class PresentationTests
         Assert.Equal(new Vector3(-4f, 0f, 3f), agent.destination);
         Assert.True(Vector3.Distance(walker.transform.position, target.transform.position) < 0.5f, "the agent got there");
     }
-
-    private sealed class CaptureLog : IScreenCaptureDevice
-    {
-        public List<string> Paths { get; } = [];
-
-        public void Request(string path, Rect? pixelRect) => Paths.Add(path);
-    }
-
-    [Fact]
-    public void InARace_TheArmedToolsWholeScreenKeyIsNotTheLeftSwimKey()
-    {
-        var log = new CaptureLog();
-        IScreenCaptureDevice? before = ScreenCapture.Device;
-        ScreenCapture.Device = log;
-        try
-        {
-            using MenuScene game = new MenuScene().Load();
-            new Race.RaceDriver(game).Load("GamePlay", stage: 1);
-            game.Find("ScreenshotArea").SetActive(true);
-            game.Press(Platform.Input.KeyCode.A);
-            game.Press(Platform.Input.KeyCode.F10);
-            Assert.Equal([ScreenshotNow.FullPageFileName], log.Paths);
-        }
-        finally
-        {
-            ScreenCapture.Device = before;
-        }
-    }
 }

@@ -8,7 +8,7 @@ using Platform.Services;
 using Platform.Storage;
 using Platform.UI;
 
-namespace Game.Tests;
+namespace App.Tests;
 
 /// <summary>
 /// The real "MainMenu" scene in a headless world, with a fresh store, fake services and a recording
@@ -16,6 +16,9 @@ namespace Game.Tests;
 /// </summary>
 public sealed class MenuScene : IDisposable
 {
+    /// <summary>The store, the services and the scene controllers' singletons are one per process, so game scene tests run alone.</summary>
+    public const string Collection = "Game scenes";
+
     public const float FrameSeconds = 1f / 60f;
 
     private readonly MemoryLogSink m_log = new();
@@ -139,6 +142,9 @@ public sealed class MenuScene : IDisposable
         PlatformServices.Reset();
     }
 }
+
+[CollectionDefinition(MenuScene.Collection, DisableParallelization = true)]
+public sealed class GameSceneCollection;
 
 /// <summary>A silent device that also remembers which clips were played.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice

@@ -3,8 +3,9 @@ using Platform.Services;
 using Platform.Services.Local;
 using Platform.Timing;
 
-namespace Game.Tests.Social;
+namespace App.Tests.Social;
 
+[Collection(MenuScene.Collection)]
 public sealed class InitSocialTests
 {
     [Fact]

@@ -1,8 +1,9 @@
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
+[Collection(MenuScene.Collection)]
 public sealed class ImageFadeTests
 {
     private static ImageFade Fader(MenuScene scene, bool fadeIn)

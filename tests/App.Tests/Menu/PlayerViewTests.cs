@@ -3,9 +3,10 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 /// <summary>What the player sees and can do beyond the menu commands: ways out, refusals explained, motion, loading, volumes.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class PlayerViewTests
 {
     private static void Escape(MenuScene scene) => scene.Press(KeyCode.Escape);

@@ -3,9 +3,10 @@ using Platform.Animation;
 using Platform.Input;
 using Platform.Scenes;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>The arm-stroke blend: a press ramps its arm one unit a second until it leaves its range; the other arm's press cancels it.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class SwimmingControlTests
 {
     private const float Frame = 1f / 50f;

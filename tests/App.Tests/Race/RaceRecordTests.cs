@@ -4,9 +4,10 @@ using Platform.Physics;
 using Platform.Storage;
 using Platform.Timing;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>The race clock, personal bests and the ghost of the best race, in the real "GamePlay" scene.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class RaceRecordTests
 {
     private static (MenuScene Game, RaceDriver Race) FreshGame()

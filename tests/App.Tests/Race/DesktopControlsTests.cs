@@ -5,9 +5,10 @@ using Platform.Services;
 using Platform.Services.Local;
 using Platform.Timing;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>Playing at a desk: the keys for the tap, pause and dialogs, the mouse buttons as the swim control, and skipping the walk-in.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class DesktopControlsTests
 {
     private static string LiveCamera(MenuScene game) =>

@@ -1,8 +1,9 @@
 using Platform.Storage;
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
+[Collection(MenuScene.Collection)]
 public sealed class FirstRunTests
 {
     [Fact]

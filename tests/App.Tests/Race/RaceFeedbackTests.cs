@@ -2,9 +2,10 @@ using System.Globalization;
 using App.Scenes.Shared;
 using Platform.Input;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>What the race tells the player: the finish banner, place and gap on the result panels, the back camera after a turn, the wall bar and the stroke cues.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class RaceFeedbackTests
 {
     private const float HeadingCameraSwing = App.Scenes.Race.HeadingCamera.SwingSeconds;

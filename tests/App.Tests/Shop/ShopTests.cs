@@ -2,8 +2,9 @@ using Platform.Services;
 using Platform.Services.House;
 using Platform.UI;
 
-namespace Game.Tests.Shop;
+namespace App.Tests.Shop;
 
+[Collection(MenuScene.Collection)]
 public sealed class ShopTests
 {
     private static MenuScene InShop(Action<Platform.Storage.MemorySettingsStore>? seed = null, bool housePlacement = false)

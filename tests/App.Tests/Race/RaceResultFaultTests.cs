@@ -1,9 +1,10 @@
 using Microsoft.Data.Sqlite;
 using Platform.Storage;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>A race's results against a real store file that refuses some of their writes: all of a part or none of it, and the race still ends on its panel.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class RaceResultFaultTests : IDisposable
 {
     private readonly TestSupport.TempFolder m_folder = new();

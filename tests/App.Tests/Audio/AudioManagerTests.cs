@@ -1,5 +1,6 @@
-namespace Game.Tests.Audio;
+namespace App.Tests.Audio;
 
+[Collection(MenuScene.Collection)]
 public sealed class AudioManagerTests
 {
     [Fact]

@@ -1,6 +1,7 @@
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>A bot that plays from a fresh store through the menu's buttons: the learning stage, then stages 1 to 5, winning each.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class PlayThroughTests
 {
     [Fact]

@@ -1,8 +1,9 @@
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 /// <summary>The stage table against the game's rewards: every stage can be entered by winning the ones before it once.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class ProgressionTests
 {
     [Fact]

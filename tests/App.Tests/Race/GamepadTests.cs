@@ -2,9 +2,10 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.UI;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>Playing with a gamepad: the swim control, pause and the menus, driven by the scripted pad.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class GamepadTests
 {
     /// <summary>Which controls are held, frame by frame: 0 none, 1 left, 2 right, 3 both.</summary>

@@ -1,9 +1,10 @@
 using Platform.Input;
 using Platform.UI;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>The swim control, push force and stamina rules of the player, and the computer swimmers' strength.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class SwimRulesTests
 {
     private static (MenuScene Game, RaceDriver Race) Racing(Action<Platform.Storage.MemorySettingsStore>? setUp = null, int opponents = 1)

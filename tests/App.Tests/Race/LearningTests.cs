@@ -1,6 +1,7 @@
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>The learning stage in the real "Learning" scene: one length, 5 coins and 5 XP a win, stage 1 unlocked once.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class LearningTests
 {
     private static void Lesson(RaceDriver race)

@@ -4,9 +4,10 @@ using Platform.Scenes;
 using Platform.Services;
 using Platform.Timing;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>Rules a whole race passes through only once: timings, the win's show, the dispatchers' scene loads, the singletons and the advert fallback.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class RaceRuleDetailTests
 {
     private static string LiveCamera(MenuScene game) =>

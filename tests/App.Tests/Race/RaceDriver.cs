@@ -2,7 +2,7 @@ using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>
 /// Drives the real "GamePlay" and "Learning" scenes headless, one named step at a time, with the

@@ -6,12 +6,13 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Zelto;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>
 /// The race in the water: the figures lie in the sea, splash and leave foam, and neither the sea nor
 /// any of that reaches the bodies or the race.
 /// </summary>
+[Collection(MenuScene.Collection)]
 public sealed class RaceSeaTests
 {
     // The seeded race below as it ran before the swimmers were drawn in the water: the frames to

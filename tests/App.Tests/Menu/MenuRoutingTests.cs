@@ -1,7 +1,8 @@
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
+[Collection(MenuScene.Collection)]
 public sealed class MenuRoutingTests
 {
     [Fact]

@@ -2,9 +2,10 @@ using Platform.Cameras;
 using Platform.Storage;
 using Platform.Timing;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>Whole races in the real "GamePlay" scene, from the walk-in to the result panels.</summary>
+[Collection(MenuScene.Collection)]
 public sealed class RaceFlowTests
 {
     private static (MenuScene Game, RaceDriver Race) FreshGame(int stage)
