@@ -26,7 +26,7 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
-    public void SlowFramesStepDownOnceAndFastFramesBackUpOnceEachLoggedOnce()
+    public void Slow_frames_step_down_once_and_fast_frames_back_up_once_each_logged_once()
     {
         var lines = new LineSink();
         Log.AddSink(lines);
@@ -49,7 +49,7 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
-    public void SlowFramesWalkTheRenderScaleBeforeTheLevelAtMostOneChangeInTwoSeconds()
+    public void Slow_frames_walk_the_render_scale_before_the_level_at_most_one_change_in_two_seconds()
     {
         var auto = new AutoQuality(s_top);
         double clock = 0.0;
@@ -74,7 +74,7 @@ public sealed class AutoQualityTests
 
     [Theory]
     [MemberData(nameof(EdgeCosts))]
-    public void AFrameTimeOnTheEdgeChangesNothing(string name, Func<int, double> cost)
+    public void A_frame_time_on_the_edge_changes_nothing(string name, Func<int, double> cost)
     {
         var auto = new AutoQuality(3);
         double clock = 0.0;
@@ -82,7 +82,7 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
-    public void ARungThatIsSlowRightAfterBeingSteppedUpToIsNotTriedAgain()
+    public void A_rung_that_is_slow_right_after_being_stepped_up_to_is_not_tried_again()
     {
         // The top rung misses the budget, the one below has room to spare: the classic see-saw.
         var auto = new AutoQuality(s_top);
@@ -92,7 +92,7 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
-    public void FramesJustAfterAChangeDoNotCount()
+    public void Frames_just_after_a_change_do_not_count()
     {
         var auto = new AutoQuality(s_top);
         double clock = 0.0;
@@ -103,7 +103,7 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
-    public void AScenesFirstFramesDoNotCount()
+    public void A_scenes_first_frames_do_not_count()
     {
         var auto = new AutoQuality(s_top);
         double clock = 0.0;
@@ -114,7 +114,7 @@ public sealed class AutoQualityTests
     [Theory]
     [InlineData(true, QualityLevel.Medium)]
     [InlineData(false, QualityLevel.High)]
-    public void ASoftwareRasteriserStartsLower(bool software, QualityLevel level) =>
+    public void A_software_rasteriser_starts_lower(bool software, QualityLevel level) =>
         Assert.Equal(level, AutoQuality.Ladder[AutoQuality.StartRung(software)].Level);
 
     private sealed class LineSink : ILogSink

@@ -27,7 +27,7 @@ public sealed class HeadlessFrameTests : IDisposable
     public void Dispose() => m_device.Dispose();
 
     [Fact]
-    public void CameraHooksRunAndEachSceneStartsFromTheDefaultLook()
+    public void Camera_hooks_run_and_each_scene_starts_from_the_default_look()
     {
         var world = new World { RethrowHookErrors = true };
         World.Current = world;

@@ -9,7 +9,7 @@ namespace App.Tests;
 public sealed class ServicesDemoSceneTests
 {
     [Fact]
-    public void CratesFallTheWalkerWalksAndStrokesSplashWithoutWarnings()
+    public void Crates_fall_the_walker_walks_and_strokes_splash_without_warnings()
     {
         var log = new MemoryLogSink();
         Log.AddSink(log);

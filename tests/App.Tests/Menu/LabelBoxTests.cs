@@ -6,7 +6,7 @@ namespace App.Tests.Menu;
 public sealed class LabelBoxTests
 {
     [Fact]
-    public void EveryMenuLabel_FitsItsBoxOnOneLineOrWrapsInsideIt()
+    public void Every_menu_label_fits_its_box_on_one_line_or_wraps_inside_it()
     {
         using var scene = new MenuScene();
         scene.Load();

@@ -7,7 +7,7 @@ namespace App.Tests.Menu;
 public sealed class ProgressionTests
 {
     [Fact]
-    public void APlayerWhoWinsEachStageOnceInOrder_CanEnterEveryStage()
+    public void A_player_who_wins_each_stage_once_in_order_can_enter_every_stage()
     {
         using var scene = new MenuScene();
         scene.Load();

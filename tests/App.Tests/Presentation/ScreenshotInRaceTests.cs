@@ -15,7 +15,7 @@ public sealed class ScreenshotInRaceTests
     }
 
     [Fact]
-    public void InARace_TheArmedToolsWholeScreenKeyIsNotTheLeftSwimKey()
+    public void In_a_race_the_armed_tools_whole_screen_key_is_not_the_left_swim_key()
     {
         var log = new CaptureLog();
         IScreenCaptureDevice? before = ScreenCapture.Device;

@@ -12,7 +12,7 @@ public sealed class LearningTests
     }
 
     [Fact]
-    public void TheFirstWinOnAFreshStore_UnlocksStageOne_AndTheSecondPaysAgainWithoutUnlocking()
+    public void The_first_win_on_a_fresh_store_unlocks_stage_one_and_the_second_pays_again_without_unlocking()
     {
         using var game = new MenuScene();
         game.Load();
@@ -47,7 +47,7 @@ public sealed class LearningTests
     }
 
     [Fact]
-    public void AnOpponentAtTheFarWallFirst_MakesThePlayersFinishALoss_ThatPaysNothing()
+    public void An_opponent_at_the_far_wall_first_makes_the_players_finish_a_loss_that_pays_nothing()
     {
         using var game = new MenuScene();
         game.Load();
@@ -63,7 +63,7 @@ public sealed class LearningTests
     }
 
     [Fact]
-    public void LapsLeftOverFromARace_MakeTheOpponentsSwimTwoLengths_ButThePlayerOne()
+    public void Laps_left_over_from_a_race_make_the_opponents_swim_two_lengths_but_the_player_one()
     {
         using var game = new MenuScene();
         game.Load();
@@ -83,7 +83,7 @@ public sealed class LearningTests
     }
 
     [Fact]
-    public void TheSwimControlShowsBeforeTheCountdown_ButSwimmingStartsOnlyAfterIt_AndEveryCommandClicks()
+    public void The_swim_control_shows_before_the_countdown_but_swimming_starts_only_after_it_and_every_command_clicks()
     {
         using var game = new MenuScene();
         game.Load();

@@ -21,7 +21,7 @@ public sealed class RaceFeedbackTests
     private static float GapSeconds(string line) => float.Parse(line.TrimStart('+').Split(' ')[0], CultureInfo.InvariantCulture);
 
     [Fact]
-    public void TheFinishBanner_GivesThePlaceAndTheClocksTime_ThenThePanelGivesTheGapToTheSecond()
+    public void The_FinishBanner_gives_the_place_and_the_clocks_time_then_the_panel_gives_the_gap_to_the_second()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -51,7 +51,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void ALoss_FillsTheBandWithThePlace_AndTheGapBehindTheWinner()
+    public void A_loss_fills_the_band_with_the_place_and_the_gap_behind_the_winner()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -80,7 +80,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void ALossPanelOpenedWhileThePlayerStillSwims_NamesTheLastPlaceAndTheWinnersTime()
+    public void A_loss_panel_opened_while_the_player_still_swims_names_the_last_place_and_the_winners_time()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -98,7 +98,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void TheLearningPanel_WritesTheTimeAndPlace_ItHasNoRaceClockFor()
+    public void The_learning_panel_writes_the_time_and_place_it_has_no_RaceClock_for()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -123,7 +123,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void AfterTheTurn_TheBackCameraSwingsRoundTheSwimmer_AndTheWallBarCountsTheNewLength()
+    public void After_the_turn_the_back_camera_swings_round_the_swimmer_and_the_wall_bar_counts_the_new_length()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -164,7 +164,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void TheSwimHint_LeavesAfterTheFirstStrokes_AndLetGoShowsWhileTheHeldBarRunsLow()
+    public void The_swim_hint_leaves_after_the_first_strokes_and_let_go_shows_while_the_held_bar_runs_low()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -191,7 +191,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void EachPushWindow_FlashesTheSwimControlsGlow()
+    public void Each_push_window_flashes_the_swim_controls_glow()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -211,7 +211,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void ASavedLapsBelowOne_IsReportedOnceARace_NotAtEveryWall()
+    public void A_saved_laps_below_one_is_reported_once_a_race_not_at_every_wall()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -228,7 +228,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void TheBoughtCap_IsTheShopsRedAndWhiteCap_NotTheLaneColour()
+    public void The_bought_cap_is_the_shops_red_and_white_cap_not_the_lane_colour()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)

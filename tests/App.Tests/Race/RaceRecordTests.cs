@@ -54,7 +54,7 @@ public sealed class RaceRecordTests
     }
 
     [Fact]
-    public void TheClock_CountsTheFixedStepsFromTheStartSignalToTheFinalTouch_AndNotThePause()
+    public void The_clock_counts_the_fixed_steps_from_the_StartSignal_to_the_final_touch_and_not_the_pause()
     {
         (MenuScene game, RaceDriver race) = FreshGame();
         using (game)
@@ -96,11 +96,11 @@ public sealed class RaceRecordTests
     [InlineData(65.1f, "1:05.10")]
     [InlineData(59.999f, "0:59.99")]
     [InlineData(600f, "10:00.00")]
-    public void TimesRead_MinutesSecondsAndHundredths_CutNotRounded(float seconds, string shown) =>
+    public void Times_read_minutes_seconds_and_hundredths_cut_not_rounded(float seconds, string shown) =>
         Assert.Equal(shown, RaceTime.Format(seconds));
 
     [Fact]
-    public void ABest_IsKeptOnlyWhenFaster_PerStageDistanceAndOpponents_AndShownOnThePanelsAndThePopup()
+    public void A_best_is_kept_only_when_faster_per_stage_distance_and_opponents_and_shown_on_the_panels_and_the_popup()
     {
         (MenuScene game, RaceDriver race) = FreshGame();
         using (game)
@@ -141,7 +141,7 @@ public sealed class RaceRecordTests
     }
 
     [Fact]
-    public void AGhost_ReplaysTheRecordedPositionsAtTheSameRaceTimes_AfterARestart_WithoutChangingTheRace()
+    public void A_ghost_replays_the_recorded_positions_at_the_same_race_times_after_a_restart_without_changing_the_race()
     {
         (MenuScene game, RaceDriver race) = FreshGame();
         using (game)
@@ -184,7 +184,7 @@ public sealed class RaceRecordTests
     }
 
     [Fact]
-    public void ACorruptGhost_IsIgnoredWithAWarning_AndTheNextFinishReplacesIt()
+    public void A_corrupt_ghost_is_ignored_with_a_warning_and_the_next_finish_replaces_it()
     {
         (MenuScene game, RaceDriver race) = FreshGame();
         using (game)

@@ -34,7 +34,7 @@ public sealed class SwimmingControlTests
     }
 
     [Fact]
-    public void ARightPress_RampsTheRightArm_ThenEndsOnceItLeavesItsRange()
+    public void A_right_press_ramps_the_right_arm_then_ends_once_it_leaves_its_range()
     {
         (World world, _, SwimmingControl arms, Animator anim) = Rig();
         Assert.Equal(1f, anim.GetFloat("Right"));
@@ -51,7 +51,7 @@ public sealed class SwimmingControlTests
     }
 
     [Fact]
-    public void ALeftPress_CancelsTheRight_RampsTheLeftArmDown_AndNothingRampsWithoutATouch()
+    public void A_left_press_cancels_the_right_ramps_the_left_arm_down_and_nothing_ramps_without_a_touch()
     {
         (World world, ScriptedInput input, SwimmingControl arms, _) = Rig();
         arms.OnDownLeftBtn();

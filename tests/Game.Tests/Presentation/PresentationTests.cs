@@ -22,7 +22,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void AFourByTwoSheetAtEightFramesASecond_ShowsEightFramesInOneSecond_ThenHoldsTheLast()
+    public void A_four_by_two_sheet_at_eight_frames_a_second_shows_eight_frames_in_one_second_then_holds_the_last()
     {
         World world = NewWorld();
         var o = new SceneObject(world, "Sign");
@@ -54,7 +54,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void TheTurntable_JumpsByItsSpeedTimesTheFrameTime_AfterFiveSecondsAndThenEverySeven()
+    public void The_turntable_jumps_by_its_speed_times_the_frame_time_after_five_seconds_and_then_every_seven()
     {
         World world = NewWorld();
         var o = new SceneObject(world, "Turntable");
@@ -71,7 +71,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void FreeLook_AtItsLimit_KeepsTheAngleButDoesNotWriteTheRotation()
+    public void Free_look_at_its_limit_keeps_the_angle_but_does_not_write_the_rotation()
     {
         World world = NewWorld();
         var input = new Platform.Input.ScriptedInput();
@@ -95,7 +95,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void TheTapCapture_GoesInsideTheDataFolder_NotBesideIt()
+    public void The_tap_capture_goes_inside_the_data_folder_not_beside_it()
     {
         World world = NewWorld();
         ScreenshotNow tool = new SceneObject(world, "Tool").AddComponent<ScreenshotNow>();
@@ -104,7 +104,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void Move_WalksFromTheStart_AndKeepsItsAgentHeadingForTheTargetAsTheTargetMoves()
+    public void Move_walks_from_the_start_and_keeps_its_agent_heading_for_the_target_as_the_target_moves()
     {
         World world = NewWorld();
         new SceneObject(world, "Ground").AddComponent<Platform.Navigation.NavigationArea>().size = new Vector2(30f, 30f);

@@ -29,7 +29,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void FrozenAnimatorFiresNothingAndHoldsItsPose()
+    public void Frozen_animator_fires_nothing_and_holds_its_pose()
     {
         var t = new TestWorld();
         (Animator animator, StrokeEvents events, var arm) = Figures.Figure(SwimOnly());
@@ -53,7 +53,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ClipsInterpolateBetweenKeys()
+    public void Clips_interpolate_between_keys()
     {
         var t = new TestWorld();
         var clip = new AnimationClip("Reach", 2f)
@@ -69,7 +69,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void BoolTransitionCrossFadesAndTriggerIsConsumed()
+    public void Bool_transition_cross_fades_and_trigger_is_consumed()
     {
         var c = new AnimatorController("Swimmer").AddBool("Walk").AddTrigger("Jump");
         AnimatorState idle = c.AddState("Idle", Figures.Hold("Idle", 0f));
@@ -106,7 +106,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void FloatConditionAndOneDimensionalBlend()
+    public void Float_condition_and_one_dimensional_blend()
     {
         var c = new AnimatorController("Arms").AddFloat("Right").AddFloat("Speed");
         var blend = new BlendTree1D("Strokes", "Right")
@@ -133,7 +133,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void StatesWithoutClipsHoldTheRestPose()
+    public void States_without_clips_hold_the_rest_pose()
     {
         var c = new AnimatorController("Empty").AddFloat("Right").AddBool("Next");
         AnimatorState blend = c.AddState("No children", new BlendTree1D("Nothing", "Right"));
@@ -151,7 +151,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void SwappedControllerKeepsParameterNamesAndEvents()
+    public void Swapped_controller_keeps_parameter_names_and_events()
     {
         static AnimatorController Style(string name, float walkAngle)
         {

@@ -19,7 +19,7 @@ public sealed class AnimationCurveTests
     }
 
     [Fact]
-    public void ClampsOrLoopsOutsideTheKeys()
+    public void Clamps_or_loops_outside_the_keys()
     {
         var curve = new AnimationCurve(new Keyframe(1f, 2f), new Keyframe(3f, 4f));
         Assert.Equal(2f, curve.Evaluate(-5f));
@@ -33,7 +33,7 @@ public sealed class AnimationCurveTests
     }
 
     [Fact]
-    public void FoamSpawnerDefaultCurveRisesAtOnceAndFades()
+    public void FoamSpawner_default_curve_rises_at_once_and_fades()
     {
         // The keys the ocean's foam trails and thrusters fade their patches with.
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.012f, 0.98f), new Keyframe(0.026f, 1f), new Keyframe(1f, 0f));
@@ -44,7 +44,7 @@ public sealed class AnimationCurveTests
     }
 
     [Fact]
-    public void KeysStaySortedAndReplaceAtTheSameTime()
+    public void Keys_stay_sorted_and_replace_at_the_same_time()
     {
         var curve = new AnimationCurve(new Keyframe(2f, 1f), new Keyframe(0f, 5f));
         Assert.Equal(0f, curve[0].time);

@@ -59,7 +59,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void AStackOfThreeBoxesStandsStill()
+    public void A_stack_of_three_boxes_stands_still()
     {
         var t = new TestWorld();
         Bodies.Floor();
@@ -85,7 +85,7 @@ public sealed class ContactTests
     [InlineData("sphere")]
     [InlineData("capsule")]
     [InlineData("box")]
-    public void ASwimmerPushedIntoAWallStopsAtIt(string shape)
+    public void A_swimmer_pushed_into_a_wall_stops_at_it(string shape)
     {
         var t = new TestWorld();
         BoxCollider wall = Bodies.Wall("Wall", new Vector3(0f, 0f, 10.5f), new Vector3(6f, 4f, 1f));
@@ -118,7 +118,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void ATiltedBoxFallsFlatAndABallRollsOffItsEdge()
+    public void A_tilted_box_falls_flat_and_a_ball_rolls_off_its_edge()
     {
         var t = new TestWorld();
         Bodies.Floor();

@@ -14,7 +14,7 @@ public sealed class StoreProcessTests : IDisposable
     public void Dispose() => m_folder.Dispose();
 
     [Fact]
-    public async Task AWriterKilledMidwayLeavesEveryAcknowledgedWrite()
+    public async Task A_writer_killed_midway_leaves_every_acknowledged_write()
     {
         List<string> acknowledged;
         using (var writer = new StoreWriterProcess(m_path, "k", 1_000_000))
@@ -37,7 +37,7 @@ public sealed class StoreProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task TwoWritingProcessesLoseNothingAndCorruptNothing()
+    public async Task Two_writing_processes_lose_nothing_and_corrupt_nothing()
     {
         const int count = 2000;
         using (var a = new StoreWriterProcess(m_path, "a", count))
@@ -59,7 +59,7 @@ public sealed class StoreProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task ValuesSurviveAProcessRestart()
+    public async Task Values_survive_a_process_restart()
     {
         using (var writer = new StoreWriterProcess(m_path, "s", 10))
         {
@@ -73,7 +73,7 @@ public sealed class StoreProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task TheProgramStartsOverAGarbageStore()
+    public async Task The_program_starts_over_a_garbage_store()
     {
         File.WriteAllText(m_path, "not a database at all");
         using (var writer = new StoreWriterProcess(m_path, "g", 3))
