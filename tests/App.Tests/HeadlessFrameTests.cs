@@ -29,8 +29,7 @@ public sealed class HeadlessFrameTests : IDisposable
     [Fact]
     public void Camera_hooks_run_and_each_scene_starts_from_the_default_look()
     {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
+        World world = new TestWorld().World;
         HeadlessRunner.Prepare(world);
         Recorder? recorder = null;
         Effect? effect = null;

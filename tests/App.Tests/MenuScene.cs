@@ -54,14 +54,14 @@ public sealed class MenuScene : IDisposable
         AudioSystem.Device = Audio;
         Log.AddSink(m_log);
 
-        World = new World { RethrowHookErrors = true };
-        World.Current = World;
-        World.Input.Source = Input;
+        var test = new TestWorld();
+        World = test.World;
+        Input = test.Input;
         SceneCatalog.RegisterAll(World.Scenes);
     }
 
     public World World { get; }
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; }
     public MemorySettingsStore Store { get; }
     public MemoryRaceRecordStore Records { get; } = new();
     public FakeSocial Social { get; } = new();

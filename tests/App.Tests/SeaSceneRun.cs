@@ -20,8 +20,7 @@ internal static class SeaSceneRun
         Log.AddSink(log);
         // Worker timing decides on which frame each sea run lands; in place, runs repeat.
         Ocean.DISABLE_ALL_MULTITHREADING = true;
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
+        World world = new TestWorld().World;
         try
         {
             register(world.Scenes);

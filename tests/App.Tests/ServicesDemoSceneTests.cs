@@ -15,8 +15,7 @@ public sealed class ServicesDemoSceneTests
         Log.AddSink(log);
         try
         {
-            var world = new World { RethrowHookErrors = true };
-            World.Current = world;
+            World world = new TestWorld().World;
             ServicesDemoScene.Register(world.Scenes);
             world.Scenes.LoadNow(ServicesDemoScene.Name);
             SceneObject crate = world.Find("Crate 9")!;

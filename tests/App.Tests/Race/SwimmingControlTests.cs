@@ -13,10 +13,9 @@ public sealed class SwimmingControlTests
 
     private static (World World, ScriptedInput Input, SwimmingControl Arms, Animator Anim) Rig()
     {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
-        var input = new ScriptedInput();
-        world.Input.Source = input;
+        var test = new TestWorld();
+        World world = test.World;
+        ScriptedInput input = test.Input;
         var o = new SceneObject(world, "Swimmer");
         Animator anim = o.AddComponent<Animator>();
         anim.runtimeAnimatorController = SwimmerClips.Controllers[0];

@@ -8,12 +8,7 @@ namespace Game.Tests.Presentation;
 /// <summary>The sprite sheet, turntable, free look and screenshot helpers in a bare world.</summary>
 public sealed class PresentationTests
 {
-    private static World NewWorld()
-    {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
-        return world;
-    }
+    private static World NewWorld() => new TestWorld().World;
 
     private static void Run(World world, float seconds, float frame)
     {

@@ -89,8 +89,7 @@ public class BuoyancyTests
     [Fact]
     public void Without_an_ocean_gravity_acts_alone_and_the_mass_is_kept()
     {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
+        World world = new TestWorld().World;
         Zelto.Ocean.Instance = null;
         Zelto.Buoyancy b = Buoy(world, Vector3.zero);
         var body = b.sceneObject.AddComponent<Rigidbody>();

@@ -31,8 +31,7 @@ public sealed class UnderwaterStage : IDisposable
         m_scope = new NullDeviceScope();
         Device.ScreenWidth = width;
         Device.ScreenHeight = height;
-        World = new World { RethrowHookErrors = true, Cameras = new SceneRenderer() };
-        World.Current = World;
+        World = new TestWorld(new SceneRenderer()).World;
         Plain = Shader.FromSource(s_seaShader);
 
         OceanObject = new SceneObject(World, "Ocean");

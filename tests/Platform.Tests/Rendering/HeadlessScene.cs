@@ -25,8 +25,7 @@ public sealed class HeadlessScene : IDisposable
 
     public HeadlessScene()
     {
-        World = new World { RethrowHookErrors = true, Cameras = new SceneRenderer() };
-        World.Current = World;
+        World = new TestWorld(new SceneRenderer()).World;
         PlainShader = Shader.FromSource(s_shaderText);
     }
 
