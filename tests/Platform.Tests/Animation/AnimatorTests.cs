@@ -19,7 +19,7 @@ public sealed class AnimatorTests
     [InlineData(200f, 1f, 580, 3, 3, 3)]
     [InlineData(10f, 4f, 29, 12, 12, 11)]   // 11.6 s of clip time: several passes in one 0.4 s frame
     [InlineData(10f, 25f, 29, 73, 73, 72)]  // 72.5 s: each frame skips two whole loops
-    public void EventsFireOncePerPassAtAnyFrameRateAndTimeScale(float fps, float timeScale, int frames, int right, int push, int left)
+    public void Events_fire_once_per_pass_at_any_frame_rate_and_time_scale(float fps, float timeScale, int frames, int right, int push, int left)
     {
         var t = new TestWorld();
         (Animator _, StrokeEvents events, _) = Figures.Figure(SwimOnly());

@@ -12,7 +12,7 @@ public sealed class AnimationCurveTests
     [InlineData(0f, 0f, 2f, 1f, 2f, -1f, 1f, 1.25f)]
     // Matching slopes make a straight line.
     [InlineData(1f, 3f, 3f, 7f, 2f, 2f, 1.5f, 4f)]
-    public void HermiteBetweenTwoKeys(float t0, float v0, float t1, float v1, float outTangent, float inTangent, float at, float expected)
+    public void Hermite_between_two_keys(float t0, float v0, float t1, float v1, float outTangent, float inTangent, float at, float expected)
     {
         var curve = new AnimationCurve(new Keyframe(t0, v0, 0f, outTangent), new Keyframe(t1, v1, inTangent, 0f));
         Assert.Equal(expected, curve.Evaluate(at), 5);

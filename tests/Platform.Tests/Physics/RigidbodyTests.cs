@@ -32,7 +32,7 @@ public sealed class RigidbodyTests
     [InlineData(0.02f, 50)]
     [InlineData(0.1f, 10)] // five steps a frame
     [InlineData(0.005f, 200)] // a step every fourth frame
-    public void FreeFallMatchesTheAnalyticFallWithinTheStepError(float frameSeconds, int frames)
+    public void Free_fall_matches_the_analytic_fall_within_the_step_error(float frameSeconds, int frames)
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", new Vector3(0f, 100f, 0f));
@@ -131,7 +131,7 @@ public sealed class RigidbodyTests
     [InlineData(0.5f)]
     [InlineData(3f)]
     [InlineData(500f)] // far past 1 / step: still slows, never reverses
-    public void LinearAndAngularDragDampEachStep(float drag)
+    public void Linear_and_angular_drag_damp_each_step(float drag)
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
