@@ -20,6 +20,8 @@ internal static class SeaSceneRun
         Log.AddSink(log);
         // Worker timing decides on which frame each sea run lands; in place, runs repeat.
         Ocean.DISABLE_ALL_MULTITHREADING = true;
+        // The sea of an earlier game scene test's dropped world still holds the one ocean slot.
+        Ocean.Instance = null;
         World world = new TestWorld().World;
         try
         {
