@@ -7,7 +7,7 @@ namespace App.Tests;
 public sealed class AutoQualityTests
 {
     private const double Slow = 0.025, Fast = 0.006, Steady = AutoQuality.TargetFrameSeconds * 0.8;
-    private static readonly int Top = AutoQuality.Ladder.Length - 1;
+    private static readonly int s_top = AutoQuality.Ladder.Length - 1;
 
     /// <summary>Runs frames for <paramref name="seconds"/> from <paramref name="clock"/>, each costing what <paramref name="cost"/> says for the rung drawn; returns the rung after every change.</summary>
     private static List<int> Run(AutoQuality auto, ref double clock, double seconds, Func<int, double> cost)
@@ -26,18 +26,18 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
-    public void SlowFramesStepDownOnceAndFastFramesBackUpOnceEachLoggedOnce()
+    public void Slow_frames_step_down_once_and_fast_frames_back_up_once_each_logged_once()
     {
         var lines = new LineSink();
         Log.AddSink(lines);
         try
         {
-            var auto = new AutoQuality(Top);
+            var auto = new AutoQuality(s_top);
             double clock = 0.0;
-            Assert.Equal([Top - 1], Run(auto, ref clock, 3.0, _ => Slow));
+            Assert.Equal([s_top - 1], Run(auto, ref clock, 3.0, _ => Slow));
             // The rung stepped down from waits before it is tried again, then it is, once.
             Assert.Empty(Run(auto, ref clock, AutoQuality.RetrySeconds - 4.0, _ => Fast));
-            Assert.Equal([Top], Run(auto, ref clock, 10.0, _ => Fast));
+            Assert.Equal([s_top], Run(auto, ref clock, 10.0, _ => Fast));
             Assert.Equal(new AutoQuality.Rung(QualityLevel.High, 1.0f), auto.Current);
             Assert.Equal(2, lines.Count("QUALITY: auto steps"));
             Assert.Equal(1, lines.Count("QUALITY: auto steps down to High at 85 %"));
@@ -49,12 +49,12 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
-    public void SlowFramesWalkTheRenderScaleBeforeTheLevelAtMostOneChangeInTwoSeconds()
+    public void Slow_frames_walk_the_render_scale_before_the_level_at_most_one_change_in_two_seconds()
     {
-        var auto = new AutoQuality(Top);
+        var auto = new AutoQuality(s_top);
         double clock = 0.0;
         List<int> changes = Run(auto, ref clock, 9.0, _ => Slow);
-        Assert.Equal([Top - 1, Top - 2, Top - 3, Top - 4], changes);
+        Assert.Equal([s_top - 1, s_top - 2, s_top - 3, s_top - 4], changes);
         Assert.Equal(new AutoQuality.Rung(QualityLevel.Low, 0.7f), auto.Current);
         Assert.Equal(new AutoQuality.Rung(QualityLevel.Low, 0.5f), AutoQuality.Ladder[0]);
     }
@@ -74,7 +74,7 @@ public sealed class AutoQualityTests
 
     [Theory]
     [MemberData(nameof(EdgeCosts))]
-    public void AFrameTimeOnTheEdgeChangesNothing(string name, Func<int, double> cost)
+    public void A_frame_time_on_the_edge_changes_nothing(string name, Func<int, double> cost)
     {
         var auto = new AutoQuality(3);
         double clock = 0.0;
@@ -82,30 +82,30 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
-    public void ARungThatIsSlowRightAfterBeingSteppedUpToIsNotTriedAgain()
+    public void A_rung_that_is_slow_right_after_being_stepped_up_to_is_not_tried_again()
     {
         // The top rung misses the budget, the one below has room to spare: the classic see-saw.
-        var auto = new AutoQuality(Top);
+        var auto = new AutoQuality(s_top);
         double clock = 0.0;
-        List<int> changes = Run(auto, ref clock, 300.0, r => r == Top ? Slow : Fast);
-        Assert.Equal([Top - 1, Top, Top - 1], changes);
+        List<int> changes = Run(auto, ref clock, 300.0, r => r == s_top ? Slow : Fast);
+        Assert.Equal([s_top - 1, s_top, s_top - 1], changes);
     }
 
     [Fact]
-    public void FramesJustAfterAChangeDoNotCount()
+    public void Frames_just_after_a_change_do_not_count()
     {
-        var auto = new AutoQuality(Top);
+        var auto = new AutoQuality(s_top);
         double clock = 0.0;
-        Assert.Equal([Top - 1], Run(auto, ref clock, AutoQuality.SampleSeconds + 0.02, _ => Slow));
+        Assert.Equal([s_top - 1], Run(auto, ref clock, AutoQuality.SampleSeconds + 0.02, _ => Slow));
         // The change-over hitch (a rebuild) is slow, what follows holds 60 a second.
         double changedAt = clock;
         Assert.Empty(Run(auto, ref clock, 20.0, _ => clock - changedAt < AutoQuality.SettleSeconds ? 0.3 : Steady));
     }
 
     [Fact]
-    public void AScenesFirstFramesDoNotCount()
+    public void A_scenes_first_frames_do_not_count()
     {
-        var auto = new AutoQuality(Top);
+        var auto = new AutoQuality(s_top);
         double clock = 0.0;
         auto.Resume(clock);
         Assert.Empty(Run(auto, ref clock, 10.0, _ => clock < AutoQuality.StartSettleSeconds ? 0.2 : Steady));
@@ -114,7 +114,7 @@ public sealed class AutoQualityTests
     [Theory]
     [InlineData(true, QualityLevel.Medium)]
     [InlineData(false, QualityLevel.High)]
-    public void ASoftwareRasteriserStartsLower(bool software, QualityLevel level) =>
+    public void A_software_rasteriser_starts_lower(bool software, QualityLevel level) =>
         Assert.Equal(level, AutoQuality.Ladder[AutoQuality.StartRung(software)].Level);
 
     private sealed class LineSink : ILogSink

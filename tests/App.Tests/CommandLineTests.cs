@@ -4,7 +4,7 @@ namespace App.Tests;
 public sealed class CommandLineTests
 {
     [Fact]
-    public void HeadlessRunOfTenFramesExitsZero()
+    public void Headless_run_of_ten_frames_exits_zero()
     {
         (int code, string output) = GameProcess.Run("--headless", "--frames", "10");
         Assert.True(code == 0, output);
@@ -12,7 +12,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void UnknownSceneExitsNonZeroListingTheScenes()
+    public void Unknown_scene_exits_non_zero_listing_the_scenes()
     {
         (int code, string output) = GameProcess.Run("--headless", "--frames", "1", "--scene", "Nowhere");
         Assert.NotEqual(0, code);
@@ -21,7 +21,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void GarbageStoreIsMovedAsideAndTheGameStillStarts()
+    public void Garbage_store_is_moved_aside_and_the_game_still_starts()
     {
         string dataHome = Directory.CreateTempSubdirectory("swimrace-cli-").FullName;
         try

@@ -4,7 +4,7 @@ namespace App.Tests;
 public sealed class EventsCommandTests
 {
     [Fact]
-    public void EventsOfAHeadlessRun_ArePrintedInOrder()
+    public void Events_of_a_headless_run_are_printed_in_order()
     {
         string dataHome = Directory.CreateTempSubdirectory("swimrace-events-").FullName;
         try

@@ -26,10 +26,9 @@ public sealed class HeadlessFrameTests : IDisposable
     public void Dispose() => m_device.Dispose();
 
     [Fact]
-    public void CameraHooksRunAndEachSceneStartsFromTheDefaultLook()
+    public void Camera_hooks_run_and_each_scene_starts_from_the_default_look()
     {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
+        World world = new TestWorld().World;
         HeadlessRunner.Prepare(world);
         Recorder? recorder = null;
         Effect? effect = null;

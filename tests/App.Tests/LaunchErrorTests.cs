@@ -17,7 +17,7 @@ public sealed class LaunchErrorTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ExitsTwoWithASentenceAndCreatesNothing(string name, string[] args, string sentence)
+    public void Exits_two_with_a_sentence_and_creates_nothing(string name, string[] args, string sentence)
     {
         using var dataHome = new TempFolder();
         // Only the no-display case runs without one; the others fail before the window would open.

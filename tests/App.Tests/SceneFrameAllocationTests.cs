@@ -11,7 +11,7 @@ public sealed class SceneFrameAllocationTests
     [InlineData("UnderwaterDemo")]
     [InlineData("ShipDemo")]
     [InlineData("OceanDemo")]
-    public void SteadyFramesAllocateNothing(string scene)
+    public void Steady_frames_allocate_nothing(string scene)
     {
         try
         {

@@ -23,7 +23,7 @@ public sealed class SeaQualityTests
     }
 
     [Fact]
-    public void LowAndMediumCutTheSeaFromItsOwnSettingsAndHighRestoresThem()
+    public void Low_and_medium_cut_the_sea_from_its_own_settings_and_high_restores_them()
     {
         try
         {
@@ -80,6 +80,6 @@ public sealed class SeaQualityTests
 
     [Theory]
     [MemberData(nameof(FourierCaps))]
-    public void AFourierSizeIsCappedOnItsOwnSide(FOURIER_SIZE size, int max, FOURIER_SIZE capped) =>
+    public void A_Fourier_size_is_capped_on_its_own_side(FOURIER_SIZE size, int max, FOURIER_SIZE capped) =>
         Assert.Equal(capped, (QualityPreset.High with { MaxFourierSize = max }).CapFourierSize(size));
 }

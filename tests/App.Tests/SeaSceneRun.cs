@@ -16,8 +16,7 @@ internal static class SeaSceneRun
 
     public static void Run(Action<SceneManager> register, string scene, Action<World, MemoryLogSink> body)
     {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
+        World world = new TestWorld().World;
         var log = new MemoryLogSink();
         Log.AddSink(log);
         // Worker timing decides on which frame each sea run lands; in place, runs repeat.

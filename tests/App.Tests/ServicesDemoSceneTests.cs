@@ -9,14 +9,13 @@ namespace App.Tests;
 public sealed class ServicesDemoSceneTests
 {
     [Fact]
-    public void CratesFallTheWalkerWalksAndStrokesSplashWithoutWarnings()
+    public void Crates_fall_the_walker_walks_and_strokes_splash_without_warnings()
     {
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try
         {
-            var world = new World { RethrowHookErrors = true };
-            World.Current = world;
+            World world = new TestWorld().World;
             ServicesDemoScene.Register(world.Scenes);
             world.Scenes.LoadNow(ServicesDemoScene.Name);
             SceneObject crate = world.Find("Crate 9")!;

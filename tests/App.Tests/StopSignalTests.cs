@@ -12,7 +12,7 @@ public sealed class StopSignalTests
     [InlineData(SigTerm, true)]
     [InlineData(SigInt, false)]
     [InlineData(SigTerm, false)]
-    public void ASignalEndsTheRunCleanly(int signal, bool headless)
+    public void A_signal_ends_the_run_cleanly(int signal, bool headless)
     {
         using var dataHome = new TempFolder();
         using ChildProcess game = GameProcess.Start(dataHome.Path, null, headless ? ["--headless"] : []);

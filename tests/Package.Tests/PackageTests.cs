@@ -10,9 +10,9 @@ namespace Package.Tests;
 [Collection(PackagedSample.Collection)]
 public class PackageTests(PackagedSample sample)
 {
-    private static readonly LibrarySea.Condition Choppy = new(11.0f, 30.0f, 0.8f, 3, 32, 0.7f, 1.1f);
+    private static readonly LibrarySea.Condition s_choppy = new(11.0f, 30.0f, 0.8f, 3, 32, 0.7f, 1.1f);
 
-    private static readonly (float X, float Z)[] Points =
+    private static readonly (float X, float Z)[] s_points =
         [(0.0f, 0.0f), (12.5f, -3.25f), (-400.0f, 913.0f), (1371.0f, 1372.0f), (0.001f, -0.001f), (-7777.5f, 250.0f)];
 
     [Theory]
@@ -58,22 +58,22 @@ public class PackageTests(PackagedSample sample)
         return metadata.ManifestResources.Select(h => metadata.GetString(metadata.GetManifestResource(h).Name)).ToArray();
     }
 
-    public static TheoryData<LibrarySea.Condition> Conditions => [Choppy, Choppy with { Phillips = true, Grids = 4, Size = 16 }];
+    public static TheoryData<LibrarySea.Condition> Conditions => [s_choppy, s_choppy with { Phillips = true, Grids = 4, Size = 16 }];
 
     [Theory]
     [MemberData(nameof(Conditions))]
     public void The_sample_from_the_feed_answers_the_library_heights_from_arguments_and_from_standard_input(LibrarySea.Condition condition)
     {
         const float time = 41.25f;
-        float[] expected = LibrarySea.Heights(condition, time, Points);
+        float[] expected = LibrarySea.Heights(condition, time, s_points);
         Assert.Contains(expected, h => MathF.Abs(h) > 0.01f);
 
-        string[] coordinates = Points.SelectMany(p => new[] { Text(p.X), Text(p.Z) }).ToArray();
+        string[] coordinates = s_points.SelectMany(p => new[] { Text(p.X), Text(p.Z) }).ToArray();
         float[] fromArguments = PackagedSample.Heights(sample.RunSample(null, [.. condition.Arguments(), "--time", Text(time), .. coordinates]));
         Assert.Equal(expected, fromArguments);
 
         // Blank lines and tabs are allowed; a batch of 2 makes the answers span several batches.
-        string lines = "\n" + string.Join("\n", Points.Select(p => Text(p.X) + "\t " + Text(p.Z))) + "\n\n";
+        string lines = "\n" + string.Join("\n", s_points.Select(p => Text(p.X) + "\t " + Text(p.Z))) + "\n\n";
         float[] fromInput = PackagedSample.Heights(sample.RunSample(lines, [.. condition.Arguments(), "--time", Text(time), "--batch", "2"]));
         Assert.Equal(expected, fromInput);
     }

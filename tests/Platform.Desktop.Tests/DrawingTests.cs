@@ -10,7 +10,7 @@ namespace Platform.Desktop.Tests;
 [Collection(WindowFixture.Collection)]
 public class DrawingTests(WindowFixture window)
 {
-    private static readonly Color32 Clear = Color.FromHex("#0A1F33");
+    private static readonly Color32 s_clear = Color.FromHex("#0A1F33");
 
     private Canvas NewCanvas()
     {
@@ -39,7 +39,7 @@ public class DrawingTests(WindowFixture window)
         // Image spans pixels x 220..420, y 130..230; the fill stops at x 320.
         WindowTests.AssertColour(new Color32(0, 255, 0, 255), frame.GetPixel(260, 150));
         WindowTests.AssertColour(new Color32(255, 0, 0, 255), frame.GetPixel(260, 210));
-        WindowTests.AssertColour(Clear, frame.GetPixel(380, 150));
+        WindowTests.AssertColour(s_clear, frame.GetPixel(380, 150));
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public class DrawingTests(WindowFixture window)
 
         // View spans pixels y 130..230; the first row shows inside, the rows below it are clipped.
         WindowTests.AssertColour(new Color32(255, 255, 255, 255), frame.GetPixel(320, 180));
-        WindowTests.AssertColour(Clear, frame.GetPixel(320, 260));
+        WindowTests.AssertColour(s_clear, frame.GetPixel(320, 260));
     }
 
     [Fact]
@@ -112,6 +112,6 @@ public class DrawingTests(WindowFixture window)
         // Grey: the channels of the disabled coral lie close together.
         Assert.True(Math.Abs(off.r - off.b) < 40, $"disabled button {off} should be grey");
         // Half-transparent white over the dark clear colour.
-        WindowTests.AssertColour(new Color32((byte)((255 + Clear.r) / 2), (byte)((255 + Clear.g) / 2), (byte)((255 + Clear.b) / 2), 255), half, 8);
+        WindowTests.AssertColour(new Color32((byte)((255 + s_clear.r) / 2), (byte)((255 + s_clear.g) / 2), (byte)((255 + s_clear.b) / 2), 255), half, 8);
     }
 }

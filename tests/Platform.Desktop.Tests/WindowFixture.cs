@@ -22,8 +22,7 @@ public sealed class WindowFixture : IDisposable
     /// <summary>A fresh world attached to the window and made current; hook errors fail the test.</summary>
     public World NewWorld(Action<World>? onContextReady = null)
     {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
+        World world = new TestWorld().World;
         Host.Attach(world, onContextReady);
         return world;
     }

@@ -13,7 +13,7 @@ namespace Platform.Desktop.Tests;
 public class WindowTests(WindowFixture window)
 {
     // On the 640 × 360 test window one canvas unit is half a pixel.
-    private static readonly Color32 Background = Color.FromHex("#0A1F33");
+    private static readonly Color32 s_background = Color.FromHex("#0A1F33");
 
     private sealed record Menu(World World, Image Panel, Button Button, Text Title, List<string> Clicks);
 
@@ -52,7 +52,7 @@ public class WindowTests(WindowFixture window)
 
         Assert.Equal(WindowFixture.Width, frame.Width);
         // Outside the panel: the clear colour. Panel spans x 240..1040, y 110..610 canvas units.
-        AssertColour(Background, frame.GetPixel(40, 40));
+        AssertColour(s_background, frame.GetPixel(40, 40));
         AssertColour(menu.Panel.color, frame.GetPixel(150, 300));
         // Button: 300 × 100 at canvas (640, 260) -> pixels x 245..395, y 205..255; sample beside the label.
         AssertColour(UITheme.Current.Action, frame.GetPixel(262, 230));

@@ -8,9 +8,10 @@ public sealed class TestWorld
 {
     public const float FrameSeconds = 0.02f;
 
-    public TestWorld()
+    /// <param name="cameras">The camera pass the world draws with; none leaves frames undrawn.</param>
+    public TestWorld(ICameraPass? cameras = null)
     {
-        World = new World { RethrowHookErrors = true };
+        World = new World { RethrowHookErrors = true, Cameras = cameras };
         World.Current = World;
         Input = new ScriptedInput();
         World.Input.Source = Input;

@@ -15,7 +15,7 @@ internal static unsafe partial class Fftw
     private const int BACKWARD = 1;
     private const uint PATIENT = 1u << 5;
 
-    private static readonly string WisdomFile = Path.Combine(Path.GetTempPath(), "benchmarks-fftwf.wisdom");
+    private static readonly string s_wisdomFile = Path.Combine(Path.GetTempPath(), "benchmarks-fftwf.wisdom");
 
     /// <summary>Whether the library loads here.</summary>
     public static bool IsAvailable { get; } = NativeLibrary.TryLoad(LIBRARY, out _);
@@ -27,12 +27,12 @@ internal static unsafe partial class Fftw
     /// </summary>
     public static nint PlanMany(int n, int howMany, int stride, int distance, float* input, float* output)
     {
-        ImportWisdomFromFilename(WisdomFile);
+        ImportWisdomFromFilename(s_wisdomFile);
         int* sizes = stackalloc int[] { n, n };
         nint plan = PlanManyDft(2, sizes, howMany, input, null, stride, distance, output, null, stride, distance, BACKWARD, PATIENT);
         if (plan == 0)
             throw new InvalidOperationException($"FFTW made no plan for {howMany} × {n}².");
-        ExportWisdomToFilename(WisdomFile);
+        ExportWisdomToFilename(s_wisdomFile);
         return plan;
     }
 

@@ -87,7 +87,9 @@ public sealed class LevelManager : Behaviour
             tempAnimInteger = index;
     }
 
+#pragma warning disable IDE1006 // XP is the parameter's documented name.
     public void ActivePopUp(int XP)
+#pragma warning restore IDE1006
     {
         if (requirementText is not null)
             requirementText.text = "Require " + XP.ToString(CultureInfo.InvariantCulture) + " XP and " + CurrentAnim + " to play this level ";

@@ -21,9 +21,12 @@ public sealed class Projection3d : IProjection
     private readonly double[] m_projectorI = new double[16];
     private readonly double[][] m_frustumCorners = Points(8, 3);
     private readonly double[][] m_pointList = Points(MAX_POINTS, 3);
+    // The scratch buffers keep the projector's documented names.
+#pragma warning disable IDE1006
     private readonly double[] MATRIX_BUFFER0 = new double[16];
     private readonly double[] MATRIX_BUFFER1 = new double[16];
     private readonly double[] VECTOR_BUFFER = new double[4];
+#pragma warning restore IDE1006
     private readonly double[] m_xaxis = new double[3];
     private readonly double[] m_yaxis = new double[3];
     private readonly double[] m_zaxis = new double[3];

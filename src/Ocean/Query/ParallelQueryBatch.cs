@@ -14,6 +14,7 @@ namespace Zelto;
 internal sealed class ParallelQueryBatch
 {
     // Per thread, not per world: each calling thread keeps its own runner and scratch.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Thread-static fields take t_.")]
     [ThreadStatic]
     private static ParallelQueryBatch? t_batch;
 

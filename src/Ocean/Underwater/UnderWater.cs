@@ -89,7 +89,7 @@ public partial class UnderWater : UnderWaterBase
     /// <summary>Replacement shader of the mask camera, by the tag "OceanMask".</summary>
     public Shader? oceanMaskSdr;
 
-    private static readonly int MaskIsBottomId = Shader.PropertyToID("Zelto_MaskIsBottom");
+    private static readonly int s_maskIsBottomId = Shader.PropertyToID("Zelto_MaskIsBottom");
 
     private IRefractionCommand? m_refractionCommand;
     private SceneObject? m_bottomMask;
@@ -295,7 +295,7 @@ public partial class UnderWater : UnderWaterBase
         {
             var material = new Material(oceanBottomSdr) { name = "Zelto Bottom Material", hideFlags = HideFlags.HideAndDontSave };
             // The mask shader draws the bowl as seen from below whatever way it faces.
-            material.SetFloat(MaskIsBottomId, 1.0f);
+            material.SetFloat(s_maskIsBottomId, 1.0f);
             renderer.sharedMaterial = material;
         }
         NotifyOnWillRender notify = obj.AddComponent<NotifyOnWillRender>();
@@ -324,14 +324,14 @@ public partial class UnderWater : UnderWaterBase
     {
         var vertices = new Vector3[segmentsX * segmentsY];
         var uvs = new Vector2[segmentsX * segmentsY];
-        const float TwoPi = 6.2831855f;
+        const float twoPi = 6.2831855f;
         for (int i = 0; i < segmentsX; i++)
         {
             float r = i / (float)(segmentsX - 1);
             float y = i == segmentsX - 1 ? 1.0f : 0.0f;
             for (int j = 0; j < segmentsY; j++)
             {
-                float a = j * TwoPi / (segmentsY - 1);
+                float a = j * twoPi / (segmentsY - 1);
                 vertices[i + j * segmentsX] = new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
             }
         }

@@ -17,6 +17,7 @@ public class UnderWaterPostEffect : Behaviour
     private static readonly int s_mainTex = Shader.PropertyToID("_MainTex");
 
     /// <summary>Clip-space near-plane corners.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "m_corners is the effect's documented field name.")]
     private static readonly Vector4[] m_corners =
     [
         new(-1.0f, -1.0f, -1.0f, 1.0f),

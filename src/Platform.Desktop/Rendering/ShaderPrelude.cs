@@ -40,7 +40,7 @@ internal static class ShaderPrelude
     public const uint Color = 2;
     public const uint TexCoord0 = 3;
 
-    private static readonly string VertexInputs = $"""
+    private static readonly string s_vertexInputs = $"""
         layout(location = {Position}) in vec3 a_Position;
         layout(location = {Normal}) in vec3 a_Normal;
         layout(location = {Color}) in vec4 a_Color;
@@ -52,7 +52,7 @@ internal static class ShaderPrelude
         """;
 
     public static string Vertex(Shader shader, ShaderPass pass, ulong variant) =>
-        Build(shader.Keywords, variant, "#define SHADER_STAGE_VERTEX\n" + Uniforms + VertexInputs, shader.Common, pass.Vertex);
+        Build(shader.Keywords, variant, "#define SHADER_STAGE_VERTEX\n" + Uniforms + s_vertexInputs, shader.Common, pass.Vertex);
 
     public static string Fragment(Shader shader, ShaderPass pass, ulong variant) =>
         Build(shader.Keywords, variant, "#define SHADER_STAGE_FRAGMENT\n" + Uniforms, shader.Common, pass.Fragment);

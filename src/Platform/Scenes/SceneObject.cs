@@ -6,7 +6,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>The tag every object starts with.</summary>
     public const string Untagged = "Untagged";
 
-    internal readonly List<Component> m_components = [];
+    private readonly List<Component> m_components = [];
     private int m_layer;
 
     /// <summary>Creates an active object in the current world's scene.</summary>
@@ -190,7 +190,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    internal IReadOnlyList<Component> Components => m_components;
+    internal List<Component> Components => m_components;
 
     /// <summary>The first active object with this name in the current world, or null.</summary>
     public static SceneObject? Find(string name) => World.Current.Find(name);

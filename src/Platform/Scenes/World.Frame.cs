@@ -196,7 +196,7 @@ public sealed partial class World
             CameraEvent.PostRender => Hooks.PostRender,
             _ => Hooks.WillRenderObject,
         };
-        List<Component> components = target.m_components;
+        List<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { Live: true } b || (b.HookMask & hook) == 0)
@@ -220,7 +220,7 @@ public sealed partial class World
     /// <summary>A trigger contact: every live component of <paramref name="target"/> hears it.</summary>
     public void SendTriggerEnter(SceneObject target, Collider other)
     {
-        List<Component> components = target.m_components;
+        List<Component> components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour { Live: true } b && (b.HookMask & Hooks.TriggerEnter) != 0)
@@ -241,7 +241,7 @@ public sealed partial class World
     public void CollectImageEffects(SceneObject camera, List<Behaviour> into)
     {
         into.Clear();
-        foreach (Component c in camera.m_components)
+        foreach (Component c in camera.Components)
         {
             if (c is Behaviour { Live: true } b && (b.HookMask & Hooks.RenderImage) != 0)
                 into.Add(b);

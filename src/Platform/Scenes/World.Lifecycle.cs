@@ -10,7 +10,7 @@ public sealed partial class World
         if (owner.IsDestroyed)
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{owner.name}'.");
         component.AttachTo(owner);
-        owner.m_components.Add(component);
+        owner.Components.Add(component);
         if (component is not Behaviour b)
             return;
         b.HookMask = HookScanner.For(b.GetType());
@@ -46,9 +46,9 @@ public sealed partial class World
         SceneObject obj = t.sceneObject;
         if (!obj.activeSelf || obj.IsDestroyed)
             return;
-        for (int i = 0; i < obj.m_components.Count; i++)
+        for (int i = 0; i < obj.Components.Count; i++)
         {
-            if (obj.m_components[i] is Behaviour b)
+            if (obj.Components[i] is Behaviour b)
                 Activate(b);
             // A hook may have deactivated the object; the rest waits for its next activation.
             if (!obj.activeInHierarchy)
@@ -65,9 +65,9 @@ public sealed partial class World
         if (!isRoot && !obj.activeSelf)
             return;
         Routines.StopAllOn(obj);
-        for (int i = 0; i < obj.m_components.Count; i++)
+        for (int i = 0; i < obj.Components.Count; i++)
         {
-            if (obj.m_components[i] is Behaviour b)
+            if (obj.Components[i] is Behaviour b)
                 Deactivate(b);
         }
         for (int i = 0; i < t.childCount; i++)
@@ -124,7 +124,7 @@ public sealed partial class World
     {
         SceneObject obj = t.sceneObject;
         Routines.StopAllOn(obj);
-        foreach (Component c in obj.m_components.ToArray())
+        foreach (Component c in obj.Components.ToArray())
         {
             if (c is Behaviour b && b.Awakened && !b.IsDestroyed)
                 Call(b, static x => x.OnDestroy());
@@ -150,7 +150,7 @@ public sealed partial class World
             m_pendingStart.Remove(b);
         }
         c.MarkDestroyed();
-        c.sceneObject.m_components.Remove(c);
+        c.sceneObject.Components.Remove(c);
     }
 
     private void ProcessPendingDestroys()

@@ -16,6 +16,7 @@ public sealed partial class World
     // switches between flows, because the facades read it thousands of times a frame.
     private static readonly AsyncLocal<World?> s_current = new(static change => t_current = change.CurrentValue);
     [ThreadStatic]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Thread-static fields take t_.")]
     private static World? t_current;
 
     private readonly List<SceneObject> m_objects = [];

@@ -15,6 +15,6 @@ public sealed class CompactNumberTests
     [InlineData(int.MaxValue, "2.1B")]
     [InlineData(-12_345, "-12.3K")]
     [InlineData(int.MinValue, "-2.1B")]
-    public void LargeCounts_AreCutToAtMostFiveCharactersAndASign(int value, string expected) =>
+    public void Large_counts_are_cut_to_at_most_five_characters_and_a_sign(int value, string expected) =>
         Assert.Equal(expected, CompactNumber.Format(value));
 }

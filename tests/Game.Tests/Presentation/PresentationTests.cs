@@ -8,12 +8,7 @@ namespace Game.Tests.Presentation;
 /// <summary>The sprite sheet, turntable, free look and screenshot helpers in a bare world.</summary>
 public sealed class PresentationTests
 {
-    private static World NewWorld()
-    {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
-        return world;
-    }
+    private static World NewWorld() => new TestWorld().World;
 
     private static void Run(World world, float seconds, float frame)
     {
@@ -22,7 +17,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void AFourByTwoSheetAtEightFramesASecond_ShowsEightFramesInOneSecond_ThenHoldsTheLast()
+    public void A_four_by_two_sheet_at_eight_frames_a_second_shows_eight_frames_in_one_second_then_holds_the_last()
     {
         World world = NewWorld();
         var o = new SceneObject(world, "Sign");
@@ -54,7 +49,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void TheTurntable_JumpsByItsSpeedTimesTheFrameTime_AfterFiveSecondsAndThenEverySeven()
+    public void The_turntable_jumps_by_its_speed_times_the_frame_time_after_five_seconds_and_then_every_seven()
     {
         World world = NewWorld();
         var o = new SceneObject(world, "Turntable");
@@ -71,7 +66,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void FreeLook_AtItsLimit_KeepsTheAngleButDoesNotWriteTheRotation()
+    public void Free_look_at_its_limit_keeps_the_angle_but_does_not_write_the_rotation()
     {
         World world = NewWorld();
         var input = new Platform.Input.ScriptedInput();
@@ -95,7 +90,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void TheTapCapture_GoesInsideTheDataFolder_NotBesideIt()
+    public void The_tap_capture_goes_inside_the_data_folder_not_beside_it()
     {
         World world = NewWorld();
         ScreenshotNow tool = new SceneObject(world, "Tool").AddComponent<ScreenshotNow>();
@@ -104,7 +99,7 @@ public sealed class PresentationTests
     }
 
     [Fact]
-    public void Move_WalksFromTheStart_AndKeepsItsAgentHeadingForTheTargetAsTheTargetMoves()
+    public void Move_walks_from_the_start_and_keeps_its_agent_heading_for_the_target_as_the_target_moves()
     {
         World world = NewWorld();
         new SceneObject(world, "Ground").AddComponent<Platform.Navigation.NavigationArea>().size = new Vector2(30f, 30f);
@@ -124,33 +119,5 @@ public sealed class PresentationTests
         Run(world, 6f, 1f / 60f);
         Assert.Equal(new Vector3(-4f, 0f, 3f), agent.destination);
         Assert.True(Vector3.Distance(walker.transform.position, target.transform.position) < 0.5f, "the agent got there");
-    }
-
-    private sealed class CaptureLog : IScreenCaptureDevice
-    {
-        public List<string> Paths { get; } = [];
-
-        public void Request(string path, Rect? pixelRect) => Paths.Add(path);
-    }
-
-    [Fact]
-    public void InARace_TheArmedToolsWholeScreenKeyIsNotTheLeftSwimKey()
-    {
-        var log = new CaptureLog();
-        IScreenCaptureDevice? before = ScreenCapture.Device;
-        ScreenCapture.Device = log;
-        try
-        {
-            using MenuScene game = new MenuScene().Load();
-            new Race.RaceDriver(game).Load("GamePlay", stage: 1);
-            game.Find("ScreenshotArea").SetActive(true);
-            game.Press(Platform.Input.KeyCode.A);
-            game.Press(Platform.Input.KeyCode.F10);
-            Assert.Equal([ScreenshotNow.FullPageFileName], log.Paths);
-        }
-        finally
-        {
-            ScreenCapture.Device = before;
-        }
     }
 }

@@ -23,7 +23,7 @@ public sealed class GhostTrackTests
     }
 
     [Fact]
-    public void AFourLengthRace_TakesTensOfKilobytes_AndComesBackToTheMillimetre()
+    public void A_four_length_race_takes_tens_of_kilobytes_and_comes_back_to_the_millimetre()
     {
         GhostTrack track = FourLengths();
         byte[] record = track.Encode();
@@ -51,7 +51,7 @@ public sealed class GhostTrackTests
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void ADamagedRecord_IsRefusedWithAReason_NeverThrown(string damage)
+    public void A_damaged_record_is_refused_with_a_reason_never_thrown(string damage)
     {
         byte[] good = FourLengths().Encode();
         byte[] bad = damage switch

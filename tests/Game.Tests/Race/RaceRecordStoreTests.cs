@@ -29,7 +29,7 @@ public sealed class RaceRecordStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ABestIsKeptOnlyWhenFaster_PerStageDistanceAndOpponents(string kind)
+    public void A_best_is_kept_only_when_faster_per_stage_distance_and_opponents(string kind)
     {
         IRaceRecordStore store = Open(kind);
         var key = new RaceKey(3, 2, 1);
@@ -52,7 +52,7 @@ public sealed class RaceRecordStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ATimeThatIsNotAPositiveNumber_IsRefusedAndLeavesTheBest(string kind)
+    public void A_time_that_is_not_a_positive_number_is_refused_and_leaves_the_best(string kind)
     {
         IRaceRecordStore store = Open(kind);
         var key = new RaceKey(1, 1, 1);
@@ -64,7 +64,7 @@ public sealed class RaceRecordStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void AGhostIsReplacedWhole_PerStageAndDistance(string kind)
+    public void A_ghost_is_replaced_whole_per_stage_and_distance(string kind)
     {
         IRaceRecordStore store = Open(kind);
         Assert.Null(store.GetGhost(2, 1));
@@ -79,7 +79,7 @@ public sealed class RaceRecordStoreTests : IDisposable
     }
 
     [Fact]
-    public void RecordsSurviveReopening_BesideTheSettings()
+    public void Records_survive_reopening_beside_the_settings()
     {
         string path = m_folder.File("settings.db");
         var key = new RaceKey(5, 4, 3);

@@ -88,9 +88,7 @@ public class BuoyancyTests
     [Fact]
     public void Without_an_ocean_gravity_acts_alone_and_the_mass_is_kept()
     {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
-        Zelto.Ocean.Instance = null;
+        World world = new TestWorld().World;
         Zelto.Buoyancy b = Buoy(world, Vector3.zero);
         var body = b.sceneObject.AddComponent<Rigidbody>();
         body.mass = 3.0f;

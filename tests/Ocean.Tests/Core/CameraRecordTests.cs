@@ -47,9 +47,7 @@ public sealed class CameraRecordTests
     public void Each_camera_draws_the_overlays_once_a_frame_however_many_sea_objects_ask()
     {
         using var scope = new NullDeviceScope();
-        var world = new World { RethrowHookErrors = true, Cameras = new SceneRenderer() };
-        World.Current = world;
-        Zelto.Ocean.Instance = null;
+        World world = new TestWorld(new SceneRenderer()).World;
         var oceanObject = new SceneObject(world, "Ocean");
         oceanObject.SetActive(false);
         Zelto.Ocean ocean = oceanObject.AddComponent<Zelto.Ocean>();

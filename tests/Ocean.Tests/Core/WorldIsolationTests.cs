@@ -18,7 +18,7 @@ public class WorldIsolationTests
 
     private sealed record Report(List<float> Heights, List<string> Crosstalk);
 
-    private static readonly Setup[] Worlds =
+    private static readonly Setup[] s_worlds =
     [
         new(0, 6f, new Color(0.1f, 0.2f, 0.3f, 1f), 0.002f),
         new(1, 14f, new Color(0.9f, 0.8f, 0.7f, 1f), 0.03f),
@@ -27,15 +27,15 @@ public class WorldIsolationTests
     [Fact]
     public void Two_worlds_on_two_threads_keep_their_own_fog_store_device_and_sea()
     {
-        var reports = new Report[Worlds.Length];
-        using var inStep = new Barrier(Worlds.Length);
-        Thread[] threads = [.. Worlds.Select(w => new Thread(() => reports[w.Index] = Run(w, inStep)))];
+        var reports = new Report[s_worlds.Length];
+        using var inStep = new Barrier(s_worlds.Length);
+        Thread[] threads = [.. s_worlds.Select(w => new Thread(() => reports[w.Index] = Run(w, inStep)))];
         foreach (Thread t in threads)
             t.Start();
         foreach (Thread t in threads)
             Assert.True(t.Join(TimeSpan.FromSeconds(60)), "A world's thread did not finish.");
 
-        foreach (Setup w in Worlds)
+        foreach (Setup w in s_worlds)
         {
             Assert.Empty(reports[w.Index].Crosstalk);
             Report alone = Run(w, inStep: null);

@@ -44,7 +44,6 @@ internal sealed class DemoSea : IDisposable
     {
         EngineObject.DestroyImmediate(OceanObject);
         EngineObject.DestroyImmediate(CameraObject);
-        Zelto.Ocean.Instance = null;
         m_device.Dispose();
     }
 

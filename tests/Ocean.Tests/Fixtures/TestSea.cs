@@ -46,9 +46,7 @@ public sealed class TestSea : WaveSpectrumBase
     /// <summary>A fresh current world holding an ocean controller with this sea on it.</summary>
     public static (World World, Zelto.Ocean Ocean, TestSea Sea) Create(params (float A, float Kx, float Kz, float W)[] waves)
     {
-        Zelto.Ocean.Instance = null;
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
+        World world = new TestWorld().World;
         var obj = new SceneObject(world, "Ocean");
         Zelto.Ocean ocean = obj.AddComponent<Zelto.Ocean>();
         TestSea sea = obj.AddComponent<TestSea>();

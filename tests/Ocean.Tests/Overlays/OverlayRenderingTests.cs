@@ -16,9 +16,7 @@ public sealed class OverlayRenderingTests : IDisposable
 
     public OverlayRenderingTests()
     {
-        Zelto.Ocean.Instance = null;
-        m_world = new World { RethrowHookErrors = true };
-        World.Current = m_world;
+        m_world = new TestWorld().World;
         m_manager = new OverlayManager(m_material);
     }
 

@@ -154,9 +154,7 @@ public sealed class ShoreMaskTests : IDisposable
     [Fact]
     public void Fixed_sources_register_lazily_hide_when_disabled_and_die_with_their_object()
     {
-        Zelto.Ocean.Instance = null;
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
+        World world = new TestWorld().World;
         var obj = new SceneObject(world, "Patch");
         obj.transform.position = new Vector3(5.0f, 0.0f, 5.0f);
         obj.transform.rotation = Quaternion.Euler(0.0f, 30.0f, 0.0f);

@@ -17,7 +17,6 @@ public class WaveOverlayTests
     [InlineData(90.0f, 4.0f, 1.0f, 13.5f, 20.5f, false, 0, 0)]
     public void Containment_is_strict_and_follows_the_rotation(float rotation, float hx, float hz, float x, float z, bool inside, float u, float v)
     {
-        Zelto.Ocean.Instance = null;
         var overlay = new WaveOverlay(new Vector3(10.0f, 5.0f, 20.0f), rotation, new Vector2(hx, hz), 1.0f);
         Assert.Equal(inside, overlay.Contains(x, z, out float gotU, out float gotV));
         Assert.Equal(inside, overlay.Contains(x, z));
@@ -31,7 +30,6 @@ public class WaveOverlayTests
     [Fact]
     public void Corners_follow_the_rotation_turning_local_x_toward_minus_z()
     {
-        Zelto.Ocean.Instance = null;
         var overlay = new WaveOverlay(new Vector3(10.0f, 5.0f, 20.0f), 90.0f, new Vector2(4.0f, 1.0f), 1.0f);
         // Local (1, 0, -1) scaled to (4, 0, -1), turned 90°: +x goes to -z, -z goes to -x.
         Vector4 c1 = overlay.Corners[1];

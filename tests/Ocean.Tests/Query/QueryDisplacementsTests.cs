@@ -7,14 +7,14 @@ namespace Ocean.Tests.Query;
 
 public class QueryDisplacementsTests
 {
-    private static readonly bool[] AllGrids = [true, true, true, true];
+    private static readonly bool[] s_allGrids = [true, true, true, true];
 
     [Fact]
     public void A_sea_without_horizontal_displacement_converges_at_the_first_sample()
     {
         // Heights only, 0.5 per grid at every texel: 2.0 over four grids.
         InterpolatedArray2f[] set = Create((g, x, y) => new Vector3(0, 0.5f, 0));
-        WaveQuery query = At(3.3f, 5.1f, AllGrids);
+        WaveQuery query = At(3.3f, 5.1f, s_allGrids);
         QueryDisplacements.QueryWaves(query, 3, set, UnitScaling());
         Assert.Equal(1, query.result.iterations);
         Assert.Equal(0.0f, query.result.error);
@@ -74,7 +74,7 @@ public class QueryDisplacementsTests
     public void Wave_heights_are_clamped_to_the_spectrum_limit(float height, float expected)
     {
         InterpolatedArray2f[] set = Create((g, x, y) => new Vector3(0, g == 0 ? height : 0, 0));
-        WaveQuery query = At(1, 1, AllGrids);
+        WaveQuery query = At(1, 1, s_allGrids);
         QueryDisplacements.QueryWaves(query, 1, set, UnitScaling());
         Assert.Equal(expected, query.result.height);
     }
@@ -87,7 +87,7 @@ public class QueryDisplacementsTests
         QueryDisplacements.QueryWaves(none, 3, set, UnitScaling());
         Assert.Equal(0.0f, none.result.height);
 
-        WaveQuery twoOfThree = At(1, 1, AllGrids);
+        WaveQuery twoOfThree = At(1, 1, s_allGrids);
         QueryDisplacements.QueryWaves(twoOfThree, 3, set, UnitScaling(numGrids: 2));
         Assert.Equal(3.0f, twoOfThree.result.height); // grids 0 and 1 only
         Assert.Equal(Vector3.zero, twoOfThree.result.displacement[2]);
@@ -119,7 +119,7 @@ public class QueryDisplacementsTests
     public void A_position_that_is_not_a_finite_number_is_answered_as_not_found(float x, float z, QUERY_MODE mode)
     {
         InterpolatedArray2f[] set = Create((g, tx, ty) => new Vector3(0.5f, 3, 0.5f));
-        WaveQuery query = At(x, z, AllGrids);
+        WaveQuery query = At(x, z, s_allGrids);
         query.mode = mode;
         query.result.displacement[1] = Vector3.one;
         QueryDisplacements.QueryWaves(query, 3, set, UnitScaling());
@@ -130,7 +130,7 @@ public class QueryDisplacementsTests
         // A finite position whose offset overflows is not finite either.
         QueryGridScaling far = UnitScaling();
         far.offset = new Vector3(float.MaxValue, 0, 0);
-        WaveQuery overflow = At(float.MaxValue, 0, AllGrids);
+        WaveQuery overflow = At(float.MaxValue, 0, s_allGrids);
         QueryDisplacements.QueryWaves(overflow, 3, set, far);
         Assert.Equal(float.PositiveInfinity, overflow.result.error);
     }
@@ -157,13 +157,13 @@ public class QueryDisplacementsTests
             return [query.result.height, query.result.displacementX, query.result.displacementZ];
         }
 
-        WaveQuery serialQuery = At(0, 0, AllGrids);
+        WaveQuery serialQuery = At(0, 0, s_allGrids);
         float[][] serial = Enumerable.Range(0, positions.Length).Select(i => Answer(i, serialQuery)).ToArray();
         var parallel = new float[positions.Length][];
         using var start = new Barrier(threads);
         Thread[] workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
-            WaveQuery query = At(0, 0, AllGrids);
+            WaveQuery query = At(0, 0, s_allGrids);
             start.SignalAndWait();
             for (int i = t * perThread; i < (t + 1) * perThread; i++)
                 parallel[i] = Answer(i, query);
@@ -181,11 +181,11 @@ public class QueryDisplacementsTests
     public void Clip_tests_and_no_enabled_buffers_leave_the_result_untouched()
     {
         InterpolatedArray2f[] set = Create((g, x, y) => new Vector3(0, 7, 0));
-        WaveQuery clip = At(1, 1, AllGrids);
+        WaveQuery clip = At(1, 1, s_allGrids);
         clip.mode = QUERY_MODE.CLIP_TEST;
         clip.result.height = 3;
         QueryDisplacements.QueryWaves(clip, 3, set, UnitScaling());
-        WaveQuery none = At(1, 1, AllGrids);
+        WaveQuery none = At(1, 1, s_allGrids);
         none.result.height = 3;
         QueryDisplacements.QueryWaves(none, 0, set, UnitScaling());
         Assert.Equal((3.0f, 3.0f), (clip.result.height, none.result.height));
@@ -265,8 +265,8 @@ public class QueryDisplacementsTests
         Action[] operations =
         [
             () => QueryDisplacements.QueryWaves(At(0, 0), 3, set, UnitScaling()),
-            () => QueryDisplacements.Sample(d, set, AllGrids, 0, 0, UnitScaling(), new float[3]),
-            () => QueryDisplacements.SampleHeightOnly(d, set, AllGrids, 0, 0, UnitScaling(), new float[3]),
+            () => QueryDisplacements.Sample(d, set, s_allGrids, 0, 0, UnitScaling(), new float[3]),
+            () => QueryDisplacements.SampleHeightOnly(d, set, s_allGrids, 0, 0, UnitScaling(), new float[3]),
             () => QueryDisplacements.MaxRange(set, Vector4.one, Vector2.one, null),
             () => { IList<InterpolatedArray2f>? c = null; QueryDisplacements.CopyAndCreateDisplacements(set, ref c); },
             () => QueryDisplacements.CopyDisplacements(set, set),

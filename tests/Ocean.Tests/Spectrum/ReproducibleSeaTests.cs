@@ -12,7 +12,7 @@ namespace Ocean.Tests.Spectrum;
 /// </summary>
 public class ReproducibleSeaTests
 {
-    private static readonly float[] Times = [0.5f, 3.0f, 10.25f, 41.0f];
+    private static readonly float[] s_times = [0.5f, 3.0f, 10.25f, 41.0f];
 
     // Recorded from this sea; a change here means every machine's sea changed.
     public static TheoryData<int, ulong> Golden => new()
@@ -55,7 +55,7 @@ public class ReproducibleSeaTests
         if (workers > 0)
             buffer.MaxWorkers = workers;
         ulong hash = 14695981039346656037UL;
-        foreach (float t in Times)
+        foreach (float t in s_times)
         {
             buffer.Run(condition, t);
             BufferPump.UntilDone(scheduler, buffer);

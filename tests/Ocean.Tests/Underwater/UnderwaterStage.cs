@@ -31,13 +31,10 @@ public sealed class UnderwaterStage : IDisposable
         m_scope = new NullDeviceScope();
         Device.ScreenWidth = width;
         Device.ScreenHeight = height;
-        World = new World { RethrowHookErrors = true, Cameras = new SceneRenderer() };
-        World.Current = World;
+        World = new TestWorld(new SceneRenderer()).World;
         Plain = Shader.FromSource(s_seaShader);
 
         OceanObject = new SceneObject(World, "Ocean");
-        // Fixtures that leave their controller alive must not make this one fail as a second instance.
-        Zelto.Ocean.Instance = null;
         Controller = OceanObject.AddComponent<Zelto.Ocean>();
         UnderWater = OceanObject.AddComponent<UnderWater>();
         UnderWater.oceanMaskSdr = Plain;

@@ -16,7 +16,7 @@ public sealed class ParticleSpriteTests
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)] // a sprite laid in the world's x-y plane would be edge-on to this view
-    public void SpritesFaceTheCameraWithSoftEdges(float cameraYaw)
+    public void Sprites_face_the_camera_with_soft_edges(float cameraYaw)
     {
         var camObject = new SceneObject(m_world, "Camera");
         camObject.transform.rotation = Quaternion.Euler(0f, cameraYaw, 0f);

@@ -14,8 +14,7 @@ public sealed class RenderWindowFixture : IDisposable
     public RenderWindowFixture()
     {
         SharedWindow.Acquire();
-        World = new World { RethrowHookErrors = true };
-        World.Current = World;
+        World = new TestWorld().World;
         GlRenderer.Install(World);
     }
 

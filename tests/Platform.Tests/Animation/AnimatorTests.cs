@@ -19,7 +19,7 @@ public sealed class AnimatorTests
     [InlineData(200f, 1f, 580, 3, 3, 3)]
     [InlineData(10f, 4f, 29, 12, 12, 11)]   // 11.6 s of clip time: several passes in one 0.4 s frame
     [InlineData(10f, 25f, 29, 73, 73, 72)]  // 72.5 s: each frame skips two whole loops
-    public void EventsFireOncePerPassAtAnyFrameRateAndTimeScale(float fps, float timeScale, int frames, int right, int push, int left)
+    public void Events_fire_once_per_pass_at_any_frame_rate_and_time_scale(float fps, float timeScale, int frames, int right, int push, int left)
     {
         var t = new TestWorld();
         (Animator _, StrokeEvents events, _) = Figures.Figure(SwimOnly());
@@ -29,7 +29,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void FrozenAnimatorFiresNothingAndHoldsItsPose()
+    public void Frozen_animator_fires_nothing_and_holds_its_pose()
     {
         var t = new TestWorld();
         (Animator animator, StrokeEvents events, var arm) = Figures.Figure(SwimOnly());
@@ -53,7 +53,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ClipsInterpolateBetweenKeys()
+    public void Clips_interpolate_between_keys()
     {
         var t = new TestWorld();
         var clip = new AnimationClip("Reach", 2f)
@@ -69,7 +69,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void BoolTransitionCrossFadesAndTriggerIsConsumed()
+    public void Bool_transition_cross_fades_and_trigger_is_consumed()
     {
         var c = new AnimatorController("Swimmer").AddBool("Walk").AddTrigger("Jump");
         AnimatorState idle = c.AddState("Idle", Figures.Hold("Idle", 0f));
@@ -106,7 +106,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void FloatConditionAndOneDimensionalBlend()
+    public void Float_condition_and_one_dimensional_blend()
     {
         var c = new AnimatorController("Arms").AddFloat("Right").AddFloat("Speed");
         var blend = new BlendTree1D("Strokes", "Right")
@@ -133,7 +133,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void StatesWithoutClipsHoldTheRestPose()
+    public void States_without_clips_hold_the_rest_pose()
     {
         var c = new AnimatorController("Empty").AddFloat("Right").AddBool("Next");
         AnimatorState blend = c.AddState("No children", new BlendTree1D("Nothing", "Right"));
@@ -151,7 +151,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void SwappedControllerKeepsParameterNamesAndEvents()
+    public void Swapped_controller_keeps_parameter_names_and_events()
     {
         static AnimatorController Style(string name, float walkAngle)
         {

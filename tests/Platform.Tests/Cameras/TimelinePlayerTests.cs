@@ -9,7 +9,7 @@ namespace Platform.Tests.Cameras;
 public sealed class TimelinePlayerTests
 {
     [Fact]
-    public void PlaysACameraMoveAndActivationTrackAndReportsItsEndOnce()
+    public void Plays_a_camera_move_and_activation_track_and_reports_its_end_once()
     {
         var t = new TestWorld();
         var rig = new SceneObject("Side");
@@ -46,7 +46,7 @@ public sealed class TimelinePlayerTests
     }
 
     [Fact]
-    public void ScaledTimeZeroHoldsTheTimeline()
+    public void Scaled_time_zero_holds_the_timeline()
     {
         var t = new TestWorld();
         var rig = new SceneObject("Side");

@@ -27,7 +27,7 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
-    public void PriorityOneCameraDrivesTheViewAndASwitchBlendsThroughTheMidpoint()
+    public void Priority_one_camera_drives_the_view_and_a_switch_blends_through_the_midpoint()
     {
         var t = new TestWorld();
         (CameraBrain brain, Camera camera) = SceneCamera(blend: 1f);
@@ -56,7 +56,7 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
-    public void DisabledCameraIsPassedOverWhateverItsPriority()
+    public void Disabled_camera_is_passed_over_whatever_its_priority()
     {
         var t = new TestWorld();
         (CameraBrain brain, _) = SceneCamera(blend: 0f);
@@ -73,7 +73,7 @@ public sealed class VirtualCameraTests
     [Theory]
     [InlineData(10f)]
     [InlineData(120f)]
-    public void FollowAndLookAtEaseAlikeAtAnyFrameRate(float fps)
+    public void Follow_and_look_at_ease_alike_at_any_frame_rate(float fps)
     {
         var t = new TestWorld();
         SceneCamera(blend: 0f);

@@ -12,14 +12,14 @@ public sealed class AnimationCurveTests
     [InlineData(0f, 0f, 2f, 1f, 2f, -1f, 1f, 1.25f)]
     // Matching slopes make a straight line.
     [InlineData(1f, 3f, 3f, 7f, 2f, 2f, 1.5f, 4f)]
-    public void HermiteBetweenTwoKeys(float t0, float v0, float t1, float v1, float outTangent, float inTangent, float at, float expected)
+    public void Hermite_between_two_keys(float t0, float v0, float t1, float v1, float outTangent, float inTangent, float at, float expected)
     {
         var curve = new AnimationCurve(new Keyframe(t0, v0, 0f, outTangent), new Keyframe(t1, v1, inTangent, 0f));
         Assert.Equal(expected, curve.Evaluate(at), 5);
     }
 
     [Fact]
-    public void ClampsOrLoopsOutsideTheKeys()
+    public void Clamps_or_loops_outside_the_keys()
     {
         var curve = new AnimationCurve(new Keyframe(1f, 2f), new Keyframe(3f, 4f));
         Assert.Equal(2f, curve.Evaluate(-5f));
@@ -33,7 +33,7 @@ public sealed class AnimationCurveTests
     }
 
     [Fact]
-    public void FoamSpawnerDefaultCurveRisesAtOnceAndFades()
+    public void FoamSpawner_default_curve_rises_at_once_and_fades()
     {
         // The keys the ocean's foam trails and thrusters fade their patches with.
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.012f, 0.98f), new Keyframe(0.026f, 1f), new Keyframe(1f, 0f));
@@ -44,7 +44,7 @@ public sealed class AnimationCurveTests
     }
 
     [Fact]
-    public void KeysStaySortedAndReplaceAtTheSameTime()
+    public void Keys_stay_sorted_and_replace_at_the_same_time()
     {
         var curve = new AnimationCurve(new Keyframe(2f, 1f), new Keyframe(0f, 5f));
         Assert.Equal(0f, curve[0].time);

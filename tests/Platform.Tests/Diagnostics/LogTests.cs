@@ -6,7 +6,7 @@ namespace Platform.Tests.Diagnostics;
 public sealed class LogTests
 {
     [Fact]
-    public void ADisposedFileSinkLeavesTheLogAndLaterLinesStillReachTheOthers()
+    public void A_disposed_file_sink_leaves_the_log_and_later_lines_still_reach_the_others()
     {
         using var folder = new TempFolder();
         string path = folder.File("game.log");

@@ -8,7 +8,7 @@ namespace Platform.Tests.IO;
 public sealed class AssetFolderTests
 {
     [Fact]
-    public void FontsSoundsAndShadersComeFromTheOneFolder()
+    public void Fonts_sounds_and_shaders_come_from_the_one_folder()
     {
         string root = AssetFolder.Root;
         Assert.Equal(Path.Combine(root, AssetFolder.Shaders), ShaderLibrary.Folder);

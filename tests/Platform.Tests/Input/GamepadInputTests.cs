@@ -6,7 +6,7 @@ namespace Platform.Tests.Input;
 public sealed class GamepadInputTests
 {
     [Fact]
-    public void APadPressAndReleaseBetweenTwoFrames_IsSeenAsADownThenAnUp()
+    public void A_pad_press_and_release_between_two_frames_is_seen_as_a_down_then_an_up()
     {
         var t = new TestWorld();
         InputState s = t.World.Input;
@@ -20,7 +20,7 @@ public sealed class GamepadInputTests
     }
 
     [Fact]
-    public void TheStickStepsOncePerPush_AWobbleAboveTheReleaseIsNoSecondStep()
+    public void The_stick_steps_once_per_push_a_wobble_above_the_release_is_no_second_step()
     {
         var t = new TestWorld();
         InputState s = t.World.Input;

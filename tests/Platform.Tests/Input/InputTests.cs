@@ -6,7 +6,7 @@ namespace Platform.Tests.Input;
 public sealed class InputTests
 {
     [Fact]
-    public void DownAndUpLastOneFrameAndHeldPersists()
+    public void Down_and_up_last_one_frame_and_held_persists()
     {
         var t = new TestWorld();
         InputState s = t.World.Input;
@@ -28,7 +28,7 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void NamedAxes()
+    public void Named_axes()
     {
         var t = new TestWorld();
         InputState s = t.World.Input;

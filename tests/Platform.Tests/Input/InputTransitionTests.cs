@@ -7,7 +7,7 @@ namespace Platform.Tests.Input;
 public sealed class InputTransitionTests
 {
     [Fact]
-    public void APressAndReleaseBetweenTwoFramesIsOneClickOverTwoFrames()
+    public void A_press_and_release_between_two_frames_is_one_click_over_two_frames()
     {
         var t = new TestWorld();
         InputState s = t.World.Input;
@@ -27,7 +27,7 @@ public sealed class InputTransitionTests
     }
 
     [Fact]
-    public void EachControlKeepsItsOwnOrderAndOthersAreNotHeldBack()
+    public void Each_control_keeps_its_own_order_and_others_are_not_held_back()
     {
         var queue = new InputTransitions();
         var frame = new InputFrame();
@@ -62,7 +62,7 @@ public sealed class InputTransitionTests
 
     [Theory]
     [MemberData(nameof(Observations))]
-    public void WhatAPollingDeviceSawBecomesPressesAndReleases(bool wasHeld, bool isHeld, int presses, bool[] frames)
+    public void What_a_polling_device_saw_becomes_presses_and_releases(bool wasHeld, bool isHeld, int presses, bool[] frames)
     {
         var queue = new InputTransitions();
         var frame = new InputFrame();

@@ -8,7 +8,7 @@ public sealed class MathTests
         Assert.True((expected - actual).magnitude < tol, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void LeftHandedYawTurnsForwardToRightAndEulerAppliesZThenXThenY()
+    public void Left_handed_yaw_turns_forward_to_right_and_Euler_applies_z_then_x_then_y()
     {
         Near(Vector3.right, Quaternion.Euler(0, 90, 0) * Vector3.forward);
         Near(Vector3.down, Quaternion.Euler(90, 0, 0) * Vector3.forward); // pitch down
@@ -25,7 +25,7 @@ public sealed class MathTests
     [InlineData(0f, 270f, 0f)]
     [InlineData(350f, 10f, 200f)]
     [InlineData(80f, 120f, 15f)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         Quaternion q = Quaternion.Euler(x, y, z);
         Vector3 e = q.eulerAngles;
@@ -34,7 +34,7 @@ public sealed class MathTests
     }
 
     [Fact]
-    public void MatricesActOnColumnVectorsAndInvert()
+    public void Matrices_act_on_column_vectors_and_invert()
     {
         Matrix4x4 m = Matrix4x4.TRS(new Vector3(1, 2, 3), Quaternion.Euler(0, 90, 0), new Vector3(2, 2, 2));
         Near(new Vector3(3, 2, 3), m.MultiplyPoint(Vector3.forward)); // forward turns right, doubles, then moves
@@ -47,7 +47,7 @@ public sealed class MathTests
     }
 
     [Fact]
-    public void PerspectiveMapsNearAndFarToClipRange()
+    public void Perspective_maps_near_and_far_to_clip_range()
     {
         Matrix4x4 p = Matrix4x4.Perspective(60f, 16f / 9f, 0.3f, 1000f);
         Vector4 near = p * new Vector4(0, 0, -0.3f, 1);
@@ -59,7 +59,7 @@ public sealed class MathTests
     }
 
     [Fact]
-    public void LookRotationFacesTheDirectionWithUpKept()
+    public void LookRotation_faces_the_direction_with_up_kept()
     {
         Quaternion q = Quaternion.LookRotation(new Vector3(1, 0, 1));
         Near(new Vector3(1, 0, 1).normalized, q * Vector3.forward);
@@ -68,7 +68,7 @@ public sealed class MathTests
     }
 
     [Fact]
-    public void HelpersAndBounds()
+    public void Helpers_and_bounds()
     {
         Assert.Equal(0f, Mathf.Clamp01(-2f));
         Assert.Equal(-10f, Mathf.DeltaAngle(5f, 355f));

@@ -23,7 +23,7 @@ public sealed class NavigationAgentTests
     }
 
     [Fact]
-    public void WalksAroundAnObstacleAndStopsWithinItsStoppingDistance()
+    public void Walks_around_an_obstacle_and_stops_within_its_stopping_distance()
     {
         var t = new TestWorld();
         (NavigationAgent agent, _) = Deck();
@@ -47,7 +47,7 @@ public sealed class NavigationAgentTests
     }
 
     [Fact]
-    public void AcceleratesUpToSpeedAndTurnsAtItsAngularSpeed()
+    public void Accelerates_up_to_speed_and_turns_at_its_angular_speed()
     {
         var t = new TestWorld();
         new SceneObject("Deck").AddComponent<NavigationArea>().size = new Vector2(40f, 40f);
@@ -68,7 +68,7 @@ public sealed class NavigationAgentTests
     }
 
     [Fact]
-    public void ObstacleMovedIntoThePathIsWalkedAround()
+    public void Obstacle_moved_into_the_path_is_walked_around()
     {
         var t = new TestWorld();
         (NavigationAgent agent, NavigationObstacle wall) = Deck();
@@ -81,7 +81,7 @@ public sealed class NavigationAgentTests
     }
 
     [Fact]
-    public void EnclosedGoalHasNoPathAndTheAgentStays()
+    public void Enclosed_goal_has_no_path_and_the_agent_stays()
     {
         var t = new TestWorld();
         (NavigationAgent agent, NavigationObstacle wall) = Deck();
@@ -93,7 +93,7 @@ public sealed class NavigationAgentTests
     }
 
     [Fact]
-    public void DisabledAgentDoesNotMove()
+    public void Disabled_agent_does_not_move()
     {
         var t = new TestWorld();
         (NavigationAgent agent, _) = Deck();

@@ -9,7 +9,7 @@ namespace Platform.Tests.Particles;
 public sealed class ParticleBatchTests
 {
     [Fact]
-    public void DrawsAllLiveParticlesInOneCameraFacingBatch()
+    public void Draws_all_live_particles_in_one_camera_facing_batch()
     {
         using var scene = new HeadlessScene();
         scene.AddCamera("Camera", new Vector3(0f, 0f, -10f));
@@ -37,7 +37,7 @@ public sealed class ParticleBatchTests
     }
 
     [Fact]
-    public void SteadyEmissionAllocatesNothingPerFrame()
+    public void Steady_emission_allocates_nothing_per_frame()
     {
         using var scene = new HeadlessScene();
         scene.Device.Record = false;

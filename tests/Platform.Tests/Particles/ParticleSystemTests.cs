@@ -21,7 +21,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void RateAndBurstsOverOneShotAndLoopingCycles()
+    public void Rate_and_bursts_over_one_shot_and_looping_cycles()
     {
         var t = new TestWorld();
         ParticleSystem rate = Emitter(looping: false, duration: 1f, rate: 50f);
@@ -43,7 +43,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void ParticlesDieAtTheEndOfTheirLife()
+    public void Particles_die_at_the_end_of_their_life()
     {
         var t = new TestWorld();
         ParticleSystem ps = Emitter(looping: false, duration: 0.1f, lifetime: 0.5f);
@@ -60,7 +60,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void StartSpeedConeAndGravity()
+    public void Start_speed_cone_and_gravity()
     {
         var t = new TestWorld();
         ParticleSystem ps = Emitter(looping: false, duration: 0.01f);
@@ -89,7 +89,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void SizeAndColourOverLife()
+    public void Size_and_colour_over_life()
     {
         var t = new TestWorld();
         ParticleSystem ps = Emitter(looping: false, duration: 0.01f, lifetime: 2f);
@@ -105,7 +105,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void StopKeepsOrClearsTheLiving()
+    public void Stop_keeps_or_clears_the_living()
     {
         var t = new TestWorld();
         ParticleSystem ps = Emitter(rate: 100f);

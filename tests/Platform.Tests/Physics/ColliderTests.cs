@@ -7,7 +7,7 @@ namespace Platform.Tests.Physics;
 public sealed class ColliderTests
 {
     [Fact]
-    public void BoundsFollowTheObjectsPoseScaleAndParent()
+    public void Bounds_follow_the_objects_pose_scale_and_parent()
     {
         var t = new TestWorld();
         var parent = new SceneObject("Lane");

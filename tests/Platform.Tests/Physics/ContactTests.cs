@@ -10,7 +10,7 @@ public sealed class ContactTests
     [InlineData("box", 0.5f)]
     [InlineData("capsule", 0.3f)] // lying along z, resting on both ends' contacts
     [InlineData("sphere", 0.5f)]
-    public void ABodyDroppedOnTheFloorComesToRestOnIt(string shape, float restHeight)
+    public void A_body_dropped_on_the_floor_comes_to_rest_on_it(string shape, float restHeight)
     {
         var t = new TestWorld();
         Bodies.Floor();
@@ -40,7 +40,7 @@ public sealed class ContactTests
     [Theory]
     [InlineData(15f, false)] // tan 15° is below the friction coefficient: it holds
     [InlineData(40f, true)]
-    public void FrictionHoldsABoxOnAGentleSlopeAndNotOnASteepOne(float slope, bool slides)
+    public void Friction_holds_a_box_on_a_gentle_slope_and_not_on_a_steep_one(float slope, bool slides)
     {
         var t = new TestWorld();
         BoxCollider ramp = Bodies.Wall("Ramp", Vector3.zero, new Vector3(40f, 1f, 6f));
@@ -59,7 +59,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void AStackOfThreeBoxesStandsStill()
+    public void A_stack_of_three_boxes_stands_still()
     {
         var t = new TestWorld();
         Bodies.Floor();
@@ -85,7 +85,7 @@ public sealed class ContactTests
     [InlineData("sphere")]
     [InlineData("capsule")]
     [InlineData("box")]
-    public void ASwimmerPushedIntoAWallStopsAtIt(string shape)
+    public void A_swimmer_pushed_into_a_wall_stops_at_it(string shape)
     {
         var t = new TestWorld();
         BoxCollider wall = Bodies.Wall("Wall", new Vector3(0f, 0f, 10.5f), new Vector3(6f, 4f, 1f));
@@ -118,7 +118,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void ATiltedBoxFallsFlatAndABallRollsOffItsEdge()
+    public void A_tilted_box_falls_flat_and_a_ball_rolls_off_its_edge()
     {
         var t = new TestWorld();
         Bodies.Floor();

@@ -81,7 +81,7 @@ public sealed class DeterminismTests
     }
 
     [Fact]
-    public void TheSameScriptedSceneRunTwiceEndsInTheSameState()
+    public void The_same_scripted_scene_run_twice_ends_in_the_same_state()
     {
         (ulong first, int entries) = Run();
         (ulong second, int entriesAgain) = Run();
@@ -91,7 +91,7 @@ public sealed class DeterminismTests
     }
 
     [Fact]
-    public void SteadyPhysicsStepsDoNotAllocate()
+    public void Steady_physics_steps_do_not_allocate()
     {
         var t = new TestWorld();
         BuildScene();

@@ -32,7 +32,7 @@ public sealed class RigidbodyTests
     [InlineData(0.02f, 50)]
     [InlineData(0.1f, 10)] // five steps a frame
     [InlineData(0.005f, 200)] // a step every fourth frame
-    public void FreeFallMatchesTheAnalyticFallWithinTheStepError(float frameSeconds, int frames)
+    public void Free_fall_matches_the_analytic_fall_within_the_step_error(float frameSeconds, int frames)
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", new Vector3(0f, 100f, 0f));
@@ -49,7 +49,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void AStalledFrameRunsNoMoreThanTheStepCap()
+    public void A_stalled_frame_runs_no_more_than_the_step_cap()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", new Vector3(0f, 100f, 0f));
@@ -61,7 +61,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void ForcesFromSeveralFramesCountOnceInTheNextStepThenClear()
+    public void Forces_from_several_frames_count_once_in_the_next_step_then_clear()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Swimmer", Vector3.zero);
@@ -89,7 +89,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void PushesAddedEachFrameGiveTheSameSpeedAtAnyFrameRate()
+    public void Pushes_added_each_frame_give_the_same_speed_at_any_frame_rate()
     {
         float SpeedAfterOneSecond(float frameSeconds)
         {
@@ -116,7 +116,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void ImpulsesAndVelocityChangesActAtOnce()
+    public void Impulses_and_velocity_changes_act_at_once()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
@@ -131,7 +131,7 @@ public sealed class RigidbodyTests
     [InlineData(0.5f)]
     [InlineData(3f)]
     [InlineData(500f)] // far past 1 / step: still slows, never reverses
-    public void LinearAndAngularDragDampEachStep(float drag)
+    public void Linear_and_angular_drag_damp_each_step(float drag)
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
@@ -148,7 +148,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void AngularSpeedStaysWithinTheLimit()
+    public void Angular_speed_stays_within_the_limit()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Crate("Raft", Vector3.zero, new Vector3(2f, 0.5f, 4f));
@@ -164,7 +164,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void SpinTurnsTheBodyTheWayTheEnginesRotationsTurn()
+    public void Spin_turns_the_body_the_way_the_engines_rotations_turn()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Crate("Raft", Vector3.zero, new Vector3(1f, 0.2f, 3f));
@@ -177,7 +177,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void ForceAtAPointOffTheCentreTurnsTheBody()
+    public void Force_at_a_point_off_the_centre_turns_the_body()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
@@ -192,7 +192,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void RelativeForceFollowsTheBodysAxes()
+    public void Relative_force_follows_the_bodys_axes()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Swimmer", Vector3.zero);
@@ -204,7 +204,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void FrozenAxesStayPut()
+    public void Frozen_axes_stay_put()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Crate("Swimmer", new Vector3(1f, 2f, 3f), Vector3.one);
@@ -228,7 +228,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodiesIgnoreForcesAndGravity()
+    public void Kinematic_bodies_ignore_forces_and_gravity()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Gate", new Vector3(0f, 3f, 0f));
@@ -239,7 +239,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void CentreOfMassComesFromTheSolidCollidersUnlessSet()
+    public void Centre_of_mass_comes_from_the_solid_colliders_unless_set()
     {
         var t = new TestWorld();
         var o = new SceneObject("Boat");
@@ -267,7 +267,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void GravityIsTheWorldsAndCanBeChanged()
+    public void Gravity_is_the_worlds_and_can_be_changed()
     {
         var t = new TestWorld();
         PhysicsWorld.Current.gravity = new Vector3(0f, 0f, 5f);
@@ -280,7 +280,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void InvalidSettingsAreRefused()
+    public void Invalid_settings_are_refused()
     {
         var t = new TestWorld();
         Rigidbody body = Bodies.Ball("Ball", Vector3.zero);
@@ -304,7 +304,7 @@ public sealed class RigidbodyTests
     [InlineData(1f, 3e38f, 0f, 2, 1)]
     [InlineData(1f, 3e38f, 0f, 1, 1)]
     [InlineData(1f, 0f, 3e38f, 1, 1)]
-    public void PushesThatWouldOverflowTheStepLeaveTheBodyFiniteWithOneWarning(float mass, float force, float torque, int timesAFrame, int warnings)
+    public void Pushes_that_would_overflow_the_step_leave_the_body_finite_with_one_warning(float mass, float force, float torque, int timesAFrame, int warnings)
     {
         var t = new TestWorld();
         var log = new MemoryLogSink();
@@ -332,7 +332,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void AnEnormousMassFallsAndTurnsLikeAnyOther()
+    public void An_enormous_mass_falls_and_turns_like_any_other()
     {
         var t = new TestWorld();
         Rigidbody heavy = Bodies.Ball("Heavy", Vector3.zero);

@@ -36,7 +36,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void EnteringAWallTriggerReachesBothObjectsOncePerEntry()
+    public void Entering_a_wall_trigger_reaches_both_objects_once_per_entry()
     {
         var t = new TestWorld();
         (Rigidbody swimmer, Entries head, Entries start, Entries far) = Lane();
@@ -63,7 +63,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ShapesOfTheSameBodyAndOfNoBodyNeverTrigger()
+    public void Shapes_of_the_same_body_and_of_no_body_never_trigger()
     {
         var t = new TestWorld();
         (Rigidbody swimmer, Entries head, Entries start, _) = Lane();
@@ -76,7 +76,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ASwitchedOffTriggerEntersAgainWhenSwitchedBackOnInside()
+    public void A_switched_off_trigger_enters_again_when_switched_back_on_inside()
     {
         var t = new TestWorld();
         (Rigidbody swimmer, Entries head, _, Entries far) = Lane();

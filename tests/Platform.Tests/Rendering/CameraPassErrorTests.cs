@@ -23,7 +23,7 @@ public sealed class CameraPassErrorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void WithHookErrorsRethrownTheFailureReachesTheCaller(string failure)
+    public void With_hook_errors_rethrown_the_failure_reaches_the_caller(string failure)
     {
         using (Break(failure))
             Assert.ThrowsAny<Exception>(() => m_scene.World.RunFrame(0.02f));
@@ -31,7 +31,7 @@ public sealed class CameraPassErrorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void OtherwiseItIsLoggedUnderOnePrefixAndTheNextCameraStillDraws(string failure)
+    public void Otherwise_it_is_logged_under_one_prefix_and_the_next_camera_still_draws(string failure)
     {
         m_scene.World.RethrowHookErrors = false;
         m_scene.AddCamera("Second", new Vector3(0f, 0f, -5f), depth: 1f);

@@ -21,8 +21,7 @@ public sealed class HeadlessScene : IDisposable
 
     public HeadlessScene()
     {
-        World = new World { RethrowHookErrors = true, Cameras = new SceneRenderer() };
-        World.Current = World;
+        World = new TestWorld(new SceneRenderer()).World;
         m_device = new HeadlessDevice(new NullGraphicsDevice { Record = true, ScreenWidth = 320, ScreenHeight = 200 });
         PlainShader = Shader.FromSource(s_shaderText);
     }

@@ -27,7 +27,7 @@ public sealed class FrameAllocationTests
     }
 
     [Fact]
-    public void SteadyFramesDoNotAllocate()
+    public void Steady_frames_do_not_allocate()
     {
         var t = new TestWorld();
         for (int i = 0; i < 50; i++)

@@ -51,7 +51,7 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
-    public void OneFrameRunsEveryStageInTheContractOrder()
+    public void One_frame_runs_every_stage_in_the_contract_order()
     {
         var t = new TestWorld();
         var passes = new Passes();

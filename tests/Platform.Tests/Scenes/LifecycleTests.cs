@@ -22,7 +22,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void HooksRunInTheEngineOrder()
+    public void Hooks_run_in_the_engine_order()
     {
         var t = new TestWorld();
         Recorder.Calls.Clear();
@@ -48,7 +48,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectDefersAwakeAndStartUntilActivated()
+    public void Inactive_object_defers_awake_and_start_until_activated()
     {
         var t = new TestWorld();
         Recorder.Calls.Clear();
@@ -65,7 +65,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DisablingComponentOrParentStopsHooksAndStartRunsOnce()
+    public void Disabling_component_or_parent_stops_hooks_and_start_runs_once()
     {
         var t = new TestWorld();
         var parent = new SceneObject("P");
@@ -89,7 +89,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ComponentsAddedDuringUpdateStartNextFrameAndSnapshotKeepsFrameStable()
+    public void Components_added_during_update_start_next_frame_and_snapshot_keeps_frame_stable()
     {
         var t = new TestWorld();
         Recorder.Calls.Clear();
@@ -126,7 +126,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyImmediateRunsHooksNowAndTwiceIsHarmless()
+    public void DestroyImmediate_runs_hooks_now_and_twice_is_harmless()
     {
         var t = new TestWorld();
         var parent = new SceneObject("P");
@@ -143,7 +143,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void FindsByNameTagAndComponentLookupsSkipDestroyedAndInactive()
+    public void Finds_by_name_tag_and_component_lookups_skip_destroyed_and_inactive()
     {
         var t = new TestWorld();
         var a = new SceneObject("Pool") { tag = "FirstPoint" };
@@ -169,7 +169,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void LayersAreNamedAndMasksBuiltFromNames()
+    public void Layers_are_named_and_masks_built_from_names()
     {
         Assert.Equal(4, LayerMask.NameToLayer("Water"));
         Assert.Equal("Water", LayerMask.LayerToName(4));
@@ -196,7 +196,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ARenderObjectHookThatRendersAnotherCameraLetsTheOuterPassReachEveryone()
+    public void A_render_object_hook_that_renders_another_camera_lets_the_outer_pass_reach_everyone()
     {
         var t = new TestWorld();
         RenderObjectCounter first = new SceneObject("first").AddComponent<RenderObjectCounter>();

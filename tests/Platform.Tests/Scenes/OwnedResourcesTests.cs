@@ -6,7 +6,7 @@ namespace Platform.Tests.Scenes;
 public sealed class OwnedResourcesTests
 {
     [Fact]
-    public void ResourcesGoWithTheirSceneOnALoad()
+    public void Resources_go_with_their_scene_on_a_load()
     {
         var t = new TestWorld();
         var made = new List<Texture2D>();

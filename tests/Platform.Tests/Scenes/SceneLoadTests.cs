@@ -30,7 +30,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ReloadRebuildsObjectsWhileStaticsSurviveAndDestroyedInstanceReadsAsGone()
+    public void Reload_rebuilds_objects_while_statics_survive_and_destroyed_instance_reads_as_gone()
     {
         var t = new TestWorld();
         Register(t.World);
@@ -60,7 +60,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void ObjectsKeptAcrossLoadsSurviveWithTheirChildren()
+    public void Objects_kept_across_loads_survive_with_their_children()
     {
         var t = new TestWorld();
         Register(t.World);
@@ -77,7 +77,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void LoadingIsRaisedBetweenTheOldSceneGoingAndTheNewOneBeingBuilt()
+    public void Loading_is_raised_between_the_old_scene_going_and_the_new_one_being_built()
     {
         var t = new TestWorld();
         Register(t.World);
@@ -92,7 +92,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void UnknownSceneNamesTheRegisteredOnes()
+    public void Unknown_scene_names_the_registered_ones()
     {
         var t = new TestWorld();
         Register(t.World);

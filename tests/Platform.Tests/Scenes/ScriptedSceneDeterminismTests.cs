@@ -63,7 +63,7 @@ public sealed class ScriptedSceneDeterminismTests
     }
 
     [Fact]
-    public void SameScriptGivesTheSameBodyStatesAfterAThousandSteps()
+    public void Same_script_gives_the_same_body_states_after_a_thousand_steps()
     {
         (ulong first, int entries, float walked) = Run();
         (ulong second, _, _) = Run();

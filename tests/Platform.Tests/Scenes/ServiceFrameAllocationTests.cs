@@ -19,7 +19,7 @@ public sealed class ServiceFrameAllocationTests
     }
 
     [Fact]
-    public void WalkingStrokingAndCameraFramesDoNotAllocate()
+    public void Walking_stroking_and_camera_frames_do_not_allocate()
     {
         var t = new TestWorld();
         new SceneObject("Deck").AddComponent<NavigationArea>().size = new Vector2(30f, 30f);

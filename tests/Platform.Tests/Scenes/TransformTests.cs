@@ -6,7 +6,7 @@ namespace Platform.Tests.Scenes;
 public sealed class TransformTests
 {
     [Fact]
-    public void ChildFollowsParentAndKeepsWorldPoseWhenReparented()
+    public void Child_follows_parent_and_keeps_world_pose_when_reparented()
     {
         _ = new TestWorld();
         var parent = new SceneObject("P");
@@ -29,7 +29,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void FindByPathAndRotateHelpers()
+    public void Find_by_path_and_rotate_helpers()
     {
         _ = new TestWorld();
         var root = new SceneObject("Pool");

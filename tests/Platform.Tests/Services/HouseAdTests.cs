@@ -12,7 +12,7 @@ public sealed class HouseAdTests
     public HouseAdTests() => m_options = new HouseAdOptions { LoadDelaySeconds = 2f, Clock = () => m_now };
 
     [Fact]
-    public void Interstitial_IsLoadedOnlyAfterTheLoadDelay_AndShowSpendsIt()
+    public void Interstitial_is_loaded_only_after_the_load_delay_and_show_spends_it()
     {
         var ads = new HouseInterstitialService(m_options, m_presenter);
         Assert.False(ads.IsLoaded);
@@ -30,7 +30,7 @@ public sealed class HouseAdTests
     }
 
     [Fact]
-    public void Interstitial_LoadAgainRestartsTheDelay()
+    public void Interstitial_load_again_restarts_the_delay()
     {
         var ads = new HouseInterstitialService(m_options, m_presenter);
         ads.Load("unit");
@@ -43,7 +43,7 @@ public sealed class HouseAdTests
     }
 
     [Fact]
-    public void SwitchedOff_NothingIsEverReady()
+    public void Switched_off_nothing_is_ever_ready()
     {
         m_options.Available = false;
         var interstitial = new HouseInterstitialService(m_options, m_presenter);
@@ -67,7 +67,7 @@ public sealed class HouseAdTests
     [Theory]
     [InlineData(AdShowResult.Finished)]
     [InlineData(AdShowResult.Skipped)]
-    public void PlacementVideo_ReportsHowTheViewerClosedIt_ThenLoadsTheNext(AdShowResult closedAs)
+    public void PlacementVideo_reports_how_the_viewer_closed_it_then_loads_the_next(AdShowResult closedAs)
     {
         var videos = new HousePlacementVideoService(m_options, m_presenter, "rewardedVideo");
         Assert.False(videos.IsReady("rewardedVideo"));
@@ -88,7 +88,7 @@ public sealed class HouseAdTests
     }
 
     [Fact]
-    public void PlacementVideo_NotReady_FailsAtOnceWithoutShowing()
+    public void PlacementVideo_not_ready_fails_at_once_without_showing()
     {
         var videos = new HousePlacementVideoService(m_options, m_presenter);
         AdShowResult? result = null;
@@ -100,7 +100,7 @@ public sealed class HouseAdTests
     [Theory]
     [InlineData(AdShowResult.Finished, 1)]
     [InlineData(AdShowResult.Skipped, 0)]
-    public void LocationVideo_CompletedEventOnlyForAVideoWatchedToTheEnd(AdShowResult closedAs, int events)
+    public void LocationVideo_completed_event_only_for_a_video_watched_to_the_end(AdShowResult closedAs, int events)
     {
         var videos = new HouseLocationVideoService(m_options, m_presenter);
         var completed = new List<(string, int)>();
@@ -122,7 +122,7 @@ public sealed class HouseAdTests
     }
 
     [Fact]
-    public void LocationVideo_ShowWithoutCache_ShowsNothing()
+    public void LocationVideo_show_without_cache_shows_nothing()
     {
         var videos = new HouseLocationVideoService(m_options, m_presenter);
         videos.ShowRewardedVideo("Shop");

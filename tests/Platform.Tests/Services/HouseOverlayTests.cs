@@ -29,7 +29,7 @@ public sealed class HouseOverlayTests
     private string Countdown => Named("Countdown").GetComponent<Text>()!.text;
 
     [Fact]
-    public void RewardedVideo_SkippedBeforeItsCountdownEnds_ReportsSkipped()
+    public void RewardedVideo_skipped_before_its_countdown_ends_reports_skipped()
     {
         var results = new List<AdShowResult>();
         Overlay().Present(HouseAdKind.RewardedVideo, 3f, results.Add);
@@ -47,7 +47,7 @@ public sealed class HouseOverlayTests
     }
 
     [Fact]
-    public void RewardedVideo_WatchedToTheEnd_ReportsFinished_EvenWhileTheGameIsPaused()
+    public void RewardedVideo_watched_to_the_end_reports_finished_even_while_the_game_is_paused()
     {
         var results = new List<AdShowResult>();
         m_world.World.Clock.timeScale = 0f;
@@ -60,7 +60,7 @@ public sealed class HouseOverlayTests
     }
 
     [Fact]
-    public void Interstitial_CannotBeClosedBeforeItsCountdown()
+    public void Interstitial_cannot_be_closed_before_its_countdown()
     {
         var results = new List<AdShowResult>();
         Overlay().Present(HouseAdKind.Interstitial, 1f, results.Add);
@@ -74,7 +74,7 @@ public sealed class HouseOverlayTests
     }
 
     [Fact]
-    public void Overlay_StaysUpAcrossASceneLoadBehindIt()
+    public void Overlay_stays_up_across_a_scene_load_behind_it()
     {
         m_world.World.Scenes.Register("Empty", _ => { });
         Overlay().Present(HouseAdKind.Interstitial, 1f, _ => { });
@@ -85,7 +85,7 @@ public sealed class HouseOverlayTests
     [Theory]
     [InlineData("Continue", true)]
     [InlineData("NotNow", false)]
-    public void SignInDialog_ListsThePermissionsAndReportsTheAnswer(string button, bool accepted)
+    public void SignInDialog_lists_the_permissions_and_reports_the_answer(string button, bool accepted)
     {
         bool? answer = null;
         new SignInDialog("Sign in to the game", "The game would like to use:").Present(["public_profile", "email"], a => answer = a);
@@ -104,7 +104,7 @@ public sealed class HouseOverlayTests
     }
 
     [Fact]
-    public void HouseServices_ThroughTheOverlay_PayOnlyAFinishedVideo()
+    public void House_services_through_the_overlay_pay_only_a_finished_video()
     {
         var options = new HouseAdOptions { LoadDelaySeconds = 0.5f, VideoSeconds = 0.5f };
         var videos = new HouseLocationVideoService(options, Overlay());

@@ -14,7 +14,7 @@ public sealed class LocalSocialServiceTests
         m_social = new LocalSocialService(m_dialog, () => "user-42", (n, v, p) => m_events.Add((n, v, p)));
 
     [Fact]
-    public void Initialize_CompletesAndActivationIsRecorded()
+    public void Initialize_completes_and_activation_is_recorded()
     {
         int completions = 0;
         m_social.Initialize(() => completions++, m_gameShown.Add);
@@ -26,7 +26,7 @@ public sealed class LocalSocialServiceTests
     }
 
     [Fact]
-    public void SignIn_CoversTheGameWhileTheDialogIsUp_AndGrantsWhatWasAsked()
+    public void SignIn_covers_the_game_while_the_dialog_is_up_and_grants_what_was_asked()
     {
         m_social.Initialize(() => { }, m_gameShown.Add);
         SignInResult? result = null;
@@ -48,7 +48,7 @@ public sealed class LocalSocialServiceTests
     }
 
     [Fact]
-    public void SignIn_Cancelled_LeavesTheUserSignedOut()
+    public void SignIn_cancelled_leaves_the_user_signed_out()
     {
         m_social.Initialize(() => { }, m_gameShown.Add);
         SignInResult? result = null;
@@ -62,7 +62,7 @@ public sealed class LocalSocialServiceTests
     }
 
     [Fact]
-    public void SignIn_BeforeInitialize_IsCancelledWithoutADialog()
+    public void SignIn_before_Initialize_is_cancelled_without_a_dialog()
     {
         SignInResult? result = null;
         m_social.SignInWithReadPermissions(["email"], r => result = r);
@@ -71,7 +71,7 @@ public sealed class LocalSocialServiceTests
     }
 
     [Fact]
-    public void LogEvent_RecordsNameValueAndParametersAsText()
+    public void LogEvent_records_name_value_and_parameters_as_text()
     {
         var parameters = new Dictionary<string, object> { ["fb_description"] = "Update player speed", ["count"] = 3.5f };
         m_social.LogEvent("Update_speed", 2f, parameters);

@@ -13,7 +13,7 @@ public sealed class AppEventStoreTests : IDisposable
     public void Dispose() => m_folder.Dispose();
 
     [Fact]
-    public void EventsReadBackInOrderWithAllTheirParts()
+    public void Events_read_back_in_order_with_all_their_parts()
     {
         using (var events = new AppEventStore(m_database, m_clock))
         {
@@ -38,7 +38,7 @@ public sealed class AppEventStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheRecordedEventIsACopyOfWhatWasPassed()
+    public void The_recorded_event_is_a_copy_of_what_was_passed()
     {
         using var events = new AppEventStore(m_database, m_clock);
         var parameters = Describe("Speed upgraded");
@@ -50,7 +50,7 @@ public sealed class AppEventStoreTests : IDisposable
     }
 
     [Fact]
-    public void StoresOnOneFileAppendToOneSequence()
+    public void Stores_on_one_file_append_to_one_sequence()
     {
         using var menu = new AppEventStore(m_database, m_clock);
         using var race = new AppEventStore(StoreDatabase.Open(m_database.FilePath), m_clock);
@@ -62,7 +62,7 @@ public sealed class AppEventStoreTests : IDisposable
     }
 
     [Fact]
-    public void BadEventsAreRejectedAndNothingIsRecorded()
+    public void Bad_events_are_rejected_and_nothing_is_recorded()
     {
         using var events = new AppEventStore(m_database, m_clock);
         Assert.Throws<ArgumentNullException>(() => events.Append(null!, null, Describe("x")));

@@ -9,7 +9,7 @@ public sealed class LocalProfileStoreTests : IDisposable
     public void Dispose() => m_folder.Dispose();
 
     [Fact]
-    public void ANewProfileHasAnIdAnEmptyNameAndIsSignedOut()
+    public void A_new_profile_has_an_id_an_empty_name_and_is_signed_out()
     {
         using var profile = new LocalProfileStore(StoreDatabase.Open(m_folder.File("settings.db")));
         Assert.True(Guid.TryParse(profile.UserId, out _));
@@ -18,7 +18,7 @@ public sealed class LocalProfileStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheProfileSurvivesReopeningAndTheIdIsMadeOnce()
+    public void The_profile_survives_reopening_and_the_id_is_made_once()
     {
         string path = m_folder.File("settings.db");
         string userId;
@@ -39,7 +39,7 @@ public sealed class LocalProfileStoreTests : IDisposable
     }
 
     [Fact]
-    public void ProfilesOpenedTogetherAgreeOnOneId()
+    public void Profiles_opened_together_agree_on_one_id()
     {
         string path = m_folder.File("settings.db");
         LocalProfileStore[] profiles = new LocalProfileStore[6];
@@ -58,7 +58,7 @@ public sealed class LocalProfileStoreTests : IDisposable
     }
 
     [Fact]
-    public void ANullNameIsRejected()
+    public void A_null_name_is_rejected()
     {
         using var profile = new LocalProfileStore(StoreDatabase.Open(m_folder.File("settings.db")));
         profile.DisplayName = "Kim";

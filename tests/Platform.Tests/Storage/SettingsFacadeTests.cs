@@ -15,14 +15,14 @@ public sealed class SettingsFacadeTests : IDisposable
     }
 
     [Fact]
-    public void TheDefaultStoreIsInMemory()
+    public void The_default_store_is_in_memory()
     {
         Assert.IsType<MemorySettingsStore>(m_previous);
         Assert.Null(m_previous.FilePath);
     }
 
     [Fact]
-    public void CallsGoToTheStoreThatIsSetNow()
+    public void Calls_go_to_the_store_that_is_set_now()
     {
         var first = new MemorySettingsStore();
         Settings.Store = first;
@@ -46,7 +46,7 @@ public sealed class SettingsFacadeTests : IDisposable
     }
 
     [Fact]
-    public void TheFacadeKeepsTheStoreRules()
+    public void The_facade_keeps_the_store_rules()
     {
         Settings.Store = new MemorySettingsStore();
         Settings.SetInt("Laps", 2);
@@ -57,7 +57,7 @@ public sealed class SettingsFacadeTests : IDisposable
     }
 
     [Fact]
-    public void TheStoreCannotBeUnset()
+    public void The_store_cannot_be_unset()
     {
         var error = Assert.Throws<ArgumentNullException>(() => Settings.Store = null!);
         Assert.Contains("Settings.Store cannot be null.", error.Message);

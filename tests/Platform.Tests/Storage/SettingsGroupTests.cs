@@ -21,7 +21,7 @@ public sealed class SettingsGroupTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AGroupFailingHalfwayLeavesNoneOfItsWrites(bool onFile)
+    public void A_group_failing_halfway_leaves_none_of_its_writes(bool onFile)
     {
         Settings.Store = onFile ? SqliteSettingsStore.Open(m_folder.File("settings.db")) : new MemorySettingsStore();
         Assert.Throws<InvalidOperationException>(() => Settings.WriteTogether(() =>
@@ -36,7 +36,7 @@ public sealed class SettingsGroupTests : IDisposable
     }
 
     [Fact]
-    public void AHalfWrittenGroupIsCompletedWithoutTouchingWhatIsThere()
+    public void A_half_written_group_is_completed_without_touching_what_is_there()
     {
         string path = m_folder.File("settings.db");
         using (SqliteSettingsStore earlier = SqliteSettingsStore.Open(path))
@@ -53,7 +53,7 @@ public sealed class SettingsGroupTests : IDisposable
     [InlineData(int.MaxValue - 5, 10, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
     [InlineData(int.MinValue + 5, -10, int.MinValue)]
-    public void AddingHoldsAtTheEndsOfTheIntegerRange(int start, int amount, int expected)
+    public void Adding_holds_at_the_ends_of_the_integer_range(int start, int amount, int expected)
     {
         Settings.Store = SqliteSettingsStore.Open(m_folder.File("settings.db"));
         Settings.SetInt("Coin", start);

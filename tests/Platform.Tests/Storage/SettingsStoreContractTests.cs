@@ -19,7 +19,7 @@ public abstract class SettingsStoreContractTests : IDisposable
     }
 
     [Fact]
-    public void AbsentKeysReadZeroAndAreNotCreatedByReading()
+    public void Absent_keys_read_zero_and_are_not_created_by_reading()
     {
         Assert.False(m_store.HasKey("Speed"));
         Assert.Equal(0, m_store.GetInt("Speed"));
@@ -33,7 +33,7 @@ public abstract class SettingsStoreContractTests : IDisposable
     }
 
     [Fact]
-    public void KeysAreCaseAndCharacterExact()
+    public void Keys_are_case_and_character_exact()
     {
         m_store.SetInt("Coin", 10);
         m_store.SetInt("Straße", 1);
@@ -53,7 +53,7 @@ public abstract class SettingsStoreContractTests : IDisposable
     }
 
     [Fact]
-    public void ValuesReadBackOnlyWithTheirOwnType()
+    public void Values_read_back_only_with_their_own_type()
     {
         m_store.SetInt("Laps", 7);
         Assert.True(m_store.HasKey("Laps"));
@@ -75,7 +75,7 @@ public abstract class SettingsStoreContractTests : IDisposable
     [InlineData(-1)]
     [InlineData(0)]
     [InlineData(int.MaxValue)]
-    public void IntsRoundTrip(int value)
+    public void Ints_round_trip(int value)
     {
         m_store.SetInt("Key", value);
         Assert.Equal(value, m_store.GetInt("Key"));
@@ -89,14 +89,14 @@ public abstract class SettingsStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void FloatsRoundTripBitForBit(float value)
+    public void Floats_round_trip_bit_for_bit(float value)
     {
         m_store.SetFloat("Key", value);
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(m_store.GetFloat("Key")));
     }
 
     [Fact]
-    public void TheLastWriteWins()
+    public void The_last_write_wins()
     {
         m_store.SetInt("Coin", 10);
         m_store.SetInt("Coin", m_store.GetInt("Coin") + 20);
@@ -104,7 +104,7 @@ public abstract class SettingsStoreContractTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAllErasesEveryKeyAndTheStoreKeepsWorking()
+    public void DeleteAll_erases_every_key_and_the_store_keeps_working()
     {
         m_store.SetInt("Stage", 4);
         m_store.SetFloat("Stamina", 0.3f);
@@ -133,7 +133,7 @@ public abstract class SettingsStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void NullOrEmptyKeysAreRejected(string operation, Action<ISettingsStore, string> call)
+    public void Null_or_empty_keys_are_rejected(string operation, Action<ISettingsStore, string> call)
     {
         var onNull = Assert.Throws<ArgumentNullException>(() => call(m_store, null!));
         Assert.Equal("key", onNull.ParamName);
@@ -152,7 +152,7 @@ public sealed class MemorySettingsStoreContractTests : SettingsStoreContractTest
     protected override ISettingsStore CreateStore() => new MemorySettingsStore();
 
     [Fact]
-    public void HasNoFile() => Assert.Null(new MemorySettingsStore().FilePath);
+    public void Has_no_file() => Assert.Null(new MemorySettingsStore().FilePath);
 }
 
 public sealed class SqliteSettingsStoreContractTests : SettingsStoreContractTests

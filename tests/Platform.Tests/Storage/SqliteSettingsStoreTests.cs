@@ -9,7 +9,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     public void Dispose() => m_folder.Dispose();
 
     [Fact]
-    public void ValuesAndTheirTypesSurviveReopening()
+    public void Values_and_their_types_survive_reopening()
     {
         string path = m_folder.File("settings.db");
         using (SqliteSettingsStore first = SqliteSettingsStore.Open(path))
@@ -29,7 +29,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void OpeningCreatesMissingFolders()
+    public void Opening_creates_missing_folders()
     {
         string path = Path.Combine(m_folder.Path, "a", "b", "settings.db");
         using SqliteSettingsStore store = SqliteSettingsStore.Open(path);
@@ -38,7 +38,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void TwoStoresOnOneFileSeeEachOthersWritesAtOnce()
+    public void Two_stores_on_one_file_see_each_others_writes_at_once()
     {
         string path = m_folder.File("settings.db");
         using SqliteSettingsStore menu = SqliteSettingsStore.Open(path);
@@ -60,7 +60,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritersOnSeveralThreadsLoseNothing()
+    public void Writers_on_several_threads_lose_nothing()
     {
         string path = m_folder.File("settings.db");
         using SqliteSettingsStore shared = SqliteSettingsStore.Open(path);
@@ -81,7 +81,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAllLeavesTheOtherTablesAlone()
+    public void DeleteAll_leaves_the_other_tables_alone()
     {
         StoreDatabase database = StoreDatabase.Open(m_folder.File("settings.db"));
         using var settings = new SqliteSettingsStore(database);
@@ -102,7 +102,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ADisposedStoreRefusesCallsAndReleasesTheFile()
+    public void A_disposed_store_refuses_calls_and_releases_the_file()
     {
         string path = m_folder.File("settings.db");
         SqliteSettingsStore store = SqliteSettingsStore.Open(path);

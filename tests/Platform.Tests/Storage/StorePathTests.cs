@@ -22,21 +22,21 @@ public sealed class StorePathTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheOptionBeatsTheVariableWhichBeatsTheDataFolder(string? option, string? variable, string expected)
+    public void The_option_beats_the_variable_which_beats_the_data_folder(string? option, string? variable, string expected)
     {
         string? Environment(string name) => name == Variable ? variable : null;
         Assert.Equal(expected, StorePath.Resolve(option, Variable, Folder, Environment));
     }
 
     [Fact]
-    public void RelativePathsAreMadeFull()
+    public void Relative_paths_are_made_full()
     {
         Assert.Equal(Path.GetFullPath("saves/a.db"), StorePath.Resolve("saves/a.db", Variable, Folder, _ => null));
         Assert.Equal(Path.GetFullPath("b.db"), StorePath.Resolve(null, Variable, Folder, _ => "b.db"));
     }
 
     [Fact]
-    public void TheDataFolderIsNamedByTheApp()
+    public void The_data_folder_is_named_by_the_app()
     {
         Assert.Equal("game", Path.GetFileName(UserDataFolder.PathFor("game")));
         Assert.Throws<ArgumentException>(() => UserDataFolder.PathFor(" "));

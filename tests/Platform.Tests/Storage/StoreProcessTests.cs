@@ -14,7 +14,7 @@ public sealed class StoreProcessTests : IDisposable
     public void Dispose() => m_folder.Dispose();
 
     [Fact]
-    public async Task AWriterKilledMidwayLeavesEveryAcknowledgedWrite()
+    public async Task A_writer_killed_midway_leaves_every_acknowledged_write()
     {
         List<string> acknowledged;
         using (var writer = new StoreWriterProcess(m_path, "k", 1_000_000))
@@ -37,21 +37,21 @@ public sealed class StoreProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task TwoWritingProcessesLoseNothingAndCorruptNothing()
+    public async Task Two_writing_processes_lose_nothing_and_corrupt_nothing()
     {
-        const int Count = 2000;
-        using (var a = new StoreWriterProcess(m_path, "a", Count))
-        using (var b = new StoreWriterProcess(m_path, "b", Count))
+        const int count = 2000;
+        using (var a = new StoreWriterProcess(m_path, "a", count))
+        using (var b = new StoreWriterProcess(m_path, "b", count))
         {
-            Assert.Equal(Count, (await a.ReadKeysAsync(Count)).Count);
-            Assert.Equal(Count, (await b.ReadKeysAsync(Count)).Count);
+            Assert.Equal(count, (await a.ReadKeysAsync(count)).Count);
+            Assert.Equal(count, (await b.ReadKeysAsync(count)).Count);
             Assert.True(await a.WaitForExitAsync() == 0, await a.StandardError);
             Assert.True(await b.WaitForExitAsync() == 0, await b.StandardError);
         }
 
         using SqliteSettingsStore store = SqliteSettingsStore.Open(m_path);
         Assert.Empty(Directory.GetFiles(m_folder.Path, "*.corrupt-*"));
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < count; i++)
         {
             AssertWritten(store, "a", i);
             AssertWritten(store, "b", i);
@@ -59,7 +59,7 @@ public sealed class StoreProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task ValuesSurviveAProcessRestart()
+    public async Task Values_survive_a_process_restart()
     {
         using (var writer = new StoreWriterProcess(m_path, "s", 10))
         {
@@ -73,7 +73,7 @@ public sealed class StoreProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task TheProgramStartsOverAGarbageStore()
+    public async Task The_program_starts_over_a_garbage_store()
     {
         File.WriteAllText(m_path, "not a database at all");
         using (var writer = new StoreWriterProcess(m_path, "g", 3))

@@ -28,7 +28,7 @@ public sealed class StoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void ABadFileIsMovedAsideAndAFreshStoreStarts(string kind)
+    public void A_bad_file_is_moved_aside_and_a_fresh_store_starts(string kind)
     {
         WriteBadFile(kind);
         byte[] original = File.ReadAllBytes(m_path);
@@ -62,7 +62,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void TheWarningSaysWhatWasWrong()
+    public void The_warning_says_what_was_wrong()
     {
         WriteBadFile("foreign database");
         using SqliteSettingsStore store = SqliteSettingsStore.Open(m_path);
@@ -70,7 +70,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyFileBecomesAStoreWithoutBeingMoved()
+    public void An_empty_file_becomes_a_store_without_being_moved()
     {
         File.WriteAllBytes(m_path, []);
         using SqliteSettingsStore store = SqliteSettingsStore.Open(m_path);
@@ -80,7 +80,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void JournalFilesMoveWithTheBadFile()
+    public void Journal_files_move_with_the_bad_file()
     {
         WriteBadFile("text");
         File.WriteAllText(m_path + "-wal", "stale log");
@@ -93,7 +93,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void RepeatedBadFilesKeepEveryMovedCopy()
+    public void Repeated_bad_files_keep_every_moved_copy()
     {
         string[] contents = ["first bad file", "second bad file", "third bad file"];
         foreach (string content in contents)
@@ -112,7 +112,7 @@ public sealed class StoreRecoveryTests : IDisposable
     [InlineData("folder")]
     [InlineData("pipe")]
     [InlineData("device")]
-    public void APathThatIsNoRegularFileIsRefusedAndLeftAlone(string kind)
+    public void A_path_that_is_no_regular_file_is_refused_and_left_alone(string kind)
     {
         string path = kind switch
         {
@@ -129,7 +129,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void ALockFileThatCannotBeMadeFailsAtOnceAndMovesNothing()
+    public void A_lock_file_that_cannot_be_made_fails_at_once_and_moves_nothing()
     {
         WriteBadFile("text");
         Directory.CreateDirectory(m_path + ".lock");
@@ -144,7 +144,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void ANewerStoreWithAnExtraColumnOpensAndKeepsItsValues()
+    public void A_newer_store_with_an_extra_column_opens_and_keeps_its_values()
     {
         using (SqliteSettingsStore store = SqliteSettingsStore.Open(m_path))
             store.SetInt("Coin", 42);
@@ -160,7 +160,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void ANewerStoreThatNeedsAColumnThisGameCannotFillIsRefusedUntouched()
+    public void A_newer_store_that_needs_a_column_this_game_cannot_fill_is_refused_untouched()
     {
         using (SqliteSettingsStore store = SqliteSettingsStore.Open(m_path))
             store.SetInt("Coin", 42);

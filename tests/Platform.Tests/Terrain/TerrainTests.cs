@@ -21,7 +21,7 @@ public sealed class TerrainTests
     }
 
     [Fact]
-    public void HeightsReadBackAsWrittenAndBlendBilinearly()
+    public void Heights_read_back_as_written_and_blend_bilinearly()
     {
         _ = new TestWorld();
         float[] samples = [0f, 0.2f, 0.4f, 0.1f, 1f, 0.3f, 0.5f, 0.6f, 0.7f];
@@ -39,7 +39,7 @@ public sealed class TerrainTests
     }
 
     [Fact]
-    public void NormalsFollowTheSlope()
+    public void Normals_follow_the_slope()
     {
         _ = new TestWorld();
         // Rising by half the height scale per 10 units of x: slope 0.25.
@@ -55,7 +55,7 @@ public sealed class TerrainTests
     }
 
     [Fact]
-    public void SamplesAreCheckedAndClamped()
+    public void Samples_are_checked_and_clamped()
     {
         var data = new TerrainData(2, new Vector3(1f, 1f, 1f));
         Assert.Throws<ArgumentException>(() => data.SetHeights(new float[3]));
@@ -67,7 +67,7 @@ public sealed class TerrainTests
     }
 
     [Fact]
-    public void DrawsAsALitMeshOfItsSamples()
+    public void Draws_as_a_lit_mesh_of_its_samples()
     {
         var t = new TestWorld();
         TerrainComponent terrain = Placed([0f, 0.2f, 0.4f, 0.1f, 1f, 0.3f, 0.5f, 0.6f, 0.7f]);

@@ -12,7 +12,7 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public void AHugeTimeScaleRunsAtMostTheStepCapAndKeepsFixedTimeLevel()
+    public void A_huge_time_scale_runs_at_most_the_step_cap_and_keeps_fixed_time_level()
     {
         var t = new TestWorld();
         FixedCounter c = new SceneObject("c").AddComponent<FixedCounter>();
@@ -33,7 +33,7 @@ public sealed class ClockTests
     [InlineData(-0.02f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void AFixedStepThatCouldNeverDrainIsRefused(float step)
+    public void A_fixed_step_that_could_never_drain_is_refused(float step)
     {
         var clock = new GameClock();
         Assert.Throws<ArgumentOutOfRangeException>(() => clock.fixedDeltaTime = step);
@@ -44,7 +44,7 @@ public sealed class ClockTests
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void ATimeScaleBelowZeroOrNotFiniteIsRefused(float scale)
+    public void A_time_scale_below_zero_or_not_finite_is_refused(float scale)
     {
         var clock = new GameClock();
         Assert.Throws<ArgumentOutOfRangeException>(() => clock.timeScale = scale);

@@ -36,7 +36,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void ScaledWaitHoldsAtTimeScaleZeroAndResumesAtOne()
+    public void Scaled_wait_holds_at_time_scale_zero_and_resumes_at_one()
     {
         var t = new TestWorld();
         Host h = new SceneObject("h").AddComponent<Host>();
@@ -56,7 +56,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void TimeScaleZeroStopsPhysicsStepsButNotFrames()
+    public void Time_scale_zero_stops_physics_steps_but_not_frames()
     {
         var t = new TestWorld();
         Counter c = new SceneObject("c").AddComponent<Counter>();
@@ -78,7 +78,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void FrameEndOfFrameAndNestedWaits()
+    public void Frame_end_of_frame_and_nested_waits()
     {
         var t = new TestWorld();
         Host h = new SceneObject("h").AddComponent<Host>();
@@ -89,7 +89,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void DeactivatingOrDestroyingTheObjectStopsItsRoutines()
+    public void Deactivating_or_destroying_the_object_stops_its_routines()
     {
         var t = new TestWorld();
         Host h = new SceneObject("h").AddComponent<Host>();
@@ -107,7 +107,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void NestedRoutineThatDeactivatesItsObjectStopsTheWholeRoutine()
+    public void Nested_routine_that_deactivates_its_object_stops_the_whole_routine()
     {
         var t = new TestWorld();
         Host nested = new SceneObject("nested").AddComponent<Host>();
@@ -134,7 +134,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void InvokeRepeatingCallsAfterDelayThenEveryInterval()
+    public void InvokeRepeating_calls_after_delay_then_every_interval()
     {
         var t = new TestWorld();
         Host h = new SceneObject("h").AddComponent<Host>();
@@ -161,7 +161,7 @@ public sealed class RoutineTests
 
     [Theory]
     [MemberData(nameof(SelfStops))]
-    public void RoutineThatStopsItselfOnItsLastStepEndsQuietly(string how)
+    public void Routine_that_stops_itself_on_its_last_step_ends_quietly(string how)
     {
         var t = new TestWorld();
         SelfStopper s = new SceneObject("panel").AddComponent<SelfStopper>();
@@ -178,7 +178,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void ConditionThatThrowsIsReportedAndStopsOnlyItsRoutine()
+    public void Condition_that_throws_is_reported_and_stops_only_its_routine()
     {
         var t = new TestWorld();
         t.World.RethrowHookErrors = false;

@@ -6,16 +6,16 @@ namespace Platform.Tests.UI;
 
 public class EventSystemTests
 {
-    private static readonly Vector2 Centre = new(640f, 360f);
+    private static readonly Vector2 s_centre = new(640f, 360f);
 
     [Fact]
     public void Down_up_and_click_reach_the_button_in_order()
     {
         var scene = new UiScene();
         var log = new List<string>();
-        scene.LoggedButton(scene.Root, "Play", Centre, new Vector2(200f, 80f), log);
+        scene.LoggedButton(scene.Root, "Play", s_centre, new Vector2(200f, 80f), log);
 
-        scene.Down(Centre);
+        scene.Down(s_centre);
         Assert.Equal(["Play:down"], log);
         scene.Frames(3);
         Assert.Equal(["Play:down"], log);
@@ -29,9 +29,9 @@ public class EventSystemTests
     {
         var scene = new UiScene();
         var log = new List<string>();
-        scene.LoggedButton(scene.Root, "Play", Centre, new Vector2(200f, 80f), log);
+        scene.LoggedButton(scene.Root, "Play", s_centre, new Vector2(200f, 80f), log);
 
-        scene.Down(Centre);
+        scene.Down(s_centre);
         scene.MoveTo(new Vector2(50f, 50f));
         scene.Up();
 
@@ -43,10 +43,10 @@ public class EventSystemTests
     {
         var scene = new UiScene();
         var log = new List<string>();
-        scene.LoggedButton(scene.Root, "Play", Centre, new Vector2(200f, 80f), log);
+        scene.LoggedButton(scene.Root, "Play", s_centre, new Vector2(200f, 80f), log);
 
         scene.Down(new Vector2(50f, 50f));
-        scene.MoveTo(Centre);
+        scene.MoveTo(s_centre);
         scene.Up();
 
         Assert.Empty(log);
@@ -73,7 +73,7 @@ public class EventSystemTests
     {
         var scene = new UiScene();
         var log = new List<string>();
-        scene.LoggedButton(scene.Root, "Under", Centre, new Vector2(400f, 100f), log);
+        scene.LoggedButton(scene.Root, "Under", s_centre, new Vector2(400f, 100f), log);
         // Drawn later, so on top: covers the button's right half.
         Image cover = UIFactory.CreatePanel(scene.Root, "Cover", new Vector2(840f, 360f), new Vector2(400f, 300f));
 
@@ -94,8 +94,8 @@ public class EventSystemTests
     {
         var scene = new UiScene();
         var log = new List<string>();
-        scene.LoggedButton(scene.Root, "Under", Centre, new Vector2(400f, 100f), log);
-        Image cover = UIFactory.CreatePanel(scene.Root, "Cover", Centre, new Vector2(600f, 300f));
+        scene.LoggedButton(scene.Root, "Under", s_centre, new Vector2(400f, 100f), log);
+        Image cover = UIFactory.CreatePanel(scene.Root, "Cover", s_centre, new Vector2(600f, 300f));
         switch (how)
         {
             case "hidden": cover.sceneObject.SetActive(false); break;
@@ -104,7 +104,7 @@ public class EventSystemTests
             default: cover.enabled = false; break;
         }
 
-        scene.Click(Centre);
+        scene.Click(s_centre);
 
         Assert.Equal(["Under:down", "Under:up", "Under:click"], log);
     }
@@ -115,13 +115,13 @@ public class EventSystemTests
         var scene = new UiScene();
         scene.Canvas.sortingOrder = 5;
         var log = new List<string>();
-        scene.LoggedButton(scene.Root, "Top", Centre, new Vector2(200f, 80f), log);
+        scene.LoggedButton(scene.Root, "Top", s_centre, new Vector2(200f, 80f), log);
         Canvas lower = UIFactory.CreateCanvas(scene.World, "Lower", sortingOrder: 1);
-        scene.LoggedButton(lower.transform, "Bottom", Centre, new Vector2(200f, 80f), log);
+        scene.LoggedButton(lower.transform, "Bottom", s_centre, new Vector2(200f, 80f), log);
 
-        scene.Click(Centre);
+        scene.Click(s_centre);
         scene.Canvas.sortingOrder = 0;
-        scene.Click(Centre);
+        scene.Click(s_centre);
 
         Assert.Equal(["Top:down", "Top:up", "Top:click", "Bottom:down", "Bottom:up", "Bottom:click"], log);
     }
@@ -132,12 +132,12 @@ public class EventSystemTests
         var scene = new UiScene();
         var log = new List<string>();
         Canvas dialog = UIFactory.CreateCanvas(scene.World, "Dialog", sortingOrder: 1);
-        scene.LoggedButton(dialog.transform, "Close", Centre, new Vector2(200f, 80f), log);
+        scene.LoggedButton(dialog.transform, "Close", s_centre, new Vector2(200f, 80f), log);
 
         scene.Canvas.sceneObject.SetActive(false);
-        scene.Click(Centre);
+        scene.Click(s_centre);
         EngineObject.DestroyImmediate(scene.Canvas.sceneObject);
-        scene.Click(Centre);
+        scene.Click(s_centre);
 
         Assert.Equal(["Close:down", "Close:up", "Close:click", "Close:down", "Close:up", "Close:click"], log);
     }
@@ -147,13 +147,13 @@ public class EventSystemTests
     {
         var scene = new UiScene();
         var log = new List<string>();
-        scene.LoggedButton(scene.Root, "Below", Centre, new Vector2(300f, 120f), log);
-        Button locked = scene.LoggedButton(scene.Root, "Locked", Centre, new Vector2(200f, 80f), log);
+        scene.LoggedButton(scene.Root, "Below", s_centre, new Vector2(300f, 120f), log);
+        Button locked = scene.LoggedButton(scene.Root, "Locked", s_centre, new Vector2(200f, 80f), log);
         locked.interactable = false;
 
-        scene.MoveTo(Centre);
+        scene.MoveTo(s_centre);
         Assert.Equal(SelectionState.Disabled, locked.currentState);
-        scene.Click(Centre);
+        scene.Click(s_centre);
 
         Assert.Empty(log);
         Assert.Equal(SelectionState.Disabled, locked.currentState);
@@ -166,14 +166,14 @@ public class EventSystemTests
         var scene = new UiScene();
         var log = new List<string>();
         Image panel = UIFactory.CreatePanel(scene.Root, "Shop");
-        Button buy = scene.LoggedButton(panel.transform, "Buy", Centre, new Vector2(200f, 80f), log);
+        Button buy = scene.LoggedButton(panel.transform, "Buy", s_centre, new Vector2(200f, 80f), log);
         CanvasGroup group = panel.sceneObject.AddComponent<CanvasGroup>();
 
         group.interactable = false;
-        scene.Click(Centre);
+        scene.Click(s_centre);
         Assert.Equal(SelectionState.Disabled, buy.currentState);
         group.interactable = true;
-        scene.Click(Centre);
+        scene.Click(s_centre);
 
         Assert.Equal(["Buy:down", "Buy:up", "Buy:click"], log);
     }
@@ -200,13 +200,13 @@ public class EventSystemTests
     public void Hover_and_press_change_the_state_tint_and_pressing_sinks_the_button()
     {
         var scene = new UiScene();
-        Button button = UIFactory.CreateButton(scene.Root, "Play", "PLAY", Centre, new Vector2(200f, 80f));
+        Button button = UIFactory.CreateButton(scene.Root, "Play", "PLAY", s_centre, new Vector2(200f, 80f));
 
         Assert.Equal(SelectionState.Normal, button.currentState);
-        scene.MoveTo(Centre);
+        scene.MoveTo(s_centre);
         Assert.Equal(SelectionState.Highlighted, button.currentState);
         Assert.Equal(button.colors.highlightedColor, button.StateTint);
-        scene.Down(Centre);
+        scene.Down(s_centre);
         Assert.Equal(SelectionState.Pressed, button.currentState);
         Assert.Equal(button.colors.pressedColor, button.StateTint);
         Assert.True(button.StateOffset.y < 0f);
@@ -221,14 +221,14 @@ public class EventSystemTests
     public void A_toggle_flips_on_click_and_shows_its_mark_while_on()
     {
         var scene = new UiScene();
-        Toggle toggle = UIFactory.CreateToggle(scene.Root, "Sound", "Sound", Centre, new Vector2(240f, 40f));
+        Toggle toggle = UIFactory.CreateToggle(scene.Root, "Sound", "Sound", s_centre, new Vector2(240f, 40f));
         var values = new List<bool>();
         toggle.onValueChanged.Add(values.Add);
 
-        scene.Click(Centre);
+        scene.Click(s_centre);
         Assert.True(toggle.isOn);
         Assert.True(toggle.graphic!.enabled);
-        scene.Click(Centre);
+        scene.Click(s_centre);
 
         Assert.Equal([true, false], values);
         Assert.False(toggle.graphic.enabled);
@@ -241,9 +241,9 @@ public class EventSystemTests
         scene.Canvas.sceneObject.AddComponent<EventSystem>();
         new SceneObject(scene.World, "Another").AddComponent<EventSystem>();
         int clicks = 0;
-        UIFactory.CreateButton(scene.Root, "Play", "PLAY", Centre, new Vector2(200f, 80f)).onClick.Add(() => clicks++);
+        UIFactory.CreateButton(scene.Root, "Play", "PLAY", s_centre, new Vector2(200f, 80f)).onClick.Add(() => clicks++);
 
-        scene.Click(Centre);
+        scene.Click(s_centre);
 
         Assert.Equal(1, clicks);
     }

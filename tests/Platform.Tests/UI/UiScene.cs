@@ -10,13 +10,14 @@ internal sealed class UiScene
 {
     public UiScene()
     {
-        World = new World { RethrowHookErrors = true };
-        World.Input.Source = Input;
+        var test = new TestWorld();
+        World = test.World;
+        Input = test.Input;
         Canvas = UIFactory.CreateCanvas(World);
     }
 
     public World World { get; }
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; }
     public Canvas Canvas { get; }
     public Transform Root => Canvas.transform;
 

@@ -17,7 +17,7 @@ public static class LearningScene
     public const float PushForce = 18000f;
 
     /// <summary>The result cards sit high, above the swimmer the camera looks down on.</summary>
-    private static readonly Platform.Mathematics.Vector2 ResultCentre = new(640f, 470f);
+    private static readonly Platform.Mathematics.Vector2 s_resultCentre = new(640f, 470f);
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -67,7 +67,7 @@ public static class LearningScene
             () => { control.OnDownLeftBtn(); control.OnDownRightBtn(); },
             () => { control.OnUpLeftBtn(); control.OnUpRightBtn(); });
         RaceHud hud = RaceHud.Build(world, "LearningCanvas", learning.LearningUI_Btn, clickInWiring: false, swim, () => NextStage(learning),
-            new Reward(HeadOnLearn.WinCoins, HeadOnLearn.WinXP), ResultCentre);
+            new Reward(HeadOnLearn.WinCoins, HeadOnLearn.WinXP), s_resultCentre);
         RaceFeedback.Attach(hud, controllers, control, learning.Reached_player, static () => ComputerSwimmers + 1, writesTime: true);
         RaceStatusReadout status = hud.Gameplay.AddComponent<RaceStatusReadout>();
         status.text = hud.Status;

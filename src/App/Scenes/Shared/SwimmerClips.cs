@@ -69,37 +69,37 @@ public static class SwimmerClips
 
     private static AnimationClip Walk()
     {
-        const float T = 0.9f;
-        return new AnimationClip("Walk", T)
-            .SetPositions("Figure/Hips", P(0f, 0f, SwimmerFigure.HipHeight, 0f), P(T * 0.25f, 0f, SwimmerFigure.HipHeight + 0.04f, 0f),
-                P(T * 0.5f, 0f, SwimmerFigure.HipHeight, 0f), P(T * 0.75f, 0f, SwimmerFigure.HipHeight + 0.04f, 0f), P(T, 0f, SwimmerFigure.HipHeight, 0f))
-            .SetRotations("Figure/Hips/LegL", R(0f, -25f), R(T * 0.5f, 25f), R(T, -25f))
-            .SetRotations("Figure/Hips/LegR", R(0f, 25f), R(T * 0.5f, -25f), R(T, 25f))
-            .SetRotations("Figure/Hips/LegL/ShinL", R(0f, 5f), R(T * 0.25f, 30f), R(T * 0.5f, 5f), R(T, 5f))
-            .SetRotations("Figure/Hips/LegR/ShinR", R(0f, 5f), R(T * 0.5f, 5f), R(T * 0.75f, 30f), R(T, 5f))
-            .SetRotations("Figure/Hips/Torso/ArmL", R(0f, 25f, 0f, -5f), R(T * 0.5f, -25f, 0f, -5f), R(T, 25f, 0f, -5f))
-            .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -25f, 0f, 5f), R(T * 0.5f, 25f, 0f, 5f), R(T, -25f, 0f, 5f))
-            .SetRotations(ForearmL, R(0f, -25f), R(T * 0.5f, -10f), R(T, -25f))
-            .SetRotations(ForearmR, R(0f, -10f), R(T * 0.5f, -25f), R(T, -10f));
+        const float length = 0.9f;
+        return new AnimationClip("Walk", length)
+            .SetPositions("Figure/Hips", P(0f, 0f, SwimmerFigure.HipHeight, 0f), P(length * 0.25f, 0f, SwimmerFigure.HipHeight + 0.04f, 0f),
+                P(length * 0.5f, 0f, SwimmerFigure.HipHeight, 0f), P(length * 0.75f, 0f, SwimmerFigure.HipHeight + 0.04f, 0f), P(length, 0f, SwimmerFigure.HipHeight, 0f))
+            .SetRotations("Figure/Hips/LegL", R(0f, -25f), R(length * 0.5f, 25f), R(length, -25f))
+            .SetRotations("Figure/Hips/LegR", R(0f, 25f), R(length * 0.5f, -25f), R(length, 25f))
+            .SetRotations("Figure/Hips/LegL/ShinL", R(0f, 5f), R(length * 0.25f, 30f), R(length * 0.5f, 5f), R(length, 5f))
+            .SetRotations("Figure/Hips/LegR/ShinR", R(0f, 5f), R(length * 0.5f, 5f), R(length * 0.75f, 30f), R(length, 5f))
+            .SetRotations("Figure/Hips/Torso/ArmL", R(0f, 25f, 0f, -5f), R(length * 0.5f, -25f, 0f, -5f), R(length, 25f, 0f, -5f))
+            .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -25f, 0f, 5f), R(length * 0.5f, 25f, 0f, 5f), R(length, -25f, 0f, 5f))
+            .SetRotations(ForearmL, R(0f, -25f), R(length * 0.5f, -10f), R(length, -25f))
+            .SetRotations(ForearmR, R(0f, -10f), R(length * 0.5f, -25f), R(length, -10f));
     }
 
     /// <summary>Crouch, spring, stretch out flat: the body's arc itself is <see cref="SwimmerDive"/>'s.</summary>
     private static AnimationClip Dive()
     {
-        const float T = DiveSeconds;
-        return new AnimationClip("Dive", T, loop: false)
-            .SetPositions("Figure", P(0f, 0f, 0f, 0f), P(0.25f, 0f, -0.15f, 0f), P(T, s_prone.x, s_prone.y, s_prone.z))
-            .SetRotations("Figure", R(0f, 0f), R(0.25f, 25f), R(0.55f, 70f), R(T, 90f))
-            .SetRotations("Figure/Hips/LegL", R(0f, 0f), R(0.25f, -50f), R(0.45f, 0f), R(T, 0f))
-            .SetRotations("Figure/Hips/LegR", R(0f, 0f), R(0.25f, -50f), R(0.45f, 0f), R(T, 0f))
-            .SetRotations("Figure/Hips/LegL/ShinL", R(0f, 0f), R(0.25f, 70f), R(0.45f, 0f), R(T, 0f))
-            .SetRotations("Figure/Hips/LegR/ShinR", R(0f, 0f), R(0.25f, 70f), R(0.45f, 0f), R(T, 0f))
-            .SetRotations("Figure/Hips/Torso/ArmL", R(0f, 0f), R(0.25f, 40f), R(0.38f, -70f), R(0.5f, -175f), R(T, -178f))
-            .SetRotations("Figure/Hips/Torso/ArmR", R(0f, 0f), R(0.25f, 40f), R(0.38f, -70f), R(0.5f, -175f), R(T, -178f))
+        const float length = DiveSeconds;
+        return new AnimationClip("Dive", length, loop: false)
+            .SetPositions("Figure", P(0f, 0f, 0f, 0f), P(0.25f, 0f, -0.15f, 0f), P(length, s_prone.x, s_prone.y, s_prone.z))
+            .SetRotations("Figure", R(0f, 0f), R(0.25f, 25f), R(0.55f, 70f), R(length, 90f))
+            .SetRotations("Figure/Hips/LegL", R(0f, 0f), R(0.25f, -50f), R(0.45f, 0f), R(length, 0f))
+            .SetRotations("Figure/Hips/LegR", R(0f, 0f), R(0.25f, -50f), R(0.45f, 0f), R(length, 0f))
+            .SetRotations("Figure/Hips/LegL/ShinL", R(0f, 0f), R(0.25f, 70f), R(0.45f, 0f), R(length, 0f))
+            .SetRotations("Figure/Hips/LegR/ShinR", R(0f, 0f), R(0.25f, 70f), R(0.45f, 0f), R(length, 0f))
+            .SetRotations("Figure/Hips/Torso/ArmL", R(0f, 0f), R(0.25f, 40f), R(0.38f, -70f), R(0.5f, -175f), R(length, -178f))
+            .SetRotations("Figure/Hips/Torso/ArmR", R(0f, 0f), R(0.25f, 40f), R(0.38f, -70f), R(0.5f, -175f), R(length, -178f))
             .SetRotations(ForearmL, R(0f, -8f), R(0.38f, 0f))
             .SetRotations(ForearmR, R(0f, -8f), R(0.38f, 0f))
             .AddEvent(0f, nameof(SwimmerDive.DiveStart))
-            .AddEvent(T * 0.85f, "JumpParticle");
+            .AddEvent(length * 0.85f, "JumpParticle");
     }
 
     private static AnimationClip Float() => new AnimationClip("Float", 1.6f)
@@ -131,60 +131,60 @@ public static class SwimmerClips
     };
 
     // Arm angle about x, from the prone body: −180 reaches ahead, −90 points down, 0 lies along the side, +90 is up over the back.
-    private static AnimationClip Freestyle(float T)
+    private static AnimationClip Freestyle(float length)
     {
-        float h = T * 0.5f;
-        return Prone(new AnimationClip("Freestyle stroke", T), T, roll: 12f)
-            .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -178f), R(h * 0.45f, -95f), R(h * 0.9f, -5f), R(h * 1.4f, 75f, 0f, 45f), R(T, -178f))
-            .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -5f), R(h * 0.4f, 75f, 0f, -45f), R(h, -178f), R(h + h * 0.45f, -95f), R(h + h * 0.9f, -5f), R(T, -5f))
-            .SetRotations(ForearmR, R(0f, 0f), R(h * 0.45f, -40f), R(h * 0.9f, -10f), R(h * 1.4f, -85f), R(T * 0.92f, -20f), R(T, 0f))
-            .SetRotations(ForearmL, R(0f, -10f), R(h * 0.4f, -85f), R(h * 0.92f, -20f), R(h, 0f), R(h + h * 0.45f, -40f), R(h + h * 0.9f, -10f), R(T, -10f))
+        float h = length * 0.5f;
+        return Prone(new AnimationClip("Freestyle stroke", length), length, roll: 12f)
+            .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -178f), R(h * 0.45f, -95f), R(h * 0.9f, -5f), R(h * 1.4f, 75f, 0f, 45f), R(length, -178f))
+            .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -5f), R(h * 0.4f, 75f, 0f, -45f), R(h, -178f), R(h + h * 0.45f, -95f), R(h + h * 0.9f, -5f), R(length, -5f))
+            .SetRotations(ForearmR, R(0f, 0f), R(h * 0.45f, -40f), R(h * 0.9f, -10f), R(h * 1.4f, -85f), R(length * 0.92f, -20f), R(length, 0f))
+            .SetRotations(ForearmL, R(0f, -10f), R(h * 0.4f, -85f), R(h * 0.92f, -20f), R(h, 0f), R(h + h * 0.45f, -40f), R(h + h * 0.9f, -10f), R(length, -10f))
             // The kick stays under the surface: the legs beat about a line a little below the body's.
-            .SetRotations("Figure/Hips/LegL", Kick(T, -16f, 2f))
-            .SetRotations("Figure/Hips/LegR", Kick(T, 2f, -16f))
-            .SetRotations("Figure/Hips/LegL/ShinL", Kick(T, 2f, 12f))
-            .SetRotations("Figure/Hips/LegR/ShinR", Kick(T, 12f, 2f))
-            .AddEvent(T * 0.12f, "PushPower")
-            .AddEvent(T * 0.05f, "RH_Particle")
-            .AddEvent(h + T * 0.05f, "LH_Particle");
+            .SetRotations("Figure/Hips/LegL", Kick(length, -16f, 2f))
+            .SetRotations("Figure/Hips/LegR", Kick(length, 2f, -16f))
+            .SetRotations("Figure/Hips/LegL/ShinL", Kick(length, 2f, 12f))
+            .SetRotations("Figure/Hips/LegR/ShinR", Kick(length, 12f, 2f))
+            .AddEvent(length * 0.12f, "PushPower")
+            .AddEvent(length * 0.05f, "RH_Particle")
+            .AddEvent(h + length * 0.05f, "LH_Particle");
     }
 
-    private static AnimationClip Breaststroke(float T) => Prone(new AnimationClip("Breaststroke stroke", T), T, roll: 0f)
-        .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -178f, 0f, 0f), R(T * 0.3f, -130f, 0f, -55f), R(T * 0.45f, -95f, 0f, -10f), R(T * 0.6f, -178f), R(T, -178f))
-        .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -178f, 0f, 0f), R(T * 0.3f, -130f, 0f, 55f), R(T * 0.45f, -95f, 0f, 10f), R(T * 0.6f, -178f), R(T, -178f))
-        .SetRotations(ForearmL, R(0f, 0f), R(T * 0.3f, -25f), R(T * 0.45f, -100f), R(T * 0.6f, 0f), R(T, 0f))
-        .SetRotations(ForearmR, R(0f, 0f), R(T * 0.3f, -25f), R(T * 0.45f, -100f), R(T * 0.6f, 0f), R(T, 0f))
-        .SetRotations("Figure/Hips/LegL", R(0f, 0f), R(T * 0.45f, -35f, 0f, -15f), R(T * 0.7f, 0f, 0f, -25f), R(T, 0f))
-        .SetRotations("Figure/Hips/LegR", R(0f, 0f), R(T * 0.45f, -35f, 0f, 15f), R(T * 0.7f, 0f, 0f, 25f), R(T, 0f))
-        .SetRotations("Figure/Hips/LegL/ShinL", R(0f, 0f), R(T * 0.45f, 80f), R(T * 0.7f, 0f), R(T, 0f))
-        .SetRotations("Figure/Hips/LegR/ShinR", R(0f, 0f), R(T * 0.45f, 80f), R(T * 0.7f, 0f), R(T, 0f))
-        .AddEvent(T * 0.1f, "PushPower")
+    private static AnimationClip Breaststroke(float length) => Prone(new AnimationClip("Breaststroke stroke", length), length, roll: 0f)
+        .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -178f, 0f, 0f), R(length * 0.3f, -130f, 0f, -55f), R(length * 0.45f, -95f, 0f, -10f), R(length * 0.6f, -178f), R(length, -178f))
+        .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -178f, 0f, 0f), R(length * 0.3f, -130f, 0f, 55f), R(length * 0.45f, -95f, 0f, 10f), R(length * 0.6f, -178f), R(length, -178f))
+        .SetRotations(ForearmL, R(0f, 0f), R(length * 0.3f, -25f), R(length * 0.45f, -100f), R(length * 0.6f, 0f), R(length, 0f))
+        .SetRotations(ForearmR, R(0f, 0f), R(length * 0.3f, -25f), R(length * 0.45f, -100f), R(length * 0.6f, 0f), R(length, 0f))
+        .SetRotations("Figure/Hips/LegL", R(0f, 0f), R(length * 0.45f, -35f, 0f, -15f), R(length * 0.7f, 0f, 0f, -25f), R(length, 0f))
+        .SetRotations("Figure/Hips/LegR", R(0f, 0f), R(length * 0.45f, -35f, 0f, 15f), R(length * 0.7f, 0f, 0f, 25f), R(length, 0f))
+        .SetRotations("Figure/Hips/LegL/ShinL", R(0f, 0f), R(length * 0.45f, 80f), R(length * 0.7f, 0f), R(length, 0f))
+        .SetRotations("Figure/Hips/LegR/ShinR", R(0f, 0f), R(length * 0.45f, 80f), R(length * 0.7f, 0f), R(length, 0f))
+        .AddEvent(length * 0.1f, "PushPower")
         // The hands break the surface as they shoot forward together.
-        .AddEvent(T * 0.55f, "LH_Particle")
-        .AddEvent(T * 0.55f, "RH_Particle");
+        .AddEvent(length * 0.55f, "LH_Particle")
+        .AddEvent(length * 0.55f, "RH_Particle");
 
-    private static AnimationClip Butterfly(float T) => Prone(new AnimationClip("Butterfly stroke", T), T, roll: 0f)
-        .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -178f), R(T * 0.3f, -95f), R(T * 0.5f, -5f), R(T * 0.75f, 100f, 0f, -30f), R(T, -178f))
-        .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -178f), R(T * 0.3f, -95f), R(T * 0.5f, -5f), R(T * 0.75f, 100f, 0f, 30f), R(T, -178f))
-        .SetRotations(ForearmL, R(0f, 0f), R(T * 0.3f, -40f), R(T * 0.5f, -10f), R(T * 0.75f, -70f), R(T * 0.93f, -15f), R(T, 0f))
-        .SetRotations(ForearmR, R(0f, 0f), R(T * 0.3f, -40f), R(T * 0.5f, -10f), R(T * 0.75f, -70f), R(T * 0.93f, -15f), R(T, 0f))
+    private static AnimationClip Butterfly(float length) => Prone(new AnimationClip("Butterfly stroke", length), length, roll: 0f)
+        .SetRotations("Figure/Hips/Torso/ArmL", R(0f, -178f), R(length * 0.3f, -95f), R(length * 0.5f, -5f), R(length * 0.75f, 100f, 0f, -30f), R(length, -178f))
+        .SetRotations("Figure/Hips/Torso/ArmR", R(0f, -178f), R(length * 0.3f, -95f), R(length * 0.5f, -5f), R(length * 0.75f, 100f, 0f, 30f), R(length, -178f))
+        .SetRotations(ForearmL, R(0f, 0f), R(length * 0.3f, -40f), R(length * 0.5f, -10f), R(length * 0.75f, -70f), R(length * 0.93f, -15f), R(length, 0f))
+        .SetRotations(ForearmR, R(0f, 0f), R(length * 0.3f, -40f), R(length * 0.5f, -10f), R(length * 0.75f, -70f), R(length * 0.93f, -15f), R(length, 0f))
         // The dolphin kick beats below the body's line, so the feet stay under.
-        .SetRotations("Figure/Hips/LegL", R(0f, -22f), R(T * 0.25f, 6f), R(T * 0.5f, -22f), R(T * 0.75f, 6f), R(T, -22f))
-        .SetRotations("Figure/Hips/LegR", R(0f, -22f), R(T * 0.25f, 6f), R(T * 0.5f, -22f), R(T * 0.75f, 6f), R(T, -22f))
-        .SetRotations("Figure/Hips/Torso", R(0f, 0f), R(T * 0.5f, -12f), R(T, 0f))
-        .AddEvent(T * 0.12f, "PushPower")
+        .SetRotations("Figure/Hips/LegL", R(0f, -22f), R(length * 0.25f, 6f), R(length * 0.5f, -22f), R(length * 0.75f, 6f), R(length, -22f))
+        .SetRotations("Figure/Hips/LegR", R(0f, -22f), R(length * 0.25f, 6f), R(length * 0.5f, -22f), R(length * 0.75f, 6f), R(length, -22f))
+        .SetRotations("Figure/Hips/Torso", R(0f, 0f), R(length * 0.5f, -12f), R(length, 0f))
+        .AddEvent(length * 0.12f, "PushPower")
         // Both hands go in together as the recovery ends the cycle.
-        .AddEvent(T * 0.02f, "LH_Particle")
-        .AddEvent(T * 0.02f, "RH_Particle");
+        .AddEvent(length * 0.02f, "LH_Particle")
+        .AddEvent(length * 0.02f, "RH_Particle");
 
     /// <summary>The prone body of every stroke, rolling a little from side to side with the arms.</summary>
-    private static AnimationClip Prone(AnimationClip clip, float T, float roll) => clip
+    private static AnimationClip Prone(AnimationClip clip, float length, float roll) => clip
         .SetPositions("Figure", P(0f, s_prone.x, s_prone.y, s_prone.z))
-        .SetRotations("Figure", Roll(0f, 0f), Roll(T * 0.25f, roll), Roll(T * 0.5f, 0f), Roll(T * 0.75f, -roll), Roll(T, 0f));
+        .SetRotations("Figure", Roll(0f, 0f), Roll(length * 0.25f, roll), Roll(length * 0.5f, 0f), Roll(length * 0.75f, -roll), Roll(length, 0f));
 
     /// <summary>Six beats a cycle, between <paramref name="from"/> and <paramref name="to"/> degrees about x.</summary>
-    private static RotationKey[] Kick(float T, float from, float to) =>
-        [R(0f, from), R(T / 6f, to), R(T / 3f, from), R(T * 0.5f, to), R(T * 2f / 3f, from), R(T * 5f / 6f, to), R(T, from)];
+    private static RotationKey[] Kick(float length, float from, float to) =>
+        [R(0f, from), R(length / 6f, to), R(length / 3f, from), R(length * 0.5f, to), R(length * 2f / 3f, from), R(length * 5f / 6f, to), R(length, from)];
 
     // About the body's own long axis, after pitching it flat.
     private static RotationKey Roll(float t, float degrees) => new(t, E(90f) * E(0f, degrees));

@@ -14,6 +14,7 @@ public static class RTUtility
     // One colour-buffer array per target count, so multi-target blits do not allocate each frame; per thread,
     // so worlds drawing on two threads never share one.
     [ThreadStatic]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Thread-static fields take t_.")]
     private static RenderBuffer[][]? t_targetBuffers;
 
     /// <summary>Draws the full-target quad with <paramref name="mat"/>'s pass into all of <paramref name="des"/> at once, with the depth buffer of the first.</summary>

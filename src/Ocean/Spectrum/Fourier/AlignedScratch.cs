@@ -12,6 +12,7 @@ internal sealed unsafe class AlignedScratch
     private const int ALIGNMENT = 64;
 
     // Per thread, not per world: a transform's scratch belongs to the thread running it.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Thread-static fields take t_.")]
     [ThreadStatic]
     private static AlignedScratch? t_scratch;
 

@@ -7,7 +7,9 @@ namespace Zelto.Common.Containers.Queues;
 /// so that an entry in the middle is removed without searching the queue.
 /// </summary>
 /// <remarks>Not thread-safe.</remarks>
+#pragma warning disable IDE1006 // KEY and VALUE are the container's published type parameter names.
 public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
+#pragma warning restore IDE1006
     where KEY : notnull
 {
     private readonly Dictionary<KEY, LinkedListNode<KeyValuePair<KEY, VALUE>>> m_dictionary;

@@ -7,7 +7,9 @@ namespace Zelto.Common.Containers.Queues;
 /// middle is removed without searching the queue.
 /// </summary>
 /// <remarks>Not thread-safe.</remarks>
+#pragma warning disable IDE1006 // VALUE is the container's published type parameter name.
 public class SetQueue<VALUE> : IEnumerable<VALUE>
+#pragma warning restore IDE1006
     where VALUE : notnull
 {
     private readonly Dictionary<VALUE, LinkedListNode<VALUE>> m_dictionary;

@@ -3,7 +3,7 @@ using Platform.Animation;
 using Platform.Input;
 using Platform.Scenes;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>The arm-stroke blend: a press ramps its arm one unit a second until it leaves its range; the other arm's press cancels it.</summary>
 public sealed class SwimmingControlTests
@@ -12,10 +12,9 @@ public sealed class SwimmingControlTests
 
     private static (World World, ScriptedInput Input, SwimmingControl Arms, Animator Anim) Rig()
     {
-        var world = new World { RethrowHookErrors = true };
-        World.Current = world;
-        var input = new ScriptedInput();
-        world.Input.Source = input;
+        var test = new TestWorld();
+        World world = test.World;
+        ScriptedInput input = test.Input;
         var o = new SceneObject(world, "Swimmer");
         Animator anim = o.AddComponent<Animator>();
         anim.runtimeAnimatorController = SwimmerClips.Controllers[0];
@@ -33,7 +32,7 @@ public sealed class SwimmingControlTests
     }
 
     [Fact]
-    public void ARightPress_RampsTheRightArm_ThenEndsOnceItLeavesItsRange()
+    public void A_right_press_ramps_the_right_arm_then_ends_once_it_leaves_its_range()
     {
         (World world, _, SwimmingControl arms, Animator anim) = Rig();
         Assert.Equal(1f, anim.GetFloat("Right"));
@@ -50,7 +49,7 @@ public sealed class SwimmingControlTests
     }
 
     [Fact]
-    public void ALeftPress_CancelsTheRight_RampsTheLeftArmDown_AndNothingRampsWithoutATouch()
+    public void A_left_press_cancels_the_right_ramps_the_left_arm_down_and_nothing_ramps_without_a_touch()
     {
         (World world, ScriptedInput input, SwimmingControl arms, _) = Rig();
         arms.OnDownLeftBtn();

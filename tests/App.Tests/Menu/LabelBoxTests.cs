@@ -1,11 +1,11 @@
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 public sealed class LabelBoxTests
 {
     [Fact]
-    public void EveryMenuLabel_FitsItsBoxOnOneLineOrWrapsInsideIt()
+    public void Every_menu_label_fits_its_box_on_one_line_or_wraps_inside_it()
     {
         using var scene = new MenuScene();
         scene.Load();

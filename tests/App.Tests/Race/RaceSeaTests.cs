@@ -6,7 +6,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Zelto;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>
 /// The race in the water: the figures lie in the sea, splash and leave foam, and neither the sea nor
@@ -22,7 +22,7 @@ public sealed class RaceSeaTests
         "frames 1758, complete, reached 3, coins 10, xp 5, last (-1.2500 -0.0200 22.2113) (1.2500 -0.0200 18.4398) (-3.7500 -0.0200 17.9875)";
 
     [Fact]
-    public void TheSeededRace_OnFlatWaterAndOnTheSea_WithAndWithoutTheWaterDetail_RunsAsItAlwaysHas()
+    public void The_seeded_race_on_flat_water_and_on_the_sea_with_and_without_the_water_detail_runs_as_it_always_has()
     {
         Run flat = ScriptedRace(animatedSea: false, waterDetail: true);
         Assert.Equal(SeededRaceEnd, flat.End);
@@ -35,7 +35,7 @@ public sealed class RaceSeaTests
     }
 
     [Fact]
-    public void ASwimmersHips_RideTheSeaHeightUnderTheBody_AndStandOnTheBlockAsOnFlatWater()
+    public void A_swimmers_hips_ride_the_sea_height_under_the_body_and_stand_on_the_block_as_on_flat_water()
     {
         Run flat = ScriptedRace(animatedSea: false, waterDetail: true), sea = ScriptedRace(animatedSea: true, waterDetail: true);
         Assert.Equal(flat.Player.Count, sea.Player.Count);
@@ -62,7 +62,7 @@ public sealed class RaceSeaTests
     [InlineData(true, 0)]
     [InlineData(true, 1)]
     [InlineData(true, 2)]
-    public void SwimmingFlat_TheHipsAndFeetStayUnderTheSurface_TheHeadAtIt_AndTheHandSplashesOnIt(bool animatedSea, int style)
+    public void Swimming_flat_the_hips_and_feet_stay_under_the_surface_the_head_at_it_and_the_hand_splashes_on_it(bool animatedSea, int style)
     {
         Run run = ScriptedRace(animatedSea, waterDetail: true, style);
         List<Pose> swimming = run.Player.Where(p => p.Prone).ToList();
@@ -80,7 +80,7 @@ public sealed class RaceSeaTests
     }
 
     [Fact]
-    public void OnTheSea_EverySwimmerLeavesFoamBehindItInItsLane_OnlyOnceInTheWater()
+    public void On_the_sea_every_swimmer_leaves_foam_behind_it_in_its_lane_only_once_in_the_water()
     {
         Run run = ScriptedRace(animatedSea: true, waterDetail: true);
         Assert.Equal(0, run.FoamBeforeTheDive);
@@ -95,7 +95,7 @@ public sealed class RaceSeaTests
     }
 
     [Fact]
-    public void PaintingOneCap_ColoursItsCrownAndStripe_AndNoOtherSwimmersCap()
+    public void Painting_one_cap_colours_its_crown_and_stripe_and_no_other_swimmers_cap()
     {
         using var game = new MenuScene();
         game.Load();

@@ -4,7 +4,7 @@ using Platform.Scenes;
 using Platform.Services;
 using Platform.Timing;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>Rules a whole race passes through only once: timings, the win's show, the dispatchers' scene loads, the singletons and the advert fallback.</summary>
 public sealed class RaceRuleDetailTests
@@ -13,7 +13,7 @@ public sealed class RaceRuleDetailTests
         game.World.FindObjectOfType<CameraBrain>()!.liveCamera?.sceneObject.name ?? "";
 
     [Fact]
-    public void TheFirstCameraSwitchesAtOneSecond_TheArrivalPlaysTheTimeline_AndEachCountdownValueShowsWhileTheTimeRoundsToIt()
+    public void The_first_camera_switches_at_one_second_the_arrival_plays_the_timeline_and_each_countdown_value_shows_while_the_time_rounds_to_it()
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -46,7 +46,7 @@ public sealed class RaceRuleDetailTests
     }
 
     [Fact]
-    public void AWin_StandsEveryFinisherIdleOnThePodium_WithParticlesAndFireworks_ALossHasNeither()
+    public void A_win_stands_every_finisher_idle_on_the_podium_with_particles_and_fireworks_a_loss_has_neither()
     {
         using MenuScene game = new MenuScene().Load();
         game.Store.SetInt("Stage", 1);
@@ -81,7 +81,7 @@ public sealed class RaceRuleDetailTests
     [InlineData("GamePlay", 1, "Clear", "MainMenu")]
     [InlineData("GamePlay", 1, "Restart", "GamePlay")]
     [InlineData("Learning", 0, "Restart", "Learning")]
-    public void ADispatchersSceneCommands_LoadTheirSceneAtOnce_WithTimeRunning(string scene, int stage, string command, string loaded)
+    public void A_dispatchers_scene_commands_load_their_scene_at_once_with_time_running(string scene, int stage, string command, string loaded)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -97,7 +97,7 @@ public sealed class RaceRuleDetailTests
     }
 
     [Fact]
-    public void TheLearningSwimmer_DrainsOneASecondWhateverTheStamina_AndTurnsToFaceTheCameraAtTheFinish()
+    public void The_learning_swimmer_drains_one_a_second_whatever_the_stamina_and_turns_to_face_the_camera_at_the_finish()
     {
         using MenuScene game = new MenuScene().Load();
         game.Store.SetFloat("Stamina", 0.6f);
@@ -118,7 +118,7 @@ public sealed class RaceRuleDetailTests
     }
 
     [Fact]
-    public void ASecondCameraController_DestroysItsWholeObject_AndTheFirstStaysTheInstance()
+    public void A_second_CameraController_destroys_its_whole_object_and_the_first_stays_the_instance()
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -135,7 +135,7 @@ public sealed class RaceRuleDetailTests
     [InlineData(true, false, "interstitial")]
     [InlineData(false, true, "placement")]
     [InlineData(false, false, "location")]
-    public void TheAdvertsShow_FallsBackFromTheLoadedInterstitial_ToThePlacementVideo_ToTheLocationService(bool loaded, bool placementReady, string shown)
+    public void The_adverts_show_falls_back_from_the_loaded_interstitial_to_the_placement_video_to_the_location_service(bool loaded, bool placementReady, string shown)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);

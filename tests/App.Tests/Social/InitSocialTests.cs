@@ -3,13 +3,13 @@ using Platform.Services;
 using Platform.Services.Local;
 using Platform.Timing;
 
-namespace Game.Tests.Social;
+namespace App.Tests.Social;
 
 [Collection(ProcessWide.Collection)]
 public sealed class InitSocialTests
 {
     [Fact]
-    public void FirstMenu_InitialisesTheServiceAndReportsTheStart_ALaterMenuOnlyReports()
+    public void First_menu_initialises_the_service_and_reports_the_start_a_later_menu_only_reports()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -23,7 +23,7 @@ public sealed class InitSocialTests
     }
 
     [Fact]
-    public void FailedInitialisation_OnlyWritesADebugLine()
+    public void Failed_initialisation_only_writes_a_debug_line()
     {
         Log.MinimumLevel = LogLevel.Debug;
         try
@@ -48,7 +48,7 @@ public sealed class InitSocialTests
     [InlineData("login", false)]
     [InlineData("Log in", false)]
     [InlineData("", false)]
-    public void BtnController_SignsInForAnyNameContainingLogin(string name, bool signsIn)
+    public void BtnController_signs_in_for_any_name_containing_login(string name, bool signsIn)
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -65,7 +65,7 @@ public sealed class InitSocialTests
     }
 
     [Fact]
-    public void AuthCallback_LogsTheUserAndPermissions_OrTheCancel()
+    public void AuthCallback_logs_the_user_and_permissions_or_the_cancel()
     {
         Log.MinimumLevel = LogLevel.Debug;
         try
@@ -91,7 +91,7 @@ public sealed class InitSocialTests
     }
 
     [Fact]
-    public void ShowEvents_LogsTheAchievementEvent()
+    public void ShowEvents_logs_the_achievement_event()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -105,7 +105,7 @@ public sealed class InitSocialTests
     [Theory]
     [InlineData("Continue", false)]
     [InlineData("NotNow", true)]
-    public void SignInDialog_PausesTheGameWhileItIsUp(string answer, bool cancelled)
+    public void SignInDialog_pauses_the_game_while_it_is_up(string answer, bool cancelled)
     {
         using var scene = new MenuScene();
         var events = new List<string>();

@@ -1,4 +1,4 @@
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>The learning stage in the real "Learning" scene: one length, 5 coins and 5 XP a win, stage 1 unlocked once.</summary>
 public sealed class LearningTests
@@ -11,7 +11,7 @@ public sealed class LearningTests
     }
 
     [Fact]
-    public void TheFirstWinOnAFreshStore_UnlocksStageOne_AndTheSecondPaysAgainWithoutUnlocking()
+    public void The_first_win_on_a_fresh_store_unlocks_stage_one_and_the_second_pays_again_without_unlocking()
     {
         using var game = new MenuScene();
         game.Load();
@@ -46,7 +46,7 @@ public sealed class LearningTests
     }
 
     [Fact]
-    public void AnOpponentAtTheFarWallFirst_MakesThePlayersFinishALoss_ThatPaysNothing()
+    public void An_opponent_at_the_far_wall_first_makes_the_players_finish_a_loss_that_pays_nothing()
     {
         using var game = new MenuScene();
         game.Load();
@@ -62,7 +62,7 @@ public sealed class LearningTests
     }
 
     [Fact]
-    public void LapsLeftOverFromARace_MakeTheOpponentsSwimTwoLengths_ButThePlayerOne()
+    public void Laps_left_over_from_a_race_make_the_opponents_swim_two_lengths_but_the_player_one()
     {
         using var game = new MenuScene();
         game.Load();
@@ -82,7 +82,7 @@ public sealed class LearningTests
     }
 
     [Fact]
-    public void TheSwimControlShowsBeforeTheCountdown_ButSwimmingStartsOnlyAfterIt_AndEveryCommandClicks()
+    public void The_swim_control_shows_before_the_countdown_but_swimming_starts_only_after_it_and_every_command_clicks()
     {
         using var game = new MenuScene();
         game.Load();

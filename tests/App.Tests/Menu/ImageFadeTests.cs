@@ -1,7 +1,7 @@
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 public sealed class ImageFadeTests
 {
@@ -19,7 +19,7 @@ public sealed class ImageFadeTests
     }
 
     [Fact]
-    public void FadeAway_HidesTheFaderAfterAboutHalfASecond()
+    public void Fade_away_hides_the_fader_after_about_half_a_second()
     {
         using var scene = new MenuScene();
         ImageFade fade = Fader(scene, fadeIn: true);
@@ -33,7 +33,7 @@ public sealed class ImageFadeTests
     }
 
     [Fact]
-    public void Darkening_StopsShortOfBlack()
+    public void Darkening_stops_short_of_black()
     {
         using var scene = new MenuScene();
         ImageFade fade = Fader(scene, fadeIn: false);
@@ -44,7 +44,7 @@ public sealed class ImageFadeTests
     }
 
     [Fact]
-    public void FadeOut_DuringAFadeAway_ReplacesIt()
+    public void FadeOut_during_a_fade_away_replaces_it()
     {
         using var scene = new MenuScene();
         ImageFade fade = Fader(scene, fadeIn: true);
@@ -63,7 +63,7 @@ public sealed class ImageFadeTests
     }
 
     [Fact]
-    public void FadeIn_AfterTheFaderHidItself_ShowsItAndFadesAwayAgain()
+    public void FadeIn_after_the_fader_hid_itself_shows_it_and_fades_away_again()
     {
         using var scene = new MenuScene();
         ImageFade fade = Fader(scene, fadeIn: true);

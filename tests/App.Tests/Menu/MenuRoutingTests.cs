@@ -1,11 +1,11 @@
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 public sealed class MenuRoutingTests
 {
     [Fact]
-    public void AfterTheFirstWin_PlayGoesThroughThePlayerAndStrokePanels_AndBackFromStagesReturnsToStrokes()
+    public void After_the_first_win_play_goes_through_the_player_and_stroke_panels_and_back_from_stages_returns_to_strokes()
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", 1);
@@ -34,7 +34,7 @@ public sealed class MenuRoutingTests
     [Theory]
     [InlineData("Shop", "shoppanel", "BackFromShop")]
     [InlineData("Setting", "Settingpanel", "BackFromSetting")]
-    public void ShopAndSettings_OpenOverTheMainMenuAndReturn(string open, string panel, string back)
+    public void Shop_and_settings_open_over_the_MainMenu_and_return(string open, string panel, string back)
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -47,7 +47,7 @@ public sealed class MenuRoutingTests
     }
 
     [Fact]
-    public void UnknownCommands_ChangeNothing()
+    public void Unknown_commands_change_nothing()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -63,7 +63,7 @@ public sealed class MenuRoutingTests
     [Theory]
     [InlineData(0, "singletap")]
     [InlineData(1, "doubletap")]
-    public void ControlToggle_ShowsTheSavedLayout_AndSwitchesIt(int saved, string shown)
+    public void Control_toggle_shows_the_saved_layout_and_switches_it(int saved, string shown)
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("ButtonType", saved);
@@ -83,7 +83,7 @@ public sealed class MenuRoutingTests
     [Theory]
     [InlineData("RateButton", App.Scenes.MainMenuScene.RateLink)]
     [InlineData("MoreButton", App.Scenes.MainMenuScene.MoreLink)]
-    public void StoreLinks_OpenThenPlayTheLockSound(string button, string link)
+    public void Store_links_open_then_play_the_lock_sound(string button, string link)
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -96,7 +96,7 @@ public sealed class MenuRoutingTests
     [Theory]
     [InlineData("RateButton")]
     [InlineData("MoreButton")]
-    public void StoreLinks_MissingFromTheBuild_AreLoggedAndDoNothing(string button)
+    public void Store_links_missing_from_the_build_are_logged_and_do_nothing(string button)
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -110,7 +110,7 @@ public sealed class MenuRoutingTests
     }
 
     [Fact]
-    public void DeveloperSwitches_EraseTheStoreAfterTheFirstRunValues_ThenForceTheStage()
+    public void Developer_switches_erase_the_store_after_the_first_run_values_then_force_the_stage()
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Coin", 300);
@@ -135,7 +135,7 @@ public sealed class MenuRoutingTests
     }
 
     [Fact]
-    public void SelectedStroke_IsShownOnThePlayerPanel_AndAnOutOfRangeItemIsClamped()
+    public void Selected_stroke_is_shown_on_the_player_panel_and_an_out_of_range_item_is_clamped()
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", 2);

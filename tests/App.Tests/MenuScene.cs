@@ -8,7 +8,7 @@ using Platform.Services;
 using Platform.Storage;
 using Platform.UI;
 
-namespace Game.Tests;
+namespace App.Tests;
 
 /// <summary>
 /// The real "MainMenu" scene in a headless world, with a fresh store, fake services and a recording
@@ -19,28 +19,17 @@ public sealed class MenuScene : IDisposable
     public const float FrameSeconds = 1f / 60f;
 
     private readonly MemoryLogSink m_log = new();
-    private readonly IAudioDevice m_previousAudio;
 
     /// <param name="housePlacement">Keep the house placement videos (created when first used, shown through <see cref="Adverts"/>) instead of the fake.</param>
     public MenuScene(bool housePlacement = false)
     {
-        // First, so everything below is this world's.
-        World = new World { RethrowHookErrors = true };
-        World.Current = World;
-        MainMenu.Instance = null;
-        // The sea of an earlier test's dropped world still holds the one ocean slot.
-        Zelto.Ocean.Instance = null;
-        MainMenu.gamestart = false;
-        MainMenu.FlagOnce = false;
-        LevelManager.instance = null;
-        ShopControlScript.instance = null;
-        ImageFade.instance = null;
-        AudioManager.instance = null;
-
+        // First, so the store, services and audio below are this world's.
+        var test = new TestWorld();
+        World = test.World;
+        Input = test.Input;
         Store = new MemorySettingsStore();
         Settings.Store = Store;
         RaceRecords.Store = Records;
-        PlatformServices.Reset();
         PlatformServices.Social = Social;
         if (housePlacement)
             PlatformServices.AdPresenter = Adverts;
@@ -49,17 +38,13 @@ public sealed class MenuScene : IDisposable
         PlatformServices.LocationVideo = Location;
         PlatformServices.Interstitial = Interstitial;
         PlatformServices.Links = Links;
-
-        m_previousAudio = AudioSystem.Device;
         AudioSystem.Device = Audio;
         Log.AddSink(m_log);
-
-        World.Input.Source = Input;
         SceneCatalog.RegisterAll(World.Scenes);
     }
 
     public World World { get; }
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; }
     public MemorySettingsStore Store { get; }
     public MemoryRaceRecordStore Records { get; } = new();
     public FakeSocial Social { get; } = new();
@@ -136,8 +121,6 @@ public sealed class MenuScene : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(m_log);
-        AudioSystem.Device = m_previousAudio;
-        PlatformServices.Reset();
     }
 }
 

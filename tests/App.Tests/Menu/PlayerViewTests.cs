@@ -3,7 +3,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 /// <summary>What the player sees and can do beyond the menu commands: ways out, refusals explained, motion, loading, volumes.</summary>
 // The menu sea is transformed on the process's shared pool threads and its test counts frames, so these run alone.
@@ -13,7 +13,7 @@ public sealed class PlayerViewTests
     private static void Escape(MenuScene scene) => scene.Press(KeyCode.Escape);
 
     [Fact]
-    public void Escape_GoesBackOnePanelAtATime_ThenAsksToQuit_AndQuitEndsTheGame()
+    public void Escape_goes_back_one_panel_at_a_time_then_asks_to_quit_and_quit_ends_the_game()
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", 3);
@@ -50,7 +50,7 @@ public sealed class PlayerViewTests
     [Theory]
     [InlineData("Shop", "shoppanel")]
     [InlineData("Setting", "Settingpanel")]
-    public void Escape_LeavesTheShopAndTheSettings(string open, string panel)
+    public void Escape_leaves_the_shop_and_the_settings(string open, string panel)
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -63,7 +63,7 @@ public sealed class PlayerViewTests
     }
 
     [Fact]
-    public void Escape_LeavesTheMenuAloneWhileTheSignInDialogIsUp()
+    public void Escape_leaves_the_menu_alone_while_the_SignInDialog_is_up()
     {
         using var scene = new MenuScene();
         Platform.Services.PlatformServices.Social = new Platform.Services.Local.LocalSocialService(
@@ -79,7 +79,7 @@ public sealed class PlayerViewTests
     [InlineData(16, 15, "WIN STAGE 15 TO UNLOCK STAGE 16")]
     [InlineData(20, 15, "WIN STAGE 15 AND ON TO REACH STAGE 20")]
     [InlineData(1, 0, "FINISH THE LEARNING STAGE TO UNLOCK STAGE 1")]
-    public void LockedStage_ShakesAndSaysWhichWinOpensIt(int stage, int unlocked, string message)
+    public void Locked_stage_shakes_and_says_which_win_opens_it(int stage, int unlocked, string message)
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", unlocked);
@@ -103,7 +103,7 @@ public sealed class PlayerViewTests
     [InlineData(40, 1, "NEED 10 MORE XP")]
     [InlineData(50, 0, "SELECT BREASTSTROKE")]
     [InlineData(0, 2, "NEED 50 MORE XP AND SELECT BREASTSTROKE")]
-    public void StagePopup_NamesWhatIsMissing_AndLocksGo(int xp, int item, string need)
+    public void Stage_popup_names_what_is_missing_and_locks_go(int xp, int item, string need)
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", 20);
@@ -122,7 +122,7 @@ public sealed class PlayerViewTests
     }
 
     [Fact]
-    public void TheMenu_Moves_TheLayersInASecond_AndTheSeaBehindThem()
+    public void The_menu_moves_the_layers_in_a_second_and_the_sea_behind_them()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -154,7 +154,7 @@ public sealed class PlayerViewTests
     }
 
     [Fact]
-    public void LoadingBar_FollowsTheWait_TheSceneBuild_AndTheFirstFrames_ThenGoes()
+    public void Loading_bar_follows_the_wait_the_scene_build_and_the_first_frames_then_goes()
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", 1);
@@ -183,7 +183,7 @@ public sealed class PlayerViewTests
     }
 
     [Fact]
-    public void VolumeSliders_SaveAtOnce_AndSetTheMusicAndTheSounds()
+    public void Volume_sliders_save_at_once_and_set_the_music_and_the_sounds()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -201,7 +201,7 @@ public sealed class PlayerViewTests
     }
 
     [Fact]
-    public void AMaxedTrack_IsShownFinished_AndABuyableOneKeepsItsPrice()
+    public void A_maxed_track_is_shown_finished_and_a_buyable_one_keeps_its_price()
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Speed", 10);
@@ -220,7 +220,7 @@ public sealed class PlayerViewTests
     [Theory]
     [InlineData(0, "LEARNING")]
     [InlineData(7, "7")]
-    public void PlayerPanel_ReadsStageZeroAsLearning(int stage, string shown)
+    public void Player_panel_reads_stage_zero_as_learning(int stage, string shown)
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", stage);

@@ -2,7 +2,7 @@ using System.Globalization;
 using App.Scenes.Shared;
 using Platform.Input;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>What the race tells the player: the finish banner, place and gap on the result panels, the back camera after a turn, the wall bar and the stroke cues.</summary>
 public sealed class RaceFeedbackTests
@@ -20,7 +20,7 @@ public sealed class RaceFeedbackTests
     private static float GapSeconds(string line) => float.Parse(line.TrimStart('+').Split(' ')[0], CultureInfo.InvariantCulture);
 
     [Fact]
-    public void TheFinishBanner_GivesThePlaceAndTheClocksTime_ThenThePanelGivesTheGapToTheSecond()
+    public void The_FinishBanner_gives_the_place_and_the_clocks_time_then_the_panel_gives_the_gap_to_the_second()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -50,7 +50,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void ALoss_FillsTheBandWithThePlace_AndTheGapBehindTheWinner()
+    public void A_loss_fills_the_band_with_the_place_and_the_gap_behind_the_winner()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -79,7 +79,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void ALossPanelOpenedWhileThePlayerStillSwims_NamesTheLastPlaceAndTheWinnersTime()
+    public void A_loss_panel_opened_while_the_player_still_swims_names_the_last_place_and_the_winners_time()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -97,7 +97,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void TheLearningPanel_WritesTheTimeAndPlace_ItHasNoRaceClockFor()
+    public void The_learning_panel_writes_the_time_and_place_it_has_no_RaceClock_for()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -122,7 +122,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void AfterTheTurn_TheBackCameraSwingsRoundTheSwimmer_AndTheWallBarCountsTheNewLength()
+    public void After_the_turn_the_back_camera_swings_round_the_swimmer_and_the_wall_bar_counts_the_new_length()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -163,7 +163,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void TheSwimHint_LeavesAfterTheFirstStrokes_AndLetGoShowsWhileTheHeldBarRunsLow()
+    public void The_swim_hint_leaves_after_the_first_strokes_and_let_go_shows_while_the_held_bar_runs_low()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -190,7 +190,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void EachPushWindow_FlashesTheSwimControlsGlow()
+    public void Each_push_window_flashes_the_swim_controls_glow()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -210,7 +210,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void ASavedLapsBelowOne_IsReportedOnceARace_NotAtEveryWall()
+    public void A_saved_laps_below_one_is_reported_once_a_race_not_at_every_wall()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)
@@ -227,7 +227,7 @@ public sealed class RaceFeedbackTests
     }
 
     [Fact]
-    public void TheBoughtCap_IsTheShopsRedAndWhiteCap_NotTheLaneColour()
+    public void The_bought_cap_is_the_shops_red_and_white_cap_not_the_lane_colour()
     {
         (MenuScene game, RaceDriver race) = Fresh();
         using (game)

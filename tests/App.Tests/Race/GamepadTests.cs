@@ -2,7 +2,7 @@ using Platform.Input;
 using Platform.Mathematics;
 using Platform.UI;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>Playing with a gamepad: the swim control, pause and the menus, driven by the scripted pad.</summary>
 public sealed class GamepadTests
@@ -55,7 +55,7 @@ public sealed class GamepadTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void ThePad_HoldsTheSameSwimStateAsTheKeys_FrameByFrame(int buttonType, GamepadButton left, GamepadButton right)
+    public void The_pad_holds_the_same_swim_state_as_the_keys_frame_by_frame(int buttonType, GamepadButton left, GamepadButton right)
     {
         List<string> keys = Trace(buttonType, (game, l, r) =>
         {
@@ -82,7 +82,7 @@ public sealed class GamepadTests
     [Theory]
     [InlineData("GamePlay", 1)]
     [InlineData("Learning", 0)]
-    public void StartPausesAndResumes_BLeavesThePause(string scene, int stage)
+    public void Start_pauses_and_resumes_B_leaves_the_pause(string scene, int stage)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -113,7 +113,7 @@ public sealed class GamepadTests
     }
 
     [Fact]
-    public void TheStickMovesAFocusAcrossTheMenu_AClicksIt_BGoesBack()
+    public void The_stick_moves_a_focus_across_the_menu_A_clicks_it_B_goes_back()
     {
         using MenuScene game = new MenuScene().Load();
         PadNavigation nav = game.World.FindObjectOfType<PadNavigation>()!;

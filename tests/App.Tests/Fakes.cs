@@ -1,7 +1,7 @@
 using Platform.Services;
 using Platform.Services.House;
 
-namespace Game.Tests;
+namespace App.Tests;
 
 /// <summary>A social service that records what the game asked of it.</summary>
 public sealed class FakeSocial : ISocialService

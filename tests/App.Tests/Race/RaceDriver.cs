@@ -2,7 +2,7 @@ using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>
 /// Drives the real "GamePlay" and "Learning" scenes headless, one named step at a time, with the
@@ -10,20 +10,7 @@ namespace Game.Tests.Race;
 /// </summary>
 public sealed class RaceDriver
 {
-    public RaceDriver(MenuScene game)
-    {
-        Game = game;
-        // Each test has its own world: controllers of an earlier one are not destroyed, only dropped.
-        GameManager.instance = null;
-        PlayerControl.instance = null;
-        CameraController.instance = null;
-        RaceClock.instance = null;
-        Learning.instance = null;
-        PlayerLearningControl.instance = null;
-        InterstitialAdvert.instance = null;
-        GameManager.npc_start = false;
-        GameManager.reach_Counter = 0;
-    }
+    public RaceDriver(MenuScene game) => Game = game;
 
     /// <summary>No step of a race takes longer than this much game time.</summary>
     public const float StepLimitSeconds = 120f;

@@ -1,12 +1,12 @@
 using Platform.Storage;
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 public sealed class FirstRunTests
 {
     [Fact]
-    public void OneHeadlessRunOfTheMenu_WritesEveryFirstRunValue()
+    public void One_headless_run_of_the_menu_writes_every_first_run_value()
     {
         using var scene = new MenuScene();
         Assert.False(scene.Store.HasKey("Stage"));
@@ -34,7 +34,7 @@ public sealed class FirstRunTests
     }
 
     [Fact]
-    public void FirstRunValues_NeverOverwriteSavedProgress()
+    public void First_run_values_never_overwrite_saved_progress()
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", 7);
@@ -51,7 +51,7 @@ public sealed class FirstRunTests
     }
 
     [Fact]
-    public void FirstLaunch_PlayOpensStageSelectionWithOnlyTheLearningStageOpen()
+    public void First_launch_play_opens_stage_selection_with_only_the_learning_stage_open()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -81,7 +81,7 @@ public sealed class FirstRunTests
     [InlineData(99, 40)]
     [InlineData(0, 0)]
     [InlineData(-2, -1)]
-    public void StageButtons_UnlockUpToTheSavedStage_APastTheEndStageIsClampedWithAWarning_AndANegativeOneUnlocksNothing(int saved, int lastOpen)
+    public void Stage_buttons_unlock_up_to_the_saved_stage_a_past_the_end_stage_is_clamped_with_a_warning_and_a_negative_one_unlocks_nothing(int saved, int lastOpen)
     {
         using var scene = new MenuScene();
         scene.Store.SetInt("Stage", saved);
@@ -98,7 +98,7 @@ public sealed class FirstRunTests
     }
 
     [Fact]
-    public void LockedStage_PlaysTheLockSoundAndOpensNothing()
+    public void Locked_stage_plays_the_lock_sound_and_opens_nothing()
     {
         using var scene = new MenuScene();
         scene.Load();

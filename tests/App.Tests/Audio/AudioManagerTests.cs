@@ -1,9 +1,9 @@
-namespace Game.Tests.Audio;
+namespace App.Tests.Audio;
 
 public sealed class AudioManagerTests
 {
     [Fact]
-    public void TheMenuStartsTheWaterAndTheMusic_FromTheGeneratedSoundFiles()
+    public void The_menu_starts_the_water_and_the_music_from_the_generated_sound_files()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -17,7 +17,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void TheFirstTableSurvivesSceneLoads_AndALaterOneDestroysItself()
+    public void The_first_table_survives_scene_loads_and_a_later_one_destroys_itself()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -35,7 +35,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void ASavedVolumeOfNaN_PlaysAtFullVolume()
+    public void A_saved_volume_of_NaN_plays_at_full_volume()
     {
         using var scene = new MenuScene();
         scene.Store.SetFloat("MusicVolume", float.NaN);
@@ -46,7 +46,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void PlayAndStop_FindTheExactName_AndIgnoreOthers()
+    public void Play_and_stop_find_the_exact_name_and_ignore_others()
     {
         using var scene = new MenuScene();
         scene.Load();
@@ -63,7 +63,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void WithoutTheTable_MenuSoundsAreSkipped()
+    public void Without_the_table_menu_sounds_are_skipped()
     {
         using var scene = new MenuScene();
         scene.Load();

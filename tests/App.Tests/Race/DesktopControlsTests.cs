@@ -5,7 +5,7 @@ using Platform.Services;
 using Platform.Services.Local;
 using Platform.Timing;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>Playing at a desk: the keys for the tap, pause and dialogs, the mouse buttons as the swim control, and skipping the walk-in.</summary>
 public sealed class DesktopControlsTests
@@ -17,7 +17,7 @@ public sealed class DesktopControlsTests
     [InlineData("GamePlay", 1, KeyCode.Space)]
     [InlineData("GamePlay", 1, KeyCode.Return)]
     [InlineData("Learning", 0, KeyCode.Return)]
-    public void SpaceOrEnter_AtTheTapPanel_Taps_AndEnterInThePauseMenuResumes(string scene, int stage, KeyCode key)
+    public void Space_or_enter_at_the_tap_panel_taps_and_enter_in_the_pause_menu_resumes(string scene, int stage, KeyCode key)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -39,7 +39,7 @@ public sealed class DesktopControlsTests
     [InlineData("GamePlay", 1, KeyCode.P)]
     [InlineData("Learning", 0, KeyCode.Escape)]
     [InlineData("Learning", 0, KeyCode.P)]
-    public void EscapeOrP_PausesAndResumes_ButNotBeforeTheTap(string scene, int stage, KeyCode key)
+    public void Escape_or_P_pauses_and_resumes_but_not_before_the_tap(string scene, int stage, KeyCode key)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -65,7 +65,7 @@ public sealed class DesktopControlsTests
     [Theory]
     [InlineData("GamePlay", 1)]
     [InlineData("Learning", 0)]
-    public void Escape_AtTheTapPanel_GoesBackToTheMenu_Once(string scene, int stage)
+    public void Escape_at_the_tap_panel_goes_back_to_the_menu_once(string scene, int stage)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -86,7 +86,7 @@ public sealed class DesktopControlsTests
     [Theory]
     [InlineData(KeyCode.Return, "GamePlay")]
     [InlineData(KeyCode.Escape, "MainMenu")]
-    public void OnTheLossPanel_EnterRetries_AndEscapeGoesHome(KeyCode key, string scene)
+    public void On_the_loss_panel_enter_retries_and_escape_goes_home(KeyCode key, string scene)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -104,7 +104,7 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
-    public void TheMouseButtons_HeldOnThePlayArea_AreTheLeftAndRightSwimButtons()
+    public void The_mouse_buttons_held_on_the_play_area_are_the_left_and_right_swim_buttons()
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -135,7 +135,7 @@ public sealed class DesktopControlsTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void EitherMouseButton_IsTheOneButtonControl(int button)
+    public void Either_mouse_button_is_the_one_button_control(int button)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -153,7 +153,7 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
-    public void AClickOnThePauseButton_PausesWithoutPressingASwimArm()
+    public void A_click_on_the_pause_button_pauses_without_pressing_a_swim_arm()
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -168,7 +168,7 @@ public sealed class DesktopControlsTests
 
     [Theory]
     [MemberData(nameof(SkipPresses))]
-    public void APressDuringTheWalkIn_PutsEveryoneOnTheBlocks_WithTheArrivalsOwnEvents_AfterTheFirstCamera(string press)
+    public void A_press_during_the_walk_in_puts_everyone_on_the_blocks_with_the_arrivals_own_events_after_the_first_camera(string press)
     {
         using MenuScene game = new MenuScene().Load();
         var race = new RaceDriver(game);
@@ -211,7 +211,7 @@ public sealed class DesktopControlsTests
     [Theory]
     [InlineData(KeyCode.Escape, false)]
     [InlineData(KeyCode.Return, true)]
-    public void TheSignInDialogOverTheSettings_ClosesOnEscapeAsNotNow_AndEnterContinues_LeavingTheSettingsUp(KeyCode key, bool signedIn)
+    public void The_SignInDialog_over_the_settings_closes_on_escape_as_not_now_and_enter_continues_leaving_the_settings_up(KeyCode key, bool signedIn)
     {
         using var scene = new MenuScene();
         PlatformServices.Social = new LocalSocialService(new SignInDialog(App.GameCopy.SignInTitle, App.GameCopy.SignInIntro), () => "local-user", (_, _, _) => { });

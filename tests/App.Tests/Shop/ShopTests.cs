@@ -2,7 +2,7 @@ using Platform.Services;
 using Platform.Services.House;
 using Platform.UI;
 
-namespace Game.Tests.Shop;
+namespace App.Tests.Shop;
 
 public sealed class ShopTests
 {
@@ -18,7 +18,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void FirstSpeedUpgrade_AtTwentyCoins()
+    public void First_speed_upgrade_at_twenty_coins()
     {
         using MenuScene scene = InShop(s => s.SetInt("Coin", 20));
         Assert.Equal("20", scene.TextOf("SPEED Upgrade/Price"));
@@ -38,7 +38,7 @@ public sealed class ShopTests
     [Theory]
     [InlineData("SPEED Upgrade", 20, "SPEED UP!  -20 COINS")]
     [InlineData("ItemBuybtn 0", 50, "CAP BOUGHT!  -50 COINS")]
-    public void APurchase_SaysWhatItBoughtAndWhatItCost_AndAFailedOneSaysNothing(string button, int coins, string toast)
+    public void A_purchase_says_what_it_bought_and_what_it_cost_and_a_failed_one_says_nothing(string button, int coins, string toast)
     {
         using MenuScene scene = InShop(s => s.SetInt("Coin", coins - 1));
         scene.Click(button);
@@ -51,7 +51,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void TenthSpeedLevel_TakesTheLastCoins_KeepsThePrice_AndFurtherPressesDoNothing()
+    public void Tenth_speed_level_takes_the_last_coins_keeps_the_price_and_further_presses_do_nothing()
     {
         using MenuScene scene = InShop(s =>
         {
@@ -80,7 +80,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void NineStaminaUpgrades_EndJustAboveTheTop_AndTheTenthPressDoesNothing()
+    public void Nine_stamina_upgrades_end_just_above_the_top_and_the_tenth_press_does_nothing()
     {
         using MenuScene scene = InShop(s => s.SetInt("Coin", 1000));
         for (int i = 0; i < 9; i++)
@@ -99,7 +99,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void LastExperienceUpgrade_ReadsFullUpgraded()
+    public void Last_experience_upgrade_reads_full_upgraded()
     {
         using MenuScene scene = InShop(s =>
         {
@@ -120,7 +120,7 @@ public sealed class ShopTests
     [InlineData("SPEED Upgrade")]
     [InlineData("STAMINA Upgrade")]
     [InlineData("EXPERIENCE Upgrade")]
-    public void UpgradeWithTooFewCoins_OpensTheVideoOfferAndChangesNothing(string button)
+    public void Upgrade_with_too_few_coins_opens_the_video_offer_and_changes_nothing(string button)
     {
         using MenuScene scene = InShop(s => s.SetInt("Coin", 19));
         scene.Click(button);
@@ -140,7 +140,7 @@ public sealed class ShopTests
     [InlineData(0, "Cap")]
     [InlineData(1, "NoseClip")]
     [InlineData(2, "Goggle")]
-    public void Item_WithTooFewCoins_OffersTheVideoWithTheLockSound_ThenBuysAtFifty(int index, string key)
+    public void Item_with_too_few_coins_offers_the_video_with_the_lock_sound_then_buys_at_fifty(int index, string key)
     {
         using MenuScene scene = InShop(s => s.SetInt("Coin", 49));
         scene.Click($"ItemBuybtn {index}");
@@ -171,7 +171,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void OwnedItems_ShowTheirMarksWhenTheShopStarts()
+    public void Owned_items_show_their_marks_when_the_shop_starts()
     {
         using MenuScene scene = InShop(s => s.SetInt("Goggle", 1));
         Assert.True(scene.Shown("MarkImg 2"));
@@ -181,7 +181,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void LockedStroke_ShowsTheRequirementPopup_AndWritesNothing()
+    public void Locked_stroke_shows_the_requirement_popup_and_writes_nothing()
     {
         using MenuScene scene = InShop(s => s.SetInt("XP", 124));
         Assert.Equal("XP : 125", scene.TextOf("StyleRow 2/AnimPricetext"));
@@ -197,7 +197,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void StrokeUnlock_WithEnoughXp_UnlocksSelectsAndLogs_AndReselectingLogsNothing()
+    public void Stroke_unlock_with_enough_XP_unlocks_selects_and_logs_and_reselecting_logs_nothing()
     {
         using MenuScene scene = InShop(s => s.SetInt("XP", 50));
         scene.Click("StyleRow 1/AnimBuybtn");
@@ -223,7 +223,7 @@ public sealed class ShopTests
     [InlineData(AdShowResult.Finished, 20)]
     [InlineData(AdShowResult.Skipped, 0)]
     [InlineData(AdShowResult.Failed, 0)]
-    public void PlacementVideo_PaysOnlyWhenWatchedToTheEnd(AdShowResult result, int paid)
+    public void PlacementVideo_pays_only_when_watched_to_the_end(AdShowResult result, int paid)
     {
         using MenuScene scene = InShop(s => s.SetInt("Coin", 5));
         scene.Placement.Ready = true;
@@ -239,7 +239,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void LocationVideo_IsTheFallback_AndItsCompletedEventPaysTwenty()
+    public void LocationVideo_is_the_fallback_and_its_completed_event_pays_twenty()
     {
         using MenuScene scene = InShop(s => s.SetInt("Coin", 5));
         Assert.Equal([ILocationVideoService.DefaultLocation], scene.Location.Cached);
@@ -255,7 +255,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void NoAdvert_ShowsAdNotAvailableForTwoSeconds()
+    public void No_advert_shows_ad_not_available_for_two_seconds()
     {
         using MenuScene scene = InShop();
         scene.Click("FreeCoinsButton");
@@ -270,7 +270,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void HousePlacement_IsLoadedFromTheStart_AndWhileTheNextLoadsTheButtonShowsLoading()
+    public void House_placement_is_loaded_from_the_start_and_while_the_next_loads_the_button_shows_loading()
     {
         using MenuScene scene = InShop(s => s.SetInt("Coin", 5), housePlacement: true);
         scene.Seconds(PlatformServices.AdOptions.LoadDelaySeconds + 0.1f);
@@ -292,7 +292,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void ExperienceLevel_IsShownOutOfTheSavedTop()
+    public void ExperienceLevel_is_shown_out_of_the_saved_top()
     {
         using MenuScene scene = InShop(s =>
         {
@@ -307,7 +307,7 @@ public sealed class ShopTests
     [InlineData(2)]
     [InlineData(0)]
     [InlineData(1)]
-    public void ExactlyOneStrokeMark_IsShown_TheSavedOne_WhateverMarkedItBefore(int saved)
+    public void Exactly_one_stroke_mark_is_shown_the_saved_one_whatever_marked_it_before(int saved)
     {
         using MenuScene scene = InShop(s =>
         {
@@ -330,7 +330,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void EventLoggers_SendTheirNameValueAndSentence()
+    public void Event_loggers_send_their_name_value_and_sentence()
     {
         using MenuScene scene = InShop(s =>
         {
@@ -359,7 +359,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void LeavingTheMenu_UnsubscribesFromCompletedVideos()
+    public void Leaving_the_menu_unsubscribes_from_completed_videos()
     {
         using MenuScene scene = InShop();
         Assert.Equal(1, scene.Location.Subscribers);
@@ -368,7 +368,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void LeavingTheMenu_UnsubscribesFromTheServiceItSubscribedTo_EvenAfterTheServiceWasSwapped()
+    public void Leaving_the_menu_unsubscribes_from_the_service_it_subscribed_to_even_after_the_service_was_swapped()
     {
         using MenuScene scene = InShop();
         var replacement = new FakeLocationVideo();

@@ -1,7 +1,7 @@
 using Platform.Input;
 using Platform.UI;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>The swim control, push force and stamina rules of the player, and the computer swimmers' strength.</summary>
 public sealed class SwimRulesTests
@@ -22,7 +22,7 @@ public sealed class SwimRulesTests
     [Theory]
     [InlineData(3, 20000f)]
     [InlineData(null, 17000f)]
-    public void ThePushForce_Is1000PerSpeedLevelAbove17000(int? speed, float force)
+    public void The_push_force_is_1000_per_speed_level_above_17000(int? speed, float force)
     {
         var game = new MenuScene();
         using (game)
@@ -38,7 +38,7 @@ public sealed class SwimRulesTests
     [Theory]
     [InlineData(0.1f, 1.05f)]
     [InlineData(1.0f, 0.15f)]
-    public void HoldingBoth_DrainsTheBarAtOneMinusStaminaPlus015PerSecond(float stamina, float perSecond)
+    public void Holding_both_drains_the_bar_at_one_minus_stamina_plus_015_per_second(float stamina, float perSecond)
     {
         (MenuScene game, RaceDriver race) = Racing(store => store.SetFloat("Stamina", stamina));
         using (game)
@@ -52,7 +52,7 @@ public sealed class SwimRulesTests
     }
 
     [Fact]
-    public void HoldingOnlyTheRightButton_AddsNoForce_DrainsNothing_AndLeavesTheSwimState()
+    public void Holding_only_the_right_button_adds_no_force_drains_nothing_and_leaves_the_swim_state()
     {
         (MenuScene game, RaceDriver race) = Racing();
         using (game)
@@ -68,7 +68,7 @@ public sealed class SwimRulesTests
     }
 
     [Fact]
-    public void HoldingWithNoPushWindowOpen_SwimsAndDrains_ButPushesNothing()
+    public void Holding_with_no_push_window_open_swims_and_drains_but_pushes_nothing()
     {
         (MenuScene game, RaceDriver race) = Racing();
         using (game)
@@ -85,7 +85,7 @@ public sealed class SwimRulesTests
     }
 
     [Fact]
-    public void AnEmptyBar_StopsTheSwimUntilRelease_ThenRefillsAtTwoPerSecond()
+    public void An_empty_bar_stops_the_swim_until_release_then_refills_at_two_per_second()
     {
         (MenuScene game, RaceDriver race) = Racing();
         using (game)
@@ -111,7 +111,7 @@ public sealed class SwimRulesTests
     }
 
     [Fact]
-    public void TheSwimIdleSwitch_ShowsSwimIdleOnceOnTheSecondHeldFrame()
+    public void The_SwimIdle_switch_shows_SwimIdle_once_on_the_second_held_frame()
     {
         (MenuScene game, RaceDriver race) = Racing();
         using (game)
@@ -132,7 +132,7 @@ public sealed class SwimRulesTests
     [Theory]
     [InlineData(1, 14000, 14999)]
     [InlineData(10, 23000, 23999)]
-    public void AComputerSwimmersForce_IsAWholeNumberInItsRange(int speed, int lowest, int highest)
+    public void A_computer_swimmers_force_is_a_whole_number_in_its_range(int speed, int lowest, int highest)
     {
         var random = new Random(7);
         var seen = new HashSet<float>();
@@ -148,7 +148,7 @@ public sealed class SwimRulesTests
     }
 
     [Fact]
-    public void TheSceneOpponents_DrawTheirForceFromThePlayersSpeedLevel()
+    public void The_scene_opponents_draw_their_force_from_the_players_speed_level()
     {
         (MenuScene game, RaceDriver race) = Racing(store => store.SetInt("Speed", 4), opponents: 3);
         using (game)

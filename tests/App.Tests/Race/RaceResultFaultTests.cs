@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Platform.Storage;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>A race's results against a real store file that refuses some of their writes: all of a part or none of it, and the race still ends on its panel.</summary>
 public sealed class RaceResultFaultTests : IDisposable

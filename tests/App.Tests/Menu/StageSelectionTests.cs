@@ -1,6 +1,6 @@
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 public sealed class StageSelectionTests
 {
@@ -26,7 +26,7 @@ public sealed class StageSelectionTests
     [InlineData(50, 0, false)]
     [InlineData(50, 2, false)]
     [InlineData(400, 1, true)]
-    public void StageButton_OpensThePopupWithTheRequirement_AndGoIsUsableOnlyWithEnoughXpAndTheStroke(int xp, int item, bool usable)
+    public void Stage_button_opens_the_popup_with_the_requirement_and_go_is_usable_only_with_enough_XP_and_the_stroke(int xp, int item, bool usable)
     {
         // Stage 11 opens the Breaststroke band at 50 XP.
         using MenuScene scene = AtStageSelection(20, xp, item);
@@ -41,7 +41,7 @@ public sealed class StageSelectionTests
     }
 
     [Fact]
-    public void TheLearningStagesPopup_SaysWhatTheStageIs_AndOffersNoOpponents_WhichARacePopupStillDoes()
+    public void The_learning_stages_popup_says_what_the_stage_is_and_offers_no_opponents_which_a_race_popup_still_does()
     {
         using MenuScene scene = AtStageSelection(3, 0, 0);
         scene.Click("Stage 0");
@@ -56,7 +56,7 @@ public sealed class StageSelectionTests
     }
 
     [Fact]
-    public void EnterPressesThePopupsGo_AndTheDimCoversAWindowOfAnyShape()
+    public void Enter_presses_the_popups_go_and_the_dim_covers_a_window_of_any_shape()
     {
         using MenuScene scene = AtStageSelection(3, 0, 0);
         scene.Click("Stage 1");
@@ -70,7 +70,7 @@ public sealed class StageSelectionTests
     [InlineData(10, 1, true)]
     [InlineData(9, 1, false)]
     [InlineData(10, 0, false)]
-    public void ActivePopUp_ChecksXpAndTheStyleNamedBeforeIt(int xp, int item, bool usable)
+    public void ActivePopUp_checks_XP_and_the_style_named_before_it(int xp, int item, bool usable)
     {
         using MenuScene scene = AtStageSelection(3, xp, item);
         scene.Levels.AnimSelect("Breaststroke");
@@ -82,7 +82,7 @@ public sealed class StageSelectionTests
     }
 
     [Fact]
-    public void AnimSelect_TakesTheLastMatchingName_AndKeepsTheIndexForAnUnknownName()
+    public void AnimSelect_takes_the_last_matching_name_and_keeps_the_index_for_an_unknown_name()
     {
         using MenuScene scene = AtStageSelection(0, 0, 0);
         LevelManager levels = scene.Levels;
@@ -95,7 +95,7 @@ public sealed class StageSelectionTests
     }
 
     [Fact]
-    public void ChoosingAStage_LogsCurrentPlayLevel()
+    public void Choosing_a_stage_logs_Current_Play_Level()
     {
         using MenuScene scene = AtStageSelection(5, 20, 0);
         scene.Click("Stage 4");
@@ -107,7 +107,7 @@ public sealed class StageSelectionTests
     }
 
     [Fact]
-    public void DistanceAndOpponentChoices_WriteLapsAndNpc()
+    public void Distance_and_opponent_choices_write_Laps_and_NPC()
     {
         using MenuScene scene = AtStageSelection(2, 10, 0);
         scene.Click("Stage 2");
@@ -123,7 +123,7 @@ public sealed class StageSelectionTests
     [InlineData(0, "Learning")]
     [InlineData(5, "GamePlay")]
     [InlineData(40, "GamePlay")]
-    public void Go_ShowsLoadingAtOnce_AndLoadsTheStageSceneAfterAThirdOfASecond(int stage, string expected)
+    public void Go_shows_loading_at_once_and_loads_the_stage_scene_after_a_third_of_a_second(int stage, string expected)
     {
         using MenuScene scene = AtStageSelection(40, 1000, StageCatalog.Requirement(stage).Style);
         scene.Click($"Stage {stage}");
@@ -144,7 +144,7 @@ public sealed class StageSelectionTests
     }
 
     [Fact]
-    public void DelayedLoad_RunsOnScaledTime()
+    public void Delayed_load_runs_on_scaled_time()
     {
         using MenuScene scene = AtStageSelection(1, 0, 0);
         scene.Levels.SelectLevel(1);

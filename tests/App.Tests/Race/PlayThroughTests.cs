@@ -1,10 +1,10 @@
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>A bot that plays from a fresh store through the menu's buttons: the learning stage, then stages 1 to 5, winning each.</summary>
 public sealed class PlayThroughTests
 {
     [Fact]
-    public void FromAFreshStore_TheLearningStageAndStagesOneToFive_AreWonThroughTheMenu()
+    public void From_a_fresh_store_the_learning_stage_and_stages_one_to_five_are_won_through_the_menu()
     {
         using var game = new MenuScene();
         game.Load();
@@ -42,7 +42,7 @@ public sealed class PlayThroughTests
     }
 
     [Fact]
-    public void HoldingForever_LosesToAStageOpponent_AndALengthTakesTensOfSeconds()
+    public void Holding_forever_loses_to_a_stage_opponent_and_a_length_takes_tens_of_seconds()
     {
         using var game = new MenuScene();
         game.Load();

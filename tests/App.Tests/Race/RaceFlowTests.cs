@@ -2,7 +2,7 @@ using Platform.Cameras;
 using Platform.Storage;
 using Platform.Timing;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>Whole races in the real "GamePlay" scene, from the walk-in to the result panels.</summary>
 public sealed class RaceFlowTests
@@ -19,7 +19,7 @@ public sealed class RaceFlowTests
         game.World.FindObjectOfType<CameraBrain>()!.liveCamera?.sceneObject.name ?? "";
 
     [Fact]
-    public void APlayerWhoTouchesFirst_WinsWhenTheOpponentFinishes_AndTheStageUnlocks()
+    public void A_player_who_touches_first_wins_when_the_opponent_finishes_and_the_stage_unlocks()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -70,7 +70,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void AnOpponentWhoTouchesFirst_OpensNothing_AndThePlayersFinishLoses()
+    public void An_opponent_who_touches_first_opens_nothing_and_the_players_finish_loses()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -97,7 +97,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void TwoLengths_AnOpponentFinishingFirstAtTheStartWall_LosesWhileThePlayerStillSwims()
+    public void Two_lengths_an_opponent_finishing_first_at_the_start_wall_loses_while_the_player_still_swims()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -115,7 +115,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void ThreeOpponents_PlayerFirst_TheSecondOpponentsFinishOpensTheWin_TheThirdChangesNothing()
+    public void Three_opponents_player_first_the_second_opponents_finish_opens_the_win_the_third_changes_nothing()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -146,7 +146,7 @@ public sealed class RaceFlowTests
     [InlineData(5, 5, 6, true)]
     [InlineData(3, 5, 5, false)]
     [InlineData(40, 40, 40, false)]
-    public void AWin_RaisesTheStageOnlyForTheHighestUnlockedStageBelowTheLast(int played, int unlocked, int after, bool logged)
+    public void A_win_raises_the_stage_only_for_the_highest_unlocked_stage_below_the_last(int played, int unlocked, int after, bool logged)
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: unlocked);
         using (game)
@@ -162,7 +162,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void TheOneButtonControl_IsTheOnlyOneShown_AndSpaceSwimsWithIt()
+    public void The_one_button_control_is_the_only_one_shown_and_space_swims_with_it()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -181,7 +181,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void PauseFreezesTheCountdownAndTheSwimmers_ResumeCarriesOn_HomeLoadsTheMenuOneSecondLater()
+    public void Pause_freezes_the_countdown_and_the_swimmers_resume_carries_on_home_loads_the_menu_one_second_later()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -217,7 +217,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void Restart_ReloadsTheRaceWithFreshState()
+    public void Restart_reloads_the_race_with_fresh_state()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -238,7 +238,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void SavedValuesOutOfRange_AreClampedWithAWarning_AndTheRaceStillRuns()
+    public void Saved_values_out_of_range_are_clamped_with_a_warning_and_the_race_still_runs()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -260,7 +260,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void SceneStart_WakesTheChosenOpponents_DressesThePlayer_AndClosesTheGateAfterSixSeconds()
+    public void Scene_start_wakes_the_chosen_opponents_dresses_the_player_and_closes_the_gate_after_six_seconds()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)
@@ -280,7 +280,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void ALossRoutineThatRunsTwice_ShowsTheAdvertOnce()
+    public void A_loss_routine_that_runs_twice_shows_the_advert_once()
     {
         (MenuScene game, RaceDriver race) = FreshGame(stage: 1);
         using (game)

@@ -1,12 +1,12 @@
 using Platform.UI;
 
-namespace Game.Tests.Menu;
+namespace App.Tests.Menu;
 
 /// <summary>The stage table against the game's rewards: every stage can be entered by winning the ones before it once.</summary>
 public sealed class ProgressionTests
 {
     [Fact]
-    public void APlayerWhoWinsEachStageOnceInOrder_CanEnterEveryStage()
+    public void A_player_who_wins_each_stage_once_in_order_can_enter_every_stage()
     {
         using var scene = new MenuScene();
         scene.Load();

@@ -1,4 +1,4 @@
-namespace Game.Tests;
+namespace App.Tests;
 
 [CollectionDefinition(ProcessWide.Collection, DisableParallelization = true)]
 public sealed class ProcessWideCollection;

@@ -4,7 +4,7 @@ using Platform.Physics;
 using Platform.Storage;
 using Platform.Timing;
 
-namespace Game.Tests.Race;
+namespace App.Tests.Race;
 
 /// <summary>The race clock, personal bests and the ghost of the best race, in the real "GamePlay" scene.</summary>
 public sealed class RaceRecordTests
@@ -53,7 +53,7 @@ public sealed class RaceRecordTests
     }
 
     [Fact]
-    public void TheClock_CountsTheFixedStepsFromTheStartSignalToTheFinalTouch_AndNotThePause()
+    public void The_clock_counts_the_fixed_steps_from_the_StartSignal_to_the_final_touch_and_not_the_pause()
     {
         (MenuScene game, RaceDriver race) = FreshGame();
         using (game)
@@ -95,11 +95,11 @@ public sealed class RaceRecordTests
     [InlineData(65.1f, "1:05.10")]
     [InlineData(59.999f, "0:59.99")]
     [InlineData(600f, "10:00.00")]
-    public void TimesRead_MinutesSecondsAndHundredths_CutNotRounded(float seconds, string shown) =>
+    public void Times_read_minutes_seconds_and_hundredths_cut_not_rounded(float seconds, string shown) =>
         Assert.Equal(shown, RaceTime.Format(seconds));
 
     [Fact]
-    public void ABest_IsKeptOnlyWhenFaster_PerStageDistanceAndOpponents_AndShownOnThePanelsAndThePopup()
+    public void A_best_is_kept_only_when_faster_per_stage_distance_and_opponents_and_shown_on_the_panels_and_the_popup()
     {
         (MenuScene game, RaceDriver race) = FreshGame();
         using (game)
@@ -140,7 +140,7 @@ public sealed class RaceRecordTests
     }
 
     [Fact]
-    public void AGhost_ReplaysTheRecordedPositionsAtTheSameRaceTimes_AfterARestart_WithoutChangingTheRace()
+    public void A_ghost_replays_the_recorded_positions_at_the_same_race_times_after_a_restart_without_changing_the_race()
     {
         (MenuScene game, RaceDriver race) = FreshGame();
         using (game)
@@ -183,7 +183,7 @@ public sealed class RaceRecordTests
     }
 
     [Fact]
-    public void ACorruptGhost_IsIgnoredWithAWarning_AndTheNextFinishReplacesIt()
+    public void A_corrupt_ghost_is_ignored_with_a_warning_and_the_next_finish_replaces_it()
     {
         (MenuScene game, RaceDriver race) = FreshGame();
         using (game)
