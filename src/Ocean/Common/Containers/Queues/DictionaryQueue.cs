@@ -15,8 +15,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
     private readonly Dictionary<KEY, LinkedListNode<KeyValuePair<KEY, VALUE>>> m_dictionary;
     private readonly LinkedList<KeyValuePair<KEY, VALUE>> m_list = new();
 
-    // Replace changes no node, so the list's own modification check would miss it.
-    private int m_version;
+    private readonly QueueVersion m_version = new();
 
     /// <summary>An empty queue comparing keys with the default equality.</summary>
     public DictionaryQueue()
@@ -55,7 +54,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
     {
         LinkedListNode<KeyValuePair<KEY, VALUE>> node = m_dictionary[key];
         node.Value = new KeyValuePair<KEY, VALUE>(key, val);
-        m_version++;
+        m_version.Value++;
     }
 
     /// <summary>Puts a new entry at the front.</summary>
@@ -65,7 +64,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         var node = new LinkedListNode<KeyValuePair<KEY, VALUE>>(new KeyValuePair<KEY, VALUE>(key, val));
         m_dictionary.Add(key, node);
         m_list.AddFirst(node);
-        m_version++;
+        m_version.Value++;
     }
 
     /// <summary>Puts a new entry at the back.</summary>
@@ -75,7 +74,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         var node = new LinkedListNode<KeyValuePair<KEY, VALUE>>(new KeyValuePair<KEY, VALUE>(key, val));
         m_dictionary.Add(key, node);
         m_list.AddLast(node);
-        m_version++;
+        m_version.Value++;
     }
 
     /// <summary>The front entry, left in the queue.</summary>
@@ -103,7 +102,7 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
     {
         m_dictionary.Clear();
         m_list.Clear();
-        m_version++;
+        m_version.Value++;
     }
 
     /// <summary>The values, front to back.</summary>
@@ -123,23 +122,19 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
     {
         m_dictionary.Remove(node.Value.Key);
         m_list.Remove(node);
-        m_version++;
+        m_version.Value++;
         return node.Value.Value;
     }
 
     /// <summary>Walks the values front to back; fails once the queue has been modified.</summary>
     public struct Enumerator : IEnumerator<VALUE>
     {
-        private readonly DictionaryQueue<KEY, VALUE> m_queue;
-        private readonly int m_version;
-        private LinkedListNode<KeyValuePair<KEY, VALUE>>? m_next;
+        private QueueWalk<KeyValuePair<KEY, VALUE>> m_walk;
         private VALUE m_current;
 
         internal Enumerator(DictionaryQueue<KEY, VALUE> queue)
         {
-            m_queue = queue;
-            m_version = queue.m_version;
-            m_next = queue.m_list.First;
+            m_walk = new QueueWalk<KeyValuePair<KEY, VALUE>>(queue.m_list, queue.m_version);
             m_current = default!;
         }
 
@@ -156,16 +151,9 @@ public class DictionaryQueue<KEY, VALUE> : IEnumerable<VALUE>
         /// </summary>
         public bool MoveNext()
         {
-            if (m_version != m_queue.m_version)
-                throw new InvalidOperationException(QueueMessages.Modified);
-            if (m_next == null)
-            {
-                m_current = default!;
-                return false;
-            }
-            m_current = m_next.Value.Value;
-            m_next = m_next.Next;
-            return true;
+            bool stepped = m_walk.Step(out KeyValuePair<KEY, VALUE> entry);
+            m_current = stepped ? entry.Value : default!;
+            return stepped;
         }
 
         /// <summary>

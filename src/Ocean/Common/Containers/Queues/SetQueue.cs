@@ -15,8 +15,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
     private readonly Dictionary<VALUE, LinkedListNode<VALUE>> m_dictionary;
     private readonly LinkedList<VALUE> m_list = new();
 
-    // Replace changes no node, so the list's own modification check would miss it.
-    private int m_version;
+    private readonly QueueVersion m_version = new();
 
     /// <summary>An empty queue comparing values with the default equality.</summary>
     public SetQueue()
@@ -65,7 +64,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
             m_dictionary.Remove(key);
         }
         node.Value = val;
-        m_version++;
+        m_version.Value++;
     }
 
     /// <summary>Puts a new value at the front.</summary>
@@ -75,7 +74,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         var node = new LinkedListNode<VALUE>(val);
         m_dictionary.Add(val, node);
         m_list.AddFirst(node);
-        m_version++;
+        m_version.Value++;
     }
 
     /// <summary>Puts a new value at the back.</summary>
@@ -85,7 +84,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         var node = new LinkedListNode<VALUE>(val);
         m_dictionary.Add(val, node);
         m_list.AddLast(node);
-        m_version++;
+        m_version.Value++;
     }
 
     /// <summary>The front value, left in the queue.</summary>
@@ -113,7 +112,7 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
     {
         m_dictionary.Clear();
         m_list.Clear();
-        m_version++;
+        m_version.Value++;
     }
 
     /// <summary>The values, front to back.</summary>
@@ -133,23 +132,19 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
     {
         m_dictionary.Remove(node.Value);
         m_list.Remove(node);
-        m_version++;
+        m_version.Value++;
         return node.Value;
     }
 
     /// <summary>Walks the values front to back; fails once the queue has been modified.</summary>
     public struct Enumerator : IEnumerator<VALUE>
     {
-        private readonly SetQueue<VALUE> m_queue;
-        private readonly int m_version;
-        private LinkedListNode<VALUE>? m_next;
+        private QueueWalk<VALUE> m_walk;
         private VALUE m_current;
 
         internal Enumerator(SetQueue<VALUE> queue)
         {
-            m_queue = queue;
-            m_version = queue.m_version;
-            m_next = queue.m_list.First;
+            m_walk = new QueueWalk<VALUE>(queue.m_list, queue.m_version);
             m_current = default!;
         }
 
@@ -166,16 +161,9 @@ public class SetQueue<VALUE> : IEnumerable<VALUE>
         /// </summary>
         public bool MoveNext()
         {
-            if (m_version != m_queue.m_version)
-                throw new InvalidOperationException(QueueMessages.Modified);
-            if (m_next == null)
-            {
-                m_current = default!;
-                return false;
-            }
-            m_current = m_next.Value;
-            m_next = m_next.Next;
-            return true;
+            bool stepped = m_walk.Step(out VALUE? entry);
+            m_current = stepped ? entry! : default!;
+            return stepped;
         }
 
         /// <summary>
