@@ -58,17 +58,11 @@ public class BuoyancyStepBenchmark
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
         spectrum.windSpeed = 6.0f;
         spectrum.disableReadBack = false;
-        spectrum.initDisplacementSdr = Find("Zelto/InitDisplacement");
-        spectrum.initSlopeSdr = Find("Zelto/InitSlope");
-        spectrum.initJacobianSdr = Find("Zelto/InitJacobian");
-        spectrum.initSlopeJacobianSdr = Find("Zelto/InitSlopeJacobian");
-        spectrum.fourierSdr = Find("Zelto/Fourier");
-        spectrum.displacementCopySdr = Find("Zelto/DisplacementCopy");
-        spectrum.slopeCopySdr = Find("Zelto/SlopeCopy");
-        spectrum.foamCopySdr = Find("Zelto/FoamCopy");
-        spectrum.readSdr = ComputeShader.Find("Zelto/ReadData");
+        spectrum.UseShippedShaders();
         oceanObject.SetActive(true);
-        for (int i = 0; i < 400 && !Varies(ocean); i++)
+        // The spectrum is made on pool threads: wait for it by the clock, not by a frame count.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!Varies(ocean) && waited.Elapsed < TimeSpan.FromSeconds(20))
             world.RunFrame(STEP);
         if (!Varies(ocean))
             throw new InvalidOperationException("The sea never produced waves to float on.");
@@ -109,9 +103,6 @@ public class BuoyancyStepBenchmark
         }
         return world;
     }
-
-    private static Shader Find(string name) =>
-        Shader.Find(name) ?? throw new InvalidOperationException($"The benchmark needs the \"{name}\" shader asset.");
 
     private static bool Varies(Zelto.Ocean ocean) =>
         MathF.Abs(ocean.QueryWaves(3.0f, 7.0f) - ocean.QueryWaves(-11.0f, 2.0f)) > 1e-3f;
