@@ -49,7 +49,6 @@ public class BuoyancyStepBenchmark
 
     private static World Build(int buoys, int plain)
     {
-        Zelto.Ocean.Instance = null;
         var world = new World();
         World.Current = world;
         var oceanObject = new SceneObject(world, "Ocean");

@@ -30,7 +30,6 @@ public class StructureQueryBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Zelto.Ocean.Instance = null;
         m_world = new World();
         World.Current = m_world;
         var oceanObject = new SceneObject(m_world, "Ocean");
@@ -38,7 +37,9 @@ public class StructureQueryBenchmark
         WaveSpectrum spectrum = oceanObject.AddComponent<WaveSpectrum>();
         spectrum.windSpeed = 8.0f;
         spectrum.UseShippedShaders();
-        for (int i = 0; i < 400 && spectrum.MaxDisplacement.y == 0.0f; i++)
+        // The spectrum is made on pool threads: wait for it by the clock, not by a frame count.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (spectrum.MaxDisplacement.y == 0.0f && waited.Elapsed < TimeSpan.FromSeconds(20))
             m_world.RunFrame(STEP);
 
         var hull = new SceneObject(m_world, "Hull");
