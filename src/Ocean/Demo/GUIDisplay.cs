@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -46,7 +45,7 @@ public class GUIDisplay : Behaviour
     /// <summary>Only the hide toggle is drawn.</summary>
     public bool m_hide;
 
-    private string m_text = HELP;
+    private readonly HeldText m_text = new(HELP.Length + 32);
     private float m_shownRate = float.NaN;
 
     /// <summary>Finds the frame counter and checks the device for compute shaders.</summary>
@@ -150,7 +149,7 @@ public class GUIDisplay : Behaviour
         return Mathf.Clamp(GUI.HorizontalSlider(slider, value, min, max), min, max);
     }
 
-    /// <summary>The help text with the frame rate, formatted again only when the rate changes.</summary>
+    /// <summary>The help text with the frame rate, written again in its held string only when the rate changes.</summary>
     private string HelpText()
     {
         if (m_fps is null)
@@ -159,8 +158,8 @@ public class GUIDisplay : Behaviour
         if (rate != m_shownRate)
         {
             m_shownRate = rate;
-            m_text = HELP + "\nCurrent FPS = " + rate.ToString("F2", CultureInfo.InvariantCulture);
+            m_text.Clear().Append(HELP).Append("\nCurrent FPS = ").Append(rate, "F2");
         }
-        return m_text;
+        return m_text.Text;
     }
 }
