@@ -6,7 +6,8 @@ namespace App.Tests;
 /// <summary>The automatic choice driven by a fake clock: frames of a set cost, 60 a second of clock time, shown no faster than 60 a second.</summary>
 public sealed class AutoQualityTests
 {
-    private const double Slow = 0.025, Fast = 0.006, Steady = AutoQuality.TargetFrameSeconds * 0.8;
+    // Slow misses the budget by less than a rung saves, so it steps one rung at a time.
+    private const double Slow = AutoQuality.TargetFrameSeconds * 1.1, Fast = 0.006, Steady = AutoQuality.TargetFrameSeconds * 0.8;
     private static readonly int Top = AutoQuality.Ladder.Length - 1;
 
     /// <summary>Runs frames for <paramref name="seconds"/> from <paramref name="clock"/>, each costing what <paramref name="cost"/> says for the rung drawn; returns the rung after every change.</summary>
@@ -58,6 +59,24 @@ public sealed class AutoQualityTests
         Assert.Equal(new AutoQuality.Rung(QualityLevel.Low, 0.7f), auto.Current);
         Assert.Equal(new AutoQuality.Rung(QualityLevel.Low, 0.5f), AutoQuality.Ladder[0]);
     }
+
+    [Fact]
+    public void FramesFarOverTheBudgetJumpToTheRungThatFitsInOneChange()
+    {
+        // Each rung up costs 30 % more; the one that holds 60 a second is four below the top.
+        var auto = new AutoQuality(Top);
+        double clock = 0.0;
+        Assert.Equal([Top - 4], Run(auto, ref clock, 30.0, r => Steady * Math.Pow(1.3, r - (Top - 4))));
+    }
+
+    [Theory]
+    [InlineData(1.1, 1)]
+    [InlineData(1.2, 1)]
+    [InlineData(1.5, 2)]
+    [InlineData(2.0, 4)]
+    [InlineData(10.0, 11)]
+    public void TheRungsDownGrowWithHowFarOverTheBudgetFramesAre(double overBudget, int rungs) =>
+        Assert.Equal(rungs, AutoQuality.RungsDown(AutoQuality.TargetFrameSeconds * overBudget));
 
     public static TheoryData<string, Func<int, double>> EdgeCosts()
     {

@@ -103,12 +103,23 @@ public sealed class AutoQuality
         {
             // Failing straight after a step up means the rung does not fit here at all.
             m_barredUntil[m_rung] = m_enteredByStepUp && nowSeconds - m_changedAt < RetrySeconds ? double.PositiveInfinity : nowSeconds + RetrySeconds;
-            Change(m_rung - 1, false, mean, nowSeconds);
+            Change(Math.Max(0, m_rung - RungsDown(mean)), false, mean, nowSeconds);
         }
         else if (mean < FastFrameSeconds && m_rung < Ladder.Length - 1 && nowSeconds >= m_barredUntil[m_rung + 1])
             Change(m_rung + 1, true, mean, nowSeconds);
         return Current;
     }
+
+    /// <summary>
+    /// How many rungs down a frame of <paramref name="meanSeconds"/> needs, at least one: each rung
+    /// saves about a fifth, so a scene far over the budget reaches its rung in one change, not a walk
+    /// of slow seconds down the ladder.
+    /// </summary>
+    public static int RungsDown(double meanSeconds) =>
+        Math.Max(1, (int)Math.Ceiling(Math.Log(meanSeconds / TargetFrameSeconds) / Math.Log(RungSaving)));
+
+    /// <summary>What one rung down divides a frame's cost by, about; a measured frame is less pixel-bound than the scale alone says.</summary>
+    public const double RungSaving = 1.25;
 
     /// <summary>Starts counting afresh at <paramref name="nowSeconds"/>, after a scene's first frames; the rung and what was learnt stay.</summary>
     public void Resume(double nowSeconds)
