@@ -69,6 +69,15 @@ public sealed class AutoQualityTests
         Assert.Equal([Top - 4], Run(auto, ref clock, 30.0, r => Steady * Math.Pow(1.3, r - (Top - 4))));
     }
 
+    [Fact]
+    public void AHitchInASlowSecondStepsOneRungNotMany()
+    {
+        var auto = new AutoQuality(Top);
+        double clock = 0.0;
+        int frame = 0;
+        Assert.Equal([Top - 1], Run(auto, ref clock, 1.5, _ => frame++ == 10 ? 2.0 : Slow));
+    }
+
     [Theory]
     [InlineData(1.1, 1)]
     [InlineData(1.2, 1)]

@@ -64,6 +64,7 @@ public sealed class AutoQuality
     private double m_countFrom = double.NegativeInfinity;
     private double m_sampleStart = double.NaN;
     private double m_sampleSum;
+    private double m_sampleFastest = double.PositiveInfinity;
     private double m_intervalSum;
     private int m_sampleCount;
 
@@ -89,11 +90,13 @@ public sealed class AutoQuality
         if (double.IsNaN(m_sampleStart))
             m_sampleStart = nowSeconds;
         m_sampleSum += frameSeconds;
+        m_sampleFastest = Math.Min(m_sampleFastest, frameSeconds);
         m_intervalSum += intervalSeconds;
         m_sampleCount++;
         if (nowSeconds - m_sampleStart < SampleSeconds)
             return Current;
         double mean = m_sampleSum / m_sampleCount;
+        double fastest = m_sampleFastest;
         bool late = m_intervalSum / m_sampleCount > LateFrameSeconds;
         ClearSample();
         // Too soon to change: the sample is dropped, so a change is judged only on the last second.
@@ -103,7 +106,8 @@ public sealed class AutoQuality
         {
             // Failing straight after a step up means the rung does not fit here at all.
             m_barredUntil[m_rung] = m_enteredByStepUp && nowSeconds - m_changedAt < RetrySeconds ? double.PositiveInfinity : nowSeconds + RetrySeconds;
-            Change(Math.Max(0, m_rung - RungsDown(mean)), false, mean, nowSeconds);
+            // How far comes from the fastest frame: a hitch (a shader compiled, a buffer rebuilt) must not throw the ladder down.
+            Change(Math.Max(0, m_rung - RungsDown(fastest)), false, mean, nowSeconds);
         }
         else if (mean < FastFrameSeconds && m_rung < Ladder.Length - 1 && nowSeconds >= m_barredUntil[m_rung + 1])
             Change(m_rung + 1, true, mean, nowSeconds);
@@ -111,12 +115,12 @@ public sealed class AutoQuality
     }
 
     /// <summary>
-    /// How many rungs down a frame of <paramref name="meanSeconds"/> needs, at least one: each rung
+    /// How many rungs down frames of <paramref name="frameSeconds"/> need, at least one: each rung
     /// saves about a fifth, so a scene far over the budget reaches its rung in one change, not a walk
     /// of slow seconds down the ladder.
     /// </summary>
-    public static int RungsDown(double meanSeconds) =>
-        Math.Max(1, (int)Math.Ceiling(Math.Log(meanSeconds / TargetFrameSeconds) / Math.Log(RungSaving)));
+    public static int RungsDown(double frameSeconds) =>
+        Math.Max(1, (int)Math.Ceiling(Math.Log(frameSeconds / TargetFrameSeconds) / Math.Log(RungSaving)));
 
     /// <summary>What one rung down divides a frame's cost by, about; a measured frame is less pixel-bound than the scale alone says.</summary>
     public const double RungSaving = 1.25;
@@ -132,6 +136,7 @@ public sealed class AutoQuality
     {
         m_sampleStart = double.NaN;
         m_sampleSum = 0.0;
+        m_sampleFastest = double.PositiveInfinity;
         m_intervalSum = 0.0;
         m_sampleCount = 0;
     }
