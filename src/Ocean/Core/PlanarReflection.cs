@@ -160,13 +160,17 @@ public partial class PlanarReflection : ReflectionBase
             Texture? source = RenderReflectionCustom is null ? RenderMirror(cam, reflection, settings) : RenderCustom(cam, reflection, settings);
             if (source is not null && reflection.tex is not null)
             {
-                Graphics.CopyTexture(source, reflection.tex);
-                if (m_imageBlur is not null)
+                if (m_imageBlur is not null && source is RenderTexture rendered)
                 {
+                    // The blur reads the mirror's image itself, so no copy comes first.
                     m_imageBlur.BlurIterations = blurIterations;
                     m_imageBlur.BlurMode = blurMode;
                     m_imageBlur.BlurSpread = blurSpread;
-                    m_imageBlur.Blur(reflection.tex);
+                    m_imageBlur.Blur(rendered, reflection.tex);
+                }
+                else
+                {
+                    Graphics.CopyTexture(source, reflection.tex);
                 }
                 Shader.SetGlobalTexture(s_reflections, reflection.tex);
             }
