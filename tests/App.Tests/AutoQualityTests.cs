@@ -35,7 +35,8 @@ public sealed class AutoQualityTests
         {
             var auto = new AutoQuality(Top);
             double clock = 0.0;
-            Assert.Equal([Top - 1], Run(auto, ref clock, 3.0, _ => Slow));
+            // Slow until a sample ends, so none mixes slow frames with fast ones.
+            Assert.Equal([Top - 1], Run(auto, ref clock, 2.5, _ => Slow));
             // The rung stepped down from waits before it is tried again, then it is, once.
             Assert.Empty(Run(auto, ref clock, AutoQuality.RetrySeconds - 4.0, _ => Fast));
             Assert.Equal([Top], Run(auto, ref clock, 10.0, _ => Fast));
@@ -70,6 +71,15 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
+    public void EveryOtherFrameOverTheBudgetStepsDownThoughTheMeanFits()
+    {
+        var auto = new AutoQuality(Top);
+        double clock = 0.0;
+        int frame = 0;
+        Assert.Equal([Top - 1], Run(auto, ref clock, 1.5, _ => frame++ % 2 == 0 ? AutoQuality.TargetFrameSeconds * 1.1 : AutoQuality.TargetFrameSeconds * 0.75));
+    }
+
+    [Fact]
     public void AHitchInASlowSecondStepsOneRungNotMany()
     {
         var auto = new AutoQuality(Top);
@@ -96,7 +106,8 @@ public sealed class AutoQualityTests
             { "just under the step-down threshold", _ => AutoQuality.SlowFrameSeconds - 0.0001 },
             { "just over the step-up threshold", _ => AutoQuality.FastFrameSeconds + 0.0001 },
             { "every frame waiting for the display in its swap", _ => AutoQuality.TargetFrameSeconds },
-            { "every other frame over the budget", _ => frame++ % 2 == 0 ? AutoQuality.TargetFrameSeconds * 1.1 : AutoQuality.TargetFrameSeconds * 0.75 },
+            { "one frame in twenty over the budget", _ => frame++ % 20 == 0 ? AutoQuality.TargetFrameSeconds * 1.5 : Steady },
+            { "one frame in five leaving no room", _ => frame++ % 5 == 0 ? Steady : Fast },
         };
     }
 
