@@ -7,8 +7,7 @@ namespace App.Quality;
 /// The automatic choice: a ladder of rungs from the cheapest (Low at half the window) to the richest
 /// (High at the window's size), stepping the render scale within a level first, then the level. It
 /// watches what frames cost and steps down when more than a few of them miss 60 a second, up when
-/// nearly all leave room. The
-/// hysteresis keeps it calm: frames just after a change are ignored (a change rebuilds buffers),
+/// nearly all leave room. The hysteresis keeps it calm: frames just after a change are ignored (a change rebuilds buffers),
 /// changes come at most every <see cref="MinSecondsBetweenChanges"/>, the up threshold sits well below
 /// the down one, and a rung stepped down from is not tried again for a while, never again when it
 /// failed right after being stepped up to.
@@ -38,6 +37,9 @@ public sealed class AutoQuality
     /// 60 a second every few frames, which a player sees as stutter.
     /// </summary>
     public const double MissShare = 0.1;
+
+    /// <summary>What one rung down divides a frame's cost by, about; a measured frame is less pixel-bound than the scale alone says.</summary>
+    public const double RungSaving = 1.25;
 
     public const double MinSecondsBetweenChanges = 2.0;
 
@@ -135,9 +137,6 @@ public sealed class AutoQuality
     /// </summary>
     public static int RungsDown(double frameSeconds) =>
         Math.Max(1, (int)Math.Ceiling(Math.Log(frameSeconds / TargetFrameSeconds) / Math.Log(RungSaving)));
-
-    /// <summary>What one rung down divides a frame's cost by, about; a measured frame is less pixel-bound than the scale alone says.</summary>
-    public const double RungSaving = 1.25;
 
     /// <summary>Starts counting afresh at <paramref name="nowSeconds"/>, after a scene's first frames; the rung and what was learnt stay.</summary>
     public void Resume(double nowSeconds)
