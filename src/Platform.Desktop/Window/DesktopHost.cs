@@ -181,6 +181,8 @@ public sealed class DesktopHost : IDisposable
             {
                 // A vsync'd swap waits for the display, so a frame's cost ends when its drawing is done, before the swap.
                 GlRenderer.Finish();
+                // Waiting takes the context; the window's own drawing at the swap needs it back.
+                GlRenderer.ReturnContext();
                 drawn = m_clock.ElapsedTicks;
             }
         }
