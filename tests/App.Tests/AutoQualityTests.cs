@@ -6,7 +6,8 @@ namespace App.Tests;
 /// <summary>The automatic choice driven by a fake clock: frames of a set cost, 60 a second of clock time, shown no faster than 60 a second.</summary>
 public sealed class AutoQualityTests
 {
-    private const double Slow = 0.025, Fast = 0.006, Steady = AutoQuality.TargetFrameSeconds * 0.8;
+    // Slow misses the budget by less than a rung saves, so it steps one rung at a time.
+    private const double Slow = AutoQuality.TargetFrameSeconds * 1.1, Fast = 0.006, Steady = AutoQuality.TargetFrameSeconds * 0.8;
     private static readonly int s_top = AutoQuality.Ladder.Length - 1;
 
     /// <summary>Runs frames for <paramref name="seconds"/> from <paramref name="clock"/>, each costing what <paramref name="cost"/> says for the rung drawn; returns the rung after every change.</summary>
@@ -34,7 +35,8 @@ public sealed class AutoQualityTests
         {
             var auto = new AutoQuality(s_top);
             double clock = 0.0;
-            Assert.Equal([s_top - 1], Run(auto, ref clock, 3.0, _ => Slow));
+            // Slow until a sample ends, so none mixes slow frames with fast ones.
+            Assert.Equal([s_top - 1], Run(auto, ref clock, 2.5, _ => Slow));
             // The rung stepped down from waits before it is tried again, then it is, once.
             Assert.Empty(Run(auto, ref clock, AutoQuality.RetrySeconds - 4.0, _ => Fast));
             Assert.Equal([s_top], Run(auto, ref clock, 10.0, _ => Fast));
@@ -59,6 +61,42 @@ public sealed class AutoQualityTests
         Assert.Equal(new AutoQuality.Rung(QualityLevel.Low, 0.5f), AutoQuality.Ladder[0]);
     }
 
+    [Fact]
+    public void Frames_far_over_the_budget_jump_to_the_rung_that_fits_in_one_change()
+    {
+        // Each rung up costs 30 % more; the one that holds 60 a second is four below the top.
+        var auto = new AutoQuality(s_top);
+        double clock = 0.0;
+        Assert.Equal([s_top - 4], Run(auto, ref clock, 30.0, r => Steady * Math.Pow(1.3, r - (s_top - 4))));
+    }
+
+    [Fact]
+    public void Every_other_frame_over_the_budget_steps_down_though_the_mean_fits()
+    {
+        var auto = new AutoQuality(s_top);
+        double clock = 0.0;
+        int frame = 0;
+        Assert.Equal([s_top - 1], Run(auto, ref clock, 1.5, _ => frame++ % 2 == 0 ? AutoQuality.TargetFrameSeconds * 1.1 : AutoQuality.TargetFrameSeconds * 0.75));
+    }
+
+    [Fact]
+    public void A_hitch_in_a_slow_second_steps_one_rung_not_many()
+    {
+        var auto = new AutoQuality(s_top);
+        double clock = 0.0;
+        int frame = 0;
+        Assert.Equal([s_top - 1], Run(auto, ref clock, 1.5, _ => frame++ == 10 ? 2.0 : Slow));
+    }
+
+    [Theory]
+    [InlineData(1.1, 1)]
+    [InlineData(1.2, 1)]
+    [InlineData(1.5, 2)]
+    [InlineData(2.0, 4)]
+    [InlineData(10.0, 11)]
+    public void The_rungs_down_grow_with_how_far_over_the_budget_frames_are(double overBudget, int rungs) =>
+        Assert.Equal(rungs, AutoQuality.RungsDown(AutoQuality.TargetFrameSeconds * overBudget));
+
     public static TheoryData<string, Func<int, double>> EdgeCosts()
     {
         int frame = 0;
@@ -68,7 +106,8 @@ public sealed class AutoQualityTests
             { "just under the step-down threshold", _ => AutoQuality.SlowFrameSeconds - 0.0001 },
             { "just over the step-up threshold", _ => AutoQuality.FastFrameSeconds + 0.0001 },
             { "every frame waiting for the display in its swap", _ => AutoQuality.TargetFrameSeconds },
-            { "every other frame over the budget", _ => frame++ % 2 == 0 ? AutoQuality.TargetFrameSeconds * 1.1 : AutoQuality.TargetFrameSeconds * 0.75 },
+            { "one frame in twenty over the budget", _ => frame++ % 20 == 0 ? AutoQuality.TargetFrameSeconds * 1.5 : Steady },
+            { "one frame in five leaving no room", _ => frame++ % 5 == 0 ? Steady : Fast },
         };
     }
 

@@ -11,6 +11,7 @@ public sealed class SceneFrameAllocationTests
     [InlineData("UnderwaterDemo")]
     [InlineData("ShipDemo")]
     [InlineData("OceanDemo")]
+    [InlineData("IslandDemo")]
     public void Steady_frames_allocate_nothing(string scene)
     {
         try
@@ -19,7 +20,8 @@ public sealed class SceneFrameAllocationTests
             SeaSceneRun.Run(SceneCatalog.RegisterAll, scene, (world, _) =>
             {
                 HeadlessRunner.Prepare(world);
-                for (int i = 0; i < 120; i++)
+                // Longer than the island's nine-second foam trail lives, so spent patches are being reused.
+                for (int i = 0; i < 900; i++)
                     world.RunFrame(HeadlessRunner.FrameSeconds);
 
                 long before = GC.GetAllocatedBytesForCurrentThread();

@@ -18,7 +18,7 @@ public sealed class SeaQualityTests
             spectrum.fourierSize, spectrum.numberOfGrids, spectrum.disableFoam, spectrum.plainFoam, spectrum.halfPrecisionMaps, spectrum.framesPerMapUpdate,
             sea.GetComponent<ProjectedGrid>()!.resolution,
             ocean.heightOverlaySize, ocean.normalOverlaySize, ocean.foamOverlaySize, ocean.clipOverlaySize,
-            sea.GetComponent<PlanarReflection>()!.blurIterations,
+            sea.GetComponent<PlanarReflection>()!.blurIterations, sea.GetComponent<PlanarReflection>()!.framesPerUpdate,
         ];
     }
 
@@ -35,13 +35,13 @@ public sealed class SeaQualityTests
                 object[] high = Knobs(sea);
                 Assert.Equal(QualityLevel.High, sea.GetComponent<SeaQuality>()!.AppliedLevel);
                 Assert.Equal([FOURIER_SIZE.MEDIUM_64_CPU, 4, false, false, false, 1, MESH_RESOLUTION.LOW,
-                    OVERLAY_MAP_SIZE.HALF, OVERLAY_MAP_SIZE.FULL, OVERLAY_MAP_SIZE.FULL, OVERLAY_MAP_SIZE.HALF, 1], high);
+                    OVERLAY_MAP_SIZE.HALF, OVERLAY_MAP_SIZE.FULL, OVERLAY_MAP_SIZE.FULL, OVERLAY_MAP_SIZE.HALF, 1, 1], high);
 
                 GraphicsQuality.RunOverride = QualityLevel.Low;
                 for (int i = 0; i < 30; i++)
                     world.RunFrame(0.02f);
                 Assert.Equal([FOURIER_SIZE.LOW_32_CPU, 2, true, true, true, 3, MESH_RESOLUTION.LOW,
-                    OVERLAY_MAP_SIZE.QUARTER, OVERLAY_MAP_SIZE.QUARTER, OVERLAY_MAP_SIZE.QUARTER, OVERLAY_MAP_SIZE.QUARTER, 0], Knobs(sea));
+                    OVERLAY_MAP_SIZE.QUARTER, OVERLAY_MAP_SIZE.QUARTER, OVERLAY_MAP_SIZE.QUARTER, OVERLAY_MAP_SIZE.QUARTER, 0, 2], Knobs(sea));
                 WaveSpectrum spectrum = sea.GetComponent<WaveSpectrum>()!;
                 Assert.False(spectrum.WasError);
                 Assert.Equal(32, spectrum.DisplacementMaps![0]!.width);
@@ -50,7 +50,7 @@ public sealed class SeaQualityTests
                 GraphicsQuality.RunOverride = QualityLevel.Medium;
                 world.RunFrame(0.02f);
                 Assert.Equal([FOURIER_SIZE.MEDIUM_64_CPU, 4, false, true, true, 2, MESH_RESOLUTION.LOW,
-                    OVERLAY_MAP_SIZE.QUARTER, OVERLAY_MAP_SIZE.HALF, OVERLAY_MAP_SIZE.HALF, OVERLAY_MAP_SIZE.QUARTER, 1], Knobs(sea));
+                    OVERLAY_MAP_SIZE.QUARTER, OVERLAY_MAP_SIZE.HALF, OVERLAY_MAP_SIZE.HALF, OVERLAY_MAP_SIZE.QUARTER, 1, 1], Knobs(sea));
 
                 GraphicsQuality.RunOverride = QualityLevel.High;
                 for (int i = 0; i < 30; i++)

@@ -6,8 +6,8 @@ namespace App.Quality;
 /// <summary>
 /// The automatic choice: a ladder of rungs from the cheapest (Low at half the window) to the richest
 /// (High at the window's size), stepping the render scale within a level first, then the level. It
-/// watches what frames cost and steps down when they miss 60 a second, up when there is room. The
-/// hysteresis keeps it calm: frames just after a change are ignored (a change rebuilds buffers),
+/// watches what frames cost and steps down when more than a few of them miss 60 a second, up when
+/// nearly all leave room. The hysteresis keeps it calm: frames just after a change are ignored (a change rebuilds buffers),
 /// changes come at most every <see cref="MinSecondsBetweenChanges"/>, the up threshold sits well below
 /// the down one, and a rung stepped down from is not tried again for a while, never again when it
 /// failed right after being stepped up to.
@@ -19,17 +19,27 @@ public sealed class AutoQuality
 
     public const double TargetFrameSeconds = 1.0 / 60.0;
 
-    /// <summary>A mean frame cost above this leaves no margin for the frames that take longer than the mean: step down, when frames also come late.</summary>
+    /// <summary>A frame costing more than this leaves no margin: step down when more than <see cref="MissShare"/> of a sample's frames do and come late.</summary>
     public const double SlowFrameSeconds = TargetFrameSeconds * 0.95;
 
     /// <summary>
-    /// Frames are late when they come further apart than this on average. A frame that waits for the
-    /// display (vsync) in its buffer swap costs a whole frame while on time, so cost alone cannot say slow.
+    /// A frame is late when it comes further than this after the one before. A frame that waits for
+    /// the display (vsync) in its buffer swap costs a whole frame while on time, so cost alone cannot say slow.
     /// </summary>
     public const double LateFrameSeconds = TargetFrameSeconds * 1.05;
 
-    /// <summary>A mean frame below this leaves room for the next rung up, which costs up to about half as much again.</summary>
+    /// <summary>Frames below this leave room for the next rung up, which costs up to about half as much again: step up when all but <see cref="MissShare"/> of a sample's frames are.</summary>
     public const double FastFrameSeconds = TargetFrameSeconds * 0.55;
+
+    /// <summary>
+    /// The share of a sample's frames that may miss a threshold. Frames are judged by their slow tail,
+    /// not their mean: frames that vary by a few milliseconds around a mean just under the budget miss
+    /// 60 a second every few frames, which a player sees as stutter.
+    /// </summary>
+    public const double MissShare = 0.1;
+
+    /// <summary>What one rung down divides a frame's cost by, about; a measured frame is less pixel-bound than the scale alone says.</summary>
+    public const double RungSaving = 1.25;
 
     public const double MinSecondsBetweenChanges = 2.0;
 
@@ -39,7 +49,7 @@ public sealed class AutoQuality
     /// <summary>Frames this long after <see cref="Resume"/> are not counted: a scene's first frames compile shaders and fill buffers.</summary>
     public const double StartSettleSeconds = 1.0;
 
-    /// <summary>Frames are judged by their mean over this long.</summary>
+    /// <summary>Frames are judged together over this long.</summary>
     public const double SampleSeconds = 1.0;
 
     /// <summary>How long a rung stepped down from waits before it is tried again.</summary>
@@ -64,7 +74,10 @@ public sealed class AutoQuality
     private double m_countFrom = double.NegativeInfinity;
     private double m_sampleStart = double.NaN;
     private double m_sampleSum;
-    private double m_intervalSum;
+    private double m_sampleFastest = double.PositiveInfinity;
+    private int m_slowCount;
+    private int m_lateCount;
+    private int m_notFastCount;
     private int m_sampleCount;
 
     /// <summary>Starts on <paramref name="startRung"/> (see <see cref="StartRung"/>).</summary>
@@ -89,26 +102,41 @@ public sealed class AutoQuality
         if (double.IsNaN(m_sampleStart))
             m_sampleStart = nowSeconds;
         m_sampleSum += frameSeconds;
-        m_intervalSum += intervalSeconds;
+        m_sampleFastest = Math.Min(m_sampleFastest, frameSeconds);
+        m_slowCount += frameSeconds > SlowFrameSeconds ? 1 : 0;
+        m_lateCount += intervalSeconds > LateFrameSeconds ? 1 : 0;
+        m_notFastCount += frameSeconds >= FastFrameSeconds ? 1 : 0;
         m_sampleCount++;
         if (nowSeconds - m_sampleStart < SampleSeconds)
             return Current;
         double mean = m_sampleSum / m_sampleCount;
-        bool late = m_intervalSum / m_sampleCount > LateFrameSeconds;
+        double fastest = m_sampleFastest;
+        double allowed = m_sampleCount * MissShare;
+        bool slow = m_slowCount > allowed && m_lateCount > allowed;
+        bool room = m_notFastCount <= allowed;
         ClearSample();
         // Too soon to change: the sample is dropped, so a change is judged only on the last second.
         if (nowSeconds - m_changedAt < MinSecondsBetweenChanges)
             return Current;
-        if (mean > SlowFrameSeconds && late && m_rung > 0)
+        if (slow && m_rung > 0)
         {
             // Failing straight after a step up means the rung does not fit here at all.
             m_barredUntil[m_rung] = m_enteredByStepUp && nowSeconds - m_changedAt < RetrySeconds ? double.PositiveInfinity : nowSeconds + RetrySeconds;
-            Change(m_rung - 1, false, mean, nowSeconds);
+            // How far comes from the fastest frame: a hitch (a shader compiled, a buffer rebuilt) must not throw the ladder down.
+            Change(Math.Max(0, m_rung - RungsDown(fastest)), false, mean, nowSeconds);
         }
-        else if (mean < FastFrameSeconds && m_rung < Ladder.Length - 1 && nowSeconds >= m_barredUntil[m_rung + 1])
+        else if (room && m_rung < Ladder.Length - 1 && nowSeconds >= m_barredUntil[m_rung + 1])
             Change(m_rung + 1, true, mean, nowSeconds);
         return Current;
     }
+
+    /// <summary>
+    /// How many rungs down frames of <paramref name="frameSeconds"/> need, at least one: each rung
+    /// saves about a fifth, so a scene far over the budget reaches its rung in one change, not a walk
+    /// of slow seconds down the ladder.
+    /// </summary>
+    public static int RungsDown(double frameSeconds) =>
+        Math.Max(1, (int)Math.Ceiling(Math.Log(frameSeconds / TargetFrameSeconds) / Math.Log(RungSaving)));
 
     /// <summary>Starts counting afresh at <paramref name="nowSeconds"/>, after a scene's first frames; the rung and what was learnt stay.</summary>
     public void Resume(double nowSeconds)
@@ -121,7 +149,10 @@ public sealed class AutoQuality
     {
         m_sampleStart = double.NaN;
         m_sampleSum = 0.0;
-        m_intervalSum = 0.0;
+        m_sampleFastest = double.PositiveInfinity;
+        m_slowCount = 0;
+        m_lateCount = 0;
+        m_notFastCount = 0;
         m_sampleCount = 0;
     }
 

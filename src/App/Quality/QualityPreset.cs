@@ -6,8 +6,8 @@ namespace App.Quality;
 /// What one fixed level changes in a sea scene, against the scene's own settings, which are its High:
 /// the largest Fourier size, how many grid resolution steps coarser and how many spectrum grids at
 /// most, whether the waves' foam runs and whether it is drawn plain (without the foam textures), how many sizes smaller the overlay maps are, whether the
-/// reflection is blurred, whether the wave maps hold half floats, every how many frames the wave maps
-/// are made, and the 3-D render scale.
+/// reflection is blurred and every how many frames it is drawn, whether the wave maps hold half floats,
+/// every how many frames the wave maps are made, and the 3-D render scale.
 /// </summary>
 public readonly record struct QualityPreset(
     int MaxFourierSize,
@@ -17,15 +17,16 @@ public readonly record struct QualityPreset(
     bool PlainFoam,
     int SmallerOverlaySteps,
     bool ReflectionBlur,
+    int FramesPerReflection,
     bool HalfFloatMaps,
     int FramesPerMapUpdate,
     float RenderScale)
 {
     private static readonly FOURIER_SIZE[] s_sizes = Enum.GetValues<FOURIER_SIZE>();
 
-    public static readonly QualityPreset High = new(int.MaxValue, 0, 4, true, false, 0, true, false, 1, 1.0f);
-    public static readonly QualityPreset Medium = new(64, 1, 4, true, true, 1, true, true, 2, 0.85f);
-    public static readonly QualityPreset Low = new(32, 2, 2, false, true, 2, false, true, 3, 0.7f);
+    public static readonly QualityPreset High = new(int.MaxValue, 0, 4, true, false, 0, true, 1, false, 1, 1.0f);
+    public static readonly QualityPreset Medium = new(64, 1, 4, true, true, 1, true, 1, true, 2, 0.85f);
+    public static readonly QualityPreset Low = new(32, 2, 2, false, true, 2, false, 2, true, 3, 0.7f);
 
     /// <summary>The preset of a fixed level; Auto has none of its own and reads as High.</summary>
     public static QualityPreset Of(QualityLevel level) => level switch

@@ -66,7 +66,7 @@ public sealed class SeaQuality : Behaviour
     private readonly record struct Baseline(
         FOURIER_SIZE FourierSize, int SpectrumGrids, bool FoamOff, MESH_RESOLUTION Resolution,
         OVERLAY_MAP_SIZE HeightOverlay, OVERLAY_MAP_SIZE NormalOverlay, OVERLAY_MAP_SIZE FoamOverlay, OVERLAY_MAP_SIZE ClipOverlay,
-        int ReflectionBlur)
+        int ReflectionBlur, int ReflectionFrames)
     {
         public static Baseline Of(SceneObject sea)
         {
@@ -77,7 +77,7 @@ public sealed class SeaQuality : Behaviour
                 sea.GetComponent<ProjectedGrid>()?.resolution ?? MESH_RESOLUTION.HIGH,
                 ocean?.heightOverlaySize ?? OVERLAY_MAP_SIZE.HALF, ocean?.normalOverlaySize ?? OVERLAY_MAP_SIZE.FULL,
                 ocean?.foamOverlaySize ?? OVERLAY_MAP_SIZE.FULL, ocean?.clipOverlaySize ?? OVERLAY_MAP_SIZE.HALF,
-                sea.GetComponent<PlanarReflection>()?.blurIterations ?? 1);
+                sea.GetComponent<PlanarReflection>()?.blurIterations ?? 1, sea.GetComponent<PlanarReflection>()?.framesPerUpdate ?? 1);
         }
 
         public void Apply(SceneObject sea, QualityPreset preset)
@@ -101,7 +101,10 @@ public sealed class SeaQuality : Behaviour
                 ocean.clipOverlaySize = preset.Shrink(ClipOverlay);
             }
             if (sea.GetComponent<PlanarReflection>() is { } reflection)
+            {
                 reflection.blurIterations = preset.ReflectionBlur ? ReflectionBlur : 0;
+                reflection.framesPerUpdate = Math.Max(ReflectionFrames, preset.FramesPerReflection);
+            }
         }
     }
 }

@@ -83,4 +83,7 @@ public class ReflectionData
 
     /// <summary>The reflection texture, sized from the camera and the reflection resolution.</summary>
     public RenderTexture? tex;
+
+    /// <summary>The frame the reflection was last drawn in; none yet at <see cref="int.MinValue"/>.</summary>
+    public int drawnFrame = int.MinValue;
 }

@@ -1,6 +1,7 @@
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Timing;
 using Zelto.Common.Utility;
 
 namespace Zelto;
@@ -68,6 +69,12 @@ public partial class PlanarReflection : ReflectionBase
     /// How much the waves' normals bend the reflection; the shader receives this times 0.05.
     /// </summary>
     public float reflectionDistortion = 0.5f;
+
+    /// <summary>
+    /// Every how many frames the mirror is drawn again, at least 1 (every frame); between, the last
+    /// image is shown, a frame's movement behind.
+    /// </summary>
+    public int framesPerUpdate = 1;
 
     /// <summary>Anisotropic filtering level of the reflection texture.</summary>
     public int ansio = 2;
@@ -155,18 +162,29 @@ public partial class PlanarReflection : ReflectionBase
                 return;
             }
             Shader.EnableKeyword(ReflectionKeyword);
+            if (reflection.tex.IsAlive() && (long)Time.frameCount - reflection.drawnFrame < framesPerUpdate)
+            {
+                Shader.SetGlobalTexture(s_reflections, reflection.tex!);
+                reflection.updated = true;
+                return;
+            }
+            reflection.drawnFrame = Time.frameCount;
             if (reflection.cam is not null && reflection.cam.GetComponent<DisableFog>() is { } fog)
                 fog.enabled = !fogInReflection;
             Texture? source = RenderReflectionCustom is null ? RenderMirror(cam, reflection, settings) : RenderCustom(cam, reflection, settings);
             if (source is not null && reflection.tex is not null)
             {
-                Graphics.CopyTexture(source, reflection.tex);
-                if (m_imageBlur is not null)
+                if (m_imageBlur is not null && source is RenderTexture rendered)
                 {
+                    // The blur reads the mirror's image itself, so no copy comes first.
                     m_imageBlur.BlurIterations = blurIterations;
                     m_imageBlur.BlurMode = blurMode;
                     m_imageBlur.BlurSpread = blurSpread;
-                    m_imageBlur.Blur(reflection.tex);
+                    m_imageBlur.Blur(rendered, reflection.tex);
+                }
+                else
+                {
+                    Graphics.CopyTexture(source, reflection.tex);
                 }
                 Shader.SetGlobalTexture(s_reflections, reflection.tex);
             }

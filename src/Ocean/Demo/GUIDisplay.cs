@@ -1,4 +1,3 @@
-using System.Globalization;
 using Platform.Mathematics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -46,7 +45,7 @@ public class GUIDisplay : Behaviour
     /// <summary>Only the hide toggle is drawn.</summary>
     public bool m_hide;
 
-    private string m_text = HELP;
+    private readonly HeldText m_text = new(HELP.Length + 32);
     private float m_shownRate = float.NaN;
 
     /// <summary>Finds the frame counter and checks the device for compute shaders.</summary>
@@ -138,7 +137,7 @@ public class GUIDisplay : Behaviour
             underWater.subSurfaceScatterModifier.intensity =
                 Slider(ref y, "SSS Intensity", underWater.subSurfaceScatterModifier.intensity, 0.0f, MAX_SSS_INTENSITY);
         }
-        GUI.TextArea(new Rect(m_settings.x, y, m_settings.width, TEXT_HEIGHT), HelpText());
+        GUI.ReadOnlyTextArea(new Rect(m_settings.x, y, m_settings.width, TEXT_HEIGHT), HelpText());
     }
 
     /// <summary>One row: the label, then the slider in the rest of the panel's width.</summary>
@@ -150,8 +149,8 @@ public class GUIDisplay : Behaviour
         return Mathf.Clamp(GUI.HorizontalSlider(slider, value, min, max), min, max);
     }
 
-    /// <summary>The help text with the frame rate, formatted again only when the rate changes.</summary>
-    private string HelpText()
+    /// <summary>The help text with the frame rate, written again in its held buffer only when the rate changes.</summary>
+    private ReadOnlySpan<char> HelpText()
     {
         if (m_fps is null)
             return HELP;
@@ -159,8 +158,8 @@ public class GUIDisplay : Behaviour
         if (rate != m_shownRate)
         {
             m_shownRate = rate;
-            m_text = HELP + "\nCurrent FPS = " + rate.ToString("F2", CultureInfo.InvariantCulture);
+            m_text.Clear().Append(HELP).Append("\nCurrent FPS = ").Append(rate, "F2");
         }
-        return m_text;
+        return m_text.Text;
     }
 }

@@ -19,6 +19,28 @@ public class FoamOverlay : WaveOverlay
         FoamTex.tex = texture;
     }
 
+    /// <summary>
+    /// Makes a patch whose life is over a new one, as the constructor would with the same arguments:
+    /// born now, not killed or hidden, with no drift, spin or growth.
+    /// </summary>
+    public void Restart(Vector3 position, float rotation, float size, float duration, Texture? texture)
+    {
+        Kill = false;
+        Hide = false;
+        Position = position;
+        Rotation = rotation;
+        Size = size;
+        HalfSize = new Vector2(size * 0.5f, size * 0.5f);
+        Duration = duration;
+        Creation = OceanTime();
+        Momentum = Vector3.zero;
+        Spin = 0.0f;
+        Expansion = 0.0f;
+        FoamTex.tex = texture;
+        CalculateLocalToWorld();
+        CalculateBounds();
+    }
+
     /// <summary>Drift in world units per second.</summary>
     public Vector3 Momentum { get; set; }
 

@@ -21,15 +21,9 @@ public abstract class FoamSpawner : AddWaveOverlayBase
         RELATIVE = 2,
     }
 
-    private static readonly Predicate<WaveOverlay> s_expired = static overlay =>
-    {
-        if (overlay.Age < overlay.Duration)
-            return false;
-        overlay.Kill = true;
-        return true;
-    };
-
     private readonly Random m_random = new(0x5EA5);
+    // Patches whose life is over, made new again by the next spawns: a wake makes many a second.
+    private readonly Stack<FoamOverlay> m_spent = new();
 
     /// <summary>Texture of each patch.</summary>
     public Texture? foamTexture;
@@ -90,8 +84,27 @@ public abstract class FoamSpawner : AddWaveOverlayBase
         }
     }
 
-    /// <summary>Kills and forgets the owned patches whose age has reached their duration.</summary>
-    protected void RemoveOverlays() => m_overlays.RemoveAll(s_expired);
+    /// <summary>Kills and forgets the owned patches whose age has reached their duration, keeping them for the next spawns.</summary>
+    protected void RemoveOverlays()
+    {
+        OverlayManager? manager = Manager();
+        int kept = 0;
+        for (int i = 0; i < m_overlays.Count; i++)
+        {
+            WaveOverlay overlay = m_overlays[i];
+            if (overlay.Age < overlay.Duration)
+            {
+                m_overlays[kept++] = overlay;
+                continue;
+            }
+            overlay.Kill = true;
+            // Out of the manager now, not at its next update, so a reused patch is never registered twice.
+            manager?.Remove(overlay);
+            if (overlay is FoamOverlay foam && manager is not null)
+                m_spent.Push(foam);
+        }
+        m_overlays.RemoveRange(kept, m_overlays.Count - kept);
+    }
 
     /// <summary>The angle in degrees for a new patch, as <see cref="rotation"/> says.</summary>
     protected float Rotation() => rotation switch
@@ -104,10 +117,17 @@ public abstract class FoamSpawner : AddWaveOverlayBase
     /// <summary>One patch at <paramref name="position"/> drifting along the unit vector <paramref name="direction"/>.</summary>
     protected void Spawn(Vector3 position, Vector3 direction, OverlayManager manager)
     {
-        var foam = new FoamOverlay(position, Rotation(), size, duration, foamTexture)
+        FoamOverlay foam;
+        if (m_spent.TryPop(out FoamOverlay? spent))
         {
-            Momentum = direction * momentum,
-        };
+            foam = spent;
+            foam.Restart(position, Rotation(), size, duration, foamTexture);
+        }
+        else
+        {
+            foam = new FoamOverlay(position, Rotation(), size, duration, foamTexture);
+        }
+        foam.Momentum = direction * momentum;
         foam.FoamTex.alpha = 0.0f;
         foam.FoamTex.textureFoam = textureFoam;
         foam.Spin = m_random.NextDouble() > 0.5 ? -spin : spin;

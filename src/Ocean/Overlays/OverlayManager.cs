@@ -20,9 +20,11 @@ public partial class OverlayManager
     public static readonly Vector2 DONT_TEXTURE_FOAM = new(0.0f, 1.0f);
 
     private readonly Material? m_overlayMat;
-    private readonly LinkedList<WaveOverlay> m_waveOverlays = new();
+    private static readonly Predicate<WaveOverlay> s_killed = static overlay => overlay.Kill;
+
+    // A list, not linked nodes: registering a patch then makes no node, so short-lived foam allocates nothing.
+    private readonly List<WaveOverlay> m_waveOverlays = new(LIST_CAPACITY);
     private readonly List<WaveOverlay> m_queryableOverlays = new(LIST_CAPACITY);
-    private readonly List<WaveOverlay> m_removeOverlays = new(LIST_CAPACITY);
     private readonly List<QueryableOverlayResult> m_containingOverlays = new(LIST_CAPACITY);
     private readonly List<WaveOverlay> m_heightOverlays = new(LIST_CAPACITY);
     private readonly List<WaveOverlay> m_normalOverlays = new(LIST_CAPACITY);
@@ -91,15 +93,10 @@ public partial class OverlayManager
         HasClipOverlay = false;
         MaxDisplacement = 1.0f;
         m_queryableOverlays.Clear();
-        m_removeOverlays.Clear();
+        m_waveOverlays.RemoveAll(s_killed);
 
         foreach (WaveOverlay overlay in m_waveOverlays)
         {
-            if (overlay.Kill)
-            {
-                m_removeOverlays.Add(overlay);
-                continue;
-            }
             if (overlay.Hide)
                 continue;
             bool height = overlay.HeightTex.IsDrawable;
@@ -117,15 +114,13 @@ public partial class OverlayManager
         }
 
         MaxDisplacement = MathF.Min(MaxDisplacement, Ocean.MAX_OVERLAY_WAVE_HEIGHT);
-        foreach (WaveOverlay overlay in m_removeOverlays)
-            m_waveOverlays.Remove(overlay);
     }
 
     /// <summary>Appends the overlay unless it is killed; adding one twice registers it twice.</summary>
     public void Add(WaveOverlay overlay)
     {
         if (!overlay.Kill)
-            m_waveOverlays.AddLast(overlay);
+            m_waveOverlays.Add(overlay);
     }
 
     /// <summary>Forgets the overlay at once (its first registration only), without killing it.</summary>

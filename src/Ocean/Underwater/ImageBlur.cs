@@ -4,7 +4,7 @@ using Platform.Scenes;
 
 namespace Zelto;
 
-/// <summary>Blurs a render texture in place: a down-sample, then repeated four-tap cone filters that widen each pass.</summary>
+/// <summary>Blurs a render texture, in place or into another: a down-sample, then repeated four-tap cone filters that widen each pass.</summary>
 public class ImageBlur : IDisposable
 {
     /// <summary>The value is the down-sample divisor; <see cref="OFF"/> skips blurring.</summary>
@@ -50,22 +50,41 @@ public class ImageBlur : IDisposable
     /// Blurs <paramref name="source"/> in place through temporary textures; does nothing when off, without
     /// passes or without a material.
     /// </summary>
-    public void Blur(RenderTexture source)
+    public void Blur(RenderTexture source) => Blur(source, source);
+
+    /// <summary>
+    /// Writes <paramref name="source"/> blurred into <paramref name="destination"/> (the same texture
+    /// blurs in place; another must have the source's size and format); when off, without passes or
+    /// without a material, another destination gets a plain copy.
+    /// </summary>
+    public void Blur(RenderTexture source, RenderTexture destination)
     {
         int mode = (int)BlurMode;
         if (BlurIterations <= 0 || mode <= 0 || m_blurMaterial is null || m_blurMaterial.IsDestroyed)
+        {
+            if (!ReferenceEquals(source, destination))
+                Graphics.CopyTexture(source, destination);
             return;
+        }
         int w = Math.Max(1, source.width / mode), h = Math.Max(1, source.height / mode);
+        // At the destination's own size the last cone writes the result itself: one pass fewer.
+        bool lastIntoDestination = w == destination.width && h == destination.height && source.format == destination.format;
         RenderTexture a = RenderTexture.GetTemporary(w, h, 0, source.format);
         DownSample4x(source, a);
         for (int i = 0; i < BlurIterations; i++)
         {
+            if (lastIntoDestination && i == BlurIterations - 1)
+            {
+                FourTapCone(a, destination, i);
+                RenderTexture.ReleaseTemporary(a);
+                return;
+            }
             RenderTexture b = RenderTexture.GetTemporary(w, h, 0, source.format);
             FourTapCone(a, b, i);
             RenderTexture.ReleaseTemporary(a);
             a = b;
         }
-        Graphics.Blit(a, source);
+        Graphics.Blit(a, destination);
         RenderTexture.ReleaseTemporary(a);
     }
 

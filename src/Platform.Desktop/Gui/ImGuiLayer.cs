@@ -108,15 +108,40 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
         return value;
     }
 
-    public void Label(Rect position, string text)
+    public void Label(Rect position, string text) => Label(position, text.AsSpan());
+
+    public unsafe void Label(Rect position, ReadOnlySpan<char> text)
     {
         Place(position);
         ImGui.PushClipRect(new Vec2(position.x, position.y), new Vec2(position.xMax, position.yMax), true);
         ImGui.PushTextWrapPos(position.xMax);
-        ImGui.TextUnformatted(text);
+        Span<byte> utf8 = Encode(text);
+        fixed (byte* start = utf8)
+            ImGuiNative.igTextUnformatted(start, start + utf8.Length);
         ImGui.PopTextWrapPos();
         ImGui.PopClipRect();
         ImGui.PopID();
+    }
+
+    public void ReadOnlyTextArea(Rect position, ReadOnlySpan<char> text)
+    {
+        Place(position);
+        Encode(text);
+        InputTextMultiline(m_textBuffer, new Vec2(position.width, position.height), ImGuiInputTextFlags.ReadOnly);
+        ImGui.PopID();
+    }
+
+    /// <summary>The text as zero-terminated UTF-8 in the held buffer (cut off at its capacity), without the terminator.</summary>
+    private Span<byte> Encode(ReadOnlySpan<char> text)
+    {
+        if (m_textBuffer == IntPtr.Zero)
+            m_textBuffer = Marshal.AllocHGlobal(TextCapacity);
+        Span<byte> buffer = GetTextBuffer();
+        int count = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) < TextCapacity
+            ? System.Text.Encoding.UTF8.GetBytes(text, buffer)
+            : System.Text.Encoding.UTF8.GetBytes(text[..((TextCapacity - 1) / 3)], buffer);
+        buffer[count] = 0;
+        return buffer[..count];
     }
 
     public string TextArea(Rect position, string text)
@@ -126,11 +151,8 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
         // The string overload decodes a new string every frame; a held buffer decodes only an edit.
         if (System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) < TextCapacity)
         {
-            if (m_textBuffer == IntPtr.Zero)
-                m_textBuffer = Marshal.AllocHGlobal(TextCapacity);
-            Span<byte> buffer = GetTextBuffer();
-            buffer[System.Text.Encoding.UTF8.GetBytes(text, buffer)] = 0;
-            if (InputTextMultiline(m_textBuffer, size))
+            Encode(text);
+            if (InputTextMultiline(m_textBuffer, size, ImGuiInputTextFlags.None))
                 text = Marshal.PtrToStringUTF8(m_textBuffer) ?? "";
         }
         else
@@ -143,10 +165,10 @@ internal sealed unsafe class ImGuiLayer : IImmediateGui, IDisposable
 
     private unsafe Span<byte> GetTextBuffer() => new((void*)m_textBuffer, TextCapacity);
 
-    private static unsafe bool InputTextMultiline(IntPtr buffer, Vec2 size)
+    private static unsafe bool InputTextMultiline(IntPtr buffer, Vec2 size, ImGuiInputTextFlags flags)
     {
         fixed (byte* label = "##text"u8)
-            return ImGuiNative.igInputTextMultiline(label, (byte*)buffer, TextCapacity, size, ImGuiInputTextFlags.None, null, null) != 0;
+            return ImGuiNative.igInputTextMultiline(label, (byte*)buffer, TextCapacity, size, flags, null, null) != 0;
     }
 
     public bool Button(Rect position, string text)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Platform.Audio;
+using Platform.Desktop.Rendering;
 using Platform.Diagnostics;
 using Platform.Scenes;
 using Platform.UI;
@@ -174,11 +175,20 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(m_options.ClearColor));
+        long drawn = 0;
         try
         {
             world.RunFrame(dt);
             m_capture.Service(s_readScreen);
             afterDraw?.Invoke();
+            if (m_options.VSync)
+            {
+                // A vsync'd swap waits for the display, so a frame's cost ends when its drawing is done, before the swap.
+                GlRenderer.Finish();
+                // Waiting takes the context; the window's own drawing at the swap needs it back.
+                GlRenderer.ReturnContext();
+                drawn = m_clock.ElapsedTicks;
+            }
         }
         finally
         {
@@ -186,7 +196,7 @@ public sealed class DesktopHost : IDisposable
         }
         AudioSystem.Device.Update();
         double cost = (m_clock.ElapsedTicks - now) / (double)Stopwatch.Frequency;
-        world.Clock.frameCost = (float)cost;
+        world.Clock.frameCost = (float)(m_options.VSync ? (drawn - now) / (double)Stopwatch.Frequency : cost);
         if (cost < m_frameSeconds)
             Raylib.WaitTime(m_frameSeconds - cost);
     }

@@ -30,7 +30,7 @@ public sealed class GameClock
     public int frameCount { get; private set; }
 
     /// <summary>
-    /// Seconds the last shown frame took to run and draw, without the wait for a frame cap; 0 where
+    /// Seconds the last shown frame took to run and draw, without the wait for a frame cap or a vsync'd display; 0 where
     /// the host does not measure it (headless). Unlike <see cref="unscaledDeltaTime"/> it shows the
     /// room left under a cap.
     /// </summary>

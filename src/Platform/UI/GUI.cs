@@ -19,8 +19,12 @@ public interface IImmediateGui
     float HorizontalSlider(Rect position, float value, float leftValue, float rightValue);
     /// <summary>Draws text.</summary>
     void Label(Rect position, string text);
+    /// <summary>Draws text held in characters; a backend that can draws it without making a string.</summary>
+    void Label(Rect position, ReadOnlySpan<char> text) => Label(position, text.ToString());
     /// <summary>A multi-line text field; returns the text after this frame's edits.</summary>
     string TextArea(Rect position, string text);
+    /// <summary>A multi-line text field that shows text held in characters and takes no edits.</summary>
+    void ReadOnlyTextArea(Rect position, ReadOnlySpan<char> text) => TextArea(position, text.ToString());
     /// <summary>A push button; true in the frame it is clicked.</summary>
     bool Button(Rect position, string text);
     /// <summary>A framed panel with a title.</summary>
@@ -121,8 +125,14 @@ public static class GUI
     /// <summary>Draws text; nothing without a backend.</summary>
     public static void Label(Rect position, string text) => Backend?.Label(position, text);
 
+    /// <summary>Draws text held in characters (see <see cref="HeldText"/>), so a changing number makes no string; nothing without a backend.</summary>
+    public static void Label(Rect position, ReadOnlySpan<char> text) => Backend?.Label(position, text);
+
     /// <summary>A multi-line text field; returns the edited text, <paramref name="text"/> unchanged without a backend.</summary>
     public static string TextArea(Rect position, string text) => Backend?.TextArea(position, text) ?? text;
+
+    /// <summary>A multi-line text field showing text held in characters, for reading only; nothing without a backend.</summary>
+    public static void ReadOnlyTextArea(Rect position, ReadOnlySpan<char> text) => Backend?.ReadOnlyTextArea(position, text);
 
     /// <summary>A push button; true in the frame it is clicked, always false without a backend.</summary>
     public static bool Button(Rect position, string text) => Backend?.Button(position, text) ?? false;

@@ -218,6 +218,7 @@ public class GUIDisplayTests
             // The first interval still holds the opening frame; the second is all 40 fps.
             sea.Test.Frames(45, 1f / 40f);
             counted.Draw(sea.World);
+            // The text is written into a held string, blank after its end.
             Assert.Equal(help + "\nCurrent FPS = 40.00", Assert.Single(counted.Texts));
         }
     }

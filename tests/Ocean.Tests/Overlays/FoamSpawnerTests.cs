@@ -150,6 +150,34 @@ public class FoamSpawnerTests
         Assert.Equal(0, m_ocean.OverlayManager!.Count);
     }
 
+    [Fact]
+    public void A_spent_patch_comes_back_as_the_next_one_new_and_registered_once()
+    {
+        AddFoamThruster thruster = Spawner<AddFoamThruster>(new Vector3(0.0f, -1.0f, 0.0f), Quaternion.identity);
+        thruster.duration = 1.0f;
+        thruster.rate = 2000.0f;
+        thruster.jitter = 0.0f;
+        m_world.RunFrame(0.02f);
+        for (int i = 0; i < 200 && thruster.Overlays.Count == 0; i++)
+            m_world.RunFrame(0.02f);
+        var first = (FoamOverlay)Assert.Single(thruster.Overlays);
+        first.Hide = true;
+        for (int i = 0; i < 200 && !first.Kill; i++)
+            m_world.RunFrame(0.02f);
+        Assert.Empty(thruster.Overlays);
+        for (int i = 0; i < 200 && thruster.Overlays.Count == 0; i++)
+            m_world.RunFrame(0.02f);
+
+        var second = (FoamOverlay)Assert.Single(thruster.Overlays);
+        Assert.Same(first, second);
+        Assert.False(second.Kill);
+        Assert.False(second.Hide);
+        Assert.InRange(second.Age, 0.0f, 0.05f);
+        Assert.Equal(2.0f, second.Size, 1);
+        Assert.Equal(new Vector3(0.0f, 0.0f, 10.0f), second.Momentum);
+        Assert.Equal(1, m_ocean.OverlayManager!.Count);
+    }
+
     private static void AnimationCurveCheck(FoamOverlay patch, FoamSpawner spawner)
     {
         Assert.Equal(spawner.timeLine.Evaluate(patch.NormalizedAge) * 0.8f, patch.FoamTex.alpha, 3);

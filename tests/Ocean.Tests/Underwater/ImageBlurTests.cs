@@ -1,6 +1,8 @@
 using Ocean.Tests.Utility;
+using Platform.Mathematics;
 using Platform.Rendering;
 using Zelto;
+using Zelto.Common.Utility;
 
 namespace Ocean.Tests.Underwater;
 
@@ -34,6 +36,44 @@ public sealed class ImageBlurTests : IDisposable
         Assert.Same(image, draws[4].Target);
         Assert.Equal([0.5f, 1.1f, 1.7f], [blur.TapOffset(0), blur.TapOffset(1), MathF.Round(blur.TapOffset(2), 5)]);
         Assert.Equal(0, RenderTexturePool.LentCount);
+    }
+
+    [Theory]
+    [InlineData(ImageBlur.BLUR_MODE.NO_DOWNSAMPLE, 2, false, 3)]
+    [InlineData(ImageBlur.BLUR_MODE.NO_DOWNSAMPLE, 2, true, 3)]
+    [InlineData(ImageBlur.BLUR_MODE.DOWNSAMPLE_2, 1, false, 3)]
+    public void At_full_size_the_last_cone_writes_the_result_itself(ImageBlur.BLUR_MODE mode, int iterations, bool inPlace, int passes)
+    {
+        var image = new RenderTexture(64, 32, 0, RenderTextureFormat.ARGBHalf) { name = "Image" };
+        var result = inPlace ? image : new RenderTexture(64, 32, 0, RenderTextureFormat.ARGBHalf) { name = "Result" };
+        var blur = new ImageBlur(s_blur) { BlurMode = mode, BlurIterations = iterations };
+
+        blur.Blur(image, result);
+
+        NullDraw[] draws = [.. m_scope.Device.Draws];
+        Assert.Equal(passes, draws.Length);
+        Assert.Same(result, draws[^1].Target);
+        Assert.DoesNotContain(draws[..^1], d => ReferenceEquals(d.Target, result) || ReferenceEquals(d.Target, image));
+        Assert.Equal(0, RenderTexturePool.LentCount);
+    }
+
+    [Fact]
+    public void Without_a_blur_another_destination_gets_a_plain_copy()
+    {
+        var image = new RenderTexture(64, 32, 0, RenderTextureFormat.ARGBHalf) { name = "Image" };
+        var result = new RenderTexture(64, 32, 0, RenderTextureFormat.ARGBHalf) { name = "Result" };
+        RTUtility.ClearColor(image, Color.red);
+        RenderTexture.active = null;
+        var blur = new ImageBlur(s_blur) { BlurIterations = 0 };
+
+        blur.Blur(image, result);
+
+        Assert.Empty(m_scope.Device.Draws);
+        RenderTexture.active = result;
+        var read = new Texture2D(1, 1);
+        read.ReadPixels(new Rect(0, 0, 1, 1), 0, 0);
+        RenderTexture.active = null;
+        Assert.Equal(Color.red, read.GetPixel(0, 0));
     }
 
     [Fact]

@@ -109,6 +109,24 @@ public sealed class PlanarReflectionTests : IDisposable
         Assert.Equal(1, BallDrawsInReflection());
     }
 
+    [Theory]
+    [InlineData(1, 6)]
+    [InlineData(2, 3)]
+    [InlineData(3, 2)]
+    public void The_mirror_is_drawn_every_so_many_frames_and_its_last_image_published_between(int framesPerUpdate, int drawn)
+    {
+        m_stage.Reflection.framesPerUpdate = framesPerUpdate;
+        m_stage.Frames();
+        m_stage.Device.ResetRecords();
+        for (int i = 0; i < 6; i++)
+        {
+            Shader.SetGlobalTexture(Zelto.Ocean.REFLECTION_TEXTURE_NAME, null);
+            m_stage.Frames();
+            Assert.NotNull(Shader.GetGlobalTexture(Zelto.Ocean.REFLECTION_TEXTURE_NAME));
+        }
+        Assert.Equal(drawn, BallDrawsInReflection());
+    }
+
     [Fact]
     public void A_custom_function_that_returns_nothing_leaves_the_published_texture_and_marks_the_camera()
     {

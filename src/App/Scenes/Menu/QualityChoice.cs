@@ -7,7 +7,7 @@ using static App.Scenes.Shared.MenuWidgets;
 
 namespace App.Scenes.Menu;
 
-/// <summary>The settings panel's quality line: Auto, Low, Medium and High as buttons, the saved one lit.</summary>
+/// <summary>The settings panel's quality line: Auto, Low, Medium and High as buttons, the one in use lit (a run's <c>--quality</c> over the saved one).</summary>
 public static class QualityChoice
 {
     private static readonly (QualityLevel Level, string Caption)[] s_choices =
@@ -33,6 +33,7 @@ public static class QualityChoice
         }
         SettingChoiceGroup lit = parent.sceneObject.AddComponent<SettingChoiceGroup>();
         lit.key = GraphicsQuality.SettingKey;
+        lit.read = static () => (int)GraphicsQuality.Chosen;
         lit.values = values;
         lit.images = images;
     }

@@ -8,6 +8,9 @@ public abstract class SettingWatcher : Behaviour
 {
     public string key = "";
 
+    /// <summary>Where the value comes from when the run can differ from what is saved; the setting under <see cref="key"/> when none.</summary>
+    public Func<int>? read;
+
     private int m_shown;
     private bool m_hasShown;
 
@@ -18,7 +21,7 @@ public abstract class SettingWatcher : Behaviour
 
     protected override void Update()
     {
-        int value = Settings.GetInt(key);
+        int value = read?.Invoke() ?? Settings.GetInt(key);
         if (m_hasShown && value == m_shown)
             return;
         m_shown = value;

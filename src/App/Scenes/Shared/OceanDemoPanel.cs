@@ -22,7 +22,7 @@ public sealed class OceanDemoPanel : Behaviour
     private static readonly FOURIER_SIZE[] s_sizes = Enum.GetValues<FOURIER_SIZE>();
     private static readonly MESH_RESOLUTION[] s_resolutions = Enum.GetValues<MESH_RESOLUTION>();
 
-    private readonly Label m_frame = new("Frame {0:F1} ms ({1:F0} fps)");
+    private readonly HeldText m_frame = new(40);
     private readonly Label m_wind = new("Wind speed {0:F1} m/s");
     private readonly Label m_direction = new("Wind direction {0:F0}°");
     private readonly Label m_age = new("Wave age {0:F2}");
@@ -49,6 +49,7 @@ public sealed class OceanDemoPanel : Behaviour
         if (m_frameSeconds >= 0.5f)
         {
             m_shownMs = m_frameSeconds * 1000.0f / m_frames;
+            m_frame.Clear().Append("Frame ").Append(m_shownMs, "F1").Append(" ms (").Append(1000.0f / m_shownMs, "F0").Append(" fps)");
             m_frameSeconds = 0.0f;
             m_frames = 0;
         }
@@ -69,7 +70,7 @@ public sealed class OceanDemoPanel : Behaviour
         const float x = 12.0f, w = 280.0f;
         float y = 12.0f;
         GUI.Box(new Rect(x - 6.0f, y - 6.0f, w + 12.0f, ROW * 17.5f), "");
-        GUI.Label(new Rect(x, y, w, ROW), m_frame.Text(m_shownMs, m_shownMs > 0.0f ? 1000.0f / m_shownMs : 0.0f));
+        GUI.Label(new Rect(x, y, w, ROW), m_frame.Text);
         y += ROW;
         spectrum.windSpeed = Slider(ref y, m_wind, spectrum.windSpeed, 0.0f, WaveSpectrum.MAX_WIND_SPEED);
         ocean.windDir = Slider(ref y, m_direction, ocean.windDir, 0.0f, 360.0f);
