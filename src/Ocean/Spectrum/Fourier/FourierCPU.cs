@@ -95,7 +95,7 @@ public class FourierCPU
     }
 
     /// <summary>
-    /// input1 + w·input2 as complex numbers, as the passes compute it: the product t = w·input2 as
+    /// input1 + w·input2 as complex numbers, as a radix-2 pass computes it: the product t = w·input2 as
     /// fma(−wi, y2, wr·x2) and fma(wi, x2, wr·y2), then input1 + t. The partner output input1 − t is
     /// this with −w, exactly, since negating a product or a sum is exact.
     /// </summary>
