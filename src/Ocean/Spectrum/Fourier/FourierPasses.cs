@@ -7,15 +7,15 @@ using Zelto.Common.Threading.Tasks;
 namespace Zelto;
 
 /// <summary>
-/// The butterfly passes of one transform over two pinned arrays of 4-float texels. Every pass
-/// computes out = in1 + w·in2 with the same multiplies, fused multiply-adds and additions in the
-/// same order as the scalar definition, so all kernels give bit-identical results: a fused
-/// multiply-add is exactly rounded on every instruction set, emulated or not. Positions i1 and
-/// i2 = i1 + half of a pass read the same two inputs with negated twiddles, so each butterfly loads
-/// once and writes both: in1 + t and in1 − t for t = w·in2, where negating the product is exact.
-/// The first pass's twiddle is exactly 1, so every kernel runs it as in1 + in2 and in1 − in2: the
-/// same values as multiplying by 1 and 0, except for the sign of an exact zero sum and for
-/// non-finite inputs.
+/// The butterfly passes of one transform over two pinned arrays of 4-float texels, in groups (see
+/// the groups' file): every group runs the same multiplies, fused multiply-adds and additions in
+/// the same order as the scalar definition, so all kernels give bit-identical results: a fused
+/// multiply-add is exactly rounded on every instruction set, emulated or not. A radix-2 pass pairs
+/// positions i1 and i2 = i1 + half, which read the same two inputs with negated twiddles, so each
+/// butterfly loads once and writes both: in1 + t and in1 − t for t = w·in2, where negating the
+/// product is exact. The first group's twiddles in its first two passes are exactly 1 and i, so
+/// every kernel runs them as additions and an exact swap: the same values as multiplying by 1 and
+/// 0, except for the sign of an exact zero sum and for non-finite inputs.
 /// The passes are cache-blocked: all row passes of one row while it sits in L1, then all column
 /// passes of one strip of columns while the strip sits in L2. The result lands in the array the
 /// pass-by-pass ping-pong would leave it in, with the same values; the other array ends as working memory.
@@ -102,10 +102,10 @@ internal readonly unsafe ref partial struct FourierPasses
     private bool RowPassesGrouped(int c0, float* rowScratch)
     {
         int rowFloats = m_size * 4;
-        var arrays = new StripArrays(Parity(c0 + 1, m_data0, m_data1), rowScratch, Parity(c0 + m_passes - 1, m_data0, m_data1), 4, 4);
+        float* input = Parity(c0 + 1, m_data0, m_data1), result = Parity(c0 + m_passes - 1, m_data0, m_data1);
         for (int y = 0; y < m_size; y++)
         {
-            var row = new StripArrays(arrays.Source + y * rowFloats, rowScratch, arrays.Result + y * rowFloats, 4, 4);
+            var row = new StripArrays(input + y * rowFloats, rowScratch, result + y * rowFloats, 4, 4);
             for (int p = 0; p < m_passes; p += RowGroupAt(p))
             {
                 if (!ColumnGroup(row, p, RowGroupAt(p), 1, 0, m_size))
