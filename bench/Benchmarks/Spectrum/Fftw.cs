@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Filters;
 
@@ -73,6 +74,8 @@ public sealed class FftwConfig : ManualConfig
 
     public FftwConfig()
     {
+        // The comparison with FFTW is read at the median, which a slow spell of the shared machine moves least.
+        AddColumn(StatisticColumn.Median);
         Add(new Support.InterleavedConfig());
         if (Fftw.IsAvailable)
             return;

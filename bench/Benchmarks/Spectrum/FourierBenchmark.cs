@@ -11,7 +11,7 @@ namespace Benchmarks.Spectrum;
 
 /// <summary>
 /// One double-packed N × N inverse transform on one thread: the vectorised, cache-blocked
-/// FourierCPU (and its single-packed form) against a plain scalar run of the same lookup-table algorithm, MathNet's 1-D
+/// FourierCPU (and its single-packed form) against a plain scalar radix-2 run of its lookup table, MathNet's 1-D
 /// transforms over rows then columns of the same two complex signals, and the design's copy
 /// floor (2·log2 N plain copies between the two arrays), and FFTW's PATIENT plans of the same two
 /// transforms, in the texel layout (the signals interleaved, complex values two apart) and as split
@@ -136,16 +136,16 @@ public unsafe class FourierBenchmark
             Array.Copy(m_data[(c + 1) & 1], m_data[c & 1], N * N);
     }
 
-    // The three transforms must agree (the two lookup-table runs bit for bit), or the figures compare nothing.
+    // The three transforms must agree, or the figures compare nothing.
     private void CheckResults()
     {
         if (FourierCPU() != 1)
             throw new InvalidOperationException("FourierCPU did not end in array 1.");
         Vector4[] vectorised = (Vector4[])m_data[1].Clone();
-        if (ScalarLookupTable() != 1 || !vectorised.AsSpan().SequenceEqual(m_data[1]))
+        float tolerance = 1e-4f * N;
+        if (ScalarLookupTable() != 1 || Enumerable.Range(0, N * N).Any(i => Vector4.Dot(vectorised[i] - m_data[1][i], vectorised[i] - m_data[1][i]) > tolerance * tolerance))
             throw new InvalidOperationException("The scalar lookup-table run differs from FourierCPU.");
         MathNetRowsThenColumns();
-        float tolerance = 1e-4f * N;
         for (int i = 0; i < N * N; i++)
         {
             Vector4 v = vectorised[i];
@@ -224,7 +224,7 @@ public unsafe class FourierBenchmark
     }
 }
 
-/// <summary>The lookup-table algorithm written plainly: pass by pass, one cancellation read per texel.</summary>
+/// <summary>The lookup table's radix-2 passes written plainly: pass by pass, one cancellation read per texel.</summary>
 internal static class ScalarFourier
 {
     public static int DoublePacked(FourierCPU fourier, int startIdx, IList<Vector4[]> data, ICancelToken token)

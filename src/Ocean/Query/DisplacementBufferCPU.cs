@@ -91,7 +91,9 @@ public class DisplacementBufferCPU : WaveSpectrumBufferCPU, IDisplacementBuffer
         Copy(results, data, texels, g1 is null ? 1 : 4);
         ref float h0 = ref Channels(g0, texels), h1 = ref Channels(g1, texels), h2 = ref Channels(g2, texels), h3 = ref Channels(g3, texels);
         ref Vector4 input = ref MemoryMarshal.GetArrayDataReference(data);
-        for (int t = 0; t < texels; t++)
+        // Last texel first: the displacement tasks write the other channels of the same cache lines
+        // from the first texel on, so when they run at once they cross once instead of sharing lines all the way.
+        for (int t = texels - 1; t >= 0; t--)
         {
             Vector4 d = Unsafe.Add(ref input, t);
             int c = t * 3 + 1;

@@ -57,51 +57,25 @@ public class FourierCPUTests
         }
     }
 
-    // Odd and even pass counts, both packings, strips of 32 and 64 texels. Random data has no
-    // exact zero sum, the one place the first pass's additions may differ from the table's products
-    // by 1 and 0 (in the sign of the zero).
+    // Odd and even pass counts, both packings, strips of 32 and 64 texels; at 16 the rows group
+    // their passes as 3 + 1 and the columns as 2 + 2. Random data has no exact zero sum, the one
+    // place the first group's additions may differ from products by 1 and 0 (in the sign of the zero).
     [Theory]
+    [InlineData(16, true)]
     [InlineData(32, true)]
     [InlineData(64, false)]
+    [InlineData(128, true)]
     [InlineData(256, true)]
     [InlineData(512, false)]
-    public void Every_kernel_matches_the_plain_pass_by_pass_definition_bit_for_bit(int n, bool doublePacked)
+    public void Every_kernel_matches_the_plain_grouped_definition_bit_for_bit(int n, bool doublePacked)
     {
         Vector4[] input = RandomTexels(n, seed: 11);
-        var plain = new List<Vector4[]> { new Vector4[n * n], (Vector4[])input.Clone() };
-        PlainDefinition(new FourierCPU(n), plain, doublePacked);
+        Vector4[] expected = GroupedDefinition.Transform(new FourierCPU(n), input, doublePacked);
         foreach (FourierKernel kernel in SupportedKernels())
         {
             var data = new List<Vector4[]> { new Vector4[n * n], (Vector4[])input.Clone() };
             Assert.Equal(1, Perform(new FourierCPU(n) { Kernel = kernel }, doublePacked, data));
-            Assert.Equal(plain[1], data[1]);
-        }
-    }
-
-    // Rows then columns, pass by pass, each texel from its own table entry.
-    private static void PlainDefinition(FourierCPU fourier, List<Vector4[]> data, bool doublePacked)
-    {
-        int n = fourier.size, c = 0;
-        for (int stage = 0; stage < 2; stage++)
-        {
-            for (int p = 0; p < fourier.passes; p++, c++)
-            {
-                Vector4[] write = data[c % 2], read = data[(c + 1) % 2];
-                for (int a = 0; a < n; a++)
-                {
-                    FourierCPU.LookUp e = fourier.ButterflyLookupTable[p * n + a];
-                    var w = new Vector2(e.wr, e.wi);
-                    for (int b = 0; b < n; b++)
-                    {
-                        // Row stage: a is the column, b the row; column stage the other way round.
-                        int at = stage == 0 ? b * n + a : a * n + b;
-                        Vector4 in1 = stage == 0 ? read[b * n + e.j1] : read[e.j1 * n + b];
-                        Vector4 in2 = stage == 0 ? read[b * n + e.j2] : read[e.j2 * n + b];
-                        Vector4 r = FourierCPU.FFT(w, in1, in2);
-                        write[at] = doublePacked ? r : new Vector4(r.x, r.y, write[at].z, write[at].w);
-                    }
-                }
-            }
+            Assert.True(expected.AsSpan().SequenceEqual(data[1]), $"{kernel} at N = {n}");
         }
     }
 
@@ -234,7 +208,7 @@ public class FourierCPUTests
     }
 
     // −1 stands for two reads into the column passes: the wide kernels poll once a row, the
-    // pass-by-pass ones once a row and pass.
+    // others once a row and group of passes (two groups of three at 64).
     [Theory]
     [InlineData(0)]
     [InlineData(40)]
@@ -245,7 +219,7 @@ public class FourierCPUTests
         foreach (FourierKernel kernel in SupportedKernels())
         {
             bool wide = kernel is FourierKernel.Avx or FourierKernel.Vector512;
-            int reads = readsBeforeCancel >= 0 ? readsBeforeCancel : (wide ? n : n * 6) + 2;
+            int reads = readsBeforeCancel >= 0 ? readsBeforeCancel : (wide ? n : n * 2) + 2;
             var token = new CountdownToken(reads);
             var data = new List<Vector4[]> { new Vector4[n * n], RandomTexels(n, 1) };
             Assert.Equal(-1, new FourierCPU(n) { Kernel = kernel }.PeformFFT_DoublePacked(0, data, token));

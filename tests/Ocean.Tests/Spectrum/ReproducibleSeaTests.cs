@@ -17,8 +17,8 @@ public class ReproducibleSeaTests
     // Recorded from this sea; a change here means every machine's sea changed.
     public static TheoryData<int, ulong> Golden => new()
     {
-        { 64, 0xC93079AE0F532D17UL },
-        { 128, 0xEEC4B5B427B01845UL },
+        { 64, 0x5B7B3014F3972B76UL },
+        { 128, 0x988178774D295B75UL },
     };
 
     [Theory]

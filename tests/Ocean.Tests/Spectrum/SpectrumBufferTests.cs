@@ -10,8 +10,9 @@ public class SpectrumBufferTests
 {
     private const int N = 16;
 
-    // A condition with hand-set data: grid g's amplitude at texel a is (a + g, −a) / 100, its frequency g + 1.
-    private static WaveSpectrumCondition Condition(int grids)
+    // A condition with hand-set data: grid g's amplitude at texel a is (a + g, −a) / 100, its
+    // frequency g + 1, or with its own frequencies g + 1 + a / 64, which no two texels share.
+    private static WaveSpectrumCondition Condition(int grids, bool ownFrequencies = false)
     {
         var condition = new UnifiedSpectrumCondition(N, 10, 0, 0.84f, grids);
         for (int a = 0; a < N * N; a++)
@@ -19,17 +20,18 @@ public class SpectrumBufferTests
             condition.SpectrumData01[a] = new Color((a + 0) / 100f, -a / 100f, (a + 1) / 100f, -a / 100f);
             if (grids > 2)
                 condition.SpectrumData23![a] = new Color((a + 2) / 100f, -a / 100f, (a + 3) / 100f, -a / 100f);
-            condition.WTableData[a] = new Color(1, 2, 3, 4);
+            float own = ownFrequencies ? a / 64f : 0;
+            condition.WTableData[a] = new Color(1 + own, 2 + own, 3 + own, 4 + own);
         }
         condition.LastUpdated = 7;
         return condition;
     }
 
     // h0(k)·e^(iωt) + conj(h0(−k))·e^(−iωt) for grid g at texel (x, y), in double.
-    private static (double re, double im) H(int g, int x, int y, double t)
+    private static (double re, double im) H(WaveSpectrumCondition condition, int g, int x, int y, double t)
     {
         int a = y * N + x, m = (N - x) % N + N * ((N - y) % N);
-        double hr = (a + g) / 100.0, hi = -a / 100.0, mr = (m + g) / 100.0, mi = -m / 100.0, w = g + 1;
+        double hr = (a + g) / 100.0, hi = -a / 100.0, mr = (m + g) / 100.0, mi = -m / 100.0, w = condition.WTableData[a][g];
         // (hr + i·hi)(cos + i·sin) + (mr − i·mi)(cos − i·sin)
         return (hr * Math.Cos(w * t) - hi * Math.Sin(w * t) + mr * Math.Cos(w * t) - mi * Math.Sin(w * t),
                 hr * Math.Sin(w * t) + hi * Math.Cos(w * t) - mr * Math.Sin(w * t) - mi * Math.Cos(w * t));
@@ -38,7 +40,7 @@ public class SpectrumBufferTests
     // i·h·(kx + i·ky)/k, the horizontal displacement term.
     private static (double re, double im) D(WaveSpectrumCondition condition, int g, int x, int y, double t)
     {
-        (double re, double im) = H(g, x, y, t);
+        (double re, double im) = H(condition, g, x, y, t);
         double scale = 2 * Math.PI / condition.GridSizes[g];
         double kx = scale * (x > N / 2 ? x - N : x), ky = scale * (y > N / 2 ? y - N : y);
         double k = Math.Sqrt(kx * kx + ky * ky);
@@ -49,21 +51,24 @@ public class SpectrumBufferTests
 
     private static void Near(double expected, float actual) => Assert.Equal(expected, actual, 1e-4 * Math.Max(1, Math.Abs(expected)));
 
+    // Shared frequencies let texels share one evaluation of their phases; frequencies of their own must not.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void The_initialisation_packs_heights_and_displacements_for_each_grid_count(int grids)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(2, true)]
+    [InlineData(4, true)]
+    public void The_initialisation_packs_heights_and_displacements_for_each_grid_count(int grids, bool ownFrequencies)
     {
-        WaveSpectrumCondition condition = Condition(grids);
+        WaveSpectrumCondition condition = Condition(grids, ownFrequencies);
         var buffer = new DisplacementBufferCPU(N, new Scheduler());
         const float t = 0.7f;
         InitSpectrumDisplacementsTask task = condition.GetInitSpectrumDisplacementsTask(buffer, t);
         task.Run();
 
         Assert.Equal((grids > 2, grids > 1, grids > 3), (buffer.GetBuffer(0)!.doublePacked, buffer.GetBuffer(1)!.doublePacked, buffer.GetBuffer(2)!.doublePacked));
-        foreach ((int x, int y) in new[] { (0, 0), (1, 0), (3, 5), (N / 2, 2), (15, 15) })
+        foreach ((int x, int y) in new[] { (0, 0), (1, 0), (3, 5), (5, 3), (13, 11), (N / 2, 2), (15, 15) })
         {
             int a = y * N + x;
             Vector4 d0 = buffer.GetReadBuffer(0)![a], d1 = buffer.GetReadBuffer(1)![a], d2 = buffer.GetReadBuffer(2)![a];
@@ -71,7 +76,7 @@ public class SpectrumBufferTests
             var d = new (double re, double im)[4];
             for (int g = 0; g < grids; g++)
             {
-                h[g] = H(g, x, y, t);
+                h[g] = H(condition, g, x, y, t);
                 d[g] = D(condition, g, x, y, t);
             }
             // Heights: grids 0 + i·1 in (x, y), grids 2 + i·3 in (z, w).

@@ -25,6 +25,17 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     // The four tables' texels lane by lane, so that the fill computes a texel's grids in one vector each.
     private KLanes[]? m_klanes;
 
+    // Texels of equal ω bits share one evaluation of sin and cos of ω·t: the W table depends only on
+    // the wave number's length, so a texel takes the slot of the texel its |kx| and |ky| (in either
+    // order) map to when their four ω agree bit for bit, else one of its own. Tabled per condition,
+    // evaluated once a run: about an eighth of the evaluations, each exactly the one the texel's
+    // own ω would give, so the sea is the same bit for bit.
+    private int[]? m_phaseSlot;
+    private int[]? m_slotTexel;
+    private int m_slots;
+    private Vector128<float>[]? m_sin;
+    private Vector128<float>[]? m_cos;
+
     // The condition last copied: a stamp alone cannot tell two conditions applied in the same frame apart.
     private WaveSpectrumCondition? m_copiedCondition;
 
@@ -114,11 +125,41 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         CopyData(condition.SpectrumData01, m_spectrum01, texels);
         CopyData(condition.SpectrumData23, m_spectrum23, texels);
         CopyData(condition.WTableData, m_wtable, texels);
+        TablePhaseSlots();
+    }
+
+    private void TablePhaseSlots()
+    {
+        int n = Size, texels = n * n;
+        m_phaseSlot ??= new int[texels];
+        m_slotTexel ??= new int[texels];
+        m_sin ??= new Vector128<float>[texels];
+        m_cos ??= new Vector128<float>[texels];
+        Color[] w = m_wtable!;
+        m_slots = 0;
+        // Row by row, so that each texel's representative (its |kx| and |ky| sorted, the smaller
+        // as the row) has its slot already: it never comes after the texel.
+        for (int y = 0; y < n; y++)
+        {
+            int iy = Math.Min(y, n - y);
+            for (int x = 0; x < n; x++)
+            {
+                int ix = Math.Min(x, n - x);
+                int t = y * n + x, r = Math.Min(ix, iy) * n + Math.Max(ix, iy);
+                if (r < t && SameBits(w[t], w[r]))
+                {
+                    m_phaseSlot[t] = m_phaseSlot[r];
+                    continue;
+                }
+                m_phaseSlot[t] = m_slots;
+                m_slotTexel[m_slots++] = t;
+            }
+        }
     }
 
     /// <summary>
-    /// Fills the input arrays in row bands over up to <see cref="MaxWorkers"/> threads, then runs any
-    /// transforms handed over by <see cref="RunAfterFill"/>.
+    /// Evaluates the phases of the run's time, then fills the input arrays in row bands, over up to
+    /// <see cref="MaxWorkers"/> threads, then runs any transforms handed over by <see cref="RunAfterFill"/>.
     /// </summary>
     public override IEnumerator? Run()
     {
@@ -126,11 +167,15 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         // Row y is filled together with its mirror row, so the bands cover rows 0 to n/2.
         int rows = n / 2 + 1;
         int bands = Math.Min(rows, BANDS_PER_WORKER * Math.Max(MaxWorkers, 1));
+        m_phaseBands = Math.Min(bands, m_slots);
         m_bandCount = bands;
+        m_fillsDone = 0;
         int helpers = Math.Clamp(Math.Max(n * n / TEXELS_PER_HELPER - 1, m_transformHelpers), 0, MaxWorkers - 1);
-        // The transforms follow as a second stage on the same threads, so their helpers are awake already.
+        // The phases, the fill and the transforms follow one another on the same threads, so the
+        // helpers are woken once: the fill waits for the phases at the bands' barrier, each
+        // transform for the whole fill by its count.
         m_bands ??= new ParallelBands(Band);
-        m_bands.Run(bands + m_transforms.Count, helpers, barrier: bands);
+        m_bands.Run(m_phaseBands + bands + m_transforms.Count, helpers, barrier: m_phaseBands);
         FinishedRunning();
         return null;
     }
@@ -169,15 +214,47 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private const int BANDS_PER_WORKER = 4;
 
     private ParallelBands? m_bands;
+    private int m_phaseBands;
     private int m_bandCount;
+    private int m_fillsDone;
 
-    // The fill's bands, then one per transform; a cancelled fill leaves the transforms unrun.
+    // The phases' bands, the fill's, then one per transform; a cancelled fill leaves the transforms unrun.
     private void Band(int band)
     {
+        if (band < m_phaseBands)
+        {
+            PhaseBand(band * m_slots / m_phaseBands, (band + 1) * m_slots / m_phaseBands);
+            return;
+        }
+        band -= m_phaseBands;
         if (band < m_bandCount)
-            FillBand(band);
-        else if (!Cancelled)
+        {
+            try
+            {
+                FillBand(band);
+            }
+            finally
+            {
+                Interlocked.Increment(ref m_fillsDone);
+            }
+            return;
+        }
+        // Bands are claimed in order, so every fill band is claimed: only the running ones remain.
+        var spin = new SpinWait();
+        while (Volatile.Read(ref m_fillsDone) < m_bandCount)
+            spin.SpinOnce(sleep1Threshold: -1);
+        if (!Cancelled)
             m_transforms[band - m_bandCount].Run();
+    }
+
+    // sin and cos of ω·t of slots [s0, s1). Like the fill, compiled fully optimised at once: the
+    // first, unoptimised code of their vector loops ran the first runs ten times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void PhaseBand(int s0, int s1)
+    {
+        float t = TimeValue;
+        for (int s = s0; s < s1; s++)
+            SinCos4.Compute(Angles(m_slotTexel![s], t), out m_sin![s], out m_cos![s]);
     }
 
     private void FillBand(int band)
@@ -213,29 +290,33 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private static Vector3 Entry(Vector3[]? table, int t) => table is null ? Vector3.zero : table[t];
 
     /// <summary>Fills every row for one grid on the calling thread.</summary>
-    public void InitilizeGrids1() => InitilizeGrids<OneGrid>(0, Size / 2 + 1);
+    public void InitilizeGrids1() => InitilizeAll<OneGrid>();
 
     /// <summary>Fills every row for two grids on the calling thread.</summary>
-    public void InitilizeGrids2() => InitilizeGrids<TwoGrids>(0, Size / 2 + 1);
+    public void InitilizeGrids2() => InitilizeAll<TwoGrids>();
 
     /// <summary>Fills every row for three grids on the calling thread.</summary>
-    public void InitilizeGrids3() => InitilizeGrids<ThreeGrids>(0, Size / 2 + 1);
+    public void InitilizeGrids3() => InitilizeAll<ThreeGrids>();
 
     /// <summary>Fills every row for four grids on the calling thread.</summary>
-    public void InitilizeGrids4() => InitilizeGrids<FourGrids>(0, Size / 2 + 1);
+    public void InitilizeGrids4() => InitilizeAll<FourGrids>();
+
+    private void InitilizeAll<TGrids>()
+        where TGrids : struct, IGridCount
+    {
+        PhaseBand(0, m_slots);
+        InitilizeGrids<TGrids>(0, Size / 2 + 1);
+    }
 
     // One body for every grid count: TGrids.Count is a constant of each instantiation, so the
     // branches on it compile away and each count gets the loop it would have had written out.
     // Rows y0 to y1 − 1 of the first half, each with its mirror row: a texel and its mirror −k
-    // read the same two spectrum values and, the ω table being symmetric, share one SinCos.
+    // read the same two spectrum values, and take their sines and cosines from their slots.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void InitilizeGrids<TGrids>(int y0, int y1)
         where TGrids : struct, IGridCount
     {
         int n = Size;
-        float t = TimeValue;
-        // The angles of a run of leading texels first: their evaluations are independent, so they
-        // overlap in the pipeline instead of each waiting out its own polynomial chain.
-        Span<Vector128<float>> sin = stackalloc Vector128<float>[ANGLE_RUN], cos = stackalloc Vector128<float>[ANGLE_RUN];
         for (int y = y0; y < y1; y++)
         {
             if (Cancelled)
@@ -243,22 +324,10 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
             int mirrorY = (n - y) % n;
             // A row that is its own mirror pairs its texels among themselves: only half of it leads.
             int xs = mirrorY == y ? n / 2 + 1 : n;
-            for (int x0 = 0; x0 < xs; x0 += ANGLE_RUN)
-            {
-                int count = Math.Min(ANGLE_RUN, xs - x0);
-                for (int i = 0; i < count; i++)
-                    SinCos4.Compute(Angles(y * n + x0 + i, t), out sin[i], out cos[i]);
-                for (int i = 0; i < count; i++)
-                {
-                    int x = x0 + i;
-                    FillPair<TGrids>(y * n + x, mirrorY * n + (n - x) % n, t, sin[i], cos[i]);
-                }
-            }
+            for (int x = 0; x < xs; x++)
+                FillPair<TGrids>(y * n + x, mirrorY * n + (n - x) % n);
         }
     }
-
-    // Leading texels whose angles are evaluated together.
-    private const int ANGLE_RUN = 32;
 
     // ω·t of texel a's four grids; grids beyond the count read ω = 0 and go unused.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -266,7 +335,7 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         Vector128.LoadUnsafe(ref Unsafe.As<Color, float>(ref m_wtable![a])) * t;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void FillPair<TGrids>(int a, int m, float t, Vector128<float> sin, Vector128<float> cos)
+    private void FillPair<TGrids>(int a, int m)
         where TGrids : struct, IGridCount
     {
         Vector128<float> h01 = Spectrum(m_spectrum01!, a), hm01 = Spectrum(m_spectrum01!, m);
@@ -276,13 +345,12 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
             h23 = Spectrum(m_spectrum23!, a);
             hm23 = Spectrum(m_spectrum23!, m);
         }
-        Texel<TGrids>(a, h01, hm01, h23, hm23, sin, cos);
+        int slot = m_phaseSlot![a];
+        Texel<TGrids>(a, h01, hm01, h23, hm23, m_sin![slot], m_cos![slot]);
         if (m == a)
             return;
-        // A table that is not symmetric bit for bit gets its own angles, so the result never depends on the pairing.
-        if (!SameBits(m_wtable![a], m_wtable[m]))
-            SinCos4.Compute(Angles(m, t), out sin, out cos);
-        Texel<TGrids>(m, hm01, h01, hm23, h23, sin, cos);
+        slot = m_phaseSlot[m];
+        Texel<TGrids>(m, hm01, h01, hm23, h23, m_sin[slot], m_cos![slot]);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

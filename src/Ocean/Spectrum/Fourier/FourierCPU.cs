@@ -6,8 +6,9 @@ using Zelto.Common.Utility;
 namespace Zelto;
 
 /// <summary>
-/// Two-dimensional radix-2 inverse FFT of float data on the processor, driven by a precomputed
-/// butterfly lookup table. The result is the unnormalised inverse DFT, in the array a pass-by-pass
+/// Two-dimensional inverse FFT of float data on the processor, its radix-2 passes described by a
+/// precomputed butterfly lookup table and run in groups of radix-4 steps and single passes. The
+/// result is the unnormalised inverse DFT, in the array a pass-by-pass
 /// ping-pong between the data set's two arrays would leave it in; that index is returned, and the
 /// other array is left as working memory.
 /// Shared by several worker threads at once: it is only read after construction.
@@ -40,10 +41,10 @@ public class FourierCPU
     private readonly int m_passes;
     private readonly LookUp[] m_butterflyLookupTable;
 
-    // The first-half twiddles of each pass expanded for vector loads: pass p from float 4·(2^p − 1),
-    // per k below 2^p (wr, wi, wr, wi) and (−wi, wr, −wi, wr) of table entry (p, k).
-    private readonly float[] m_twiddle1;
-    private readonly float[] m_twiddle2;
+    // Four tables of TwiddleTable floats each, expanded for vector loads: per pass p from float
+    // 4·(2^p − 1) and per k below 2^p, (wr, wr, wr, wr) and (−wi, wi, −wi, wi) of table entry (p, k),
+    // then the same of e^(2πi·3k/2^(p+2)), the third twiddle of a radix-4 step starting at pass p.
+    private readonly float[] m_twiddles;
 
     /// <summary>A transform of size × size texels and its butterfly table.</summary>
     /// <exception cref="ArgumentException"><paramref name="size"/> is not a power of two, or size × size overflows an array.</exception>
@@ -57,8 +58,7 @@ public class FourierCPU
         m_passes = BitOperations.Log2((uint)size);
         m_butterflyLookupTable = new LookUp[m_size * m_passes];
         ComputeButterflyLookupTable();
-        m_twiddle1 = new float[Math.Max(4 * (m_size - 1), 1)];
-        m_twiddle2 = new float[m_twiddle1.Length];
+        m_twiddles = new float[4 * TwiddleTable];
         ExpandTwiddles();
         Kernel = FourierKernels.Best;
     }
@@ -71,6 +71,9 @@ public class FourierCPU
 
     /// <summary>The butterfly table, entry for pass p and position x at p·size + x.</summary>
     public ReadOnlySpan<LookUp> ButterflyLookupTable => m_butterflyLookupTable;
+
+    // Floats of one expanded twiddle table.
+    private int TwiddleTable => Math.Max(4 * (m_size - 1), 1);
 
     /// <summary>The instruction set the passes run on; lowered to test or measure the fallbacks.</summary>
     internal FourierKernel Kernel { get; set; }
@@ -92,12 +95,13 @@ public class FourierCPU
     }
 
     /// <summary>
-    /// input1 + w·input2 as complex numbers, as the passes compute it: (x1 + wr·x2) − wi·y2 and
-    /// (y1 + wi·x2) + wr·y2, each step one fused multiply-add.
+    /// input1 + w·input2 as complex numbers, as a radix-2 pass computes it: the product t = w·input2 as
+    /// fma(−wi, y2, wr·x2) and fma(wi, x2, wr·y2), then input1 + t. The partner output input1 − t is
+    /// this with −w, exactly, since negating a product or a sum is exact.
     /// </summary>
     public static Vector2 FFT(Vector2 w, Vector2 input1, Vector2 input2) =>
-        new(MathF.FusedMultiplyAdd(-w.y, input2.y, MathF.FusedMultiplyAdd(w.x, input2.x, input1.x)),
-            MathF.FusedMultiplyAdd(w.x, input2.y, MathF.FusedMultiplyAdd(w.y, input2.x, input1.y)));
+        new(input1.x + MathF.FusedMultiplyAdd(-w.y, input2.y, w.x * input2.x),
+            input1.y + MathF.FusedMultiplyAdd(w.y, input2.x, w.x * input2.y));
 
     /// <summary>input1 + w·input2 for the complex pair (x, y) and, independently, (z, w).</summary>
     public static Vector4 FFT(Vector2 w, Vector4 input1, Vector4 input2)
@@ -136,10 +140,9 @@ public class FourierCPU
         fixed (Vector4* p0 = d0)
         fixed (Vector4* p1 = d1)
         fixed (LookUp* table = m_butterflyLookupTable)
-        fixed (float* w1 = m_twiddle1)
-        fixed (float* w2 = m_twiddle2)
+        fixed (float* twiddles = m_twiddles)
         {
-            var job = new FourierPasses((float*)p0, (float*)p1, table, w1, w2, m_size, m_passes, token, doublePacked, Kernel);
+            var job = new FourierPasses((float*)p0, (float*)p1, table, twiddles, TwiddleTable, m_size, m_passes, token, doublePacked, Kernel);
             if (!job.RowPasses(startIdx, scratch) || !job.ColumnPasses(startIdx + m_passes, scratch + rowFloats))
                 return -1;
         }
@@ -208,6 +211,7 @@ public class FourierCPU
     // Within a pass the twiddle depends only on the position k inside a block, so block 0's entries serve all blocks.
     private void ExpandTwiddles()
     {
+        int table = TwiddleTable;
         for (int p = 0; p < m_passes; p++)
         {
             int half = 1 << p;
@@ -215,15 +219,21 @@ public class FourierCPU
             {
                 LookUp e = m_butterflyLookupTable[p * m_size + k];
                 int at = 4 * (half - 1 + k);
-                m_twiddle1[at] = e.wr;
-                m_twiddle1[at + 1] = e.wi;
-                m_twiddle1[at + 2] = e.wr;
-                m_twiddle1[at + 3] = e.wi;
-                m_twiddle2[at] = -e.wi;
-                m_twiddle2[at + 1] = e.wr;
-                m_twiddle2[at + 2] = -e.wi;
-                m_twiddle2[at + 3] = e.wr;
+                Expand(at, table, e.wr, e.wi);
+                (float wr3, float wi3) = UnitTurn(3L * k, 4L * half);
+                Expand(at + 2 * table, table, wr3, wi3);
             }
+        }
+    }
+
+    private void Expand(int at, int table, float wr, float wi)
+    {
+        for (int i = 0; i < 4; i += 2)
+        {
+            m_twiddles[at + i] = wr;
+            m_twiddles[at + i + 1] = wr;
+            m_twiddles[at + table + i] = -wi;
+            m_twiddles[at + table + i + 1] = wi;
         }
     }
 }

@@ -19,11 +19,15 @@ internal unsafe interface ILanes<TVector>
     static abstract TVector Broadcast(float* twiddle);
 
     /// <summary>
-    /// r1 = (in1 + w1·even(in2)) + w2·odd(in2) and r2 = (in1 − w1·even(in2)) − w2·odd(in2), each step
-    /// one fused multiply-add: per complex pair fma(−wi, y2, fma(wr, x2, x1)) and
-    /// fma(wr, y2, fma(wi, x2, y1)), the scalar definition's operations.
+    /// The complex product w·v as fma(w2, swap(v), w1·v), swap exchanging each complex pair's parts:
+    /// with w1 = (wr, wr) and w2 = (−wi, wi) per pair, fma(−wi, y, wr·x) and fma(wi, x, wr·y), the
+    /// scalar definition's operations. One shuffle and two multiplies; the butterflies' remaining
+    /// work is additions, which run on their own pipes.
     /// </summary>
-    static abstract void Butterfly(TVector in1, TVector in2, TVector w1, TVector w2, out TVector r1, out TVector r2);
+    static abstract TVector Product(TVector v, TVector w1, TVector w2);
+
+    /// <summary>i·v for every complex pair (x, y): (−y, x), exactly.</summary>
+    static abstract TVector TimesI(TVector v);
 
     /// <summary>The butterfly of twiddle 1: r1 = in1 + in2, r2 = in1 − in2.</summary>
     static abstract void SumAndDifference(TVector in1, TVector in2, out TVector r1, out TVector r2);
@@ -44,19 +48,15 @@ internal readonly unsafe struct Wide128 : ILanes<Vector128<float>>
     public static Vector128<float> Broadcast(float* twiddle) => Vector128.Load(twiddle);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Butterfly(Vector128<float> in1, Vector128<float> in2, Vector128<float> w1, Vector128<float> w2, out Vector128<float> r1, out Vector128<float> r2)
+    public static Vector128<float> Product(Vector128<float> v, Vector128<float> w1, Vector128<float> w2)
     {
-        Vector128<float> even = Vector128.Shuffle(in2, Vector128.Create(0, 0, 2, 2));
-        Vector128<float> odd = Vector128.Shuffle(in2, Vector128.Create(1, 1, 3, 3));
-        if (Fma.IsSupported)
-        {
-            r1 = Fma.MultiplyAdd(w2, odd, Fma.MultiplyAdd(w1, even, in1));
-            r2 = Fma.MultiplyAddNegated(w2, odd, Fma.MultiplyAddNegated(w1, even, in1));
-            return;
-        }
-        r1 = Vector128.FusedMultiplyAdd(w2, odd, Vector128.FusedMultiplyAdd(w1, even, in1));
-        r2 = Vector128.FusedMultiplyAdd(-w2, odd, Vector128.FusedMultiplyAdd(-w1, even, in1));
+        Vector128<float> swapped = Vector128.Shuffle(v, Vector128.Create(1, 0, 3, 2));
+        return Fma.IsSupported ? Fma.MultiplyAdd(w2, swapped, w1 * v) : Vector128.FusedMultiplyAdd(w2, swapped, w1 * v);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<float> TimesI(Vector128<float> v) =>
+        Vector128.Shuffle(v, Vector128.Create(1, 0, 3, 2)) ^ Vector128.Create(-0.0f, 0.0f, -0.0f, 0.0f);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void SumAndDifference(Vector128<float> in1, Vector128<float> in2, out Vector128<float> r1, out Vector128<float> r2)
@@ -86,18 +86,15 @@ internal readonly unsafe struct Wide256 : ILanes<Vector256<float>>
     public static Vector256<float> Broadcast(float* twiddle) => Avx.BroadcastVector128ToVector256(twiddle);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Butterfly(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2, out Vector256<float> r1, out Vector256<float> r2)
+    public static Vector256<float> Product(Vector256<float> v, Vector256<float> w1, Vector256<float> w2)
     {
-        Vector256<float> even = Avx.DuplicateEvenIndexed(in2), odd = Avx.DuplicateOddIndexed(in2);
-        if (Fma.IsSupported)
-        {
-            r1 = Fma.MultiplyAdd(w2, odd, Fma.MultiplyAdd(w1, even, in1));
-            r2 = Fma.MultiplyAddNegated(w2, odd, Fma.MultiplyAddNegated(w1, even, in1));
-            return;
-        }
-        r1 = Vector256.FusedMultiplyAdd(w2, odd, Vector256.FusedMultiplyAdd(w1, even, in1));
-        r2 = Vector256.FusedMultiplyAdd(-w2, odd, Vector256.FusedMultiplyAdd(-w1, even, in1));
+        Vector256<float> swapped = Avx.Permute(v, 0b10_11_00_01), product = Avx.Multiply(w1, v);
+        return Fma.IsSupported ? Fma.MultiplyAdd(w2, swapped, product) : Vector256.FusedMultiplyAdd(w2, swapped, product);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<float> TimesI(Vector256<float> v) =>
+        Avx.Xor(Avx.Permute(v, 0b10_11_00_01), Vector256.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void SumAndDifference(Vector256<float> in1, Vector256<float> in2, out Vector256<float> r1, out Vector256<float> r2)
@@ -132,21 +129,20 @@ internal readonly unsafe struct Wide512 : ILanes<Vector512<float>>
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Butterfly(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, out Vector512<float> r1, out Vector512<float> r2)
-    {
-        if (Avx512F.IsSupported)
-        {
-            // In-lane duplicates: a general shuffle compiles to a slower cross-lane permute.
-            Vector512<float> e = Avx512F.DuplicateEvenIndexed(in2), o = Avx512F.DuplicateOddIndexed(in2);
-            r1 = Avx512F.FusedMultiplyAdd(w2, o, Avx512F.FusedMultiplyAdd(w1, e, in1));
-            r2 = Avx512F.FusedMultiplyAddNegated(w2, o, Avx512F.FusedMultiplyAddNegated(w1, e, in1));
-            return;
-        }
-        Vector512<float> even = Vector512.Shuffle(in2, Vector512.Create(0, 0, 2, 2, 4, 4, 6, 6, 8, 8, 10, 10, 12, 12, 14, 14));
-        Vector512<float> odd = Vector512.Shuffle(in2, Vector512.Create(1, 1, 3, 3, 5, 5, 7, 7, 9, 9, 11, 11, 13, 13, 15, 15));
-        r1 = Vector512.FusedMultiplyAdd(w2, odd, Vector512.FusedMultiplyAdd(w1, even, in1));
-        r2 = Vector512.FusedMultiplyAdd(-w2, odd, Vector512.FusedMultiplyAdd(-w1, even, in1));
-    }
+    public static Vector512<float> Product(Vector512<float> v, Vector512<float> w1, Vector512<float> w2) =>
+        Avx512F.IsSupported
+            ? Avx512F.FusedMultiplyAdd(w2, Swap(v), Avx512F.Multiply(w1, v))
+            : Vector512.FusedMultiplyAdd(w2, Swap(v), w1 * v);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector512<float> TimesI(Vector512<float> v) =>
+        Swap(v) ^ Vector512.Create(-0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f);
+
+    // An in-lane permute where the hardware has one: a general shuffle compiles to a slower cross-lane one.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<float> Swap(Vector512<float> v) =>
+        Avx512F.IsSupported ? Avx512F.Permute4x32(v, 0b10_11_00_01)
+        : Vector512.Shuffle(v, Vector512.Create(1, 0, 3, 2, 5, 4, 7, 6, 9, 8, 11, 10, 13, 12, 15, 14));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void SumAndDifference(Vector512<float> in1, Vector512<float> in2, out Vector512<float> r1, out Vector512<float> r2)

@@ -65,9 +65,8 @@ internal readonly unsafe ref partial struct FourierPasses
         return true;
     }
 
-    // The scalar kernel runs pass by pass; of two passes alone each runs alone, as one group over
-    // both would read and write the same array.
-    private int ColumnGroupAt(int p) => m_kernel == FourierKernel.Scalar || m_passes < 3 ? 1 : GroupAt(m_passes - p);
+    // Of two passes alone each runs alone, as one group over both would read and write the same array.
+    private int ColumnGroupAt(int p) => m_passes < 3 ? 1 : GroupAt(m_passes - p);
 
     /// <summary>One strip's input (the rows' result), its working copy in scratch and its result, and floats between their rows.</summary>
     private readonly struct StripArrays(float* source, float* work, float* result, int arrayStride, int workStride)
@@ -133,19 +132,19 @@ internal readonly unsafe ref partial struct FourierPasses
         float* read = rows.Read, write = rows.Write;
         int readStride = rows.ReadStride, writeStride = rows.WriteStride;
         int half = 1 << p;
-        float* w1 = m_twiddle1 + 4 * (half - 1), w2 = m_twiddle2 + 4 * (half - 1);
+        float* w = m_twiddle1 + 4 * (half - 1);
         for (int block = r0; block < r1; block += half << count)
         {
             if (p == 0)
             {
                 ColumnRun<TPacking, TLanes, TVector, FirstColumnLayout>(read + m_table[block].j1 * readStride, (m_size >> count) * readStride,
-                    write + block * writeStride, writeStride, w1, w2, 4, count, strip);
+                    write + block * writeStride, writeStride, w, m_tables, 4, count, strip);
                 continue;
             }
             for (int k = 0; k < half; k++)
             {
                 ColumnRun<TPacking, TLanes, TVector, ColumnLayout>(read + (block + k) * readStride, half * readStride,
-                    write + (block + k) * writeStride, half * writeStride, w1 + 4 * k, w2 + 4 * k, 4 * half, count, strip);
+                    write + (block + k) * writeStride, half * writeStride, w + 4 * k, m_tables, 4 * half, count, strip);
             }
         }
     }
@@ -153,17 +152,15 @@ internal readonly unsafe ref partial struct FourierPasses
     // One position's group across the strip, a vector of columns at a time; a remainder narrower than the vector goes texel by texel.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ColumnRun<TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
-        float* w1, float* w2, nint twiddleStep, int count, int strip)
+        float* w, nint tables, nint twiddleStep, int count, int strip)
         where TPacking : struct, IPacking
         where TLanes : struct, ILanes<TVector>
         where TVector : struct
         where TLayout : struct, IGroupLayout
     {
         nint floats = strip * 4, wide = floats & ~(nint)(TLanes.Floats - 1);
-        nint i = 0;
-        for (; i < wide; i += TLanes.Floats)
-            Group<TPacking, TLanes, TVector, TLayout>(count, read + i, readStep, write + i, writeStep, w1, w2, twiddleStep);
-        for (; i < floats; i += 4)
-            Group<TPacking, Wide128, Vector128<float>, TLayout>(count, read + i, readStep, write + i, writeStep, w1, w2, twiddleStep);
+        GroupRun<TPacking, TLanes, TVector, TLayout>(count, read, readStep, write, writeStep, w, tables, twiddleStep, 0, wide);
+        if (wide < floats)
+            GroupRun<TPacking, Wide128, Vector128<float>, TLayout>(count, read, readStep, write, writeStep, w, tables, twiddleStep, wide, floats);
     }
 }

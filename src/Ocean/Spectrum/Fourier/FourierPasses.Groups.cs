@@ -4,10 +4,12 @@ using System.Runtime.Intrinsics.X86;
 
 namespace Zelto;
 
-// Passes in groups of three (radix 8) or two (radix 4) held in registers: each group loads its
-// part of the data once and stores it once, running the butterflies the passes would run one by
-// one. Along a row a vector holds neighbouring positions, so their twiddles load as one vector;
-// down the columns a vector holds neighbouring columns of one position, whose twiddle it broadcasts.
+// Passes in groups of three or two held in registers: each group loads its part of the data once
+// and stores it once. Two passes run as one radix-4 step, three as a radix-4 step and a radix-2
+// pass: the same transform with fewer multiplies, each value passing through at most one product
+// per step, so fewer roundings. Along a row a vector holds neighbouring positions, so their
+// twiddles load as one vector; down the columns a vector holds neighbouring columns of one
+// position, whose twiddle it broadcasts.
 internal readonly unsafe ref partial struct FourierPasses
 {
     // Three passes while at least five remain or exactly three do, two for two or four, one alone.
@@ -25,9 +27,9 @@ internal readonly unsafe ref partial struct FourierPasses
             if (count == 1)
             {
                 if (m_doublePacked)
-                    RowAvx<DoublePacked>(scratch, write, m_table + p * m_size, 1 << p);
+                    RowAvx<DoublePacked>(scratch, write, 1 << p);
                 else
-                    RowAvx<SinglePacked>(scratch, write, m_table + p * m_size, 1 << p);
+                    RowAvx<SinglePacked>(scratch, write, 1 << p);
             }
             else if (last && !m_doublePacked)
             {
@@ -59,108 +61,150 @@ internal readonly unsafe ref partial struct FourierPasses
     {
         int half = 1 << p;
         nint step = half * 4;
-        float* w1 = m_twiddle1 + 4 * (half - 1), w2 = m_twiddle2 + 4 * (half - 1);
+        float* w = m_twiddle1 + 4 * (half - 1);
         for (int block = 0; block < m_size; block += half << count)
         {
             float* from = read + block * 4, to = write + block * 4;
-            for (nint k = 0; k < step; k += TLanes.Floats)
-                Group<TPacking, TLanes, TVector, RowLayout>(count, from + k, step, to + k, step, w1 + k, w2 + k, step);
+            GroupRun<TPacking, TLanes, TVector, RowLayout>(count, from, step, to, step, w, m_tables, step, 0, step);
         }
     }
 
-    // A group of three passes or of two.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Group<TPacking, TLanes, TVector, TLayout>(int count, float* read, nint readStep, float* write, nint writeStep,
-        float* w1, float* w2, nint twiddleStep)
+    // A group of three passes or of two on the floats [from, to) of its vectors, a vector at a time;
+    // along a row the twiddles advance with the positions, down the columns they stay. Each count
+    // loops in a method of its own, so that its kernel inlines whole and its values stay in registers:
+    // one loop over both spilled them and ran at half speed.
+    private static void GroupRun<TPacking, TLanes, TVector, TLayout>(int count, float* read, nint readStep, float* write, nint writeStep,
+        float* w, nint tables, nint twiddleStep, nint from, nint to)
         where TPacking : struct, IPacking
         where TLanes : struct, ILanes<TVector>
         where TVector : struct
         where TLayout : struct, IGroupLayout
     {
         if (count == 3)
-            Octet<TPacking, TLanes, TVector, TLayout>(read, readStep, write, writeStep, w1, w2, twiddleStep);
+            Loop<OctetGroup, TPacking, TLanes, TVector, TLayout>(read, readStep, write, writeStep, w, tables, twiddleStep, from, to);
         else
-            Quartet<TPacking, TLanes, TVector, TLayout>(read, readStep, write, writeStep, w1, w2, twiddleStep);
+            Loop<QuartetGroup, TPacking, TLanes, TVector, TLayout>(read, readStep, write, writeStep, w, tables, twiddleStep, from, to);
     }
 
-    // Passes p, p + 1, p + 2 on the vectors j·readStep from `read` (j = 0…7, or in bit-reversed order
-    // for a first pass), written j·writeStep from `write`. w1, w2 point at pass p's twiddles of this
-    // position; later passes' tables follow twiddleStep, then 3·twiddleStep floats after, and their
-    // twiddles of positions k + h, k + 2h… twiddleStep apart.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Octet<TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
-        float* w1, float* w2, nint twiddleStep)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static void Loop<TGroup, TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
+        float* w, nint tables, nint twiddleStep, nint from, nint to)
+        where TGroup : struct, IGroup
         where TPacking : struct, IPacking
         where TLanes : struct, ILanes<TVector>
         where TVector : struct
         where TLayout : struct, IGroupLayout
     {
-        bool reversed = TLayout.BitReversed;
-        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read), TLanes.Load(read + (reversed ? 4 : 1) * readStep), w1, w2, out TVector a0, out TVector a1);
-        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read + 2 * readStep), TLanes.Load(read + (reversed ? 6 : 3) * readStep), w1, w2, out TVector a2, out TVector a3);
-        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read + (reversed ? 1 : 4) * readStep), TLanes.Load(read + 5 * readStep), w1, w2, out TVector a4, out TVector a5);
-        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read + (reversed ? 3 : 6) * readStep), TLanes.Load(read + 7 * readStep), w1, w2, out TVector a6, out TVector a7);
-
-        float* q1 = w1 + twiddleStep, q2 = w2 + twiddleStep;
-        TVector t1 = Twiddle<TLanes, TVector, TLayout>(q1), t2 = Twiddle<TLanes, TVector, TLayout>(q2);
-        TLanes.Butterfly(a0, a2, t1, t2, out TVector b0, out TVector b2);
-        TLanes.Butterfly(a4, a6, t1, t2, out TVector b4, out TVector b6);
-        t1 = Twiddle<TLanes, TVector, TLayout>(q1 + twiddleStep);
-        t2 = Twiddle<TLanes, TVector, TLayout>(q2 + twiddleStep);
-        TLanes.Butterfly(a1, a3, t1, t2, out TVector b1, out TVector b3);
-        TLanes.Butterfly(a5, a7, t1, t2, out TVector b5, out TVector b7);
-
-        float* r1 = q1 + 2 * twiddleStep, r2 = q2 + 2 * twiddleStep;
-        TLanes.Butterfly(b0, b4, Twiddle<TLanes, TVector, TLayout>(r1), Twiddle<TLanes, TVector, TLayout>(r2), out TVector c0, out TVector c4);
-        TLanes.Butterfly(b1, b5, Twiddle<TLanes, TVector, TLayout>(r1 + twiddleStep), Twiddle<TLanes, TVector, TLayout>(r2 + twiddleStep),
-            out TVector c1, out TVector c5);
-        TLanes.Butterfly(b2, b6, Twiddle<TLanes, TVector, TLayout>(r1 + 2 * twiddleStep), Twiddle<TLanes, TVector, TLayout>(r2 + 2 * twiddleStep),
-            out TVector c2, out TVector c6);
-        TLanes.Butterfly(b3, b7, Twiddle<TLanes, TVector, TLayout>(r1 + 3 * twiddleStep), Twiddle<TLanes, TVector, TLayout>(r2 + 3 * twiddleStep),
-            out TVector c3, out TVector c7);
-        TLanes.Store<TPacking>(write, c0);
-        TLanes.Store<TPacking>(write + writeStep, c1);
-        TLanes.Store<TPacking>(write + 2 * writeStep, c2);
-        TLanes.Store<TPacking>(write + 3 * writeStep, c3);
-        TLanes.Store<TPacking>(write + 4 * writeStep, c4);
-        TLanes.Store<TPacking>(write + 5 * writeStep, c5);
-        TLanes.Store<TPacking>(write + 6 * writeStep, c6);
-        TLanes.Store<TPacking>(write + 7 * writeStep, c7);
+        for (nint i = from; i < to; i += TLanes.Floats)
+            TGroup.Run<TPacking, TLanes, TVector, TLayout>(read + i, readStep, write + i, writeStep, TLayout.Broadcast ? w : w + i, tables, twiddleStep);
     }
 
-    // Passes p and p + 1 on the vectors j·readStep apart (j = 0…3); the rest as for Octet.
+    /// <summary>A group of passes on one vector's worth of positions; a struct parameter so each compiles its own loop.</summary>
+    private interface IGroup
+    {
+        static abstract void Run<TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
+            float* w, nint tables, nint twiddleStep)
+            where TPacking : struct, IPacking
+            where TLanes : struct, ILanes<TVector>
+            where TVector : struct
+            where TLayout : struct, IGroupLayout;
+    }
+
+    private readonly struct OctetGroup : IGroup
+    {
+        // Passes p, p + 1, p + 2 on the vectors j·readStep from `read` (j = 0…7, or in bit-reversed order
+        // for a first pass), written j·writeStep from `write`: a radix-4 step on j = 0…3 and one on
+        // j = 4…7, then pass p + 2 pairing j with j + 4. `w` points at pass p's twiddle of this position,
+        // the other tables `tables` floats on; pass p + 1's twiddles follow twiddleStep floats after,
+        // pass p + 2's 3·twiddleStep after, and twiddles of positions k + h, k + 2h… twiddleStep apart.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void Run<TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
+            float* w, nint tables, nint twiddleStep)
+            where TPacking : struct, IPacking
+            where TLanes : struct, ILanes<TVector>
+            where TVector : struct
+            where TLayout : struct, IGroupLayout
+        {
+            bool reversed = TLayout.BitReversed;
+            Radix4<TLanes, TVector, TLayout>(TLanes.Load(read), TLanes.Load(read + (reversed ? 4 : 1) * readStep),
+                TLanes.Load(read + 2 * readStep), TLanes.Load(read + (reversed ? 6 : 3) * readStep), w, tables, twiddleStep,
+                out TVector a0, out TVector a1, out TVector a2, out TVector a3);
+            Radix4<TLanes, TVector, TLayout>(TLanes.Load(read + (reversed ? 1 : 4) * readStep), TLanes.Load(read + 5 * readStep),
+                TLanes.Load(read + (reversed ? 3 : 6) * readStep), TLanes.Load(read + 7 * readStep), w, tables, twiddleStep,
+                out TVector a4, out TVector a5, out TVector a6, out TVector a7);
+
+            float* r = w + 3 * twiddleStep;
+            Butterfly<TLanes, TVector>(a0, a4, Twiddle<TLanes, TVector, TLayout>(r), Twiddle<TLanes, TVector, TLayout>(r + tables),
+                out TVector c0, out TVector c4);
+            r += twiddleStep;
+            Butterfly<TLanes, TVector>(a1, a5, Twiddle<TLanes, TVector, TLayout>(r), Twiddle<TLanes, TVector, TLayout>(r + tables),
+                out TVector c1, out TVector c5);
+            r += twiddleStep;
+            Butterfly<TLanes, TVector>(a2, a6, Twiddle<TLanes, TVector, TLayout>(r), Twiddle<TLanes, TVector, TLayout>(r + tables),
+                out TVector c2, out TVector c6);
+            r += twiddleStep;
+            Butterfly<TLanes, TVector>(a3, a7, Twiddle<TLanes, TVector, TLayout>(r), Twiddle<TLanes, TVector, TLayout>(r + tables),
+                out TVector c3, out TVector c7);
+            TLanes.Store<TPacking>(write, c0);
+            TLanes.Store<TPacking>(write + writeStep, c1);
+            TLanes.Store<TPacking>(write + 2 * writeStep, c2);
+            TLanes.Store<TPacking>(write + 3 * writeStep, c3);
+            TLanes.Store<TPacking>(write + 4 * writeStep, c4);
+            TLanes.Store<TPacking>(write + 5 * writeStep, c5);
+            TLanes.Store<TPacking>(write + 6 * writeStep, c6);
+            TLanes.Store<TPacking>(write + 7 * writeStep, c7);
+        }
+    }
+
+    private readonly struct QuartetGroup : IGroup
+    {
+        // Passes p and p + 1 as one radix-4 step on the vectors j·readStep apart (j = 0…3); the rest as for OctetGroup.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void Run<TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
+            float* w, nint tables, nint twiddleStep)
+            where TPacking : struct, IPacking
+            where TLanes : struct, ILanes<TVector>
+            where TVector : struct
+            where TLayout : struct, IGroupLayout
+        {
+            bool reversed = TLayout.BitReversed;
+            Radix4<TLanes, TVector, TLayout>(TLanes.Load(read), TLanes.Load(read + (reversed ? 2 : 1) * readStep),
+                TLanes.Load(read + (reversed ? 1 : 2) * readStep), TLanes.Load(read + 3 * readStep), w, tables, twiddleStep,
+                out TVector b0, out TVector b1, out TVector b2, out TVector b3);
+            TLanes.Store<TPacking>(write, b0);
+            TLanes.Store<TPacking>(write + writeStep, b1);
+            TLanes.Store<TPacking>(write + 2 * writeStep, b2);
+            TLanes.Store<TPacking>(write + 3 * writeStep, b3);
+        }
+    }
+
+    // Passes p and p + 1 on positions k, k + h, k + 2h, k + 3h of a block of 4h: with B = W^2k·b,
+    // C = W^k·c and D = W^3k·d (W = e^(2πi/4h)), r0, r2 = (a + B) ± (C + D) and
+    // r1, r3 = (a − B) ± i·(C − D). A group starting at the first pass has h = 1 and k = 0, so all
+    // its twiddles are 1: it adds alone.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Quartet<TPacking, TLanes, TVector, TLayout>(float* read, nint readStep, float* write, nint writeStep,
-        float* w1, float* w2, nint twiddleStep)
-        where TPacking : struct, IPacking
+    private static void Radix4<TLanes, TVector, TLayout>(TVector a, TVector b, TVector c, TVector d, float* w, nint tables, nint twiddleStep,
+        out TVector r0, out TVector r1, out TVector r2, out TVector r3)
         where TLanes : struct, ILanes<TVector>
         where TVector : struct
         where TLayout : struct, IGroupLayout
     {
-        bool reversed = TLayout.BitReversed;
-        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read), TLanes.Load(read + (reversed ? 2 : 1) * readStep), w1, w2, out TVector a0, out TVector a1);
-        FirstStage<TLanes, TVector, TLayout>(TLanes.Load(read + (reversed ? 1 : 2) * readStep), TLanes.Load(read + 3 * readStep), w1, w2, out TVector a2, out TVector a3);
-        float* q1 = w1 + twiddleStep, q2 = w2 + twiddleStep;
-        TLanes.Butterfly(a0, a2, Twiddle<TLanes, TVector, TLayout>(q1), Twiddle<TLanes, TVector, TLayout>(q2), out TVector b0, out TVector b2);
-        TLanes.Butterfly(a1, a3, Twiddle<TLanes, TVector, TLayout>(q1 + twiddleStep), Twiddle<TLanes, TVector, TLayout>(q2 + twiddleStep),
-            out TVector b1, out TVector b3);
-        TLanes.Store<TPacking>(write, b0);
-        TLanes.Store<TPacking>(write + writeStep, b1);
-        TLanes.Store<TPacking>(write + 2 * writeStep, b2);
-        TLanes.Store<TPacking>(write + 3 * writeStep, b3);
-    }
-
-    // A group's first butterflies: a group starting at the first pass runs it with twiddle 1.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void FirstStage<TLanes, TVector, TLayout>(TVector in1, TVector in2, float* w1, float* w2, out TVector r1, out TVector r2)
-        where TLanes : struct, ILanes<TVector>
-        where TVector : struct
-        where TLayout : struct, IGroupLayout
-    {
+        TVector s0, s1, s2, s3;
         if (TLayout.BitReversed)
-            TLanes.SumAndDifference(in1, in2, out r1, out r2);
+        {
+            TLanes.SumAndDifference(a, b, out s0, out s1);
+            TLanes.SumAndDifference(c, d, out s2, out s3);
+        }
         else
-            TLanes.Butterfly(in1, in2, Twiddle<TLanes, TVector, TLayout>(w1), Twiddle<TLanes, TVector, TLayout>(w2), out r1, out r2);
+        {
+            float* q = w + twiddleStep, third = w + 2 * tables;
+            Butterfly<TLanes, TVector>(a, b, Twiddle<TLanes, TVector, TLayout>(w), Twiddle<TLanes, TVector, TLayout>(w + tables), out s0, out s1);
+            TVector pc = TLanes.Product(c, Twiddle<TLanes, TVector, TLayout>(q), Twiddle<TLanes, TVector, TLayout>(q + tables));
+            TVector pd = TLanes.Product(d, Twiddle<TLanes, TVector, TLayout>(third), Twiddle<TLanes, TVector, TLayout>(third + tables));
+            TLanes.SumAndDifference(pc, pd, out s2, out s3);
+        }
+        TLanes.SumAndDifference(s0, s2, out r0, out r2);
+        TLanes.SumAndDifference(s1, TLanes.TimesI(s3), out r1, out r3);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

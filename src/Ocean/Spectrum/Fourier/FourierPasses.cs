@@ -7,15 +7,15 @@ using Zelto.Common.Threading.Tasks;
 namespace Zelto;
 
 /// <summary>
-/// The butterfly passes of one transform over two pinned arrays of 4-float texels. Every pass
-/// computes out = in1 + w·in2 with the same fused multiply-adds in the same order as the scalar
-/// definition, so all kernels give bit-identical results: a fused multiply-add is exactly rounded
-/// on every instruction set, emulated or not. Positions i1 and i2 = i1 + half of a pass read the
-/// same two inputs with negated twiddles, so each butterfly loads once and writes both:
-/// (in1 + w1·e) + w2·o and (in1 − w1·e) − w2·o, where negating a product is exact.
-/// The first pass's twiddle is exactly 1, so every kernel runs it as in1 + in2 and in1 − in2: the
-/// same values as multiplying by 1 and 0, except for the sign of an exact zero sum and for
-/// non-finite inputs.
+/// The butterfly passes of one transform over two pinned arrays of 4-float texels, in groups (see
+/// the groups' file): every group runs the same multiplies, fused multiply-adds and additions in
+/// the same order as the scalar definition, so all kernels give bit-identical results: a fused
+/// multiply-add is exactly rounded on every instruction set, emulated or not. A radix-2 pass pairs
+/// positions i1 and i2 = i1 + half, which read the same two inputs with negated twiddles, so each
+/// butterfly loads once and writes both: in1 + t and in1 − t for t = w·in2, where negating the
+/// product is exact. The first group's twiddles in its first two passes are exactly 1 and i, so
+/// every kernel runs them as additions and an exact swap: the same values as multiplying by 1 and
+/// 0, except for the sign of an exact zero sum and for non-finite inputs.
 /// The passes are cache-blocked: all row passes of one row while it sits in L1, then all column
 /// passes of one strip of columns while the strip sits in L2. The result lands in the array the
 /// pass-by-pass ping-pong would leave it in, with the same values; the other array ends as working memory.
@@ -32,22 +32,27 @@ internal readonly unsafe ref partial struct FourierPasses
     private readonly FourierCPU.LookUp* m_table;
     private readonly float* m_twiddle1;
     private readonly float* m_twiddle2;
+    private readonly nint m_tables;
     private readonly int m_size;
     private readonly int m_passes;
     private readonly ICancelToken? m_token;
     private readonly bool m_doublePacked;
     private readonly FourierKernel m_kernel;
 
-    /// <param name="twiddle1">Per pass p from float 4·(2^p − 1), per k below 2^p: (wr, wi, wr, wi) of table entry (p, k).</param>
-    /// <param name="twiddle2">The same layout holding (−wi, wr, −wi, wr).</param>
-    public FourierPasses(float* data0, float* data1, FourierCPU.LookUp* table, float* twiddle1, float* twiddle2, int size, int passes,
+    /// <param name="twiddles">
+    /// Four tables of <paramref name="tables"/> floats: per pass p from float 4·(2^p − 1), per k below
+    /// 2^p, (wr, wr, wr, wr) and (−wi, wi, −wi, wi) of table entry (p, k), then the same two of the
+    /// third twiddle e^(2πi·3k/2^(p+2)) of a radix-4 step starting at pass p.
+    /// </param>
+    public FourierPasses(float* data0, float* data1, FourierCPU.LookUp* table, float* twiddles, nint tables, int size, int passes,
         ICancelToken? token, bool doublePacked, FourierKernel kernel)
     {
         m_data0 = data0;
         m_data1 = data1;
         m_table = table;
-        m_twiddle1 = twiddle1;
-        m_twiddle2 = twiddle2;
+        m_twiddle1 = twiddles;
+        m_twiddle2 = twiddles + tables;
+        m_tables = tables;
         m_size = size;
         m_passes = passes;
         m_token = token;
@@ -62,13 +67,21 @@ internal readonly unsafe ref partial struct FourierPasses
 
     /// <summary>
     /// The passes along every row, counter c starting at <paramref name="c0"/>. False when cancelled.
-    /// <paramref name="rowScratch"/> holds a row, 64-byte aligned, for the vector kernels' later passes.
+    /// <paramref name="rowScratch"/> holds a row, 64-byte aligned, for the passes between the first and the last group.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool RowPasses(int c0, float* rowScratch)
     {
-        if ((m_kernel == FourierKernel.Avx || m_kernel == FourierKernel.Vector512) && Avx.IsSupported && m_passes >= 3)
+        if (m_passes < 3)
+            return RowPassesOneByOne(c0);
+        if ((m_kernel == FourierKernel.Avx || m_kernel == FourierKernel.Vector512) && Avx.IsSupported)
             return RowPassesFused(c0, rowScratch);
+        return RowPassesGrouped(c0, rowScratch);
+    }
+
+    // Rows of four texels or fewer, pass by pass.
+    private bool RowPassesOneByOne(int c0)
+    {
         int rowFloats = m_size * 4;
         for (int y = 0; y < m_size; y++)
         {
@@ -78,24 +91,36 @@ internal readonly unsafe ref partial struct FourierPasses
                     return false;
                 float* write = Parity(c0 + p, m_data0, m_data1) + y * rowFloats;
                 float* read = Parity(c0 + p + 1, m_data0, m_data1) + y * rowFloats;
-                FourierCPU.LookUp* entries = m_table + p * m_size;
-                int half = 1 << p;
-                switch (m_kernel)
-                {
-                    case FourierKernel.Vector512 when half >= 4 && m_doublePacked: Row512<DoublePacked>(read, write, half); break;
-                    case FourierKernel.Vector512 when half >= 4: Row512<SinglePacked>(read, write, half); break;
-                    case FourierKernel.Vector128 or FourierKernel.Vector512 or FourierKernel.Avx: Row128(read, write, entries, half); break;
-                    default: RowScalar(read, write, entries, half); break;
-                }
+                RowScalar(read, write, m_table + p * m_size, 1 << p);
             }
         }
         return true;
     }
 
-    // Per row: passes 0 to 2 in registers into the aligned scratch row, the later passes in
-    // register groups there, the last group into the array the pass-by-pass order would have left
-    // the row result in. Only that array receives the row's values; its z, w stay as they were for
-    // single-packed data.
+    // Every row a one-texel-wide strip whose positions are 4 floats apart, through the column groups
+    // texel by texel: the rows' own grouping, one texel per vector.
+    private bool RowPassesGrouped(int c0, float* rowScratch)
+    {
+        int rowFloats = m_size * 4;
+        float* input = Parity(c0 + 1, m_data0, m_data1), result = Parity(c0 + m_passes - 1, m_data0, m_data1);
+        for (int y = 0; y < m_size; y++)
+        {
+            var row = new StripArrays(input + y * rowFloats, rowScratch, result + y * rowFloats, 4, 4);
+            for (int p = 0; p < m_passes; p += RowGroupAt(p))
+            {
+                if (!ColumnGroup(row, p, RowGroupAt(p), 1, 0, m_size))
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    // A row's first group takes the first three passes, which the fused kernel runs in registers.
+    private int RowGroupAt(int p) => p == 0 ? 3 : GroupAt(m_passes - p);
+
+    // Per row: the first group in registers into the aligned scratch row, the later groups there,
+    // the last group into the array the pass-by-pass order would have left the row result in. Only
+    // that array receives the row's values; its z, w stay as they were for single-packed data.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RowPassesFused(int c0, float* rowScratch)
     {
@@ -110,33 +135,34 @@ internal readonly unsafe ref partial struct FourierPasses
             float* row = result + y * rowFloats;
             if (m_passes == 3)
             {
-                FirstThreeRowPassesAvx(input + y * rowFloats, row, keepZW: !m_doublePacked);
+                FirstRowGroupAvx(input + y * rowFloats, row, keepZW: !m_doublePacked);
                 continue;
             }
-            FirstThreeRowPassesAvx(input + y * rowFloats, rowScratch, keepZW: false);
+            FirstRowGroupAvx(input + y * rowFloats, rowScratch, keepZW: false);
             RowGroups(rowScratch, row);
         }
         return true;
     }
 
-    // Passes 0, 1 and 2 of one row, eight texels at a time: pass 2 pairs texels only within a block
-    // of eight, so the block's four 256-bit vectors never leave the registers between passes.
+    // The first group of one row, eight texels at a time: the radix-4 step of passes 0 and 1, whose
+    // twiddles are 1 and i, then pass 2, which pairs texels only within a block of eight, so the
+    // block's four 256-bit vectors of two texels never leave the registers.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FirstThreeRowPassesAvx(float* read, float* write, bool keepZW)
+    private void FirstRowGroupAvx(float* read, float* write, bool keepZW)
     {
         FourierCPU.LookUp* entries = m_table;
         Vector256<float> sign = FirstPassSign;
-        Vector256<float> w1a = Avx.LoadVector256(m_twiddle1 + 4), w2a = Avx.LoadVector256(m_twiddle2 + 4);
         Vector256<float> w1b = Avx.LoadVector256(m_twiddle1 + 12), w2b = Avx.LoadVector256(m_twiddle2 + 12);
         Vector256<float> w1c = Avx.LoadVector256(m_twiddle1 + 20), w2c = Avx.LoadVector256(m_twiddle2 + 20);
         for (int b = 0; b < m_size; b += 8)
         {
+            // (s0, s1) and (s2, s3) of each radix-4 step: a ± b and c ± d of its bit-reversed inputs.
             Vector256<float> a0 = FirstPassPairAvx(read, entries + b, sign), a1 = FirstPassPairAvx(read, entries + b + 2, sign);
             Vector256<float> a2 = FirstPassPairAvx(read, entries + b + 4, sign), a3 = FirstPassPairAvx(read, entries + b + 6, sign);
-            Wide256.Butterfly(a0, a1, w1a, w2a, out Vector256<float> b0, out Vector256<float> b1);
-            Wide256.Butterfly(a2, a3, w1a, w2a, out Vector256<float> b2, out Vector256<float> b3);
-            Wide256.Butterfly(b0, b2, w1b, w2b, out Vector256<float> c0, out Vector256<float> c2);
-            Wide256.Butterfly(b1, b3, w1c, w2c, out Vector256<float> c1, out Vector256<float> c3);
+            Vector256<float> t0 = UpperTimesI(a1), t1 = UpperTimesI(a3);
+            Vector256<float> b0 = Avx.Add(a0, t0), b1 = Avx.Subtract(a0, t0), b2 = Avx.Add(a2, t1), b3 = Avx.Subtract(a2, t1);
+            Butterfly<Wide256, Vector256<float>>(b0, b2, w1b, w2b, out Vector256<float> c0, out Vector256<float> c2);
+            Butterfly<Wide256, Vector256<float>>(b1, b3, w1c, w2c, out Vector256<float> c1, out Vector256<float> c3);
             float* out0 = write + b * 4;
             if (keepZW)
             {
@@ -152,11 +178,16 @@ internal readonly unsafe ref partial struct FourierPasses
         }
     }
 
-    // Passes with half ≥ 2: two neighbouring butterflies read neighbouring inputs, one 256-bit vector
-    // each. Within a block both inputs advance with the position, so their rows are read from the
-    // block's first entry and walked by pointer.
+    // (s2, i·s3) from (s2, s3): the lower texel as it is, the upper times i.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> UpperTimesI(Vector256<float> v) =>
+        Avx.Xor(Avx.PermuteVar(v, Vector256.Create(0, 1, 2, 3, 5, 4, 7, 6)), Vector256.Create(0.0f, 0.0f, 0.0f, 0.0f, -0.0f, 0.0f, -0.0f, 0.0f));
+
+    // A single pass after the first group: two neighbouring butterflies read neighbouring inputs,
+    // one 256-bit vector each. From pass 1 on the inputs of a block are the block's own texels, so
+    // its first half is in1 and its second in2.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void RowAvx<TPacking>(float* read, float* write, FourierCPU.LookUp* entries, int half)
+    private void RowAvx<TPacking>(float* read, float* write, int half)
         where TPacking : struct, IPacking
     {
         float* w1s = m_twiddle1 + 4 * (half - 1);
@@ -164,13 +195,15 @@ internal readonly unsafe ref partial struct FourierPasses
         nint step = half * 4;
         for (int block = 0; block < m_size; block += 2 * half)
         {
-            FourierCPU.LookUp* e = entries + block;
-            float* in1 = read + e->j1 * 4;
-            float* in2 = read + e->j2 * 4;
+            float* in1 = read + block * 4;
             float* out1 = write + block * 4;
             for (nint i = 0; i < step; i += 8)
-                ButterflyAvx<TPacking>(Avx.LoadVector256(in1 + i), Avx.LoadVector256(in2 + i),
-                    Avx.LoadVector256(w1s + i), Avx.LoadVector256(w2s + i), out1 + i, out1 + step + i);
+            {
+                Butterfly<Wide256, Vector256<float>>(Avx.LoadVector256(in1 + i), Avx.LoadVector256(in1 + step + i),
+                    Avx.LoadVector256(w1s + i), Avx.LoadVector256(w2s + i), out Vector256<float> r1, out Vector256<float> r2);
+                Wide256.Store<TPacking>(out1 + i, r1);
+                Wide256.Store<TPacking>(out1 + step + i, r2);
+            }
         }
     }
 
@@ -186,83 +219,12 @@ internal readonly unsafe ref partial struct FourierPasses
         return Avx.Add(in1, Avx.Xor(in2, sign));
     }
 
+    /// <summary>r1 = in1 + w·in2 and r2 = in1 − w·in2, the product taken once.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void ButterflyAvx<TPacking>(Vector256<float> in1, Vector256<float> in2, Vector256<float> w1, Vector256<float> w2, float* out1, float* out2)
-        where TPacking : struct, IPacking
-    {
-        Wide256.Butterfly(in1, in2, w1, w2, out Vector256<float> r1, out Vector256<float> r2);
-        Wide256.Store<TPacking>(out1, r1);
-        Wide256.Store<TPacking>(out2, r2);
-    }
-
-    // Passes with half ≥ 4: four neighbouring butterflies per 512-bit vector. From pass 1 on the
-    // inputs of a block are the block's own texels, so its first half is in1 and its second in2.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Row512<TPacking>(float* read, float* write, int half)
-        where TPacking : struct, IPacking
-    {
-        float* w1s = m_twiddle1 + 4 * (half - 1);
-        float* w2s = m_twiddle2 + 4 * (half - 1);
-        nint step = half * 4;
-        for (int block = 0; block < m_size; block += 2 * half)
-        {
-            float* in1 = read + block * 4;
-            float* out1 = write + block * 4;
-            for (nint i = 0; i < step; i += 16)
-                Butterfly512<TPacking>(Vector512.Load(in1 + i), Vector512.Load(in1 + step + i), Vector512.Load(w1s + i), Vector512.Load(w2s + i),
-                    out1 + i, out1 + step + i);
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Butterfly512<TPacking>(Vector512<float> in1, Vector512<float> in2, Vector512<float> w1, Vector512<float> w2, float* out1, float* out2)
-        where TPacking : struct, IPacking
-    {
-        Wide512.Butterfly(in1, in2, w1, w2, out Vector512<float> r1, out Vector512<float> r2);
-        Wide512.Store<TPacking>(out1, r1);
-        Wide512.Store<TPacking>(out2, r2);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Row128(float* read, float* write, FourierCPU.LookUp* entries, int half)
-    {
-        float* w1s = m_twiddle1 + 4 * (half - 1);
-        float* w2s = m_twiddle2 + 4 * (half - 1);
-        for (int block = 0; block < m_size; block += 2 * half)
-        {
-            for (int k = 0; k < half; k++)
-            {
-                FourierCPU.LookUp* e = entries + block + k;
-                float* out1 = write + (block + k) * 4;
-                Vector128<float> in1 = Vector128.Load(read + e->j1 * 4), in2 = Vector128.Load(read + e->j2 * 4);
-                if (half == 1)
-                {
-                    Wide128.SumAndDifference(in1, in2, out Vector128<float> r1, out Vector128<float> r2);
-                    Store128(out1, r1);
-                    Store128(out1 + 4, r2);
-                    continue;
-                }
-                Butterfly128(in1, in2, Vector128.Load(w1s + k * 4), Vector128.Load(w2s + k * 4), out1, out1 + half * 4);
-            }
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Butterfly128(Vector128<float> in1, Vector128<float> in2, Vector128<float> w1, Vector128<float> w2, float* out1, float* out2)
-    {
-        Wide128.Butterfly(in1, in2, w1, w2, out Vector128<float> r1, out Vector128<float> r2);
-        Store128(out1, r1);
-        Store128(out2, r2);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Store128(float* at, Vector128<float> v)
-    {
-        if (m_doublePacked)
-            v.Store(at);
-        else
-            Wide128.Store<SinglePacked>(at, v);
-    }
+    private static void Butterfly<TLanes, TVector>(TVector in1, TVector in2, TVector w1, TVector w2, out TVector r1, out TVector r2)
+        where TLanes : struct, ILanes<TVector>
+        where TVector : struct =>
+        TLanes.SumAndDifference(in1, TLanes.Product(in2, w1, w2), out r1, out r2);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RowScalar(float* read, float* write, FourierCPU.LookUp* entries, int half)
@@ -336,13 +298,11 @@ internal readonly unsafe ref partial struct FourierPasses
             (out1[2], out1[3], out2[2], out2[3]) = FusedButterfly(z1, w1, z2, w2, wr, wi);
     }
 
-    // The vector kernels' operations on one complex pair: (x1, y1) ± w·(x2, y2), one rounding per multiply-add.
+    // The vector kernels' operations on one complex pair: (x1, y1) ± t for t = w·(x2, y2), one rounding per multiply-add.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (float, float, float, float) FusedButterfly(float x1, float y1, float x2, float y2, float wr, float wi)
     {
-        return (MathF.FusedMultiplyAdd(-wi, y2, MathF.FusedMultiplyAdd(wr, x2, x1)),
-            MathF.FusedMultiplyAdd(wr, y2, MathF.FusedMultiplyAdd(wi, x2, y1)),
-            MathF.FusedMultiplyAdd(wi, y2, MathF.FusedMultiplyAdd(-wr, x2, x1)),
-            MathF.FusedMultiplyAdd(-wr, y2, MathF.FusedMultiplyAdd(-wi, x2, y1)));
+        float tx = MathF.FusedMultiplyAdd(-wi, y2, wr * x2), ty = MathF.FusedMultiplyAdd(wi, x2, wr * y2);
+        return (x1 + tx, y1 + ty, x1 - tx, y1 - ty);
     }
 }
