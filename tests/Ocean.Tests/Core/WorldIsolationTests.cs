@@ -7,8 +7,8 @@ using Zelto;
 namespace Ocean.Tests.Core;
 
 /// <summary>
-/// Two worlds on two threads at once, each with its own fog, settings store, graphics device and
-/// sea: neither sees the other's, and each sea rises exactly as it does when its world runs alone.
+/// Two worlds on two threads at once, each with its own fog, settings store, graphics device, compute
+/// bindings and sea: neither sees the other's, and each sea rises exactly as it does when its world runs alone.
 /// </summary>
 public class WorldIsolationTests
 {
@@ -25,7 +25,7 @@ public class WorldIsolationTests
     ];
 
     [Fact]
-    public void Two_worlds_on_two_threads_keep_their_own_fog_store_device_and_sea()
+    public void Two_worlds_on_two_threads_keep_their_own_fog_store_device_compute_bindings_and_sea()
     {
         var reports = new Report[s_worlds.Length];
         using var inStep = new Barrier(s_worlds.Length);
@@ -64,6 +64,12 @@ public class WorldIsolationTests
         Zelto.Ocean.DISABLE_PROCESS_DATA_MULTITHREADING = true;
         Zelto.Ocean.DISABLE_PROJECTED_GRID_BORDER = setup.Index == 1;
 
+        // A library compute shader: the bindings one world makes must not show in the other's.
+        ComputeShader read = ComputeShader.Require("Zelto/ReadData");
+        var bound = new RenderTexture(4, 4, 0) { name = $"World {setup.Index} read source" };
+        read.SetTexture(0, "_Tex2D", bound);
+        int boundId = Shader.PropertyToID("_Tex2D");
+
         var obj = new SceneObject(world, "Ocean");
         Zelto.Ocean ocean = obj.AddComponent<Zelto.Ocean>();
         WaveSpectrum spectrum = obj.AddComponent<WaveSpectrum>();
@@ -88,6 +94,7 @@ public class WorldIsolationTests
             Expect(RenderSettings.fogColor == setup.Fog && RenderSettings.fogDensity == setup.FogDensity, "another world's fog");
             Expect(Settings.Store == store && Settings.GetInt("World") == setup.Index, "another world's store");
             Expect(Zelto.Ocean.DISABLE_PROJECTED_GRID_BORDER == (setup.Index == 1), "another world's grid switch");
+            Expect(ComputeShader.Find("Zelto/ReadData") == read && read.TexturesOf(0)[boundId] == bound, "another world's compute bindings");
         }
         return new Report(heights, crosstalk);
     }

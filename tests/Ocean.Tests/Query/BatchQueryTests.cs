@@ -5,6 +5,9 @@ using Zelto.Common.Containers.Interpolation;
 namespace Ocean.Tests.Query;
 
 /// <summary>Batched queries against single queries, answer for answer and bit for bit, over seas that converge, stall and break.</summary>
+// The thread pool's queues are the process's: other tests' work growing them allocates on whichever
+// thread queues next, which the allocation test would count.
+[Collection(ProcessWide.Collection)]
 public class BatchQueryTests
 {
     private const int N = 64;

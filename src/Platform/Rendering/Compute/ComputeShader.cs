@@ -8,19 +8,28 @@ public sealed record ComputeKernel(string Name, SourceBlock Code, (int X, int Y,
 
 /// <summary>
 /// A GLSL compute asset with named kernels. Values set on the shader apply to every kernel;
-/// textures and buffers are bound per kernel.
+/// textures and buffers are bound per kernel. <see cref="Find"/> gives each world its own copy of a
+/// library's asset, so the values and bindings one world sets are never another's.
 /// </summary>
 public sealed class ComputeShader : EngineObject
 {
     private readonly ComputeKernel[] m_kernels;
     private readonly Dictionary<int, Texture>[] m_textures;
     private readonly Dictionary<int, ComputeBuffer>[] m_buffers;
+    private readonly ComputeShader? m_library;
+    private object? m_deviceData;
 
     internal ComputeShader(string name, SourceBlock common, List<ComputeKernel> kernels)
+        : this(name, common, [.. kernels], library: null)
+    {
+    }
+
+    private ComputeShader(string name, SourceBlock common, ComputeKernel[] kernels, ComputeShader? library)
     {
         this.name = name;
         Common = common;
-        m_kernels = [.. kernels];
+        m_kernels = kernels;
+        m_library = library;
         m_textures = new Dictionary<int, Texture>[m_kernels.Length];
         m_buffers = new Dictionary<int, ComputeBuffer>[m_kernels.Length];
         for (int i = 0; i < m_kernels.Length; i++)
@@ -40,11 +49,25 @@ public sealed class ComputeShader : EngineObject
     /// <summary>Values shared by all kernels (ints, floats, vectors, matrices).</summary>
     public ShaderProperties Properties { get; } = new();
 
-    /// <summary>The device's compiled programs; only the device touches it.</summary>
-    internal object? DeviceData { get; set; }
+    /// <summary>The device's compiled programs; only the device touches it. A world's copy shares its library asset's, so each program is compiled once.</summary>
+    internal object? DeviceData
+    {
+        get => m_library is null ? m_deviceData : m_library.DeviceData;
+        set
+        {
+            if (m_library is null)
+                m_deviceData = value;
+            else
+                m_library.DeviceData = value;
+        }
+    }
 
-    /// <summary>The compute asset of this name from whichever loaded library or the program's shader folder carries it, or null when none does.</summary>
-    public static ComputeShader? Find(string name) => ShaderLibrary.FindCompute(name);
+    /// <summary>
+    /// The current world's copy of the compute asset of this name from whichever loaded library or the
+    /// program's shader folder carries it, or null when none does.
+    /// </summary>
+    public static ComputeShader? Find(string name) =>
+        ShaderLibrary.FindCompute(name) is { } library ? World.CurrentLocal<WorldCopies>().Of(library) : null;
 
     /// <summary>The compute asset of this name, for code that cannot run without it.</summary>
     /// <exception cref="InvalidOperationException">Nothing carries it; the message names it and the places searched.</exception>
@@ -118,6 +141,22 @@ public sealed class ComputeShader : EngineObject
         if (!SystemInfo.supportsComputeShaders)
             throw new NotSupportedException($"Compute shader '{name}' cannot run: this device has no compute support.");
         Graphics.device.Dispatch(this, kernel, threadGroupsX, threadGroupsY, threadGroupsZ);
+    }
+
+    /// <summary>One world's copies of the library's compute assets, made as the world first asks for each.</summary>
+    private sealed class WorldCopies
+    {
+        private readonly Dictionary<ComputeShader, ComputeShader> m_copies = new(ReferenceEqualityComparer.Instance);
+
+        public ComputeShader Of(ComputeShader library)
+        {
+            if (!m_copies.TryGetValue(library, out ComputeShader? copy))
+            {
+                copy = new ComputeShader(library.name, library.Common, library.m_kernels, library) { Origin = library.Origin };
+                m_copies.Add(library, copy);
+            }
+            return copy;
+        }
     }
 
     private ComputeKernel Kernel(int kernel) =>
