@@ -9,7 +9,7 @@
 // ZELTO_DEBUG_WORLD_POSITION draws the surface's world position instead.
 @shader "Zelto/OceanSurface"
 @tags RenderType=Opaque OceanMask=Top
-@queue Geometry
+@queue Geometry+5
 @keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_GRID_DISPLACEMENT_MAP ZELTO_WAVE_OVERLAYS ZELTO_SPECTRUM_FOAM ZELTO_PLAIN_FOAM ZELTO_DEBUG_WORLD_POSITION ZELTO_REFLECTION_ON ZELTO_UNDERWATER_ON ZELTO_USE_OCEAN_DEPTHS_BUFFER ZELTO_REFRACTION_ON
 @property Zelto_SubSurfaceColor 0.18 0.72 0.70 1
 @property Zelto_DeepColor 0.043 0.239 0.42 1

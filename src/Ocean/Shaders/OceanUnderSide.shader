@@ -3,7 +3,7 @@
 // toward the distance.
 @shader "Zelto/OceanUnderSide"
 @tags RenderType=Opaque OceanMask=Under
-@queue Geometry
+@queue Geometry+5
 @keywords ZELTO_USE_4_SPECTRUM_GRIDS ZELTO_GRID_DISPLACEMENT_MAP
 @property Zelto_UnderwaterFogColor 0.05 0.3 0.32 1
 @property Zelto_UnderwaterFogDensity 0.04

@@ -9,7 +9,7 @@ namespace Zelto;
 /// draws the underwater image from the view rays, optionally blurs it, and composites it over the
 /// camera's finished image. Only cameras carrying it get an ocean mask.
 /// </summary>
-public class UnderWaterPostEffect : Behaviour
+public class UnderWaterPostEffect : Behaviour, IPassThroughImageEffect
 {
     private static readonly int s_frustumCorners = Shader.PropertyToID("_FrustumCorners");
     private static readonly int s_multiplyCol = Shader.PropertyToID("_MultiplyCol");
@@ -125,15 +125,13 @@ public class UnderWaterPostEffect : Behaviour
     protected override void OnRenderImage(RenderTexture source, RenderTexture destination)
     {
         Camera? cam = GetComponent<Camera>();
-        Ocean? ocean = Ocean.Instance;
-        if (m_material is null || cam is null || SystemInfo.graphicsShaderLevel < 30 || !ocean.IsAlive() || ocean!.UnderWater is not { } underWater
-            || !ocean.sceneObject.activeInHierarchy || underWater.Mode != UNDERWATER_MODE.ABOVE_AND_BELOW || !m_underWaterIsVisible)
+        if (cam is null || PassesImageThrough)
         {
             Graphics.Blit(source, destination);
             return;
         }
         m_material.SetMatrix(s_frustumCorners, FrustumCorners(cam));
-        m_material.SetVector(s_multiplyCol, MultiplyColor(ocean));
+        m_material.SetVector(s_multiplyCol, MultiplyColor(Ocean.Instance!));
         RenderTexture below = RenderTexture.GetTemporary(source.width, source.height, 0, source.format);
         CustomGraphicsBlit(source, below, m_material, 0);
         m_imageBlur!.BlurIterations = blurIterations;
@@ -143,6 +141,18 @@ public class UnderWaterPostEffect : Behaviour
         m_material.SetTexture(s_belowTex, below);
         Graphics.Blit(source, destination, m_material, 1);
         RenderTexture.ReleaseTemporary(below);
+    }
+
+    /// <summary>True while the camera cannot see below the water or the effect has nothing to draw it with.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(false, nameof(m_material))]
+    public bool PassesImageThrough
+    {
+        get
+        {
+            Ocean? ocean = Ocean.Instance;
+            return m_material is null || SystemInfo.graphicsShaderLevel < 30 || !ocean.IsAlive() || ocean!.UnderWater is not { } underWater
+                || !ocean.sceneObject.activeInHierarchy || underWater.Mode != UNDERWATER_MODE.ABOVE_AND_BELOW || !m_underWaterIsVisible;
+        }
     }
 
     private Color MultiplyColor(Ocean ocean)

@@ -121,17 +121,24 @@ public sealed class UnderWaterPostEffectTests : IDisposable
     }
 
     [Fact]
-    public void Above_water_or_above_only_the_image_is_a_plain_copy()
+    public void Above_water_or_above_only_the_effect_stands_aside_and_the_camera_draws_to_the_screen()
     {
         Pose(new Vector3(0.0f, 20.0f, 0.0f), 10.0f);
         m_stage.Frames(2);
+        Assert.True(m_effect.PassesImageThrough);
         Assert.DoesNotContain(m_stage.Device.Draws, d => d.Shader == s_post);
+        Assert.DoesNotContain(m_stage.Device.Draws, d => d.Shader.name == "Hidden/Blit");
 
         Pose(new Vector3(0.0f, -2.0f, 0.0f), 0.0f);
         m_stage.UnderWater.underwaterMode = UNDERWATER_MODE.ABOVE_ONLY;
         m_stage.Device.ResetRecords();
         m_stage.Frames(2);
+        Assert.True(m_effect.PassesImageThrough);
         Assert.DoesNotContain(m_stage.Device.Draws, d => d.Shader == s_post);
+
+        m_stage.UnderWater.underwaterMode = UNDERWATER_MODE.ABOVE_AND_BELOW;
+        m_stage.Frames();
+        Assert.False(m_effect.PassesImageThrough);
     }
 
     [Fact]

@@ -147,6 +147,37 @@ public sealed class CameraLoopTests : IDisposable
         Assert.Equal(0, RenderTexturePool.LentCount);
     }
 
+    /// <summary>An effect that can say it would only copy the image this frame.</summary>
+    private sealed class Optional : Behaviour, IPassThroughImageEffect
+    {
+        public bool PassesImageThrough { get; set; }
+        public int Runs;
+
+        protected internal override void OnRenderImage(RenderTexture source, RenderTexture destination)
+        {
+            Runs++;
+            Graphics.Blit(source, destination);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0, new[] { "Box" }, new[] { "screen" })]
+    [InlineData(false, 1, new[] { "Box", "Temporary", "screen" }, new[] { "Temporary", "Temporary", "screen" })]
+    public void An_effect_passing_the_image_through_is_left_out_and_the_camera_draws_straight_to_the_screen(bool through, int runs, string[] drawn, string[] targets)
+    {
+        Camera cam = m_scene.AddCamera("Cam", new Vector3(0f, 0f, -5f));
+        m_scene.AddObject("Box", Vector3.zero);
+        Optional effect = cam.sceneObject.AddComponent<Optional>();
+        effect.PassesImageThrough = through;
+
+        m_scene.World.RunFrame(0.016f);
+
+        Assert.Equal(runs, effect.Runs);
+        Assert.Equal(drawn, m_scene.Device.Draws.Select(d => d.Mesh is null ? (d.Target?.name ?? "screen") : d.Mesh.name).ToArray());
+        Assert.Equal(targets, m_scene.Device.Draws.Select(d => d.Target?.name ?? "screen").ToArray());
+        Assert.Equal(0, RenderTexturePool.LentCount);
+    }
+
     /// <summary>Reads the global a command buffer bound, while the camera is still rendering.</summary>
     private sealed class GlobalProbe : Behaviour
     {

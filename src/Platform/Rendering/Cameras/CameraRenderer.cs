@@ -53,6 +53,7 @@ internal static class CameraRenderer
     // Cached delegates: sorting with a comparer object would allocate on every call.
     private static readonly Comparison<Item> s_frontToBack = static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Item> s_backToFront = static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance);
+    private static readonly Predicate<Behaviour> s_passesThrough = static b => b is IPassThroughImageEffect { PassesImageThrough: true };
 
     public static void Render(Camera camera, Shader? replacement, string replacementTag)
     {
@@ -90,6 +91,7 @@ internal static class CameraRenderer
             Sort(camera, view, scratch);
 
             world.CollectImageEffects(camera.sceneObject, scratch.Effects);
+            scratch.Effects.RemoveAll(s_passesThrough);
             bool hasBuffers = HasCommandBuffers(camera);
             int pw = Math.Max(1, camera.pixelWidth), ph = Math.Max(1, camera.pixelHeight);
             RenderTextureFormat colorFormat = camera.allowHDR ? RenderTextureFormat.DefaultHDR : RenderTextureFormat.Default;
