@@ -18,7 +18,7 @@ namespace Benchmarks.Spectrum;
 /// arrays. Every method first reloads its input, as transforming a result again would grow it into
 /// infinities and NaNs; the reload is part of every figure. The results are checked once against
 /// each other before measuring, and the errors of FourierCPU and of FFTW against a double-precision
-/// transform are printed.
+/// transform are printed, for the measured input and over several.
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 5)]
 [MemoryDiagnoser]
@@ -47,9 +47,7 @@ public unsafe class FourierBenchmark
         Control.UseSingleThread();
         m_fourier = new FourierCPU(N);
         m_input = new Vector4[N * N];
-        var rnd = new Random(1);
-        for (int i = 0; i < N * N; i++)
-            m_input[i] = new Vector4(rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f);
+        FillInput(seed: 1);
         // Aligned as the sea's own transform arrays are.
         m_data = [CacheAlignedArray.Create<Vector4>(N * N), CacheAlignedArray.Create<Vector4>(N * N)];
         m_input1 = m_input.Select(v => new Complex32(v.x, v.y)).ToArray();
@@ -168,6 +166,41 @@ public unsafe class FourierBenchmark
         Console.WriteLine($"// N = {N} error: FFTW texel layout {interleaved.max:E2} {interleaved.rms:E2}, split arrays {separate.max:E2} {separate.rms:E2}");
         if (Math.Max(interleaved.max, separate.max) > 1e-5)
             throw new InvalidOperationException("FFTW's result is not the inverse transform FourierCPU computes.");
+        PrintErrorsOverInputs();
+    }
+
+    private const int ERROR_INPUTS = 8;
+
+    // Uniform in [−0.5, 0.5) from one seed, every method's input.
+    private void FillInput(int seed)
+    {
+        var rnd = new Random(seed);
+        for (int i = 0; i < N * N; i++)
+            m_input[i] = new Vector4(rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f, rnd.NextSingle() - 0.5f);
+    }
+
+    // The largest error of one input is the extreme of a few million roundings, and moves by a
+    // tenth or more from input to input: over several inputs its mean and the rms compare the
+    // transforms, not the luck of one input. The measured input is restored after.
+    private void PrintErrorsOverInputs()
+    {
+        double oursMax = 0, oursMean = 0, oursSquares = 0, fftwMax = 0, fftwMean = 0, fftwSquares = 0;
+        float* texel = m_fftwInterleaved.Output;
+        for (int seed = 1; seed <= ERROR_INPUTS; seed++)
+        {
+            FillInput(seed);
+            (double re, double im)[][] exact = ExactFourier.Inverse(m_input, N);
+            FourierCPU();
+            Vector4[] result = m_data[1];
+            (double max, double rms) ours = ExactFourier.Error(exact, (s, i) => s == 0 ? (result[i].x, result[i].y) : (result[i].z, result[i].w));
+            FftwTexelLayout();
+            (double max, double rms) fftw = ExactFourier.Error(exact, (s, i) => (texel[4 * i + 2 * s], texel[4 * i + 2 * s + 1]));
+            (oursMax, oursMean, oursSquares) = (Math.Max(oursMax, ours.max), oursMean + ours.max / ERROR_INPUTS, oursSquares + ours.rms * ours.rms / ERROR_INPUTS);
+            (fftwMax, fftwMean, fftwSquares) = (Math.Max(fftwMax, fftw.max), fftwMean + fftw.max / ERROR_INPUTS, fftwSquares + fftw.rms * fftw.rms / ERROR_INPUTS);
+        }
+        FillInput(seed: 1);
+        Console.WriteLine($"// N = {N} error over {ERROR_INPUTS} inputs, largest, mean largest and rms: FourierCPU {oursMax:E2} {oursMean:E2} {Math.Sqrt(oursSquares):E2}, "
+            + $"FFTW texel layout {fftwMax:E2} {fftwMean:E2} {Math.Sqrt(fftwSquares):E2}");
     }
 
     private void InverseRowsThenColumns(Complex32[] signal)

@@ -49,6 +49,34 @@ public class ParallelBandsTests
         }
     }
 
+    // The earlier bands sleep far longer than the waiter spins, so it waits asleep and must be woken
+    // by the last of them; the wait in the middle of a band is the one the spectrum's transforms use.
+    [Fact]
+    public void A_band_waiting_for_the_bands_before_it_wakes_once_they_have_all_ended()
+    {
+        const int earlier = 4;
+        int ended = 0, seen = -1;
+        ParallelBands? bands = null;
+        bands = new ParallelBands(b =>
+        {
+            if (b < earlier)
+            {
+                Thread.Sleep(30);
+                Interlocked.Increment(ref ended);
+                return;
+            }
+            bands!.WaitForBandsBefore(earlier);
+            seen = Volatile.Read(ref ended);
+        });
+        for (int run = 0; run < 3; run++)
+        {
+            ended = 0;
+            seen = -1;
+            bands.Run(earlier + 1, helpers: 3);
+            Assert.Equal(earlier, seen);
+        }
+    }
+
     [Fact]
     public void A_failing_band_is_rethrown_after_the_other_bands_ended_and_the_runner_stays_usable()
     {

@@ -169,7 +169,6 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         int bands = Math.Min(rows, BANDS_PER_WORKER * Math.Max(MaxWorkers, 1));
         m_phaseBands = Math.Min(bands, m_slots);
         m_bandCount = bands;
-        m_fillsDone = 0;
         int helpers = Math.Clamp(Math.Max(n * n / TEXELS_PER_HELPER - 1, m_transformHelpers), 0, MaxWorkers - 1);
         // The phases, the fill and the transforms follow one another on the same threads, so the
         // helpers are woken once: the fill waits for the phases at the bands' barrier, each
@@ -216,7 +215,6 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
     private ParallelBands? m_bands;
     private int m_phaseBands;
     private int m_bandCount;
-    private int m_fillsDone;
 
     // The phases' bands, the fill's, then one per transform; a cancelled fill leaves the transforms unrun.
     private void Band(int band)
@@ -229,20 +227,10 @@ public class InitSpectrumDisplacementsTask : ThreadedTask
         band -= m_phaseBands;
         if (band < m_bandCount)
         {
-            try
-            {
-                FillBand(band);
-            }
-            finally
-            {
-                Interlocked.Increment(ref m_fillsDone);
-            }
+            FillBand(band);
             return;
         }
-        // Bands are claimed in order, so every fill band is claimed: only the running ones remain.
-        var spin = new SpinWait();
-        while (Volatile.Read(ref m_fillsDone) < m_bandCount)
-            spin.SpinOnce(sleep1Threshold: -1);
+        m_bands!.WaitForBandsBefore(m_phaseBands + m_bandCount);
         if (!Cancelled)
             m_transforms[band - m_bandCount].Run();
     }
