@@ -2,6 +2,9 @@ namespace Platform.Scenes;
 
 public sealed partial class World
 {
+    // Reads take no lock: slots are written under it, and a reader that sees an older array only misses
+    // and comes for the lock.
+    private readonly Lock m_localsLock = new();
     private object?[] m_locals = [];
 
     /// <summary>
@@ -76,7 +79,7 @@ public sealed partial class World
 
     private T MakeLocal<T>(int slot) where T : class, new()
     {
-        lock (m_objects)
+        lock (m_localsLock)
         {
             if (slot >= m_locals.Length)
                 Array.Resize(ref m_locals, Math.Max(slot + 1, m_locals.Length * 2));
@@ -90,12 +93,12 @@ public sealed partial class World
     private void TakeLocalsFrom(World standIn)
     {
         object?[] taken;
-        lock (standIn.m_objects)
+        lock (standIn.m_localsLock)
         {
             taken = standIn.m_locals;
             standIn.m_locals = [];
         }
-        lock (m_objects)
+        lock (m_localsLock)
         {
             if (taken.Length > m_locals.Length)
                 Array.Resize(ref m_locals, taken.Length);
