@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Platform.Audio;
 using Platform.Desktop.Rendering;
 using Platform.Diagnostics;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using Raylib_cs;
@@ -181,9 +182,11 @@ public sealed class DesktopHost : IDisposable
             world.RunFrame(dt);
             m_capture.Service(s_readScreen);
             afterDraw?.Invoke();
-            if (m_options.VSync)
+            if (m_options.VSync && SystemInfo.isSoftwareRasterizer)
             {
                 // A vsync'd swap waits for the display, so a frame's cost ends when its drawing is done, before the swap.
+                // Only a software rasteriser is waited for: it finishes the drawing before the swap anyway, where a
+                // graphics card would lose the overlap of one frame's drawing with the next one's work.
                 GlRenderer.Finish();
                 // Waiting takes the context; the window's own drawing at the swap needs it back.
                 GlRenderer.ReturnContext();
@@ -196,7 +199,7 @@ public sealed class DesktopHost : IDisposable
         }
         AudioSystem.Device.Update();
         double cost = (m_clock.ElapsedTicks - now) / (double)Stopwatch.Frequency;
-        world.Clock.frameCost = (float)(m_options.VSync ? (drawn - now) / (double)Stopwatch.Frequency : cost);
+        world.Clock.frameCost = (float)(drawn != 0 ? (drawn - now) / (double)Stopwatch.Frequency : cost);
         if (cost < m_frameSeconds)
             Raylib.WaitTime(m_frameSeconds - cost);
     }
