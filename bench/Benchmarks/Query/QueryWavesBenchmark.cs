@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Support;
 using Platform.Mathematics;
 using Zelto;
 using Zelto.Common.Containers.Interpolation;
@@ -35,11 +36,7 @@ public class QueryWavesBenchmark
     public void Setup()
     {
         Ocean.DISABLE_FOURIER_MULTITHREADING = true;
-        var condition = new UnifiedSpectrumCondition(64, 12, 30, 0.84f, 2);
-        SpectrumTask generation = condition.GetCreateSpectrumConditionTask();
-        generation.Start();
-        generation.Run();
-        generation.End();
+        var condition = GeneratedCondition.Make(64, 2, windSpeed: 12);
         var buffer = new DisplacementBufferCPU(64, new Scheduler());
         buffer.Run(condition, 12.5f);
         buffer.Run(condition, 12.5f);

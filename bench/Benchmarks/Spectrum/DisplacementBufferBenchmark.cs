@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using Benchmarks.Support;
 using Zelto;
 using Zelto.Common.Threading.Scheduling;
 
@@ -30,11 +31,7 @@ public class DisplacementBufferBenchmark
     public void Setup()
     {
         m_scheduler = new Scheduler();
-        m_condition = new UnifiedSpectrumCondition(N, 10, 30, 0.84f, 4);
-        SpectrumTask generation = m_condition.GetCreateSpectrumConditionTask();
-        generation.Start();
-        generation.Run();
-        generation.End();
+        m_condition = GeneratedCondition.Make(N, 4);
         m_buffer = new DisplacementBufferCPU(N, m_scheduler);
         FullRun();
         float[] heights = m_buffer.GetWriteDisplacements()[0].Data;

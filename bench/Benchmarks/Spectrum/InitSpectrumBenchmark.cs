@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Benchmarks.Support;
 using Platform.Mathematics;
 using Zelto;
 using Zelto.Common.Threading.Scheduling;
@@ -27,11 +28,7 @@ public class InitSpectrumBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        m_condition = new UnifiedSpectrumCondition(N, 10, 30, 0.84f, Grids);
-        SpectrumTask generation = m_condition.GetCreateSpectrumConditionTask();
-        generation.Start();
-        generation.Run();
-        generation.End();
+        m_condition = GeneratedCondition.Make(N, Grids);
         m_buffer = new DisplacementBufferCPU(N, new Scheduler());
         m_task = m_condition.GetInitSpectrumDisplacementsTask(m_buffer, 0.0f);
         m_task.Run();

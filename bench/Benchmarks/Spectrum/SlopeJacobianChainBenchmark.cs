@@ -32,11 +32,7 @@ public class SlopeJacobianChainBenchmark
     public void Setup()
     {
         m_world = HiddenGlWorld.Open("Slope and Jacobian benchmark");
-        m_condition = new UnifiedSpectrumCondition(N, 10, 30, 0.84f, Grids);
-        SpectrumTask generation = m_condition.GetCreateSpectrumConditionTask();
-        generation.Start();
-        generation.Run();
-        generation.End();
+        m_condition = GeneratedCondition.Make(N, Grids);
 
         Shader fourier = Shader.Find("Zelto/Fourier")!;
         m_slopeInit = Init("Zelto/InitSlope");

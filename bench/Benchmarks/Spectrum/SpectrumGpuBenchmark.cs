@@ -44,11 +44,7 @@ public class SpectrumGpuBenchmark
     {
         m_world = HiddenGlWorld.Open("Spectrum benchmark");
 
-        m_condition = new UnifiedSpectrumCondition(N, 10, 30, 0.84f, Grids);
-        SpectrumTask generation = m_condition.GetCreateSpectrumConditionTask();
-        generation.Start();
-        generation.Run();
-        generation.End();
+        m_condition = GeneratedCondition.Make(N, Grids);
 
         Shader fourier = Shader.Find("Zelto/Fourier")!;
         m_gpu = new DisplacementBufferGPU(N, fourier) { InitMaterial = new Material(Shader.Find("Zelto/InitDisplacement")!), InitPass = Grids - 1 };
