@@ -60,9 +60,10 @@ internal static class CameraRenderer
         if (camera.IsDestroyed)
             return;
         World world = camera.sceneObject.World;
-        if (S.Scratch.Count == S.Nesting)
-            S.Scratch.Add(new Scratch());
-        Scratch scratch = S.Scratch[S.Nesting++];
+        RendererState state = world.Local<RendererState>();
+        if (state.Scratch.Count == state.Nesting)
+            state.Scratch.Add(new Scratch());
+        Scratch scratch = state.Scratch[state.Nesting++];
         Camera? previous = Camera.current;
         int savedCount = Graphics.SaveTargets(scratch.SavedColors, out RenderTexture? savedDepth);
         CommandContext commands = scratch.Commands;
@@ -153,7 +154,7 @@ internal static class CameraRenderer
             GL.PopMatrix();
             Graphics.RestoreTargets(scratch.SavedColors.AsSpan(0, savedCount), savedDepth);
             Array.Clear(scratch.SavedColors);
-            S.Nesting--;
+            state.Nesting--;
         }
     }
 
@@ -322,17 +323,18 @@ internal static class CameraRenderer
 
     private static Material? DepthMaterial()
     {
-        if (S.DepthMaterial is { IsDestroyed: false })
-            return S.DepthMaterial;
+        RendererState state = S;
+        if (state.DepthMaterial is { IsDestroyed: false } material)
+            return material;
         Shader? shader = Shader.Find("Hidden/DepthTexture");
         if (shader is null)
         {
-            if (!S.DepthShaderMissingReported)
+            if (!state.DepthShaderMissingReported)
                 Log.Warning("RENDER: the shader \"Hidden/DepthTexture\" is missing; camera depth textures stay white.");
-            S.DepthShaderMissingReported = true;
+            state.DepthShaderMissingReported = true;
             return null;
         }
-        return S.DepthMaterial = new Material(shader) { name = "Depth Texture" };
+        return state.DepthMaterial = new Material(shader) { name = "Depth Texture" };
     }
 
     private static void BindCameraTarget(Camera camera, RenderTexture? target, bool fullTarget)

@@ -23,11 +23,12 @@ public static class Graphics
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            S.Device = value;
-            S.ColorCount = 0;
-            S.Depth = null;
-            S.ActiveMaterial = null;
-            S.BlitMaterial = null;
+            GraphicsState state = S;
+            state.Device = value;
+            state.ColorCount = 0;
+            state.Depth = null;
+            state.ActiveMaterial = null;
+            state.BlitMaterial = null;
         }
     }
 
@@ -38,21 +39,24 @@ public static class Graphics
     internal static RenderTexture? ScreenStandIn { get => S.ScreenStandIn; set => S.ScreenStandIn = value; }
 
     /// <summary>Pixel size of what a screen draw fills: the stand-in while there is one, else the device's screen.</summary>
-    internal static (int Width, int Height) ScreenSize =>
-        ScreenStandIn is { } s ? (s.width, s.height) : (S.Device.ScreenWidth, S.Device.ScreenHeight);
+    internal static (int Width, int Height) ScreenSize => ScreenSizeOf(S);
 
-    internal static RenderTexture? ActiveColor => S.ColorCount > 0 ? S.Colors[0] : null;
+    private static (int Width, int Height) ScreenSizeOf(GraphicsState state) =>
+        state.ScreenStandIn is { } standIn ? (standIn.width, standIn.height) : (state.Device.ScreenWidth, state.Device.ScreenHeight);
+
+    internal static RenderTexture? ActiveColor => S is { ColorCount: > 0 } state ? state.Colors[0] : null;
     internal static RenderTexture? ActiveDepth => S.Depth;
     internal static int ActiveColorCount => S.ColorCount;
 
     /// <summary>True when <paramref name="texture"/> is any of the active colour buffers or the depth buffer.</summary>
     internal static bool IsActiveTarget(RenderTexture texture)
     {
-        if (ReferenceEquals(S.Depth, texture))
+        GraphicsState state = S;
+        if (ReferenceEquals(state.Depth, texture))
             return true;
-        for (int i = 0; i < S.ColorCount; i++)
+        for (int i = 0; i < state.ColorCount; i++)
         {
-            if (ReferenceEquals(S.Colors[i], texture))
+            if (ReferenceEquals(state.Colors[i], texture))
                 return true;
         }
         return false;
@@ -99,44 +103,50 @@ public static class Graphics
 
     internal static void SetTargets(ReadOnlySpan<RenderTexture> colors, RenderTexture? depth)
     {
-        if (colors.Length == 0 && depth is null && ScreenStandIn is { } standIn)
+        GraphicsState state = S;
+        if (colors.Length == 0 && depth is null && state.ScreenStandIn is { } standIn)
         {
-            S.StandInColor[0] = standIn;
-            colors = S.StandInColor;
+            state.StandInColor[0] = standIn;
+            colors = state.StandInColor;
             depth = standIn;
         }
         foreach (RenderTexture c in colors)
             EnsureCreated(c);
         if (depth is not null)
             EnsureCreated(depth);
-        colors.CopyTo(S.Colors);
-        for (int i = colors.Length; i < S.ColorCount; i++)
-            S.Colors[i] = null!;
-        S.ColorCount = colors.Length;
-        S.Depth = depth;
-        S.Device.SetRenderTarget(colors, depth);
-        (int w, int h) = TargetSize;
-        SetViewport(new RectInt(0, 0, w, h));
+        colors.CopyTo(state.Colors);
+        for (int i = colors.Length; i < state.ColorCount; i++)
+            state.Colors[i] = null!;
+        state.ColorCount = colors.Length;
+        state.Depth = depth;
+        state.Device.SetRenderTarget(colors, depth);
+        (int w, int h) = TargetSizeOf(state);
+        SetViewport(state, new RectInt(0, 0, w, h));
     }
 
-    internal static void SetViewport(RectInt viewport)
+    internal static void SetViewport(RectInt viewport) => SetViewport(S, viewport);
+
+    private static void SetViewport(GraphicsState state, RectInt viewport)
     {
-        S.Viewport = viewport;
-        S.Device.SetViewport(viewport);
+        state.Viewport = viewport;
+        state.Device.SetViewport(viewport);
     }
 
     /// <summary>Pixel size of the active target.</summary>
-    internal static (int Width, int Height) TargetSize =>
-        S.ColorCount > 0 ? (S.Colors[0].width, S.Colors[0].height)
-        : S.Depth is not null ? (S.Depth.width, S.Depth.height)
-        : ScreenSize;
+    internal static (int Width, int Height) TargetSize => TargetSizeOf(S);
+
+    private static (int Width, int Height) TargetSizeOf(GraphicsState state) =>
+        state.ColorCount > 0 ? (state.Colors[0].width, state.Colors[0].height)
+        : state.Depth is { } depth ? (depth.width, depth.height)
+        : ScreenSizeOf(state);
 
     /// <summary>Copies the active targets into <paramref name="colors"/> (8 entries), to put back with <see cref="RestoreTargets"/>.</summary>
     internal static int SaveTargets(RenderTexture[] colors, out RenderTexture? depth)
     {
-        S.Colors.AsSpan(0, S.ColorCount).CopyTo(colors);
-        depth = S.Depth;
-        return S.ColorCount;
+        GraphicsState state = S;
+        state.Colors.AsSpan(0, state.ColorCount).CopyTo(colors);
+        depth = state.Depth;
+        return state.ColorCount;
     }
 
     /// <summary>Makes saved targets active again; ones destroyed or released meanwhile fall back to the screen.</summary>
@@ -163,21 +173,22 @@ public static class Graphics
 
     internal static void SetActivePass(Material material, int pass)
     {
-        S.ActiveMaterial = material;
-        S.ActivePass = pass;
+        GraphicsState state = S;
+        state.ActiveMaterial = material;
+        state.ActivePass = pass;
     }
 
-    internal static (Material Material, int Pass)? ActivePass => S.ActiveMaterial is null ? null : (S.ActiveMaterial, S.ActivePass);
+    internal static (Material Material, int Pass)? ActivePass => S is { ActiveMaterial: { } material } state ? (material, state.ActivePass) : null;
 
     /// <summary>The material of the plain copy blit, from the "Hidden/Blit" shader asset.</summary>
     internal static Material BlitMaterial
     {
         get
         {
-            if (S.BlitMaterial is not null && !S.BlitMaterial.IsDestroyed)
-                return S.BlitMaterial;
-            S.BlitMaterial = new Material(Shader.Require("Hidden/Blit")) { name = "Blit" };
-            return S.BlitMaterial;
+            GraphicsState state = S;
+            if (state.BlitMaterial is { IsDestroyed: false } blit)
+                return blit;
+            return state.BlitMaterial = new Material(Shader.Require("Hidden/Blit")) { name = "Blit" };
         }
     }
 
